@@ -1,0 +1,75 @@
+namespace Eng;
+
+/// <summary>
+/// The application's folders. The persistent data folder holds the record store, the bundle store and
+/// the mod data; the config folder (settings, secret key, device id, logs) is kept apart from it,
+/// because the record store's clear routines delete everything in the data folder.
+/// Overrides, strongest first: <see cref="Override"/>, the environment (KIV_DATA_DIR, KIV_CACHE_DIR,
+/// KIV_CONFIG_DIR, KIV_PACKAGED_DIR), then the platform defaults.
+/// </summary>
+public static class Paths
+{
+    private static readonly object Gate = new();
+    private static string? _data, _cache, _config, _packaged;
+
+    public static string CompanyName { get; set; } = "Kiv";
+    public static string ProductName { get; set; } = "Kiv";
+
+    public static string PersistentData => Get(ref _data, "KIV_DATA_DIR", DefaultData);
+    public static string TemporaryCache => Get(ref _cache, "KIV_CACHE_DIR", () => Path.Combine(Path.GetTempPath(), CompanyName, ProductName));
+    public static string Config => Get(ref _config, "KIV_CONFIG_DIR", DefaultConfig);
+    public static string Packaged => Get(ref _packaged, "KIV_PACKAGED_DIR", () => Path.Combine(AppContext.BaseDirectory, "Resources"));
+    public static string Working => Environment.CurrentDirectory;
+
+    /// <summary>Sets any of the folders (null leaves one as it is). Tests and portable installs use this.</summary>
+    public static void Override(string? data = null, string? cache = null, string? config = null, string? packaged = null)
+    {
+        lock (Gate)
+        {
+            if (data != null) _data = Prepare(data);
+            if (cache != null) _cache = Prepare(cache);
+            if (config != null) { _config = Prepare(config); Log.Reset(); }
+            if (packaged != null) _packaged = Path.GetFullPath(packaged);
+        }
+    }
+
+    private static string Get(ref string? slot, string env, Func<string> fallback)
+    {
+        lock (Gate)
+        {
+            if (slot != null) return slot;
+            string? fromEnv = Environment.GetEnvironmentVariable(env);
+            slot = Prepare(string.IsNullOrWhiteSpace(fromEnv) ? fallback() : fromEnv);
+            return slot;
+        }
+    }
+
+    private static string Prepare(string dir)
+    {
+        string full = Path.GetFullPath(dir);
+        try { Directory.CreateDirectory(full); } catch { }
+        return full;
+    }
+
+    private static string DefaultData()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "AppData", "LocalLow", CompanyName, ProductName);
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(baseDir, CompanyName, ProductName);
+    }
+
+    private static string DefaultConfig()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), CompanyName, ProductName);
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        string baseDir = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config")
+            : xdg;
+        return Path.Combine(baseDir, CompanyName, ProductName);
+    }
+}
