@@ -9,3 +9,5 @@ global using Game.Tabs;
 global using Game.Skins;
 global using Game.CharacterWindow;
 global using Game.Dice;
+global using Math = Game.Core.Math;
+global using Char = Game.World.Char;

@@ -20,6 +20,6 @@ public abstract class Asset
     /// <summary>Releases what the asset holds (GPU objects are released on the main thread by their owner).</summary>
     protected virtual void OnDestroyed() { }
 
-    /// <summary>Unity-style liveness test: null or destroyed counts as absent.</summary>
+    /// <summary>Liveness test: null or destroyed counts as absent.</summary>
     public static bool IsAlive(Asset? a) => a != null && !a.IsDestroyed;
 }

@@ -1,0 +1,82 @@
+using Eng.Backend;
+
+namespace Eng.Headless;
+
+/// <summary>
+/// The test back end: no window, a manual clock and scripted input. The host advances <see cref="Now"/>
+/// and fills the next frame's input before each frame.
+/// </summary>
+public partial class HeadlessBackend : IBackend
+{
+    private double _now;
+    private int _width = 1224, _height = 750;
+    private FrameInput _next = new();
+    private FrameInput _current = new();
+
+    public double Now => _now;
+    public (int W, int H) ScreenSize => (_width, _height);
+    public int TargetFps { get; private set; } = 60;
+    public int FramesPresented { get; private set; }
+    public List<string> OpenedUrls { get; } = new();
+
+    /// <summary>Input that the next <see cref="Poll"/> returns.</summary>
+    public FrameInput Next => _next;
+
+    public void Advance(double seconds) => _now += seconds;
+
+    public void Init(BackendOptions options)
+    {
+        _width = options.Width;
+        _height = options.Height;
+        TargetFps = options.TargetFps;
+        InitDrawing(options);
+        InitMedia(options);
+    }
+
+    // Hooks for the drawing and audio parts of this class (HeadlessBackend.Drawing.cs / .Media.cs).
+    partial void InitDrawing(BackendOptions options);
+    partial void InitMedia(BackendOptions options);
+    partial void BeginFrameDrawing();
+    partial void EndFrameDrawing();
+    partial void ShutdownDrawing();
+    partial void ShutdownMedia();
+
+    public FrameInput Poll()
+    {
+        (_current, _next) = (_next, _current);
+        _next.Clear();
+        // Held keys and buttons stay held into the next frame until released.
+        foreach (var k in _current.Held) _next.Held.Add(k);
+        Array.Copy(_current.MouseHeld, _next.MouseHeld, 3);
+        _next.MouseX = _current.MouseX;
+        _next.MouseY = _current.MouseY;
+        return _current;
+    }
+
+    public void SetWindow(int width, int height, bool fullScreen)
+    {
+        _width = width; _height = height;
+    }
+
+    public void SetTargetFps(int fps) => TargetFps = fps;
+
+    public void BeginFrame() => BeginFrameDrawing();
+
+    public void EndFrame()
+    {
+        EndFrameDrawing();
+        FramesPresented++;
+    }
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return true;
+    }
+
+    public void Shutdown()
+    {
+        ShutdownMedia();
+        ShutdownDrawing();
+    }
+}

@@ -1,0 +1,209 @@
+using Eng.Backend;
+using Eng.Graphics;
+using RL = Raylib_cs;
+
+namespace Eng.Raylib;
+
+// Textures, render targets and drawing through rlgl. Our pixel rows are bottom-up and are uploaded
+// as-is, so GL's t = 0 is the bottom row and the core's v goes straight into the texture coordinate;
+// render targets drawn with the y-down pixel projection store their rows the same way.
+public partial class RaylibBackend
+{
+    private const int GlZero = 0, GlOne = 1, GlOneMinusSrcColor = 0x0301, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private int _nextTextureId;
+    private readonly Dictionary<int, RL.Texture2D> _gpuTextures = new();
+    private readonly Dictionary<int, RL.RenderTexture2D> _targets = new();
+    private int? _activeTarget;
+    private BlendMode? _blend;
+    private bool _blendForTarget;
+
+    private static RL.TextureFilter Map(TextureFilter f) => f == TextureFilter.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear;
+    private static RL.TextureWrap Map(TextureWrap w) => w == TextureWrap.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp;
+
+    public unsafe int CreateTexture(int width, int height, ReadOnlySpan<byte> rgbaBottomUp, TextureFilter filter, TextureWrap wrap)
+    {
+        if (!_open) return 0;
+        RL.Texture2D tex;
+        fixed (byte* p = rgbaBottomUp)
+        {
+            var img = new RL.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            tex = RL.Raylib.LoadTextureFromImage(img);
+        }
+        if (tex.Id == 0) return 0;
+        RL.Raylib.SetTextureFilter(tex, Map(filter));
+        RL.Raylib.SetTextureWrap(tex, Map(wrap));
+        int id = ++_nextTextureId;
+        _gpuTextures[id] = tex;
+        return id;
+    }
+
+    public unsafe void UpdateTexture(int id, ReadOnlySpan<byte> rgbaBottomUp)
+    {
+        if (!_gpuTextures.TryGetValue(id, out var tex)) return;
+        if (rgbaBottomUp.Length < tex.Width * tex.Height * 4) return;
+        FlushIfUsing();
+        fixed (byte* p = rgbaBottomUp) RL.Raylib.UpdateTexture(tex, p);
+    }
+
+    public void SetSampler(int id, TextureFilter filter, TextureWrap wrap)
+    {
+        if (!TryTexture(id, out var tex)) return;
+        FlushIfUsing();
+        RL.Raylib.SetTextureFilter(tex, Map(filter));
+        RL.Raylib.SetTextureWrap(tex, Map(wrap));
+    }
+
+    public unsafe byte[] ReadTexture(int id)
+    {
+        if (!TryTexture(id, out var tex)) return Array.Empty<byte>();
+        RL.Rlgl.DrawRenderBatchActive();
+        var img = RL.Raylib.LoadImageFromTexture(tex);
+        try
+        {
+            int n = img.Width * img.Height * 4;
+            var result = new byte[n];
+            if (img.Data != null && img.Format == RL.PixelFormat.UncompressedR8G8B8A8)
+                new ReadOnlySpan<byte>(img.Data, n).CopyTo(result);
+            return result;
+        }
+        finally { RL.Raylib.UnloadImage(img); }
+    }
+
+    public void DestroyTexture(int id)
+    {
+        if (!_gpuTextures.Remove(id, out var tex)) return;
+        FlushIfUsing();
+        RL.Raylib.UnloadTexture(tex);
+    }
+
+    public int CreateRenderTarget(int width, int height, int depthBits)
+    {
+        if (!_open) return 0;
+        var rt = RL.Raylib.LoadRenderTexture(width, height);
+        if (rt.Id == 0) return 0;
+        RL.Raylib.SetTextureFilter(rt.Texture, RL.TextureFilter.Bilinear);
+        RL.Raylib.SetTextureWrap(rt.Texture, RL.TextureWrap.Clamp);
+        int id = ++_nextTextureId;
+        _targets[id] = rt;
+        return id;
+    }
+
+    public void DestroyRenderTarget(int id)
+    {
+        if (!_targets.Remove(id, out var rt)) return;
+        if (_activeTarget == id) SetTarget(null, Projection.Pixels(ScreenSize.W, ScreenSize.H));
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Raylib.UnloadRenderTexture(rt);
+    }
+
+    private bool TryTexture(int id, out RL.Texture2D tex)
+    {
+        if (_gpuTextures.TryGetValue(id, out tex)) return true;
+        if (_targets.TryGetValue(id, out var rt)) { tex = rt.Texture; return true; }
+        return false;
+    }
+
+    private void FlushIfUsing()
+    {
+        if (_open) RL.Rlgl.DrawRenderBatchActive();
+    }
+
+    public void SetTarget(int? renderTarget, in Projection projection)
+    {
+        if (!_open) return;
+        RL.Rlgl.DrawRenderBatchActive();
+        if (_activeTarget != null)
+        {
+            RL.Raylib.EndTextureMode();
+            _activeTarget = null;
+        }
+        if (renderTarget is int id && _targets.TryGetValue(id, out var rt))
+        {
+            RL.Raylib.BeginTextureMode(rt);
+            _activeTarget = id;
+        }
+        RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+        RL.Rlgl.LoadIdentity();
+        RL.Rlgl.Ortho(projection.Left, projection.Right, projection.Bottom, projection.Top, projection.Near, projection.Far);
+        RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+        RL.Rlgl.LoadIdentity();
+        _blend = null;
+    }
+
+    public void Clear(Color color, bool depth)
+    {
+        if (!_open) return;
+        var c = color.ToColor32();
+        RL.Raylib.ClearBackground(new RL.Color(c.R, c.G, c.B, c.A));
+    }
+
+    private void ApplyBlend(BlendMode blend)
+    {
+        bool forTarget = _activeTarget != null;
+        if (_blend == blend && _blendForTarget == forTarget) return;
+        _blend = blend;
+        _blendForTarget = forTarget;
+        switch (blend)
+        {
+            case BlendMode.Alpha when forTarget:
+                // targets keep premultiplied colour and a correct alpha (drawn later with Premultiplied)
+                RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                RL.Rlgl.SetBlendMode(RL.BlendMode.CustomSeparate);
+                break;
+            case BlendMode.Alpha:
+                RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+                break;
+            case BlendMode.Premultiplied:
+                RL.Rlgl.SetBlendMode(RL.BlendMode.AlphaPremultiply);
+                break;
+            case BlendMode.Additive:
+                RL.Rlgl.SetBlendMode(RL.BlendMode.Additive);
+                break;
+            case BlendMode.Multiply:
+                RL.Rlgl.SetBlendMode(RL.BlendMode.Multiplied);
+                break;
+            case BlendMode.Screen:
+                RL.Rlgl.SetBlendFactors(GlOne, GlOneMinusSrcColor, GlFuncAdd);
+                RL.Rlgl.SetBlendMode(RL.BlendMode.Custom);
+                break;
+            default:
+                RL.Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+                RL.Rlgl.SetBlendMode(RL.BlendMode.Custom);
+                break;
+        }
+    }
+
+    public void DrawTriangles(int textureId, ReadOnlySpan<Vertex> vertices, BlendMode blend)
+    {
+        if (!_open || vertices.Length < 3) return;
+        uint glId = RL.Rlgl.GetTextureIdDefault();     // the 1 x 1 white texture
+        if (textureId != 0)
+        {
+            if (!TryTexture(textureId, out var tex)) return;
+            glId = tex.Id;
+        }
+        ApplyBlend(blend);
+        int n = vertices.Length - vertices.Length % 3;
+        const int chunk = 3 * 256;
+        for (int start = 0; start < n; start += chunk)
+        {
+            int count = Math.Min(chunk, n - start);
+            RL.Rlgl.CheckRenderBatchLimit(count);
+            // rlgl: a texture change opens a new batch draw without setting its mode, and a mode change
+            // resets the draw's texture; texture, mode, texture again leaves a triangles draw of glId
+            RL.Rlgl.SetTexture(glId);
+            RL.Rlgl.Begin(RL.DrawMode.Triangles);
+            RL.Rlgl.SetTexture(glId);
+            for (int i = start; i < start + count; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                RL.Rlgl.Color4ub(v.C.R, v.C.G, v.C.B, v.C.A);
+                RL.Rlgl.TexCoord2f(v.U, v.V);
+                RL.Rlgl.Vertex2f(v.X, v.Y);
+            }
+            RL.Rlgl.End();
+            RL.Rlgl.SetTexture(0);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Eng.Input;
+
+namespace Eng.Backend;
+
+/// <summary>
+/// What a back end polled for one frame. Keys and buttons that went down or up during the frame are
+/// listed explicitly (a press and release inside one frame shows in both), held states are as of the poll.
+/// </summary>
+public sealed class FrameInput
+{
+    public readonly HashSet<KeyCode> Held = new();
+    public readonly HashSet<KeyCode> Pressed = new();
+    public readonly HashSet<KeyCode> Released = new();
+    /// <summary>Mouse buttons 0 (primary), 1 (secondary), 2 (middle).</summary>
+    public readonly bool[] MouseHeld = new bool[3];
+    public readonly bool[] MousePressed = new bool[3];
+    public readonly bool[] MouseReleased = new bool[3];
+    /// <summary>Pointer in screen pixels, origin bottom-left.</summary>
+    public float MouseX, MouseY;
+    /// <summary>Wheel notches this frame (positive = away from the user).</summary>
+    public float WheelNotches;
+    /// <summary>Ordered events of the frame.</summary>
+    public readonly List<InputEvent> Events = new();
+    /// <summary>The user asked to close the window.</summary>
+    public bool CloseRequested;
+
+    public void Clear()
+    {
+        Held.Clear(); Pressed.Clear(); Released.Clear();
+        Array.Clear(MouseHeld); Array.Clear(MousePressed); Array.Clear(MouseReleased);
+        WheelNotches = 0; Events.Clear(); CloseRequested = false;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Eng.Input;
+
+/// <summary>Physical keys the engine reports. The numbering is the engine's own.</summary>
+public enum KeyCode
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Minus, Period, Comma, At, Equals, Slash, Semicolon, Quote, LeftBracket, RightBracket, Backslash, BackQuote,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    Return, KeypadEnter, Backspace, Tab, Escape, Delete, Insert, Home, End, PageUp, PageDown,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadPeriod, KeypadPlus, KeypadMinus, KeypadMultiply, KeypadDivide,
+    // Mouse buttons as keys (AnyKeyDown counts them).
+    Mouse0, Mouse1, Mouse2,
+}

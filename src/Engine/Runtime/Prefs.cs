@@ -1,0 +1,126 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Eng;
+
+/// <summary>
+/// Key-value settings shared by all copies: a JSON file "prefs.json" in the config folder, read on
+/// first use and written atomically (a temporary file renamed over the old one) by <see cref="Save"/>.
+/// A damaged file is kept aside as "prefs.json.bad" and the settings start empty.
+/// </summary>
+public static class Prefs
+{
+    public const string FileName = "prefs.json";
+    private static readonly object Gate = new();
+    private static Dictionary<string, JsonNode?>? _values;
+    private static bool _dirty;
+
+    public static string FilePath => Path.Combine(Paths.Config, FileName);
+
+    public static string GetString(string key, string def = "")
+    {
+        lock (Gate)
+            return Values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue(out string? s) ? s : def;
+    }
+
+    public static int GetInt(string key, int def = 0)
+    {
+        lock (Gate)
+            return Values.TryGetValue(key, out var n) && n is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i) ? i : def;
+    }
+
+    public static float GetFloat(string key, float def = 0f)
+    {
+        lock (Gate)
+            return Values.TryGetValue(key, out var n) && n is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out double d) ? (float)d : def;
+    }
+
+    public static void SetString(string key, string value) => Set(key, JsonValue.Create(value ?? ""));
+    public static void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public static void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
+
+    public static bool HasKey(string key)
+    {
+        lock (Gate) return Values.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (Gate) _dirty |= Values.Remove(key);
+    }
+
+    public static void DeleteAll()
+    {
+        lock (Gate) { Values.Clear(); _dirty = true; }
+    }
+
+    /// <summary>Writes the settings to disk now (temporary file, then rename).</summary>
+    public static void Save()
+    {
+        lock (Gate)
+        {
+            var obj = new JsonObject();
+            foreach (var (k, v) in Values) obj[k] = v?.DeepClone();
+            string path = FilePath;
+            string tmp = path + ".tmp";
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                        obj.WriteTo(w);
+                    fs.Flush(true);
+                }
+                File.Move(tmp, path, overwrite: true);
+                _dirty = false;
+            }
+            catch (Exception e)
+            {
+                Log.Error("could not save the settings to " + path + ": " + e.Message);
+                try { File.Delete(tmp); } catch { }
+            }
+        }
+    }
+
+    /// <summary>Saves when something changed since the last save (at quit).</summary>
+    internal static void SaveIfChanged()
+    {
+        lock (Gate) if (_values != null && _dirty) Save();
+    }
+
+    /// <summary>Forgets what is in memory; the next read loads the file again (the config folder may have moved).</summary>
+    public static void Reload()
+    {
+        lock (Gate) { _values = null; _dirty = false; }
+    }
+
+    private static void Set(string key, JsonNode value)
+    {
+        if (key == null) return;
+        lock (Gate) { Values[key] = value; _dirty = true; }
+    }
+
+    private static Dictionary<string, JsonNode?> Values => _values ??= Load();
+
+    private static Dictionary<string, JsonNode?> Load()
+    {
+        var d = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+        string path = FilePath;
+        if (!File.Exists(path)) return d;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(path));
+            if (node is not JsonObject obj) throw new JsonException("not a JSON object");
+            foreach (var (k, v) in obj)
+                if (v is JsonValue) d[k] = v.DeepClone();
+        }
+        catch (Exception e)
+        {
+            Log.Error("the settings file " + path + " is damaged (" + e.Message + "); kept as " + FileName + ".bad, starting empty");
+            try { File.Copy(path, path + ".bad", overwrite: true); } catch { }
+            d.Clear();
+        }
+        return d;
+    }
+}

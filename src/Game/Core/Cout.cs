@@ -1,0 +1,43 @@
+namespace Game.Core;
+
+/// <summary>Debug printers; silent unless the copy's debug switch <see cref="mSystem.isTest"/> is on.</summary>
+public class Cout
+{
+    public static int count;
+
+    public static void println(string s)
+    {
+        if (!mSystem.isTest)
+            return;
+        int c = Interlocked.Increment(ref count) - 1;
+        Eng.Log.Info(((c & 1) == 0 ? ">>>--- " : "***--- ") + s);
+    }
+
+    public static void Log(string s)
+    {
+        if (mSystem.isTest)
+            Eng.Log.Info(s);
+    }
+
+    public static void LogError(string s)
+    {
+        if (mSystem.isTest)
+            Eng.Log.Error(s);
+    }
+
+    public static void LogError2(string s)
+    {
+    }
+
+    public static void LogError3(string s)
+    {
+        if (mSystem.isTest)
+            Eng.Log.Error(s);
+    }
+
+    public static void LogWarning(string s)
+    {
+        if (mSystem.isTest)
+            Eng.Log.Warning(s);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Runtime.Loader;
+
+namespace Game.Core;
+
+/// <summary>
+/// Which copy of the client this is: 0, 1 or 2 for the load contexts "Game1", "Game2", "Game3" that
+/// the copy registry creates (tab 0..2). Loaded in any other context (unit tests reference the
+/// assembly directly) the copy is the first one.
+/// </summary>
+public static class GameCopy
+{
+    /// <summary>0..2.</summary>
+    public static readonly int Index;
+
+    /// <summary>"Game1".."Game3": the prefix of this copy's type names for cross-copy lookups.</summary>
+    public static readonly string Namespace;
+
+    static GameCopy()
+    {
+        string name = AssemblyLoadContext.GetLoadContext(typeof(GameCopy).Assembly)?.Name ?? "";
+        Index = name is { Length: 5 } && name.StartsWith("Game", StringComparison.Ordinal) && name[4] >= '1' && name[4] <= '3'
+            ? name[4] - '1'
+            : 0;
+        Namespace = "Game" + (Index + 1);
+    }
+
+    /// <summary>True in the copy whose tab is shown. At start that is the first copy.</summary>
+    public static bool IsActive => ActiveIndex() == Index;
+
+    /// <summary>The tab shown (the shared tab registry's index, 0 at start).</summary>
+    public static Func<int> ActiveIndex = () => (int)TabManagement.tab;
+}

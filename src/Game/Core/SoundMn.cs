@@ -1,0 +1,313 @@
+using System.Reflection;
+
+namespace Game.Core;
+
+/// <summary>
+/// The copy's sound facade: every sound of the game by its fixed id and volume, and the settings
+/// panel's sound-related toggles. Effects go through <see cref="Sound.playSound"/>, which plays them only
+/// in the copy whose tab is active and only while sound is on.
+/// </summary>
+public class SoundMn
+{
+    private static SoundMn _instance;
+
+    public static SoundMn gI() => _instance ??= new SoundMn();
+
+    public static bool isSound = true;
+    public static float volume = 0.5f;
+    public const int MAX_VOLUME = 10;
+
+    // Music ids.
+    public const int AIR_SHIP = 0, RAIN = 1, TAITAONANGLUONG = 2;
+
+    // Effect ids.
+    public const int GET_ITEM = 0, MOVE = 1, LOW_PUNCH = 2, LOW_KICK = 3, FLY = 4, JUMP = 5, PANEL_OPEN = 6,
+        BUTTON_CLOSE = 7, BUTTON_CLICK = 8, MEDIUM_PUNCH = 9, MEDIUM_KICK = 10, PANEL_CLICK = 11, EAT_PEAN = 12,
+        OPEN_DIALOG = 13, NORMAL_VESKA = 14, ZELMAR_VESKA = 15, ARDAN_VESKA = 16, EXPLODE_1 = 17, EXPLODE_2 = 18,
+        TRAIDAT_VESKA = 19, HP_UP = 20, SUNBLINK = 21, HOISINH = 22, GONG = 23, KHICHAY = 24, BIG_EXPLODE = 25,
+        ZELMAR_LAZER = 26, ZELMAR_CHARGE = 27, RADAR_CLICK = 28, RADAR_ITEM = 29, FIREWORK = 30, VESKAX10_0 = 31,
+        VESKAX10_1 = 32, DESTROY_0 = 33, DESTROY_1 = 34, SEALWAVE_0 = 35, SEALWAVE_1 = 36, SEALWAVE_2 = 37,
+        DESTROY_2 = 38;
+
+    public const int EFFECT_COUNT = 39;
+
+    /// <summary>Counts the combat and movement sounds asked for (<see cref="newVeska"/> plays every 15th).</summary>
+    public int poolCount;
+
+    // ---- interface sounds ----
+
+    public void buttonClick() => Sound.playSound(BUTTON_CLICK, 0.5f);
+    public void panelOpen() => Sound.playSound(PANEL_OPEN, 0.5f);
+    public void panelClick() => Sound.playSound(PANEL_CLICK, 0.5f);
+    public void openMenu() => Sound.playSound(BUTTON_CLOSE, 0.5f);
+    public void openDialog() => Sound.playSound(OPEN_DIALOG, 0.5f);
+    public void buttonClose() { }
+    public void radarClick() => Sound.playSound(RADAR_CLICK, 0.5f);
+    public void radarItem() => Sound.playSound(RADAR_ITEM, 0.5f);
+
+    // ---- game sounds ----
+
+    public void getItem() => Sound.playSound(GET_ITEM, 0.3f);
+    public void eatPeans() => Sound.playSound(EAT_PEAN, 0.5f);
+    public void HP_MPup() => Sound.playSound(HP_UP, 0.5f);
+    public void hoisinh() => Sound.playSound(HOISINH, 0.5f);
+    public void sunblink() => Sound.playSound(SUNBLINK, 0.5f);
+    public void gong() => Sound.playSound(GONG, 0.2f);
+    public void gongName() => Sound.playSound(ZELMAR_CHARGE, 0.3f);
+    public void bigeExlode() => Sound.playSound(BIG_EXPLODE, 0.5f);
+    public void explode_1() => Sound.playSound(EXPLODE_1, 0.5f);
+    public void explode_2() => Sound.playSound(EXPLODE_2, 0.5f);
+    public void traidatVeska() => Sound.playSound(TRAIDAT_VESKA, 1f);
+    public void zelmarVeska() => Sound.playSound(ZELMAR_VESKA, 0.3f);
+    public void ardanVeska() => Sound.playSound(ARDAN_VESKA, 0.3f);
+    public void nameLazer() => Sound.playSound(ZELMAR_LAZER, 0.3f);
+
+    public void mobVeska(int type)
+    {
+        Sound.playSound(type == 13 ? NORMAL_VESKA : ARDAN_VESKA, 0.1f);
+        poolCount++;
+    }
+
+    /// <summary>An effect by id; the position is not used.</summary>
+    public void playSound(int x, int y, int id, float volume) => Sound.playSound(id, volume);
+
+    public void newVeska()
+    {
+        poolCount++;
+        if (poolCount % 15 == 0) Sound.playSound(TRAIDAT_VESKA, 0.5f);
+    }
+
+    public void charPunch(bool isKick, float volumn)
+    {
+        int r = Res.random(0, 3);
+        int id = r == 0 ? (isKick ? LOW_KICK : LOW_PUNCH) : (isKick ? MEDIUM_KICK : MEDIUM_PUNCH);
+        Sound.playSound(id, 0.1f);
+        poolCount++;
+    }
+
+    public void charRun(float volumn)
+    {
+        Char me = Char.myCharz();
+        if (me != null && !me.me && volumn <= 0f) volumn = 0.01f;
+        if (Seam.gameTick() % 8 == 0)
+        {
+            Sound.playSound(MOVE, volumn);
+            poolCount++;
+        }
+    }
+
+    public void charFall() => Sound.playSound(MOVE, 0.1f);
+    public void charJump() => Sound.playSound(MOVE, 0.2f);
+    public void charFly() => Sound.playSound(FLY, 0.2f);
+    public void monkeyRun() => Sound.playSound(KHICHAY, 0.2f);
+    public void stopMove() { }
+    public void stopFly() { }
+
+    // ---- loops ----
+
+    public void rain() => Sound.playMus(RAIN, 0.3f);
+    public void airShip() => Sound.playMus(AIR_SHIP, 0.3f);
+    public void taitao() => Sound.playMus(TAITAONANGLUONG, 0.5f);
+    public void taitaoPause() { }
+    public void pauseAirShip() { }
+    public void resumeAirShip() { }
+    public void update() { }
+
+    public bool isPlayRain()
+    {
+        try { return Sound.isBackgroundPlaying(); }
+        catch { return false; }
+    }
+
+    public bool isPlayAirShip() => false;
+
+    // ---- the copy's sound player ----
+
+    public void stopAll() => Sound.stopAllz();
+
+    public void loadSound()
+    {
+        int[] music = { AIR_SHIP, RAIN, TAITAONANGLUONG };
+        int[] effects = new int[EFFECT_COUNT];
+        for (int i = 0; i < effects.Length; i++) effects[i] = i;
+        Sound.init(music, effects);
+    }
+
+    public void openSound()
+    {
+        loadSound();
+        Sound.stopAll = false;
+    }
+
+    public void closeSound()
+    {
+        Sound.stopAll = true;
+        stopAll();
+    }
+
+    public void backToRegister()
+    {
+        Seam.closeGameConnection();
+        Seam.hidePanel();
+        Seam.openRegister();
+    }
+
+    // ---- settings toggles ----
+
+    public void soundToolOption()
+    {
+        bool on = !Seam.isPlaySound();
+        Seam.setPlaySound(on);
+        if (on)
+        {
+            loadSound();
+            Rms.saveRMSInt("isPlaySound", 1);
+        }
+        else
+        {
+            closeSound();
+            Rms.saveRMSInt("isPlaySound", 0);
+        }
+        getStrOption();
+    }
+
+    public void chatVipToolOption()
+    {
+        bool before = Seam.isPaintChatVip();
+        Seam.setPaintChatVip(!before);
+        Rms.saveRMSInt("serverchat", before ? 1 : 0);
+        getStrOption();
+    }
+
+    public void analogToolOption()
+    {
+        int v = Seam.isAnalog() != 0 ? 0 : 1;
+        Seam.setAnalog(v);
+        Rms.saveRMSInt("analog", v);
+        Seam.setSkillBarPosition();
+        getStrOption();
+    }
+
+    public void CaseSizeScr()
+    {
+        Rms.saveRMSInt("lowGraphic", Seam.lowGraphic() ? 0 : 1);
+        Seam.startOK(Seam.text("plsRestartGame"), 8885);
+        getStrOption();
+    }
+
+    public void AuraToolOption()
+    {
+        Char.isPaintAura = !Char.isPaintAura;
+        Rms.saveRMSInt("isPaintAura", Char.isPaintAura ? 1 : 0);
+        getStrOption();
+    }
+
+    public void AuraToolOption2()
+    {
+        Char.isPaintAura2 = !Char.isPaintAura2;
+        Rms.saveRMSInt("isPaintAura2", Char.isPaintAura2 ? 1 : 0);
+        getStrOption();
+    }
+
+    public void HatToolOption() => Service.gI().sendOptHat(0);
+
+    /// <summary>Builds the settings panel's lines (the panel's <c>strCauhinh</c>).</summary>
+    public void getStrOption()
+    {
+        var lines = new List<string>
+        {
+            Line(Char.isPaintAura, "aura_off"),
+            Line(Char.isPaintAura2, "aura_off_2"),
+            Line(Seam.isPlaySound(), "turnOffSound"),
+        };
+        if (!Seam.isPC()) lines.Add(Line(Seam.lowGraphic(), "cauhinhthap"));
+        Seam.setStrCauhinh(lines.ToArray());
+    }
+
+    private static string Line(bool on, string label) => (on ? "[x]   " : "[  ]   ") + (Seam.text(label) ?? "").Trim();
+
+    /// <summary>Forgets the instance and puts every setting back to its start value (tests).</summary>
+    public static void Reset()
+    {
+        _instance = null;
+        isSound = true;
+        volume = 0.5f;
+        Seam.Reset();
+    }
+
+    /// <summary>
+    /// Where the facade meets the canvas, the game screen, the panels and the login screens. Each is a
+    /// static delegate with a harmless default, kept on its own backing value until the owner points it
+    /// at its own state (for example <c>SoundMn.Seam.isPlaySound = () => GameCanvas.isPlaySound</c>).
+    /// </summary>
+    public static class Seam
+    {
+        private static bool _playSound, _paintChatVip, _lowGraphic;
+        private static int _analog;
+
+        /// <summary>GameCanvas.isPlaySound: the player's sound setting.</summary>
+        public static Func<bool> isPlaySound;
+        public static Action<bool> setPlaySound;
+        /// <summary>GameCanvas.gameTick.</summary>
+        public static Func<int> gameTick;
+        /// <summary>GameScr.isPaintChatVip.</summary>
+        public static Func<bool> isPaintChatVip;
+        public static Action<bool> setPaintChatVip;
+        /// <summary>GameScr.isAnalog.</summary>
+        public static Func<int> isAnalog;
+        public static Action<int> setAnalog;
+        /// <summary>GameScr.setSkillBarPosition.</summary>
+        public static Action setSkillBarPosition;
+        /// <summary>GameCanvas.lowGraphic.</summary>
+        public static Func<bool> lowGraphic;
+        /// <summary>Main.isPC: the desktop build.</summary>
+        public static Func<bool> isPC;
+        /// <summary>GameCanvas.startOK(text, action id).</summary>
+        public static Action<string, int> startOK;
+        /// <summary>Panel.strCauhinh = lines.</summary>
+        public static Action<string[]> setStrCauhinh;
+        /// <summary>The last lines built (what the default <see cref="setStrCauhinh"/> keeps).</summary>
+        public static string[] strCauhinh;
+        /// <summary>Closes the game connection (Session_ME.close).</summary>
+        public static Action closeGameConnection;
+        /// <summary>Panel.hide on the canvas's panel.</summary>
+        public static Action hidePanel;
+        /// <summary>LoginScr.actRegister.</summary>
+        public static Action openRegister;
+        /// <summary>A text of the copy's text table by field name ("" when the table has no such text).</summary>
+        public static Func<string, string> text;
+
+        static Seam() => Reset();
+
+        public static void Reset()
+        {
+            _playSound = true;
+            _paintChatVip = true;
+            _lowGraphic = false;
+            _analog = 0;
+            isPlaySound = () => _playSound;
+            setPlaySound = v => _playSound = v;
+            gameTick = () => 0;
+            isPaintChatVip = () => _paintChatVip;
+            setPaintChatVip = v => _paintChatVip = v;
+            isAnalog = () => _analog;
+            setAnalog = v => _analog = v;
+            setSkillBarPosition = () => { };
+            lowGraphic = () => _lowGraphic;
+            isPC = () => Main.isPC;
+            startOK = (_, _) => { };
+            strCauhinh = null;
+            setStrCauhinh = lines => strCauhinh = lines;
+            closeGameConnection = () => { };
+            hidePanel = () => { };
+            openRegister = () => { };
+            text = TextTable;
+        }
+
+        private static string TextTable(string name)
+        {
+            FieldInfo f = typeof(mResources).GetField(name, BindingFlags.Public | BindingFlags.Static);
+            return f?.GetValue(null) as string ?? "";
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+
+namespace Game.Core;
+
+/// <summary>The copy's system statics: debug switch, client type, wall clock, small forwarders.</summary>
+public class mSystem
+{
+    /// <summary>The debug switch: every printer of the copy writes only while it is on. Off, and never turned on.</summary>
+    public static bool isTest;
+
+    public static int clientType = 4;
+    public static sbyte curINAPP;
+    public static sbyte maxINAPP = 5;
+    public static sbyte LANGUAGE;
+
+    /// <summary>The package text sent after connecting; absent until the canvas sets it.</summary>
+    public static string android_pack;
+
+    public static void resetCurInapp() => curINAPP = 0;
+
+    /// <summary>Milliseconds since 1970-01-01 00:00 UTC from the system's UTC clock.</summary>
+    public static long currentTimeMillis() => (DateTime.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / 10000L;
+
+    public static sbyte[] convertToSbyte(byte[] var) => ArrayCast.cast(var);
+
+    /// <summary>Asks the engine to drop unused assets, then collects garbage.</summary>
+    public static void gcc()
+    {
+        Eng.App.UnloadUnusedAssets();
+        GC.Collect();
+    }
+
+    /// <summary>The short form of a number with k, m and b and at most two decimals after ",".</summary>
+    public static string numberTostring(long number)
+    {
+        bool negative = number < 0;
+        ulong mag = negative ? (ulong)(-(number + 1)) + 1UL : (ulong)number;
+        string s = mag.ToString(CultureInfo.InvariantCulture);
+        string sign = negative ? "-" : "";
+        if (mag < 1000UL)
+            return sign + s;
+        ulong head;
+        string unit;
+        if (mag >= 1_000_000_000UL) { head = mag / 1_000_000_000UL; unit = "b"; }
+        else if (mag >= 1_000_000UL) { head = mag / 1_000_000UL; unit = "m"; }
+        else { head = mag / 1000UL; unit = "k"; }
+        string h = head.ToString(CultureInfo.InvariantCulture);
+        string two = s.Substring(h.Length, 2);
+        string text;
+        if (two == "00")
+            text = h + unit;
+        else if (two[1] == '0')
+            text = h + "," + two[0] + unit;
+        else
+            text = h + "," + two + unit;
+        return sign + text;
+    }
+
+    /// <summary>
+    /// The time left until timeStart + secondCount seconds: empty under one second; only the seconds,
+    /// or only the largest unit, or the two largest units.
+    /// </summary>
+    public static string getTimeCountDown(long timeStart, int secondCount, bool isOnlySecond, bool isShortText)
+    {
+        long r = unchecked(timeStart + secondCount * 1000L - currentTimeMillis());
+        if (r < 1000)
+            return "";
+        if (isOnlySecond)
+            return Res.Digits(r / 1000);
+        long days = r / 86_400_000L;
+        long hours = r / 3_600_000L % 24;
+        long minutes = r / 60_000L % 60;
+        long seconds = r / 1000L % 60;
+        if (isShortText)
+        {
+            if (days > 0) return Res.Digits(days) + "d";
+            if (hours > 0) return Res.Digits(hours) + "h";
+            if (minutes > 0) return Res.Digits(minutes) + "m";
+            return Res.Digits(seconds) + "s";
+        }
+        if (days > 0)
+            return Res.Digits(days) + "d" + (hours > 0 ? Pad2(hours) + "h" : "");
+        if (hours > 0)
+            return Res.Digits(hours) + "h" + (minutes > 0 ? Pad2(minutes) + "m" : "");
+        if (minutes > 0)
+            return Res.Digits(minutes) + "m" + Pad2(seconds);
+        return Pad2(seconds);
+    }
+
+    private static string Pad2(long v) => v < 10 ? "0" + Res.Digits(v) : Res.Digits(v);
+
+    /// <summary>Opens the server list's web link in the system browser.</summary>
+    public static void callHotlinePC()
+    {
+        string link = null;
+        try
+        {
+            // The server list screen keeps the link; it is looked up by name so this helper stands alone.
+            var field = typeof(mSystem).Assembly.GetType("Game.Screens.ServerListScreen")
+                ?.GetField("linkweb", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+            link = field?.GetValue(null) as string;
+        }
+        catch (Exception e)
+        {
+            Res.err("[mSystem] callHotlinePC: " + e.Message);
+        }
+        callHotlinePC(link);
+    }
+
+    /// <summary>
+    /// Opens a link in the system browser. Only absolute http or https addresses are accepted; the
+    /// address is handed over as one argument, never through a shell or a command string.
+    /// </summary>
+    public static bool callHotlinePC(string link)
+    {
+        if (!IsWebLink(link))
+        {
+            Eng.Log.Warning("[mSystem] link refused (not an absolute http/https address): " + link);
+            return false;
+        }
+        return OpenInBrowser(link);
+    }
+
+    internal static bool IsWebLink(string link)
+    {
+        if (string.IsNullOrWhiteSpace(link) || link.Any(char.IsControl))
+            return false;
+        return Uri.TryCreate(link, UriKind.Absolute, out Uri u)
+               && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+               && !string.IsNullOrEmpty(u.Host);
+    }
+
+    /// <summary>How a checked link is finally opened; tests replace it.</summary>
+    internal static Func<string, bool> opener = DefaultOpen;
+
+    private static bool OpenInBrowser(string link)
+    {
+        try
+        {
+            return opener(link);
+        }
+        catch (Exception e)
+        {
+            Eng.Log.Error("[mSystem] cannot open link: " + e.Message);
+            return false;
+        }
+    }
+
+    // The engine opens the browser: one argument, no shell, and it checks the scheme once more.
+    private static bool DefaultOpen(string link) => Eng.App.OpenUrl(link);
+
+    public static void onConnectOK() { }
+    public static void onConnectionFail() { }
+    public static void onDisconnected() { }
+    public static void endKey() { }
+    public static void exitWP() { }
+    public static void closeBanner() { }
+    public static void AddIpTest() { }
+}

@@ -1,0 +1,35 @@
+using Eng.Assets;
+
+/// <summary>Where an indexed asset lives: its bundle and its name exactly as the bundle lists it.</summary>
+public readonly record struct AssetLocation(AssetBundle bundle, string assetName);
+
+/// <summary>What both bundle stores share: the asset path prefix, path normalisation and the folder listing.</summary>
+public static class BundleStore
+{
+    /// <summary>The prefix that turns a short path ("res/inforserver.txt") into an asset path.</summary>
+    public const string AssetPrefix = "Assets/AssetBundleResources/";
+
+    public const string FolderName = "Extracted";
+    public const string BundlePattern = "*.brivodev";
+    public const string BundleExtension = ".brivodev";
+    public const string DecryptedSuffix = ".dec.tmp";
+
+    /// <summary>The local bundle store: "Extracted" in the persistent data folder.</summary>
+    public static string Folder => Path.Combine(Eng.Paths.PersistentData, FolderName);
+
+    /// <summary>Backslashes to "/", lower case (culture-invariant); empty for an absent or empty path.</summary>
+    public static string NormalizeAssetPath(string? path) =>
+        string.IsNullOrEmpty(path) ? "" : path.Replace('\\', '/').ToLowerInvariant();
+
+    /// <summary>The bundle files of a folder in ordinal name order, so "the first bundle wins" is the same on every file system.</summary>
+    public static string[] ListBundleFiles(string folder)
+    {
+        var files = Directory.GetFiles(folder, BundlePattern);
+        var kept = files.Where(f => f.EndsWith(BundleExtension, StringComparison.Ordinal)).ToArray();
+        Array.Sort(kept, (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        return kept;
+    }
+
+    /// <summary>A bundle's name: its file name without ".brivodev", lower case.</summary>
+    public static string BundleName(string file) => Path.GetFileNameWithoutExtension(file).ToLowerInvariant();
+}

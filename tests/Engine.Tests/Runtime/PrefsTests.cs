@@ -1,0 +1,66 @@
+using Eng;
+
+namespace Engine.Tests.Runtime;
+
+public class PrefsTests : RuntimeTestBase
+{
+    [Fact]
+    public void ValuesSurviveASaveAndReload()
+    {
+        Prefs.SetString("BundleVersion", "1.2.3");
+        Prefs.SetInt("n", -7);
+        Prefs.SetFloat("f", 1.5f);
+        Prefs.SetString("vi", "Tiếng Việt");
+        Prefs.Save();
+        Prefs.Reload();
+        Assert.Equal("1.2.3", Prefs.GetString("BundleVersion"));
+        Assert.Equal(-7, Prefs.GetInt("n"));
+        Assert.Equal(1.5f, Prefs.GetFloat("f"));
+        Assert.Equal("Tiếng Việt", Prefs.GetString("vi"));
+        Assert.Equal(0, Prefs.GetInt("BundleVersion", 0)); // a text is not a number
+        Assert.Equal("d", Prefs.GetString("missing", "d"));
+        Prefs.DeleteKey("n");
+        Assert.False(Prefs.HasKey("n"));
+    }
+
+    [Fact]
+    public void SaveReplacesTheFileByRenameSoAReaderNeverSeesHalfAFile()
+    {
+        Prefs.SetString("k", new string('a', 10000));
+        Prefs.Save();
+        string path = Prefs.FilePath;
+        // A reader holding the old file keeps reading the whole old content: the new one arrived by rename, not by rewriting in place.
+        using var old = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Prefs.SetString("k", "short");
+        Prefs.Save();
+        using var r = new StreamReader(old);
+        Assert.Contains(new string('a', 10000), r.ReadToEnd());
+        Assert.Contains("short", File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.DoesNotContain(Directory.GetFiles(Paths.Config), f => f.EndsWith(".tmp"));
+    }
+
+    [Fact]
+    public void AStaleTemporaryFileDoesNotStopASave()
+    {
+        Directory.CreateDirectory(Paths.Config);
+        File.WriteAllText(Prefs.FilePath + ".tmp", "{ half");
+        Prefs.SetInt("x", 1);
+        Prefs.Save();
+        Prefs.Reload();
+        Assert.Equal(1, Prefs.GetInt("x"));
+    }
+
+    [Theory]
+    [InlineData("{ \"a\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData("\u0000\u0001garbage")]
+    public void ADamagedFileIsKeptAsideAndTheSettingsStartEmpty(string content)
+    {
+        Directory.CreateDirectory(Paths.Config);
+        File.WriteAllText(Prefs.FilePath, content);
+        Assert.Equal("none", Prefs.GetString("a", "none"));
+        Assert.Equal(content, File.ReadAllText(Prefs.FilePath + ".bad"));
+        Assert.Contains(Errors, e => e.Contains("damaged"));
+    }
+}

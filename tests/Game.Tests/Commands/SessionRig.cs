@@ -1,0 +1,161 @@
+using System.Net;
+using System.Net.Sockets;
+using Game.Net;
+
+namespace Game.Tests.Commands;
+
+/// <summary>The second session's state while a command is sent.</summary>
+public enum SecondState
+{
+    /// <summary>Connected and past its connect step (it waits for the data server's key, so its queue keeps what is sent).</summary>
+    Up,
+    /// <summary>Closed.</summary>
+    Down,
+    /// <summary>An attempt whose TCP connect has not completed.</summary>
+    Connecting,
+}
+
+/// <summary>
+/// Holds the copy's two real sessions in a chosen state and reads what the commands queued on them.
+/// The main session stays closed, so every message sent to it waits in its send queue. The second
+/// session is "up" when it is connected to a loopback peer that accepts and never answers the key
+/// request (so nothing leaves its queue either), and "connecting" when it is connecting to a loopback
+/// listener whose accept queue is full, so its TCP connect cannot complete.
+/// </summary>
+public sealed class SessionRig : IDisposable
+{
+    private readonly TcpListener silent;
+    private readonly TcpListener stuck;
+    private readonly Socket stuckFiller;
+    private readonly List<Socket> accepted = new();
+    private readonly Thread acceptor;
+    private volatile bool stopping;
+    private DateTime lastConnect = DateTime.MinValue;
+
+    public int SilentPort { get; }
+    public int StuckPort { get; }
+
+    public SessionRig()
+    {
+        silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        SilentPort = ((IPEndPoint)silent.LocalEndpoint).Port;
+        acceptor = new Thread(AcceptLoop) { IsBackground = true, Name = "silent peer" };
+        acceptor.Start();
+
+        stuck = new TcpListener(IPAddress.Loopback, 0);
+        stuck.Start(0);
+        StuckPort = ((IPEndPoint)stuck.LocalEndpoint).Port;
+        // One finished connection that nobody accepts fills the accept queue of a backlog of 0.
+        stuckFiller = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        stuckFiller.Connect(IPAddress.Loopback, StuckPort);
+
+        Session_ME.gI().close();
+        Session_ME2.gI().close();
+        ClearQueues();
+    }
+
+    private void AcceptLoop()
+    {
+        while (!stopping)
+        {
+            Socket s;
+            try { s = silent.AcceptSocket(); }
+            catch { return; }
+            lock (accepted) accepted.Add(s);
+            var t = new Thread(() =>
+            {
+                var buf = new byte[4096];
+                try { while (s.Receive(buf) > 0) { } } catch { }
+            }) { IsBackground = true };
+            t.Start();
+        }
+    }
+
+    public static bool SecondUsable()
+    {
+        Session_ME2 s2 = Session_ME2.gI();
+        return s2.isConnected() && !s2.connecting;
+    }
+
+    public void SetSecond(SecondState state)
+    {
+        Session_ME2 s2 = Session_ME2.gI();
+        switch (state)
+        {
+            case SecondState.Up:
+                if (SecondUsable() && s2.port == SilentPort) return;
+                s2.close();
+                Connect(s2, SilentPort);
+                WaitFor(SecondUsable, "second session up");
+                break;
+            case SecondState.Down:
+                s2.close();
+                WaitFor(() => !s2.isConnected() && !s2.connecting, "second session down");
+                break;
+            case SecondState.Connecting:
+                if (s2.connecting && s2.port == StuckPort) return;
+                s2.close();
+                Connect(s2, StuckPort);
+                WaitFor(() => s2.connecting, "second session connecting");
+                break;
+        }
+    }
+
+    private void Connect(SessionCore s, int port)
+    {
+        // A session ignores a connect within 50 ms of the one before.
+        TimeSpan since = DateTime.UtcNow - lastConnect;
+        if (since < TimeSpan.FromMilliseconds(80)) Thread.Sleep(TimeSpan.FromMilliseconds(80) - since);
+        s.connect("127.0.0.1", port);
+        lastConnect = DateTime.UtcNow;
+    }
+
+    public static void WaitFor(Func<bool> condition, string what, int ms = 10000)
+    {
+        var until = DateTime.UtcNow.AddMilliseconds(ms);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
+            Thread.Sleep(5);
+        }
+    }
+
+    private static List<Message> Take(SessionCore s)
+    {
+        List<Message> q = s.sender.sendingMessage;
+        lock (q)
+        {
+            var copy = new List<Message>(q);
+            q.Clear();
+            return copy;
+        }
+    }
+
+    /// <summary>Takes what is queued on the main and the second session, emptying both queues.</summary>
+    public (List<Message> main, List<Message> second) Drain() => (Take(Session_ME.gI()), Take(Session_ME2.gI()));
+
+    public static void ClearQueues()
+    {
+        Session_ME.gI().clearSendingMessage();
+        Session_ME2.gI().clearSendingMessage();
+    }
+
+    public void Dispose()
+    {
+        stopping = true;
+        Session_ME.gI().close();
+        Session_ME2.gI().close();
+        ClearQueues();
+        try { silent.Stop(); } catch { }
+        try { stuckFiller.Dispose(); } catch { }
+        try { stuck.Stop(); } catch { }
+        lock (accepted)
+            foreach (Socket s in accepted)
+                try { s.Dispose(); } catch { }
+        TestWorld.Reset();
+    }
+}
+
+[CollectionDefinition("Commands")]
+public sealed class CommandsCollection : ICollectionFixture<SessionRig> { }

@@ -1,0 +1,133 @@
+using Game.Core;
+using Game.Net;
+using Game.World;
+using System.Collections.Concurrent;
+using TestKit.GameServer;
+
+namespace Game.Tests.Net;
+
+/// <summary>Records what a session hands its handler: messages (with the thread) and connection events.</summary>
+public sealed class RecordingHandler : IMessageHandler
+{
+    public readonly ConcurrentQueue<string> Events = new();
+    public readonly List<(Message Msg, int Thread)> Messages = new();
+    public Action<Message> OnMessage;
+
+    public void onMessage(Message message)
+    {
+        lock (Messages)
+            Messages.Add((message, Environment.CurrentManagedThreadId));
+        OnMessage?.Invoke(message);
+    }
+
+    public void onConnectionFail(bool isMain) => Events.Enqueue("fail:" + isMain);
+    public void onDisconnected(bool isMain) => Events.Enqueue("disc:" + isMain);
+    public void onConnectOK(bool isMain) => Events.Enqueue("ok:" + isMain);
+
+    public string[] EventList => Events.ToArray();
+
+    public sbyte[] Commands
+    {
+        get
+        {
+            lock (Messages)
+                return Messages.Select(m => m.Msg.command).ToArray();
+        }
+    }
+}
+
+/// <summary>
+/// A fresh main and second session per test, a manual monotonic clock, and bounded waits. Restores the
+/// sessions' static hooks afterwards.
+/// </summary>
+public abstract class SessionTestBase : IDisposable
+{
+    protected readonly GameServerDouble Server = new();
+    protected readonly Session_ME Main = new();
+    protected readonly Session_ME2 Second = new();
+    protected readonly RecordingHandler Handler = new();
+    protected readonly RecordingHandler Handler2 = new();
+    protected long Clock = 1_000_000;
+    protected bool Paused;
+
+    private readonly Func<long> savedClock = SessionCore.monotonicClock;
+    private readonly Func<bool> savedPause = SessionCore.readPaused;
+    private readonly List<string> log = new();
+    private readonly Action<Eng.Log.Level, string> logHook;
+
+    protected SessionTestBase()
+    {
+        SessionCore.monotonicClock = () => Interlocked.Read(ref Clock);
+        SessionCore.readPaused = () => Paused;
+        Main.setHandler(Handler);
+        Second.setHandler(Handler2);
+        Main.connect2 = (ip, port) => Second.connect(ip, port);
+        logHook = (_, s) => { lock (log) log.Add(s); };
+        Eng.Log.Line += logHook;
+    }
+
+    public virtual void Dispose()
+    {
+        Main.close();
+        Second.close();
+        Server.Dispose();
+        Eng.Log.Line -= logHook;
+        SessionCore.monotonicClock = savedClock;
+        SessionCore.readPaused = savedPause;
+    }
+
+    protected string[] LogLines
+    {
+        get
+        {
+            lock (log)
+                return log.ToArray();
+        }
+    }
+
+    protected void Advance(long ms) => Interlocked.Add(ref Clock, ms);
+
+    protected static void WaitFor(Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException("timed out waiting for " + what);
+            Thread.Sleep(5);
+        }
+    }
+
+    /// <summary>Pumps the session on this thread until the handler holds n messages.</summary>
+    protected static void PumpUntil(SessionCore s, RecordingHandler h, int n)
+    {
+        WaitFor(() =>
+        {
+            s.update();
+            lock (h.Messages)
+                return h.Messages.Count >= n;
+        }, n + " messages");
+    }
+
+    protected static Message Msg(sbyte command, params byte[] body)
+    {
+        var m = new Message(command);
+        if (body.Length > 0)
+            m.writer().write(ArrayCast.cast(body));
+        return m;
+    }
+
+    /// <summary>Connects the main session and completes the key exchange with the given raw key.</summary>
+    protected ServerConnection ConnectKeyed(byte[] rawKey, string ip2 = "", int port2 = 0, bool connect2 = false)
+    {
+        Main.connect(Server.Host, Server.Port);
+        ServerConnection c = Server.Accept();
+        Assert.Equal(new byte[] { 0xE5, 0, 0 }, c.ReadKeyRequest());
+        WaitFor(() => Handler.EventList.Contains("ok:True"), "onConnectOK");
+        c.SendKeyReply(rawKey, ip2, port2, connect2);
+        WaitFor(() => Main.getKeyComplete, "the key");
+        return c;
+    }
+
+    protected static byte[] Bytes(sbyte[] s) => ArrayCast.cast(s);
+}

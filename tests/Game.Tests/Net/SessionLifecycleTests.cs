@@ -1,0 +1,262 @@
+using Game.Core;
+using Game.Net;
+using TestKit.GameServer;
+
+namespace Game.Tests.Net;
+
+/// <summary>Connection failures, client close and reconnect, malformed frames and the main-thread pump.</summary>
+public class SessionLifecycleTests : SessionTestBase
+{
+    private void WaitEvent(RecordingHandler h, string e) => WaitFor(() => h.EventList.Contains(e), e);
+
+    [Fact]
+    public void RefusedConnectionReportsConnectionFail()
+    {
+        Main.connect("127.0.0.1", GameServerDouble.ClosedPort());
+        WaitEvent(Handler, "fail:True");
+        Assert.False(Main.isConnected());
+        Assert.False(Main.connected);
+        Assert.False(Main.connecting);
+        Assert.Equal(new[] { "fail:True" }, Handler.EventList);
+    }
+
+    [Fact]
+    public void BadPortReportsConnectionFail()
+    {
+        Main.connect("127.0.0.1", 70000);
+        WaitEvent(Handler, "fail:True");
+        Assert.False(Main.isConnected());
+    }
+
+    [Theory]
+    [InlineData(0, "fail:True")]
+    [InlineData(200, "fail:True")]
+    [InlineData(500, "fail:True")]
+    [InlineData(501, "disc:True")]
+    [InlineData(2000, "disc:True")]
+    public void DropIsAFailureUpTo500MsAfterTheConnectAndADisconnectAfter(int after, string expected)
+    {
+        ServerConnection c = ConnectKeyed(new byte[] { 0x19 });
+        Advance(after);
+        c.Drop();
+        WaitFor(() => Handler.EventList.Length == 2, "the drop event");
+        Assert.Equal(new[] { "ok:True", expected }, Handler.EventList);
+        Assert.False(Main.isConnected());
+        Assert.False(Main.connected);
+    }
+
+    [Fact]
+    public void SecondSessionReportsItsEventsAsNotMain()
+    {
+        Second.connect(Server.Host, Server.Port);
+        ServerConnection c = Server.Accept(SessionKind.Second);
+        c.ReadKeyRequest();
+        WaitEvent(Handler2, "ok:False");
+        Advance(1000);
+        c.Drop();
+        WaitEvent(Handler2, "disc:False");
+        Assert.Empty(Handler.EventList);
+    }
+
+    [Fact]
+    public void ClientCloseRaisesNoEventAndClosesTheSocket()
+    {
+        ServerConnection c = ConnectKeyed(new byte[] { 1, 2 });
+        Main.close();
+        Assert.True(c.ClosedByClientWithin(TimeSpan.FromSeconds(10)));
+        Assert.False(Main.isConnected());
+        Thread.Sleep(100); // give a stray event the chance to show
+        Assert.Equal(new[] { "ok:True" }, Handler.EventList);
+        Main.close(); // closing an idle session is harmless
+        Assert.Equal(new[] { "ok:True" }, Handler.EventList);
+    }
+
+    [Fact]
+    public void CloseDuringAnAttemptRaisesNoEvent()
+    {
+        // A listener that never accepts still completes the TCP handshake, so use a closed port and close at once.
+        Main.connect("127.0.0.1", GameServerDouble.ClosedPort());
+        Main.close();
+        Thread.Sleep(200);
+        Assert.DoesNotContain("ok:True", Handler.EventList);
+        Assert.DoesNotContain("fail:True", Handler.EventList);
+    }
+
+    [Fact]
+    public void CloseThenImmediateReconnectKeepsTheNewConnectionAndItsQueue()
+    {
+        ServerConnection old = ConnectKeyed(new byte[] { 0x61, 0x62, 0x63 });
+        Advance(100);
+        Main.close();
+        Main.sendMessage(Msg(14, 4, 4));
+        Main.connect(Server.Host, Server.Port);
+        ServerConnection fresh = Server.Accept();
+        Assert.Equal(new byte[] { 0xE5, 0, 0 }, fresh.ReadKeyRequest());
+        // The old connection going down afterwards must not touch the new one.
+        old.Drop();
+        fresh.SendKeyReply(new byte[] { 0x0A, 0x0B });
+        ClientFrame f = fresh.ReadFrame();
+        Assert.Equal(14, f.Command);
+        Assert.Equal(new byte[] { 4, 4 }, f.Body);
+        fresh.Send(15, new byte[] { 1 });
+        PumpUntil(Main, Handler, 1);
+        Assert.Equal(15, Handler.Messages[0].Msg.command);
+        Assert.True(Main.isConnected());
+        Thread.Sleep(100);
+        Assert.Equal(new[] { "ok:True", "ok:True" }, Handler.EventList);
+    }
+
+    [Fact]
+    public void ConnectWhileConnectingOrWithin50MsIsIgnored()
+    {
+        Main.connect(Server.Host, Server.Port);
+        Advance(30);
+        Main.connect(Server.Host, Server.Port);
+        ServerConnection c = Server.Accept();
+        c.ReadKeyRequest();
+        Assert.True(Server.NoConnectionWithin(TimeSpan.FromMilliseconds(200)));
+        WaitEvent(Handler, "ok:True");
+
+        // A drop, then a new connect within 50 ms of the last accepted one is ignored; later it goes through.
+        Advance(1);
+        c.Drop();
+        WaitFor(() => Handler.EventList.Length == 2, "the drop");
+        Main.connect(Server.Host, Server.Port);
+        Assert.True(Server.NoConnectionWithin(TimeSpan.FromMilliseconds(200)));
+        Advance(60);
+        Main.connect(Server.Host, Server.Port);
+        Server.Accept().ReadKeyRequest();
+    }
+
+    [Fact]
+    public void PumpHandsMessagesOverOnTheCallingThreadInOrderAndHoldsThemWhilePaused()
+    {
+        ServerConnection c = ConnectKeyed(new byte[] { 0x7E, 0x01 });
+        Paused = true;
+        c.SendMany(Enumerable.Range(0, 20).Select(i => ((sbyte)(100 + i), new byte[] { (byte)i })));
+        WaitFor(() => { lock (Main.recieveMsg) return Main.recieveMsg.size() == 20; }, "20 queued messages");
+        Main.update();
+        Assert.Empty(Handler.Messages); // nothing is handed over without the pump or while paused
+        Paused = false;
+        Main.update(); // one call empties the queue
+        Assert.Equal(Enumerable.Range(100, 20).Select(i => (sbyte)i).ToArray(), Handler.Commands);
+        Assert.All(Handler.Messages, m => Assert.Equal(Environment.CurrentManagedThreadId, m.Thread));
+        Assert.Equal(0, Main.recieveMsg.size());
+    }
+
+    [Fact]
+    public void PauseSetByTheHandlerStopsThePumpAfterThatMessage()
+    {
+        ServerConnection c = ConnectKeyed(new byte[] { 0x11 });
+        Handler.OnMessage = m => { if (m.command == 2) Paused = true; };
+        c.SendMany(new (sbyte, byte[])[] { (1, null), (2, null), (3, null) });
+        WaitFor(() => { lock (Main.recieveMsg) return Main.recieveMsg.size() == 3; }, "3 queued");
+        Main.update();
+        Assert.Equal(new sbyte[] { 1, 2 }, Handler.Commands);
+        Assert.Equal(1, Main.recieveMsg.size());
+        Paused = false;
+        Main.update();
+        Assert.Equal(new sbyte[] { 1, 2, 3 }, Handler.Commands);
+    }
+
+    [Fact]
+    public void FailingHandlerDoesNotHoldUpTheQueue()
+    {
+        ServerConnection c = ConnectKeyed(new byte[] { 0x11 });
+        Handler.OnMessage = m => { if (m.command == 1) throw new InvalidOperationException("boom"); };
+        c.SendMany(new (sbyte, byte[])[] { (1, null), (2, null) });
+        PumpUntil(Main, Handler, 2);
+        Assert.Equal(new sbyte[] { 1, 2 }, Handler.Commands);
+        Assert.Contains(LogLines, l => l.Contains("boom"));
+    }
+
+    public static readonly TheoryData<string> MalformedStreams = new() { "threeByteBeforeKey", "cutBody", "cutLength", "garbage" };
+
+    [Theory]
+    [MemberData(nameof(MalformedStreams))]
+    public void MalformedOrTruncatedFrameEndsThatConnectionWithTheRightEvent(string kind)
+    {
+        Main.connect(Server.Host, Server.Port);
+        ServerConnection c = Server.Accept();
+        c.ReadKeyRequest();
+        WaitEvent(Handler, "ok:True");
+        if (kind != "threeByteBeforeKey")
+        {
+            c.SendKeyReply(new byte[] { 0x2B, 0x7F });
+            c.Send(40, new byte[] { 1 }); // a good message first: it must still be delivered
+        }
+        Advance(kind == "garbage" ? 100 : 800);
+        switch (kind)
+        {
+            case "threeByteBeforeKey":
+                c.SendRaw(new byte[] { unchecked((byte)(sbyte)-28), 0x81, 0x80, 0x80, 7 });
+                break;
+            case "cutBody":
+                c.SendCiphered(new byte[] { 41, 0, 100, 1, 2, 3 });
+                c.Drop();
+                break;
+            case "cutLength":
+                c.SendCiphered(new byte[] { 41, 0 });
+                c.Drop();
+                break;
+            default:
+                c.SendRaw(new byte[] { 0x42, 0x13, 0x37, 0x99, 0x00, 0xFF, 0x10 });
+                c.Drop();
+                break;
+        }
+        string expected = kind == "garbage" ? "fail:True" : "disc:True";
+        WaitFor(() => Handler.EventList.Length == 2, "the end of the connection");
+        Assert.Equal(new[] { "ok:True", expected }, Handler.EventList);
+        if (kind == "threeByteBeforeKey")
+            Assert.True(c.ClosedByClientWithin(TimeSpan.FromSeconds(10)), "the client ends the connection itself");
+        Assert.False(Main.isConnected());
+        Assert.Contains(LogLines, l => l.Contains("read failed"));
+        Main.update();
+        Assert.Equal(kind == "threeByteBeforeKey" ? Array.Empty<sbyte>() : new sbyte[] { 40 }, Handler.Commands);
+
+        // The session is usable again afterwards.
+        Advance(100);
+        Main.connect(Server.Host, Server.Port);
+        Server.Accept().ReadKeyRequest();
+        WaitFor(() => Handler.EventList.Length == 3, "the new connection");
+    }
+
+    [Fact]
+    public void WithoutAHandlerNothingIsReportedOrPumped()
+    {
+        var lone = new Session_ME();
+        try
+        {
+            lone.connect("127.0.0.1", GameServerDouble.ClosedPort());
+            WaitFor(() => !lone.connecting, "the attempt to end");
+            lone.update();
+            Assert.False(lone.isConnected());
+        }
+        finally
+        {
+            lone.close();
+        }
+    }
+
+    [Fact]
+    public void ClearSendingMessageDropsTheQueue()
+    {
+        Main.sendMessage(Msg(1));
+        Main.sendMessage(Msg(2));
+        Main.clearSendingMessage();
+        Assert.Equal(0, Main.sender.Count);
+        ServerConnection c = ConnectKeyed(new byte[] { 3 });
+        Main.sendMessage(Msg(9));
+        Assert.Equal(9, c.ReadFrame().Command);
+    }
+
+    [Fact]
+    public void SingletonsAndMainFlags()
+    {
+        Assert.Same(Session_ME.gI(), Session_ME.gI());
+        Assert.Same(Session_ME2.gI(), Session_ME2.gI());
+        Assert.True(Session_ME.isMainSession);
+        Assert.False(Session_ME2.isMainSession);
+        Assert.True(Session_ME.gI().isCompareIPConnect());
+    }
+}

@@ -1,0 +1,166 @@
+using System.Reflection;
+using System.Runtime.Loader;
+using Eng;
+using Shell.Copies;
+
+namespace Shell.Tests.Copies;
+
+/// <summary>
+/// Loads Game.dll three times. Load contexts cannot be unloaded, so the copies stay for the whole test
+/// run; every test resets the statics it writes.
+/// </summary>
+public class GameCopiesTests : IDisposable
+{
+    private readonly List<string> _warnings = new();
+    private readonly Action<Log.Level, string> _listener;
+
+    private readonly string _temp = Path.Combine(Path.GetTempPath(), "kiv-copies-" + Guid.NewGuid().ToString("N"));
+
+    public GameCopiesTests()
+    {
+        Paths.Override(data: Path.Combine(_temp, "data"), config: Path.Combine(_temp, "config"), cache: Path.Combine(_temp, "cache"));
+        Prefs.Reload();
+        Log.ToConsole = false;
+        _listener = (l, s) => { if (l != Log.Level.Info) lock (_warnings) _warnings.Add(s); };
+        Log.Line += _listener;
+        Assert.True(GameCopies.LoadAll(), "Game.dll must be copied beside the tests");
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < GameCopies.Count; i++)
+        {
+            GameCopies.SetStatic("Game" + (i + 1) + ".Main", "started", false);
+            GameCopies.SetStatic("Game" + (i + 1) + ".Main", "IMEI", "");
+        }
+        Log.Line -= _listener;
+        Prefs.Reload();
+        Log.Reset();
+        try { Directory.Delete(_temp, true); } catch { }
+    }
+
+    [Fact]
+    public void EachCopyLivesInItsOwnNamedContextAndKnowsItsIndex()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var asm = GameCopies.Assembly(i)!;
+            Assert.Equal("Game" + (i + 1), AssemblyLoadContext.GetLoadContext(asm)!.Name);
+            Assert.Equal(i, GameCopies.IndexOf(asm));
+            Assert.Equal(i, GameCopies.GetStatic("Game" + (i + 1) + ".GameCopy", "Index"));
+            Assert.Equal("Game" + (i + 1), GameCopies.GetStatic("Game" + (i + 1) + ".GameCopy", "Namespace"));
+        }
+        Assert.NotSame(GameCopies.Assembly(0), GameCopies.Assembly(1));
+        Assert.NotSame(GameCopies.FindType("Game1.Main"), GameCopies.FindType("Game2.Main"));
+    }
+
+    [Fact]
+    public void AStaticWrittenInCopyOneIsUnseenInTheOthers()
+    {
+        Assert.True(GameCopies.SetStatic("Game1.Main", "started", true));
+        Assert.True(GameCopies.SetStatic("Game1.Main", "IMEI", "copy-one"));
+        Assert.Equal(true, GameCopies.GetStatic("Game1.Main", "started"));
+        Assert.Equal(false, GameCopies.GetStatic("Game2.Main", "started"));
+        Assert.Equal(false, GameCopies.GetStatic("Game3.Main", "started"));
+        Assert.Equal("copy-one", GameCopies.GetStatic("Game1.Main", "IMEI"));
+        Assert.Equal("", GameCopies.GetStatic("Game2.Main", "IMEI"));
+        Assert.Equal("", GameCopies.GetStatic("Game3.Main", "IMEI"));
+    }
+
+    [Fact]
+    public void EngineShellAndPackagesAreOneForAllCopies()
+    {
+        var engine = typeof(Clock).Assembly;
+        var shell = typeof(GameCopies).Assembly;
+        for (int i = 0; i < 3; i++)
+        {
+            var ctx = AssemblyLoadContext.GetLoadContext(GameCopies.Assembly(i)!)!;
+            Assert.Same(shell, ctx.LoadFromAssemblyName(new AssemblyName("Shell")));
+            Assert.Same(engine, ctx.LoadFromAssemblyName(new AssemblyName("Engine")));
+            // The copy's own view of the engine type its entry object derives from is the shared one.
+            Assert.Same(typeof(Behaviour), GameCopies.FindType(i, "Main")!.BaseType);
+        }
+        // A Shell static written once is what every copy reads.
+        var tab = typeof(GameCopies).Assembly.GetType("TabManagement");
+        if (tab != null)
+        {
+            var field = tab.GetField("tab")!;
+            object old = field.GetValue(null)!;
+            try
+            {
+                field.SetValue(null, Enum.ToObject(field.FieldType, 2));
+                for (int i = 0; i < 3; i++)
+                {
+                    var copyView = GameCopies.FindType(i, "GameCopy")!.GetField("ActiveIndex")!.GetValue(null) as Func<int>;
+                    Assert.Equal(2, copyView!());
+                }
+            }
+            finally { field.SetValue(null, old); }
+        }
+    }
+
+    [Theory]
+    [InlineData("Game2.Main")]
+    [InlineData("Game2.Ui.Main")]
+    [InlineData("Game2.Mod.XMAP.Main")]
+    public void AQualifiedNameReachesTheTypeOfThatCopy(string name)
+    {
+        var t = GameCopies.FindType(name);
+        Assert.NotNull(t);
+        Assert.Equal("Main", t!.Name);
+        Assert.Equal(1, GameCopies.IndexOf(t.Assembly));
+    }
+
+    [Theory]
+    [InlineData("Game2.NoSuchType", null)]
+    [InlineData("Game4.Main", null)]
+    [InlineData("Main", null)]
+    [InlineData("Game2.Main", "noSuchField")]
+    public void AMissingNameIsLoggedAndSkipped(string type, string member)
+    {
+        _warnings.Clear();
+        if (member == null)
+        {
+            Assert.Null(GameCopies.FindType(type));
+            Assert.Null(GameCopies.GetStatic(type, "started"));
+            Assert.False(GameCopies.SetStatic(type, "started", true));
+            Assert.Null(GameCopies.CallStatic(type, "exit"));
+        }
+        else
+        {
+            Assert.Null(GameCopies.GetStatic(type, member, out bool found));
+            Assert.False(found);
+            Assert.False(GameCopies.SetStatic(type, member, 1));
+            Assert.Null(GameCopies.CallStatic(type, "noSuchMethod"));
+        }
+        Assert.NotEmpty(_warnings);
+    }
+
+    [Fact]
+    public void MethodsAreCalledByNameStaticAndInstance()
+    {
+        // Static: Main.exit() with no persistent entry object does nothing and returns.
+        _warnings.Clear();
+        Assert.Null(GameCopies.CallStatic("Game3.Main", "exit"));
+        Assert.Empty(_warnings);
+        // Instance: an entry object made by name in copy 3 runs its one-time set-up, which writes copy 3's statics only.
+        var obj = new EngineObject("m");
+        try
+        {
+            var main = (Component)obj.AddComponent(GameCopies.FindType("Game3.Main")!);
+            GameCopies.Call(main, "setsizeChange");
+            Assert.Equal(true, GameCopies.Get(main, "isRun"));
+            Assert.Same(main, GameCopies.GetStatic("Game3.Main", "main"));
+            Assert.Null(GameCopies.GetStatic("Game1.Main", "main"));
+            Assert.True(GameCopies.Set(main, "updateCount", 41));
+            Assert.Equal(41, GameCopies.Get(main, "updateCount"));
+            Assert.Null(GameCopies.Call(main, "noSuchMethod", 1, 2));
+            Assert.Contains(_warnings, w => w.Contains("noSuchMethod"));
+        }
+        finally
+        {
+            GameCopies.SetStatic("Game3.Main", "main", null);
+            Eng.Engine.Reset();
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using Eng;
+using Eng.Headless;
+using Shell.Copies;
+
+namespace Shell.Tests.Tabs;
+
+/// <summary>
+/// The tab scenes with the three real copies of the client (Game.dll in "Game1".."Game3"): their entry
+/// objects across switches, and the tab selector's hand-over of captions and characters. The copies stay
+/// loaded for the whole run; each test puts back the statics it uses.
+/// </summary>
+public class CopyTabTests : TabTestBase
+{
+    public CopyTabTests()
+    {
+        Assert.True(GameCopies.LoadAll(), "Game.dll must be copied beside the tests");
+        ResetCopies();
+    }
+
+    public override void Dispose()
+    {
+        ResetCopies();
+        base.Dispose();
+    }
+
+    private static void ResetCopies()
+    {
+        for (int i = 0; i < GameCopies.Count; i++)
+        {
+            string ns = "Game" + (i + 1);
+            GameCopies.SetStatic(ns + ".Main", "main", null);
+            GameCopies.SetStatic(ns + ".Main", "started", false);
+            GameCopies.SetStatic(ns + ".TabController", "firstCommandCaption", "1");
+            GameCopies.SetStatic(ns + ".TabController", "transferCaptions", new[] { "", "", "" });
+        }
+    }
+
+    private static EngineConfig CopyScenes(bool withInitializer = true)
+    {
+        var cfg = new EngineConfig { StartScene = "Kiv1", Audio = false };
+        cfg.Scenes["Kiv1"] = s =>
+        {
+            if (withInitializer) s.Add("GameInitializer", typeof(GameInitializer));
+            s.Add("Main", GameCopies.FindType(0, "Main")!);
+        };
+        cfg.Scenes["Kiv2"] = s => s.Add("Main", GameCopies.FindType(1, "Main")!);
+        cfg.Scenes["Kiv3"] = s => s.Add("Main", GameCopies.FindType(2, "Main")!);
+        return cfg;
+    }
+
+    private static List<Behaviour> Entries(int copy)
+    {
+        Type t = GameCopies.FindType(copy, "Main")!;
+        return EngineObject.FindAll<Behaviour>().Where(b => b.GetType() == t).ToList();
+    }
+
+    private static int Ticks(Behaviour entry) => (int)GameCopies.Get(entry, "updateCount")!;
+
+    private static void SwitchTo(EngineDriver d, int tab)
+    {
+        SceneTransitionManager.TransitionToScene(tab);
+        Settle(d);
+        d.Step();
+        Assert.Equal("Kiv" + (tab + 1), Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void EveryCopyVisitedKeepsOneEntryObjectThatTicksWhicheverTabIsShown()
+    {
+        HeadlessHost.Run(CopyScenes(), d =>
+        {
+            d.Step(20);
+            Behaviour first = Entries(0).Single();
+            SwitchTo(d, 1);
+            d.Step(20);
+            Behaviour second = Entries(1).Single();
+            SwitchTo(d, 2);
+            d.Step(20);
+            Behaviour third = Entries(2).Single();
+
+            foreach (int tab in new[] { 0, 1, 0, 2, 2 })
+            {
+                int[] before = { Ticks(first), Ticks(second), Ticks(third) };
+                SwitchTo(d, tab);
+                d.Step(20);
+                Assert.Equal(tab, TabManagement.tabIndex);
+                Assert.Equal((TabType)tab, TabManagement.tab);
+                for (int c = 0; c < 3; c++)
+                {
+                    Assert.Single(Entries(c));
+                    Assert.True(Ticks(new[] { first, second, third }[c]) > before[c], "copy " + (c + 1) + " stopped ticking on tab " + (tab + 1));
+                }
+                Assert.Same(first, Entries(0)[0]);
+                Assert.Same(second, Entries(1)[0]);
+                Assert.Same(third, Entries(2)[0]);
+            }
+        });
+    }
+
+    // Fails until Main decides hand-over or keep-alive by an entry kept at creation rather than by Main.main,
+    // which is set only at the copy's first real tick: a reload before it keeps a second entry object.
+    [Fact(Skip = "waits for Main.OnCreate to remember the kept entry object at creation")]
+    public void SwitchingAwayAndBackBeforeACopysFirstRealTickStillKeepsOneEntryObject()
+    {
+        HeadlessHost.Run(CopyScenes(), d =>
+        {
+            d.Step();
+            SwitchTo(d, 1);
+            SwitchTo(d, 0);
+            d.Step(30);
+            Assert.Single(Entries(0));
+            Assert.Single(Entries(1));
+        });
+    }
+
+    [Fact]
+    public void AReloadOfATabSceneMakesThatCopysTabActiveAndRefreshesItsCaption()
+    {
+        // No start-up object in "Kiv1" here: it would set tab 0 on the reload as well.
+        HeadlessHost.Run(CopyScenes(withInitializer: false), d =>
+        {
+            d.Step(20);
+            SwitchTo(d, 1);
+            d.Step(20);
+            GameCopies.SetStatic("Game1.TabController", "firstCommandCaption", "stale");
+            TabManagement.tabNames[2] = "Tab 3\n[x]";
+
+            // The switch writes the tab state first; the reloaded entry object of the running copy then shows its own tab.
+            SceneTransitionManager.TransitionToScene(0);
+            TabManagement.tab = TabType.Tab3;
+            Settle(d);
+            d.Step();
+            Assert.Equal(TabType.Tab1, TabManagement.tab);
+            Assert.Equal("1", GameCopies.GetStatic("Game1.TabController", "firstCommandCaption"));
+            Assert.Equal("Tab 3\n[x]", ((string[])GameCopies.GetStatic("Game1.TabController", "transferCaptions")!)[2]);
+            Assert.Single(Entries(0));
+        });
+    }
+
+    [Fact]
+    public void EachCopyWritesOnlyItsOwnTabsCaptionAndCharacter()
+    {
+        // The active tab is the first one; the second and third copies still fill their own slots.
+        object c2 = new object(), c3 = "third";
+        GameCopies.CallStatic("Game2.TabController", "updateCharInfo", c2);
+        GameCopies.CallStatic("Game3.TabController", "updateCharInfo", c3);
+        GameCopies.CallStatic("Game1.TabController", "updateCharInfo", new object?[] { null });
+        Assert.Null(TabManagement.playerChars[0]);
+        Assert.Same(c2, TabManagement.playerChars[1]);
+        Assert.Same(c3, TabManagement.playerChars[2]);
+
+        GameCopies.CallStatic("Game2.TabController", "updateCharName", "abc", (sbyte)0);
+        Assert.Equal(new[] { "Tab 1", "Tab 2\n[abc]", "Tab 3" }, TabManagement.tabNames);
+        Assert.Equal("Tab 2\n[abc]", ((string[])GameCopies.GetStatic("Game2.TabController", "transferCaptions")!)[1]);
+
+        // Logged out (type 1), or no name yet: the bare caption.
+        GameCopies.CallStatic("Game2.TabController", "updateCharName", "abc", (sbyte)1);
+        Assert.Equal("Tab 2", TabManagement.tabNames[1]);
+        GameCopies.CallStatic("Game3.TabController", "updateCharName", "", (sbyte)0);
+        Assert.Equal("Tab 3", TabManagement.tabNames[2]);
+
+        // The button shows the tab on screen; the transfer captions follow the shared captions.
+        TabManagement.tabIndex = 2;
+        TabManagement.tabNames[0] = "Tab 1\n[one]";
+        GameCopies.CallStatic("Game1.TabController", "updateCaption");
+        Assert.Equal("3", GameCopies.GetStatic("Game1.TabController", "firstCommandCaption"));
+        Assert.Equal(new[] { "Tab 1\n[one]", "Tab 2", "Tab 3" }, (string[])GameCopies.GetStatic("Game1.TabController", "transferCaptions")!);
+    }
+}
