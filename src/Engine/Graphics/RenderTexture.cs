@@ -17,6 +17,7 @@ public sealed class RenderTexture : Texture
         AntiAliasing = Math.Max(1, antiAliasing);
         Filter = TextureFilter.Bilinear;
         SamplerDirty = false;
+        GC.SuppressFinalize(this);
     }
 
     ~RenderTexture()
@@ -40,6 +41,7 @@ public sealed class RenderTexture : Texture
         GpuGeneration = Gpu.Generation;
         GpuBytes = (long)Width * Height * 4;
         GC.AddMemoryPressure(GpuBytes);
+        GC.ReRegisterForFinalize(this);
         if (Filter != TextureFilter.Bilinear || Wrap != TextureWrap.Clamp) SamplerDirty = true;
         ApplySampler();
         return GpuIdRaw != 0;

@@ -16,13 +16,24 @@ public sealed class Texture2D : Texture
     private bool _dropAfterUpload;     // Apply(makeNoLongerReadable: true)
     private readonly object _gate = new();
 
+    /// <summary>Largest side accepted.</summary>
+    public const int MaxSide = 16384;
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height}");
+    }
+
     public Texture2D(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height}");
+        CheckSize(width, height);
         Width = width; Height = height;
         _pixels = new byte[width * height * 4];
         Filter = TextureFilter.Bilinear;
         SamplerDirty = false;
+        // short-lived CPU-only textures (region copies) stay cheap: finalised only once on the GPU
+        GC.SuppressFinalize(this);
     }
 
     ~Texture2D()
@@ -45,12 +56,6 @@ public sealed class Texture2D : Texture
         }
     }
 
-    private void CheckXY(int x, int y)
-    {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
-            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) outside {Width}x{Height}");
-    }
-
     /// <summary>The texel at column x, row y counted from the bottom; channels are byte / 255.</summary>
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
 
@@ -62,10 +67,11 @@ public sealed class Texture2D : Texture
         return new Color32(p[i], p[i + 1], p[i + 2], p[i + 3]);
     }
 
+    /// <summary>Writes one texel; coordinates outside the texture are clamped to its edge (as reads are).</summary>
     public void SetPixel(int x, int y, Color c)
     {
-        CheckXY(x, y);
         var p = Pixels;
+        x = Math.Clamp(x, 0, Width - 1); y = Math.Clamp(y, 0, Height - 1);
         var b = c.ToColor32();
         int i = (y * Width + x) * 4;
         p[i] = b.R; p[i + 1] = b.G; p[i + 2] = b.B; p[i + 3] = b.A;
@@ -137,7 +143,7 @@ public sealed class Texture2D : Texture
     /// <summary>New size and fresh transparent pixels; the texture stays readable.</summary>
     public void Reinitialize(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height}");
+        CheckSize(width, height);
         lock (_gate)
         {
             if (width != Width || height != Height) ReleaseGpu(false);
@@ -176,7 +182,7 @@ public sealed class Texture2D : Texture
             Log.Warning($"texture '{Name}': image data could not be decoded ({e.Message})");
             return false;
         }
-        if (img?.Data == null || img.Width <= 0 || img.Height <= 0) return false;
+        if (img?.Data == null || img.Width <= 0 || img.Height <= 0 || img.Width > MaxSide || img.Height > MaxSide) return false;
         int w = img.Width, h = img.Height, row = w * 4;
         var px = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
@@ -197,7 +203,7 @@ public sealed class Texture2D : Texture
     public static void ResampleBilinear(Texture2D t, int newW, int newH)
     {
         ArgumentNullException.ThrowIfNull(t);
-        if (newW <= 0 || newH <= 0) throw new ArgumentOutOfRangeException(nameof(newW));
+        CheckSize(newW, newH);
         var src = t.Pixels;
         int sw = t.Width, sh = t.Height;
         var dst = new byte[newW * newH * 4];
@@ -257,6 +263,7 @@ public sealed class Texture2D : Texture
                 GpuGeneration = Gpu.Generation;
                 GpuBytes = (long)Width * Height * 4;
                 GC.AddMemoryPressure(GpuBytes);
+                GC.ReRegisterForFinalize(this);
                 SamplerDirty = false;
                 FinishUpload();
             }

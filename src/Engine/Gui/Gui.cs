@@ -35,6 +35,18 @@ public static class Gui
         EngineHooks.BeforeGuiCall += ResetState;
         EngineHooks.AfterGuiCall += CloseUnbalancedClips;
         EngineHooks.BeforeGuiPass += StartFrame;
+        EngineHooks.AfterGuiPass += EndFrame;
+    }
+
+    // the frame is presented from the screen: a render target left active by a camera is closed
+    private static void EndFrame()
+    {
+        if (RenderTargets.Current.Target != null)
+        {
+            Log.Warning("a render target was left active after the GUI pass; back to the screen");
+            RenderTargets.SetScreen();
+        }
+        ResetState();
     }
 
     private static void StartFrame()
@@ -143,11 +155,14 @@ public static class Gui
         var d = Offset;
         Vector2 tl = d + _matrix.Apply(dst.X, dst.Y), tr = d + _matrix.Apply(dst.X + dst.W, dst.Y);
         Vector2 br = d + _matrix.Apply(dst.X + dst.W, dst.Y + dst.H), bl = d + _matrix.Apply(dst.X, dst.Y + dst.H);
+        if (!Finite(tl) || !Finite(tr) || !Finite(br) || !Finite(bl)) return;
         var col = color * _tint;
         Rect? clip = CurrentClip;
         (Gpu.Backend as IGuiTrace)?.TraceQuad(tex, tl, tr, br, bl, uv, col, clip, blend);
         EmitQuad(tex, tl, tr, br, bl, uv, col, clip, blend);
     }
+
+    private static bool Finite(Vector2 p) => float.IsFinite(p.X) && float.IsFinite(p.Y);
 
     private static void EmitQuad(Texture tex, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Rect uv, Color col, Rect? clip, BlendMode blend)
     {
@@ -181,7 +196,7 @@ public static class Gui
     {
         if (!Painting) return;
         var n = dst.Normalized;
-        if (n.IsEmpty) return;
+        if (n.IsEmpty || !float.IsFinite(n.W) || !float.IsFinite(n.H) || !Finite(_matrix.Apply(n.X, n.Y))) return;
         float r = Math.Clamp(radius, 0, MathF.Min(n.W, n.H) / 2);
         var d = Offset;
         Span<ClipVertex> poly = stackalloc ClipVertex[Clipper.MaxPoints];

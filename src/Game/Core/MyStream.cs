@@ -8,7 +8,7 @@ public class MyStream
     {
         try
         {
-            byte[] bytes = PackagedResource.Read(Main_res + path);
+            byte[] bytes = PackagedResource.Read(Main.res + path);
             return bytes == null ? null : new DataInputStream(bytes);
         }
         catch (Exception e)
@@ -17,7 +17,4 @@ public class MyStream
             return null;
         }
     }
-
-    // The resource root of the client ("res").
-    private const string Main_res = "res";
 }

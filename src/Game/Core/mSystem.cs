@@ -92,19 +92,8 @@ public class mSystem
     /// <summary>Opens the server list's web link in the system browser.</summary>
     public static void callHotlinePC()
     {
-        string link = null;
-        try
-        {
-            // The server list screen keeps the link; it is looked up by name so this helper stands alone.
-            var field = typeof(mSystem).Assembly.GetType("Game.Screens.ServerListScreen")
-                ?.GetField("linkweb", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
-            link = field?.GetValue(null) as string;
-        }
-        catch (Exception e)
-        {
-            Res.err("[mSystem] callHotlinePC: " + e.Message);
-        }
-        callHotlinePC(link);
+        // The server list screen keeps the link; it is read by name so this helper stands alone.
+        callHotlinePC(StaticSlot.Get("ServerListScreen", "linkweb") as string);
     }
 
     /// <summary>

@@ -107,7 +107,8 @@ public abstract class SessionCore : ISession
             if (_connected || _connecting)
                 return;
             long now = Now();
-            if (now < timeWaitConnect)
+            // A stamp more than the guard ahead of the clock comes from another clock; it holds nothing back.
+            if (now < timeWaitConnect && timeWaitConnect - now <= 50)
                 return;
             timeWaitConnect = now + 50;
             this.host = host;

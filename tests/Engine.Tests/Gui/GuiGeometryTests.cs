@@ -196,6 +196,25 @@ public class GuiGeometryTests : GuiTestBase
     }
 
     [Fact]
+    public void Degenerate_draws_draw_nothing()
+    {
+        var tex = UniqueTexture(2, 2);
+        G.DrawTexture(new Rect(float.NaN, 0, 10, 10), tex, Full, Color.White);
+        G.DrawTexture(new Rect(0, 0, 0, 10), tex, Full, Color.White);
+        G.DrawTexture(new Rect(0, 0, 10, 10), null, Full, Color.White);
+        G.FillRoundedRect(new Rect(0, 0, float.PositiveInfinity, 10), Color.White, 3);
+        G.Matrix = GuiMatrix.Scale(0, 0);
+        G.BeginClip(new Rect(0, 0, 50, 50));                 // an empty clip: nothing inside shows
+        G.Matrix = GuiMatrix.Identity;
+        G.DrawTexture(new Rect(0, 0, 10, 10), tex, Full, Color.White);
+        G.FillRoundedRect(new Rect(0, 0, 10, 10), Color.White, 3);
+        G.EndClip();
+        Assert.Equal(0, Backend.Trace.Triangles);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(0, 4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(70000, 70000));
+    }
+
+    [Fact]
     public void Tint_multiplies_the_colour()
     {
         G.Tint = new Color(0.5f, 1, 1, 0.5f);

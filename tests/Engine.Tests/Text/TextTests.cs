@@ -184,6 +184,24 @@ public class TextTests : GuiTestBase
     }
 
     [Fact]
+    public void Labels_follow_the_matrix_and_are_cut_by_the_clip()
+    {
+        Backend.Trace.KeepTriangles = true;
+        var style = Style();
+        G.BeginClip(new Rect(0, 0, 30, 200));
+        G.Matrix = GuiMatrix.Scale(2, 2);
+        G.Label(new Rect(5, 10, 400, 50), "Xin chào các bạn", style);
+        G.EndClip();
+        var label = Backend.Trace.Labels.Single();
+        Assert.Equal(new Vector2(10, 20), label.Origin);
+        Assert.Equal(G.CalcSize(style, "Xin chào các bạn").X * 2, label.TextRect.W, 2);
+        var verts = Backend.Trace.Batches.SelectMany(b => b.Vertices).ToArray();
+        Assert.NotEmpty(verts);
+        Assert.All(verts, v => Assert.True(v.X <= 30 + 1e-4f));
+        Assert.Equal(new Rect(0, 0, 30, 200), label.Clip);
+    }
+
+    [Fact]
     public void Word_wrap_breaks_at_spaces()
     {
         var style = Style();

@@ -10,8 +10,13 @@ public class HelpersMiscTests : IDisposable
     private readonly string temp = Path.Combine(Path.GetTempPath(), "kiv-helpers-" + Guid.NewGuid().ToString("N"));
     private readonly Func<string, bool> opener = mSystem.opener;
 
+    private readonly string config = Eng.Paths.Config;
+    private readonly bool console = Eng.Log.ToConsole;
+
     public HelpersMiscTests()
     {
+        Eng.Paths.Override(config: Path.Combine(temp, "config"));
+        Eng.Log.ToConsole = false;
         Directory.CreateDirectory(Path.Combine(temp, "res", "data"));
         File.WriteAllBytes(Path.Combine(temp, "res", "data", "abc.bytes"), new byte[] { 0, 2, 0x68, 0x69, 0xFF });
         File.WriteAllText(Path.Combine(temp, "secret.txt"), "outside");
@@ -20,7 +25,8 @@ public class HelpersMiscTests : IDisposable
 
     public void Dispose()
     {
-        Eng.Paths.Override(packaged: packaged);
+        Eng.Paths.Override(packaged: packaged, config: config);
+        Eng.Log.ToConsole = console;
         mSystem.isTest = false;
         Cout.count = 0;
         mSystem.opener = opener;

@@ -55,8 +55,15 @@ public abstract class SessionTestBase : IDisposable
     private readonly List<string> log = new();
     private readonly Action<Eng.Log.Level, string> logHook;
 
+    private readonly string savedConfig = Eng.Paths.Config;
+    private readonly bool savedConsole = Eng.Log.ToConsole;
+    private readonly string temp = Path.Combine(Path.GetTempPath(), "kiv-session-" + Guid.NewGuid().ToString("N"));
+
     protected SessionTestBase()
     {
+        // The engine log of these tests goes to a folder of their own, and not to the console.
+        Eng.Paths.Override(config: Path.Combine(temp, "config"));
+        Eng.Log.ToConsole = false;
         SessionCore.monotonicClock = () => Interlocked.Read(ref Clock);
         SessionCore.readPaused = () => Paused;
         Main.setHandler(Handler);
@@ -74,6 +81,9 @@ public abstract class SessionTestBase : IDisposable
         Eng.Log.Line -= logHook;
         SessionCore.monotonicClock = savedClock;
         SessionCore.readPaused = savedPause;
+        Eng.Log.ToConsole = savedConsole;
+        Eng.Paths.Override(config: savedConfig);
+        try { Directory.Delete(temp, true); } catch { }
     }
 
     protected string[] LogLines
