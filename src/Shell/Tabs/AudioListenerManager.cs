@@ -41,6 +41,12 @@ public sealed class AudioListenerManager : Behaviour
         }
     }
 
+    /// <summary>The diagnostics panel, only while <see cref="enableDebugLogs"/> is on.</summary>
+    protected override void OnGui()
+    {
+        if (enableDebugLogs) ShellPanels.Draw(this);
+    }
+
     private static bool ListenerAlive =>
         globalAudioListener != null && audioListenerObject != null && !audioListenerObject.IsDestroyed;
 

@@ -34,6 +34,12 @@ public sealed class PerformanceOptimizer : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>The diagnostics panel, only while <see cref="enableDebugLogs"/> is on.</summary>
+    protected override void OnGui()
+    {
+        if (enableDebugLogs) ShellPanels.Draw(this);
+    }
+
     public static void OptimizeForTabSwitch()
     {
         PerformanceOptimizer? p = instance;

@@ -50,6 +50,12 @@ public sealed class SceneTransitionManager : Behaviour
         }
     }
 
+    /// <summary>The diagnostics panel, only while <see cref="enableDebugLogs"/> is on.</summary>
+    protected override void OnGui()
+    {
+        if (enableDebugLogs) ShellPanels.Draw(this);
+    }
+
     public static void EnsureInstance()
     {
         if (!IsAlive(instance))

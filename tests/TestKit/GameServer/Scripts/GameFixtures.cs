@@ -1,0 +1,199 @@
+namespace TestKit.GameServer.Scripts;
+
+/// <summary>
+/// Payloads of the server's messages in the field layouts the client reads (docs/protocol.md), for
+/// fixtures replayed through the client's dispatcher and for the conversations the double holds.
+/// Each builder returns the body after the command byte (and after the sub id where one is named).
+/// </summary>
+public static class GameFixtures
+{
+    public const sbyte NotMap = -28, NotLogin = -29, SubCommand = -30;
+
+    /// <summary>A body that starts with a sub id.</summary>
+    public static byte[] Sub(int sub, byte[] rest) => new Payload().Byte(sub).Bytes(rest).ToArray();
+
+    // ---- the game data tables ----
+
+    /// <summary>-28/6 after the sub id: map names, NPC templates (20) and monster templates (80; 2 and 3 fly, 70..72 are bosses).</summary>
+    public static byte[] MapData(int version, int maps = 10)
+    {
+        var p = new Payload().Byte(version).Byte(maps);
+        for (int i = 0; i < maps; i++) p.Utf("Map " + i);
+        p.Byte(20);
+        for (int i = 0; i < 20; i++)
+        {
+            p.Utf("Npc " + i).Short(100 + i).Short(200 + i).Short(300 + i);
+            p.Byte(1).Byte(2).Utf("Nói chuyện").Utf("Về");
+        }
+        p.Byte(80);
+        for (int i = 0; i < 80; i++)
+            p.Byte(i is 2 or 3 ? 4 : 0).Utf("Mob " + i).Int(1000 + i).Byte(3).Byte(2).Byte(0);
+        return p.ToArray();
+    }
+
+    /// <summary>-28/7 after the sub id: three classes, each with two skill templates of two levels.</summary>
+    public static byte[] SkillData(int version)
+    {
+        var p = new Payload().Byte(version).Byte(3);
+        for (int c = 0; c < 3; c++)
+        {
+            p.Utf("Class " + c).Byte(2);
+            for (int t = 0; t < 2; t++)
+            {
+                int tid = c * 2 + t;
+                p.Byte(tid).Utf("Skill " + tid).Byte(t == 0 ? 0 : 7).Byte(0).Byte(t == 0 ? 1 : 3).Short(500 + tid).Utf("dmg").Utf("desc");
+                p.Byte(2);
+                for (int k = 0; k < 2; k++)
+                    p.Short(tid * 10 + k).Byte(k).Long(1000L * k).Short(5).Int(800).Short(30).Short(20).Byte(1).Short(100).Short(0).Utf("");
+            }
+        }
+        return p.ToArray();
+    }
+
+    /// <summary>-28/8 after the sub id: part 0 the option templates, parts 1, 2 and 100 item templates.</summary>
+    public static byte[] ItemData(int version, int part)
+    {
+        var p = new Payload().Byte(version).Byte(part);
+        if (part == 0)
+        {
+            p.Byte(3).Utf("Tấn công +#").Byte(0).Utf("HP +#").Byte(0).Utf("Sức đánh #%").Byte(1);
+            return p.ToArray();
+        }
+        // Part 1: ids 0..19 (0/1 body parts, 6 potions, 9/10/34 money); part 2: 20..29; part 100: 30..34.
+        (int from, int to) = part switch { 1 => (0, 20), 2 => (20, 30), _ => (30, 35) };
+        p.Short(to - from);
+        for (int id = from; id < to; id++)
+        {
+            int type = id switch { 0 => 0, 1 => 1, 6 => 6, 9 => 9, 10 => 10, 34 => 34, _ => 4 };
+            p.Short(id).Byte(type).Byte(3).Utf("Item " + id).Utf("").Byte(1).Int(0).Short(3000 + id).Short(id == 0 ? 55 : id == 1 ? 56 : -1).Bool(false);
+        }
+        return p.ToArray();
+    }
+
+    /// <summary>-87: the data version and six byte arrays.</summary>
+    public static byte[] GameData(int version)
+    {
+        var p = new Payload().Byte(version);
+        for (int i = 0; i < 6; i++)
+            p.Int(4).Bytes(new byte[] { (byte)i, 1, 2, 3 });
+        return p.ToArray();
+    }
+
+    /// <summary>-28/4 after the sub id: data, map, skill and item versions.</summary>
+    public static byte[] DataVersions(int data, int map, int skill, int item)
+        => new Payload().Byte(data).Byte(map).Byte(skill).Byte(item).ToArray();
+
+    /// <summary>-82: one tile set whose tiles 1 and 2 are ground (flag 2) and tile 3 a wall (flag 4).</summary>
+    public static byte[] TileTables()
+        => new Payload().Byte(1).Byte(2).Int(2).Byte(2).Byte(1).Byte(2).Int(4).Byte(1).Byte(3).ToArray();
+
+    /// <summary>A packaged map file: width, height, one tile id per cell.</summary>
+    public static byte[] MapFile(int w, int h)
+    {
+        var b = new byte[2 + w * h];
+        b[0] = (byte)w;
+        b[1] = (byte)h;
+        for (int i = 0; i < w * h; i++) b[2 + i] = (byte)(i % 4);
+        return b;
+    }
+
+    /// <summary>-28/10 after the sub id: the map's tiles (width and height unsigned bytes).</summary>
+    public static byte[] MapTemplate(int w, int h)
+    {
+        var p = new Payload().Byte(w).Byte(h);
+        for (int i = 0; i < w * h; i++) p.Byte(i % 4 == 0 ? 200 : i % 4);
+        return p.ToArray();
+    }
+
+    // ---- the player ----
+
+    /// <summary>An item slot (template -1: empty).</summary>
+    public static Payload Slot(this Payload p, int templateId, int quantity = 1, params (int id, int param)[] options)
+    {
+        p.Short(templateId);
+        if (templateId == -1) return p;
+        p.Int(quantity).Utf("info").Utf("content").Byte(options.Length);
+        foreach (var (id, param) in options) p.Int(id).Int(param);
+        return p;
+    }
+
+    /// <summary>-30/0 after the sub id, with the optional last fields when <paramref name="optional"/>.</summary>
+    public static byte[] CharInfo(int charId, string name, int gender = 1, bool optional = true, long power = 5000)
+    {
+        var p = new Payload().Int(charId).Byte(3).Byte(gender).Short(30).Utf(name).Byte(0).Byte(0).Long(power).Short(0).Short(0);
+        p.Byte(gender).Byte(2).Short(gender * 20).Short(gender * 20 + 1); // class, two skills
+        p.Long(123456).Long(50).Long(789);
+        p.Byte(3).Slot(0, 1, (0, 5)).Slot(1).Slot(-1);
+        p.Byte(4).Slot(6, 5).Slot(6, 7).Slot(-1).Slot(7, 1, (-1, 9), (1, 2));
+        p.Byte(10).Slot(3).Slot(-1).Slot(4).Slot(-1).Slot(5).Slot(-1).Slot(-1).Slot(-1).Slot(-1).Slot(-1);
+        p.Short(2).Short(30).Short(1030).Short(31).Short(1031);
+        p.Short(7).Short(8).Short(9);
+        p.Byte(0).Int(60).Byte(1);
+        if (optional) p.Short(12).Byte(3).Short(14);
+        return p.ToArray();
+    }
+
+    /// <summary>The character record of a character on the map.</summary>
+    public static Payload CharRecord(this Payload p, string name, int x, int y, int gender = 0, double hp = 100, int bag = 0, int effects = 0)
+    {
+        p.Byte(5).Bool(false).Byte(0).Byte(gender).Byte(gender).Short(10).Utf(name).Double(hp).Double(200).Short(-1).Short(-1).Byte(bag).Byte(0)
+            .Short(x).Short(y).Short(0).Short(0).Byte(effects);
+        for (int i = 0; i < effects; i++) p.Byte(0).Int(0).Int(1000).Short(1);
+        return p;
+    }
+
+    /// <summary>-5: a character enters.</summary>
+    public static byte[] CharEnter(int charId, string name, int x = 100, int y = 100, int clanId = 0, int teleport = 0, int mount = -1, int bag = 0, int gender = 0)
+        => new Payload().Int(charId).Int(clanId).CharRecord(name, x, y, gender, bag: bag).Byte(teleport).Byte(0).Short(mount).Byte(0).Byte(0).Short(-1).Byte(-1).Short(-1).ToArray();
+
+    // ---- the map information ----
+
+    /// <summary>A hand-built map information message (-24) with each part chosen by the test.</summary>
+    public sealed class MapInfo
+    {
+        public int MapId = 5, Planet = 1, TileId = 1, BgId = 2, TypeMap = 0, Zone = 3;
+        public string Name = "Làng Aru";
+        public int X = 50, Y = 120;
+        public List<(int minX, int minY, int maxX, int maxY, bool enter, bool offline, string name)> Exits = new() { (0, 100, 24, 200, false, false, "Đồi hoa cúc") };
+        /// <summary>Monsters: template, status, boss flag.</summary>
+        public List<(int template, int x, int y, int status, bool boss)> Mobs = new() { (1, 300, 120, 5, false) };
+        public List<(int status, int x, int y, int template, int avatar)> Npcs = new() { (1, 200, 100, 0, 5) };
+        public List<(int id, int template, int x, int y, int owner, int range)> Items = new() { (11, 3, 150, 120, -1, 0) };
+        public List<(int id, int x, int y)> BgItems = new();
+        public List<(string key, string value)> Effects = new();
+        public int BgType = 0, Teleport3 = 0, MapDouble = 1;
+
+        public byte[] Header()
+        {
+            return new Payload().Byte(MapId).Byte(Planet).Byte(TileId).Byte(BgId).Byte(TypeMap).Utf(Name).Byte(Zone).ToArray();
+        }
+
+        public byte[] Info()
+        {
+            var p = new Payload().Short(X).Short(Y).Byte(Exits.Count);
+            foreach (var e in Exits) p.Short(e.minX).Short(e.minY).Short(e.maxX).Short(e.maxY).Bool(e.enter).Bool(e.offline).Utf(e.name);
+            p.Byte(Mobs.Count);
+            foreach (var m in Mobs)
+                p.Bool(false).Bool(false).Bool(false).Bool(false).Bool(false).Byte(m.template).Byte(1).Double(500).Byte(4).Double(800)
+                    .Short(m.x).Short(m.y).Byte(m.status).Byte(0).Bool(m.boss);
+            p.Byte(0);
+            p.Byte(Npcs.Count);
+            foreach (var n in Npcs) p.Byte(n.status).Short(n.x).Short(n.y).Byte(n.template).Short(n.avatar);
+            p.Byte(Items.Count);
+            foreach (var it in Items)
+            {
+                p.Short(it.id).Short(it.template).Short(it.x).Short(it.y).Int(it.owner);
+                if (it.owner == -2) p.Short(it.range);
+            }
+            p.Short(BgItems.Count);
+            foreach (var b in BgItems) p.Short(b.id).Short(b.x).Short(b.y);
+            p.Short(Effects.Count);
+            foreach (var (k, v) in Effects) p.Utf(k).Utf(v);
+            p.Byte(BgType).Byte(Teleport3);
+            return p.ToArray();
+        }
+
+        /// <summary>The whole -24 body.</summary>
+        public byte[] Body() => new Payload().Bytes(Header()).Bytes(Info()).Byte(MapDouble).ToArray();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Text;
+
+namespace TestKit.GameServer.Scripts;
+
+/// <summary>
+/// The game server's side of a login that ends on a map, held on one connection of the double:
+/// key exchange, the client description, login (-29/0), the character list (0), the character choice
+/// (-28/1), the data versions (-28/4) with every table the client asks for (-87, -28/6, -28/7, -28/8),
+/// the client's ready (-28/13), the player's information (-30/0), the tile flags (-82) and the map
+/// information (-24), answering a tile request (-28/10) when the client has no map file, until the
+/// client reports the map loaded (-39). Optionally it then asks the client to log in again (-102).
+/// </summary>
+public sealed class LoginToMapScript
+{
+    public int CharId = 1001;
+    public string CharName = "Gô Ku";
+    public int Gender = 1;
+    public byte[] Key = { 7, 21, 99, 3 };
+    public GameFixtures.MapInfo Map = new() { MapId = 5, X = 300, Y = 100 };
+    public (int data, int map, int skill, int item) Versions = (1, 3, 4, 5);
+    public bool AskLoginAgain;
+
+    /// <summary>What the client sent, in order.</summary>
+    public readonly List<ClientFrame> Received = new();
+    public string LoginUser, LoginPass, LoginVersion, SelectedName, SecondLoginUser;
+    public bool TilesRequested;
+    public volatile bool Done;
+
+    private ServerConnection c;
+
+    private ClientFrame Next()
+    {
+        ClientFrame f = c.ReadFrame();
+        lock (Received) Received.Add(f);
+        return f;
+    }
+
+    private ClientFrame Until(Func<ClientFrame, bool> want)
+    {
+        for (;;)
+        {
+            ClientFrame f = Next();
+            if (want(f)) return f;
+        }
+    }
+
+    private static bool Is(ClientFrame f, sbyte cmd, int sub) => f.Command == cmd && f.Body.Length > 0 && unchecked((sbyte)f.Body[0]) == sub;
+
+    private static string Utf(byte[] b, ref int pos)
+    {
+        int n = b[pos] << 8 | b[pos + 1];
+        string s = Encoding.UTF8.GetString(b, pos + 2, n);
+        pos += 2 + n;
+        return s;
+    }
+
+    public void Run(ServerConnection conn)
+    {
+        c = conn;
+        c.ReadKeyRequest();
+        c.SendKeyReply(Key);
+        Until(f => Is(f, -29, 2)); // the client description
+        ClientFrame login = Until(f => Is(f, -29, 0));
+        int p = 1;
+        LoginUser = Utf(login.Body, ref p);
+        LoginPass = Utf(login.Body, ref p);
+        LoginVersion = Utf(login.Body, ref p);
+        c.Send(0, new Payload().Byte(1).Int(CharId).Utf(CharName).Short(30).Short(-1).Short(-1).Long(5000).ToArray());
+        ClientFrame select = Until(f => Is(f, -28, 1));
+        p = 1;
+        SelectedName = Utf(select.Body, ref p);
+
+        c.Send(-28, GameFixtures.Sub(4, GameFixtures.DataVersions(Versions.data, Versions.map, Versions.skill, Versions.item)));
+        bool ready = false;
+        while (!ready)
+        {
+            ClientFrame f = Next();
+            if (f.Command == -87)
+                c.Send(-87, GameFixtures.GameData(Versions.data));
+            else if (Is(f, -28, 6))
+                c.Send(-28, GameFixtures.Sub(6, GameFixtures.MapData(Versions.map)));
+            else if (Is(f, -28, 7))
+                c.Send(-28, GameFixtures.Sub(7, GameFixtures.SkillData(Versions.skill)));
+            else if (Is(f, -28, 8))
+                foreach (int part in new[] { 0, 1, 2, 100 })
+                    c.Send(-28, GameFixtures.Sub(8, GameFixtures.ItemData(Versions.item, part)));
+            else if (Is(f, -28, 13))
+                ready = true;
+        }
+
+        c.SendMany(new (sbyte, byte[])[]
+        {
+            (-30, GameFixtures.Sub(0, GameFixtures.CharInfo(CharId, CharName, Gender))),
+            (-82, GameFixtures.TileTables()),
+            (-24, Map.Body()),
+        });
+        for (;;)
+        {
+            ClientFrame f = Next();
+            if (Is(f, -28, 10))
+            {
+                TilesRequested = true;
+                c.Send(-28, GameFixtures.Sub(10, GameFixtures.MapTemplate(40, 12)));
+            }
+            else if (f.Command == -39)
+            {
+                break;
+            }
+        }
+        if (AskLoginAgain)
+        {
+            c.Send(-102, Array.Empty<byte>());
+            ClientFrame again = Until(f => Is(f, -29, 0));
+            p = 1;
+            SecondLoginUser = Utf(again.Body, ref p);
+        }
+        Done = true;
+    }
+}
