@@ -15,9 +15,6 @@ public class TabController
     /// <summary>This copy's own tab index (0 in the first copy, 1 in the second, 2 in the third).</summary>
     public static int OwnTabIndex => GameCopy.Index;
 
-    /// <summary>This copy's own tab type.</summary>
-    public static TabType OwnTab => TabManagement.tabs[OwnTabIndex];
-
     /// <summary>Refreshes the button (the number of the active tab) and the transfer captions.</summary>
     public static void updateCaption()
     {

@@ -78,6 +78,7 @@ public class Main : Behaviour
     /// <summary>Once per fixed step, in every copy, whichever tab is shown.</summary>
     protected override void OnTick()
     {
+        Rms.update();
         count++;
         if (count < 10) return;
         long now = Environment.TickCount64;

@@ -1,0 +1,12 @@
+namespace Game.CharacterWindow;
+
+/// <summary>The character window. The start of the class: whether it is shown.</summary>
+public class Bag
+{
+    private static Bag instance;
+
+    public static Bag gI() => instance ??= new Bag();
+
+    public bool IsShow { get; set; }
+    public int sizeSpecialSkill;
+}

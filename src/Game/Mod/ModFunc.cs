@@ -1,0 +1,48 @@
+namespace Game.Mod;
+
+/// <summary>
+/// The mod core of the copy. This is the start of the class: the flags and calls that the server's
+/// messages reach. Settings, hotkeys and the per-tick work come with the mod core itself.
+/// </summary>
+public class ModFunc
+{
+    private static ModFunc instance;
+
+    public static ModFunc gI() => instance ??= new ModFunc();
+
+    /// <summary>Set at the end of every map entry; the mod layer's per-tick work runs only while it is set.</summary>
+    public static bool canUpdate;
+    /// <summary>The mod core's zoom; divides the info line's offset from the camera at map entry.</summary>
+    public static float zoomScale = 1f;
+    public static int indexAutoPoint = -1;
+    public static int pointIncrease;
+    public static bool autoPointForPet;
+    public static AutoLogin autoLogin;
+    public static string strModFunc = "Chức Năng MOD";
+    /// <summary>Highlighted notices with the time they arrived (ms).</summary>
+    public static List<(string text, long time)> notifTichXanh = new();
+
+    public static Npc GetNpcByTempId(int templateId)
+    {
+        for (int i = 0; i < GameScr.vNpc.size(); i++)
+            if (GameScr.vNpc.elementAt(i) is Npc n && n.template != null && n.template.npcTemplateId == templateId) return n;
+        return null;
+    }
+
+    public static void AddNotifTichXanh(string text) => notifTichXanh.Add((text, mSystem.currentTimeMillis()));
+
+    /// <summary>The mod core's action hook; sees a server's NPC message before the base game does.</summary>
+    public void perform(int idAction, object p) { }
+
+    public static void Reset()
+    {
+        instance = null;
+        canUpdate = false;
+        zoomScale = 1f;
+        indexAutoPoint = -1;
+        pointIncrease = 0;
+        autoPointForPet = false;
+        autoLogin = null;
+        notifTichXanh = new();
+    }
+}

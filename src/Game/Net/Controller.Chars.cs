@@ -1,0 +1,302 @@
+namespace Game.Net;
+
+/// <summary>Characters on the map: entry, leaving, movement, chat, revival and the per-character sub-commands.</summary>
+public partial class Controller
+{
+    /// <summary>One character's appearance and state (the character record). True when read whole.</summary>
+    public static bool readCharInfo(Char c, myReader r)
+    {
+        c.clevel = r.readSByte();
+        c.isInvisiblez = r.readBool();
+        c.cTypePk = r.readSByte();
+        c.nClass = GameScr.nClasss[r.readSByte()];
+        c.cgender = r.readSByte();
+        c.head = r.readShort();
+        c.cName = r.readUTF();
+        c.cHP = num(r);
+        c.dHP = c.cHP;
+        if (c.cHP == 0)
+            c.statusMe = Char.A_DEAD;
+        c.cHPFull = num(r);
+        if (c.cy >= TileMap.pxh - 100)
+            c.isFlyUp = true;
+        c.body = r.readShort();
+        if (c.body == -1) c.setDefaultBody();
+        c.leg = r.readShort();
+        if (c.leg == -1) c.setDefaultLeg();
+        c.bag = r.readUnsignedByte();
+        c.isShadown = true;
+        if (c.wp == -1) c.setDefaultWeapon();
+        r.readSByte();
+        c.cx = r.readShort();
+        c.cy = r.readShort();
+        c.xSd = c.cx;
+        c.ySd = c.cy;
+        c.eff5BuffHp = r.readShort();
+        c.eff5BuffMp = r.readShort();
+        int n = r.readSByte();
+        for (int i = 0; i < n; i++)
+        {
+            var e = new EffectChar(r.readSByte(), r.readInt(), r.readInt(), r.readShort());
+            c.vEff.addElement(e);
+            if (e.template.type is 11 or 12)
+                c.isInvisiblez = true;
+        }
+        return true;
+    }
+
+    /// <summary>Command -5: a character enters the map.</summary>
+    private static void charEnters(myReader r)
+    {
+        int charID = r.readInt();
+        int clanID = r.readInt();
+        Char c = clanID == -100 ? new Gorvo() : new Char();
+        c.clanID = clanID;
+        c.isCopy = clanID == -2;
+        c.charID = charID;
+        readCharInfo(c, r);
+        sbyte teleport = r.readSByte();
+        if (teleport == 2)
+        {
+            c.isHide = false;
+        }
+        else if (teleport != 0 && c.cy <= 10)
+        {
+            var t = new Teleport(c.cx, c.cy, c.head, c.cdir, 1, false, teleport == 1 ? c.cgender : teleport) { id = charID };
+            Teleport.addTeleport(t);
+            c.isTeleport = true;
+        }
+        for (int i = 0; i < GameScr.vMob.size(); i++)
+        {
+            if (GameScr.vMob.elementAt(i) is Mob m && m.isMobMe && m.mobId == charID)
+            {
+                c.mobMe = m;
+                m.x = c.cx;
+                m.y = c.cy - 40;
+            }
+        }
+        if (GameScr.findCharInMap(charID) == null)
+            GameScr.vCharInMap.addElement(c);
+        c.isMonkey = r.readSByte();
+        short mount = r.readShort();
+        applyMount(c, mount);
+        c.cFlag = r.readSByte();
+        c.isNhapThe = r.readSByte() == 1;
+        c.idAuraEff = r.readShort();
+        c.idEff_Set_Item = r.readSByte();
+        c.idHat = r.readShort();
+        applyBagEffect(c);
+        GameScr.getFlagImage(c.charID, c.cFlag);
+    }
+
+    /// <summary>The mount rules of a character's mount id.</summary>
+    internal static void applyMount(Char c, short mount)
+    {
+        if (mount == -1)
+        {
+            c.isHaveMount = false;
+            return;
+        }
+        c.isHaveMount = true;
+        if (mount >= 346 && mount <= 348) c.isMountVip = false;
+        else if (mount >= 349 && mount <= 351) c.isMountVip = true;
+        else if (mount == 396) c.isEventMount = true;
+        else if (mount == 532) c.isSpeacialMount = true;
+        else if (mount >= Char.ID_NEW_MOUNT) c.idMount = mount;
+    }
+
+    /// <summary>A back item of 201..254 carries its effect; any other bag removes those effects.</summary>
+    internal static void applyBagEffect(Char c)
+    {
+        if (c.bag >= 201 && c.bag <= 254)
+        {
+            var e = new CharBagEffect(c.bag) { typeEff = 5 };
+            c.removeEffChar(0, c.bag);
+            c.addEffChar(e);
+        }
+        else
+        {
+            for (int id = 201; id <= 254; id++)
+                c.removeEffChar(0, id);
+        }
+    }
+
+    /// <summary>Command -6: a character leaves the map.</summary>
+    private static void charLeaves(myReader r)
+    {
+        Char c = GameScr.findCharInMap(r.readInt());
+        if (c == null) return;
+        if (!c.isInvisiblez && !c.isUsePlane)
+            ServerEffect.addServerEffect(60, c.cx, c.cy, 1);
+        if (c.isUsePlane) return;
+        SpineManager.gI().RemoveSpine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c));
+        GameScr.vCharInMap.removeElement(c);
+    }
+
+    /// <summary>Command -7: a character walks to a place.</summary>
+    private static void charMoves(myReader r)
+    {
+        Char c = GameScr.findCharInMap(r.readInt());
+        if (c == null) return;
+        short x = r.readShort(), y = r.readShort();
+        c.moveTo(x, y, 0);
+        c.lastUpdateTime = mSystem.currentTimeMillis();
+    }
+
+    /// <summary>Command -8: a character is about to die.</summary>
+    private static void charAboutToDie(myReader r)
+    {
+        Char c = GameScr.findCharInMap(r.readInt());
+        if (c == null) return;
+        c.cPk = r.readSByte();
+        short x = r.readShort(), y = r.readShort();
+        c.cHP = 0;
+        c.statusMe = Char.A_DEADFLY;
+        c.currentMovePoint = new MovePoint(x, y);
+    }
+
+    /// <summary>Command 18: positions and HP of listed characters.</summary>
+    private static void charBatch(myReader r)
+    {
+        int n = r.readSByte();
+        long now = mSystem.currentTimeMillis();
+        for (int i = 0; i < n; i++)
+        {
+            int id = r.readInt();
+            short x = r.readShort(), y = r.readShort();
+            int hp = r.readInt3Byte();
+            Char c = GameScr.findCharInMap(id);
+            if (c == null) continue;
+            c.cx = x;
+            c.cy = y;
+            c.cHP = hp;
+            c.cHPShow = hp;
+            c.lastUpdateTime = now;
+        }
+    }
+
+    /// <summary>Command 44: a character's chat text over its head.</summary>
+    private static void charChat(myReader r)
+    {
+        Char c = charById(r.readInt());
+        string text = r.readUTF();
+        c?.addInfo(text);
+    }
+
+    /// <summary>Command 84: a character comes back to life.</summary>
+    private static void charRevives(myReader r)
+    {
+        Char c = charById(r.readInt());
+        if (c == null) return;
+        c.cHP = c.cHPFull;
+        c.cMP = c.cMPFull;
+        c.cx = r.readShort();
+        c.cy = r.readShort();
+        c.liveFromDead();
+    }
+
+    // ---- per-character sub-commands of -30 (field layouts in docs/protocol.md) ----
+
+    /// <summary>-30/7: a character's clan and appearance.</summary>
+    private static void readCharClanAndLook(myReader r)
+    {
+        Char c = charById(r.readInt());
+        int clan = r.readInt();
+        if (c == null) return;
+        c.clanID = clan;
+        c.isCopy = clan == -2;
+        readCharInfo(c, r);
+        c.idAuraEff = r.readShort();
+        c.idEff_Set_Item = r.readSByte();
+        c.idHat = r.readShort();
+    }
+
+    private static void charSpeed(myReader r)
+    {
+        Char c = charById(r.readInt());
+        if (c != null) c.cspeed = r.readSByte();
+    }
+
+    /// <summary>-30/9 to 13: a character's HP, with its weapon (10), body (11) or leg (12); 13 also sets the full HP.</summary>
+    private static void charHpAndPart(sbyte sub, myReader r)
+    {
+        Char c = charById(r.readInt());
+        if (c == null) return;
+        switch (sub)
+        {
+            case 10: c.wp = r.readShort(); if (c.wp == -1) c.setDefaultWeapon(); break;
+            case 11: c.body = r.readShort(); if (c.body == -1) c.setDefaultBody(); break;
+            case 12: c.leg = r.readShort(); if (c.leg == -1) c.setDefaultLeg(); break;
+        }
+        c.cHP = num(r);
+        c.cHPFull = num(r);
+        if (c.cHP <= 0 && c != Char.myCharz())
+            c.statusMe = Char.A_DEAD;
+    }
+
+    /// <summary>-30/14: a character is hit.</summary>
+    private static void charHit(myReader r)
+    {
+        Char c = charById(r.readInt());
+        if (c == null) return;
+        c.cHP = num(r);
+        bool crit = r.readBool();
+        double dame = num(r);
+        c.doInjure((int)dame, 0, crit, false);
+        GameScr.startFlyText(dame == 0 ? mResources.miss : "-" + Res.formatNumberDouble(dame), c.cx, c.cy - c.ch, 0, -2,
+            c == Char.myCharz() ? (crit ? mFont.FATAL_ME : mFont.RED) : (crit ? mFont.FATAL : mFont.ORANGE));
+    }
+
+    /// <summary>-30/15: a character comes back to life at a position.</summary>
+    private static void charRevivesAt(myReader r)
+    {
+        Char c = charById(r.readInt());
+        if (c == null) return;
+        c.cx = r.readShort();
+        c.cy = r.readShort();
+        c.cHP = num(r);
+        c.liveFromDead();
+    }
+
+    /// <summary>-30/35: a character's PK type; the player's targets are cleared when it changes the player.</summary>
+    private static void charPkType(myReader r)
+    {
+        Char c = charById(r.readInt());
+        sbyte type = r.readSByte();
+        if (c == null) return;
+        c.cTypePk = type;
+        Char me1 = Char.myCharz();
+        if (c == me1 || me1.charFocus == c)
+        {
+            me1.charFocus = null;
+            me1.mobFocus = null;
+        }
+    }
+
+    /// <summary>-30/-69: a character's title skin id.</summary>
+    private static void charTitleSkin(myReader r)
+    {
+        Char c = charById(r.readInt());
+        short id = r.readShort();
+        if (c != null) c.idDanhHieuSpineServer = id;
+    }
+
+    /// <summary>-30/-70: a character's mount id.</summary>
+    private static void charMount(myReader r)
+    {
+        Char c = charById(r.readInt());
+        short id = r.readShort();
+        if (c != null) c.idMount = id;
+    }
+}
+
+/// <summary>The effect a back item of 201..254 carries on its character (layer 2, endless, standing).</summary>
+public sealed class CharBagEffect : Effect, ICharEffect
+{
+    public CharBagEffect(int bagId) : base(bagId, 0, 0, 2, -1, 10)
+    {
+        isStand = true;
+    }
+
+    int ICharEffect.effId => effId;
+}

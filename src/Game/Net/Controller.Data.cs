@@ -1,0 +1,480 @@
+namespace Game.Net;
+
+/// <summary>Login answers, the data versions and the game data tables, resources and server notices.</summary>
+public partial class Controller
+{
+    /// <summary>Set once the client-ready command went out for the current data versions message.</summary>
+    public static bool clientOkSent;
+
+    /// <summary>The sound flag of command 69 (the sound manager's IsDelAcc).</summary>
+    public static bool soundIsDelAcc;
+
+    /// <summary>Replaces the shared list of maps where automatic fighting does not fight.</summary>
+    public static Action<List<int>> mapsNotFighting = DefaultMapsNotFighting;
+
+    // ---- data versions (-28/4) ----
+
+    private static sbyte storedVersion(string key)
+    {
+        sbyte[] v = Rms.loadRMS(key);
+        return v != null && v.Length > 0 ? v[0] : (sbyte)-1;
+    }
+
+    /// <summary>
+    /// Command -28/4: the server's data, map, skill and item versions. What changed is requested; what
+    /// did not is loaded from the records; when nothing changed the client reports ready.
+    /// </summary>
+    private static void readDataVersions(myReader r)
+    {
+        GameCanvas.loginScr?.savePass();
+        GameScr.vsData = r.readSByte();
+        GameScr.vsMap = r.readSByte();
+        GameScr.vsSkill = r.readSByte();
+        GameScr.vsItem = r.readSByte();
+        GameScr.vcData = storedVersion("KVdataVersion");
+        GameScr.vcMap = storedVersion("KVmapVersion");
+        GameScr.vcSkill = storedVersion("KVskillVersion");
+        GameScr.vcItem = storedVersion("KVitemVersion");
+        clientOkSent = false;
+        bool all = true;
+
+        if (GameScr.vcData != GameScr.vsData || !loadStored("KV_dart", "KV_arrow", "KV_effect", "KV_image", "KV_part", "KV_skill"))
+        {
+            GameScr.vcData = -1;
+            Service.gI().updateData();
+            all = false;
+        }
+        else
+        {
+            readStoredGameData();
+        }
+        if (GameScr.vcMap != GameScr.vsMap || !loadTable("KVmap", b => createMap(new myReader(b))))
+        {
+            GameScr.vcMap = -1;
+            Service.gI().updateMap();
+            all = false;
+        }
+        if (GameScr.vcSkill != GameScr.vsSkill || !loadTable("KVskill", b => createSkill(new myReader(b))))
+        {
+            GameScr.vcSkill = -1;
+            Service.gI().updateSkill();
+            all = false;
+        }
+        if (GameScr.vcItem != GameScr.vsItem || !loadItemTables())
+        {
+            GameScr.vcItem = -1;
+            Service.gI().updateItem();
+            all = false;
+        }
+        // The stored tables carry their own version byte: the records' versions must still match.
+        if (all && versionsCurrent())
+        {
+            clientOkSent = true;
+            Service.gI().clientOk();
+        }
+    }
+
+    private static bool loadStored(params string[] keys)
+    {
+        foreach (string k in keys)
+            if (Rms.loadRMS(k) == null) return false;
+        return true;
+    }
+
+    private static bool loadTable(string key, Action<sbyte[]> read)
+    {
+        sbyte[] b = Rms.loadRMS(key);
+        if (b == null) return false;
+        try
+        {
+            read(b);
+            return true;
+        }
+        catch (Exception e)
+        {
+            engineError("[Controller] stored table " + key + " unreadable: " + e.Message);
+            return false;
+        }
+    }
+
+    private static readonly int[] ItemParts = { 0, 1, 2, 100 };
+
+    private static bool loadItemTables()
+    {
+        foreach (int part in ItemParts)
+        {
+            if (!loadTable("KVitem" + part, b =>
+                {
+                    var r = new myReader(b);
+                    GameScr.vcItem = r.readSByte();
+                    readItemPart((sbyte)part, r);
+                }))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool versionsCurrent()
+        => GameScr.vcData == GameScr.vsData && GameScr.vcMap == GameScr.vsMap && GameScr.vcSkill == GameScr.vsSkill && GameScr.vcItem == GameScr.vsItem;
+
+    /// <summary>After a table arrived: once all four versions match the server's, the client reports ready (once).</summary>
+    private static void sendClientOkWhenCurrent()
+    {
+        if (clientOkSent || !versionsCurrent())
+            return;
+        readStoredGameData();
+        clientOkSent = true;
+        Service.gI().clientOk();
+    }
+
+    private static void readStoredGameData()
+    {
+        GameScr.readDart();
+        GameScr.readEfect();
+        GameScr.readArrow();
+        GameScr.readSkill();
+    }
+
+    // ---- the game data (-87) ----
+
+    private static readonly string[] DataRecords = { "KV_dart", "KV_arrow", "KV_effect", "KV_image", "KV_part", "KV_skill" };
+
+    /// <summary>Command -87: the version, then six byte arrays stored as records.</summary>
+    public static void createData(myReader r, bool isSaveRMS)
+    {
+        sbyte version = r.readSByte();
+        var parts = new sbyte[DataRecords.Length][];
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = SorvinUtil.readByteArray(r);
+        GameScr.vcData = version;
+        if (isSaveRMS)
+        {
+            for (int i = 0; i < parts.Length; i++)
+                Rms.saveRMS(DataRecords[i], parts[i]);
+            Rms.DeleteStorage("KVdata");
+            Rms.saveRMS("KVdataVersion", new[] { version });
+        }
+        sendClientOkWhenCurrent();
+    }
+
+    // ---- skill templates (-28/7) ----
+
+    private static void readSkillData(myReader r)
+    {
+        sbyte[] blob = rest(r);
+        createSkill(new myReader(blob));
+        Rms.saveRMS("KVskill", blob);
+        Rms.saveRMS("KVskillVersion", new[] { GameScr.vcSkill });
+        sendClientOkWhenCurrent();
+    }
+
+    /// <summary>The classes with their skill templates and skill levels.</summary>
+    public static void createSkill(myReader r)
+    {
+        GameScr.vcSkill = r.readSByte();
+        var classes = new NClass[r.readSByte()];
+        var skills = new MyHashTable();
+        for (int c = 0; c < classes.Length; c++)
+        {
+            var nc = new NClass { classId = c, name = r.readUTF() };
+            nc.skillTemplates = new SkillTemplate[r.readSByte()];
+            for (int t = 0; t < nc.skillTemplates.Length; t++)
+            {
+                var st = new SkillTemplate
+                {
+                    classId = c,
+                    id = r.readSByte(),
+                    name = r.readUTF(),
+                    maxPoint = r.readSByte(),
+                    manaUseType = r.readSByte(),
+                    type = r.readSByte(),
+                    iconId = r.readShort(),
+                    damInfo = r.readUTF(),
+                };
+                st.description = new[] { r.readUTF() };
+                st.skills = new Skill[r.readSByte()];
+                for (int k = 0; k < st.skills.Length; k++)
+                {
+                    var s = new Skill
+                    {
+                        template = st,
+                        skillId = r.readShort(),
+                        point = r.readSByte(),
+                        powRequire = r.readLong(),
+                        manaUse = r.readShort(),
+                        coolDown = r.readInt(),
+                        dx = r.readShort(),
+                        dy = r.readShort(),
+                        maxFight = r.readSByte(),
+                        damage = r.readShort(),
+                        price = r.readShort(),
+                        moreInfo = r.readUTF(),
+                    };
+                    st.skills[k] = s;
+                    skills.put(s.skillId, s);
+                }
+                nc.skillTemplates[t] = st;
+            }
+            classes[c] = nc;
+        }
+        GameScr.nClasss = classes;
+        Skills.skills = skills;
+    }
+
+    // ---- item templates (-28/8) ----
+
+    private static void readItemData(myReader r)
+    {
+        int start = r.posRead;
+        sbyte version = r.readSByte();
+        sbyte part = r.readSByte();
+        readItemPart(part, r);
+        var blob = new sbyte[r.buffer.Length - start - 1];
+        // The record keeps the version and the part's content (without the part byte).
+        blob[0] = version;
+        Array.Copy(r.buffer, start + 2, blob, 1, blob.Length - 1);
+        Rms.saveRMS("KVitem" + part, blob);
+        if (part == 100)
+        {
+            GameScr.vcItem = version;
+            Rms.saveRMS("KVitemVersion", new[] { version });
+            sendClientOkWhenCurrent();
+        }
+    }
+
+    /// <summary>One part of the item tables: 0 the option templates, 1, 2 and 100 item templates.</summary>
+    public static void readItemPart(sbyte part, myReader r)
+    {
+        if (part == 0)
+        {
+            var opts = new ItemOptionTemplate[r.readUnsignedByte()];
+            for (int i = 0; i < opts.Length; i++)
+                opts[i] = new ItemOptionTemplate { id = i, name = r.readUTF(), type = r.readSByte() };
+            GameTables.itemOptionTemplates = opts;
+            return;
+        }
+        if (part == 1)
+            ItemTemplates.itemTemplates.clear();
+        int n = r.readShort();
+        for (int i = 0; i < n; i++)
+        {
+            short id = r.readShort();
+            sbyte type = r.readSByte(), gender = r.readSByte();
+            string name = r.readUTF(), description = r.readUTF();
+            sbyte level = r.readSByte();
+            int strRequire = r.readInt();
+            short icon = r.readShort(), p = r.readShort();
+            bool upToUp = r.readBool();
+            ItemTemplates.add(new ItemTemplate(id, type, gender, name, description, level, strRequire, icon, p, upToUp));
+        }
+    }
+
+    // ---- resources (-74) ----
+
+    /// <summary>Resource files announced, still to come.</summary>
+    public static int resourceTotal, resourceDone;
+
+    /// <summary>Command -74 by kind: 0 version, 1 count, 2 one file, 3 end.</summary>
+    private static void readResource(myReader r)
+    {
+        sbyte kind = r.readSByte();
+        switch (kind)
+        {
+            case 0:
+            {
+                int version = r.readInt();
+                string stored = Rms.loadRMSString("ResVersion");
+                if (stored == version.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                {
+                    isLoadingData = false;
+                    GameCanvas.loginScr?.switchToMe();
+                }
+                else
+                {
+                    isLoadingData = true;
+                    Service.gI().getResource(1, null);
+                }
+                break;
+            }
+            case 1:
+                resourceTotal = r.readShort();
+                resourceDone = 0;
+                ServerListScreen.showResourceProgress(0, resourceTotal);
+                break;
+            case 2:
+            {
+                string name = r.readUTF();
+                sbyte[] data = SorvinUtil.readByteArray(r);
+                if (!isSafeRecordName(name))
+                {
+                    engineError("[Controller] resource file with an unsafe name skipped: " + name.Length + " chars");
+                    break;
+                }
+                if (name.StartsWith("music_", StringComparison.Ordinal))
+                {
+                    Rms.saveRMS(name, data);
+                    int count = Rms.loadRMSInt("musicSize");
+                    Rms.saveRMSInt("musicSize", count < 0 ? 1 : count + 1);
+                }
+                else
+                {
+                    Rms.saveRMS(name, data);
+                }
+                resourceDone++;
+                ServerListScreen.showResourceProgress(resourceDone, resourceTotal);
+                break;
+            }
+            case 3:
+            {
+                int version = r.readInt();
+                Rms.saveRMSString("ResVersion", version.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                isLoadingData = false;
+                GameCanvas.loginScr?.switchToMe();
+                break;
+            }
+        }
+    }
+
+    /// <summary>A record name from the server: letters, digits, '_', '-', '.', not only dots, at most 100 characters.</summary>
+    internal static bool isSafeRecordName(string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > 100 || name.Trim('.').Length == 0)
+            return false;
+        foreach (char c in name)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.')) return false;
+        return true;
+    }
+
+    /// <summary>Command -92: the client type.</summary>
+    private static void readClientType(myReader r)
+    {
+        Main.typeClient = r.readSByte();
+        if (Rms.loadRMSString("ResVersion") == null)
+            Rms.clearAll();
+        Rms.saveRMSInt("clienttype", Main.typeClient);
+        Rms.saveRMSInt("lastZoomlevel", mGraphics.zoomLevel);
+        if (Rms.loadRMSString("ResVersion") == null)
+            GameCanvas.startOKDlg(mResources.plsRestartGame);
+    }
+
+    // ---- login ----
+
+    /// <summary>Command 0: the account's characters for the character choice.</summary>
+    public static void readLogin(Message msg)
+    {
+        myReader r = msg.reader();
+        int n = r.readSByte();
+        var list = new MyVector();
+        for (int i = 0; i < n; i++)
+        {
+            list.addElement(new PlayerData
+            {
+                playerID = r.readInt(),
+                name = r.readUTF(),
+                head = r.readShort(),
+                body = r.readShort(),
+                leg = r.readShort(),
+                ppoint = r.readLong(),
+            });
+        }
+        ChooseCharScr.playerData = list;
+        ChooseCharScr.updateChooseCharacter(n);
+    }
+
+    /// <summary>Command 1: the guest account's result.</summary>
+    private static void readGuestResult(myReader r)
+    {
+        if (r.readBool())
+        {
+            Rms.saveRMSString("userAo" + ServerListScreen.ipSelect, "");
+            if (GameCanvas.loginScr != null) GameCanvas.loginScr.isLogin2 = false;
+            GameCanvas.endDlg();
+            GameCanvas.loginScr?.doLogin();
+        }
+        else
+        {
+            GameCanvas.startOKDlg(r.readUTF());
+        }
+    }
+
+    /// <summary>Command -26: a server notice.</summary>
+    private static void readServerNotice(myReader r)
+    {
+        ServerListScreen.testConnect = 2;
+        string text = r.readUTF();
+        if (text == "Vui lòng mở giới hạn sức mạnh" || text.Length == 0)
+        {
+            ModFunc.indexAutoPoint = -1;
+            ModFunc.pointIncrease = 0;
+            ModFunc.autoPointForPet = false;
+            GameScr.info1.addInfo("Chỉ số đã đạt tối đa", 0);
+        }
+        GameCanvas.startOKDlg(text);
+        InfoDlg.hide();
+        LoginScr.isContinueToLogin = false;
+        Char.isLoadingMap = false;
+        if (GameCanvas.currentScreen is LoginScr)
+            GameCanvas.serverScreen?.switchToMe();
+        ModFunc.autoLogin?.Reset();
+    }
+
+    /// <summary>Command -29/2: the server list link.</summary>
+    private static void readServerListLink(myReader r)
+    {
+        string link = r.readUTF();
+        if (Rms.loadRMSInt("AdminLink") == 1)
+            return;
+        ServerListScreen.linkDefault = link;
+        ServerListScreen.GetServerList(link);
+        Panel.CanNapTien = r.readSByte() == 1;
+        Rms.saveRMSInt("AdminLink", r.readSByte());
+    }
+
+    /// <summary>Command -28/13: the maps where automatic fighting does not fight (shared by all copies).</summary>
+    private static void readMapsNotFighting(myReader r)
+    {
+        int n = r.readUnsignedByte();
+        var ids = new List<int>(n);
+        for (int i = 0; i < n; i++)
+            ids.Add(r.readInt());
+        mapsNotFighting(ids);
+    }
+
+    /// <summary>The list lives in the host shell's configuration, shared by the three copies.</summary>
+    private static void DefaultMapsNotFighting(List<int> ids) => GameConfig.IdMapsNotTanSat = ids.ToArray();
+
+    /// <summary>The shared list of maps where automatic fighting does not fight.</summary>
+    public static int[] MapsNotFighting() => GameConfig.IdMapsNotTanSat ?? Array.Empty<int>();
+
+    // ---- pictures and panels ----
+
+    /// <summary>Command -67: an icon picture, stored as "Small" + id at this zoom.</summary>
+    private static void readIcon(myReader r)
+    {
+        int id = r.readInt();
+        sbyte[] data = SorvinUtil.readByteArray(r);
+        Rms.saveRMS(mGraphics.zoomLevel + "Small" + id, data);
+        imageFromBytes(data);
+    }
+
+    /// <summary>Command -91: the transport map list, shown by the map travel's panel.</summary>
+    private static void readTransportMaps(myReader r)
+    {
+        int n = r.readUnsignedByte();
+        var maps = new string[n];
+        var planets = new string[n];
+        for (int i = 0; i < n; i++)
+        {
+            maps[i] = r.readUTF();
+            planets[i] = r.readUTF();
+        }
+        AutoXmap.ShowPanelMapTrans(maps, planets);
+    }
+
+    /// <summary>Command 11: a large boss's frames, kept by template id.</summary>
+    private static void readFrameBoss(myReader r)
+    {
+        int templateId = r.readSByte();
+        frameHT_NEWBOSS.put(templateId.ToString(), rest(r));
+    }
+}

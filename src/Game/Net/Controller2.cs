@@ -1,0 +1,140 @@
+namespace Game.Net;
+
+/// <summary>
+/// The first stage of the dispatcher: the 42 commands it knows are read here, every other command
+/// returns at once. Its own failures are logged (silently, through the copy's debug log) and end its
+/// handling of the message; the main switches have no case for these commands.
+/// </summary>
+public class Controller2
+{
+    /// <summary>The ids the first stage handles.</summary>
+    public static readonly sbyte[] Commands =
+    {
+        -128, -127, -126, -125, -124, -123, -122, -121, -120, -119, -117, -116, -115, -113, -111, -110, -106, -105, -103, -102,
+        -101, -100, -89, -58, 31, 42, 48, 51, 52, 93, 98, 100, 101, 102, 113, 114, 121, 122, 123, 124, 125, 127,
+    };
+
+    /// <summary>The advert identifier the server sent (command 121).</summary>
+    public static string publicID;
+
+    public static void readMessage(Message msg)
+    {
+        try
+        {
+            myReader r = msg.reader();
+            switch (msg.command)
+            {
+                case -123:
+                {
+                    Char c = Controller.charById(r.readInt());
+                    if (c != null) c.perCentMp = r.readSByte();
+                    break;
+                }
+                case -121:
+                    Service.logMap = mSystem.currentTimeMillis() - Service.curCheckMap;
+                    Service.gI().sendCheckMap();
+                    break;
+                case -120:
+                    Service.logController = mSystem.currentTimeMillis() - Service.curCheckController;
+                    Service.gI().sendCheckController();
+                    break;
+                case -119: Char.myCharz().rank = r.readInt(); break;
+                case -116: GameScr.canAutoPlay = r.readBool(); break;
+                case -115:
+                {
+                    string info = r.readUTF();
+                    short p = r.readShort(), maxP = r.readShort(), sc = r.readShort();
+                    Char.myCharz().setPowerInfo(info, p, maxP, sc);
+                    break;
+                }
+                case -113:
+                    GameScr.onKSkill = readRow(r);
+                    GameScr.onOSkill = readRow(r);
+                    GameScr.onCSkill = readRow(r);
+                    break;
+                case -106: readItemTime(r); break;
+                case -105:
+                    TransportScr.time = r.readShort();
+                    TransportScr.maxTime = r.readShort();
+                    TransportScr.type = r.readSByte();
+                    break;
+                case -102: loginAgain(); break;
+                case -101: guestName(r); break;
+                case -89: GameCanvas.open3Hour = r.readBool(); break;
+                case -58: TaiXiuUI.handleMessage(msg); break;
+                case 48: switchServer(r); break;
+                case 98: ModFunc.AddNotifTichXanh(r.readUTF()); break;
+                case 114:
+                    mSystem.curINAPP = r.readSByte();
+                    mSystem.maxINAPP = r.readSByte();
+                    break;
+                case 121: publicID = r.readUTF(); break;
+                case 122: LoginScr.timeLogin = r.readShort(); break;
+                case -128: case -127: case -126: case -125: case -124: case -122: case -117: case -111: case -110: case -103:
+                case -100: case 31: case 42: case 51: case 52: case 93: case 100: case 101: case 102: case 113: case 123:
+                case 124: case 125: case 127:
+                    GameScr.readServerMessage(msg);
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Res.outz("=====> Controller2 " + e);
+        }
+    }
+
+    private static sbyte[] readRow(myReader r)
+    {
+        var row = new sbyte[r.readUnsignedByte()];
+        for (int i = 0; i < row.Length; i++)
+            row[i] = r.readSByte();
+        return row;
+    }
+
+    /// <summary>A timed item icon: restarts the icon's timer when it is listed, else adds it.</summary>
+    private static void readItemTime(myReader r)
+    {
+        short icon = r.readShort();
+        short seconds = r.readShort();
+        for (int i = 0; i < Char.vItemTime.size(); i++)
+        {
+            if (Char.vItemTime.elementAt(i) is ItemTime t && t.idIcon == icon)
+            {
+                t.initTime(seconds, false);
+                return;
+            }
+        }
+        Char.vItemTime.addElement(new ItemTime(icon, seconds));
+    }
+
+    /// <summary>The server asks for a login again: this copy's own saved login is used.</summary>
+    private static void loginAgain()
+    {
+        string acc = Rms.loadRMSString(Rms.accKey(GameCopy.Index));
+        string pass = Rms.loadRMSString(Rms.passKey(GameCopy.Index));
+        if (string.IsNullOrEmpty(acc))
+        {
+            Res.outz("-102 without a saved login");
+            return;
+        }
+        GameCanvas.connect();
+        Service.gI().login(acc, pass ?? "", GameMidlet.VERSION, 0);
+    }
+
+    private static void guestName(myReader r)
+    {
+        string user = r.readUTF();
+        if (GameCanvas.loginScr != null) GameCanvas.loginScr.isLogin2 = true;
+        GameCanvas.connect();
+        Rms.saveRMSString("userAo" + ServerListScreen.ipSelect, user);
+        Service.gI().setClientType();
+        Service.gI().login(user, "", GameMidlet.VERSION, 1);
+    }
+
+    private static void switchServer(myReader r)
+    {
+        ServerListScreen.ipSelect = r.readSByte();
+        Session_ME.gI().close();
+        GameCanvas.loginScr?.switchToMe();
+    }
+}

@@ -1,0 +1,170 @@
+namespace Game.Screens;
+
+/// <summary>
+/// The in-game screen. This is the start of the class: the lists, fields and calls that the server's
+/// messages fill and the map entry uses. Camera, painting, input and the world update come with the
+/// game screen itself.
+/// </summary>
+public class GameScr : mScreen
+{
+    private static GameScr instance;
+
+    public static GameScr gI() => instance ??= new GameScr();
+
+    // ---- the map's objects ----
+    public static MyVector vMob = new MyVector();
+    public static MyVector vNpc = new MyVector();
+    public static MyVector vItemMap = new MyVector();
+    public static MyVector vCharInMap = new MyVector();
+
+    // ---- camera ----
+    public static int cmx, cmy, cmtoX, cmtoY;
+    public static bool isLoadCameraFull;
+    public static int camTargetX = -1, camTargetY = -1;
+
+    // ---- info lines ----
+    public static InfoMe info1 = new InfoMe();
+    public static InfoMe info2 = new InfoMe();
+
+    // ---- game data ----
+    public static NClass[] nClasss = new NClass[0];
+    /// <summary>Stored (client) versions of the game data, map, skill and item tables; -1 unknown.</summary>
+    public static sbyte vcData = -1, vcMap = -1, vcSkill = -1, vcItem = -1;
+    /// <summary>The server's versions of the same, from the data versions message.</summary>
+    public static sbyte vsData = -2, vsMap = -2, vsSkill = -2, vsItem = -2;
+    public static int hpPotion;
+    public static sbyte typeActive;
+    public static Skill[] onScreenSkill = new Skill[10];
+    public static Skill[] keySkill = new Skill[10];
+    public static sbyte[] onKSkill, onOSkill, onCSkill;
+
+    // ---- state the map entry resets ----
+    public static bool isLoadAllData;
+    public static bool isChangeZone;
+    public static int lockTick;
+    public static bool isPaintOther;
+    public static bool canAutoPlay;
+    public static bool isViewClanInvite;
+    public static bool isNewMember;
+    public static long deltaTime;
+    public static Char currentCharViewInfo;
+
+    // ---- summoned dragon ----
+    public static bool isWishDragonXuatHien;
+    public static int mapRID, zoneRID, xR, yR;
+    public static int skyColorChanges;
+
+    // ---- flying texts ----
+    /// <summary>The flying texts started, newest last: (text, x, y, colour).</summary>
+    public static List<(string text, int x, int y, int color)> flyTexts = new();
+
+    // ---- instance fields ----
+    public int auto;
+    public Npc magicTree;
+    public double dHP, dMP;
+    public bool isInjureMp;
+    public int twMp;
+    /// <summary>Times the screen made itself current; the map-loaded command went out each time unless painting another copy.</summary>
+    public int switchCount;
+
+    public static void resetAllvector()
+    {
+        vMob.removeAllElements();
+        vNpc.removeAllElements();
+        vItemMap.removeAllElements();
+        vCharInMap.removeAllElements();
+    }
+
+    /// <summary>The listed character with that id, or null.</summary>
+    public static Char findCharInMap(int charId)
+    {
+        for (int i = 0; i < vCharInMap.size(); i++)
+            if (vCharInMap.elementAt(i) is Char c && c.charID == charId) return c;
+        return null;
+    }
+
+    /// <summary>The listed monster with that id, or null.</summary>
+    public static Mob findMobInMap(int mobId)
+    {
+        for (int i = 0; i < vMob.size(); i++)
+            if (vMob.elementAt(i) is Mob m && m.mobId == mobId) return m;
+        return null;
+    }
+
+    public static Npc getNpcTask() => null;
+
+    public void initSelectChar() { }
+
+    public static void loadCamera(bool fullmScreen, int cx, int cy)
+    {
+        isLoadCameraFull = fullmScreen;
+        camTargetX = cx;
+        camTargetY = cy;
+    }
+
+    public void loadGameScr() { }
+
+    /// <summary>Makes the game screen current; sends the map-loaded command unless another copy is being painted.</summary>
+    public override void switchToMe()
+    {
+        LoginScr.isContinueToLogin = false;
+        Char.isLoadingMap = false;
+        ModFunc.autoLogin?.Reset();
+        base.switchToMe();
+        switchCount++;
+        if (!isPaintOther)
+            Service.gI().finishLoadMap();
+    }
+
+    public static void doiMauTroi() => skyColorChanges++;
+
+    public static void callWishDragon(int x, int y) { }
+
+    public static void startFlyText(string text, int x, int y, int dx, int dy, int color)
+        => flyTexts.Add((text, x, y, color));
+
+    public static void getFlagImage(int charID, sbyte cFlag) { }
+
+    public static void loadImg() { }
+
+    /// <summary>Orders the player's learned skills (the skill panel does the work).</summary>
+    public static void sortSkill() { }
+
+    public static void loadSkillShortcut() { }
+
+    // ---- the stored game data (drawing tables) ----
+    public static void readDart() { }
+
+    public static void readEfect() { }
+
+    public static void readArrow() { }
+
+    public static void readSkill() { }
+
+    /// <summary>A server message whose handling belongs to the game screen (read when the screen stands).</summary>
+    public static void readServerMessage(Message msg) { }
+
+    /// <summary>Resets the statics the dispatcher writes (tests, a new start).</summary>
+    public static void Reset()
+    {
+        instance = null;
+        resetAllvector();
+        cmx = cmy = cmtoX = cmtoY = 0;
+        camTargetX = camTargetY = -1;
+        isLoadCameraFull = false;
+        info1 = new InfoMe();
+        info2 = new InfoMe();
+        nClasss = new NClass[0];
+        vcData = vcMap = vcSkill = vcItem = -1;
+        vsData = vsMap = vsSkill = vsItem = -2;
+        hpPotion = 0;
+        onKSkill = onOSkill = onCSkill = null;
+        isLoadAllData = isChangeZone = isPaintOther = canAutoPlay = isViewClanInvite = isNewMember = false;
+        lockTick = 0;
+        deltaTime = 0;
+        currentCharViewInfo = null;
+        isWishDragonXuatHien = false;
+        mapRID = zoneRID = xR = yR = skyColorChanges = 0;
+        flyTexts = new();
+    }
+}

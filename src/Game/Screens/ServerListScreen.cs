@@ -1,0 +1,18 @@
+namespace Game.Screens;
+
+/// <summary>The server list. The start of the class: its connection state and the fields the dispatcher writes.</summary>
+public class ServerListScreen : mScreen
+{
+    public static int testConnect;
+    public static string dungluong = "";
+    public static int ipSelect;
+    public static string linkDefault = "";
+    public static string keyclient = "";
+    public static string linkweb = "";
+
+    /// <summary>Starts loading the server list from the link (the screen does the work).</summary>
+    public static void GetServerList(string link) { }
+
+    /// <summary>Shows the resource download's progress (the screen does the work).</summary>
+    public static void showResourceProgress(int done, int total) { }
+}

@@ -1,0 +1,30 @@
+namespace Game.Ui;
+
+/// <summary>
+/// The background-item picture cache of the copy: pictures by key (the picture id as text, blended
+/// variants under key + "blend" + 1 and + 3), the keys the new map uses, the keys loaded so far, and the
+/// stored version of every background picture.
+/// </summary>
+public static class BgItemStore
+{
+    public static MyHashTable imgNew = new MyHashTable();
+    public static MyVector vKeysNew = new MyVector();
+    public static MyVector vKeysLast = new MyVector();
+    public static sbyte[] newSmallVersion;
+
+    /// <summary>The 1 x 1 stand-in for a picture that could not be loaded.</summary>
+    public static readonly object placeholder = new object();
+
+    public static bool isExistKeyNews(string key) => vKeysNew.contains(key);
+
+    /// <summary>Recolours the item for the current map's blend (the drawing layer does the work).</summary>
+    public static void changeColor(BgItem item) { }
+
+    public static void Reset()
+    {
+        imgNew = new MyHashTable();
+        vKeysNew = new MyVector();
+        vKeysLast = new MyVector();
+        newSmallVersion = null;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Game.Ui;
+
+/// <summary>A kind of timed effect on a character.</summary>
+public class EffectTemplate
+{
+    public int id;
+    public int type;
+    public string name;
+    public int iconId;
+}
+
+/// <summary>A timed effect on a character (the entries of <c>Char.vEff</c>).</summary>
+public class EffectChar
+{
+    /// <summary>The effect kinds by id (from the game data); an unknown id gets a kind of type 0.</summary>
+    public static EffectTemplate[] effTemplates = new EffectTemplate[0];
+
+    public EffectTemplate template;
+    public int timeStart, timeLenght;
+    public short param;
+
+    public EffectChar(sbyte templateId, int timeStart, int timeLenght, short param)
+    {
+        template = templateId >= 0 && templateId < effTemplates.Length && effTemplates[templateId] != null
+            ? effTemplates[templateId]
+            : new EffectTemplate { id = templateId };
+        this.timeStart = timeStart;
+        this.timeLenght = timeLenght;
+        this.param = param;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Game.Ui;
+
+/// <summary>The client object's game-server endpoint and version. The start of the class.</summary>
+public class GameMidlet
+{
+    public static string IP = "127.0.0.1";
+    public static int PORT;
+    public static string IP2 = "";
+    public static int PORT2;
+    public static bool isConnect2;
+    public static readonly string VERSION = GameCopy.Index == 0 ? "2.3.1" : "5.0.0";
+
+    /// <summary>Registers the dispatcher on both sessions of the copy; the second one reports as not main.</summary>
+    public static void initGame()
+    {
+        Session_ME.gI().setHandler(Controller.gI());
+        Session_ME2.gI().setHandler(Controller.gI());
+        Session_ME2.isMainSession = false;
+    }
+}

@@ -1,0 +1,146 @@
+using Game.Core;
+using Game.Mod;
+using Game.Net;
+using Game.Screens;
+using Game.Skins;
+using Game.Tests.Core;
+using Game.Tests.World;
+using Game.Ui;
+using Game.World;
+using TestKit.GameServer;
+using TestKit.GameServer.Scripts;
+using Char = Game.World.Char;
+
+namespace Game.Tests.Dispatch;
+
+/// <summary>
+/// A fresh copy state for each dispatcher test: the model, screens and dispatcher statics reset, records in a
+/// temp folder, the engine log collected, the sessions closed with empty queues (so every command the
+/// dispatcher sends waits in the main session's send queue, where the test reads it), and messages handed
+/// to the dispatcher through the session's real pump.
+/// </summary>
+public abstract class DispatchTestBase : IDisposable
+{
+    protected readonly RmsFolders folders = new();
+    protected readonly List<string> log = new();
+    protected readonly List<string> errors = new();
+    protected readonly Dictionary<string, byte[]> packaged = new();
+
+    protected DispatchTestBase() => Fresh();
+
+    /// <summary>A fresh copy state whose dispatcher logs into this test and serves the main session's pump.</summary>
+    protected void Fresh()
+    {
+        ResetAll();
+        Controller.engineLog = s => { lock (log) log.Add(s); };
+        Controller.engineError = s => { lock (errors) errors.Add(s); };
+        WorldSeams.readFile = path => packaged.TryGetValue(path, out var b) ? b : null;
+        Session_ME.gI().setHandler(Controller.gI());
+    }
+
+    public virtual void Dispose()
+    {
+        ResetAll();
+        folders.Dispose();
+    }
+
+    public static void ResetAll()
+    {
+        WorldTestBase.ResetWorld();
+        Controller.Reset();
+        GameScr.Reset();
+        GameCanvas.Reset();
+        ModFunc.Reset();
+        SpineManager.Reset();
+        BgItemStore.Reset();
+        PopUp.vPopups.removeAllElements();
+        EffecMn.vEff.removeAllElements();
+        Effect.newEff.removeAllElements();
+        BackgroudEffect.vBgEffect.removeAllElements();
+        BackgroudEffect.isFog = false;
+        ServerEffect.vEffect.removeAllElements();
+        Teleport.vTeleport.removeAllElements();
+        InfoDlg.isShow = false;
+        InfoDlg.title = InfoDlg.subtitle = null;
+        Panel.graphics = 0;
+        mGraphics.zoomLevel = 1;
+        ChooseCharScr.playerData = new MyVector();
+        ChooseCharScr.lastCount = -1;
+        ServerListScreen.testConnect = 0;
+        ServerListScreen.linkDefault = "";
+        GameTables.itemOptionTemplates = null;
+        Service.Seam.Reset();
+        mSystem.android_pack = null;
+        Session_ME.gI().close();
+        Session_ME2.gI().close();
+        Session_ME.gI().clearSendingMessage();
+        Session_ME2.gI().clearSendingMessage();
+        lock (Session_ME.gI().recieveMsg) Session_ME.gI().recieveMsg.removeAllElements();
+        TileMap.mapNames = null;
+        TileMap.zoneID = 0;
+        TileMap.mapName = "";
+        TileMap.isMapDouble = false;
+        TileMap.lastTileID = -1;
+        Char.isLockKey = false;
+        TabManagement.playerChars = new object[3];
+        TabManagement.tabNames = new[] { "Tab 1", "Tab 2", "Tab 3" };
+        GameConfig.IdMapsNotTanSat = Array.Empty<int>();
+        mSystem.maxINAPP = 5;
+        mSystem.curINAPP = 0;
+        Main.typeClient = 4;
+        Controller2.publicID = null;
+        LoginScr.timeLogin = 0;
+        LoginScr.isContinueToLogin = false;
+        ServerListScreen.ipSelect = 0;
+        Service.logMap = Service.logController = 0;
+        GameMidlet.IP = "127.0.0.1";
+        GameMidlet.PORT = 0;
+        Session_ME.gI().setHandler(null);
+        Session_ME2.gI().setHandler(null);
+        Session_ME2.isMainSession = false;
+    }
+
+    // ---- messages ----
+
+    protected static Message Msg(sbyte command, byte[] body) => new Message(command, ArrayCast.cast(body));
+
+    protected static Message Msg(sbyte command, Payload p) => Msg(command, p.ToArray());
+
+    protected static Message SubMsg(sbyte command, int sub, byte[] rest) => Msg(command, GameFixtures.Sub(sub, rest));
+
+    /// <summary>Queues the messages on the main session and runs its pump once (as the main thread's GUI event does).</summary>
+    protected static void Pump(params Message[] messages)
+    {
+        var s = Session_ME.gI();
+        lock (s.recieveMsg)
+            foreach (var m in messages) s.recieveMsg.addElement(m);
+        s.update();
+    }
+
+    /// <summary>The commands queued on the main session, as (command, body) pairs.</summary>
+    protected static List<(sbyte cmd, byte[] body)> Sent()
+    {
+        lock (Session_ME.gI().sender.sendingMessage)
+            return Session_ME.gI().sender.sendingMessage.Select(m => (m.command, ArrayCast.cast(m.getData() ?? Array.Empty<sbyte>()))).ToList();
+    }
+
+    protected static int SentCount(sbyte cmd, int? firstByte = null)
+        => Sent().Count(x => x.cmd == cmd && (firstByte == null || x.body.Length > 0 && unchecked((sbyte)x.body[0]) == firstByte));
+
+    protected int ErrorCount() { lock (errors) return errors.Count; }
+
+    // ---- the world's tables ----
+
+    /// <summary>Loads the map, skill and item tables and the tile flags, as after a login.</summary>
+    protected void LoadTables()
+    {
+        Pump(SubMsg(GameFixtures.NotMap, 6, GameFixtures.MapData(3)),
+            SubMsg(GameFixtures.NotMap, 7, GameFixtures.SkillData(4)),
+            SubMsg(GameFixtures.NotMap, 8, GameFixtures.ItemData(5, 0)),
+            SubMsg(GameFixtures.NotMap, 8, GameFixtures.ItemData(5, 1)),
+            SubMsg(GameFixtures.NotMap, 8, GameFixtures.ItemData(5, 2)),
+            SubMsg(GameFixtures.NotMap, 8, GameFixtures.ItemData(5, 100)),
+            Msg(-82, GameFixtures.TileTables()));
+        Session_ME.gI().clearSendingMessage();
+    }
+}

@@ -1,0 +1,152 @@
+using Game.Core;
+using Game.Net;
+using Game.Screens;
+using Game.Ui;
+using Game.World;
+using TestKit.GameServer;
+using TestKit.GameServer.Scripts;
+using Char = Game.World.Char;
+
+namespace Game.Tests.Dispatch;
+
+/// <summary>Random and mutated frames through the dispatcher's pump: every one is contained and the pump goes on.</summary>
+[Collection("Dispatch")]
+public sealed class FuzzTests : DispatchTestBase
+{
+    private readonly List<string> pumpFailures = new();
+    private readonly Action<Eng.Log.Level, string> listener;
+
+    public FuzzTests()
+    {
+        listener = (l, s) => { if (s.Contains("failed in its handler")) lock (pumpFailures) pumpFailures.Add(s); };
+        Eng.Log.Line += listener;
+        GameMidlet.PORT = GameServerDouble.ClosedPort();
+    }
+
+    public override void Dispose()
+    {
+        Eng.Log.Line -= listener;
+        GameMidlet.PORT = 0;
+        base.Dispose();
+    }
+
+    private static List<(sbyte cmd, byte[] body)> Seeds()
+    {
+        var map = new GameFixtures.MapInfo { Effects = { ("eff", "1.2.3.4"), ("beff", "2") }, BgItems = { (300, 1, 1) } };
+        return new()
+        {
+            (-24, map.Body()),
+            (-28, GameFixtures.Sub(10, GameFixtures.MapTemplate(20, 10))),
+            (-28, GameFixtures.Sub(6, GameFixtures.MapData(3))),
+            (-28, GameFixtures.Sub(7, GameFixtures.SkillData(4))),
+            (-28, GameFixtures.Sub(8, GameFixtures.ItemData(5, 1))),
+            (-28, GameFixtures.Sub(4, GameFixtures.DataVersions(1, 3, 4, 5))),
+            (-87, GameFixtures.GameData(1)),
+            (-30, GameFixtures.Sub(0, GameFixtures.CharInfo(77, "Fuzz"))),
+            (-5, GameFixtures.CharEnter(1001, "Other")),
+            (-82, GameFixtures.TileTables()),
+            (-9, new Payload().Byte(0).Double(10).Double(5).Bool(true).Byte(3).ToArray()),
+            (-12, new Payload().Byte(0).Double(5).Bool(false).Byte(1).Short(9).Short(2).Short(1).Short(1).Int(-1).ToArray()),
+            (-20, new Payload().Short(11).Utf("").Short(5).Short(6).ToArray()),
+            (18, new Payload().Byte(1).Int(1001).Short(1).Short(2).Int(3).ToArray()),
+            (0, new Payload().Byte(1).Int(1).Utf("a").Short(1).Short(2).Short(3).Long(4).ToArray()),
+        };
+    }
+
+    [Fact]
+    public void Random_and_mutated_frames_never_stop_the_pump()
+    {
+        LoadTables();
+        lock (log) log.Clear();
+        var rnd = new Random(20261231);
+        var seeds = Seeds();
+        const int Count = 4000;
+        int logged = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            sbyte cmd;
+            byte[] body;
+            int kind = rnd.Next(3);
+            if (kind == 0)
+            {
+                cmd = unchecked((sbyte)rnd.Next(256));
+                body = new byte[rnd.Next(0, 48)];
+                rnd.NextBytes(body);
+            }
+            else
+            {
+                (cmd, body) = seeds[rnd.Next(seeds.Count)];
+                body = (byte[])body.Clone();
+                if (kind == 1 && body.Length > 0)
+                    body = body[..rnd.Next(body.Length)]; // cut short
+                else
+                    for (int k = 0, n = rnd.Next(1, 6); k < n && body.Length > 0; k++)
+                        body[rnd.Next(body.Length)] = (byte)rnd.Next(256); // flipped bytes
+            }
+            Controller.isStopReadMessage = false;
+            Pump(Msg(cmd, body));
+            logged++;
+            if (i % 500 == 0)
+                Session_ME.gI().clearSendingMessage();
+        }
+
+        // Every frame was announced once, none escaped the dispatcher, and the pump still serves.
+        Controller.isStopReadMessage = false;
+        Assert.Equal(logged, log.Count(s => s.StartsWith("<<<Read cmd=")));
+        Assert.Empty(pumpFailures);
+        Assert.Equal(0, Session_ME.gI().recieveMsg.size());
+        Pump(Msg(-119, new Payload().Int(4242)));
+        Assert.Equal(4242, Char.myCharz().rank);
+    }
+
+    [Fact]
+    public void Unknown_commands_and_sub_ids_change_nothing_but_the_log_line_and_the_loading_counter()
+    {
+        GameCanvas.timeLoading = 0;
+        Pump(Msg(77, new byte[] { 1, 2, 3 }), SubMsg(-28, 5, new byte[] { 9 }), SubMsg(-30, 99, new byte[0]), SubMsg(-29, 7, new byte[0]));
+        Assert.Equal(new[] { "<<<Read cmd=77", "<<<Read cmd=-28", "<<<Read cmd=-30", "byte: 99", "<<<Read cmd=-29" }, log);
+        Assert.Equal(15, GameCanvas.timeLoading);
+        Assert.Empty(errors);
+        Assert.Empty(Sent());
+    }
+
+    [Fact]
+    public void A_first_stage_command_is_read_once_and_the_switches_do_not_see_it()
+    {
+        // 98 reads one text; were it read again the second read would fail and log an error.
+        Pump(Msg(98, new Payload().Utf("Boss xuất hiện")));
+        Assert.Single(Game.Mod.ModFunc.notifTichXanh);
+        Assert.Empty(errors);
+        Assert.Equal(42, Controller2.Commands.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_players_departure_by_ship_stops_delivery_until_the_flag_clears()
+    {
+        Char.myCharz().charID = 9;
+        Pump(Msg(-65, new Payload().Int(9)), Msg(-119, new Payload().Int(5)));
+        Assert.True(Controller.isStopReadMessage);
+        Assert.Equal(0, Char.myCharz().rank);
+        Assert.Equal(1, Session_ME.gI().recieveMsg.size());
+        Controller.isStopReadMessage = false;
+        Session_ME.gI().update();
+        Assert.Equal(5, Char.myCharz().rank);
+
+        var other = new Char { charID = 10 };
+        GameScr.vCharInMap.addElement(other);
+        Pump(Msg(-65, new Payload().Int(10)));
+        Assert.False(Controller.isStopReadMessage);
+        Assert.True(other.isUsePlane && other.isHide);
+    }
+
+    [Fact]
+    public void Messages_from_the_second_session_reach_the_same_handler()
+    {
+        Game.Ui.GameMidlet.initGame();
+        var s2 = Session_ME2.gI();
+        lock (s2.recieveMsg) s2.recieveMsg.addElement(Msg(-119, new Payload().Int(31)));
+        s2.update();
+        Assert.Equal(31, Char.myCharz().rank);
+        Session_ME2.isMainSession = false;
+    }
+}
