@@ -107,8 +107,16 @@ public sealed class SessionRig : IDisposable
         // A session ignores a connect within 50 ms of the one before.
         TimeSpan since = DateTime.UtcNow - lastConnect;
         if (since < TimeSpan.FromMilliseconds(80)) Thread.Sleep(TimeSpan.FromMilliseconds(80) - since);
-        s.connect("127.0.0.1", port);
-        lastConnect = DateTime.UtcNow;
+        // Something else in the process may have started an attempt on the shared session just before;
+        // the session then ignores this connect, so it is made again once the guard has passed.
+        for (int tries = 0; ; tries++)
+        {
+            s.connect("127.0.0.1", port);
+            lastConnect = DateTime.UtcNow;
+            if (s.connecting || s.isConnected() || tries == 20) break;
+            Thread.Sleep(60);
+            s.close();
+        }
     }
 
     public static void WaitFor(Func<bool> condition, string what, int ms = 10000)
