@@ -30,10 +30,12 @@ public class Service
 
     /// <summary>
     /// The password that every registration sends with its second account pair. The server expects one
-    /// fixed one-character text; set it to what the server is configured with.
+    /// fixed one-character text; set it to what the server is configured with, here or in the
+    /// environment variable KIV_REGISTER_PAIR_PASSWORD.
     /// </summary>
-    public static string registerPairPassword = DefaultRegisterPairPassword;
+    public static string registerPairPassword = Environment.GetEnvironmentVariable(RegisterPairPasswordVariable) is { Length: > 0 } v ? v : DefaultRegisterPairPassword;
     public const string DefaultRegisterPairPassword = "1";
+    public const string RegisterPairPasswordVariable = "KIV_REGISTER_PAIR_PASSWORD";
 
     public static Service gI()
     {

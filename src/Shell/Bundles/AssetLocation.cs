@@ -33,3 +33,54 @@ public static class BundleStore
     /// <summary>A bundle's name: its file name without ".brivodev", lower case.</summary>
     public static string BundleName(string file) => Path.GetFileNameWithoutExtension(file).ToLowerInvariant();
 }
+
+/// <summary>
+/// A store's index of asset paths (normalised) to where they live, in the order the bundles were
+/// indexed: the first bundle to list a path keeps it.
+/// </summary>
+public sealed class AssetIndex
+{
+    private readonly OrderedDictionary<string, AssetLocation> entries = new(StringComparer.Ordinal);
+
+    public int Count => entries.Count;
+
+    public void Clear() => entries.Clear();
+
+    /// <summary>Adds every name of a bundle; a path already indexed stays with its first bundle.</summary>
+    public void Add(AssetBundle bundle)
+    {
+        foreach (string name in bundle.GetAllAssetNames())
+            entries.TryAdd(BundleStore.NormalizeAssetPath(name), new AssetLocation(bundle, name));
+    }
+
+    /// <summary>The exact normalised path, else the first indexed path that ends with it.</summary>
+    public bool TryFind(string assetPath, out AssetLocation location)
+    {
+        string p = BundleStore.NormalizeAssetPath(assetPath);
+        location = default;
+        if (p.Length == 0) return false;
+        if (entries.TryGetValue(p, out location)) return true;
+        foreach (var (path, loc) in entries)
+        {
+            if (path.EndsWith(p, StringComparison.Ordinal))
+            {
+                location = loc;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The first asset of kind T whose indexed path contains the normalised folder path, or null.</summary>
+    public T? FindFirstInFolder<T>(string folderPath) where T : Asset
+    {
+        string f = BundleStore.NormalizeAssetPath(folderPath);
+        foreach (var (path, loc) in entries)
+        {
+            if (!path.Contains(f, StringComparison.Ordinal)) continue;
+            var asset = loc.bundle.LoadAsset<T>(loc.assetName);
+            if (asset != null) return asset;
+        }
+        return null;
+    }
+}

@@ -16,7 +16,7 @@ public static partial class GlobalAssetManager
 
     private static readonly OrderedDictionary<string, AssetBundle> bundleCache = new(StringComparer.Ordinal);
     private static readonly OrderedDictionary<string, Stream> streamCache = new(StringComparer.Ordinal);
-    private static readonly OrderedDictionary<string, AssetLocation> assetIndex = new(StringComparer.Ordinal);
+    private static readonly AssetIndex assetIndex = new();
     private static readonly Dictionary<string, Asset> assetCache = new(StringComparer.Ordinal);
     private static bool isPreloaded;
     private static bool isPreloading;
@@ -252,14 +252,7 @@ public static partial class GlobalAssetManager
     /// <summary>The first asset of kind T whose indexed path contains the normalised folder path.</summary>
     public static T? FindFirstInFolder<T>(string folderPath) where T : Asset
     {
-        string f = BundleStore.NormalizeAssetPath(folderPath);
-        foreach (var (path, loc) in assetIndex)
-        {
-            if (!path.Contains(f, StringComparison.Ordinal)) continue;
-            var asset = loc.bundle.LoadAsset<T>(loc.assetName);
-            if (asset != null) return asset;
-        }
-        return null;
+        return assetIndex.FindFirstInFolder<T>(folderPath);
     }
 
     /// <summary>The lookup of <see cref="LoadAssetHelper"/>'s own store.</summary>
@@ -270,26 +263,13 @@ public static partial class GlobalAssetManager
     /// <summary>Adds every name of a bundle to the index; the first bundle to list a path keeps it.</summary>
     public static void IndexBundle(AssetBundle bundle)
     {
-        foreach (string name in bundle.GetAllAssetNames())
-            assetIndex.TryAdd(BundleStore.NormalizeAssetPath(name), new AssetLocation(bundle, name));
+        assetIndex.Add(bundle);
     }
 
     /// <summary>The exact normalised path, else the first indexed path that ends with it.</summary>
     public static bool TryFindAssetLocation(string assetPath, out AssetLocation location)
     {
-        string p = BundleStore.NormalizeAssetPath(assetPath);
-        location = default;
-        if (p.Length == 0) return false;
-        if (assetIndex.TryGetValue(p, out location)) return true;
-        foreach (var (path, loc) in assetIndex)
-        {
-            if (path.EndsWith(p, StringComparison.Ordinal))
-            {
-                location = loc;
-                return true;
-            }
-        }
-        return false;
+        return assetIndex.TryFind(assetPath, out location);
     }
 
     /// <summary>Opens a bundle file; null (with a log line) when it cannot be opened.</summary>

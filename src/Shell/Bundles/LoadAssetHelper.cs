@@ -13,7 +13,7 @@ public static class LoadAssetHelper
     public const string AssetPrefix = BundleStore.AssetPrefix;
 
     private static readonly OrderedDictionary<string, AssetBundle> bundleCache = new(StringComparer.Ordinal);
-    private static readonly OrderedDictionary<string, AssetLocation> assetIndex = new(StringComparer.Ordinal);
+    private static readonly AssetIndex assetIndex = new();
 
     /// <summary>The asset of kind T at <see cref="AssetPrefix"/> + <paramref name="shortPath"/>, or null.</summary>
     public static T? Load<T>(string shortPath) where T : Asset
@@ -28,15 +28,9 @@ public static class LoadAssetHelper
     {
         string path = AssetPrefix + folderShortPath;
         if (GlobalAssetManager.IsPreloaded) return GlobalAssetManager.FindFirstInFolder<T>(path);
-        string f = BundleStore.NormalizeAssetPath(path);
-        foreach (var (key, loc) in assetIndex)
-        {
-            if (!key.Contains(f, StringComparison.Ordinal)) continue;
-            var asset = loc.bundle.LoadAsset<T>(loc.assetName);
-            if (asset != null) return asset;
-        }
-        BundleLog.Err("[LoadAssetHelper] FindFirstInFolder failed for: " + f);
-        return null;
+        var found = assetIndex.FindFirstInFolder<T>(path);
+        if (found == null) BundleLog.Err("[LoadAssetHelper] FindFirstInFolder failed for: " + BundleStore.NormalizeAssetPath(path));
+        return found;
     }
 
     /// <summary>The lookup in this class's own store; a miss is logged.</summary>
@@ -191,26 +185,13 @@ public static class LoadAssetHelper
     /// <summary>Adds every name of a bundle to this store's index; the first bundle to list a path keeps it.</summary>
     public static void IndexBundle(AssetBundle bundle)
     {
-        foreach (string name in bundle.GetAllAssetNames())
-            assetIndex.TryAdd(BundleStore.NormalizeAssetPath(name), new AssetLocation(bundle, name));
+        assetIndex.Add(bundle);
     }
 
     /// <summary>The exact normalised path, else the first indexed path that ends with it.</summary>
     public static bool TryFindAssetLocation(string assetPath, out AssetLocation location)
     {
-        string p = BundleStore.NormalizeAssetPath(assetPath);
-        location = default;
-        if (p.Length == 0) return false;
-        if (assetIndex.TryGetValue(p, out location)) return true;
-        foreach (var (path, loc) in assetIndex)
-        {
-            if (path.EndsWith(p, StringComparison.Ordinal))
-            {
-                location = loc;
-                return true;
-            }
-        }
-        return false;
+        return assetIndex.TryFind(assetPath, out location);
     }
 
     public static int GetLoadedBundleCount() => bundleCache.Count;

@@ -13,7 +13,7 @@ public class TextureTests : GuiTestBase
     public void Pixel_zero_is_bottom_left_and_decoded_images_are_turned_bottom_up()
     {
         // 2 x 2 image file: top row red, green; bottom row blue, white
-        var png = PngWriter.Encode(2, 2, (x, y) => (x, y) switch
+        var png = TestKit.Release.TinyPng.Encode(2, 2, (x, y) => (x, y) switch
         {
             (0, 0) => (255, 0, 0, 255),
             (1, 0) => (0, 255, 0, 255),

@@ -67,6 +67,15 @@ public class HelpersMiscTests : IDisposable
         Assert.Equal(2, Cout.count);
     }
 
+    [Theory]
+    [InlineData(-10_000, 5_000, true)]
+    [InlineData(-10_000, 60_000, false)]
+    [InlineData(60_000, 0, false)]
+    public void CanDoWithTimeNeedsMoreThanTheWaitSinceTheLastTime(long lastFromNow, long wait, bool expected)
+    {
+        Assert.Equal(expected, Util.CanDoWithTime(mSystem.currentTimeMillis() + lastFromNow, wait));
+    }
+
     [Fact]
     public void ReadFileOpensPackagedResourcesUnderRes()
     {
