@@ -11,9 +11,17 @@ namespace App;
 public static class Program
 {
     public const string Usage =
-        "usage: App [--data-dir DIR] [--config-dir DIR] [--cache-dir DIR] [--packaged-dir DIR] [--smoke PNG [--frames N]]\n" +
+        "usage: App [--data-dir DIR] [--config-dir DIR] [--cache-dir DIR] [--packaged-dir DIR]\n" +
+        "           [--release-url URL] [--company NAME] [--diagnostics] [--smoke PNG [--frames N]]\n" +
         "  folders can also be set with KIV_DATA_DIR, KIV_CONFIG_DIR, KIV_CACHE_DIR, KIV_PACKAGED_DIR\n" +
-        "  --smoke PNG: run N frames (default 180), save the window to PNG, exit 0 only when it is not one uniform colour";
+        "  --release-url URL: the release host's base address (absolute http or https; also KIV_RELEASE_URL)\n" +
+        "  --company NAME: the company name in the release tag (also KIV_COMPANY_NAME)\n" +
+        "  --diagnostics: place the diagnostics tools in the first scene (also the setting \"diagnostics\")\n" +
+        "  --smoke PNG: run N frames (default 180), save the window to PNG, exit 0 only when it is not one uniform colour\n" +
+        "    (a blank frame is taken again on up to 30 further frames)";
+
+    /// <summary>Frames after the asked one in which the smoke run looks again for a picture that is not blank.</summary>
+    private const int SmokeRetryFrames = 30;
 
     public static int Main(string[] args)
     {
@@ -26,6 +34,8 @@ public static class Program
         if (o.Help) { Console.WriteLine(Usage); return 0; }
         Paths.Override(data: o.DataDir, cache: o.CacheDir, config: o.ConfigDir, packaged: o.PackagedDir);
         if (string.IsNullOrEmpty(Thread.CurrentThread.Name)) Thread.CurrentThread.Name = MainThread.Name;
+        if (o.ReleaseUrl != null) UpdaterSettings.ReleaseBaseUrl = o.ReleaseUrl;
+        if (o.Company != null) UpdaterSettings.CompanyName = o.Company;
 
         if (!GameCopies.LoadAll())
         {
@@ -40,21 +50,30 @@ public static class Program
             int frames = o.Frames;
             string png = o.SmokePng;
             exit = 3;
+            // A frame may legitimately show nothing (an entry object skips its paint when it has not ticked since
+            // its last one), so a uniform picture is taken again on the next frames before the run counts as blank.
             EngineHooks.AfterGuiPass += () =>
             {
-                if (Clock.FrameCount != frames) return;
+                if (Clock.FrameCount < frames || global::Eng.App.IsQuitting) return;
+                bool last = Clock.FrameCount >= frames + SmokeRetryFrames;
                 if (backend.SaveScreenshot(png, out bool uniform))
                 {
                     exit = uniform ? 2 : 0;
-                    Log.Info("smoke: screenshot " + png + (uniform ? " is one uniform colour" : " shows a drawing"));
+                    if (uniform && !last) return;
+                    Log.Info("smoke: screenshot " + png + " at frame " + Clock.FrameCount + (uniform ? " is one uniform colour" : " shows a drawing"));
                 }
-                else Log.Error("smoke: could not save " + png);
+                else
+                {
+                    exit = 3;
+                    Log.Error("smoke: could not save " + png);
+                }
                 global::Eng.App.Quit();
             };
         }
         // Ctrl+C and a polite kill end the application like the close button: every quit handler runs.
         using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, RequestQuit);
         using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestQuit);
+        if (DiagnosticsTools.IsRequested(o.Diagnostics)) DiagnosticsTools.InstallAtStart();
         try
         {
             Engine.Run(config, backend);
@@ -73,7 +92,10 @@ public static class Program
         MainThread.Post(global::Eng.App.Quit);
     }
 
-    /// <summary>Kiv1 is the start scene: the start-up object, then the first copy's entry object; Kiv2 and Kiv3 hold the second and third copies' entry objects.</summary>
+    /// <summary>
+    /// Kiv1 is the start scene: the start-up object, the updater's start, then the first copy's entry object;
+    /// Kiv2 and Kiv3 hold the second and third copies' entry objects.
+    /// </summary>
     public static EngineConfig BuildConfig()
     {
         var config = new EngineConfig
@@ -89,7 +111,11 @@ public static class Program
             string scene = "Kiv" + (copy + 1);
             config.Scenes[scene] = s =>
             {
-                if (copy == 0 && initializer != null) s.Add("GameInitializer", initializer);
+                if (copy == 0)
+                {
+                    if (initializer != null) s.Add("GameInitializer", initializer);
+                    s.Add("UpdaterStart", typeof(UpdaterStart));
+                }
                 var main = GameCopies.FindType(copy, "Main");
                 if (main != null) s.Add("Main", main);
                 else Log.Error("no entry object type in " + GameCopies.ContextName(copy));
@@ -101,9 +127,9 @@ public static class Program
 
 internal sealed class Options
 {
-    public string? DataDir, ConfigDir, CacheDir, PackagedDir, SmokePng;
+    public string? DataDir, ConfigDir, CacheDir, PackagedDir, SmokePng, ReleaseUrl, Company;
     public int Frames = 180;
-    public bool Help;
+    public bool Help, Diagnostics;
 
     public static bool TryParse(string[] args, out Options o, out string? error)
     {
@@ -123,6 +149,14 @@ internal sealed class Options
                 case "--config-dir": if ((o.ConfigDir = Next()) == null) { error = a + " needs a folder"; return false; } break;
                 case "--cache-dir": if ((o.CacheDir = Next()) == null) { error = a + " needs a folder"; return false; } break;
                 case "--packaged-dir": if ((o.PackagedDir = Next()) == null) { error = a + " needs a folder"; return false; } break;
+                case "--release-url":
+                    if ((o.ReleaseUrl = Next()) == null) { error = a + " needs an address"; return false; }
+                    if (!global::Eng.App.IsWebUrl(o.ReleaseUrl)) { error = a + " needs an absolute http or https address: " + o.ReleaseUrl; return false; }
+                    break;
+                case "--company":
+                    if (string.IsNullOrWhiteSpace(o.Company = Next())) { error = a + " needs a name"; return false; }
+                    break;
+                case DiagnosticsTools.Switch: o.Diagnostics = true; break;
                 case "--smoke": if ((o.SmokePng = Next()) == null) { error = a + " needs a PNG path"; return false; } break;
                 case "--frames":
                     if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out o.Frames) || o.Frames < 1)

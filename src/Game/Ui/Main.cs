@@ -44,20 +44,51 @@ public class Main : Behaviour
     private const int AliveLogEvery = 500;
     private GuiStyle _style;
 
+    /// <summary>
+    /// The entry object this copy keeps, remembered at its creation. <see cref="main"/> follows only at the
+    /// first real tick, so a reload of the tab scene before that tick must still find the running one here.
+    /// </summary>
+    private static Main _kept;
+
     /// <summary>Every load of the tab scene creates an entry object: hand over to the running one, or stay alive.</summary>
     protected override void OnCreate()
     {
-        if (main != null && !main.IsDestroyed)
+        if (IsRunning(_kept) || IsRunning(main))
         {
             // This copy already runs: the reloaded scene only shows it.
             TabManagement.tab = TabManagement.tabs[GameCopy.Index];
             TabController.updateCaption();
             EngineObject.Destroy(Owner);
-            try { SoundMn.gI().loadSound(); }
-            catch (Exception e) { Log.Warning(GameCopy.Namespace + ": map sounds not reloaded: " + e.Message); }
+            startSound();
             return;
         }
+        _kept = this;
         EngineObject.KeepAcrossScenes(Owner);
+    }
+
+    /// <summary>A live entry object of the current engine run (one of an earlier run or of a reset world is not).</summary>
+    private static bool IsRunning(Main m)
+    {
+        if (m == null || m.IsDestroyed) return false;
+        foreach (Main live in EngineObject.FindAll<Main>())
+            if (ReferenceEquals(live, m)) return true;
+        return false;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(_kept, this)) _kept = null;
+    }
+
+    /// <summary>The copy's sound start: the process's one audio listener, then the current map's sounds.</summary>
+    private static void startSound()
+    {
+        try
+        {
+            AudioListenerManager.EnsureAudioListenerExists();
+            SoundMn.gI().loadSound();
+        }
+        catch (Exception e) { Log.Warning(GameCopy.Namespace + ": map sounds not loaded: " + e.Message); }
     }
 
     /// <summary>Before the first tick: the start-up handler.</summary>
@@ -104,6 +135,8 @@ public class Main : Behaviour
         IMEI = App.DeviceUniqueId;
         isPC = true;
         typeClient = 4;
+        // The sound start's listener now; the map sounds come from the bundles, which the tick does not wait for yet.
+        AudioListenerManager.EnsureAudioListenerExists();
     }
 
     /// <summary>On each GUI event; painting only in the copy whose tab is active, on the repaint.</summary>

@@ -37,6 +37,7 @@ public class CopyLoopTests : IDisposable
         }
         TabManagement.tab = TabType.Tab1;
         TabManagement.tabIndex = 0;
+        AudioListenerManager.ResetForTests();
     }
 
     private static EngineConfig Scenes3()
@@ -69,6 +70,8 @@ public class CopyLoopTests : IDisposable
             Assert.Equal("Main", GameCopies.GetStatic("Game2.Main", "mainThreadName"));
             // Back in Kiv1, the first copy's entry object stayed the only one of its copy.
             Assert.Single(EngineObject.FindAll<Behaviour>().Where(b => b.GetType() == GameCopies.FindType(0, "Main")));
+            // Every copy's sound start asks for the audio listener; the process still has exactly one.
+            Assert.Single(EngineObject.FindAll<Eng.Audio.AudioListener>());
 
             var before = new[] { 0, 1, 2 }.Select(i => Get(Entry(i)!, "updateCount")).ToArray();
             var paintsBefore = new[] { 0, 1, 2 }.Select(i => Get(Entry(i)!, "paintCount")).ToArray();

@@ -82,9 +82,9 @@ public class GameCopiesTests : IDisposable
         }
         // A Shell static written once is what every copy reads.
         var tab = typeof(GameCopies).Assembly.GetType("TabManagement");
-        if (tab != null)
+        Assert.NotNull(tab);
         {
-            var field = tab.GetField("tab")!;
+            var field = tab!.GetField("tab")!;
             object old = field.GetValue(null)!;
             try
             {
@@ -161,6 +161,7 @@ public class GameCopiesTests : IDisposable
         {
             GameCopies.SetStatic("Game3.Main", "main", null);
             Eng.Engine.Reset();
+            AudioListenerManager.ResetForTests();
         }
     }
 }

@@ -97,9 +97,8 @@ public class CopyTabTests : TabTestBase
         });
     }
 
-    // Fails until Main decides hand-over or keep-alive by an entry kept at creation rather than by Main.main,
-    // which is set only at the copy's first real tick: a reload before it keeps a second entry object.
-    [Fact(Skip = "waits for Main.OnCreate to remember the kept entry object at creation")]
+    // Main.main is set only at the copy's first real tick: the hand-over must not wait for it.
+    [Fact]
     public void SwitchingAwayAndBackBeforeACopysFirstRealTickStillKeepsOneEntryObject()
     {
         HeadlessHost.Run(CopyScenes(), d =>
