@@ -24,8 +24,8 @@ public class Imagee
     public const int MAXTIME = 500;
 
     /// <summary>The picture key and IV texts, taken at the class's first use.</summary>
-    public static string KEY = ImageKeys.imageKeyText;
-    public static string IV = ImageKeys.imageIvText;
+    public static string KEY = Main.imageKeyText;
+    public static string IV = Main.imageIvText;
 
     // The request machine: 0 idle, 1 creating, 2..6 a request of that kind waits, 7 a requester is storing its arguments.
     private const int Claimed = 7;
@@ -127,7 +127,7 @@ public class Imagee
             tex = GlobalAssetManager.LoadAssetFromExtracted<Texture2D>(GlobalAssetManager.AssetPrefix + filename);
         tex ??= LoadAssetHelper.Load<Texture2D>(filename);
         if (tex == null) throw new ImageMissingException("NULL POINTER EXCEPTION AT Image __createImage2Optimized " + filename);
-        // No texture optimiser is placed in our scenes: the texture goes straight to the usual settings.
+        TextureQualityOptimizer.OptimizeLoadedTexture(tex);
         return Over(tex);
     }
 
@@ -195,7 +195,9 @@ public class Imagee
     }
 
     /// <summary>The bytes offset .. offset + length - 1 of a signed-byte array, decoded with readable pixels.</summary>
-    public static Imagee createImage(sbyte[] imageData, int offset, int length)
+    public static Imagee createImage(sbyte[] imageData, int offset, int length) => __createImage(imageData, offset, length);
+
+    public static Imagee __createImage(sbyte[] imageData, int offset, int length)
     {
         if (imageData == null || offset < 0 || length < 0 || (long)offset + length > imageData.LongLength)
         {
@@ -259,7 +261,9 @@ public class Imagee
     }
 
     /// <summary>A new picture of img's size that shares img's texture (and its settings).</summary>
-    public static Imagee createImage(Imagee img)
+    public static Imagee createImage(Imagee img) => __createImage(img);
+
+    public static Imagee __createImage(Imagee img)
     {
         if (img == null) return null;
         return new Imagee(img.texture) { w = img.w, h = img.h };
@@ -270,7 +274,9 @@ public class Imagee
     /// right. Channels are the bytes of 0xRRGGBB divided by 256; with <paramref name="alpha"/> the top byte is
     /// the pixel's alpha (0 transparent, 255 opaque), without it every pixel is opaque.
     /// </summary>
-    public static Imagee createRGBImage(int[] rgb, int w, int h, bool alpha)
+    public static Imagee createRGBImage(int[] rgb, int w, int h, bool alpha) => __createRGBImage(rgb, w, h, alpha);
+
+    public static Imagee __createRGBImage(int[] rgb, int w, int h, bool alpha)
     {
         if (!SizeOk(w, h, "RGB picture")) return null;
         if (rgb == null || rgb.LongLength < (long)w * h)

@@ -29,6 +29,12 @@ public class Main : Behaviour
     public static bool isCompactDevice = true;
     public static string res = "res";
 
+    /// <summary>The key of encrypted pictures (a setting, see <see cref="ImageKeys"/>); never logged.</summary>
+    public static string imageKeyText => ImageKeys.imageKeyText;
+
+    /// <summary>The fixed IV of encrypted pictures (part of the picture format).</summary>
+    public static string imageIvText => ImageKeys.imageIvText;
+
     /// <summary>Ticks since the resources became ready.</summary>
     public int count;
     /// <summary>Ticks run.</summary>

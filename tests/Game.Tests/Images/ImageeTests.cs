@@ -149,6 +149,51 @@ public sealed class ImageeTests : IDisposable
     }
 
     [Fact]
+    public void PictureEncryptedByOpenSslAtTestTimeDecodesUnderTheKeySetting()
+    {
+        // Without openssl on the machine the committed OpenSSL output above stands in for this run.
+        string openssl = OnPath("openssl");
+        if (openssl == null) return;
+        var png = TestKit.Release.TinyPng.Encode(5, 4, (x, y) => ((byte)(x * 60), (byte)(y * 80), (byte)(250 - x * 7 - y), (byte)(255 - x * y * 12)));
+        string key = "k" + Guid.NewGuid().ToString("N").Substring(0, 15);
+        string plain = Path.Combine(_f.Root, "picture.png"), cipher = plain + ".aes";
+        File.WriteAllBytes(plain, png);
+        var psi = new ProcessStartInfo(openssl) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "enc", "-aes-128-cbc", "-K", Hex(key), "-iv", Hex(ImageKeys.imageIvText), "-in", plain, "-out", cipher })
+            psi.ArgumentList.Add(a);
+        using (var p = Process.Start(psi))
+        {
+            string err = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0, "openssl failed: " + err);
+        }
+        byte[] encrypted = File.ReadAllBytes(cipher);
+
+        Assert.Null(Imagee.createImageNew(encrypted));               // the built-in key does not open it
+        ImageKeys.SetKey(key);
+        Imagee.KEY = ImageKeys.imageKeyText;
+        var img = Imagee.createImageNew(encrypted);
+        Assert.Equal((5, 4), (img.w, img.h));
+        for (int y = 0; y < 4; y++)
+        for (int x = 0; x < 5; x++)
+            Assert.Equal(new Color32((byte)(x * 60), (byte)(y * 80), (byte)(250 - x * 7 - y), (byte)(255 - x * y * 12)), Top(img, x, y));
+        Assert.False(_f.Logged(key));
+    }
+
+    private static string Hex(string text) => Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text));
+
+    private static string OnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            string full = Path.Combine(dir, name);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    [Fact]
     public void EncryptedPictureUnderAnotherKeyIsRefusedUntilTheKeySettingNamesIt()
     {
         Assert.Null(Imagee.createImageNew(PngEncryptedOtherKey));
