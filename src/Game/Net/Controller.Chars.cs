@@ -72,7 +72,7 @@ public partial class Controller
             {
                 c.mobMe = m;
                 m.x = c.cx;
-                m.y = c.cy - 40;
+                m.y = c.cy;
             }
         }
         if (GameScr.findCharInMap(charID) == null)

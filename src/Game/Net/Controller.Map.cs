@@ -585,6 +585,8 @@ public partial class Controller
     /// <summary>Command -22: before a map change.</summary>
     private static void beforeMapChange()
     {
+        GameScr.timeStartMap = 0;
+        GameScr.timeLengthMap = 0;
         Char me1 = Char.myCharz();
         me1.mobFocus = null;
         me1.npcFocus = null;
@@ -594,6 +596,7 @@ public partial class Controller
         me1.testCharId = -9999;
         me1.killCharId = -9999;
         GameCanvas.resetBg();
+        GameScr.gI().resetButton();
     }
 
     /// <summary>Command -23: auras of the map's NPCs by template.</summary>

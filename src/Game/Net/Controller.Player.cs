@@ -489,4 +489,120 @@ public partial class Controller
         c.isHide = true;
         Teleport.addTeleport(new Teleport(c.cx, c.cy, c.head, c.cdir, 0, false, c.cgender));
     }
+
+    // ---- class, skills and kill declarations (field layouts in docs/protocol.md) ----
+
+    /// <summary>-30/1: the player's class and potential; the learned skills start again.</summary>
+    private static void readMyClass(myReader r)
+    {
+        Char me1 = Char.myCharz();
+        me1.nClass = GameScr.nClasss[r.readSByte()];
+        me1.cTiemNang = r.readLong();
+        me1.vSkill.removeAllElements();
+        me1.vSkillFight.removeAllElements();
+        me1.myskill = null;
+    }
+
+    /// <summary>-30/2: the player's learned skills, replacing the list.</summary>
+    private static void readMySkills(myReader r)
+    {
+        Char me1 = Char.myCharz();
+        int n = r.readSByte();
+        var ids = new short[Math.Max(n, 0)];
+        for (int i = 0; i < ids.Length; i++)
+            ids[i] = r.readShort();
+        me1.vSkill.removeAllElements();
+        me1.vSkillFight.removeAllElements();
+        me1.myskill = null;
+        foreach (short id in ids)
+        {
+            Skill s = Skills.get(id);
+            if (s != null)
+                useSkill(s);
+        }
+        GameScr.sortSkill();
+        GameScr.loadSkillShortcut();
+    }
+
+    /// <summary>-94: the remaining cool-down of one of the player's skills.</summary>
+    private static void skillCoolDown(myReader r)
+    {
+        short skillId = r.readShort();
+        int remaining = r.readInt();
+        Char me1 = Char.myCharz();
+        for (int i = 0; i < me1.vSkill.size(); i++)
+        {
+            if (me1.vSkill.elementAt(i) is Skill s && s.skillId == skillId)
+            {
+                // The skill counts as used so long ago that exactly the remaining time is left.
+                s.lastTimeUseThisSkill = mSystem.currentTimeMillis() - (s.coolDown - Math.Clamp(remaining, 0, Math.Max(s.coolDown, 0)));
+                return;
+            }
+        }
+    }
+
+    /// <summary>62: another character declares a kill on the player.</summary>
+    private static void killDeclaredOnMe(myReader r)
+    {
+        int id = r.readInt();
+        Char me1 = Char.myCharz();
+        Char c = GameScr.findCharInMap(id);
+        me1.killCharId = id;
+        clearTargets(me1);
+        if (c == null)
+            return;
+        me1.charFocus = c;
+        GameScr.info1.addInfo(mResources.CUU_SAT + " " + c.cName, 0);
+    }
+
+    /// <summary>63: the player declares a kill on a character.</summary>
+    private static void killDeclaredByMe(myReader r)
+    {
+        int id = r.readInt();
+        Char me1 = Char.myCharz();
+        me1.killCharId = id;
+        clearTargets(me1);
+        me1.charFocus = GameScr.findCharInMap(id);
+    }
+
+    /// <summary>64: a character's kill target.</summary>
+    private static void charKillTarget(myReader r)
+    {
+        Char c = charById(r.readInt());
+        int target = r.readInt();
+        if (c != null)
+            c.killCharId = target;
+    }
+
+    private static void clearTargets(Char me1)
+    {
+        me1.mobFocus = null;
+        me1.npcFocus = null;
+        me1.charFocus = null;
+        me1.itemFocus = null;
+    }
+
+    /// <summary>100: one slot of the body (where 0) or the bag (where 1) replaced in place.</summary>
+    internal static void readItemInPlace(myReader r)
+    {
+        sbyte where = r.readSByte();
+        int index = r.readSByte();
+        Char me1 = Char.myCharz();
+        Item[] list = where == 0 ? me1.arrItemBody : where == 1 ? me1.arrItemBag : null;
+        Item it = readItemSlot(r, true, where == 1);
+        if (list == null)
+            return;
+        list[index] = it;
+        if (it == null)
+            return;
+        if (where == 1)
+        {
+            it.indexUI = index;
+        }
+        else if (it.template != null)
+        {
+            if (it.template.type == 0) me1.body = it.template.part;
+            else if (it.template.type == 1) me1.leg = it.template.part;
+        }
+    }
 }

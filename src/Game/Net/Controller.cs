@@ -150,6 +150,11 @@ public partial class Controller : IMessageHandler
 
             // ---- characters ----
             case 84: charRevives(r); break;
+            case 62: killDeclaredOnMe(r); break;
+            case 63: killDeclaredByMe(r); break;
+            case 64: charKillTarget(r); break;
+            case -94: skillCoolDown(r); break;
+            case 47: GameScr.gI().resetButton(); break;
 
             // ---- canvas, dialogs, sound ----
             case -88: GameCanvas.endDlg(); break;
@@ -164,9 +169,9 @@ public partial class Controller : IMessageHandler
             case -50: case -47: case -46: case -44: case -43: case -34: case -107: case 3: case 7: case 90: case 112:
                 Panel.readServerMessage(msg);
                 break;
-            case -98: case -95: case -94: case -90: case -85: case -83: case -79: case -66: case -60: case -59: case -57:
+            case -98: case -95: case -90: case -85: case -4: case -83: case -79: case -66: case -60: case -59: case -57:
             case -45: case 20: case 24: case 27: case 32: case 33: case 38: case 39: case 40: case 41: case 43: case 46:
-            case 47: case 50: case 54: case 56: case 57: case 58: case 62: case 63: case 64: case 65: case 66: case 88:
+            case 50: case 54: case 56: case 57: case 58: case 65: case 66: case 88:
             case 92: case 94:
                 GameScr.readServerMessage(msg);
                 break;
@@ -237,6 +242,7 @@ public partial class Controller : IMessageHandler
                 case 35:
                     GameScr.info1.addInfo(r.readUTF(), 0);
                     GameCanvas.endDlg();
+                    GameScr.gI().resetButton();
                     break;
                 case 36: GameScr.typeActive = r.readSByte(); break;
             }
@@ -272,6 +278,8 @@ public partial class Controller : IMessageHandler
             switch (sub)
             {
                 case 0: readMyCharInfo(r); break;
+                case 1: readMyClass(r); break;
+                case 2: readMySkills(r); break;
                 case 4: readMyMoneyHpMp(r); break;
                 case 5: readMyHp(r); break;
                 case 6: readMyMp(r); break;
@@ -286,7 +294,7 @@ public partial class Controller : IMessageHandler
                 case 61: readSkillRow(r); break;
                 case -69: charTitleSkin(r); break;
                 case -70: charMount(r); break;
-                case 1: case 2: case 19: case 62: case 63:
+                case 19: case 62: case 63:
                     Panel.readServerMessage(msg);
                     break;
             }
@@ -325,6 +333,8 @@ public partial class Controller : IMessageHandler
         frameHT_NEWBOSS = new MyHashTable();
         messWait = null;
         clientOkSent = false;
+        soundIsDelAcc = false;
+        resourceTotal = resourceDone = 0;
         engineLog = s => Eng.Log.Info(s);
         engineError = s => Eng.Log.Error(s);
         imageFromBytes = _ => null;

@@ -69,9 +69,27 @@ public class Controller2
                     mSystem.maxINAPP = r.readSByte();
                     break;
                 case 121: publicID = r.readUTF(); break;
+                case -110: serverData(r); break;
+                case 100: Controller.readItemInPlace(r); break;
+                case -103:
+                    if (r.readSByte() == 1)
+                    {
+                        Char c = Controller.charById(r.readInt());
+                        sbyte flag = r.readSByte();
+                        if (c != null)
+                        {
+                            c.cFlag = flag;
+                            GameScr.getFlagImage(c.charID, flag);
+                        }
+                    }
+                    else
+                    {
+                        GameScr.readServerMessage(msg); // the flag panel
+                    }
+                    break;
                 case 122: LoginScr.timeLogin = r.readShort(); break;
-                case -128: case -127: case -126: case -125: case -124: case -122: case -117: case -111: case -110: case -103:
-                case -100: case 31: case 42: case 51: case 52: case 93: case 100: case 101: case 102: case 113: case 123:
+                case -128: case -127: case -126: case -125: case -124: case -122: case -117: case -111:
+                case -100: case 31: case 42: case 51: case 52: case 93: case 101: case 102: case 113: case 123:
                 case 124: case 125: case 127:
                     GameScr.readServerMessage(msg);
                     break;
@@ -80,6 +98,29 @@ public class Controller2
         catch (Exception e)
         {
             Res.outz("=====> Controller2 " + e);
+        }
+    }
+
+    /// <summary>
+    /// -110: kind 0 asks for the stored record named by the id and gets it back (the id alone when there is
+    /// none); kind 1 brings bytes to store under that name, confirmed with the id.
+    /// </summary>
+    private static void serverData(myReader r)
+    {
+        sbyte kind = r.readSByte();
+        int id = r.readInt();
+        string name = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (kind == 0)
+        {
+            Service.gI().sendServerData(1, id, Rms.loadRMS(name));
+        }
+        else if (kind == 1)
+        {
+            var data = new sbyte[r.readUnsignedShort()];
+            for (int i = 0; i < data.Length; i++)
+                data[i] = r.readSByte();
+            Rms.saveRMS(name, data);
+            Service.gI().sendServerData(1, id, null);
         }
     }
 

@@ -67,6 +67,18 @@ public class GameScr : mScreen
     /// <summary>Times the screen made itself current; the map-loaded command went out each time unless painting another copy.</summary>
     public int switchCount;
 
+    /// <summary>When the current map was entered and how long its timer runs (the map's timer display).</summary>
+    public static long timeStartMap, timeLengthMap;
+
+    /// <summary>Times the screen's buttons were reset (the buttons themselves belong to the screen).</summary>
+    public int buttonResets;
+
+    /// <summary>The world's per-tick update (so far the ship and teleport animations).</summary>
+    public override void update() => Teleport.updateAll();
+
+    /// <summary>Puts the screen's buttons back to their map state.</summary>
+    public void resetButton() => buttonResets++;
+
     public static void resetAllvector()
     {
         vMob.removeAllElements();
@@ -150,6 +162,7 @@ public class GameScr : mScreen
         instance = null;
         resetAllvector();
         cmx = cmy = cmtoX = cmtoY = 0;
+        timeStartMap = timeLengthMap = 0;
         camTargetX = camTargetY = -1;
         isLoadCameraFull = false;
         info1 = new InfoMe();

@@ -94,6 +94,17 @@ public sealed class CharacterTests : DispatchTestBase
     }
 
     [Fact]
+    public void A_character_entering_takes_its_summoned_monster_to_its_place()
+    {
+        var pet = new Mob { mobId = 505, isMobMe = true, x = 1, y = 1 };
+        GameScr.vMob.addElement(pet);
+        Pump(Msg(-5, GameFixtures.CharEnter(505, "Chủ", x: 140, y: 90)), Msg(-5, GameFixtures.CharEnter(506, "Khác")));
+        Assert.Same(pet, Listed(505).mobMe);
+        Assert.Equal((140, 90), (pet.x, pet.y));
+        Assert.Null(Listed(506).mobMe);
+    }
+
+    [Fact]
     public void Leaving_moving_dying_batches_chat_and_revival()
     {
         Pump(Msg(-5, GameFixtures.CharEnter(600, "A")), Msg(-5, GameFixtures.CharEnter(601, "B")), Msg(-5, GameFixtures.CharEnter(602, "C")));

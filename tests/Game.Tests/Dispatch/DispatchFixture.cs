@@ -26,7 +26,14 @@ public abstract class DispatchTestBase : IDisposable
     protected readonly List<string> errors = new();
     protected readonly Dictionary<string, byte[]> packaged = new();
 
-    protected DispatchTestBase() => Fresh();
+    /// <summary>Every static of the client as it stood before this test; put back when the test ends.</summary>
+    private readonly StaticSnapshot before;
+
+    protected DispatchTestBase()
+    {
+        before = StaticSnapshot.OfTheClient();
+        Fresh();
+    }
 
     /// <summary>A fresh copy state whose dispatcher logs into this test and serves the main session's pump.</summary>
     protected void Fresh()
@@ -40,8 +47,22 @@ public abstract class DispatchTestBase : IDisposable
 
     public virtual void Dispose()
     {
+        // A connect that a handler started (log in again, a guest name, a server switch) ends before the
+        // sessions are closed, so no connect thread of this test outlives it.
+        SettleConnects();
         ResetAll();
         folders.Dispose();
+        before.Restore();
+    }
+
+    /// <summary>Waits (bounded) until neither of the copy's sessions is still connecting, then closes both.</summary>
+    protected static void SettleConnects()
+    {
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while ((Session_ME.gI().connecting || Session_ME2.gI().connecting) && DateTime.UtcNow < until)
+            Thread.Sleep(5);
+        Session_ME.gI().close();
+        Session_ME2.gI().close();
     }
 
     public static void ResetAll()

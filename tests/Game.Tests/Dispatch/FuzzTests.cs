@@ -149,4 +149,26 @@ public sealed class FuzzTests : DispatchTestBase
         Assert.Equal(31, Char.myCharz().rank);
         Session_ME2.isMainSession = false;
     }
+
+    private sealed class Probe : DispatchTestBase
+    {
+    }
+
+    [Fact]
+    public void A_dispatcher_test_leaves_the_client_statics_as_it_found_them()
+    {
+        sbyte max = mSystem.maxINAPP;
+        short mount = Char.ID_NEW_MOUNT;
+        string caption = Game.Tabs.TabController.transferCaptions[0];
+        string tab = TabManagement.tabNames[0];
+        var probe = new Probe();
+        Pump(Msg(114, new Payload().Byte(1).Byte(9)));
+        Game.Tabs.TabController.updateCharName("Ai đó", 0);
+        Char.ID_NEW_MOUNT = 999;
+        Assert.Equal(9, mSystem.maxINAPP);
+
+        probe.Dispose();
+
+        Assert.Equal((max, mount, caption, tab), (mSystem.maxINAPP, Char.ID_NEW_MOUNT, Game.Tabs.TabController.transferCaptions[0], TabManagement.tabNames[0]));
+    }
 }
