@@ -59,7 +59,7 @@ public static class GameFixtures
             p.Byte(3).Utf("Tấn công +#").Byte(0).Utf("HP +#").Byte(0).Utf("Sức đánh #%").Byte(1);
             return p.ToArray();
         }
-        // Part 1: ids 0..19 (0/1 body parts, 6 potions, 9/10/34 money); part 2: 20..29; part 100: 30..34.
+        // Item part 1: ids 0..19 (0/1 body parts, 6 potions, 9/10/34 money); part 2: 20..29; part 100: 30..34.
         (int from, int to) = part switch { 1 => (0, 20), 2 => (20, 30), _ => (30, 35) };
         p.Short(to - from);
         for (int id = from; id < to; id++)
