@@ -28,9 +28,12 @@ public static class Paths
         {
             if (data != null) _data = Prepare(data);
             if (cache != null) _cache = Prepare(cache);
-            if (config != null) { _config = Prepare(config); Log.Reset(); }
+            if (config != null) _config = Prepare(config);
             if (packaged != null) _packaged = Path.GetFullPath(packaged);
         }
+        // Outside the folder lock: a line being written holds the log's lock and asks for the config
+        // folder, so taking the two locks in the other order here could stop both threads for good.
+        if (config != null) Log.Reset();
     }
 
     private static string Get(ref string? slot, string env, Func<string> fallback)
