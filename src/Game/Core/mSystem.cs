@@ -138,6 +138,69 @@ public class mSystem
     // The engine opens the browser: one argument, no shell, and it checks the scheme once more.
     private static bool DefaultOpen(string link) => Eng.App.OpenUrl(link);
 
+    /// <summary>The picture of that path through the canvas's image loader; null when missing.</summary>
+    public static Imagee loadImage(string path) => GameCanvas.loadImage(path);
+
+    /// <summary>
+    /// The named picture of the by-name registry as a strip of frames of its full width; null when the
+    /// name is not registered or has no picture.
+    /// </summary>
+    public static FrameImage getFraImage(string nameImg)
+    {
+        ImgByName entry = ImgByName.getImagePath(nameImg, ImgByName.hashImagePath);
+        if (entry?.img == null) return null;
+        int frames = entry.nFrame < 2 ? 1 : entry.nFrame;
+        int height = entry.img.getHeight() / frames;
+        if (height < 2) height = 1;
+        return new FrameImage(entry.img, entry.img.getWidth(), height);
+    }
+
+    /// <summary>The bubble frame of chat notices: the rectangle and 10 pixels more, black at alpha 90.</summary>
+    public static void paintPopUp2(mGraphics g, int x, int y, int w, int h) => g.fillRect(x, y, w, h + 10, 0, 90);
+
+    /// <summary>Draws the game screen's floating texts that are in use and on screen, centred, in the style of their colour code.</summary>
+    public static void paintFlyText(mGraphics g)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            if (GameScr.flyTextState[i] == -1 || !GameCanvas.isPaint(GameScr.flyTextX[i], GameScr.flyTextY[i]))
+                continue;
+            string s = GameScr.flyTextString[i];
+            int x = GameScr.flyTextX[i], y = GameScr.flyTextY[i];
+            switch (GameScr.flyTextColor[i])
+            {
+                case mFont.RED:
+                    mFont.bigNumber_red.drawStringBorder(g, s, x, y, mFont.CENTER);
+                    break;
+                case mFont.YELLOW:
+                    mFont.bigNumber_yellow.drawStringBorder(g, s, x, y, mFont.CENTER);
+                    break;
+                case mFont.GREEN:
+                    mFont.bigNumber_green.drawStringBorder(g, s, x, y, mFont.CENTER);
+                    break;
+                case mFont.ORANGE:
+                    mFont.bigNumber_orange.drawStringBorder(g, s, x, y, mFont.CENTER);
+                    break;
+                case mFont.FATAL:
+                case mFont.ADDMONEY:
+                    mFont.bigNumber_yellow.drawStringBorder(g, s, x, y, mFont.CENTER, mFont.bigNumber_black);
+                    break;
+                case mFont.FATAL_ME:
+                    mFont.bigNumber_green.drawStringBorder(g, s, x, y, mFont.CENTER, mFont.bigNumber_black);
+                    break;
+                case mFont.MISS_ME:
+                    mFont.bigNumber_While.drawStringBorder(g, s, x, y, mFont.CENTER, mFont.bigNumber_black);
+                    break;
+                case mFont.MISS:
+                    mFont.bigNumber_While.drawStringBorder(g, s, x, y, mFont.CENTER, mFont.tahoma_7_grey);
+                    break;
+                case mFont.MP:
+                    mFont.bigNumber_blue.drawStringBorder(g, s, x, y, mFont.CENTER, mFont.bigNumber_black);
+                    break;
+            }
+        }
+    }
+
     public static void onConnectOK() { }
     public static void onConnectionFail() { }
     public static void onDisconnected() { }

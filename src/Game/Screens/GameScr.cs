@@ -21,6 +21,8 @@ public class GameScr : mScreen
     public static int cmx, cmy, cmtoX, cmtoY;
     public static bool isLoadCameraFull;
     public static int camTargetX = -1, camTargetY = -1;
+    /// <summary>The size of the camera's view in logical pixels.</summary>
+    public static int gW, gH;
 
     // ---- info lines ----
     public static InfoMe info1 = new InfoMe();
@@ -57,6 +59,12 @@ public class GameScr : mScreen
     // ---- flying texts ----
     /// <summary>The flying texts started, newest last: (text, x, y, colour).</summary>
     public static List<(string text, int x, int y, int color)> flyTexts = new();
+    /// <summary>The five floating-text slots: text, position, state (-1 free) and colour code.</summary>
+    public static string[] flyTextString = new string[5];
+    public static int[] flyTextX = new int[5];
+    public static int[] flyTextY = new int[5];
+    public static int[] flyTextState = { -1, -1, -1, -1, -1 };
+    public static int[] flyTextColor = new int[5];
 
     // ---- instance fields ----
     public int auto;
@@ -179,5 +187,10 @@ public class GameScr : mScreen
         isWishDragonXuatHien = false;
         mapRID = zoneRID = xR = yR = skyColorChanges = 0;
         flyTexts = new();
+        flyTextString = new string[5];
+        flyTextX = new int[5];
+        flyTextY = new int[5];
+        flyTextState = new[] { -1, -1, -1, -1, -1 };
+        flyTextColor = new int[5];
     }
 }

@@ -44,8 +44,53 @@ public class GameCanvas
 
     public static void clearKeyPressed() { }
 
-    /// <summary>The picture at "res/x4" + path; nothing until the image layer stands.</summary>
-    public static object loadImage(string path) => WorldSeams.loadImage(path);
+    // Textures already brought to this copy's zoom level: the bundles hand out the same texture again
+    // while it is alive, and resampling it a second time would shrink it once more.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Eng.Graphics.Texture2D, object> resampled = new();
+
+    /// <summary>
+    /// The bundle picture "res/x4" + path (the art is stored for zoom level 4), resampled in place to the
+    /// copy's zoom level when that is not 4; null when the picture is missing.
+    /// </summary>
+    public static Imagee loadImage(string path)
+    {
+        Imagee img;
+        try
+        {
+            img = Imagee.createImage2("res" + "/x4" + path);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+        if (img?.texture == null) return null;
+        int z = mGraphics.zoomLevel;
+        var tex = img.texture;
+        if (z != 4 && !resampled.TryGetValue(tex, out _))
+        {
+            int nw = System.Math.Max(1, z * (tex.Width / 4));
+            int nh = System.Math.Max(1, z * (tex.Height / 4));
+            Eng.Graphics.Texture2D.ResampleBilinear(tex, nw, nh);
+            resampled.AddOrUpdate(tex, null);
+        }
+        img.w = tex.Width;
+        img.h = tex.Height;
+        return img;
+    }
+
+    /// <summary>The stored picture "x" + zoom level + the last piece of the path; null when there is no such record.</summary>
+    public static Imagee loadImageRMS(string path)
+    {
+        if (path == null) return null;
+        string[] parts = path.Split('/');
+        sbyte[] data = Rms.loadRMS("x" + mGraphics.zoomLevel + parts[parts.Length - 1]);
+        if (data == null) return null;
+        return Imagee.createImage(data, 0, data.Length);
+    }
+
+    /// <summary>Whether the map point (logical pixels) lies in the game camera's view.</summary>
+    public static bool isPaint(int x, int y) =>
+        x >= GameScr.cmx && x <= GameScr.cmx + GameScr.gW && y >= GameScr.cmy && y <= GameScr.cmy + GameScr.gH + 30;
 
     public static void loadBG(int typeBG) { }
 
