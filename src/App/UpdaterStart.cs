@@ -13,6 +13,9 @@ public sealed class UpdaterStart : Behaviour
 {
     private static bool _done;
 
+    /// <summary>Forgets that the updater was started, as in a new process (tests that start the application twice).</summary>
+    internal static void ResetForTests() => _done = false;
+
     protected override void OnStart()
     {
         try

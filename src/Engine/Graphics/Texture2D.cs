@@ -14,6 +14,7 @@ public sealed class Texture2D : Texture
     private bool _readable = true;
     private bool _uploadPending;       // Apply was called since the last upload
     private bool _dropAfterUpload;     // Apply(makeNoLongerReadable: true)
+    private bool _uploaded;            // the pixels went to the GPU at least once (a later back end gets them too)
     private readonly object _gate = new();
 
     /// <summary>Largest side accepted.</summary>
@@ -258,7 +259,8 @@ public sealed class Texture2D : Texture
             {
                 GpuIdRaw = 0;
                 if (_pixels == null) return 0;                 // dropped and the old GPU copy is gone
-                ReadOnlySpan<byte> data = _uploadPending ? _pixels : new byte[_pixels.Length];
+                // Applied pixels that an earlier back end's copy held go to the new back end as well.
+                ReadOnlySpan<byte> data = _uploadPending || _uploaded ? _pixels : new byte[_pixels.Length];
                 GpuIdRaw = b.CreateTexture(Width, Height, data, Filter, Wrap);
                 GpuGeneration = Gpu.Generation;
                 GpuBytes = (long)Width * Height * 4;
@@ -281,6 +283,7 @@ public sealed class Texture2D : Texture
     {
         if (!_uploadPending) return;
         _uploadPending = false;
+        _uploaded = true;
         if (_dropAfterUpload) _pixels = null;
     }
 

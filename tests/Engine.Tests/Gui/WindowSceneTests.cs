@@ -5,13 +5,14 @@ using Eng.Gui;
 using Eng.Headless;
 using Eng.Raylib;
 using Eng.Text;
+using TestKit.Window;
 using G = Eng.Gui.Gui;
 
 namespace Engine.Tests.Gui;
 
 /// <summary>
-/// The test scene in the headless trace, and (only when KIV_WINDOW_SCENE names a PNG path, under a
-/// display such as Xvfb) in the Raylib window, saving a screenshot and the text measurements of both.
+/// The test scene in the headless trace, and (only in the window run: KIV_WINDOW_DIR names the screenshot
+/// folder, under a display such as Xvfb) in the Raylib window, saving a screenshot and the text measurements of both.
 /// </summary>
 public class WindowSceneTests : GuiTestBase
 {
@@ -36,11 +37,10 @@ public class WindowSceneTests : GuiTestBase
             Assert.True(Fonts.Load(name).HasAllGlyphs(TestScene.Vietnamese, out var missing), name + " misses " + missing);
     }
 
-    [Fact]
+    [WindowFact, Trait("Category", WindowRun.Category)]
     public void Scene_in_the_window()
     {
-        string? png = Environment.GetEnvironmentVariable("KIV_WINDOW_SCENE");
-        if (string.IsNullOrEmpty(png) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        string png = WindowRun.Fresh("engine-scene.png");
 
         var style = new GuiStyle(G.LabelStyle) { Font = Fonts.Load("FontSys/x2/barmeneb"), FontSize = 28 };
         var headlessSize = G.CalcSize(style, TestScene.Vietnamese);

@@ -5,15 +5,17 @@ using Eng.Raylib;
 using Game.Ui;
 using StbImageSharp;
 using TestKit.Release;
+using TestKit.Window;
 using G = Eng.Gui.Gui;
 
 namespace Game.Tests.Images;
 
 /// <summary>
 /// A picture from the bundle store drawn in the real window, 64 screen pixels per picture pixel, with
-/// its mirrored region copy beside it. Runs only when KIV_WINDOW_SCENE names a PNG path and a display
-/// (such as Xvfb) is there; the screenshot goes beside that path as "images-bundle-picture.png".
+/// its mirrored region copy beside it. A window test: it runs in the window run only, and its screenshot
+/// is "images-bundle-picture.png" in the window run's folder.
 /// </summary>
+[Trait("Category", WindowRun.Category)]
 public sealed class ImageWindowTests : IDisposable
 {
     private const int Side = 4, Scale = 64, Left = 24, Top = 24, Gap = 32;
@@ -32,13 +34,10 @@ public sealed class ImageWindowTests : IDisposable
     private static (byte R, byte G, byte B, byte A) Colour(int x, int y) =>
         ((byte)(x * 80 + 15), (byte)(y * 80 + 15), (byte)((x + y) % 2 == 0 ? 230 : 20), 255);
 
-    [Fact]
+    [WindowFact]
     public void BundlePictureDrawnInTheWindowKeepsHardEdgedPixels()
     {
-        string target = Environment.GetEnvironmentVariable("KIV_WINDOW_SCENE");
-        if (string.IsNullOrEmpty(target) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        string shot = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(target)), ScreenshotName);
-        File.Delete(shot);
+        string shot = WindowRun.Fresh(ScreenshotName);
 
         new ReleaseFixture()
             .Add("main", new BundleFixture().Bytes(PicturePath, TinyPng.Encode(Side, Side, Colour)))

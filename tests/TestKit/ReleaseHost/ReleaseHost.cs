@@ -8,7 +8,7 @@ namespace TestKit.ReleaseHost;
 /// A local HTTP release host on 127.0.0.1 (a free port) serving the files of a folder, as the release host
 /// serves a release made by the release writer. Each path (relative to the folder, "/" separated, query
 /// ignored) can be told to answer an error status, to fail a number of times, to stall, to cut its body
-/// short or to drop the connection. Every request is recorded.
+/// short, to drop the connection or to send its body slowly. Every request is recorded.
 /// </summary>
 public sealed class ReleaseHost : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class ReleaseHost : IDisposable
     private readonly List<string> _requests = new();
     private readonly Task _loop;
 
-    public enum Fault { Status, Stall, Truncate, Drop }
+    public enum Fault { Status, Stall, Truncate, Drop, Throttle }
 
     private sealed class Rule
     {
@@ -26,6 +26,7 @@ public sealed class ReleaseHost : IDisposable
         public int Status = 500;
         public int Remaining = int.MaxValue;
         public int Bytes;
+        public TimeSpan Pause;
     }
 
     public ReleaseHost(string root)
@@ -89,6 +90,13 @@ public sealed class ReleaseHost : IDisposable
     public ReleaseHost Drop(string path, int times = int.MaxValue) =>
         Set(path, new Rule { Kind = Fault.Drop, Remaining = times });
 
+    /// <summary>
+    /// The path announces its whole length and sends its body in pieces of <paramref name="chunkBytes"/> bytes with
+    /// <paramref name="pause"/> after each piece (a slow network, so that a download can be watched while it runs).
+    /// </summary>
+    public ReleaseHost Throttle(string path, int chunkBytes, TimeSpan pause, int times = int.MaxValue) =>
+        Set(path, new Rule { Kind = Fault.Throttle, Bytes = Math.Max(1, chunkBytes), Pause = pause, Remaining = times });
+
     /// <summary>Serves the path normally again.</summary>
     public ReleaseHost Clear(string path)
     {
@@ -148,6 +156,20 @@ public sealed class ReleaseHost : IDisposable
                     catch (OperationCanceledException) { }
                 }
                 resp.Abort();
+                return;
+            }
+            if (rule?.Kind == Fault.Throttle)
+            {
+                resp.StatusCode = 200;
+                resp.ContentType = "application/octet-stream";
+                resp.ContentLength64 = body.Length;
+                for (int at = 0; at < body.Length; at += rule.Bytes)
+                {
+                    await resp.OutputStream.WriteAsync(body.AsMemory(at, Math.Min(rule.Bytes, body.Length - at)), _stop.Token).ConfigureAwait(false);
+                    await resp.OutputStream.FlushAsync(_stop.Token).ConfigureAwait(false);
+                    await Task.Delay(rule.Pause, _stop.Token).ConfigureAwait(false);
+                }
+                resp.Close();
                 return;
             }
             await Answer(resp, 200, body).ConfigureAwait(false);

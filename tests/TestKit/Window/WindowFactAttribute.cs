@@ -1,0 +1,49 @@
+using Xunit;
+
+namespace TestKit.Window;
+
+/// <summary>
+/// The convention of every test that opens the real window: it runs only when the environment variable
+/// <see cref="WindowRun.FolderVariable"/> names the folder for its screenshots (the window run, .ci/window, under
+/// Xvfb), and is skipped otherwise. Put <c>[Trait("Category", "Window")]</c> on the class as well, so the
+/// window run can pick these tests out with <c>--filter Category=Window</c>.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!WindowRun.IsAsked) Skip = "the window run is not asked for (set " + WindowRun.FolderVariable + " to a screenshot folder)";
+    }
+}
+
+/// <summary>Where a window test puts its screenshots, and whether a display is there to open the window on.</summary>
+public static class WindowRun
+{
+    public const string FolderVariable = "KIV_WINDOW_DIR";
+    public const string Category = "Window";
+
+    public static bool IsAsked => !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(FolderVariable));
+
+    /// <summary>The screenshot folder (created); fails the test when the window run was asked for without a display.</summary>
+    public static string Folder
+    {
+        get
+        {
+            string dir = Environment.GetEnvironmentVariable(FolderVariable);
+            if (string.IsNullOrWhiteSpace(dir)) throw new InvalidOperationException(FolderVariable + " is not set");
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                throw new InvalidOperationException(FolderVariable + " is set but there is no display: run the window tests under xvfb-run (.ci/window)");
+            string full = Path.GetFullPath(dir);
+            Directory.CreateDirectory(full);
+            return full;
+        }
+    }
+
+    /// <summary>The path of a file in the screenshot folder; an earlier file of that name is removed.</summary>
+    public static string Fresh(string fileName)
+    {
+        string path = Path.Combine(Folder, fileName);
+        File.Delete(path);
+        return path;
+    }
+}
