@@ -448,13 +448,26 @@ public partial class Controller
 
     // ---- pictures and panels ----
 
-    /// <summary>Command -67: an icon picture, stored as "Small" + id at this zoom.</summary>
+    /// <summary>
+    /// Command -67: an icon picture for the small-image cache (one transparent pixel when the bytes do not
+    /// decode); from zoom level 2 up the bytes are also stored as zoom level + "Small" + id.
+    /// </summary>
     private static void readIcon(myReader r)
     {
         int id = r.readInt();
         sbyte[] data = SorvinUtil.readByteArray(r);
-        Rms.saveRMS(mGraphics.zoomLevel + "Small" + id, data);
-        imageFromBytes(data);
+        if (data != null && mGraphics.zoomLevel >= 2)
+            Rms.saveRMS(mGraphics.zoomLevel + "Small" + id, data);
+        Imagee img = data == null ? null : Imagee.createImage(data, 0, data.Length);
+        img ??= Imagee.createRGBImage(new[] { 0 }, 1, 1, true);
+        Small[] cache = SmallImage.imgNew;
+        if (cache == null || id < 0 || id >= cache.Length)
+        {
+            Res.err("icon " + id + " outside the small-image cache of " + (cache == null ? "no" : cache.Length.ToString()) + " slots");
+            return;
+        }
+        if (cache[id] == null) cache[id] = new Small(img, id);
+        else cache[id].img = img;
     }
 
     /// <summary>Command -91: the transport map list, shown by the map travel's panel.</summary>

@@ -580,6 +580,7 @@ public partial class Controller
             v[i] = r.readSByte();
         SmallImage.newSmallVersion = v;
         SmallImage.maxSmall = v.Length;
+        SmallImage.imgNew = new Small[v.Length];
     }
 
     /// <summary>Command -22: before a map change.</summary>

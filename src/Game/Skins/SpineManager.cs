@@ -19,5 +19,18 @@ public class SpineManager
 
     public void RemoveSpine(int key) => removed.Add(key);
 
+    /// <summary>How many skin pictures were asked for, and the last ask as (skin id, avatar).</summary>
+    public int customImageAsks;
+    public (int spineId, bool isAvatar) lastCustomImageAsk;
+
+    /// <summary>A skin's item icon or avatar picture. The skins are not loaded here: the ask is noted and there is no picture.</summary>
+    public static Imagee GetSpineCustomImage(int spineId, bool isAvatar)
+    {
+        SpineManager m = gI();
+        m.customImageAsks++;
+        m.lastCustomImageAsk = (spineId, isAvatar);
+        return null;
+    }
+
     public static void Reset() => instance = null;
 }
