@@ -14,6 +14,8 @@ public class ModFunc
     public static bool canUpdate;
     /// <summary>The mod core's zoom; divides the info line's offset from the camera at map entry.</summary>
     public static float zoomScale = 1f;
+    /// <summary>The four frames of the bag view's swimming fish ("/Bag/babyshark/frame" + index + ".png").</summary>
+    public static Imagee[] babyshark = new Imagee[4];
     public static int indexAutoPoint = -1;
     public static int pointIncrease;
     public static bool autoPointForPet;

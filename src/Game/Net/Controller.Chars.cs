@@ -110,7 +110,7 @@ public partial class Controller
     {
         if (c.bag >= 201 && c.bag <= 254)
         {
-            var e = new CharBagEffect(c.bag) { typeEff = 5 };
+            var e = new CharBagEffect(c.bag, c) { typeEff = 5 };
             c.removeEffChar(0, c.bag);
             c.addEffChar(e);
         }
@@ -293,9 +293,8 @@ public partial class Controller
 /// <summary>The effect a back item of 201..254 carries on its character (layer 2, endless, standing).</summary>
 public sealed class CharBagEffect : Effect, ICharEffect
 {
-    public CharBagEffect(int bagId) : base(bagId, 0, 0, 2, -1, 10)
+    public CharBagEffect(int bagId, Char c) : base(bagId, c, 2, -1, 10, 1)
     {
-        isStand = true;
     }
 
     int ICharEffect.effId => effId;

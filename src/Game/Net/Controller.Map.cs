@@ -462,9 +462,11 @@ public partial class Controller
             if (mGraphics.zoomLevel > 1)
                 GameScr.doiMauTroi();
         }
+        // The open dialog is closed first: closing it hides the status box too, which would take the
+        // map title with it.
+        GameCanvas.endDlg();
         InfoDlg.hide();
         InfoDlg.show(TileMap.mapName, mResources.zone + " " + TileMap.zoneID, 30);
-        GameCanvas.endDlg();
         GameCanvas.isLoading = false;
         Hint.clickMob();
         Hint.clickNpc();

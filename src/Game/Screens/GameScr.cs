@@ -23,6 +23,12 @@ public class GameScr : mScreen
     public static int camTargetX = -1, camTargetY = -1;
     /// <summary>The size of the camera's view in logical pixels.</summary>
     public static int gW, gH;
+    /// <summary>The character-effect definitions (record "KV_effect"); definition n is efs[n - 1].</summary>
+    public static EffectCharPaint[] efs;
+    /// <summary>The arrow definitions (record "KV_arrow").</summary>
+    public static Arrowpaint[] arrs;
+    /// <summary>Server effects painted in this frame (reset at the start of the paint).</summary>
+    public static int countEff;
 
     // ---- info lines ----
     public static InfoMe info1 = new InfoMe();
@@ -140,6 +146,30 @@ public class GameScr : mScreen
 
     public static void callWishDragon(int x, int y) { }
 
+    /// <summary>The menu button picture of the screen.</summary>
+    public static Imagee imgMenu;
+    /// <summary>The summoned dragon's scene freezes the interface while both are set; its wish menu is up.</summary>
+    public static bool activeWishDragon, isUseFreez, isWishDragonMenu;
+
+    /// <summary>The wide command-bar button picture and its pressed form; none until loaded.</summary>
+    public static Imagee imgLbtn, imgLbtnFocus;
+    /// <summary>The round button picture of the yes/no popup and its pressed form.</summary>
+    public static Imagee imgNut, imgNutF;
+    /// <summary>The screen shows an alert (the status box is not drawn meanwhile).</summary>
+    public static bool isPaintAlert;
+    /// <summary>The open yes/no popup, or none.</summary>
+    public PopUpYesNo popUpYesNo;
+
+    /// <summary>Opens a new yes/no popup in place of any open one.</summary>
+    public void startYesNoPopUp(string info, Command cmdYes, Command cmdNo)
+    {
+        popUpYesNo = new PopUpYesNo();
+        popUpYesNo.setPopUp(info, cmdYes, cmdNo);
+    }
+
+    /// <summary>The screen's action table (the commands that have no listener of their own).</summary>
+    public virtual void actionPerform(int idAction, object p) { }
+
     public static void startFlyText(string text, int x, int y, int dx, int dy, int color)
         => flyTexts.Add((text, x, y, color));
 
@@ -155,9 +185,13 @@ public class GameScr : mScreen
     // ---- the stored game data (drawing tables) ----
     public static void readDart() { }
 
-    public static void readEfect() { }
+    public static void readEfect()
+    {
+        efs = EffectCharPaint.readTable(Rms.loadRMS("KV_effect"));
+        WorldSeams.efs = efs;
+    }
 
-    public static void readArrow() { }
+    public static void readArrow() => arrs = Arrowpaint.readTable(Rms.loadRMS("KV_arrow"));
 
     public static void readSkill() { }
 

@@ -8,6 +8,8 @@ public class Panel
     public bool isShow;
     public int hasUse;
     public bool isBoxClan;
+    /// <summary>The panel's chat popup, or none.</summary>
+    public ChatPopup cp;
 
     public void hide() => isShow = false;
 

@@ -9,6 +9,10 @@ public class ServerListScreen : mScreen
     public static string linkDefault = "";
     public static string keyclient = "";
     public static string linkweb = "";
+    /// <summary>The automatic reconnection runs.</summary>
+    public static bool isAutoConect;
+    /// <summary>Failed connections counted by the automatic reconnection.</summary>
+    public static int countDieConnect;
 
     /// <summary>Starts loading the server list from the link (the screen does the work).</summary>
     public static void GetServerList(string link) { }

@@ -10,6 +10,9 @@ public class GameMidlet
     public static bool isConnect2;
     public static readonly string VERSION = GameCopy.Index == 0 ? "2.3.1" : "5.0.0";
 
+    /// <summary>Opens the address in the system browser (absolute http and https addresses only).</summary>
+    public static void platformRequest(string url) => Eng.App.OpenUrl(url);
+
     /// <summary>Registers the dispatcher on both sessions of the copy; the second one reports as not main.</summary>
     public static void initGame()
     {

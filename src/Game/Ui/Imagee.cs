@@ -3,6 +3,7 @@ using System.Text;
 using Eng.Assets;
 using Eng.Graphics;
 using StbImageSharp;
+using ImageInfo = StbImageSharp.ImageInfo;
 
 namespace Game.Ui;
 

@@ -172,6 +172,14 @@ public class Main : Behaviour
     private void DrawCounter(int copy, int ticks) =>
         Gui.Label(new Eng.Gui.Rect(20, 20 + 30 * copy, 600, 30), "Game" + (copy + 1) + " tick " + ticks, _style);
 
+    /// <summary>While the on-screen keyboard is visible: deactivates the field keyboard and drops it.</summary>
+    public static void closeKeyBoard()
+    {
+        if (!TouchScreenKeyboard.visible) return;
+        if (TField.kb != null) TField.kb.active = false;
+        TField.kb = null;
+    }
+
     /// <summary>Runs the quit handler of the persistent entry object.</summary>
     public static void exit()
     {

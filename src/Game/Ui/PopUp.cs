@@ -4,4 +4,7 @@ namespace Game.Ui;
 public class PopUp
 {
     public static MyVector vPopups = new MyVector();
+
+    /// <summary>The framed box of panels, dialogs and bubbles (drawn by the notices layer, not here yet).</summary>
+    public static void paintPopUp(mGraphics g, int x, int y, int w, int h, int color, bool isButton) { }
 }

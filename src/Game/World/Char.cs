@@ -173,6 +173,8 @@ public class Char : IMapObject
 
     // ---- focus and combat ----
     public Mob mobFocus;
+    /// <summary>The arrow this character shot that is still in flight.</summary>
+    public Arrow arrow;
     public Char charFocus;
     public Npc npcFocus;
     public ItemMap itemFocus;

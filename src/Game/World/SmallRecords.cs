@@ -101,16 +101,6 @@ public class BgItem
     public sbyte layer;
 }
 
-/// <summary>The art of a monster template (picture and frame size, with the frame tables of its data file).</summary>
-public class EffectData
-{
-    public object img;
-    public int width;
-    public int height;
-    /// <summary>The animation data as read from the data file, for the drawing layer.</summary>
-    public byte[] raw;
-}
-
 /// <summary>The skill animation of one skill as the server described it.</summary>
 public class SkillPaint
 {

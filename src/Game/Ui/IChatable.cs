@@ -1,0 +1,9 @@
+namespace Game.Ui;
+
+/// <summary>The owner of a chat bar: receives the text sent and the cancel.</summary>
+public interface IChatable
+{
+    void onChatFromMe(string text, string to);
+
+    void onCancelChat();
+}
