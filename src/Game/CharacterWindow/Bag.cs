@@ -9,4 +9,10 @@ public class Bag
 
     public bool IsShow { get; set; }
     public int sizeSpecialSkill;
+
+    /// <summary>Hides the window.</summary>
+    public static void Hide()
+    {
+        if (instance != null) instance.IsShow = false;
+    }
 }

@@ -6,6 +6,9 @@ public class AutoXmap
     /// <summary>Shows the map transport list in the main panel (the panel does the work).</summary>
     public static void ShowPanelMapTrans(string[] mapNames, string[] planetNames) { }
 
+    /// <summary>Sees every notice given to the player (the travel stops on some of them).</summary>
+    public static void Info(string text) { }
+
     /// <summary>Repairs a black screen: runs the map's last steps again.</summary>
     public static void FixBlackScreen()
     {

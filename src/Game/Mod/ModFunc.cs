@@ -20,6 +20,9 @@ public class ModFunc
     public static int pointIncrease;
     public static bool autoPointForPet;
     public static AutoLogin autoLogin;
+    /// <summary>The big logo of the loading screens, and the animated logo's frames.</summary>
+    public static Imagee imgLogoBig;
+    public static Imagee[] logos;
     public static string strModFunc = "Chức Năng MOD";
     /// <summary>Highlighted notices with the time they arrived (ms).</summary>
     public static List<(string text, long time)> notifTichXanh = new();
@@ -35,6 +38,12 @@ public class ModFunc
 
     /// <summary>The mod core's action hook; sees a server's NPC message before the base game does.</summary>
     public void perform(int idAction, object p) { }
+
+    /// <summary>The automatic lucky wheel is on.</summary>
+    public bool isAutoVQMM;
+
+    /// <summary>Collects the chests' contents (run on a background thread).</summary>
+    public static void CollectAllZerith() { }
 
     public static void Reset()
     {

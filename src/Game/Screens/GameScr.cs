@@ -23,6 +23,10 @@ public class GameScr : mScreen
     public static int camTargetX = -1, camTargetY = -1;
     /// <summary>The size of the camera's view in logical pixels.</summary>
     public static int gW, gH;
+    /// <summary>The game screen paints its world this frame.</summary>
+    public static bool isPaint = true;
+    /// <summary>A duel is shown.</summary>
+    public static bool isVS;
     /// <summary>The character-effect definitions (record "KV_effect"); definition n is efs[n - 1].</summary>
     public static EffectCharPaint[] efs;
     /// <summary>The arrow definitions (record "KV_arrow").</summary>
@@ -143,6 +147,15 @@ public class GameScr : mScreen
     }
 
     public static void doiMauTroi() => skyColorChanges++;
+
+    /// <summary>The pointer is held on the screen; the time of its last single click.</summary>
+    public bool isPointerDowning;
+    public long lastSingleClick;
+
+    public static void clearGameScr() { }
+
+    /// <summary>Draws the mod core's animated logo with its top left at (x, y).</summary>
+    public static void paintGif(mGraphics g, int x, int y) { }
 
     public static void callWishDragon(int x, int y) { }
 

@@ -6,6 +6,8 @@ public class LoginScr : mScreen
     public static bool isContinueToLogin;
     public static bool isCheck;
     public static int timeLogin;
+    /// <summary>The name of the chosen server.</summary>
+    public static string serverName = "";
     public bool isLogin2;
 
     /// <summary>Logs in with the screen's fields (the screen does the work).</summary>

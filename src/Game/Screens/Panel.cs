@@ -10,8 +10,39 @@ public class Panel
     public bool isBoxClan;
     /// <summary>The panel's chat popup, or none.</summary>
     public ChatPopup cp;
+    /// <summary>The server chat is shown (record "viewchat").</summary>
+    public static bool isViewChatServer;
+    /// <summary>The star pictures of the item details: a filled slot, an empty slot, a slot past the seventh.</summary>
+    public static Imagee imgStar, imgMaxStar, imgStar8;
+
+    /// <summary>Adds a chat notice to the chat list.</summary>
+    public void addChatMessage(InfoItem info) { }
+
+    /// <summary>Shows the message view.</summary>
+    public void setTypeMessage() { }
 
     public void hide() => isShow = false;
+
+    /// <summary>The panel's rectangle in logical pixels.</summary>
+    public int X, Y, W, H;
+    /// <summary>The combine animation has finished.</summary>
+    public bool isDoneCombine = true;
+    /// <summary>The panel's own chat bar, or none.</summary>
+    public ChatTextField chatTField;
+    /// <summary>The "new" mark picture of the panel's tabs.</summary>
+    public static Imagee imgNew;
+
+    public void init() { }
+
+    public void update() { }
+
+    public void updateKey() { }
+
+    public void chatTFUpdateKey() { }
+
+    public void paint(mGraphics g) { }
+
+    public void updateScroolMouse(int a) { }
 
     public void setTypeBox() { }
 

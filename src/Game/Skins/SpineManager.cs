@@ -32,5 +32,14 @@ public class SpineManager
         return null;
     }
 
+    /// <summary>Draws the skins' overlay over the frame, last of the paint pass.</summary>
+    public void RenderAndDrawOverlayOnTop() { }
+
+    /// <summary>The NPC's skin id, 0 or less when it has none.</summary>
+    public static int GetNpcSpineId(Npc npc) => 0;
+
+    /// <summary>The NPC's skin folder name, empty when it has none.</summary>
+    public static string GetNpcSpineFolderName(Npc npc) => "";
+
     public static void Reset() => instance = null;
 }

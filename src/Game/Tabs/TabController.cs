@@ -12,6 +12,15 @@ public class TabController
     /// <summary>Captions of the three transfer commands; they follow <see cref="TabManagement.tabNames"/>.</summary>
     public static string[] transferCaptions = { "", "", "" };
 
+    /// <summary>The copy's tab selector overlay.</summary>
+    public static readonly TabController Instance = new TabController();
+
+    /// <summary>Whether the pointer is held on the selector.</summary>
+    public bool isPointerHoldInTab() => false;
+
+    /// <summary>Draws the selector overlay.</summary>
+    public void paint(mGraphics g) { }
+
     /// <summary>This copy's own tab index (0 in the first copy, 1 in the second, 2 in the third).</summary>
     public static int OwnTabIndex => GameCopy.Index;
 

@@ -13,6 +13,9 @@ public class GameMidlet
     /// <summary>Opens the address in the system browser (absolute http and https addresses only).</summary>
     public static void platformRequest(string url) => Eng.App.OpenUrl(url);
 
+    /// <summary>Ends the client: the copy's quit handler and the process.</summary>
+    public static void notifyDestroyed() => Main.exit();
+
     /// <summary>Registers the dispatcher on both sessions of the copy; the second one reports as not main.</summary>
     public static void initGame()
     {

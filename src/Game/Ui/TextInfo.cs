@@ -1,10 +1,17 @@
 namespace Game.Ui;
 
-/// <summary>The one-line scrolling label. The start of the class: its reset; painting comes with the notices layer.</summary>
+/// <summary>
+/// The one-line scrolling label: a text that fits its box is centred and stays still; a wider one waits,
+/// slides left a pixel per paint until it is gone, re-enters from the right and settles back. One scroller
+/// is shared by every caller; any new text starts again from the left.
+/// </summary>
 public class TextInfo
 {
     public static int dx;
+    public static int tx;
+    public static int wStr;
     public static bool isBack;
+    public static string laststring = "";
 
     public static void reset()
     {
@@ -12,6 +19,87 @@ public class TextInfo
         isBack = false;
     }
 
-    /// <summary>Draws one line in the box, scrolling it when wider (not drawn yet).</summary>
-    public static void paint(mGraphics g, string str, int x, int y, int w, int h, mFont f) { }
+    /// <summary>Draws one line in the box (x, y, w, h), scrolling it when wider than the box.</summary>
+    public static void paint(mGraphics g, string str, int x, int y, int w, int h, mFont f)
+    {
+        if (g == null || f == null) return;
+        str ??= "";
+        int width = f.getWidth(str);
+        if (str != laststring || width != wStr)
+        {
+            laststring = str;
+            dx = 0;
+            wStr = width;
+            tx = 0;
+            isBack = false;
+        }
+        var saved = ClipSave.Of(g);
+        g.setClip(x, y, w, h);
+        if (wStr > w)
+            f.drawString(g, str, x - dx, y, mFont.LEFT);
+        else
+            f.drawString(g, str, x + w / 2, y, mFont.CENTER);
+        GameCanvas.resetTrans(g);
+        saved.Restore(g);
+        if (wStr <= w) return;
+        if (!isBack)
+        {
+            tx++;
+            if (tx > 50)
+            {
+                dx++;
+                if (dx >= wStr)
+                {
+                    dx = 30 - w;
+                    tx = 0;
+                    isBack = true;
+                }
+            }
+        }
+        else if (dx != 0)
+        {
+            dx += (dx + w) >> 1;
+            if (dx > 0) dx = 0;
+        }
+        else
+        {
+            tx++;
+            if (tx >= 50)
+            {
+                tx = 0;
+                isBack = false;
+            }
+        }
+    }
+}
+
+/// <summary>The clip of a drawing context, taken before a painter clips and put back when it is done.</summary>
+internal readonly struct ClipSave
+{
+    private readonly bool on;
+    private readonly int x, y, w, h, tx, ty;
+
+    private ClipSave(mGraphics g)
+    {
+        on = g.isClip;
+        x = g.clipX;
+        y = g.clipY;
+        w = g.clipW;
+        h = g.clipH;
+        tx = g.clipTX;
+        ty = g.clipTY;
+    }
+
+    public static ClipSave Of(mGraphics g) => new(g);
+
+    public void Restore(mGraphics g)
+    {
+        g.isClip = on;
+        g.clipX = x;
+        g.clipY = y;
+        g.clipW = w;
+        g.clipH = h;
+        g.clipTX = tx;
+        g.clipTY = ty;
+    }
 }

@@ -129,7 +129,7 @@ public sealed class LoginDataTests : DispatchTestBase
 
         Assert.Equal(2, ServerListScreen.testConnect);
         Assert.Equal(stops ? -1 : 2, ModFunc.indexAutoPoint);
-        Assert.Equal(stops, GameScr.info1.lines.contains("Chỉ số đã đạt tối đa"));
+        Assert.Equal(stops, GameScr.info1.info.infoWaitToShow.a.OfType<InfoItem>().Any(n => n.s == "Chỉ số đã đạt tối đa"));
         Assert.Equal(text, GameCanvas.dialogTexts.lastElement());
         Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
         Assert.False(Char.isLoadingMap);

@@ -163,7 +163,7 @@ public sealed class MonsterAndItemTests : DispatchTestBase
 
         Pump(Msg(68, new Payload().Short(42).Short(4).Short(100).Short(100).Int(-1)));
         Assert.True(ReadWhole(-20, new Payload().Short(42).Utf("").Short(2)));
-        Assert.Equal(mResources.you_receive + " 2 Item 4", GameScr.info1.lines.lastElement());
+        Assert.Equal(mResources.you_receive + " 2 Item 4", ((InfoItem)GameScr.info1.info.infoWaitToShow.lastElement()).s);
         Assert.True(ReadWhole(-20, new Payload().Short(99))); // not listed: the search ends it
     }
 

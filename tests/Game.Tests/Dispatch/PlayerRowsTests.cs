@@ -70,7 +70,7 @@ public sealed class PlayerRowsTests : DispatchTestBase
         Assert.Same(enemy, me.charFocus);
         Assert.Null(me.mobFocus);
         Assert.Null(me.npcFocus);
-        Assert.Equal(mResources.CUU_SAT + " Kẻ thù", GameScr.info1.lines.lastElement());
+        Assert.Equal(mResources.CUU_SAT + " Kẻ thù", ((InfoItem)GameScr.info1.info.infoWaitToShow.lastElement()).s);
 
         Pump(Msg(63, new Payload().Int(8)), Msg(64, new Payload().Int(8).Int(1)));
         Assert.Equal(8, me.killCharId);
