@@ -142,6 +142,9 @@ public sealed class ConnectionFlagTests : DispatchTestBase
     public void LostDuringCharacterCreationLogsInAgainWithThisCopysSavedAccount()
     {
         GameCanvas.currentScreen = new CreateCharScr();
+        // No login screen made yet and no data loading: the reaction logs in with the saved account itself.
+        GameCanvas.loginScr = null;
+        Controller.isLoadingData = false;
         Rms.saveRMSString(Rms.accKey(GameCopy.Index), "tk");
         Rms.saveRMSString(Rms.passKey(GameCopy.Index), "mk");
         Raise(main: true, lost: true);
