@@ -4,6 +4,7 @@ using Game.Screens;
 using Game.Tests.Dispatch;
 using Game.Ui;
 using Game.World;
+using TestKit.GameServer;
 using Char = Game.World.Char;
 
 namespace Game.Tests.Canvas;
@@ -147,9 +148,15 @@ public sealed class ConnectionFlagTests : DispatchTestBase
         Controller.isLoadingData = false;
         Rms.saveRMSString(Rms.accKey(GameCopy.Index), "tk");
         Rms.saveRMSString(Rms.passKey(GameCopy.Index), "mk");
+        // The reconnect goes to a listener whose accept queue is full, so it neither completes nor fails
+        // while the tick runs (a refused connect could be reported within the same tick and clear the queue).
+        using var stuck = StuckListener.Start(out int port);
+        GameMidlet.IP = "127.0.0.1";
+        GameMidlet.PORT = port;
         Raise(main: true, lost: true);
 
         _canvas.update();
+        Session_ME.gI().close();
 
         AssertFlagsCleared();
         var login = Assert.Single(Sent(), m => m.cmd == Cmd.NOT_LOGIN && unchecked((sbyte)m.body[0]) == Cmd.LOGIN);

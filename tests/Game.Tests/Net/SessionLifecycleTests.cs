@@ -74,25 +74,13 @@ public class SessionLifecycleTests : SessionTestBase
     [Fact]
     public void CloseDuringAnAttemptRaisesNoEvent()
     {
-        // A listener with a backlog of 0 whose one queue place is taken: the connect can neither complete
-        // nor be refused, so the attempt is certainly still running when the client closes.
-        var stuck = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        stuck.Start(0);
-        int port = ((System.Net.IPEndPoint)stuck.LocalEndpoint).Port;
-        using var filler = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
-        filler.Connect(System.Net.IPAddress.Loopback, port);
-        try
-        {
-            Main.connect("127.0.0.1", port);
-            Thread.Sleep(50);
-            Assert.True(Main.connecting);
-            Main.close();
-            Thread.Sleep(200);
-        }
-        finally
-        {
-            stuck.Stop();
-        }
+        // The connect can neither complete nor be refused, so the attempt is certainly still running when the client closes.
+        using var stuck = StuckListener.Start(out int port);
+        Main.connect("127.0.0.1", port);
+        Thread.Sleep(50);
+        Assert.True(Main.connecting);
+        Main.close();
+        Thread.Sleep(200);
         Assert.DoesNotContain("ok:True", Handler.EventList);
         Assert.DoesNotContain("fail:True", Handler.EventList);
     }
