@@ -283,8 +283,7 @@ public partial class Controller
         double hp = num(r);
         double diff = hp - me1.cHP;
         me1.cHP = hp;
-        if (diff != 0)
-            GameScr.startFlyText((diff > 0 ? "+" : "") + Res.formatNumberDouble(diff), me1.cx, me1.cy - me1.ch, 0, -2, mFont.HP);
+        flyChange(me1, diff, mFont.HP);
     }
 
     /// <summary>Command -30/6: the player's MP with a flying number.</summary>
@@ -294,8 +293,14 @@ public partial class Controller
         double mp = num(r);
         double diff = mp - me1.cMP;
         me1.cMP = mp;
+        flyChange(me1, diff, mFont.MP);
+    }
+
+    /// <summary>A change of the player's HP or MP as a flying number above the character (nothing for no change).</summary>
+    private static void flyChange(Char me1, double diff, int colour)
+    {
         if (diff != 0)
-            GameScr.startFlyText((diff > 0 ? "+" : "") + Res.formatNumberDouble(diff), me1.cx, me1.cy - me1.ch, 0, -2, mFont.MP);
+            GameScr.startFlyText((diff > 0 ? "+" : "") + Res.formatNumberDouble(diff), me1.cx, me1.cy - me1.ch, 0, -2, colour);
     }
 
     /// <summary>Command -30/21: money in the box and in hand.</summary>

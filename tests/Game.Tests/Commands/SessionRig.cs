@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Game.Net;
+using TestKit.GameServer;
 
 namespace Game.Tests.Commands;
 
@@ -25,8 +26,7 @@ public enum SecondState
 public sealed class SessionRig : IDisposable
 {
     private readonly TcpListener silent;
-    private readonly TcpListener stuck;
-    private readonly Socket stuckFiller;
+    private readonly StuckListener stuck;
     private readonly List<Socket> accepted = new();
     private readonly Thread acceptor;
     private volatile bool stopping;
@@ -43,12 +43,8 @@ public sealed class SessionRig : IDisposable
         acceptor = new Thread(AcceptLoop) { IsBackground = true, Name = "silent peer" };
         acceptor.Start();
 
-        stuck = new TcpListener(IPAddress.Loopback, 0);
-        stuck.Start(0);
-        StuckPort = ((IPEndPoint)stuck.LocalEndpoint).Port;
-        // One finished connection that nobody accepts fills the accept queue of a backlog of 0.
-        stuckFiller = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        stuckFiller.Connect(IPAddress.Loopback, StuckPort);
+        stuck = StuckListener.Start(out int stuckPort);
+        StuckPort = stuckPort;
 
         Session_ME.gI().close();
         Session_ME2.gI().close();
@@ -156,8 +152,7 @@ public sealed class SessionRig : IDisposable
         Session_ME2.gI().close();
         ClearQueues();
         try { silent.Stop(); } catch { }
-        try { stuckFiller.Dispose(); } catch { }
-        try { stuck.Stop(); } catch { }
+        stuck.Dispose();
         lock (accepted)
             foreach (Socket s in accepted)
                 try { s.Dispose(); } catch { }
