@@ -92,8 +92,7 @@ public class mSystem
     /// <summary>Opens the server list's web link in the system browser.</summary>
     public static void callHotlinePC()
     {
-        // The server list screen keeps the link; it is read by name so this helper stands alone.
-        callHotlinePC(StaticSlot.Get("ServerListScreen", "linkweb") as string);
+        callHotlinePC(Game.Screens.ServerListScreen.linkweb);
     }
 
     /// <summary>

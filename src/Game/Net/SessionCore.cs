@@ -198,14 +198,8 @@ public abstract class SessionCore : ISession
         }
     }
 
-    // The dispatcher's static pause flag (Controller.isStopReadMessage), read by name.
-    private static bool ControllerPauseFlag()
-    {
-        System.Reflection.FieldInfo f = PauseField.Value;
-        return f != null && f.GetValue(null) is true;
-    }
-
-    private static readonly Lazy<System.Reflection.FieldInfo> PauseField = new(() => StaticSlot.Field("Controller", "isStopReadMessage"));
+    // The dispatcher's pause flag.
+    private static bool ControllerPauseFlag() => Controller.isStopReadMessage;
 
     // ---- clean-up -------------------------------------------------------------------------------
 
@@ -687,9 +681,9 @@ public abstract class SessionCore : ISession
                 s.IP2 = ip2;
                 s.PORT2 = port2;
                 s.isConnect2 = connect2;
-                StaticSlot.Set("GameMidlet", "IP2", ip2);
-                StaticSlot.Set("GameMidlet", "PORT2", port2);
-                StaticSlot.Set("GameMidlet", "isConnect2", connect2);
+                Game.Ui.GameMidlet.IP2 = ip2;
+                Game.Ui.GameMidlet.PORT2 = port2;
+                Game.Ui.GameMidlet.isConnect2 = connect2;
                 if (connect2 && s.IsCurrent(this))
                     s.OnSecondEndpoint(ip2, port2);
             }

@@ -32,11 +32,11 @@ public class Session_ME : SessionCore
     protected override string TrafficTextThreeByte(long total)
     {
         string text = TrafficTextDecimal(total);
-        StaticSlot.Set("ServerListScreen", "dungluong", text);
+        Game.Screens.ServerListScreen.dungluong = text;
         return text;
     }
 
-    protected override void OnCleanUp() => StaticSlot.Set("ServerListScreen", "testConnect", 0);
+    protected override void OnCleanUp() => Game.Screens.ServerListScreen.testConnect = 0;
 
     protected override void OnLateDrop(long elapsed) => Res.outz("thoi gian " + elapsed);
 
