@@ -2,7 +2,13 @@
 global using Game.Net;
 global using Game.Core;
 global using Game.World;
-global using Game.Ui;
+global using Game.Ui.Drawing;
+global using Game.Ui.Canvas;
+global using Game.Ui.Screens;
+global using Game.Ui.Dialogs;
+global using Game.Ui.Fields;
+global using Game.Ui.Effects;
+global using Game.Ui.Notices;
 global using Game.Screens;
 global using Game.Mod;
 global using Game.Tabs;

@@ -681,9 +681,9 @@ public abstract class SessionCore : ISession
                 s.IP2 = ip2;
                 s.PORT2 = port2;
                 s.isConnect2 = connect2;
-                Game.Ui.GameMidlet.IP2 = ip2;
-                Game.Ui.GameMidlet.PORT2 = port2;
-                Game.Ui.GameMidlet.isConnect2 = connect2;
+                Game.Ui.Canvas.GameMidlet.IP2 = ip2;
+                Game.Ui.Canvas.GameMidlet.PORT2 = port2;
+                Game.Ui.Canvas.GameMidlet.isConnect2 = connect2;
                 if (connect2 && s.IsCurrent(this))
                     s.OnSecondEndpoint(ip2, port2);
             }

@@ -121,7 +121,7 @@ public static class WorldSeams
         popupIsPaint = i => popups.elementAt(i) is WaypointLabel l ? l.isPaint : true;
         readFile = path => PackagedResource.Read("res" + path);
         readMobData = (_, _) => { };
-        loadImage = path => Game.Ui.GameCanvas.loadImage(path);
+        loadImage = path => Game.Ui.Canvas.GameCanvas.loadImage(path);
         loadTextAsset = DefaultTextAsset;
         paintSpine = (_, _, _, _) => { };
         paintSpineSkill = (_, _, _) => { };

@@ -163,14 +163,14 @@ public sealed class CommandStateTests : IDisposable
     [Fact]
     public void setClientType_takes_the_stored_client_type_and_keeps_it()
     {
-        Game.Ui.Main.typeClient = 4;
+        Game.Ui.Canvas.Main.typeClient = 4;
         Service.gI().setClientType();
         Assert.Equal(4, CommandBytesTests.Body(Assert.Single(Main()))[1]);
 
         Rms.saveRMSInt("clienttype", 3);
         Service.gI().setClientType();
         Assert.Equal(3, CommandBytesTests.Body(Assert.Single(Main()))[1]);
-        Assert.Equal(3, Game.Ui.Main.typeClient);
+        Assert.Equal(3, Game.Ui.Canvas.Main.typeClient);
         Assert.Equal(4, mSystem.clientType);
     }
 
@@ -182,7 +182,7 @@ public sealed class CommandStateTests : IDisposable
         Message m = Assert.Single(rig.Drain().second);
         Assert.Equal(5, CommandBytesTests.Body(m)[1]);
         Assert.Equal(5, mSystem.clientType);
-        Assert.Equal(4, Game.Ui.Main.typeClient);
+        Assert.Equal(4, Game.Ui.Canvas.Main.typeClient);
     }
 
     // ---------------------------------------------------------------- game speed and windows

@@ -26,7 +26,7 @@ public static class TestWorld
         Service.curCheckMap = 0;
         mSystem.clientType = 4;
         mSystem.android_pack = null;
-        Game.Ui.Main.typeClient = 4;
+        Game.Ui.Canvas.Main.typeClient = 4;
         mSystem.isTest = false;
         SessionCore.readPaused = originalReadPaused;
         Eng.Clock.TimeScale = 1f;

@@ -142,7 +142,7 @@ public sealed class FuzzTests : DispatchTestBase
     [Fact]
     public void Messages_from_the_second_session_reach_the_same_handler()
     {
-        Game.Ui.GameMidlet.initGame();
+        Game.Ui.Canvas.GameMidlet.initGame();
         var s2 = Session_ME2.gI();
         lock (s2.recieveMsg) s2.recieveMsg.addElement(Msg(-119, new Payload().Int(31)));
         s2.update();

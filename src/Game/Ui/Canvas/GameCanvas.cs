@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Canvas;
 
 /// <summary>
 /// The copy's canvas: the statics every screen shares (screen size, current screen, dialog, menu, panels,

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Canvas;
 
 /// <summary>The client object's game-server endpoint and version. The start of the class.</summary>
 public class GameMidlet

@@ -1,7 +1,7 @@
 using Eng;
 using Eng.Gui;
 
-namespace Game.Ui;
+namespace Game.Ui.Canvas;
 
 /// <summary>
 /// The copy's engine entry object: lives in the copy's tab scene ("Kiv1".."Kiv3") and survives scene

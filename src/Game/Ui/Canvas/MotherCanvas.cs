@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Canvas;
 
 /// <summary>The canvas's zoom choice: once per copy, from the screen's pixel area and the platform flags.</summary>
 public class MotherCanvas

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Dialogs;
 
 /// <summary>
 /// A modal dialog: three soft commands (left, centre, right) fired by the soft keys, the fire key or a

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Dialogs;
 
 /// <summary>
 /// The small status box at the top of the screen: a title and a subtitle, or, in wait mode, the spinner

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Dialogs;
 
 /// <summary>
 /// The one-field input box of the copy (<see cref="GameCanvas.inputDlg"/>). The opener's ok command reads

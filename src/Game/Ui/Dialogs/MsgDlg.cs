@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Dialogs;
 
 /// <summary>
 /// The message box of the copy (<see cref="GameCanvas.msgdlg"/>): information, confirmation, yes/no and

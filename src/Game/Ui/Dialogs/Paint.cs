@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Dialogs;
 
 /// <summary>
 /// The frame painters of the copy (<see cref="GameCanvas.paintz"/>): the popup frame, the input-box

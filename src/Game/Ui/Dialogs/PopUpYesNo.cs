@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Dialogs;
 
 /// <summary>
 /// The timed yes/no popup of the game screen (fight, trade and clan invitations), in the top right

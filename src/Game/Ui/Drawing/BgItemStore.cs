@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Drawing;
 
 /// <summary>
 /// The background-item picture cache of the copy: pictures by key (the picture id as text, blended

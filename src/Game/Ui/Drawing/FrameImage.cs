@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Drawing;
 
 /// <summary>A vertical strip of equal frames in one picture, drawn one frame at a time.</summary>
 public class FrameImage

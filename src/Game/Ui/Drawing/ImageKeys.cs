@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Game.Ui;
+namespace Game.Ui.Drawing;
 
 /// <summary>
 /// The key and IV of encrypted pictures (AES-128-CBC, 16 bytes of UTF-8 each). The key is a setting whose

@@ -5,7 +5,7 @@ using Eng.Graphics;
 using StbImageSharp;
 using ImageInfo = StbImageSharp.ImageInfo;
 
-namespace Game.Ui;
+namespace Game.Ui.Drawing;
 
 /// <summary>
 /// A picture of this copy: an engine texture with its size in pixels, reported in logical pixels (divided

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Drawing;
 
 /// <summary>A picture the server names, with the number of frames stacked in it; kept by name in the registry.</summary>
 public class ImgByName

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Drawing;
 
 /// <summary>The screen's size in pixels, recorded once when the copy starts.</summary>
 public class ScaleGUI

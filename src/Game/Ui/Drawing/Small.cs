@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Drawing;
 
 /// <summary>One cached icon: its picture (the placeholder while the server has not answered) and its id.</summary>
 public class Small

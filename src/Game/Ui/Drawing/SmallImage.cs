@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Drawing;
 
 /// <summary>
 /// The small pictures of the copy (item, skill and status icons, body parts, effect parts, emblems), drawn

@@ -2,7 +2,7 @@ using Eng.Graphics;
 using Eng.Gui;
 using G = Eng.Gui.Gui;
 
-namespace Game.Ui;
+namespace Game.Ui.Drawing;
 
 /// <summary>
 /// A text style: measures, wraps and draws text through the drawing context. At zoom level 1 a style is

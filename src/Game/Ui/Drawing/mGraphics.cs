@@ -4,7 +4,7 @@ using Eng.Graphics;
 using Eng.Gui;
 using G = Eng.Gui.Gui;
 
-namespace Game.Ui;
+namespace Game.Ui.Drawing;
 
 /// <summary>
 /// The drawing context of the copy: current colour, translation and one clip rectangle. Every position

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>A homing projectile: a small image flying from its shooter to the shooter's target.</summary>
 public class Arrow

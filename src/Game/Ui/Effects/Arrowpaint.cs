@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>An arrow definition: three small images for the directions of flight.</summary>
 public class Arrowpaint

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>The little fish that swims to and fro across a box of the bag view, one pixel per paint.</summary>
 public class Babyshark

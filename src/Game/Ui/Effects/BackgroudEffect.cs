@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>The map's background effects (fog, clouds, rain...). The start of the class: their list.</summary>
 public class BackgroudEffect

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>The live data-driven effects of the map: updated once per game tick, painted by layer.</summary>
 public class EffecMn

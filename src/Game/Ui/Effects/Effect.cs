@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>
 /// A data-driven animated effect: decorations of the map (in four paint layers and under the background)

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>A self-updating object of the game screen (server effects, speech popups ...).</summary>
 public class Effect2

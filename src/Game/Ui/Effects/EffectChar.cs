@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>A kind of timed effect on a character.</summary>
 public class EffectTemplate

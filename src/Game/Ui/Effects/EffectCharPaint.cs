@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>One part of a character-effect definition: a small image at an offset.</summary>
 public class EffectInfoPaint

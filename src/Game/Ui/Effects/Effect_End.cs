@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>
 /// The skill-end effects. The start of the class: their strip pictures and the geometry of every strip,

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>The small pet that follows a character. The start of the class: its picture and place.</summary>
 public class PetFollow

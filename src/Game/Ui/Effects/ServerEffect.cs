@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>
 /// A character-effect definition (an entry of <see cref="GameScr.efs"/>) played at a point, on a character or

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Effects;
 
 /// <summary>
 /// A ship or teleport animation. Type 0 is a ship that carries its character off the map: it rises faster

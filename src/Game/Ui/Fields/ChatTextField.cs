@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Fields;
 
 /// <summary>
 /// The chat bar: a text field in a framed box with "OK" and "Xóa"/"Đóng". It hands the line typed to

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Fields;
 
 /// <summary>The owner of a chat bar: receives the text sent and the cancel.</summary>
 public interface IChatable

@@ -1,6 +1,6 @@
 using Eng.Input;
 
-namespace Game.Ui;
+namespace Game.Ui.Fields;
 
 /// <summary>
 /// A single-line text field. Keys of a physical keyboard arrive as key codes; on phones a tap opens the

@@ -1,6 +1,6 @@
 using Eng.Input;
 
-namespace Game.Ui;
+namespace Game.Ui.Fields;
 
 /// <summary>
 /// The client's handle on the system on-screen keyboard. Only Android and iOS have one; elsewhere

@@ -1,6 +1,6 @@
 using Eng.Input;
 
-namespace Game.Ui;
+namespace Game.Ui.Fields;
 
 /// <summary>
 /// The system keyboard opened for a command: when the user finishes it, the command's text callback

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Notices;
 
 /// <summary>
 /// The NPC speech popup at the bottom of the screen: a framed box of wrapped lines with the speaker's picture,

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Notices;
 
 /// <summary>The task hint. The start of the class: its refresh calls.</summary>
 public class Hint

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Notices;
 
 /// <summary>
 /// The notice queue of a bubble and the geometry of the notice on show: the oldest queued notice is shown,

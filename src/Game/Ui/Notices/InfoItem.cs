@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Notices;
 
 /// <summary>One notice of the bubble's queue.</summary>
 public class InfoItem

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Notices;
 
 /// <summary>
 /// A notice bubble of the game screen (<c>GameScr.info1</c> for the player's notices, <c>GameScr.info2</c>):

@@ -1,6 +1,6 @@
 using Game.World;
 
-namespace Game.Ui;
+namespace Game.Ui.Notices;
 
 /// <summary>
 /// The name labels of the map (the exits' names and the like) and the framed box painter that panels,

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Notices;
 
 /// <summary>
 /// The one-line scrolling label: a text that fits its box is centred and stays still; a wider one waits,

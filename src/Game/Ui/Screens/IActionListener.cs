@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Screens;
 
 /// <summary>A receiver of command actions: an action id and its argument.</summary>
 public interface IActionListener

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Screens;
 
 /// <summary>
 /// The canvas's pop-up menu: a row of square tiles that slides up from the bottom of the screen, scrolls

@@ -1,4 +1,4 @@
-namespace Game.Ui;
+namespace Game.Ui.Screens;
 
 /// <summary>
 /// The base of every full screen. The canvas updates and paints exactly one current screen. A screen owns
