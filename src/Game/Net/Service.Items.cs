@@ -1,0 +1,373 @@
+namespace Game.Net;
+
+public partial class Service
+{
+    // ------------------------------------------------------------------ items, trade, upgrades, pets
+
+    /// <summary>Nothing is sent while the player is dead; with index -1 the template id follows.</summary>
+    public void useItem(sbyte type, sbyte where, sbyte index, short template)
+    {
+        Cout.println("USE ITEM! ");
+        try
+        {
+            if (Char.myCharz().statusMe == 14) return;
+            Message m = new Message(Cmd.USE_ITEM);
+            myWriter w = m.writer();
+            w.writeByte(type);
+            w.writeByte(where);
+            w.writeByte(index);
+            if (index == -1) w.writeShort(template);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.USE_ITEM, e); }
+    }
+
+    public void getItem(sbyte type, sbyte id)
+    {
+        try
+        {
+            Message m = new Message(Cmd.GET_ITEM);
+            m.writer().writeByte(type);
+            m.writer().writeByte(id);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.GET_ITEM, e); }
+    }
+
+    public void buyItem(sbyte type, int id, int quantity)
+    {
+        try
+        {
+            Message m = new Message(Cmd.ITEM_BUY);
+            m.writer().writeByte(type);
+            m.writer().writeShort(id);
+            if (quantity > 1) m.writer().writeShort(quantity);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.ITEM_BUY, e); }
+    }
+
+    public void saleItem(sbyte action, sbyte type, short id)
+    {
+        try
+        {
+            Message m = new Message(Cmd.ITEM_SALE);
+            m.writer().writeByte(action);
+            m.writer().writeByte(type);
+            m.writer().writeShort(id);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.ITEM_SALE, e); }
+    }
+
+    public void combine(sbyte action, MyVector id)
+    {
+        try
+        {
+            Message m = new Message(Cmd.COMBINNE);
+            m.writer().writeByte(action);
+            if (action == 1)
+            {
+                if (id == null) throw new ArgumentNullException(nameof(id));
+                int n = id.size();
+                m.writer().writeByte(n);
+                for (int i = 0; i < n; i++)
+                    m.writer().writeByte(((Item)id.elementAt(i)).indexUI);
+            }
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.COMBINNE, e); }
+    }
+
+    /// <summary>Shows the please-wait dialog, then sends the main item and every present entry (no count).</summary>
+    public void upgradeItem(Item item, Item[] items, bool isGold)
+    {
+        Seam.pleaseWait();
+        try
+        {
+            if (item == null || items == null) return;
+            Message m = new Message(Cmd.UPGRADE);
+            m.writer().writeBoolean(isGold);
+            m.writer().writeByte(item.indexUI);
+            for (int i = 0; i < items.Length; i++)
+                if (items[i] != null) m.writer().writeByte(items[i].indexUI);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.UPGRADE, e); }
+    }
+
+    /// <summary>Shows the please-wait dialog, then sends every present entry (no count).</summary>
+    public void crystalCollectLock(Item[] items)
+    {
+        Seam.pleaseWait();
+        try
+        {
+            if (items == null) return;
+            Message m = new Message(Cmd.UPPEARL_LOCK);
+            for (int i = 0; i < items.Length; i++)
+                if (items[i] != null) m.writer().writeByte(items[i].indexUI);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.UPPEARL_LOCK, e); }
+    }
+
+    public void doConvertUpgrade(int index1, int index2, int index3)
+    {
+        try
+        {
+            Message m = messageNotMap(Cmd.CONVERT_UPGRADE);
+            m.writer().writeByte(index1);
+            m.writer().writeByte(index2);
+            m.writer().writeByte(index3);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.CONVERT_UPGRADE, e); }
+    }
+
+    public void inputNumSplit(int indexItem, int numSplit)
+    {
+        try
+        {
+            Message m = messageNotMap(Cmd.ITEM_SPLIT);
+            m.writer().writeByte(indexItem);
+            m.writer().writeInt(numSplit);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.ITEM_SPLIT, e); }
+    }
+
+    public void requestItemInfo(int typeUI, int indexUI)
+    {
+        try
+        {
+            Message m = new Message(Cmd.REQUEST_ITEM_INFO);
+            m.writer().writeByte(typeUI);
+            m.writer().writeByte(indexUI);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.REQUEST_ITEM_INFO, e); }
+    }
+
+    public void requestItemPlayer(int charId, int indexUI)
+    {
+        try
+        {
+            Message m = new Message(Cmd.REQUEST_ITEM_PLAYER);
+            m.writer().writeInt(charId);
+            m.writer().writeByte(indexUI);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.REQUEST_ITEM_PLAYER, e); }
+    }
+
+    public void requestItem(int typeUI)
+    {
+        try
+        {
+            Message m = messageSubCommand(Cmd.REQUEST_ITEM);
+            m.writer().writeByte(typeUI);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.REQUEST_ITEM, e); }
+    }
+
+    public void boxSort() => subCommand(Cmd.BOX_SORT);
+
+    public void boxCoinOut(int coinOut)
+    {
+        try
+        {
+            Message m = messageSubCommand(Cmd.BOX_COIN_OUT);
+            m.writer().writeInt(coinOut);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.BOX_COIN_OUT, e); }
+    }
+
+    public void getChest(sbyte action) => simpleByte(Cmd.BOX, action);
+
+    public void getBag(sbyte action) => simpleByte(Cmd.BAG, action);
+
+    public void getBody(sbyte action) => simpleByte(Cmd.BODY, action);
+
+    /// <summary>The consignment market; the fields after the action depend on it.</summary>
+    public void kigui(sbyte action, sbyte moneyType, int itemId, int money, int quaintly)
+    {
+        try
+        {
+            Message m = new Message(Cmd.KIGUI);
+            myWriter w = m.writer();
+            w.writeByte(action);
+            switch (action)
+            {
+                case 0:
+                    w.writeShort(itemId);
+                    w.writeByte(moneyType);
+                    w.writeInt(money);
+                    w.writeInt(quaintly);
+                    break;
+                case 1:
+                case 2:
+                case 5:
+                    w.writeShort(itemId);
+                    break;
+                case 3:
+                    w.writeShort(itemId);
+                    w.writeByte(moneyType);
+                    w.writeInt(money);
+                    break;
+                case 4:
+                    w.writeByte(moneyType);
+                    w.writeByte(money);
+                    break;
+            }
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.KIGUI, e); }
+    }
+
+    /// <summary>Trading with another player; the fields after the action depend on it.</summary>
+    public void giaodich(sbyte action, sbyte index, int playerID, int num)
+    {
+        try
+        {
+            Message m = new Message(Cmd.GIAO_DICH);
+            myWriter w = m.writer();
+            w.writeByte(action);
+            switch (action)
+            {
+                case 0:
+                case 1:
+                    w.writeInt(playerID);
+                    break;
+                case 2:
+                    w.writeByte(index);
+                    w.writeInt(num);
+                    break;
+                case 4:
+                    w.writeByte(index);
+                    break;
+            }
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.GIAO_DICH, e); }
+    }
+
+    public void tradeInvite(int charId) => simpleInt(Cmd.TRADE_INVITE, charId);
+
+    public void acceptInviteTrade(int playerMapId) => simpleInt(Cmd.TRADE_INVITE_ACCEPT, playerMapId);
+
+    /// <summary>The coins and the present entries, with their count; absent entries are left out.</summary>
+    public void tradeItemLock(int coin, Item[] items)
+    {
+        try
+        {
+            if (items == null) throw new ArgumentNullException(nameof(items));
+            Message m = new Message(Cmd.TRADE_LOCK_ITEM);
+            myWriter w = m.writer();
+            w.writeInt(coin);
+            int n = 0;
+            for (int i = 0; i < items.Length; i++)
+                if (items[i] != null) n++;
+            w.writeByte(n);
+            for (int i = 0; i < items.Length; i++)
+                if (items[i] != null) w.writeByte(items[i].indexUI);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.TRADE_LOCK_ITEM, e); }
+    }
+
+    public void tradeAccept() => simple(Cmd.TRADE_ACCEPT);
+
+    public void cancelInviteTrade() => simple(Cmd.TRADE_INVITE_CANCEL);
+
+    /// <summary>
+    /// The hat display. Action 1 would carry a snapshot of the screen, which this client never takes, so it
+    /// sends nothing; any other action sends -1 while the player wears a hat, else 0.
+    /// </summary>
+    public void sendOptHat(sbyte action)
+    {
+        try
+        {
+            Message m = new Message(Cmd.OPTION_HAT);
+            myWriter w = m.writer();
+            if (action == 1)
+            {
+                if (Res.TakeSnapShot() is not sbyte[] shot) return;
+                w.writeByte(1);
+                w.writeShort(shot.Length);
+                w.write(shot);
+            }
+            else
+            {
+                w.writeByte(Char.myCharz().idHat != -1 ? -1 : 0);
+            }
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.OPTION_HAT, e); }
+    }
+
+    /// <summary>Raise a potential by num points, for the player (sub 16) or the pet (sub 18).</summary>
+    public void upPotential(bool forPet, int typePotential, int num)
+    {
+        sbyte sub = forPet ? (sbyte)18 : Cmd.POTENTIAL_UP;
+        try
+        {
+            Message m = messageSubCommand(sub);
+            m.writer().writeByte(typePotential);
+            m.writer().writeShort(num);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.SUB_COMMAND, sub, e); }
+    }
+
+    public void petInfo() => simple(Cmd.PET_INFO);
+
+    public void PetInfo2() => simpleByte(3, 0);
+
+    public void petStatus(sbyte status) => simpleByte(Cmd.PET_STATUS, status);
+
+    public void pet2Status(sbyte status)
+    {
+        try
+        {
+            Message m = new Message((sbyte)3);
+            m.writer().writeByte(1);
+            m.writer().writeByte(status);
+            send(m);
+        }
+        catch (Exception e) { drop(3, e); }
+    }
+
+    public void magicTree(sbyte type) => simpleByte(Cmd.MAGIC_TREE, type);
+
+    public void getMagicTree(sbyte action) => simpleByte(Cmd.MAGIC_TREE, action);
+
+    public void requestPean() => simple(Cmd.REQUEST_PEAN);
+
+    public void SendCrackBall(byte type, byte soluong)
+    {
+        try
+        {
+            Message m = new Message(Cmd.LUCKY_ROUND);
+            m.writer().writeByte(type);
+            if (soluong != 0) m.writer().writeByte(soluong);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.LUCKY_ROUND, e); }
+    }
+
+    public void SendRada(int i, int id)
+    {
+        try
+        {
+            Message m = new Message(Cmd.RADA_CARD);
+            m.writer().writeByte(i);
+            if (id != -1) m.writer().writeShort(id);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.RADA_CARD, e); }
+    }
+
+    public void getQuayso() => simple(Cmd.QUAYSO);
+}

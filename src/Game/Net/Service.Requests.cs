@@ -1,0 +1,162 @@
+namespace Game.Net;
+
+public partial class Service
+{
+    // ------------------------------------------------------------------ resource and data requests
+
+    public void updateData()
+    {
+        try { send(new Message(Cmd.UPDATE_DATA), Route.Data); }
+        catch (Exception e) { drop(Cmd.UPDATE_DATA, e); }
+    }
+
+    public void updateMap() => notMap(Cmd.UPDATE_MAP, Route.Data);
+
+    public void updateSkill() => notMap(Cmd.UPDATE_SKILL, Route.Data);
+
+    public void updateItem() => notMap(Cmd.UPDATE_ITEM, Route.Data);
+
+    public void requestSkill(int skillId)
+    {
+        try
+        {
+            Message m = messageNotMap(Cmd.REQUEST_SKILL);
+            m.writer().writeShort(skillId);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.REQUEST_SKILL, e); }
+    }
+
+    private void notMapByte(sbyte sub, int value)
+    {
+        try
+        {
+            Message m = messageNotMap(sub);
+            m.writer().writeByte(value);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.NOT_MAP, sub, e); }
+    }
+
+    public void requestMaptemplate(int maptemplateId) => notMapByte(Cmd.REQUEST_MAPTEMPLATE, maptemplateId);
+
+    /// <summary>Sub id 12 (<see cref="Cmd.REQUEST_NPCPLAYER"/>), not 11.</summary>
+    public void requestNpcTemplate(int npcTemplateId) => notMapByte(Cmd.REQUEST_NPCPLAYER, npcTemplateId);
+
+    /// <summary>A monster's (boss's, mount's) frame and image data; the answer is server message 11.</summary>
+    public void requestModTemplate(int modTemplateId) => simpleByte(11, modTemplateId);
+
+    public void requestIcon(int id)
+    {
+        try
+        {
+            Seam.connectMain();
+            Message m = new Message(Cmd.REQUEST_ICON);
+            m.writer().writeInt(id);
+            send(m, Route.Data);
+        }
+        catch (Exception e) { drop(Cmd.REQUEST_ICON, e); }
+    }
+
+    public void getBgTemplate(short id)
+    {
+        try
+        {
+            Message m = new Message(Cmd.BACKGROUND_TEMPLATE);
+            m.writer().writeShort(id);
+            send(m, Route.Data);
+        }
+        catch (Exception e) { drop(Cmd.BACKGROUND_TEMPLATE, e); }
+    }
+
+    /// <summary>
+    /// Resource files: action 1 starts the download, 2 lists the wanted files (decimal texts, each sent as a
+    /// 16-bit number), 3 ends it. An absent list leaves the entries out.
+    /// </summary>
+    public void getResource(sbyte action, MyVector vResourceIndex)
+    {
+        try
+        {
+            Message m = new Message(Cmd.GET_IMAGE_SOURCE);
+            myWriter w = m.writer();
+            w.writeByte(action);
+            if (action == 2 && vResourceIndex != null)
+            {
+                int n = vResourceIndex.size();
+                w.writeShort(n);
+                for (int i = 0; i < n; i++)
+                {
+                    string s = (string)vResourceIndex.elementAt(i);
+                    w.writeShort(short.Parse(s, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+            sendResource(m);
+        }
+        catch (Exception e) { drop(Cmd.GET_IMAGE_SOURCE, e); }
+    }
+
+    /// <summary>Picture sources whose stored version is out of date, by id.</summary>
+    public void imageSource(MyVector vID)
+    {
+        try
+        {
+            if (vID == null) throw new ArgumentNullException(nameof(vID));
+            Message m = new Message(Cmd.GET_IMAGE_SOURCE2);
+            int n = vID.size();
+            m.writer().writeShort(n);
+            for (int i = 0; i < n; i++)
+                utf(m, Seam.imageSourceId(vID.elementAt(i)));
+            sendResource(m);
+        }
+        catch (Exception e) { drop(Cmd.GET_IMAGE_SOURCE2, e); }
+    }
+
+    /// <summary>The two resource requests note when they had to use the main session.</summary>
+    private void sendResource(Message m)
+    {
+        if (secondSessionUsable())
+        {
+            send(m, Route.Second);
+        }
+        else
+        {
+            reciveFromMainSession = true;
+            send(m, Route.Main);
+        }
+    }
+
+    public void getImgByName(string nameImg) => simpleText(Cmd.GET_IMG_BY_NAME, nameImg);
+
+    public void getEffData(short id) => simpleShort(Cmd.GET_EFFDATA, id);
+
+    public void requestBagImage(sbyte ID) => simpleByte(Cmd.GET_BAG, ID);
+
+    public void clanImage(sbyte id) => simpleByte(Cmd.CLAN_IMAGE, id);
+
+    public void updateCaption(sbyte gender) => simpleByte(Cmd.UPDATE_CAPTION, gender);
+
+    public void saveRms(string key, sbyte[] data)
+    {
+        try
+        {
+            if (data == null) throw new ArgumentNullException(nameof(data));
+            Message m = messageSubCommand(Cmd.SAVE_RMS);
+            utf(m, key);
+            m.writer().writeInt(data.Length);
+            m.writer().write(data);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.SAVE_RMS, e); }
+    }
+
+    public void loadRMS(string key)
+    {
+        try
+        {
+            Message m = messageSubCommand(Cmd.LOAD_RMS);
+            utf(m, key);
+            send(m);
+        }
+        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.LOAD_RMS, e); }
+    }
+}
