@@ -1,0 +1,178 @@
+namespace Game.World;
+
+public partial class Char
+{
+    // ---- parts ----
+    public void setDefaultPart()
+    {
+        switch (cgender)
+        {
+            case 0: body = 57; leg = 58; wp = 0; break;
+            case 1: body = 59; leg = 60; break;
+            case 2: body = 57; leg = 58; break;
+        }
+    }
+
+    public void setDefaultBody()
+    {
+        if (cgender is >= 0 and <= 2) body = new[] { 57, 59, 57 }[cgender];
+    }
+
+    public void setDefaultLeg()
+    {
+        if (cgender is >= 0 and <= 2) leg = new[] { 58, 60, 58 }[cgender];
+    }
+
+    public void setDefaultWeapon()
+    {
+        if (cgender == 0) wp = 0;
+    }
+
+    public void setPartTemp(int headTemp, int bodyTemp, int legTemp, int bagTemp)
+    {
+        this.headTemp = headTemp;
+        this.bodyTemp = bodyTemp;
+        this.legTemp = legTemp;
+        this.bagTemp = bagTemp;
+    }
+
+    /// <summary>Restores the preview parts from the worn parts.</summary>
+    public void resetPartTemp()
+    {
+        headTemp = head;
+        bodyTemp = body;
+        legTemp = leg;
+        bagTemp = bag;
+    }
+
+    /// <summary>Task progress: among other work, chooses the main panel's tab captions by task.</summary>
+    public void taskAction(bool isNextStep)
+    {
+        if (taskMaint == null) return;
+        setPanelMainTab(taskMaint.taskId <= 11 ? mResources.mainTab1 : mResources.mainTab2);
+    }
+
+    // ---- per-frame behaviour (entry points the game screen calls) ----
+    public virtual void update()
+    {
+        if (currentMovePoint != null && statusMe != A_DEAD)
+        {
+            int dx = currentMovePoint.xEnd - cx;
+            if (System.Math.Abs(dx) <= cspeed)
+            {
+                cx = currentMovePoint.xEnd;
+                cy = currentMovePoint.yEnd;
+                currentMovePoint = null;
+                var cmd = endMovePointCommand;
+                endMovePointCommand = null;
+                if (cmd is WaypointCommand wc) wc.perform();
+            }
+            else
+            {
+                cdir = dx < 0 ? -1 : 1;
+                cx += cdir * cspeed;
+            }
+        }
+    }
+
+    /// <summary>Draws the character; the drawing layer fills this in.</summary>
+    public virtual void paint(object g) { }
+
+    public void moveTo(int toX, int toY, int type)
+    {
+        currentMovePoint = new MovePoint(toX, toY);
+    }
+
+    public void doInjure(int HPShow, int MPShow, bool isCrit, bool isMob)
+    {
+        this.isCrit = isCrit;
+        cHPShow = HPShow;
+        isInjureHp = HPShow > 0;
+    }
+
+    public void liveFromDead()
+    {
+        isDie = false;
+        meDead = false;
+        statusMe = A_STAND;
+    }
+
+    public void addInfo(string info) => chatInfo = info;
+
+    public void setPowerInfo(string info, short p, short maxP, short sc)
+    {
+        strInfo = info;
+        powerPoint = p;
+        maxPowerPoint = maxP;
+        secondPower = sc;
+    }
+
+    /// <summary>
+    /// Draws the body at (x, y): a character with a skin is handed whole to the skin renderer; otherwise
+    /// the parts are resolved from the game screen's part table and drawn.
+    /// </summary>
+    public void paintCharBody(object g, int x, int y, int dir, int frame, bool isPaintBag)
+    {
+        if (idSpineServer >= 0)
+        {
+            WorldSeams.paintSpine(g, this, x, y + 3);
+            return;
+        }
+        var parts = WorldSeams.parts;
+        if (parts == null || parts.Length == 0) return;
+        ph = parts[head >= 0 && head < parts.Length ? head : 0];
+        pl = parts[leg >= 0 && leg < parts.Length ? leg : 0];
+        pb = parts[body >= 0 && body < parts.Length ? body : 0];
+        bool bagReady = false;
+        if (bag >= 0 && statusMe != A_DEAD)
+        {
+            string key = bag.ToString();
+            if (!bagImages.containsKey(key))
+            {
+                bagImages.put(key, new short[0]);
+                WorldSeams.requestBagImage(bag);
+            }
+            else bagReady = bagImages.get(key) is short[] ids && ids.Length > 0;
+        }
+        drawBody(g, x, y, dir, frame, isPaintBag && bagReady);
+    }
+
+    /// <summary>Draws the resolved parts at the frame's offsets; the drawing layer fills this in.</summary>
+    protected virtual void drawBody(object g, int x, int y, int dir, int frame, bool withBag) { }
+
+    public void paintBag(object g, int[] id, int x, int y, int dir, bool isPaintChar) { }
+
+    public void paintCharWithoutSkill(object g)
+    {
+        if (idSpineServer >= 0) WorldSeams.paintSpine(g, this, cx, cy + fy);
+        else paintCharBody(g, cx, cy + fy, cdir, cf, true);
+    }
+
+    /// <summary>Draws the character casting its skill: a skinned character goes to the skin renderer with the skill's template id.</summary>
+    public void paintCharWithSkill(object g)
+    {
+        if (idSpineServer >= 0)
+        {
+            WorldSeams.paintSpineSkill(g, this, myskill?.template != null ? myskill.template.id : -1);
+            return;
+        }
+        paintCharBody(g, cx, cy + fy, cdir, cf, true);
+    }
+
+    /// <summary>The character's skill painting ended: the skin renderer drops the skill's impact.</summary>
+    public void updateSkillPaint()
+    {
+        if (skillPaint == null) return;
+        skillPaint = null;
+        effPaints = null;
+        WorldSeams.clearImpact(charID);
+    }
+
+    // ---- IMapObject ----
+    public virtual int getX() => cx;
+    public virtual int getY() => cy;
+    public virtual int getH() => 32;
+    public virtual int getW() => 24;
+    public virtual void stopMoving() { }
+    public virtual bool isInvisible() => false;
+}
