@@ -164,4 +164,37 @@ public class GameCopiesTests : IDisposable
             AudioListenerManager.ResetForTests();
         }
     }
+
+    /// <summary>The names the tab tools reach in the other copies, wherever their folders put them.</summary>
+    public static TheoryData<string> TabToolTypes => new()
+    {
+        "Main", "GameCanvas", "mGraphics", "mFont", "Char", "GameScr", "LoginScr", "ServerListScreen", "Panel",
+        "TileMap", "Service", "Res", "mSystem", "GameCopy", "TabController", "ModFunc", "AutoXmap", "InfoMe",
+    };
+
+    [Theory]
+    [MemberData(nameof(TabToolTypes))]
+    public void EveryCopyResolvesTheTabToolsNamesBySimpleName(string name)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var t = GameCopies.FindType("Game" + (i + 1) + "." + name);
+            Assert.NotNull(t);
+            Assert.Equal(name, t!.Name);
+            Assert.Same(GameCopies.Assembly(i), t.Assembly);
+        }
+        Assert.DoesNotContain(_warnings, w => w.Contains(name));
+    }
+
+    [Fact]
+    public void NoTwoTopLevelTypesOfTheGameShareASimpleName()
+    {
+        var clashes = GameCopies.Assembly(0)!.GetTypes()
+            .Where(t => !t.IsNested && !t.Name.Contains('<'))
+            .GroupBy(t => t.Name)
+            .Where(g => g.Count() > 1)
+            .Select(g => string.Join(", ", g.Select(t => t.FullName)))
+            .ToList();
+        Assert.Empty(clashes);
+    }
 }
