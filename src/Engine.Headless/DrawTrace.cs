@@ -28,12 +28,50 @@ public sealed record RoundedEntry(int? Target, Vector2 TopLeft, Vector2 TopRight
 /// <summary>A label: its text, the screen position of its rectangle's corner, the screen box of the laid-out text, a snapshot of its style.</summary>
 public sealed record LabelEntry(int? Target, string Text, Vector2 Origin, Rect TextRect, GuiStyle Style, Rect? Clip) : TraceEntry(Target, Clip);
 
+/// <summary>
+/// One camera render: the camera's object, the target (null = the screen) with its size, and the
+/// renderers drawn, in drawing order (back to front).
+/// </summary>
+public sealed record CameraRenderEntry(int? Target, string Camera, Camera CameraComponent, string TargetName, int Width, int Height,
+    IReadOnlyList<CameraDrawEntry> Drawn) : TraceEntry(Target, null)
+{
+    /// <summary>Names of the objects drawn, in drawing order.</summary>
+    public IEnumerable<string> Objects => Drawn.Select(d => d.Object);
+
+    public override string ToString() =>
+        $"CameraRender {Camera} -> {(Target == null ? "screen" : TargetName)} {Width}x{Height}: [{string.Join(", ", Objects)}]";
+}
+
+/// <summary>A renderer drawn by a camera render: its object, layer, sorting order, depth in front of the camera and its batches.</summary>
+public sealed record CameraDrawEntry(string Object, EngineObject Owner, Renderer Renderer, int Layer, int SortingOrder, float Depth,
+    IReadOnlyList<CameraBatch> Batches)
+{
+    /// <summary>The box of every vertex drawn, in target pixels (origin bottom-left, y up).</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var b in Batches)
+            foreach (var v in b.Vertices)
+            {
+                x0 = MathF.Min(x0, v.X); x1 = MathF.Max(x1, v.X);
+                y0 = MathF.Min(y0, v.Y); y1 = MathF.Max(y1, v.Y);
+            }
+            return x0 > x1 ? default : Rect.MinMax(x0, y0, x1, y1);
+        }
+    }
+}
+
+/// <summary>Triangles of one batch in target pixels (origin bottom-left, y up), with texture and material names ("" for none) and blend mode.</summary>
+public sealed record CameraBatch(string Texture, string Material, BlendMode Blend, Vertex[] Vertices);
+
 /// <summary>Raw triangles as the back end received them (kept only while <see cref="DrawTrace.KeepTriangles"/> is on).</summary>
 public sealed record TriangleBatch(int? Target, int TextureId, Vertex[] Vertices, BlendMode Blend);
 
 /// <summary>
-/// What the GUI drew in the current (or last finished) frame: high-level calls with resolved
-/// geometry, and the raw triangle count. Cleared at the start of each frame's drawing.
+/// What the GUI and the cameras drew in the current (or last finished) frame: high-level calls with
+/// resolved geometry, and the raw triangle count. Cleared at the start of each frame.
 /// </summary>
 public sealed class DrawTrace
 {
@@ -52,6 +90,7 @@ public sealed class DrawTrace
     public IEnumerable<QuadEntry> Quads => Entries.OfType<QuadEntry>();
     public IEnumerable<RoundedEntry> Rounded => Entries.OfType<RoundedEntry>();
     public IEnumerable<LabelEntry> Labels => Entries.OfType<LabelEntry>();
+    public IEnumerable<CameraRenderEntry> CameraRenders => Entries.OfType<CameraRenderEntry>();
 
     public void Clear()
     {

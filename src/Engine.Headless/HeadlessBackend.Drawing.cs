@@ -2,6 +2,7 @@ using System.Numerics;
 using Eng.Backend;
 using Eng.Graphics;
 using Eng.Gui;
+using Eng;
 
 namespace Eng.Headless;
 
@@ -18,7 +19,7 @@ public sealed class HeadlessTexture
 }
 
 // Textures, render targets and drawing: textures stay CPU-side (exact round trips), draws are recorded.
-public partial class HeadlessBackend : IGuiTrace
+public partial class HeadlessBackend : IGuiTrace, ICameraTrace
 {
     private int _nextTextureId;
     private readonly Dictionary<int, HeadlessTexture> _textures = new();
@@ -93,10 +94,19 @@ public partial class HeadlessBackend : IGuiTrace
         if (Trace.KeepTriangles) Trace.Batches.Add(new TriangleBatch(_target, textureId, vertices.ToArray(), blend));
     }
 
-    void IGuiTrace.TraceFrameStart()
+    // the trace is cleared when the frame polls its input (camera renders before the GUI pass stay in it)
+    void IGuiTrace.TraceFrameStart() => _target = null;
+
+    void ICameraTrace.TraceCameraRender(Camera camera, RenderTexture? target, int width, int height, IReadOnlyList<DrawnRenderer> drawn)
     {
-        Trace.Clear();
-        _target = null;
+        var list = new List<CameraDrawEntry>(drawn.Count);
+        foreach (var d in drawn)
+        {
+            var batches = d.Batches.Select(b => new CameraBatch(b.Texture?.Name ?? "", b.Material?.Name ?? "", b.Blend, b.Vertices)).ToArray();
+            var o = d.Renderer.Owner;
+            list.Add(new CameraDrawEntry(o.Name, o, d.Renderer, o.Layer, d.Renderer.SortingOrder, d.Depth, batches));
+        }
+        Trace.Entries.Add(new CameraRenderEntry(_target, camera.Name, camera, target?.Name ?? "", width, height, list));
     }
 
     void IGuiTrace.TraceQuad(Texture texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Rect uv, Color color, Rect? clip, BlendMode blend) =>

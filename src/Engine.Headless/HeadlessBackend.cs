@@ -43,6 +43,7 @@ public partial class HeadlessBackend : IBackend
 
     public FrameInput Poll()
     {
+        Trace.Clear();
         (_current, _next) = (_next, _current);
         _next.Clear();
         // Held keys and buttons stay held into the next frame until released.

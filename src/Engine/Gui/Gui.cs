@@ -140,18 +140,20 @@ public static class Gui
         Clips.RemoveAt(Clips.Count - 1);
     }
 
-    /// <summary>The whole texture stretched into <paramref name="dst"/>.</summary>
-    public static void DrawTexture(Rect dst, Texture? tex, BlendMode blend = BlendMode.Alpha) =>
+    /// <summary>The whole texture stretched into <paramref name="dst"/> (blending: see the other overload).</summary>
+    public static void DrawTexture(Rect dst, Texture? tex, BlendMode? blend = null) =>
         DrawTexture(dst, tex, new Rect(0, 0, 1, 1), Color.White, blend);
 
     /// <summary>
     /// Draws the region <paramref name="uv"/> (0..1, v counted from the bottom) into <paramref name="dst"/>:
     /// the corner (X, Y) shows (u, v + h), (X + W, Y) shows (u + w, v + h), (X, Y + H) shows (u, v).
-    /// Negative sizes mirror. Colour = texel × color × Tint.
+    /// Negative sizes mirror. Colour = texel × color × Tint. Without a blend mode a render texture,
+    /// which holds premultiplied colour, blends premultiplied and any other texture by its alpha.
     /// </summary>
-    public static void DrawTexture(Rect dst, Texture? tex, Rect uv, Color color, BlendMode blend = BlendMode.Alpha)
+    public static void DrawTexture(Rect dst, Texture? tex, Rect uv, Color color, BlendMode? blendMode = null)
     {
         if (!Painting || tex == null || tex.IsDestroyed || dst.W == 0 || dst.H == 0) return;
+        var blend = blendMode ?? (tex is RenderTexture ? BlendMode.Premultiplied : BlendMode.Alpha);
         var d = Offset;
         Vector2 tl = d + _matrix.Apply(dst.X, dst.Y), tr = d + _matrix.Apply(dst.X + dst.W, dst.Y);
         Vector2 br = d + _matrix.Apply(dst.X + dst.W, dst.Y + dst.H), bl = d + _matrix.Apply(dst.X, dst.Y + dst.H);
@@ -184,6 +186,8 @@ public static class Gui
         }
         int id = tex.PrepareForDraw();
         if (id == 0) return;
+        // premultiplied texels take a premultiplied tint
+        if (blend == BlendMode.Premultiplied) col = new Color(col.R * col.A, col.G * col.A, col.B * col.A, col.A);
         int count = Clipper.Fan(poly, n, col.ToColor32(), Verts);
         Gpu.Backend!.DrawTriangles(id, Verts.AsSpan(0, count), blend);
     }

@@ -72,6 +72,9 @@ public static class Scenes
         if (hadScene && Unloaded != null)
             foreach (Action<SceneInfo> h in Unloaded.GetInvocationList())
                 Raise(() => h(new SceneInfo(old)), "scene unloaded");
+        // every scene has a main camera (it renders nothing; effects placed on the screen use its pose)
+        try { Eng.Graphics.Camera.AddSceneMain(); }
+        catch (Exception e) { Log.Error("main camera of scene " + name + ": " + e); }
         if (Registry.TryGetValue(name, out var build))
         {
             try { build(new SceneBuilder(name)); }
