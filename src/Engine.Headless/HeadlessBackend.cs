@@ -18,6 +18,8 @@ public partial class HeadlessBackend : IBackend
     public int TargetFps { get; private set; } = 60;
     public int FramesPresented { get; private set; }
     public List<string> OpenedUrls { get; } = new();
+    /// <summary>The clipboard's text (null: empty); the input script sets it.</summary>
+    public string? Clipboard { get; set; }
 
     /// <summary>Input that the next <see cref="Poll"/> returns.</summary>
     public FrameInput Next => _next;
@@ -68,6 +70,8 @@ public partial class HeadlessBackend : IBackend
         EndFrameDrawing();
         FramesPresented++;
     }
+
+    public string? ReadClipboard() => Clipboard;
 
     public bool OpenUrl(string url)
     {

@@ -87,6 +87,27 @@ public sealed class InputScript
         return this;
     }
 
+    /// <summary>Characters the system types in the next frame (as a window's character queue gives them, uncleaned).</summary>
+    public InputScript Type(string text)
+    {
+        F.Typed.Append(text);
+        return this;
+    }
+
+    /// <summary>Repeats of a held Backspace in the next frame.</summary>
+    public InputScript BackspaceRepeat(int times = 1)
+    {
+        F.BackspaceRepeats += times;
+        return this;
+    }
+
+    /// <summary>Puts a text on the back end's clipboard (null empties it); it stays until changed.</summary>
+    public InputScript Clipboard(string? text)
+    {
+        _b.Clipboard = text;
+        return this;
+    }
+
     /// <summary>The window's close button.</summary>
     public InputScript Close()
     {

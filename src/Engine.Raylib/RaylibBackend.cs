@@ -106,6 +106,10 @@ public partial class RaylibBackend : IBackend
             f.WheelNotches = wheel;
             f.Events.Add(new InputEvent(InputEventType.ScrollWheel, x: f.MouseX, y: f.MouseY, delta: wheel, shift: shift));
         }
+        // The characters typed (shift, input methods and dead keys applied by the system), then Backspace repeats.
+        for (int c = RL.Raylib.GetCharPressed(); c != 0; c = RL.Raylib.GetCharPressed())
+            if (!f.AddTypedCodepoint(c)) Log.Warning("typed code point " + c + " is no character; dropped");
+        if (RL.Raylib.IsKeyPressedRepeat(RL.KeyboardKey.Backspace)) f.BackspaceRepeats++;
         f.CloseRequested = RL.Raylib.WindowShouldClose();
         return f;
     }
@@ -169,6 +173,8 @@ public partial class RaylibBackend : IBackend
         }
         finally { RL.Raylib.UnloadImageColors(px); }
     }
+
+    public string? ReadClipboard() => _open ? RL.Raylib.GetClipboardText_() : null;
 
     public bool OpenUrl(string url)
     {

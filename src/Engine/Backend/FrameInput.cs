@@ -1,3 +1,4 @@
+using System.Text;
 using Eng.Input;
 
 namespace Eng.Backend;
@@ -23,11 +24,27 @@ public sealed class FrameInput
     public readonly List<InputEvent> Events = new();
     /// <summary>The user asked to close the window.</summary>
     public bool CloseRequested;
+    /// <summary>The characters the system typed this frame, in order, as the platform gave them (the engine cleans them).</summary>
+    public readonly StringBuilder Typed = new();
+    /// <summary>How many repeats the system made of a held Backspace this frame.</summary>
+    public int BackspaceRepeats;
+
+    /// <summary>
+    /// Adds one typed character given as a Unicode code point. False (and nothing added) for a value that
+    /// is no character: 0 or less, a surrogate half, or above U+10FFFF.
+    /// </summary>
+    public bool AddTypedCodepoint(int codepoint)
+    {
+        if (codepoint <= 0 || codepoint > 0x10FFFF || (codepoint >= 0xD800 && codepoint <= 0xDFFF)) return false;
+        Typed.Append(char.ConvertFromUtf32(codepoint));
+        return true;
+    }
 
     public void Clear()
     {
         Held.Clear(); Pressed.Clear(); Released.Clear();
         Array.Clear(MouseHeld); Array.Clear(MousePressed); Array.Clear(MouseReleased);
         WheelNotches = 0; Events.Clear(); CloseRequested = false;
+        Typed.Clear(); BackspaceRepeats = 0;
     }
 }

@@ -36,6 +36,9 @@ public interface IBackend
     /// <summary>Presents the frame and paces to the target frame rate.</summary>
     void EndFrame();
 
+    /// <summary>The text on the system clipboard, or null when it holds none.</summary>
+    string? ReadClipboard();
+
     /// <summary>Opens an absolute http/https URL in the system browser (the scheme is checked by the caller too).</summary>
     bool OpenUrl(string url);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Eng.Backend;
 
 namespace Eng.Input;
@@ -15,6 +16,10 @@ public static class Input
     private static readonly List<InputEvent> FrameEvents = new();
     private static Vector2 _mouse;
     private static float _wheel;
+    private static string _typed = "";
+    private static int _backspaceRepeats;
+    private static string? _clipboard;
+    private static bool _clipboardRead;
 
     /// <summary>Any key or mouse button went down this frame.</summary>
     public static bool AnyKeyDown => Pressed.Count > 0;
@@ -40,6 +45,61 @@ public static class Input
     /// <summary>The input events of this frame, in order (the GUI pass turns each into one GUI event).</summary>
     public static IReadOnlyList<InputEvent> Events => FrameEvents;
 
+    /// <summary>
+    /// The characters the system typed this frame (the window's character queue: shifted letters, letters
+    /// of an input method, dead-key compositions), normalised to NFC, without control characters.
+    /// </summary>
+    public static string TypedText => _typed;
+
+    /// <summary>How many times the system repeated a held Backspace this frame (the press itself is a key-down event).</summary>
+    public static int BackspaceRepeats => _backspaceRepeats;
+
+    /// <summary>
+    /// The system clipboard's text as it is this frame, or null when it holds none. It is read from the
+    /// platform at the first use in a frame, not in every frame.
+    /// </summary>
+    public static string? ClipboardText
+    {
+        get
+        {
+            if (_clipboardRead) return _clipboard;
+            _clipboardRead = true;
+            try { _clipboard = Engine.Backend?.ReadClipboard(); }
+            catch (Exception e)
+            {
+                _clipboard = null;
+                Log.Warning("the clipboard could not be read: " + e.Message);
+            }
+            return _clipboard;
+        }
+    }
+
+    /// <summary>
+    /// Text as a text field may take it: control characters and unpaired surrogate halves dropped, then
+    /// normalised to NFC (a letter and its combining marks become one character where Unicode has one).
+    /// </summary>
+    public static string Typeable(string? raw)
+    {
+        if (string.IsNullOrEmpty(raw)) return "";
+        var sb = new StringBuilder(raw.Length);
+        for (int i = 0; i < raw.Length; i++)
+        {
+            char c = raw[i];
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 < raw.Length && char.IsLowSurrogate(raw[i + 1]))
+                {
+                    sb.Append(c).Append(raw[i + 1]);
+                    i++;
+                }
+                continue;
+            }
+            if (char.IsLowSurrogate(c) || char.IsControl(c)) continue;
+            sb.Append(c);
+        }
+        return sb.Length == 0 ? "" : sb.ToString().Normalize(NormalizationForm.FormC);
+    }
+
     /// <summary>Touch input: the pointer is the primary mouse button; there are no touches on the desktop.</summary>
     public static int TouchCount => 0;
     public static bool TouchSupported => false;
@@ -62,6 +122,10 @@ public static class Input
         _mouse = new Vector2(f.MouseX, f.MouseY);
         _wheel = f.WheelNotches * 0.1f;
         FrameEvents.AddRange(f.Events);
+        _typed = Typeable(f.Typed.ToString());
+        _backspaceRepeats = f.BackspaceRepeats;
+        _clipboard = null;
+        _clipboardRead = false;
     }
 
     internal static void Reset() => SetFrame(new FrameInput(), 0);

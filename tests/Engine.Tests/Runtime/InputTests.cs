@@ -116,4 +116,65 @@ public class InputTests : RuntimeTestBase
         Assert.False(ScreenKeyboard.IsSupported);
         Assert.Null(ScreenKeyboard.Open("x", KeyboardKind.Default));
     }
+
+    public static TheoryData<string, string> TypedTexts => new()
+    {
+        { "Xin chào", "Xin chào" },
+        { "Vie\u0323\u0302t Nam", "Việt Nam" },               // decomposed marks become one letter
+        { "a\tb\u0007c\u007f\u0085d\r\n", "abcd" },       // control characters are dropped
+        { "x\ud83dy\ude00z", "xyz" },                        // unpaired surrogate halves are dropped
+        { "\ud83d\ude00!", "\ud83d\ude00!" },               // a whole pair stays
+        { "", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypedTexts), DisableDiscoveryEnumeration = true)]   // lone surrogates survive only unserialised
+    public void TypedCharactersAreCleanedAndLastOneFrame(string typed, string expected)
+    {
+        Run(s => { }, d =>
+        {
+            d.Input.Type(typed);
+            d.Step();
+            Assert.Equal(expected, Input.TypedText);
+            Assert.Equal(expected, Input.Typeable(typed));
+            d.Step();
+            Assert.Equal("", Input.TypedText);
+        });
+    }
+
+    [Theory]
+    [InlineData(0x61, "a")]
+    [InlineData(0x1EC7, "ệ")]
+    [InlineData(0x1F600, "\ud83d\ude00")]
+    [InlineData(0, "")]
+    [InlineData(-5, "")]
+    [InlineData(0xD800, "")]
+    [InlineData(0xDFFF, "")]
+    [InlineData(0x110000, "")]
+    public void OnlyRealCodePointsBecomeTypedCharacters(int codepoint, string added)
+    {
+        var f = new Eng.Backend.FrameInput();
+        Assert.Equal(added != "", f.AddTypedCodepoint(codepoint));
+        Assert.Equal(added, f.Typed.ToString());
+    }
+
+    [Fact]
+    public void BackspaceRepeatsAndTheClipboardAreFrameInput()
+    {
+        Run(s => { }, d =>
+        {
+            d.Input.KeyDown(KeyCode.Backspace);
+            d.Step();
+            Assert.Equal(0, Input.BackspaceRepeats);
+            Assert.Null(Input.ClipboardText);
+            d.Input.BackspaceRepeat(2).Clipboard("Đà Nẵng\nline two");
+            d.Step();
+            Assert.Equal(2, Input.BackspaceRepeats);
+            Assert.True(Input.GetKey(KeyCode.Backspace));
+            Assert.Equal("Đà Nẵng\nline two", Input.ClipboardText);
+            d.Step();
+            Assert.Equal(0, Input.BackspaceRepeats);
+            Assert.Equal("Đà Nẵng\nline two", Input.ClipboardText);   // the clipboard keeps its text
+        });
+    }
 }

@@ -63,6 +63,8 @@ public sealed class DialogRig : IDisposable
         mFont.tahoma_7_grey = Style("t7Grey");
         mFont.tahoma_7b_green2 = Style("t7bGreen2");
         TField.imgTf = DrawingFixture.Picture(29, 162, "tf");
+        // Characters by key code, as a phone's keyboard types them; the typing tests switch to typed text.
+        TField.typedTextInput = false;
         TField.currentTField = null;
         TField.kb = null;
         GameScr.imgLbtn = DrawingFixture.Picture(70, 24, "lbtn");
@@ -78,7 +80,11 @@ public sealed class DialogRig : IDisposable
         GameCanvas.inputDlg = new InputDlg();
     }
 
-    public void Dispose() => Drawing.Dispose();
+    public void Dispose()
+    {
+        TField.typedTextInput = true;
+        Drawing.Dispose();
+    }
 
     public static void Screen(int w, int h)
     {

@@ -37,13 +37,19 @@ public sealed class FieldRig : IDisposable
         mFont.tahoma_7b_dark = Style("dark");
         TField.imgTf = DrawingFixture.Picture(29, 162, "tf");
         GameCanvas.imgClear = DrawingFixture.Picture(10, 10, "clear");
+        // Characters by key code, as a phone's keyboard types them; the typing tests switch to typed text.
+        TField.typedTextInput = false;
         TField.currentTField = null;
         TField.kb = null;
         ipKeyboard.tk = null;
         ipKeyboard.act = null;
     }
 
-    public void Dispose() => Drawing.Dispose();
+    public void Dispose()
+    {
+        TField.typedTextInput = true;
+        Drawing.Dispose();
+    }
 
     /// <summary>A glyph style: blank and every unknown character 5 wide, '*' 2 wide, spacing 1.</summary>
     public static mFont Style(string picture)

@@ -383,6 +383,66 @@ public class GameCanvas : IActionListener
         mapKeyPress(keyCode);
     }
 
+    // ---- typed text (desktop keyboards: real case, Vietnamese letters, paste) ----
+
+    /// <summary>Text typed since the last tick, held for the first focused field whose update runs; none when empty.</summary>
+    private static string typedText;
+    /// <summary>The engine frame whose typing was last read (the poll runs on every GUI event of a frame).</summary>
+    private static int typedFrame = -1;
+
+    /// <summary>
+    /// Text the system typed. It is held for the first focused field whose update runs in the next tick,
+    /// which takes it through its own filter, mask and length limit; a tick in which no focused field ran
+    /// drops it. Control characters are dropped and the text is normalised to NFC here too.
+    /// </summary>
+    public static void keyTyped(string text)
+    {
+        string t = Eng.Input.Input.Typeable(text);
+        if (t.Length == 0) return;
+        typedText = typedText == null ? t : typedText + t;
+    }
+
+    /// <summary>The held typed text, taken by the field that asks (the first focused one of the tick); none when nothing is held.</summary>
+    public static string takeTypedText()
+    {
+        string t = typedText;
+        typedText = null;
+        return t;
+    }
+
+    /// <summary>
+    /// The typing of the engine's current frame, read once however many GUI events the frame has: each
+    /// repeat of a held Backspace goes the key road as another Backspace (deletions reach the field at
+    /// once, so they come before the frame's characters, as input methods that replace a letter expect),
+    /// the typed characters and, on Ctrl+V or Shift+Insert, the clipboard's first line go to
+    /// <see cref="keyTyped"/>. The client entry's input poll calls it with the key events.
+    /// </summary>
+    public static void pollTypedInput()
+    {
+        int frame = Eng.Clock.FrameCount;
+        if (frame == typedFrame) return;
+        typedFrame = frame;
+        for (int i = 0; i < Eng.Input.Input.BackspaceRepeats; i++) keyPressedz(-8);
+        keyTyped(Eng.Input.Input.TypedText);
+        if (isPasteChord()) keyTyped(firstLine(Eng.Input.Input.ClipboardText));
+    }
+
+    /// <summary>Ctrl+V or Shift+Insert went down this frame.</summary>
+    private static bool isPasteChord()
+    {
+        bool ctrl = Eng.Input.Input.GetKey(Eng.Input.KeyCode.LeftControl) || Eng.Input.Input.GetKey(Eng.Input.KeyCode.RightControl);
+        return (ctrl && Eng.Input.Input.GetKeyDown(Eng.Input.KeyCode.V))
+            || (Eng.Input.Input.Shift && Eng.Input.Input.GetKeyDown(Eng.Input.KeyCode.Insert));
+    }
+
+    /// <summary>The text up to its first line break; "" for none.</summary>
+    public static string firstLine(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        int end = text.IndexOfAny(new[] { '\r', '\n' });
+        return end < 0 ? text : text.Substring(0, end);
+    }
+
     /// <summary>A key went up.</summary>
     public static void keyReleasedz(int keyCode)
     {
@@ -660,6 +720,11 @@ public class GameCanvas : IActionListener
         catch (Exception)
         {
             // An error ends this tick's canvas work; the next tick starts from the top.
+        }
+        finally
+        {
+            // Typed text that no focused field took in this tick is not kept for a later one.
+            typedText = null;
         }
     }
 
@@ -1060,6 +1125,8 @@ public class GameCanvas : IActionListener
         draggedImage = null;
         dragOffsetX = dragOffsetY = 0;
         keyAsciiPress = 0;
+        typedText = null;
+        typedFrame = -1;
         lastTimePress = 0;
         isMoveNumberPad = true;
         isFocusPanel2 = false;

@@ -23,6 +23,8 @@ public class ChatTextField : IActionListener
     public int x, y, w, h;
     public bool isPublic;
     public int yBegin, yUp;
+    /// <summary>Opened by a typed character whose text comes with the next tick (keyboards typing text).</summary>
+    private bool openedByTyping;
 
     public const int ActionSend = 8000;
     public const int ActionDeleteOrClose = 8001;
@@ -106,12 +108,26 @@ public class ChatTextField : IActionListener
         isPublic = false;
     }
 
-    /// <summary>Opens the bar with the first character typed (keyboard devices); no system keyboard.</summary>
+    /// <summary>
+    /// Opens the bar with the first character typed (keyboard devices); no system keyboard. Where the
+    /// characters come as typed text, the key code inserts nothing: the bar opens and its field takes the
+    /// character, in its real case, with the typed text of the next tick; it closes again when none comes.
+    /// </summary>
     public void startChat(int firstCharacter, IChatable parentScreen, string to)
     {
         if (right != null) right.caption = mResources.CLOSE;
         this.to = to;
         phoneFlag();
+        if (TField.typedTextInput)
+        {
+            if (GameCanvas.currentDialog == null)
+            {
+                this.parentScreen = parentScreen;
+                isShow = true;
+                openedByTyping = true;
+            }
+            return;
+        }
         tfChat.keyPressed(firstCharacter);
         if (tfChat.getText() != "" && GameCanvas.currentDialog == null)
         {
@@ -150,7 +166,29 @@ public class ChatTextField : IActionListener
     public void update()
     {
         if (!isShow) return;
+        if (GameCanvas.keyPressed[14])
+        {
+            // Backspace: one press, one deletion (or the close of an empty bar). It goes before the
+            // characters typed in the same frame, which the field takes in its update below.
+            GameCanvas.keyPressed[14] = false;
+            openedByTyping = false;
+            right?.performAction();
+            if (!isShow) return;
+        }
+        string before = tfChat.getText();
         tfChat.update();
+        if (openedByTyping)
+        {
+            openedByTyping = false;
+            if (tfChat.getText() == "")
+            {
+                // The key that opened the bar typed no character.
+                isShow = false;
+                return;
+            }
+        }
+        if (right != null && tfChat.getText() != before)
+            right.caption = tfChat.getText() == "" ? mResources.CLOSE : mResources.DELETE;
         if (Main.isPC && GameCanvas.keyPressed[15])
         {
             // Enter sets game key 15 with the fire key; both are used up here, so a send that the
@@ -160,14 +198,7 @@ public class ChatTextField : IActionListener
             if (left != null && tfChat.getText() != "")
             {
                 left.performAction();
-                return;
             }
-        }
-        if (GameCanvas.keyPressed[14])
-        {
-            // Backspace: one press, one deletion (or the close of an empty bar).
-            GameCanvas.keyPressed[14] = false;
-            right?.performAction();
         }
     }
 
@@ -177,6 +208,7 @@ public class ChatTextField : IActionListener
     {
         tfChat.setText("");
         isShow = false;
+        openedByTyping = false;
     }
 
     // ---- commands ---------------------------------------------------------------------------------------

@@ -55,6 +55,11 @@ public class TField : IActionListener
     /// <summary>The system keyboard a field opened, or none.</summary>
     public static TouchScreenKeyboard kb;
     public static Imagee imgTf;
+    /// <summary>
+    /// Characters arrive as the text the system typed (<see cref="GameCanvas.keyTyped"/>), not as key codes:
+    /// on a desktop keyboard printable key codes insert nothing, so nothing is typed twice.
+    /// </summary>
+    public static bool typedTextInput = !Eng.App.IsMobile;
 
     // The keyboard whose completion has been handed to cmdDoneAction: a finished keyboard stays
     // finished, and its command runs once.
@@ -107,8 +112,8 @@ public class TField : IActionListener
     // ---- key entry --------------------------------------------------------------------------------------
 
     /// <summary>
-    /// A key code: Backspace deletes (once per tick on keyboards), a printable code is inserted.
-    /// False only when a character was offered for insertion.
+    /// A key code: Backspace deletes (once per tick on keyboards), a printable code is inserted unless the
+    /// characters come as typed text. False only when a character was offered for insertion.
     /// </summary>
     public bool keyPressed(int keyCode)
     {
@@ -128,7 +133,7 @@ public class TField : IActionListener
         }
         if (keyCode > 31)
         {
-            keyPressedAscii(keyCode);
+            if (!typedTextInput) keyPressedAscii(keyCode);
             return false;
         }
         return true;
@@ -149,10 +154,44 @@ public class TField : IActionListener
         if (kb != null) kb.text = text;
     }
 
+    /// <summary>
+    /// Text the system typed, inserted at the caret character by character through the input type's
+    /// filter, the mask and the length limit, as keys would insert it; control characters are skipped
+    /// and a character outside the 16-bit range goes in whole or not at all.
+    /// </summary>
+    public void typeText(string s)
+    {
+        if (string.IsNullOrEmpty(s)) return;
+        if (caretPos > text.Length) caretPos = text.Length;
+        var sb = new System.Text.StringBuilder(text, 0, caretPos, text.Length + s.Length);
+        string after = text.Substring(caretPos);
+        bool offered = false;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            int n = char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]) ? 2 : 1;
+            string unit = s.Substring(i, n);
+            i += n - 1;
+            if (n == 1 && (c < 32 || char.IsControl(c) || char.IsSurrogate(c))) continue;
+            if (n == 1 ? !accepts(c) : restrictsToLettersAndDigits()) continue;
+            offered = true;
+            if (sb.Length + after.Length + n > maxTextLenght) continue;
+            sb.Append(unit);
+        }
+        if (!offered) return;
+        caretPos = sb.Length;
+        text = sb.Append(after).ToString();
+        setPasswordTest();
+        setOffset();
+        if (kb != null) kb.text = text;
+    }
+
+    private bool restrictsToLettersAndDigits() => inputType == INPUT_TYPE_PASSWORD || inputType == INPUT_ALPHA_NUMBER_ONLY;
+
     /// <summary>Whether the field's input type takes the character.</summary>
     private bool accepts(char c)
     {
-        if (inputType != INPUT_TYPE_PASSWORD && inputType != INPUT_ALPHA_NUMBER_ONLY) return true;
+        if (!restrictsToLettersAndDigits()) return true;
         return (c >= 'A' && c <= 'Z') || (c >= 'a' && c <= 'z') || (c >= '0' && c <= '9');
     }
 
@@ -295,6 +334,12 @@ public class TField : IActionListener
                 doneHandled = kb;
                 cmdDoneAction.performAction();
             }
+        }
+        // The text typed since the last tick goes to the first focused field that runs.
+        if (isFocus)
+        {
+            string typed = GameCanvas.takeTypedText();
+            if (typed != null) typeText(typed);
         }
         counter++;
         if (showCaretCounter > 0) showCaretCounter--;
