@@ -8,7 +8,9 @@ namespace Game.Net;
 /// reads a message.
 ///
 /// Every message is its own failure boundary: whatever a handler throws is logged with the message's
-/// command and the pump goes on with the next message; what the handler wrote before stays. The whole
+/// command and the pump goes on with the next message. A handler reads its whole payload into locals
+/// and checks every server value that indexes a table before it changes anything, so a message that
+/// does not read is logged and leaves the model as it was. The whole
 /// handling runs under the copy's model lock (<see cref="ModelGate"/>), so the mod core's background
 /// steps never see a half-changed model.
 /// </summary>
@@ -312,7 +314,18 @@ public partial class Controller : IMessageHandler
 
     // ---- helpers ----
 
-    internal static double num(myReader r) => (double)r.ReadNumber();
+    internal static double num(myReader r) => r.readDouble();
+
+    /// <summary>
+    /// The entry of a table at an index the server sent. An index outside the table (or an empty entry)
+    /// fails, before the handler has changed anything, with the table's name and size.
+    /// </summary>
+    internal static T rowOf<T>(T[] table, int index, string what) where T : class
+    {
+        if (table == null || (uint)index >= (uint)table.Length)
+            throw new InvalidDataException(what + " " + index + " is not in the table of " + (table?.Length ?? 0));
+        return table[index] ?? throw new InvalidDataException(what + " " + index + " is empty");
+    }
 
     /// <summary>The player, or the listed character with that id, or null.</summary>
     internal static Char charById(int id)
