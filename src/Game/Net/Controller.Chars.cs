@@ -3,45 +3,92 @@ namespace Game.Net;
 /// <summary>Characters on the map: entry, leaving, movement, chat, revival and the per-character sub-commands.</summary>
 public partial class Controller
 {
-    /// <summary>One character's appearance and state (the character record). True when read whole.</summary>
+    /// <summary>The character record as the server sent it, read whole before any character is changed.</summary>
+    internal sealed class CharRecord
+    {
+        public sbyte clevel, cTypePk, cgender;
+        public bool isInvisible;
+        public NClass nClass;
+        public short head, body, leg, cx, cy, eff5BuffHp, eff5BuffMp;
+        public string cName;
+        public double cHP, cHPFull;
+        public int bag;
+        public (sbyte template, int start, int length, short param)[] effects;
+
+        /// <summary>Reads one record; a class outside the class table fails here, before anything changes.</summary>
+        public static CharRecord Read(myReader r)
+        {
+            var k = new CharRecord
+            {
+                clevel = r.readSByte(),
+                isInvisible = r.readBool(),
+                cTypePk = r.readSByte(),
+            };
+            k.nClass = rowOf(GameScr.nClasss, r.readSByte(), "class");
+            k.cgender = r.readSByte();
+            k.head = r.readShort();
+            k.cName = r.readUTF();
+            k.cHP = num(r);
+            k.cHPFull = num(r);
+            k.body = r.readShort();
+            k.leg = r.readShort();
+            k.bag = r.readUnsignedByte();
+            r.readSByte();
+            k.cx = r.readShort();
+            k.cy = r.readShort();
+            k.eff5BuffHp = r.readShort();
+            k.eff5BuffMp = r.readShort();
+            int n = r.readSByte();
+            k.effects = new (sbyte, int, int, short)[Math.Max(n, 0)];
+            for (int i = 0; i < k.effects.Length; i++)
+                k.effects[i] = (r.readSByte(), r.readInt(), r.readInt(), r.readShort());
+            return k;
+        }
+
+        /// <summary>Puts the record on a character.</summary>
+        public void ApplyTo(Char c)
+        {
+            c.clevel = clevel;
+            c.isInvisiblez = isInvisible;
+            c.cTypePk = cTypePk;
+            c.nClass = nClass;
+            c.cgender = cgender;
+            c.head = head;
+            c.cName = cName;
+            c.cHP = cHP;
+            c.dHP = c.cHP;
+            if (c.cHP == 0)
+                c.statusMe = Char.A_DEAD;
+            c.cHPFull = cHPFull;
+            if (c.cy >= TileMap.pxh - 100)
+                c.isFlyUp = true;
+            c.body = body;
+            if (c.body == -1) c.setDefaultBody();
+            c.leg = leg;
+            if (c.leg == -1) c.setDefaultLeg();
+            c.bag = bag;
+            c.isShadown = true;
+            if (c.wp == -1) c.setDefaultWeapon();
+            c.cx = cx;
+            c.cy = cy;
+            c.xSd = c.cx;
+            c.ySd = c.cy;
+            c.eff5BuffHp = eff5BuffHp;
+            c.eff5BuffMp = eff5BuffMp;
+            foreach (var (template, start, length, param) in effects)
+            {
+                var e = new EffectChar(template, start, length, param);
+                c.vEff.addElement(e);
+                if (e.template.type is 11 or 12)
+                    c.isInvisiblez = true;
+            }
+        }
+    }
+
+    /// <summary>One character's appearance and state (the character record), read whole and then put on the character.</summary>
     public static bool readCharInfo(Char c, myReader r)
     {
-        c.clevel = r.readSByte();
-        c.isInvisiblez = r.readBool();
-        c.cTypePk = r.readSByte();
-        c.nClass = GameScr.nClasss[r.readSByte()];
-        c.cgender = r.readSByte();
-        c.head = r.readShort();
-        c.cName = r.readUTF();
-        c.cHP = num(r);
-        c.dHP = c.cHP;
-        if (c.cHP == 0)
-            c.statusMe = Char.A_DEAD;
-        c.cHPFull = num(r);
-        if (c.cy >= TileMap.pxh - 100)
-            c.isFlyUp = true;
-        c.body = r.readShort();
-        if (c.body == -1) c.setDefaultBody();
-        c.leg = r.readShort();
-        if (c.leg == -1) c.setDefaultLeg();
-        c.bag = r.readUnsignedByte();
-        c.isShadown = true;
-        if (c.wp == -1) c.setDefaultWeapon();
-        r.readSByte();
-        c.cx = r.readShort();
-        c.cy = r.readShort();
-        c.xSd = c.cx;
-        c.ySd = c.cy;
-        c.eff5BuffHp = r.readShort();
-        c.eff5BuffMp = r.readShort();
-        int n = r.readSByte();
-        for (int i = 0; i < n; i++)
-        {
-            var e = new EffectChar(r.readSByte(), r.readInt(), r.readInt(), r.readShort());
-            c.vEff.addElement(e);
-            if (e.template.type is 11 or 12)
-                c.isInvisiblez = true;
-        }
+        CharRecord.Read(r).ApplyTo(c);
         return true;
     }
 
@@ -50,12 +97,21 @@ public partial class Controller
     {
         int charID = r.readInt();
         int clanID = r.readInt();
+        CharRecord record = CharRecord.Read(r);
+        sbyte teleport = r.readSByte();
+        sbyte isMonkey = r.readSByte();
+        short mount = r.readShort();
+        sbyte flag = r.readSByte();
+        bool nhapThe = r.readSByte() == 1;
+        short aura = r.readShort();
+        sbyte setItem = r.readSByte();
+        short hat = r.readShort();
+
         Char c = clanID == -100 ? new Gorvo() : new Char();
         c.clanID = clanID;
         c.isCopy = clanID == -2;
         c.charID = charID;
-        readCharInfo(c, r);
-        sbyte teleport = r.readSByte();
+        record.ApplyTo(c);
         if (teleport == 2)
         {
             c.isHide = false;
@@ -77,14 +133,13 @@ public partial class Controller
         }
         if (GameScr.findCharInMap(charID) == null)
             GameScr.vCharInMap.addElement(c);
-        c.isMonkey = r.readSByte();
-        short mount = r.readShort();
+        c.isMonkey = isMonkey;
         applyMount(c, mount);
-        c.cFlag = r.readSByte();
-        c.isNhapThe = r.readSByte() == 1;
-        c.idAuraEff = r.readShort();
-        c.idEff_Set_Item = r.readSByte();
-        c.idHat = r.readShort();
+        c.cFlag = flag;
+        c.isNhapThe = nhapThe;
+        c.idAuraEff = aura;
+        c.idEff_Set_Item = setItem;
+        c.idHat = hat;
         applyBagEffect(c);
         GameScr.getFlagImage(c.charID, c.cFlag);
     }
@@ -148,8 +203,9 @@ public partial class Controller
     {
         Char c = GameScr.findCharInMap(r.readInt());
         if (c == null) return;
-        c.cPk = r.readSByte();
+        sbyte pk = r.readSByte();
         short x = r.readShort(), y = r.readShort();
+        c.cPk = pk;
         c.cHP = 0;
         c.statusMe = Char.A_DEADFLY;
         c.currentMovePoint = new MovePoint(x, y);
@@ -159,12 +215,12 @@ public partial class Controller
     private static void charBatch(myReader r)
     {
         int n = r.readSByte();
+        var rows = new (int id, short x, short y, int hp)[Math.Max(n, 0)];
+        for (int i = 0; i < rows.Length; i++)
+            rows[i] = (r.readInt(), r.readShort(), r.readShort(), r.readInt3Byte());
         long now = mSystem.currentTimeMillis();
-        for (int i = 0; i < n; i++)
+        foreach (var (id, x, y, hp) in rows)
         {
-            int id = r.readInt();
-            short x = r.readShort(), y = r.readShort();
-            int hp = r.readInt3Byte();
             Char c = GameScr.findCharInMap(id);
             if (c == null) continue;
             c.cx = x;
@@ -188,10 +244,11 @@ public partial class Controller
     {
         Char c = charById(r.readInt());
         if (c == null) return;
+        short x = r.readShort(), y = r.readShort();
         c.cHP = c.cHPFull;
         c.cMP = c.cMPFull;
-        c.cx = r.readShort();
-        c.cy = r.readShort();
+        c.cx = x;
+        c.cy = y;
         c.liveFromDead();
     }
 
@@ -203,12 +260,16 @@ public partial class Controller
         Char c = charById(r.readInt());
         int clan = r.readInt();
         if (c == null) return;
+        CharRecord record = CharRecord.Read(r);
+        short aura = r.readShort();
+        sbyte setItem = r.readSByte();
+        short hat = r.readShort();
         c.clanID = clan;
         c.isCopy = clan == -2;
-        readCharInfo(c, r);
-        c.idAuraEff = r.readShort();
-        c.idEff_Set_Item = r.readSByte();
-        c.idHat = r.readShort();
+        record.ApplyTo(c);
+        c.idAuraEff = aura;
+        c.idEff_Set_Item = setItem;
+        c.idHat = hat;
     }
 
     private static void charSpeed(myReader r)
@@ -222,14 +283,16 @@ public partial class Controller
     {
         Char c = charById(r.readInt());
         if (c == null) return;
+        short part = sub is 10 or 11 or 12 ? r.readShort() : (short)0;
+        double hp = num(r), hpFull = num(r);
         switch (sub)
         {
-            case 10: c.wp = r.readShort(); if (c.wp == -1) c.setDefaultWeapon(); break;
-            case 11: c.body = r.readShort(); if (c.body == -1) c.setDefaultBody(); break;
-            case 12: c.leg = r.readShort(); if (c.leg == -1) c.setDefaultLeg(); break;
+            case 10: c.wp = part; if (c.wp == -1) c.setDefaultWeapon(); break;
+            case 11: c.body = part; if (c.body == -1) c.setDefaultBody(); break;
+            case 12: c.leg = part; if (c.leg == -1) c.setDefaultLeg(); break;
         }
-        c.cHP = num(r);
-        c.cHPFull = num(r);
+        c.cHP = hp;
+        c.cHPFull = hpFull;
         if (c.cHP <= 0 && c != Char.myCharz())
             c.statusMe = Char.A_DEAD;
     }
@@ -239,9 +302,10 @@ public partial class Controller
     {
         Char c = charById(r.readInt());
         if (c == null) return;
-        c.cHP = num(r);
+        double hp = num(r);
         bool crit = r.readBool();
         double dame = num(r);
+        c.cHP = hp;
         c.doInjure((int)dame, 0, crit, false);
         GameScr.startFlyText(dame == 0 ? mResources.miss : "-" + Res.formatNumberDouble(dame), c.cx, c.cy - c.ch, 0, -2,
             c == Char.myCharz() ? (crit ? mFont.FATAL_ME : mFont.RED) : (crit ? mFont.FATAL : mFont.ORANGE));
@@ -252,9 +316,11 @@ public partial class Controller
     {
         Char c = charById(r.readInt());
         if (c == null) return;
-        c.cx = r.readShort();
-        c.cy = r.readShort();
-        c.cHP = num(r);
+        short x = r.readShort(), y = r.readShort();
+        double hp = num(r);
+        c.cx = x;
+        c.cy = y;
+        c.cHP = hp;
         c.liveFromDead();
     }
 

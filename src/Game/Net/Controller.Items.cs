@@ -38,7 +38,9 @@ public partial class Controller
         Char me1 = Char.myCharz();
         int index = r.readSByte();
         short id = r.readShort(), xEnd = r.readShort(), yEnd = r.readShort();
-        Item bagItem = me1.arrItemBag[index];
+        Item bagItem = rowOf(me1.arrItemBag, index, "bag slot");
+        if (bagItem.template == null)
+            throw new InvalidDataException("bag slot " + index + " holds an item without template");
         GameScr.vItemMap.addElement(flyingItem(id, bagItem.template.id, me1.cx, me1.cy, xEnd, yEnd));
         me1.arrItemBag[index] = null;
     }
@@ -101,18 +103,23 @@ public partial class Controller
     private static void itemPicked(myReader r)
     {
         Char me1 = Char.myCharz();
-        me1.itemFocus = null;
         short id = r.readShort();
         ItemMap it = findItem(id);
-        if (it == null) return;
-        setPoint(it, me1.cx, me1.cy - 10);
+        if (it == null)
+        {
+            me1.itemFocus = null;
+            return;
+        }
         string text = r.readUTF();
         int amount = r.readShort();
         int type = it.template?.type ?? -1;
         bool money = type is 9 or 10 or 34;
         if (money)
-        {
             amount = r.readShort();
+        me1.itemFocus = null;
+        setPoint(it, me1.cx, me1.cy - 10);
+        if (money)
+        {
             if (type == 9) me1.xu += amount;
             else if (type == 10) me1.luong += amount;
             else me1.luongKhoa += amount;

@@ -19,15 +19,17 @@ public partial class Controller
     {
         Mob mob = mobAt(r.readUnsignedByte());
         if (mob == null) return;
-        mob.hp = num(r);
-        mob.updateHp_bar();
+        double hp = num(r);
         double dame = num(r);
+        // A hit of exactly 1 carries no critical flag and no effect.
+        bool crit = dame != 1 && r.readBool();
+        sbyte eff = dame != 1 ? r.readSByte() : (sbyte)-1;
+        mob.hp = hp;
+        mob.updateHp_bar();
         if (dame == 1)
             return;
         if (dame > 1)
             mob.setInjure();
-        bool crit = r.readBool();
-        sbyte eff = r.readSByte();
         if (eff != -1)
             EffecMn.addEff(new Effect(eff, mob.x, mob.y, 3, 1, -1));
         if (crit)
@@ -51,11 +53,11 @@ public partial class Controller
     {
         Mob mob = mobAt(r.readUnsignedByte());
         if (mob == null) return;
+        double dame = num(r);
+        double dameMp = num(r);
         Char me1 = Char.myCharz();
         me1.isDie = false;
         Char.isLockKey = false;
-        double dame = num(r);
-        double dameMp = num(r);
         if (!mob.isBusyAttackSomeOne)
         {
             mob.dame = dame;
@@ -76,9 +78,10 @@ public partial class Controller
         Char c = GameScr.findCharInMap(r.readInt());
         if (c == null) return;
         double newHp = num(r);
+        double mp = num(r);
         mob.dame = c.cHP - newHp;
         c.cHPNew = newHp;
-        c.cMP = num(r);
+        c.cMP = mp;
         if (!mob.isBusyAttackSomeOne)
             mobSetAttack(mob, c);
         else
@@ -90,15 +93,16 @@ public partial class Controller
     {
         Mob mob = mobAt(r.readUnsignedByte());
         if (mob == null || mob.status == 0) return;
-        mob.startDie();
         double dame = num(r);
         bool crit = r.readBool();
+        int n = r.readSByte();
+        var drops = new (short id, short template, short xEnd, short yEnd, int owner)[Math.Max(n, 0)];
+        for (int i = 0; i < drops.Length; i++)
+            drops[i] = (r.readShort(), r.readShort(), r.readShort(), r.readShort(), r.readInt());
+        mob.startDie();
         flyOverMob(mob, "-" + Res.formatNumberDouble(dame), crit ? mFont.FATAL : mFont.ORANGE);
-        int drops = r.readSByte();
-        for (int i = 0; i < drops; i++)
+        foreach (var (id, template, xEnd, yEnd, owner) in drops)
         {
-            short id = r.readShort(), template = r.readShort(), xEnd = r.readShort(), yEnd = r.readShort();
-            int owner = r.readInt();
             ItemMap it = flyingItem(id, template, mob.x, mob.y, xEnd, yEnd);
             it.playerId = owner;
             GameScr.vItemMap.addElement(it);
@@ -113,8 +117,10 @@ public partial class Controller
         if (index >= GameScr.vMob.size()) return;
         Mob mob = mobAt(index);
         if (mob == null || mob.status >= 2) return;
-        mob.sys = r.readSByte();
-        mob.levelBoss = r.readSByte();
+        sbyte sys = r.readSByte(), levelBoss = r.readSByte();
+        double hp = num(r);
+        mob.sys = sys;
+        mob.levelBoss = levelBoss;
         if (mob.levelBoss != 0)
             mob.typeSuperEff = Res.random(0, 3);
         mob.status = 5;
@@ -122,7 +128,7 @@ public partial class Controller
         mob.y = mob.yFirst;
         mob.injureThenDie = false;
         mob.isDie = false;
-        mob.hp = mob.maxHp = num(r);
+        mob.hp = mob.maxHp = hp;
         mob.updateHp_bar();
         ServerEffect.addServerEffect(60, mob.x, mob.y, 1);
     }

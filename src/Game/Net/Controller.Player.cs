@@ -3,9 +3,50 @@ namespace Game.Net;
 /// <summary>The player's own character: full information (-30/0), the item lists and the stat rows.</summary>
 public partial class Controller
 {
-    /// <summary>Command -30/0: the whole state of the player's character.</summary>
+    /// <summary>Command -30/0: the whole state of the player's character, read whole before the player changes.</summary>
     private static void readMyCharInfo(myReader r)
     {
+        int charID = r.readInt();
+        sbyte taskId = r.readSByte(), gender = r.readSByte();
+        short head = r.readShort();
+        string name = r.readUTF();
+        sbyte pk = r.readSByte(), typePk = r.readSByte();
+        long power = r.readLong();
+        short buffHp = r.readShort(), buffMp = r.readShort();
+        NClass nClass = rowOf(GameScr.nClasss, r.readSByte(), "class");
+        var skillIds = new short[Math.Max((int)r.readSByte(), 0)];
+        for (int i = 0; i < skillIds.Length; i++)
+            skillIds[i] = r.readShort();
+        long xu = r.readLong(), luongKhoa = r.readLong(), luong = r.readLong();
+        Item[] body = readSlots(r, r.readSByte(), true, false);
+        Item[] bag = readSlots(r, r.readSByte(), false, true);
+        Item[] box = readSlots(r, r.readSByte(), false, true);
+        int heads = r.readShort();
+        if (heads < 0 || heads * 4 > r.available())
+            throw new InvalidDataException("head list of " + heads + " with " + r.available() + " bytes left");
+        var idHead = new short[heads];
+        var idAvatar = new short[heads];
+        for (int i = 0; i < heads; i++)
+        {
+            idHead[i] = r.readShort();
+            idAvatar[i] = r.readShort();
+        }
+        var charIdRow = new int[3];
+        for (int i = 0; i < 3; i++)
+            charIdRow[i] = r.readShort();
+        bool nhapThe = r.readSByte() == 1;
+        int serverSeconds = r.readInt();
+        bool newMember = r.readSByte() != 0;
+        (short aura, sbyte setItem, short hat)? tail = null;
+        try
+        {
+            tail = (r.readShort(), r.readSByte(), r.readShort());
+        }
+        catch (Exception e)
+        {
+            Cout.println("loi idDanhHieuSpineServer 2 " + e);
+        }
+
         RadarScr.list = new MyVector();
         Teleport.vTeleport.removeAllElements();
         GameScr.vCharInMap.removeAllElements();
@@ -15,100 +56,89 @@ public partial class Controller
         Char me1 = Char.myCharz();
         GameScr.currentCharViewInfo = me1;
 
-        me1.charID = r.readInt();
-        me1.ctaskId = r.readSByte();
-        me1.cgender = r.readSByte();
-        me1.head = r.readShort();
-        me1.cName = r.readUTF();
+        me1.charID = charID;
+        me1.ctaskId = taskId;
+        me1.cgender = gender;
+        me1.head = head;
+        me1.cName = name;
         TabController.updateCharName(me1.cName, 0);
-        me1.cPk = r.readSByte();
-        me1.cTypePk = r.readSByte();
-        me1.cPower = r.readLong();
+        me1.cPk = pk;
+        me1.cTypePk = typePk;
+        me1.cPower = power;
         me1.applyCharLevelPercent();
-        me1.eff5BuffHp = r.readShort();
-        me1.eff5BuffMp = r.readShort();
-        me1.nClass = GameScr.nClasss[r.readSByte()];
+        me1.eff5BuffHp = buffHp;
+        me1.eff5BuffMp = buffMp;
+        me1.nClass = nClass;
         me1.vSkill.removeAllElements();
         me1.vSkillFight.removeAllElements();
         GameScr.gI().dHP = me1.cHP;
         GameScr.gI().dMP = me1.cMP;
-        int skills = r.readSByte();
-        for (int i = 0; i < skills; i++)
+        foreach (short id in skillIds)
         {
-            Skill s = Skills.get(r.readShort());
+            Skill s = Skills.get(id);
             if (s != null)
                 useSkill(s);
         }
         GameScr.sortSkill();
         GameScr.loadSkillShortcut();
-        me1.xu = r.readLong();
-        me1.luongKhoa = r.readLong();
-        me1.luong = r.readLong();
+        me1.xu = xu;
+        me1.luongKhoa = luongKhoa;
+        me1.luong = luong;
         refreshMoneyTexts(me1);
 
-        me1.arrItemBody = new Item[r.readSByte()];
+        me1.arrItemBody = body;
         me1.setDefaultPart();
-        for (int i = 0; i < me1.arrItemBody.Length; i++)
+        foreach (Item it in body)
         {
-            Item it = readItemSlot(r, true, false);
-            me1.arrItemBody[i] = it;
             if (it == null || it.template == null) continue;
             if (it.template.type == 0) me1.body = it.template.part;
             else if (it.template.type == 1) me1.leg = it.template.part;
         }
-        me1.arrItemBag = new Item[r.readSByte()];
+        me1.arrItemBag = bag;
         GameScr.hpPotion = 0;
-        for (int i = 0; i < me1.arrItemBag.Length; i++)
+        for (int i = 0; i < bag.Length; i++)
         {
-            Item it = readItemSlot(r, false, true);
-            me1.arrItemBag[i] = it;
+            Item it = bag[i];
             if (it == null) continue;
             it.indexUI = i;
             if (it.template != null && it.template.type == 6) GameScr.hpPotion += it.quantity;
         }
-        me1.arrItemBox = new Item[r.readSByte()];
+        me1.arrItemBox = box;
         GameCanvas.panel.hasUse = 0;
-        for (int i = 0; i < me1.arrItemBox.Length; i++)
-        {
-            Item it = readItemSlot(r, false, true);
-            me1.arrItemBox[i] = it;
+        foreach (Item it in box)
             if (it != null) GameCanvas.panel.hasUse++;
-        }
         me1.statusMe = 4;
         GameScr.isViewClanInvite = Rms.loadRMSInt(me1.cName + "vci") >= 1;
 
-        int heads = r.readShort();
-        var idHead = new short[heads];
-        var idAvatar = new short[heads];
-        for (int i = 0; i < heads; i++)
-        {
-            idHead[i] = r.readShort();
-            idAvatar[i] = r.readShort();
-        }
         Char.idHead = idHead;
         Char.idAvatar = idAvatar;
         int[][] rows = GameScr.info1.charId;
         for (int i = 0; i < rows.Length; i++)
             rows[i] = new int[3];
-        int[] mine = me1.cgender >= 0 && me1.cgender < rows.Length ? rows[me1.cgender] : new int[3];
-        for (int i = 0; i < 3; i++)
-            mine[i] = r.readShort();
-        me1.isNhapThe = r.readSByte() == 1;
-        GameScr.deltaTime = mSystem.currentTimeMillis() - (long)r.readInt() * 1000;
-        GameScr.isNewMember = r.readSByte() != 0;
+        if (me1.cgender >= 0 && me1.cgender < rows.Length)
+            rows[me1.cgender] = charIdRow;
+        me1.isNhapThe = nhapThe;
+        GameScr.deltaTime = mSystem.currentTimeMillis() - (long)serverSeconds * 1000;
+        GameScr.isNewMember = newMember;
         Service.gI().updateCaption((sbyte)me1.cgender);
         Service.gI().androidPack();
         TabController.updateCharInfo(me1);
-        try
+        if (tail.HasValue)
         {
-            me1.idAuraEff = r.readShort();
-            me1.idEff_Set_Item = r.readSByte();
-            me1.idHat = r.readShort();
+            var (aura, setItem, hat) = tail.Value;
+            me1.idAuraEff = aura;
+            me1.idEff_Set_Item = setItem;
+            me1.idHat = hat;
         }
-        catch (Exception e)
-        {
-            Cout.println("loi idDanhHieuSpineServer 2 " + e);
-        }
+    }
+
+    /// <summary>A list of item slots of the given count (a negative count fails).</summary>
+    private static Item[] readSlots(myReader r, int count, bool unsignedOptionCount, bool compare)
+    {
+        var items = new Item[count];
+        for (int i = 0; i < items.Length; i++)
+            items[i] = readItemSlot(r, unsignedOptionCount, compare);
+        return items;
     }
 
     /// <summary>
@@ -158,6 +188,14 @@ public partial class Controller
         }
     }
 
+    /// <summary>The slot of an item list at an index the server sent (empty slots are null); an index outside the list fails.</summary>
+    private static Item slotAt(Item[] list, int index, string what)
+    {
+        if (list == null || (uint)index >= (uint)list.Length)
+            throw new InvalidDataException(what + " " + index + " is not in the list of " + (list?.Length ?? 0));
+        return list[index];
+    }
+
     internal static void refreshMoneyTexts(Char c)
     {
         c.xuStr = mSystem.numberTostring(c.xu);
@@ -170,14 +208,13 @@ public partial class Controller
     private static void readBody(myReader r)
     {
         if (r.readSByte() != 0) return;
+        short head = r.readShort();
+        Item[] body = readSlots(r, r.readUnsignedByte(), true, false);
         Char me1 = Char.myCharz();
-        me1.head = r.readShort();
+        me1.head = head;
         me1.setDefaultPart();
-        var body = new Item[r.readUnsignedByte()];
-        for (int i = 0; i < body.Length; i++)
+        foreach (Item it in body)
         {
-            Item it = readItemSlot(r, true, false);
-            body[i] = it;
             if (it?.template == null) continue;
             if (it.template.type == 0) me1.body = it.template.part;
             else if (it.template.type == 1) me1.leg = it.template.part;
@@ -208,7 +245,7 @@ public partial class Controller
         {
             int index = r.readSByte();
             int quantity = r.readInt();
-            Item it = me1.arrItemBag[index];
+            Item it = slotAt(me1.arrItemBag, index, "bag slot");
             if (it == null) return;
             int before = it.quantity;
             it.quantity = quantity;
@@ -244,7 +281,7 @@ public partial class Controller
         {
             int index = r.readSByte();
             int quantity = r.readInt();
-            Item it = me1.arrItemBox[index];
+            Item it = slotAt(me1.arrItemBox, index, "box slot");
             if (it == null) return;
             it.quantity = quantity;
             if (quantity == 0)
@@ -257,22 +294,26 @@ public partial class Controller
     /// <summary>Command 6: money, gems and bound gems.</summary>
     private static void readMoney(myReader r)
     {
+        long xu = r.readLong(), luong = r.readLong(), luongKhoa = r.readLong();
         Char me1 = Char.myCharz();
-        me1.xu = r.readLong();
-        me1.luong = r.readLong();
-        me1.luongKhoa = r.readLong();
+        me1.xu = xu;
+        me1.luong = luong;
+        me1.luongKhoa = luongKhoa;
         refreshMoneyTexts(me1);
     }
 
     /// <summary>Command -30/4: money, HP and MP.</summary>
     private static void readMyMoneyHpMp(myReader r)
     {
+        long xu = r.readLong(), luong = r.readLong();
+        double hp = num(r), mp = num(r);
+        long luongKhoa = r.readLong();
         Char me1 = Char.myCharz();
-        me1.xu = r.readLong();
-        me1.luong = r.readLong();
-        me1.cHP = num(r);
-        me1.cMP = num(r);
-        me1.luongKhoa = r.readLong();
+        me1.xu = xu;
+        me1.luong = luong;
+        me1.cHP = hp;
+        me1.cMP = mp;
+        me1.luongKhoa = luongKhoa;
         refreshMoneyTexts(me1);
     }
 
@@ -306,9 +347,11 @@ public partial class Controller
     /// <summary>Command -30/21: money in the box and in hand.</summary>
     private static void readBoxMoney(myReader r)
     {
+        int inBox = r.readInt();
+        long xu = r.readLong();
         Char me1 = Char.myCharz();
-        me1.xuInBox = r.readInt();
-        me1.xu = r.readLong();
+        me1.xuInBox = inBox;
+        me1.xu = xu;
         refreshMoneyTexts(me1);
     }
 
@@ -336,21 +379,26 @@ public partial class Controller
     /// <summary>Command -42: the player's base and full stats.</summary>
     private static void readMyStats(myReader r)
     {
+        double hpGoc = num(r), mpGoc = num(r), damGoc = num(r), defGoc = num(r);
+        sbyte critGoc = r.readSByte();
+        long tiemNang = r.readLong();
+        double hp = num(r), hpFull = num(r), mp = num(r), mpFull = num(r), damFull = num(r), defFull = num(r);
+        sbyte critFull = r.readSByte(), speed = r.readSByte();
         Char me1 = Char.myCharz();
-        me1.cHPGoc = num(r);
-        me1.cMPGoc = num(r);
-        me1.cDamGoc = num(r);
-        me1.cDefGoc = num(r);
-        me1.cCriticalGoc = r.readSByte();
-        me1.cTiemNang = r.readLong();
-        me1.cHP = num(r);
-        me1.cHPFull = num(r);
-        me1.cMP = num(r);
-        me1.cMPFull = num(r);
-        me1.cDamFull = num(r);
-        me1.cDefull = num(r);
-        me1.cCriticalFull = r.readSByte();
-        me1.cspeed = r.readSByte();
+        me1.cHPGoc = hpGoc;
+        me1.cMPGoc = mpGoc;
+        me1.cDamGoc = damGoc;
+        me1.cDefGoc = defGoc;
+        me1.cCriticalGoc = critGoc;
+        me1.cTiemNang = tiemNang;
+        me1.cHP = hp;
+        me1.cHPFull = hpFull;
+        me1.cMP = mp;
+        me1.cMPFull = mpFull;
+        me1.cDamFull = damFull;
+        me1.cDefull = defFull;
+        me1.cCriticalFull = critFull;
+        me1.cspeed = speed;
     }
 
     /// <summary>Command -41: the level names.</summary>
@@ -365,24 +413,30 @@ public partial class Controller
     /// <summary>Command -109: the pet's base stats.</summary>
     private static void readPetBaseStats(myReader r)
     {
+        double hpGoc = num(r), mpGoc = num(r), damGoc = num(r), defGoc = num(r);
+        sbyte critGoc = r.readSByte();
         Char pet = Char.myPetz();
-        pet.cHPGoc = num(r);
-        pet.cMPGoc = num(r);
-        pet.cDamGoc = num(r);
-        pet.cDefGoc = num(r);
-        pet.cCriticalGoc = r.readSByte();
+        pet.cHPGoc = hpGoc;
+        pet.cMPGoc = mpGoc;
+        pet.cDamGoc = damGoc;
+        pet.cDefGoc = defGoc;
+        pet.cCriticalGoc = critGoc;
     }
 
     /// <summary>Command -17: the player dies.</summary>
     private static void meDie(myReader r)
     {
+        sbyte pk = r.readSByte();
+        short x = r.readShort(), y = r.readShort();
+        long power = r.readLong();
+        int kills = r.readUnsignedShort();
         Char me1 = Char.myCharz();
-        me1.cPk = r.readSByte();
-        me1.cx = r.readShort();
-        me1.cy = r.readShort();
-        me1.cPower = r.readLong();
+        me1.cPk = pk;
+        me1.cx = x;
+        me1.cy = y;
+        me1.cPower = power;
         me1.applyCharLevelPercent();
-        me1.countKill = r.readUnsignedShort();
+        me1.countKill = kills;
         me1.isDie = true;
         me1.meDead = true;
         me1.cHP = 0;
@@ -396,9 +450,10 @@ public partial class Controller
     /// <summary>Command -16: the player comes back to life where the server says.</summary>
     private static void meLive(myReader r)
     {
+        short x = r.readShort(), y = r.readShort();
         Char me1 = Char.myCharz();
-        me1.cx = me1.cxSend = r.readShort();
-        me1.cy = me1.cySend = r.readShort();
+        me1.cx = me1.cxSend = x;
+        me1.cy = me1.cySend = y;
         me1.cHP = me1.cHPFull;
         me1.cMP = me1.cMPFull;
         me1.liveFromDead();
@@ -449,9 +504,10 @@ public partial class Controller
     /// <summary>Command 19: the kill counter and its maximum.</summary>
     private static void killCount(myReader r)
     {
+        int kills = r.readUnsignedShort(), max = r.readUnsignedShort();
         Char me1 = Char.myCharz();
-        me1.countKill = r.readUnsignedShort();
-        me1.countKillMax = r.readUnsignedShort();
+        me1.countKill = kills;
+        me1.countKillMax = max;
     }
 
     /// <summary>Command -64: a character's bag sprite.</summary>
@@ -466,10 +522,11 @@ public partial class Controller
     /// <summary>Command -61: clan ids of listed characters.</summary>
     private static void readClanIds(myReader r)
     {
-        int n = r.readUnsignedByte();
-        for (int i = 0; i < n; i++)
+        var rows = new (int id, int clan)[r.readUnsignedByte()];
+        for (int i = 0; i < rows.Length; i++)
+            rows[i] = (r.readInt(), r.readInt());
+        foreach (var (id, clan) in rows)
         {
-            int id = r.readInt(), clan = r.readInt();
             Char c = charById(id);
             if (c == null) continue;
             c.clanID = clan;
@@ -500,9 +557,11 @@ public partial class Controller
     /// <summary>-30/1: the player's class and potential; the learned skills start again.</summary>
     private static void readMyClass(myReader r)
     {
+        NClass nClass = rowOf(GameScr.nClasss, r.readSByte(), "class");
+        long tiemNang = r.readLong();
         Char me1 = Char.myCharz();
-        me1.nClass = GameScr.nClasss[r.readSByte()];
-        me1.cTiemNang = r.readLong();
+        me1.nClass = nClass;
+        me1.cTiemNang = tiemNang;
         me1.vSkill.removeAllElements();
         me1.vSkillFight.removeAllElements();
         me1.myskill = null;
@@ -597,6 +656,8 @@ public partial class Controller
         Item it = readItemSlot(r, true, where == 1);
         if (list == null)
             return;
+        if ((uint)index >= (uint)list.Length)
+            throw new InvalidDataException((where == 0 ? "body" : "bag") + " slot " + index + " is not in the list of " + list.Length);
         list[index] = it;
         if (it == null)
             return;

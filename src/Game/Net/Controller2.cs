@@ -2,8 +2,8 @@ namespace Game.Net;
 
 /// <summary>
 /// The first stage of the dispatcher: the 42 commands it knows are read here, every other command
-/// returns at once. Its own failures are logged (silently, through the copy's debug log) and end its
-/// handling of the message; the main switches have no case for these commands.
+/// returns at once. Its own failures are logged to the engine's error log and end its handling of the
+/// message; the main switches have no case for these commands.
 /// </summary>
 public class Controller2
 {
@@ -48,16 +48,23 @@ public class Controller2
                     break;
                 }
                 case -113:
-                    GameScr.onKSkill = readRow(r);
-                    GameScr.onOSkill = readRow(r);
-                    GameScr.onCSkill = readRow(r);
+                {
+                    sbyte[] k = readRow(r), o = readRow(r), c = readRow(r);
+                    GameScr.onKSkill = k;
+                    GameScr.onOSkill = o;
+                    GameScr.onCSkill = c;
                     break;
+                }
                 case -106: readItemTime(r); break;
                 case -105:
-                    TransportScr.time = r.readShort();
-                    TransportScr.maxTime = r.readShort();
-                    TransportScr.type = r.readSByte();
+                {
+                    short time = r.readShort(), maxTime = r.readShort();
+                    sbyte type = r.readSByte();
+                    TransportScr.time = time;
+                    TransportScr.maxTime = maxTime;
+                    TransportScr.type = type;
                     break;
+                }
                 case -102: loginAgain(); break;
                 case -101: guestName(r); break;
                 case -89: GameCanvas.open3Hour = r.readBool(); break;
@@ -65,9 +72,12 @@ public class Controller2
                 case 48: switchServer(r); break;
                 case 98: ModFunc.AddNotifTichXanh(r.readUTF()); break;
                 case 114:
-                    mSystem.curINAPP = r.readSByte();
-                    mSystem.maxINAPP = r.readSByte();
+                {
+                    sbyte cur = r.readSByte(), max = r.readSByte();
+                    mSystem.curINAPP = cur;
+                    mSystem.maxINAPP = max;
                     break;
+                }
                 case 121: publicID = r.readUTF(); break;
                 case -110: serverData(r); break;
                 case 100: Controller.readItemInPlace(r); break;
@@ -97,7 +107,7 @@ public class Controller2
         }
         catch (Exception e)
         {
-            Res.outz("=====> Controller2 " + e);
+            Controller.engineError("=====> Controller2 cmd=" + msg.command + " " + e);
         }
     }
 

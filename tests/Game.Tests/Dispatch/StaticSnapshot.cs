@@ -33,8 +33,12 @@ internal sealed class StaticSnapshot
     }
 
     /// <summary>The Game assembly's types with the host shell's shared tab state and configuration.</summary>
-    public static StaticSnapshot OfTheClient()
-        => new(typeof(Game.Net.Controller).Assembly.GetTypes().Concat(new[] { typeof(TabManagement), typeof(GameConfig) }));
+    public static StaticSnapshot OfTheClient() => new(ClientTypes());
+
+    /// <summary>The types whose statics make the client's state: the Game assembly's, the shared tab state and configuration.</summary>
+    public static IEnumerable<Type> ClientTypes()
+        => typeof(Game.Net.Controller).Assembly.GetTypes().Concat(new[] { typeof(TabManagement), typeof(GameConfig) })
+            .Where(t => !(t.ContainsGenericParameters || t.Name.Contains('<') || t.IsEnum || typeof(Delegate).IsAssignableFrom(t)));
 
     private static object CopyContents(object v) => v switch
     {
