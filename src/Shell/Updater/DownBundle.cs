@@ -6,8 +6,9 @@ using Eng.Net;
 /// <summary>
 /// The resource updater: asks the release host for the resource version, downloads the resource package
 /// when the local bundle store is outdated or empty (in parts joined on disk, or whole), unpacks it into
-/// "Extracted_tmp", swaps it in for "Extracted", preloads the bundles, reads the server configuration and
-/// raises <see cref="isExtractDone"/>. When the download fails it falls back to the store on the device;
+/// "Extracted_tmp", opens every new bundle once, swaps it in for "Extracted", preloads the bundles, reads the
+/// server configuration and raises <see cref="isExtractDone"/>. A package whose bundles cannot be opened, or
+/// larger than the package limit, counts as a failed download. When the download fails it falls back to the store on the device;
 /// without one the loading overlay stays with the failure text and no client starts.
 /// All state is process-wide; every routine runs on the main thread, hosted by <see cref="CoroutineRunner"/>.
 /// The behaviour itself is the optional per-frame check of a scene object.
@@ -18,6 +19,12 @@ public sealed partial class DownBundle : Behaviour
     public const string TempSuffix = "_tmp";
     public const string OldSuffix = "_old";
     public const int MaxTries = 5;
+
+    /// <summary>Longest version (in characters, after trimming) taken from the version file; a longer body is no version.</summary>
+    public const int MaxVersionLength = 256;
+
+    /// <summary>A version file body larger than this is not downloaded to its end and counts as no version.</summary>
+    public const int MaxVersionBodyBytes = 64 * 1024;
     public const string StatusConnecting = "Đang kết nối...";
     public const string StatusPreparing = "Đang chuẩn bị gói tài nguyên Client...";
     public const string StatusDone = "Tải xong, đang vào game...";
@@ -57,10 +64,32 @@ public sealed partial class DownBundle : Behaviour
         for (int i = 0; i < MaxTries; i++)
         {
             var req = WebGet.ToMemory(url, UpdaterSettings.VersionTimeout, UpdaterSettings.InactivityTimeout);
-            yield return req;
+            bool oversized = false;
+            while (!req.IsDone)
+            {
+                // A version is a short line: a body far beyond that is not read to its end.
+                if (!oversized && (req.ContentLength > MaxVersionBodyBytes || req.BytesReceived > MaxVersionBodyBytes))
+                {
+                    oversized = true;
+                    req.Abort();
+                }
+                yield return null;
+            }
+            if (oversized)
+            {
+                BundleLog.Err("The version file is larger than " + MaxVersionBodyBytes + " bytes: no remote version is taken from it. URL: " + url);
+                break;
+            }
             if (req.Succeeded)
             {
-                remote = CleanBody(req.Text);
+                string body = CleanBody(req.Text);
+                string? why = WhyNotAVersion(body);
+                if (why != null)
+                {
+                    BundleLog.Err("The version file is not a version (" + why + "): no remote version is taken from it. URL: " + url);
+                    break;
+                }
+                remote = body;
                 BundleLog.Out("Remote version: '" + Safe(remote) + "'");
                 break;
             }
@@ -94,6 +123,16 @@ public sealed partial class DownBundle : Behaviour
         {
             BundleLog.Err("Loi tai tai nguyen: " + download.Fault.Message);
             lastDownloadSucceeded = false;
+        }
+
+        if (lastDownloadSucceeded)
+        {
+            // A package whose bundles cannot be opened (another password, damaged files) must not replace a working store.
+            bool opened = false;
+            var check = Routine.Try(CheckNewBundles(temp, password, ok => opened = ok));
+            yield return check;
+            if (check.Fault != null) BundleLog.Err("Loi kiem tra bundle moi: " + check.Fault.Message);
+            if (!opened) lastDownloadSucceeded = false;
         }
 
         if (lastDownloadSucceeded)
@@ -186,6 +225,8 @@ public sealed partial class DownBundle : Behaviour
         BundleLog.Out(string.Format("Tim thay {0} file part", parts));
         string combined = Path.Combine(extractFolder, PackageFormat.CombinedFileName);
         Directory.CreateDirectory(extractFolder);
+        long cap = UpdaterSettings.MaxWholePackageBytes;
+        long joined = 0;
         var output = new FileStream(combined, FileMode.Create, FileAccess.Write, FileShare.None);
         try
         {
@@ -199,18 +240,39 @@ public sealed partial class DownBundle : Behaviour
                     string suffix = RetrySuffix(retries);
                     SetStatus(string.Format("Đang tải dữ liệu client ({0}/{1})...{2}", i + 1, parts, suffix));
                     var req = WebGet.ToFile(partUrl, partFile, null, UpdaterSettings.InactivityTimeout);
+                    bool tooLarge = false;
                     while (true)
                     {
                         int percent = PartPercent(req.Progress, i, parts);
                         downloadProgressPercent = percent;
                         SetStatus(string.Format("Đang tải dữ liệu client {0}% ({1}/{2}){3}", percent, i + 1, parts, suffix));
                         if (req.IsDone) break;
+                        // The parts joined so far plus this one, as announced or as received, stay within the package limit.
+                        if (!tooLarge && (joined + req.ContentLength > cap || joined + req.BytesReceived > cap))
+                        {
+                            tooLarge = true;
+                            req.Abort();
+                        }
                         yield return null;
+                    }
+                    if (!tooLarge && req.Succeeded && joined + FileLength(partFile) > cap) tooLarge = true;
+                    if (tooLarge)
+                    {
+                        // Not a network fault: no retry. Nothing of the refused part stays in the cache.
+                        BundleLog.Err(string.Format("Loi tai part {0}: {1}", i, PackageTooLarge(cap)));
+                        while (!req.Completion.IsCompleted) yield return null;
+                        DeleteQuietly(partFile);
+                        output.Dispose();
+                        DeleteQuietly(combined);
+                        yield break;
                     }
                     if (req.Succeeded)
                     {
                         using (var input = new FileStream(partFile, FileMode.Open, FileAccess.Read, FileShare.Read))
+                        {
                             input.CopyTo(output, AddressableExtractor.CopyBufferSize);
+                            joined += input.Length;
+                        }
                         File.Delete(partFile);
                         BundleLog.Out(string.Format("Da tai va ghep part {0} thanh cong", i));
                         break;
@@ -230,6 +292,13 @@ public sealed partial class DownBundle : Behaviour
         finally
         {
             output.Dispose();
+        }
+
+        if (FileLength(combined) > cap)
+        {
+            BundleLog.Err("Loi ghep part: " + PackageTooLarge(cap));
+            DeleteQuietly(combined);
+            yield break;
         }
 
         SetStatus(StatusUnpackStart);
@@ -281,7 +350,7 @@ public sealed partial class DownBundle : Behaviour
                 if (req.IsDone) break;
                 if (req.ContentLength > cap || req.BytesReceived > cap)
                 {
-                    tooLarge = "the package is larger than " + cap + " bytes";
+                    tooLarge = PackageTooLarge(cap);
                     req.Abort();
                 }
                 yield return null;
@@ -291,7 +360,7 @@ public sealed partial class DownBundle : Behaviour
                 body = data;
                 break;
             }
-            string error = tooLarge ?? (req.Succeeded ? "the package is larger than " + cap + " bytes" : req.Error ?? "failed");
+            string error = tooLarge ?? (req.Succeeded ? PackageTooLarge(cap) : req.Error ?? "failed");
             BundleLog.Out(string.Format("Loi tai file (lan {0}): ", i + 1) + error);
             if (i == MaxTries - 1)
             {
@@ -307,6 +376,62 @@ public sealed partial class DownBundle : Behaviour
             lastDownloadSucceeded = IsUsable(extractFolder);
             onDone?.Invoke();
         });
+    }
+
+    // ---- checks ----
+
+    /// <summary>
+    /// Opens every bundle file of a freshly unpacked store as the stores will (one key derivation and the
+    /// archive directory per bundle, each on a worker so that frames keep coming) and reports whether all of
+    /// them open; the first that does not is logged.
+    /// </summary>
+    internal static IEnumerator CheckNewBundles(string folder, string password, Action<bool> result)
+    {
+        string[] files;
+        try { files = BundleStore.ListBundleFiles(folder); }
+        catch (Exception e)
+        {
+            BundleLog.Err("Khong doc duoc thu muc " + folder + ": " + e.Message);
+            result(false);
+            yield break;
+        }
+        foreach (string file in files)
+        {
+            var open = Task.Run(() => BundleCheck.WhyNotOpenable(file, password, GlobalAssetManager.iterationCount));
+            while (!open.IsCompleted) yield return null;
+            string? why = open.IsCompletedSuccessfully ? open.Result : open.Exception?.GetBaseException().Message ?? "failed";
+            if (why != null)
+            {
+                BundleLog.Err("The new package's bundle " + BundleLog.Printable(Path.GetFileName(file))
+                    + " cannot be opened (" + why + "): the package is not installed and the store stays as it was.");
+                result(false);
+                yield break;
+            }
+        }
+        result(files.Length > 0);
+    }
+
+    /// <summary>A version file body the updater takes: null, or why it is no version (too long, or holding control characters).</summary>
+    public static string? WhyNotAVersion(string cleanedBody)
+    {
+        if (cleanedBody.Length > MaxVersionLength) return cleanedBody.Length + " characters, at most " + MaxVersionLength;
+        foreach (char c in cleanedBody)
+            if (char.IsControl(c)) return "control character U+" + ((int)c).ToString("X4", CultureInfo.InvariantCulture);
+        return null;
+    }
+
+    private static string PackageTooLarge(long cap) => "the package is larger than " + cap + " bytes";
+
+    private static long FileLength(string path)
+    {
+        try { return File.Exists(path) ? new FileInfo(path).Length : 0; }
+        catch (Exception) { return 0; }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) { BundleLog.Err("Khong xoa duoc " + path + ": " + e.Message); }
     }
 
     // ---- folders ----
@@ -363,21 +488,37 @@ public sealed partial class DownBundle : Behaviour
 
     /// <summary>
     /// A run stopped in the middle of the swap can leave the store unusable with the previous one still in
-    /// "_old": move it back before anything looks at the store.
+    /// "_old": move it back before anything looks at the store. A temporary store left behind is removed.
     /// </summary>
     internal static void RecoverInterruptedSwap(string store)
     {
         string old = store + OldSuffix;
-        if (IsUsable(store) || !IsUsable(old)) return;
+        if (!IsUsable(store) && IsUsable(old))
+        {
+            try
+            {
+                if (Directory.Exists(store)) Directory.Delete(store, true);
+                Directory.Move(old, store);
+                BundleLog.Out("Khoi phuc thu muc Extracted tu " + old);
+            }
+            catch (Exception e)
+            {
+                BundleLog.Err("Loi khoi phuc thu muc Extracted: " + e.Message);
+            }
+        }
+        // A temporary store left by a stopped run (with the joined package in it) is of no use: a download starts afresh.
+        string temp = store + TempSuffix;
         try
         {
-            if (Directory.Exists(store)) Directory.Delete(store, true);
-            Directory.Move(old, store);
-            BundleLog.Out("Khoi phuc thu muc Extracted tu " + old);
+            if (Directory.Exists(temp))
+            {
+                Directory.Delete(temp, true);
+                BundleLog.Out("Da xoa thu muc tam con lai " + temp);
+            }
         }
         catch (Exception e)
         {
-            BundleLog.Err("Loi khoi phuc thu muc Extracted: " + e.Message);
+            BundleLog.Err("Khong xoa duoc thu muc tam " + temp + ": " + e.Message);
         }
     }
 
