@@ -20,6 +20,8 @@ public sealed class SwapTests : UpdaterTestBase
         EmptyStoreWithOld,
         /// <summary>A stale "_old" was half deleted at the start of the swap.</summary>
         WhileDeletingStaleOld,
+        /// <summary>During the unpack: the joined package and some bundles in "_tmp", the old store in place.</summary>
+        WhileUnpacking,
     }
 
     [Theory]
@@ -29,9 +31,11 @@ public sealed class SwapTests : UpdaterTestBase
     [InlineData(KilledAt.WhileDeletingOld, "new")]
     [InlineData(KilledAt.EmptyStoreWithOld, "old")]
     [InlineData(KilledAt.WhileDeletingStaleOld, "old")]
-    public void A_run_killed_during_the_swap_leaves_a_store_that_the_next_start_loads(KilledAt step, string expected)
+    [InlineData(KilledAt.WhileUnpacking, "old")]
+    public void A_run_killed_during_the_swap_leaves_a_store_that_the_next_start_loads_and_no_temporary_store(KilledAt step, string expected)
     {
         string tmp = Extracted + "_tmp", old = Extracted + "_old";
+        string joined = Path.Combine(tmp, "temp_combined.bundle");
         Prefs.SetString(DownBundle.BundleVersionKey, "v1"); Prefs.Save();
         switch (step)
         {
@@ -42,6 +46,7 @@ public sealed class SwapTests : UpdaterTestBase
             case KilledAt.AfterOldStoreMoved:
                 Content("old").WriteStore(old, Password);
                 Content("new").WriteStore(tmp, Password);
+                File.WriteAllBytes(joined, Content("new").Package(Password));
                 break;
             case KilledAt.AfterNewStoreMoved:
                 Content("old").WriteStore(old, Password);
@@ -63,15 +68,44 @@ public sealed class SwapTests : UpdaterTestBase
                 Content("old").WriteStore(Extracted, Password);
                 Content("new").WriteStore(tmp, Password);
                 break;
+            case KilledAt.WhileUnpacking:
+                Content("old").WriteStore(Extracted, Password);
+                Content("new").WriteStore(tmp, Password);
+                File.Delete(Path.Combine(tmp, "pics_new.brivodev"));
+                File.WriteAllBytes(joined, Content("new").Package(Password));
+                break;
         }
-        // The next start finds no network: only a usable local store gets the client going.
+        // The next start finds the stored version on the host: only the store on the device is loaded, nothing is downloaded.
+        var host = Serve(Content("release"), "v1", 2);
+
+        var r = RunUpdater();
+
+        Assert.True(r.IsExtractDone, Logs.All);
+        Assert.Equal(new[] { Tag + "/version.txt" }, host.Requests);
+        Assert.Equal(BundleNames(expected), LoadedBundles());
+        Assert.Equal("https://home.example/" + expected, GameConfig.homeUrl);
+        Assert.Equal("v1", StoredVersion());
+        Assert.False(Directory.Exists(tmp), "the temporary store is left behind");
+    }
+
+    [Fact]
+    public void Killed_after_the_old_store_moved_aside_the_next_offline_start_restores_it()
+    {
+        Prefs.SetString(DownBundle.BundleVersionKey, "v1"); Prefs.Save();
+        Content("old").WriteStore(Extracted + "_old", Password);
+        Content("new").WriteStore(Extracted + "_tmp", Password);
+        File.WriteAllBytes(Path.Combine(Extracted + "_tmp", "temp_combined.bundle"), Content("new").Package(Password));
         Offline();
 
         var r = RunUpdater();
 
         Assert.True(r.IsExtractDone, Logs.All);
-        Assert.Equal(BundleNames(expected), LoadedBundles());
-        Assert.Equal("https://home.example/" + expected, GameConfig.homeUrl);
+        Assert.True(Logs.Has("Khoi phuc thu muc Extracted tu "));
+        Assert.Equal(BundleNames("old"), LoadedBundles());
+        Assert.Equal(new[] { "core_old.brivodev", "pics_old.brivodev" }, StoreFiles(Extracted));
+        Assert.False(Directory.Exists(Extracted + "_old"));
+        // The failed download leaves its own temporary store empty; nothing of the stopped run is in it.
+        Assert.Empty(Directory.GetFileSystemEntries(Extracted + "_tmp"));
         Assert.Equal("v1", StoredVersion());
     }
 

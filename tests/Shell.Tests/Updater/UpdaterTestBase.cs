@@ -46,8 +46,30 @@ public abstract class UpdaterTestBase : IDisposable
         BundleSettings.Password = Password;
         UpdaterSettings.CompanyName = Company;
         UpdaterSettings.InactivityTimeout = TimeSpan.FromSeconds(5);
+        HookUpdater();
+    }
+
+    private void HookUpdater()
+    {
         DownBundle.WaitFor = s => { lock (Waits) Waits.Add(s); return null; };
         DownBundle.StatusShown += s => { lock (Statuses) Statuses.Add(s); };
+    }
+
+    /// <summary>
+    /// As a new start of the process with the same settings and folders: the updater, both bundle stores and
+    /// the configuration forget the last run, the settings file is read again, the recorded waits and texts are cleared.
+    /// </summary>
+    protected void NextStart()
+    {
+        DownBundle.ResetForTests();
+        GameConfig.ResetForTests();
+        CoroutineRunner.ResetForTests();
+        GlobalAssetManager.ResetForTests();
+        LoadAssetHelper.ResetForTests();
+        Prefs.Reload();
+        lock (Waits) Waits.Clear();
+        lock (Statuses) Statuses.Clear();
+        HookUpdater();
     }
 
     private static void ResetStatics()

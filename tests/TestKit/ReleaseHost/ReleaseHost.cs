@@ -8,7 +8,7 @@ namespace TestKit.ReleaseHost;
 /// A local HTTP release host on 127.0.0.1 (a free port) serving the files of a folder, as the release host
 /// serves a release made by the release writer. Each path (relative to the folder, "/" separated, query
 /// ignored) can be told to answer an error status, to fail a number of times, to stall, to cut its body
-/// short, to drop the connection or to send its body slowly. Every request is recorded.
+/// short, to drop the connection, to send its body slowly or without announcing its length. Every request is recorded.
 /// </summary>
 public sealed class ReleaseHost : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class ReleaseHost : IDisposable
     private readonly List<string> _requests = new();
     private readonly Task _loop;
 
-    public enum Fault { Status, Stall, Truncate, Drop, Throttle }
+    public enum Fault { Status, Stall, Truncate, Drop, Throttle, Unannounced }
 
     private sealed class Rule
     {
@@ -97,6 +97,10 @@ public sealed class ReleaseHost : IDisposable
     public ReleaseHost Throttle(string path, int chunkBytes, TimeSpan pause, int times = int.MaxValue) =>
         Set(path, new Rule { Kind = Fault.Throttle, Bytes = Math.Max(1, chunkBytes), Pause = pause, Remaining = times });
 
+    /// <summary>The path sends its whole body chunked, without announcing its length (a host whose size the client learns only as it reads).</summary>
+    public ReleaseHost Unannounced(string path, int times = int.MaxValue) =>
+        Set(path, new Rule { Kind = Fault.Unannounced, Remaining = times });
+
     /// <summary>Serves the path normally again.</summary>
     public ReleaseHost Clear(string path)
     {
@@ -169,6 +173,16 @@ public sealed class ReleaseHost : IDisposable
                     await resp.OutputStream.FlushAsync(_stop.Token).ConfigureAwait(false);
                     await Task.Delay(rule.Pause, _stop.Token).ConfigureAwait(false);
                 }
+                resp.Close();
+                return;
+            }
+            if (rule?.Kind == Fault.Unannounced)
+            {
+                resp.StatusCode = 200;
+                resp.ContentType = "application/octet-stream";
+                resp.SendChunked = true;
+                for (int at = 0; at < body.Length; at += 4096)
+                    await resp.OutputStream.WriteAsync(body.AsMemory(at, Math.Min(4096, body.Length - at)), _stop.Token).ConfigureAwait(false);
                 resp.Close();
                 return;
             }
