@@ -36,6 +36,16 @@ public static class Paths
         if (config != null) Log.Reset();
     }
 
+    /// <summary>
+    /// Forgets every folder set by <see cref="Override"/> or read so far, so the next read goes back to the
+    /// environment and the platform defaults. Test fixtures call it when they end.
+    /// </summary>
+    public static void Reset()
+    {
+        lock (Gate) _data = _cache = _config = _packaged = null;
+        Log.Reset();
+    }
+
     private static string Get(ref string? slot, string env, Func<string> fallback)
     {
         lock (Gate)

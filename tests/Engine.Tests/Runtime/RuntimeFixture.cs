@@ -32,9 +32,9 @@ public abstract class RuntimeTestBase : IDisposable
     public void Dispose()
     {
         Log.Line -= _listener;
+        Paths.Reset();
         Prefs.Reload();
         Trace.Clear();
-        Log.Reset();
         try { Directory.Delete(Temp, true); } catch { }
     }
 

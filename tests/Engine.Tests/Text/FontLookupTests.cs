@@ -7,7 +7,6 @@ public class FontLookupTests : IDisposable
 {
     private const string Dejavu = "/usr/share/fonts/truetype/dejavu";
     private readonly string _temp = Path.Combine(Path.GetTempPath(), "kiv-font-" + Guid.NewGuid().ToString("N"));
-    private readonly string _packagedBefore = Paths.Packaged;
 
     public FontLookupTests()
     {
@@ -19,7 +18,7 @@ public class FontLookupTests : IDisposable
     public void Dispose()
     {
         Environment.SetEnvironmentVariable("KIV_FONT_DIR", null);
-        Paths.Override(packaged: _packagedBefore);
+        Paths.Reset();
         Fonts.ResetForTests();
         try { Directory.Delete(_temp, true); } catch { }
     }

@@ -13,7 +13,6 @@ public sealed class CommandStateTests : IDisposable
 {
     private readonly SessionRig rig;
     private readonly string dataDir;
-    private readonly string previousDataDir = Paths.PersistentData;
 
     public CommandStateTests(SessionRig rig)
     {
@@ -29,7 +28,7 @@ public sealed class CommandStateTests : IDisposable
     {
         rig.Drain();
         TestWorld.Reset();
-        Paths.Override(data: previousDataDir);
+        Paths.Reset();
         try { Directory.Delete(dataDir, true); } catch { }
     }
 

@@ -6,11 +6,9 @@ namespace Game.Tests.Core;
 /// <summary>Logging gate, packaged resources, byte-array reads and the link opener.</summary>
 public class HelpersMiscTests : IDisposable
 {
-    private readonly string packaged = Eng.Paths.Packaged;
     private readonly string temp = Path.Combine(Path.GetTempPath(), "kiv-helpers-" + Guid.NewGuid().ToString("N"));
     private readonly Func<string, bool> opener = mSystem.opener;
 
-    private readonly string config = Eng.Paths.Config;
     private readonly bool console = Eng.Log.ToConsole;
 
     public HelpersMiscTests()
@@ -25,7 +23,7 @@ public class HelpersMiscTests : IDisposable
 
     public void Dispose()
     {
-        Eng.Paths.Override(packaged: packaged, config: config);
+        Eng.Paths.Reset();
         Eng.Log.ToConsole = console;
         mSystem.isTest = false;
         Cout.count = 0;

@@ -38,7 +38,7 @@ public sealed class RmsFolders : IDisposable
         Log.Line -= OnLine;
         Log.ToConsole = _console;
         SecretStore.Reset();
-        Log.Reset();
+        Paths.Reset();
         try { Directory.Delete(Root, recursive: true); } catch { }
     }
 }

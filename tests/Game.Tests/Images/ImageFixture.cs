@@ -14,7 +14,6 @@ public sealed class ImageFixture : IDisposable
 {
     public readonly string Root, Data, Config, Packaged;
     public readonly List<string> Errors = new();
-    private readonly string _oldData, _oldConfig, _oldPackaged;
     private readonly bool _console, _isTest;
 
     public ImageFixture()
@@ -26,9 +25,6 @@ public sealed class ImageFixture : IDisposable
         Directory.CreateDirectory(Data);
         Directory.CreateDirectory(Config);
         Directory.CreateDirectory(Packaged);
-        _oldData = Paths.PersistentData;
-        _oldConfig = Paths.Config;
-        _oldPackaged = Paths.Packaged;
         Paths.Override(data: Data, config: Config, packaged: Packaged);
         Prefs.Reload();
         Eng.Assets.Packaged.Reset();
@@ -67,10 +63,9 @@ public sealed class ImageFixture : IDisposable
         Log.Line -= OnLine;
         Log.ToConsole = _console;
         mSystem.isTest = _isTest;
-        Paths.Override(data: _oldData, config: _oldConfig, packaged: _oldPackaged);
+        Paths.Reset();
         Prefs.Reload();
         Eng.Assets.Packaged.Reset();
-        Log.Reset();
         try { Directory.Delete(Root, recursive: true); } catch { }
     }
 

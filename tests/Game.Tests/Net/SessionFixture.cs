@@ -55,7 +55,6 @@ public abstract class SessionTestBase : IDisposable
     private readonly List<string> log = new();
     private readonly Action<Eng.Log.Level, string> logHook;
 
-    private readonly string savedConfig = Eng.Paths.Config;
     private readonly bool savedConsole = Eng.Log.ToConsole;
     private readonly string temp = Path.Combine(Path.GetTempPath(), "kiv-session-" + Guid.NewGuid().ToString("N"));
 
@@ -82,7 +81,7 @@ public abstract class SessionTestBase : IDisposable
         SessionCore.monotonicClock = savedClock;
         SessionCore.readPaused = savedPause;
         Eng.Log.ToConsole = savedConsole;
-        Eng.Paths.Override(config: savedConfig);
+        Eng.Paths.Reset();
         try { Directory.Delete(temp, true); } catch { }
     }
 

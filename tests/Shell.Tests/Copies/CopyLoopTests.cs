@@ -21,8 +21,8 @@ public class CopyLoopTests : IDisposable
     public void Dispose()
     {
         ResetCopies();
+        Paths.Reset();
         Prefs.Reload();
-        Log.Reset();
         try { Directory.Delete(_temp, true); } catch { }
     }
 

@@ -34,8 +34,8 @@ public class GameCopiesTests : IDisposable
             GameCopies.SetStatic("Game" + (i + 1) + ".Main", "IMEI", "");
         }
         Log.Line -= _listener;
+        Paths.Reset();
         Prefs.Reload();
-        Log.Reset();
         try { Directory.Delete(_temp, true); } catch { }
     }
 

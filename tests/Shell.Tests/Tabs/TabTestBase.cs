@@ -45,7 +45,7 @@ public abstract class TabTestBase : IDisposable
         ResetStatics();
         Log.Line -= _listener;
         CultureInfo.DefaultThreadCurrentCulture = _culture;
-        Log.Reset();
+        Paths.Reset();
         try { Directory.Delete(Temp, true); } catch { }
     }
 

@@ -24,7 +24,7 @@ public sealed class TempFolders : IDisposable
 
     public void Dispose()
     {
-        Log.Reset();
+        Paths.Reset();
         try { Directory.Delete(Root, true); } catch { }
     }
 }
