@@ -13,12 +13,19 @@ public enum CameraClear { SolidColor, DepthOnly, Nothing }
 /// <see cref="CullingMask"/>, between <see cref="Near"/> and <see cref="Far"/> and inside the view,
 /// into <see cref="Target"/> (null = the screen). Depth is never tested: renderers are drawn back to
 /// front by their object's depth, then by <see cref="Renderer.SortingOrder"/>, then in creation order.
-/// Perspective is not drawn: every camera projects orthographically.
+/// Perspective is not drawn: every camera projects orthographically. Main thread only.
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static Camera? _main;
-    private static TriangleList? _spare;
+    // What one render works in; a render started while another runs (from a renderer) gets its own.
+    private sealed class Scratch
+    {
+        public readonly TriangleList List = new();
+        public readonly List<(Renderer R, float Depth, long Order, int First, int End)> Drawn = new();
+        public Vertex[] Verts = new Vertex[256];
+    }
+
+    private static Scratch? _spare;
 
     public bool Orthographic { get; set; } = true;
     public float OrthographicSize { get; set; } = 5f;
@@ -35,18 +42,16 @@ public sealed class Camera : Behaviour
     /// <summary>The scene's main camera (<see cref="Main"/>).</summary>
     public bool IsMain { get; set; }
 
-    /// <summary>The first enabled main camera on an active object, or null.</summary>
+    /// <summary>The first enabled main camera on an active object (in creation order), or null.</summary>
     public static Camera? Main
     {
         get
         {
-            if (_main != null && _main.IsMain && _main.IsActiveAndEnabled) return _main;
-            _main = null;
             foreach (var o in World.Objects)
             {
                 if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
                 foreach (var c in o.ComponentList)
-                    if (c is Camera cam && cam.IsMain && cam.IsActiveAndEnabled) return _main = cam;
+                    if (c is Camera cam && cam.IsMain && cam.IsActiveAndEnabled) return cam;
             }
             return null;
         }
@@ -112,9 +117,10 @@ public sealed class Camera : Behaviour
         var (w, h) = PixelSize;
         if (w <= 0 || h <= 0) return;
 
-        var list = _spare ?? new TriangleList();
-        _spare = null;                    // a render started from a renderer gets its own list
-        var drawn = new List<(Renderer R, float Depth, long Order, int First, int End)>();
+        var scratch = _spare ?? new Scratch();
+        _spare = null;
+        var list = scratch.List;
+        var drawn = scratch.Drawn;
         var prev = RenderTargets.Current;
         try
         {
@@ -133,14 +139,14 @@ public sealed class Camera : Behaviour
 
             var trace = backend as ICameraTrace;
             var record = trace != null ? new List<DrawnRenderer>(drawn.Count) : null;
-            var verts = new Vertex[256];
+            var verts = scratch.Verts;
             foreach (var d in drawn)
             {
                 var batches = record != null ? new DrawnBatch[d.End - d.First] : null;
                 for (int bi = d.First; bi < d.End; bi++)
                 {
                     var b = list.Batches[bi];
-                    if (verts.Length < b.Count) verts = new Vertex[Math.Max(b.Count, verts.Length * 2)];
+                    if (verts.Length < b.Count) scratch.Verts = verts = new Vertex[Math.Max(b.Count, verts.Length * 2)];
                     for (int i = 0; i < b.Count; i++)
                     {
                         ref readonly var v = ref list.Vertices[b.Start + i];
@@ -169,7 +175,8 @@ public sealed class Camera : Behaviour
         {
             RenderTargets.Restore(prev);
             list.Clear();
-            _spare = list;
+            drawn.Clear();
+            _spare = scratch;
         }
     }
 
@@ -235,10 +242,5 @@ public sealed class Camera : Behaviour
         cam.IsMain = true;
         cam.CullingMask = LayerMask.None;
         return cam;
-    }
-
-    protected internal override void OnDestroyed()
-    {
-        if (_main == this) _main = null;
     }
 }
