@@ -20,6 +20,16 @@ public static class Program
         "  --smoke PNG: run N frames (default 180), save the window to PNG, exit 0 only when it is not one uniform colour\n" +
         "    (a blank frame is taken again on up to 30 further frames)";
 
+    public const string NoDesktopHint =
+        "App: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set): start it in a desktop session, or under xvfb-run for a virtual one";
+
+    /// <summary>True on Linux (and the other Unix desktops) when neither an X nor a Wayland display is named.</summary>
+    public static bool NoDesktop(Func<string, string?> env)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return false;
+        return string.IsNullOrEmpty(env("DISPLAY")) && string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
+    }
+
     /// <summary>Frames after the asked one in which the smoke run looks again for a picture that is not blank.</summary>
     private const int SmokeRetryFrames = 30;
 
@@ -32,6 +42,12 @@ public static class Program
             return 64;
         }
         if (o.Help) { Console.WriteLine(Usage); return 0; }
+        if (NoDesktop(Environment.GetEnvironmentVariable))
+        {
+            // The window library would end the process with a crash on its first call without a display.
+            Console.Error.WriteLine(NoDesktopHint);
+            return 2;
+        }
         Paths.Override(data: o.DataDir, cache: o.CacheDir, config: o.ConfigDir, packaged: o.PackagedDir);
         if (string.IsNullOrEmpty(Thread.CurrentThread.Name)) Thread.CurrentThread.Name = MainThread.Name;
         if (o.ReleaseUrl != null) UpdaterSettings.ReleaseBaseUrl = o.ReleaseUrl;

@@ -35,6 +35,26 @@ public static class Prefs
             return Values.TryGetValue(key, out var n) && n is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out double d) ? (float)d : def;
     }
 
+    /// <summary>A JSON true or false, a number (non-zero is true) or a text "1", "true", "on" or "yes".</summary>
+    public static bool GetBool(string key, bool def = false)
+    {
+        lock (Gate)
+        {
+            if (!Values.TryGetValue(key, out var n) || n is not JsonValue v) return def;
+            switch (v.GetValueKind())
+            {
+                case JsonValueKind.True: return true;
+                case JsonValueKind.False: return false;
+                case JsonValueKind.Number: return v.TryGetValue(out double d) ? d != 0 : def;
+                case JsonValueKind.String:
+                    string t = (v.GetValue<string>() ?? "").Trim();
+                    return t == "1" || t.Equals("true", StringComparison.OrdinalIgnoreCase) || t.Equals("on", StringComparison.OrdinalIgnoreCase)
+                        || t.Equals("yes", StringComparison.OrdinalIgnoreCase);
+                default: return def;
+            }
+        }
+    }
+
     public static void SetString(string key, string value) => Set(key, JsonValue.Create(value ?? ""));
     public static void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
     public static void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));

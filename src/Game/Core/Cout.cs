@@ -1,6 +1,9 @@
 namespace Game.Core;
 
-/// <summary>Debug printers; silent unless the copy's debug switch <see cref="mSystem.isTest"/> is on.</summary>
+/// <summary>
+/// Debug printers: the chatter (<see cref="println"/>, <see cref="Log"/>) is written only while the copy's debug
+/// switch <see cref="mSystem.isTest"/> is on; errors and warnings are written always.
+/// </summary>
 public class Cout
 {
     public static int count;
@@ -19,25 +22,13 @@ public class Cout
             Eng.Log.Info(s);
     }
 
-    public static void LogError(string s)
-    {
-        if (mSystem.isTest)
-            Eng.Log.Error(s);
-    }
+    public static void LogError(string s) => Eng.Log.Error(s);
 
     public static void LogError2(string s)
     {
     }
 
-    public static void LogError3(string s)
-    {
-        if (mSystem.isTest)
-            Eng.Log.Error(s);
-    }
+    public static void LogError3(string s) => Eng.Log.Error(s);
 
-    public static void LogWarning(string s)
-    {
-        if (mSystem.isTest)
-            Eng.Log.Warning(s);
-    }
+    public static void LogWarning(string s) => Eng.Log.Warning(s);
 }

@@ -59,10 +59,34 @@ public class Res
     {
     }
 
-    public static void err(string s)
+    /// <summary>An error line: always written.</summary>
+    public static void err(string s) => Eng.Log.Error(s);
+
+    private static readonly Dictionary<string, long> LastLimited = new();
+    private const long LimitMs = 60_000;
+
+    /// <summary>
+    /// An error line that repeats at most once a minute per distinct text (a fault in a per-frame path would
+    /// otherwise fill the log sixty times a second). Safe from any thread.
+    /// </summary>
+    public static void errLimited(string s)
     {
-        if (mSystem.isTest)
-            Eng.Log.Error(s);
+        long now = Environment.TickCount64;
+        lock (LastLimited)
+        {
+            if (LastLimited.TryGetValue(s, out long last) && now - last < LimitMs)
+                return;
+            if (LastLimited.Count >= 512)
+                LastLimited.Clear();
+            LastLimited[s] = now;
+        }
+        Eng.Log.Error(s);
+    }
+
+    /// <summary>Forgets which limited lines were written (the next of each is written again).</summary>
+    public static void clearLimited()
+    {
+        lock (LastLimited) LastLimited.Clear();
     }
 
     public static string changeString(string str) => str;

@@ -87,7 +87,7 @@ public class Sound
     /// <summary>Plays clip index once, only in the active tab's copy, while playing is allowed and sound is on.</summary>
     public static void play(int index, float volume)
     {
-        if (!isActiveTab() || isNotPlay || !SoundMn.Seam.isPlaySound()) return;
+        if (!isActiveTab() || isNotPlay || !GameCanvas.isPlaySound) return;
         start(index, volume);
     }
 
@@ -112,7 +112,7 @@ public class Sound
         if (isNotPlay) return;
         volume -= 0.3f;
         if (volume <= 0f) volume = 0.01f;
-        if (!SoundMn.Seam.isPlaySound()) return;
+        if (!GameCanvas.isPlaySound) return;
         if (id == SoundMn.AIR_SHIP)
         {
             play(0, 0.2f);

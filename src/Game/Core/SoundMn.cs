@@ -89,7 +89,7 @@ public class SoundMn
     {
         Char me = Char.myCharz();
         if (me != null && !me.me && volumn <= 0f) volumn = 0.01f;
-        if (Seam.gameTick() % 8 == 0)
+        if (GameCanvas.gameTick % 8 == 0)
         {
             Sound.playSound(MOVE, volumn);
             poolCount++;
@@ -147,17 +147,17 @@ public class SoundMn
 
     public void backToRegister()
     {
-        Seam.closeGameConnection();
-        Seam.hidePanel();
-        Seam.openRegister();
+        Session_ME.gI().close();
+        GameCanvas.panel?.hide();
+        ScreensStandIn.openRegister();
     }
 
     // ---- settings toggles ----
 
     public void soundToolOption()
     {
-        bool on = !Seam.isPlaySound();
-        Seam.setPlaySound(on);
+        bool on = !GameCanvas.isPlaySound;
+        GameCanvas.isPlaySound = on;
         if (on)
         {
             loadSound();
@@ -173,25 +173,25 @@ public class SoundMn
 
     public void chatVipToolOption()
     {
-        bool before = Seam.isPaintChatVip();
-        Seam.setPaintChatVip(!before);
+        bool before = GameScr.isPaintChatVip;
+        GameScr.isPaintChatVip = !before;
         Rms.saveRMSInt("serverchat", before ? 1 : 0);
         getStrOption();
     }
 
     public void analogToolOption()
     {
-        int v = Seam.isAnalog() != 0 ? 0 : 1;
-        Seam.setAnalog(v);
+        int v = GameScr.isAnalog != 0 ? 0 : 1;
+        GameScr.isAnalog = v;
         Rms.saveRMSInt("analog", v);
-        Seam.setSkillBarPosition();
+        ScreensStandIn.setSkillBarPosition();
         getStrOption();
     }
 
     public void CaseSizeScr()
     {
-        Rms.saveRMSInt("lowGraphic", Seam.lowGraphic() ? 0 : 1);
-        Seam.startOK(Seam.text("plsRestartGame"), 8885);
+        Rms.saveRMSInt("lowGraphic", GameCanvas.lowGraphic ? 0 : 1);
+        GameCanvas.startOK(text("plsRestartGame"), 8885, null);
         getStrOption();
     }
 
@@ -218,13 +218,13 @@ public class SoundMn
         {
             Line(Char.isPaintAura, "aura_off"),
             Line(Char.isPaintAura2, "aura_off_2"),
-            Line(Seam.isPlaySound(), "turnOffSound"),
+            Line(GameCanvas.isPlaySound, "turnOffSound"),
         };
-        if (!Seam.isPC()) lines.Add(Line(Seam.lowGraphic(), "cauhinhthap"));
-        Seam.setStrCauhinh(lines.ToArray());
+        if (!Main.isPC) lines.Add(Line(GameCanvas.lowGraphic, "cauhinhthap"));
+        Panel.strCauhinh = lines.ToArray();
     }
 
-    private static string Line(bool on, string label) => (on ? "[x]   " : "[  ]   ") + (Seam.text(label) ?? "").Trim();
+    private static string Line(bool on, string label) => (on ? "[x]   " : "[  ]   ") + (text(label) ?? "").Trim();
 
     /// <summary>Forgets the instance and puts every setting back to its start value (tests).</summary>
     public static void Reset()
@@ -232,82 +232,12 @@ public class SoundMn
         _instance = null;
         isSound = true;
         volume = 0.5f;
-        Seam.Reset();
     }
 
-    /// <summary>
-    /// Where the facade meets the canvas, the game screen, the panels and the login screens. Each is a
-    /// static delegate with a harmless default, kept on its own backing value until the owner points it
-    /// at its own state (for example <c>SoundMn.Seam.isPlaySound = () => GameCanvas.isPlaySound</c>).
-    /// </summary>
-    public static class Seam
+    /// <summary>A text of the copy's text table by field name ("" when the table has no such text).</summary>
+    private static string text(string name)
     {
-        private static bool _playSound, _paintChatVip, _lowGraphic;
-        private static int _analog;
-
-        /// <summary>GameCanvas.isPlaySound: the player's sound setting.</summary>
-        public static Func<bool> isPlaySound;
-        public static Action<bool> setPlaySound;
-        /// <summary>GameCanvas.gameTick.</summary>
-        public static Func<int> gameTick;
-        /// <summary>GameScr.isPaintChatVip.</summary>
-        public static Func<bool> isPaintChatVip;
-        public static Action<bool> setPaintChatVip;
-        /// <summary>GameScr.isAnalog.</summary>
-        public static Func<int> isAnalog;
-        public static Action<int> setAnalog;
-        /// <summary>GameScr.setSkillBarPosition.</summary>
-        public static Action setSkillBarPosition;
-        /// <summary>GameCanvas.lowGraphic.</summary>
-        public static Func<bool> lowGraphic;
-        /// <summary>Main.isPC: the desktop build.</summary>
-        public static Func<bool> isPC;
-        /// <summary>GameCanvas.startOK(text, action id).</summary>
-        public static Action<string, int> startOK;
-        /// <summary>Panel.strCauhinh = lines.</summary>
-        public static Action<string[]> setStrCauhinh;
-        /// <summary>The last lines built (what the default <see cref="setStrCauhinh"/> keeps).</summary>
-        public static string[] strCauhinh;
-        /// <summary>Closes the game connection (Session_ME.close).</summary>
-        public static Action closeGameConnection;
-        /// <summary>Panel.hide on the canvas's panel.</summary>
-        public static Action hidePanel;
-        /// <summary>LoginScr.actRegister.</summary>
-        public static Action openRegister;
-        /// <summary>A text of the copy's text table by field name ("" when the table has no such text).</summary>
-        public static Func<string, string> text;
-
-        static Seam() => Reset();
-
-        public static void Reset()
-        {
-            _playSound = true;
-            _paintChatVip = true;
-            _lowGraphic = false;
-            _analog = 0;
-            isPlaySound = () => _playSound;
-            setPlaySound = v => _playSound = v;
-            gameTick = () => 0;
-            isPaintChatVip = () => _paintChatVip;
-            setPaintChatVip = v => _paintChatVip = v;
-            isAnalog = () => _analog;
-            setAnalog = v => _analog = v;
-            setSkillBarPosition = () => { };
-            lowGraphic = () => _lowGraphic;
-            isPC = () => Main.isPC;
-            startOK = (_, _) => { };
-            strCauhinh = null;
-            setStrCauhinh = lines => strCauhinh = lines;
-            closeGameConnection = () => { };
-            hidePanel = () => { };
-            openRegister = () => { };
-            text = TextTable;
-        }
-
-        private static string TextTable(string name)
-        {
-            FieldInfo f = typeof(mResources).GetField(name, BindingFlags.Public | BindingFlags.Static);
-            return f?.GetValue(null) as string ?? "";
-        }
+        FieldInfo f = typeof(mResources).GetField(name, BindingFlags.Public | BindingFlags.Static);
+        return f?.GetValue(null) as string ?? "";
     }
 }

@@ -5,8 +5,12 @@ namespace Game.Core;
 /// <summary>The copy's system statics: debug switch, client type, wall clock, small forwarders.</summary>
 public class mSystem
 {
-    /// <summary>The debug switch: every printer of the copy writes only while it is on. Off, and never turned on.</summary>
-    public static bool isTest;
+    /// <summary>
+    /// The debug switch: the copy's chatter (debug printers, per-message read lines) is written only while it
+    /// is on; error and warning lines are written always. Starts from the debug setting (KIV_DEBUG, the
+    /// <c>prefs.json</c> key "debug").
+    /// </summary>
+    public static bool isTest = DebugSwitch.On;
 
     public static int clientType = 4;
     public static sbyte curINAPP;

@@ -3,8 +3,8 @@ namespace Game.Net;
 /// <summary>The map entry: map information (-24), the map's tiles (-28/10) and the game screen's rebuild.</summary>
 public partial class Controller
 {
-    /// <summary>Makes a picture from stored bytes (the image layer sets it); null when it does not decode.</summary>
-    public static Func<sbyte[], object> imageFromBytes = _ => null;
+    /// <summary>A picture from stored bytes; null when they do not decode.</summary>
+    private static object imageFromBytes(sbyte[] data) => data == null ? null : Imagee.createImage(ArrayCast.cast(data));
 
     /// <summary>Command -24: the map header, then the map information.</summary>
     private void mapInfo(Message msg)

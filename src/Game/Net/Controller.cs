@@ -72,7 +72,8 @@ public partial class Controller : IMessageHandler
             try
             {
                 GameCanvas.debugSession.removeAllElements();
-                engineLog("<<<Read cmd=" + msg.command);
+                if (mSystem.isTest)
+                    engineLog("<<<Read cmd=" + msg.command);
                 GameCanvas.timeLoading = 15;
                 Controller2.readMessage(msg);
                 if (msg.reader() == null)
@@ -350,7 +351,6 @@ public partial class Controller : IMessageHandler
         resourceTotal = resourceDone = 0;
         engineLog = s => Eng.Log.Info(s);
         engineError = s => Eng.Log.Error(s);
-        imageFromBytes = _ => null;
         mapsNotFighting = DefaultMapsNotFighting;
     }
 }

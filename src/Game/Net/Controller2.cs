@@ -161,8 +161,8 @@ public class Controller2
     /// <summary>The server asks for a login again: this copy's own saved login is used.</summary>
     private static void loginAgain()
     {
-        string acc = Rms.loadRMSString(Rms.accKey(GameCopy.Index));
-        string pass = Rms.loadRMSString(Rms.passKey(GameCopy.Index));
+        string acc = Rms.loadRMSString(CopyProfile.SavedLoginKey);
+        string pass = Rms.loadRMSString(CopyProfile.SavedPasswordKey);
         if (string.IsNullOrEmpty(acc))
         {
             Res.outz("-102 without a saved login");

@@ -35,14 +35,14 @@ public partial class Service
         Message m = messageNotLogin(Cmd.CLIENT_INFO);
         myWriter w = m.writer();
         w.writeByte(clientType);
-        w.writeByte(Seam.zoomLevel());
+        w.writeByte(mGraphics.zoomLevel);
         w.writeBoolean(false);
-        w.writeInt(Seam.screenWidth());
-        w.writeInt(Seam.screenHeight());
-        w.writeBoolean(Seam.isQwerty());
-        w.writeBoolean(Seam.isTouch());
-        utf(m, Seam.platformName() + "|" + Seam.clientVersion());
-        utf(m, Seam.clientKey());
+        w.writeInt(GameCanvas.w);
+        w.writeInt(GameCanvas.h);
+        w.writeBoolean(TField.isQwerty);
+        w.writeBoolean(GameCanvas.isTouch);
+        utf(m, PlatformName + "|" + GameMidlet.VERSION);
+        utf(m, ServerListScreen.keyclient ?? "");
         return m;
     }
 

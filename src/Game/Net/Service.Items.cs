@@ -82,7 +82,7 @@ public partial class Service
     /// <summary>Shows the please-wait dialog, then sends the main item and every present entry (no count).</summary>
     public void upgradeItem(Item item, Item[] items, bool isGold)
     {
-        Seam.pleaseWait();
+        GameCanvas.msgdlg.pleasewait();
         try
         {
             if (item == null || items == null) return;
@@ -99,7 +99,7 @@ public partial class Service
     /// <summary>Shows the please-wait dialog, then sends every present entry (no count).</summary>
     public void crystalCollectLock(Item[] items)
     {
-        Seam.pleaseWait();
+        GameCanvas.msgdlg.pleasewait();
         try
         {
             if (items == null) return;

@@ -39,7 +39,8 @@ public partial class Service
                     double cost = me.isMonkey == 1 ? me.cMPGoc / 100.0 * 2 : me.cMPGoc / 100.0;
                     me.cMP -= cost;
                     if (me.cMP < 0) me.cMP = 0;
-                    Seam.flyingManaPaid();
+                    GameScr.gI().isInjureMp = true;
+                    GameScr.gI().twMp = 0;
                 }
             }
             else
@@ -49,7 +50,7 @@ public partial class Service
             w.writeShort(me.cx);
             if (me.cy != oldCySend) w.writeShort(me.cy);
             send(m);
-            Seam.movementSent();
+            GameScr.tickMove++;
         }
         catch (Exception e)
         {
@@ -203,7 +204,7 @@ public partial class Service
         try
         {
             if (skill == null) throw new ArgumentNullException(nameof(skill));
-            int slots = Seam.onScreenSkillCount();
+            int slots = GameScr.onScreenSkill?.Length ?? 0;
             if (skill.Length < slots) throw new IndexOutOfRangeException();
             Message m = new Message(Cmd.CHANGE_ONSKILL);
             for (int i = 0; i < slots; i++)

@@ -50,7 +50,7 @@ public partial class Service
     {
         try
         {
-            Seam.connectMain();
+            GameCanvas.connect();
             Message m = new Message(Cmd.REQUEST_ICON);
             m.writer().writeInt(id);
             send(m, Route.Data);
@@ -105,7 +105,7 @@ public partial class Service
             int n = vID.size();
             m.writer().writeShort(n);
             for (int i = 0; i < n; i++)
-                utf(m, Seam.imageSourceId(vID.elementAt(i)));
+                utf(m, vID.elementAt(i) is ImageSource source ? source.id : throw new InvalidCastException("not a picture source"));
             sendResource(m);
         }
         catch (Exception e) { drop(Cmd.GET_IMAGE_SOURCE2, e); }

@@ -196,71 +196,14 @@ public partial class Service
     /// <summary>Puts the engine's time scale back to the mod core's speed setting when they differ.</summary>
     public void resetTimeScale()
     {
-        float want = Seam.modTimeScale();
+        float want = ModCoreStandIn.timeScale();
         if (Eng.Clock.TimeScale != want) Eng.Clock.TimeScale = want;
     }
 
     /// <summary>True while the character window or the dice window is shown.</summary>
-    public bool isNewUI() => Seam.characterWindowShown() || Seam.diceWindowShown();
+    public bool isNewUI() => Bag.gI().IsShow || TaiXiuUI.isShow;
 
-    /// <summary>
-    /// The few values and actions of the canvas, the game screens, the client object, the mod core and the
-    /// two extra windows that the commands read or trigger, until those classes stand in this copy. Each
-    /// default is harmless; the owner of the real field points the entry at it at start-up (for example
-    /// <c>Service.Seam.screenWidth = () => GameCanvas.w</c>). <see cref="Reset"/> restores the defaults.
-    /// </summary>
-    public static class Seam
-    {
-        /// <summary>mGraphics.zoomLevel.</summary>
-        public static Func<int> zoomLevel;
-        /// <summary>GameCanvas.w, GameCanvas.h.</summary>
-        public static Func<int> screenWidth, screenHeight;
-        /// <summary>TField.isQwerty, GameCanvas.isTouch.</summary>
-        public static Func<bool> isQwerty, isTouch;
-        /// <summary>GameCanvas.getPlatformName.</summary>
-        public static Func<string> platformName;
-        /// <summary>GameMidlet.VERSION.</summary>
-        public static Func<string> clientVersion;
-        /// <summary>ServerListScreen.keyclient.</summary>
-        public static Func<string> clientKey;
-        /// <summary>GameCanvas.connect: opens the main session when it is not connected.</summary>
-        public static Action connectMain;
-        /// <summary>The <c>id</c> text of an ImageSource element; any other element is a failure.</summary>
-        public static Func<object, string> imageSourceId;
-        /// <summary>GameScr.gI.isInjureMp = true and GameScr.gI.twMp = 0: flying cost mana.</summary>
-        public static Action flyingManaPaid;
-        /// <summary>GameScr.tickMove += 1 after a movement message was queued.</summary>
-        public static Action movementSent;
-        /// <summary>GameScr.onScreenSkill.Length.</summary>
-        public static Func<int> onScreenSkillCount;
-        /// <summary>GameCanvas.msgdlg.pleasewait.</summary>
-        public static Action pleaseWait;
-        /// <summary>ModFunc.timeScale: the mod core's game-speed setting.</summary>
-        public static Func<float> modTimeScale;
-        /// <summary>Bag.gI.IsShow and TaiXiuUI.isShow.</summary>
-        public static Func<bool> characterWindowShown, diceWindowShown;
-
-        static Seam() => Reset();
-
-        public static void Reset()
-        {
-            zoomLevel = () => 1;
-            screenWidth = () => 0;
-            screenHeight = () => 0;
-            isQwerty = () => true;
-            isTouch = () => false;
-            platformName = () => "Pc platform xxx";
-            clientVersion = () => GameCopy.Index == 0 ? "2.3.1" : "5.0.0";
-            clientKey = () => "";
-            connectMain = () => { };
-            imageSourceId = o => throw new InvalidCastException("not a picture source");
-            flyingManaPaid = () => { };
-            movementSent = () => { };
-            onScreenSkillCount = () => 10;
-            pleaseWait = () => { };
-            modTimeScale = () => Eng.Clock.TimeScale;
-            characterWindowShown = () => false;
-            diceWindowShown = () => false;
-        }
-    }
+    /// <summary>The platform part of the client description.</summary>
+    public const string PlatformName = "Pc platform xxx";
 }
+

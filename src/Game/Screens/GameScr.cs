@@ -45,6 +45,12 @@ public class GameScr : mScreen
     /// <summary>The server's versions of the same, from the data versions message.</summary>
     public static sbyte vsData = -2, vsMap = -2, vsSkill = -2, vsItem = -2;
     public static int hpPotion;
+    /// <summary>Server chat lines shown (the record "serverchat" is not 1).</summary>
+    public static bool isPaintChatVip = true;
+    /// <summary>The analog pad: drawn only while not 0.</summary>
+    public static int isAnalog;
+    /// <summary>Movement messages queued since the map was entered.</summary>
+    public static int tickMove;
     public static sbyte typeActive;
     public static Skill[] onScreenSkill = new Skill[10];
     public static Skill[] keySkill = new Skill[10];

@@ -4,6 +4,8 @@ namespace Game.Screens;
 public class Panel
 {
     public static int graphics;
+    /// <summary>The settings list's rows.</summary>
+    public static string[] strCauhinh;
     public static bool CanNapTien;
     public bool isShow;
     public int hasUse;

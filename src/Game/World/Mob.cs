@@ -197,11 +197,8 @@ public class Mob : IMapObject
         }
     }
 
-    /// <summary>
-    /// The oldest loaded art is dropped when <see cref="lastMob"/> holds more entries than this: 100 in
-    /// the first copy, 15 in the others (which leaves two copies' art room in memory).
-    /// </summary>
-    internal static int ArtCacheLimit => GameCopy.Index == 0 ? 100 : 15;
+    /// <summary>The oldest loaded art is dropped when <see cref="lastMob"/> holds more entries than this (copy profile).</summary>
+    internal static int ArtCacheLimit => CopyProfile.MonsterArtCacheLimit;
 
     public MobTemplate getTemplate() => arrMobTemplate[templateId];
 

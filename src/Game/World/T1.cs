@@ -83,7 +83,7 @@ public class T1 : mResources
         email = "Email";
         acc = "Tài khoản";
         pwd = "Mật khẩu";
-        goToWebForPassword = "Để lấy lại mật khẩu, vui lòng liên hệ bộ phận hỗ trợ tại (" + WorldSeams.helpLink() + ")";
+        goToWebForPassword = "Để lấy lại mật khẩu, vui lòng liên hệ bộ phận hỗ trợ tại (" + ServerListScreen.linkweb + ")";
         orb_name = "Ngọc thần";
         character = "Nhân vật";
         account = "Tài khoản";
@@ -179,7 +179,7 @@ public class T1 : mResources
         chat_world = "Kênh thế giới";
         change_flag = "Đổi cờ";
         gameInfo = "Thông tin trò chơi";
-        quayso = WorldSeams.modFuncCaption() ?? "";
+        quayso = ModFunc.strModFunc ?? "";
         option = "Tùy chọn";
         high = "Cao";
         medium = "Trung bình";

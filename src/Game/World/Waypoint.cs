@@ -87,7 +87,7 @@ public class Waypoint
         {
             case 1:
             {
-                WorldSeams.stopAuto();
+                GameScr.gI().auto = 0;
                 int y = maxY > minY + 24 ? (minY + maxY) / 2 : maxY;
                 me.currentMovePoint = new MovePoint((minX + maxX) / 2, y);
                 me.cdir = (minX + maxX) / 2 < me.cx ? -1 : 1;
@@ -95,11 +95,11 @@ public class Waypoint
                 break;
             }
             case 2:
-                WorldSeams.stopAuto();
+                GameScr.gI().auto = 0;
                 if (me.isInEnterOfflinePoint() != null)
                 {
                     WorldSeams.charMove();
-                    WorldSeams.startWaitDlg();
+                    GameCanvas.startWaitDlg();
                     WorldSeams.getMapOffline();
                     Char.ischangingMap = true;
                 }
@@ -107,8 +107,9 @@ public class Waypoint
                 {
                     WorldSeams.charMove();
                     WorldSeams.requestChangeMap();
-                    WorldSeams.clearKeys();
-                    WorldSeams.startWaitDlg();
+                    GameCanvas.clearKeyHold();
+                    GameCanvas.clearKeyPressed();
+                    GameCanvas.startWaitDlg();
                 }
                 else
                 {

@@ -36,18 +36,6 @@ public static class WorldSeams
     public static Part[] parts;
     /// <summary>GameScr.textTime: the timed notices. The game screen uses this same list.</summary>
     public static MyVector textTime;
-    /// <summary>Sets the game screen's <c>auto</c> to 0.</summary>
-    public static Action stopAuto;
-    /// <summary>GameCanvas.startWaitDlg().</summary>
-    public static Action startWaitDlg;
-    /// <summary>Clears held and pressed keys of the canvas.</summary>
-    public static Action clearKeys;
-    /// <summary>Sets GameCanvas.isLoadRes once the texts are loaded.</summary>
-    public static Action textsLoaded;
-    /// <summary>The mod core's menu caption (ModFunc.strModFunc).</summary>
-    public static Func<string> modFuncCaption;
-    /// <summary>The server list's help link (ServerListScreen.linkweb).</summary>
-    public static Func<string> helpLink;
 
     // ---- popups (the global popup list of the drawing layer) ----
     /// <summary>
@@ -104,12 +92,6 @@ public static class WorldSeams
         efs = null;
         parts = null;
         textTime = new MyVector();
-        stopAuto = () => { };
-        startWaitDlg = () => { };
-        clearKeys = () => { };
-        textsLoaded = () => { };
-        modFuncCaption = () => "Chức Năng MOD";
-        helpLink = () => "";
         popups = new MyVector();
         addWaypointPopup = (wp, name, x, y, action) =>
         {

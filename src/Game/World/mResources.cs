@@ -488,7 +488,7 @@ public partial class mResources
     {
         mResources.language = language;
         T1.load();
-        WorldSeams.textsLoaded();
+        GameCanvas.isLoadRes = true;
     }
 
     /// <summary>The text with every "#" replaced by the value.</summary>

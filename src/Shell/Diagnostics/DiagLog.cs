@@ -2,8 +2,8 @@ using Eng;
 
 /// <summary>
 /// The log of the diagnostics tools and the optional optimisers: their lines are the first copy's client log
-/// lines (written only while that copy's debug switch is on, as every host-shell line is); failures are its
-/// error lines.
+/// lines (progress written only while that copy's debug switch is on, as every host-shell progress line is);
+/// failures are error lines, always written.
 /// </summary>
 internal static class DiagLog
 {

@@ -4,8 +4,8 @@ using Shell.Copies;
 
 /// <summary>
 /// The log of the tab state and the scene-switching components: their lines are the first copy's client log
-/// lines, written only while that copy's debug switch (<c>mSystem.isTest</c>) is on; with the copy not loaded
-/// they are silent as well.
+/// lines: the progress lines are written only while that copy's debug switch (<c>mSystem.isTest</c>) is on
+/// (with the copy not loaded, while the debug setting is on); error lines always.
 /// </summary>
 internal static class TabLog
 {
@@ -20,7 +20,7 @@ internal static class TabLog
             try
             {
                 Assembly? asm = GameCopies.Assembly(0);
-                if (asm == null) return false;
+                if (asm == null) return DebugSwitch.On;
                 if (!ReferenceEquals(asm, _copy))
                 {
                     _copy = asm;
@@ -40,8 +40,6 @@ internal static class TabLog
         if (On) Log.Info(s);
     }
 
-    public static void Err(string s)
-    {
-        if (On) Log.Error(s);
-    }
+    /// <summary>An error line: always written.</summary>
+    public static void Err(string s) => Log.Error(s);
 }

@@ -92,11 +92,23 @@ public sealed class InputTests : IDisposable
         InfoDlg.show("a", "b", 5);
         Controller.isConnectOK = true;
         Controller.isMain = false;
-
-        _rig.Canvas.update();
-        Assert.Equal(new[] { "screen.update" }, _log);         // no updateKey after the error
+        Res.clearLimited();
+        var errors = new List<string>();
+        Action<Eng.Log.Level, string> listen = (l, t) => { if (l == Eng.Log.Level.Error) lock (errors) errors.Add(t); };
+        Eng.Log.Line += listen;
+        try
+        {
+            _rig.Canvas.update();
+            _rig.Canvas.update();                                // the same failure again within the minute
+        }
+        finally { Eng.Log.Line -= listen; }
+        Assert.Equal(new[] { "screen.update", "screen.update" }, _log);   // no updateKey after the error
         Assert.Equal(5, InfoDlg.delay);                          // the timers did not run
         Assert.True(Controller.isConnectOK);                     // the flags wait
+        // One error line with the exception, not one per tick.
+        string line = Assert.Single(errors);
+        Assert.Contains("InvalidOperationException: broken screen", line);
+        Assert.StartsWith("[GameCanvas.update]", line);
 
         s.ThrowOnUpdate = false;
         _rig.Canvas.update();

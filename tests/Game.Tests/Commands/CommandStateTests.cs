@@ -39,8 +39,6 @@ public sealed class CommandStateTests : IDisposable
     [Fact]
     public void charMove_remembers_what_it_sent_and_sends_nothing_until_the_player_moves_again()
     {
-        int moves = 0;
-        Service.Seam.movementSent = () => moves++;
         GChar me = GChar.myCharz();
         me.cdir = -1;
         me.statusMe = 2;
@@ -50,12 +48,12 @@ public sealed class CommandStateTests : IDisposable
 
         Assert.Single(Main());
         Assert.Equal((100, 200, -1, 2), (me.cxSend, me.cySend, me.cdirSend, me.cactFirst));
-        Assert.Equal(1, moves);
+        Assert.Equal(1, Game.Screens.GameScr.tickMove);
 
         me.cx = 130;
         Service.gI().charMove();
         Assert.Equal(CommandTable.B(0, 0, 130), CommandBytesTests.Body(Assert.Single(Main())));
-        Assert.Equal(2, moves);
+        Assert.Equal(2, Game.Screens.GameScr.tickMove);
     }
 
     [Fact]
@@ -79,8 +77,8 @@ public sealed class CommandStateTests : IDisposable
     public void charMove_through_the_air_costs_mana(int monkey, double mp, double left)
     {
         TestWorld.Air(100, 200);
-        bool paid = false;
-        Service.Seam.flyingManaPaid = () => paid = true;
+        Game.Screens.GameScr.gI().isInjureMp = false;
+        Game.Screens.GameScr.gI().twMp = 7;
         GChar me = GChar.myCharz();
         me.canFly = true;
         me.isHaveMountOld = false;
@@ -92,7 +90,8 @@ public sealed class CommandStateTests : IDisposable
 
         Assert.Equal(1, CommandBytesTests.Body(Assert.Single(Main()))[0]);
         Assert.Equal(left, me.cMP, 6);
-        Assert.True(paid);
+        Assert.True(Game.Screens.GameScr.gI().isInjureMp);
+        Assert.Equal(0, Game.Screens.GameScr.gI().twMp);
     }
 
     [Theory]
@@ -107,14 +106,13 @@ public sealed class CommandStateTests : IDisposable
         if (how == "ground") TestWorld.Ground(); else TestWorld.Air(100, 200);
         if (how == "mount") me.isHaveMountOld = true;
         if (how == "cannot fly") me.canFly = false;
-        bool paid = false;
-        Service.Seam.flyingManaPaid = () => paid = true;
+        Game.Screens.GameScr.gI().isInjureMp = false;
 
         Service.gI().charMove();
 
         Assert.Equal(how == "ground" ? 0 : 1, CommandBytesTests.Body(Assert.Single(Main()))[0]);
         Assert.Equal(100, me.cMP);
-        Assert.False(paid);
+        Assert.False(Game.Screens.GameScr.gI().isInjureMp);
     }
 
     [Fact]
@@ -190,7 +188,7 @@ public sealed class CommandStateTests : IDisposable
     public void A_skill_without_target_of_status_7_first_restores_the_game_speed()
     {
         Clock.TimeScale = 3f;
-        Service.Seam.modTimeScale = () => 1.5f;
+        Game.Mod.ModCoreStandIn.timeScale = () => 1.5f;
 
         Service.gI().skill_not_focus(3);
         Assert.Equal(3f, Clock.TimeScale);
@@ -205,20 +203,26 @@ public sealed class CommandStateTests : IDisposable
     [InlineData(false, true, true)]
     public void isNewUI_is_true_while_the_character_or_the_dice_window_is_shown(bool bag, bool dice, bool expected)
     {
-        Service.Seam.characterWindowShown = () => bag;
-        Service.Seam.diceWindowShown = () => dice;
+        Game.CharacterWindow.Bag.gI().IsShow = bag;
+        Game.Dice.TaiXiuUI.isShow = dice;
         Assert.Equal(expected, Service.gI().isNewUI());
     }
 
     [Fact]
     public void The_upgrade_commands_show_the_wait_dialog_even_when_they_send_nothing()
     {
-        int waits = 0;
-        Service.Seam.pleaseWait = () => waits++;
-        Service.gI().upgradeItem(null, null, true);
-        Service.gI().crystalCollectLock(null);
-        Service.gI().crystalCollectLock(new Item[0]);
-        Assert.Equal(3, waits);
+        var waits = new List<bool>();
+        void Check(Action a)
+        {
+            Game.Ui.Canvas.GameCanvas.currentDialog = null;
+            a();
+            waits.Add(ReferenceEquals(Game.Ui.Canvas.GameCanvas.currentDialog, Game.Ui.Canvas.GameCanvas.msgdlg));
+        }
+        Check(() => Service.gI().upgradeItem(null, null, true));
+        Check(() => Service.gI().crystalCollectLock(null));
+        Check(() => Service.gI().crystalCollectLock(new Item[0]));
+        Game.Ui.Canvas.GameCanvas.currentDialog = null;
+        Assert.Equal(new[] { true, true, true }, waits);
         Assert.Equal(Cmd.UPPEARL_LOCK, Assert.Single(Main()).command);
     }
 

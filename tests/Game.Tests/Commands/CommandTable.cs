@@ -101,13 +101,12 @@ public static class CommandTable
 
         // ---------------- account, login and client information
         Row("setClientType", Sent.Main, -29, description, s => s.setClientType());
-        Row("setClientType: other copy's version", Sent.Main, -29,
-            B(2, 4, 2, 0, 0, 0, 3, 32, 0, 0, 1, 224, 1, 1, U("Pc platform xxx|5.0.0"), U("KEY")), s => s.setClientType(),
-            () => Service.Seam.clientVersion = () => "5.0.0");
         Row("setClientType2: its own client type", Sent.Second, -29,
             B(2, 6, 2, 0, 0, 0, 3, 32, 0, 0, 1, 224, 1, 1, U("Pc platform xxx|2.3.1"), U("KEY")), s => s.setClientType2(),
             () => mSystem.clientType = 6);
-        None("setClientType: absent client key", s => s.setClientType(), () => Service.Seam.clientKey = () => null);
+        Row("setClientType: absent client key sent empty", Sent.Main, -29,
+            B(2, 4, 2, 0, 0, 0, 3, 32, 0, 0, 1, 224, 1, 1, U("Pc platform xxx|2.3.1"), U("")), s => s.setClientType(),
+            () => Game.Screens.ServerListScreen.keyclient = null);
         Row("login", Sent.Main, -29, B(0, U("ab"), U("cd"), U("1.0"), 1), s => s.login("ab", "cd", "1.0", 1));
         None("login: absent password", s => s.login("ab", null, "1.0", 1));
         Row("requestRegister: both pairs", Sent.Main, -29, B(1, U("ab"), U("cd"), U("xy"), U(Service.DefaultRegisterPairPassword)),
@@ -169,10 +168,10 @@ public static class CommandTable
         None("getResource: entry not a number", s => s.getResource(2, V("12", "x")));
         None("getResource: entry beyond 16 bits", s => s.getResource(2, V("40000")));
         None("getResource: entry not a text", s => s.getResource(2, V(12)));
-        Row("imageSource", Sent.Data, -111, B(0, 2, U("a"), U("bc")), s => s.imageSource(V("a", "bc")),
-            () => Service.Seam.imageSourceId = o => (string)o);
-        None("imageSource: absent list", s => s.imageSource(null), () => Service.Seam.imageSourceId = o => (string)o);
-        None("imageSource: wrong element", s => s.imageSource(V("a", 5)), () => Service.Seam.imageSourceId = o => (string)o);
+        Row("imageSource", Sent.Data, -111, B(0, 2, U("a"), U("bc")),
+            s => s.imageSource(V(new Game.Ui.Drawing.ImageSource("a", "x", 1), new Game.Ui.Drawing.ImageSource("bc", "y", 2))));
+        None("imageSource: absent list", s => s.imageSource(null));
+        None("imageSource: wrong element", s => s.imageSource(V(new Game.Ui.Drawing.ImageSource("a", "x", 1), "bc")));
         Row("getImgByName", Sent.Main, 66, U("ab"), s => s.getImgByName("ab"));
         Row("getEffData", Sent.Main, -66, B(1, 44), s => s.getEffData(300));
         Row("requestBagImage", Sent.Main, -63, B(255), s => s.requestBagImage(-1));
@@ -226,7 +225,7 @@ public static class CommandTable
         Row("changeOnKeyScr: extra bytes not sent", Sent.Main, -113, B(1, 2, 3, 4, 5, 6, 7, 8, 9, 10),
             s => s.changeOnKeyScr(new sbyte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 }));
         Row("changeOnKeyScr: slot count from the screen", Sent.Main, -113, B(1, 2, 3),
-            s => s.changeOnKeyScr(new sbyte[] { 1, 2, 3, 4 }), () => Service.Seam.onScreenSkillCount = () => 3);
+            s => s.changeOnKeyScr(new sbyte[] { 1, 2, 3, 4 }), () => Game.Screens.GameScr.onScreenSkill = new Skill[3]);
         None("changeOnKeyScr: too short", s => s.changeOnKeyScr(new sbyte[9]));
         None("changeOnKeyScr: absent", s => s.changeOnKeyScr(null));
         Row("upSkill", Sent.Main, -30, B(17, 1, 44, 2), s => s.upSkill(300, 2));

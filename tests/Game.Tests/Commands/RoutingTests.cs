@@ -1,3 +1,4 @@
+using Game.Ui.Canvas;
 using Game.Core;
 using Game.Net;
 
@@ -100,18 +101,28 @@ public sealed class RoutingTests
     }
 
     [Fact]
-    public void requestIcon_opens_the_main_session_before_it_builds_its_message()
+    public void requestIcon_opens_the_main_session_when_it_is_down_and_queues_its_message_on_it()
     {
         TestWorld.Reset();
         rig.SetSecond(SecondState.Down);
         rig.Drain();
-        var queuedAtConnect = new List<int>();
-        Service.Seam.connectMain = () => queuedAtConnect.Add(Session_ME.gI().sender.Count);
-
-        Service.gI().requestIcon(5);
-
-        Assert.Equal(new[] { 0 }, queuedAtConnect);
-        Assert.Single(rig.Drain().main);
+        string ip = GameMidlet.IP;
+        int port = GameMidlet.PORT;
+        GameMidlet.IP = "127.0.0.1";
+        GameMidlet.PORT = rig.StuckPort;
+        try
+        {
+            Assert.False(Session_ME.gI().isConnected());
+            Service.gI().requestIcon(5);
+            Assert.True(Session_ME.gI().connecting);
+            Assert.Single(rig.Drain().main);
+        }
+        finally
+        {
+            Session_ME.gI().close();
+            GameMidlet.IP = ip;
+            GameMidlet.PORT = port;
+        }
     }
 
     [Fact]

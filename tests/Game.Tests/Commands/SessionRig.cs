@@ -35,6 +35,9 @@ public sealed class SessionRig : IDisposable
     public int SilentPort { get; }
     public int StuckPort { get; }
 
+    /// <summary>Every static of the client as it stood before the command tests; put back when they end.</summary>
+    private readonly Game.Tests.Dispatch.StaticSnapshot before = Game.Tests.Dispatch.StaticSnapshot.OfTheClient();
+
     public SessionRig()
     {
         silent = new TcpListener(IPAddress.Loopback, 0);
@@ -157,6 +160,7 @@ public sealed class SessionRig : IDisposable
             foreach (Socket s in accepted)
                 try { s.Dispose(); } catch { }
         TestWorld.Reset();
+        before.Restore();
     }
 }
 

@@ -12,14 +12,17 @@ public static class TestWorld
 
     public static void Reset()
     {
-        Service.Seam.Reset();
-        Service.Seam.screenWidth = () => 800;
-        Service.Seam.screenHeight = () => 480;
-        Service.Seam.zoomLevel = () => 2;
-        Service.Seam.isTouch = () => true;
-        Service.Seam.isQwerty = () => true;
-        Service.Seam.clientKey = () => "KEY";
-        Service.Seam.clientVersion = () => "2.3.1";
+        Game.Ui.Canvas.GameCanvas.w = 800;
+        Game.Ui.Canvas.GameCanvas.h = 480;
+        Game.Ui.Drawing.mGraphics.zoomLevel = 2;
+        Game.Ui.Canvas.GameCanvas.isTouch = true;
+        Game.Ui.Fields.TField.isQwerty = true;
+        Game.Screens.ServerListScreen.keyclient = "KEY";
+        Game.Screens.GameScr.tickMove = 0;
+        Game.Screens.GameScr.onScreenSkill = new Skill[10];
+        Game.CharacterWindow.Bag.gI().IsShow = false;
+        Game.Dice.TaiXiuUI.isShow = false;
+        Game.Mod.ModCoreStandIn.Reset();
         Service.registerPairPassword = Service.DefaultRegisterPairPassword;
         Service.reciveFromMainSession = false;
         Service.curCheckController = 0;

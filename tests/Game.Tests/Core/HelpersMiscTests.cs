@@ -49,10 +49,10 @@ public class HelpersMiscTests : IDisposable
     }
 
     [Fact]
-    public void PrintersAreSilentWhileTheDebugSwitchIsOff()
+    public void OnlyErrorsAndWarningsAreWrittenWhileTheDebugSwitchIsOff()
     {
         Assert.False(mSystem.isTest);
-        Assert.Empty(Capture(AllPrinters));
+        Assert.Equal(new[] { "e", "le", "le3", "w" }, Capture(AllPrinters));
         Assert.Equal(0, Cout.count);
     }
 

@@ -1,3 +1,6 @@
+using Game.World;
+using Game.Screens;
+using Game.Ui.Canvas;
 using System.Text;
 using Eng;
 using Eng.Assets;
@@ -44,6 +47,14 @@ public sealed class SoundTests : IDisposable
         TabManagement.tabIndex = 0;
         Char.isPaintAura = false;
         Char.isPaintAura2 = false;
+        GameCanvas.isPlaySound = true;
+        GameCanvas.gameTick = 0;
+        GameCanvas.lowGraphic = false;
+        GameCanvas.currentDialog = null;
+        GameScr.isPaintChatVip = true;
+        GameScr.isAnalog = 0;
+        Panel.strCauhinh = null;
+        ScreensStandIn.Reset();
     }
 
     // A valid 8-bit mono WAV with a few distinct samples.
@@ -110,7 +121,7 @@ public sealed class SoundTests : IDisposable
     {
         Run(d =>
         {
-            SoundMn.Seam.setPlaySound(false);
+            GameCanvas.isPlaySound = false;
             SoundMn.gI().buttonClick();
             SoundMn.gI().rain();
             SoundMn.gI().taitao();
@@ -307,7 +318,7 @@ public sealed class SoundTests : IDisposable
     {
         Run(d =>
         {
-            SoundMn.Seam.gameTick = () => tick;
+            GameCanvas.gameTick = tick;
             SoundMn.gI().charRun(0.4f);
             Assert.Equal(plays ? 1 : 0, Plays(d).Count);
             Assert.Equal(plays ? 1 : 0, SoundMn.gI().poolCount);
@@ -321,18 +332,19 @@ public sealed class SoundTests : IDisposable
         {
             SoundMn.gI().rain();
             SoundMn.gI().soundToolOption();
-            Assert.False(SoundMn.Seam.isPlaySound());
+            Assert.False(GameCanvas.isPlaySound);
             Assert.Equal(0, Rms.loadRMSInt("isPlaySound"));
             Assert.True(Sound.stopAll);
             Assert.False(SoundMn.gI().isPlayRain());
-            Assert.Equal("[  ]   ", SoundMn.Seam.strCauhinh[2]);
+            Assert.Equal("[  ]   " + mResources.turnOffSound.Trim(), Panel.strCauhinh[2]);
             SoundMn.gI().buttonClick();
+            Sound.playSound(SoundMn.GET_ITEM, 0.5f);  // the low-level player follows the same switch
             Assert.Single(Plays(d));                 // only the rain from before
 
             SoundMn.gI().soundToolOption();
-            Assert.True(SoundMn.Seam.isPlaySound());
+            Assert.True(GameCanvas.isPlaySound);
             Assert.Equal(1, Rms.loadRMSInt("isPlaySound"));
-            Assert.StartsWith("[x]", SoundMn.Seam.strCauhinh[2]);
+            Assert.StartsWith("[x]", Panel.strCauhinh[2]);
             SoundMn.gI().buttonClick();
             Assert.Equal(2, Plays(d).Count);
         });
@@ -345,15 +357,15 @@ public sealed class SoundTests : IDisposable
         {
             var sm = SoundMn.gI();
             sm.chatVipToolOption();
-            Assert.False(SoundMn.Seam.isPaintChatVip());
+            Assert.False(GameScr.isPaintChatVip);
             Assert.Equal(1, Rms.loadRMSInt("serverchat"));    // the value before the flip
             sm.chatVipToolOption();
             Assert.Equal(0, Rms.loadRMSInt("serverchat"));
 
             int moved = 0;
-            SoundMn.Seam.setSkillBarPosition = () => moved++;
+            ScreensStandIn.setSkillBarPosition = () => moved++;
             sm.analogToolOption();
-            Assert.Equal(1, SoundMn.Seam.isAnalog());
+            Assert.Equal(1, GameScr.isAnalog);
             Assert.Equal(1, Rms.loadRMSInt("analog"));
             sm.analogToolOption();
             Assert.Equal(0, Rms.loadRMSInt("analog"));
@@ -366,13 +378,11 @@ public sealed class SoundTests : IDisposable
             sm.AuraToolOption2();
             Assert.Equal(0, Rms.loadRMSInt("isPaintAura2"));
 
-            (string Text, int Action) ok = default;
-            SoundMn.Seam.startOK = (t, a) => ok = (t, a);
-            SoundMn.Seam.text = name => name == "plsRestartGame" ? "restart" : name;
             sm.CaseSizeScr();
             Assert.Equal(1, Rms.loadRMSInt("lowGraphic"));
-            Assert.Equal(("restart", 8885), ok);
-            SoundMn.Seam.lowGraphic = () => true;
+            Assert.Same(GameCanvas.msgdlg, GameCanvas.currentDialog);
+            Assert.Equal(8885, GameCanvas.msgdlg.center.idAction);
+            GameCanvas.lowGraphic = true;
             sm.CaseSizeScr();
             Assert.Equal(0, Rms.loadRMSInt("lowGraphic"));
         });
@@ -384,15 +394,14 @@ public sealed class SoundTests : IDisposable
     public void SettingsLinesShowEachSetting(bool desktop, int count)
     {
         Main.isPC = desktop;
-        SoundMn.Seam.text = name => " " + name + " ";
         Char.isPaintAura = true;
         SoundMn.gI().getStrOption();
-        var lines = SoundMn.Seam.strCauhinh;
+        var lines = Panel.strCauhinh;
         Assert.Equal(count, lines.Length);
-        Assert.Equal("[x]   aura_off", lines[0]);
-        Assert.Equal("[  ]   aura_off_2", lines[1]);
-        Assert.Equal("[x]   turnOffSound", lines[2]);
-        if (!desktop) Assert.Equal("[  ]   cauhinhthap", lines[3]);
+        Assert.Equal("[x]   " + mResources.aura_off.Trim(), lines[0]);
+        Assert.Equal("[  ]   " + mResources.aura_off_2.Trim(), lines[1]);
+        Assert.Equal("[x]   " + mResources.turnOffSound.Trim(), lines[2]);
+        if (!desktop) Assert.Equal("[  ]   " + mResources.cauhinhthap.Trim(), lines[3]);
     }
 
     [Fact]

@@ -90,7 +90,6 @@ public abstract class DispatchTestBase : IDisposable
         ServerListScreen.testConnect = 0;
         ServerListScreen.linkDefault = "";
         GameTables.itemOptionTemplates = null;
-        Service.Seam.Reset();
         mSystem.android_pack = null;
         Session_ME.gI().close();
         Session_ME2.gI().close();

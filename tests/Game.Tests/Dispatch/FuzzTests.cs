@@ -21,6 +21,8 @@ public sealed class FuzzTests : DispatchTestBase
         listener = (l, s) => { if (s.Contains("failed in its handler")) lock (pumpFailures) pumpFailures.Add(s); };
         Eng.Log.Line += listener;
         GameMidlet.PORT = GameServerDouble.ClosedPort();
+        // These tests count the per-message read lines, which are written only with the debug switch on.
+        mSystem.isTest = true;
     }
 
     public override void Dispose()
@@ -97,6 +99,16 @@ public sealed class FuzzTests : DispatchTestBase
         Assert.Equal(0, Session_ME.gI().recieveMsg.size());
         Pump(Msg(-119, new Payload().Int(4242)));
         Assert.Equal(4242, Char.myCharz().rank);
+    }
+
+    [Fact]
+    public void With_the_debug_switch_off_no_read_lines_are_written_and_errors_still_are()
+    {
+        mSystem.isTest = false;
+        Pump(Msg(-119, new Payload().Int(7)), Msg(-24, new byte[] { 1 }));
+        Assert.DoesNotContain(log, s => s.StartsWith("<<<Read cmd="));
+        Assert.Single(errors, s => s.StartsWith("loi read msg o day ne "));
+        Assert.Equal(7, Char.myCharz().rank);
     }
 
     [Fact]

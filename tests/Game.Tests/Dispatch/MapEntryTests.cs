@@ -243,6 +243,7 @@ public sealed class MapEntryTests : DispatchTestBase
     public void A_truncated_map_message_is_logged_and_the_next_message_is_handled()
     {
         Prepare();
+        mSystem.isTest = true;
         packaged["/mymap/5"] = GameFixtures.MapFile(30, 10);
         byte[] body = FullMap().Body();
         Pump(Msg(-24, body[..(body.Length / 2)]), Msg(-119, new Payload().Int(42)));

@@ -108,12 +108,15 @@ public class TextTableTests : WorldTestBase
     {
         T1.load();
         Assert.Equal("Chức Năng MOD", mResources.quayso);
-        WorldSeams.helpLink = () => "https://help.example";
-        WorldSeams.modFuncCaption = () => "MOD khác";
+        string link = Game.Screens.ServerListScreen.linkweb, caption = Game.Mod.ModFunc.strModFunc;
+        Game.Screens.ServerListScreen.linkweb = "https://help.example";
+        Game.Mod.ModFunc.strModFunc = "MOD khác";
         Assert.EndsWith("()", mResources.goToWebForPassword);
         T1.load();
         Assert.EndsWith("https://help.example)", mResources.goToWebForPassword);
         Assert.Equal("MOD khác", mResources.quayso);
+        Game.Screens.ServerListScreen.linkweb = link;
+        Game.Mod.ModFunc.strModFunc = caption;
     }
 
     [Theory]
@@ -157,12 +160,12 @@ public class TextTableTests : WorldTestBase
     [InlineData(2)]
     public void Any_language_stores_the_byte_and_loads_the_vietnamese_pack(int language)
     {
-        int loaded = 0;
-        WorldSeams.textsLoaded = () => loaded++;
+        Game.Ui.Canvas.GameCanvas.isLoadRes = false;
         mResources.loadLanguague((sbyte)language);
         Assert.Equal(language, mResources.language);
         Assert.Equal("Bang chủ", mResources.clan_leader);
-        Assert.Equal(1, loaded);
+        Assert.True(Game.Ui.Canvas.GameCanvas.isLoadRes);
+        Game.Ui.Canvas.GameCanvas.isLoadRes = false;
     }
 
     [Theory]

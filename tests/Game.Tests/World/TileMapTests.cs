@@ -242,14 +242,27 @@ public class TileMapTests : WorldTestBase
 
     private List<string> Calls()
     {
+        // The sends are recorded; the game screen's auto play, the loading mark and the held keys are read back.
         var calls = new List<string>();
-        WorldSeams.stopAuto = () => calls.Add("auto0");
+        Game.Screens.GameScr.gI().auto = 3;
+        Char.isLoadingMap = false;
+        Game.Ui.Canvas.GameCanvas.keyHold[5] = true;
         WorldSeams.charMove = () => calls.Add("move");
-        WorldSeams.startWaitDlg = () => calls.Add("wait");
         WorldSeams.getMapOffline = () => calls.Add("offline");
         WorldSeams.requestChangeMap = () => calls.Add("change");
-        WorldSeams.clearKeys = () => calls.Add("keys");
         return calls;
+    }
+
+    /// <summary>"auto0" when auto play was stopped, "wait" when the map is marked loading, "keys" when the held keys were cleared.</summary>
+    private static List<string> States()
+    {
+        var s = new List<string>();
+        if (Game.Screens.GameScr.gI().auto == 0) s.Add("auto0");
+        if (Char.isLoadingMap) s.Add("wait");
+        if (!Game.Ui.Canvas.GameCanvas.keyHold[5]) s.Add("keys");
+        Char.isLoadingMap = false;
+        Game.Ui.Canvas.GameCanvas.keyHold[5] = false;
+        return s;
     }
 
     [Theory]
@@ -268,7 +281,8 @@ public class TileMapTests : WorldTestBase
         Assert.Equal(dir, me.cdir);
         var cmd = Assert.IsType<WaypointCommand>(me.endMovePointCommand);
         Assert.Equal((2, w), (cmd.action, cmd.waypoint));
-        Assert.Equal(new[] { "auto0" }, calls);
+        Assert.Empty(calls);
+        Assert.Equal(new[] { "auto0" }, States());
     }
 
     [Fact]
@@ -281,7 +295,8 @@ public class TileMapTests : WorldTestBase
         var me = Char.myCharz();
         me.cx = 120; me.cy = 240;
         w.perform(2, w);
-        Assert.Equal(new[] { "auto0", "move", "wait", "offline" }, calls);
+        Assert.Equal(new[] { "move", "offline" }, calls);
+        Assert.Equal(new[] { "auto0", "wait" }, States());
         Assert.True(Char.ischangingMap);
     }
 
@@ -295,7 +310,8 @@ public class TileMapTests : WorldTestBase
         var me = Char.myCharz();
         me.cx = 100; me.cy = 260;
         w.perform(2, w);
-        Assert.Equal(new[] { "auto0", "move", "change", "keys", "wait" }, calls);
+        Assert.Equal(new[] { "move", "change" }, calls);
+        Assert.Equal(new[] { "auto0", "wait", "keys" }, States());
         Assert.False(Char.ischangingMap);
     }
 
@@ -310,7 +326,8 @@ public class TileMapTests : WorldTestBase
         me.cx = 400; me.cy = 260;
         w.perform(2, w);
         Assert.Equal((125, 260), (me.currentMovePoint.xEnd, me.currentMovePoint.yEnd));
-        Assert.Equal(new[] { "auto0" }, calls);
+        Assert.Empty(calls);
+        Assert.Equal(new[] { "auto0" }, States());
 
         w.perform(1, w);
         for (int i = 0; i < 200 && me.currentMovePoint != null; i++) me.update();

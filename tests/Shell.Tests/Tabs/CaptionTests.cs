@@ -145,7 +145,7 @@ public class CaptionTests : TabTestBase
     }
 
     [Fact]
-    public void WithTheFirstCopysDebugSwitchOffTheRebuildWritesNoLine()
+    public void WithTheFirstCopysDebugSwitchOffTheRebuildWritesOnlyItsErrors()
     {
         Run(d =>
         {
@@ -154,7 +154,8 @@ public class CaptionTests : TabTestBase
             TabManagement.RefreshAllPlayersInfoOptimized("Test");
             TabManagement.RefreshAllPlayersInfoOptimized("Test");
             Assert.Equal("Tab 1\n[broken]", TabManagement.tabNames[0]);
-            Assert.Empty(Lines());
+            Assert.Empty(Lines(Log.Level.Info));
+            Assert.Contains("[TabManagement] Lỗi xử lý tab 0: hp gone", Lines(Log.Level.Error));
         });
     }
 

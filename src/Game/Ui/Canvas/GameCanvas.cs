@@ -218,8 +218,9 @@ public class GameCanvas : IActionListener
         {
             img = Imagee.createImage2("res" + "/x4" + path);
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            Res.errLimited("[GameCanvas.loadImage] " + path + ": " + e.Message);
             return null;
         }
         if (img?.texture == null) return null;
@@ -717,9 +718,10 @@ public class GameCanvas : IActionListener
             }
             if (currentScreen is GameScr) updateMarquee();
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // An error ends this tick's canvas work; the next tick starts from the top.
+            Res.errLimited("[GameCanvas.update] " + e);
         }
         finally
         {
@@ -889,7 +891,7 @@ public class GameCanvas : IActionListener
             else
             {
                 // This copy's own saved login (the second and third copies keep theirs under keys of their own).
-                Service.gI().login(Rms.loadRMSString(Rms.accKey(GameCopy.Index)), Rms.loadRMSString(Rms.passKey(GameCopy.Index)),
+                Service.gI().login(Rms.loadRMSString(CopyProfile.SavedLoginKey), Rms.loadRMSString(CopyProfile.SavedPasswordKey),
                     GameMidlet.VERSION, 0);
             }
             return;
@@ -986,7 +988,7 @@ public class GameCanvas : IActionListener
         }
         catch (Exception e)
         {
-            Cout.println("Loi tai doResetToLoginScr " + e);
+            Res.err("Loi tai doResetToLoginScr " + e);
         }
     }
 
@@ -1037,9 +1039,10 @@ public class GameCanvas : IActionListener
             if (!Bag.gI().IsShow) TabController.Instance.paint(g);
             SpineManager.gI().RenderAndDrawOverlayOnTop();
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // An error ends this paint pass; the next pass starts from the top.
+            Res.errLimited("[GameCanvas.paint] " + e);
         }
     }
 

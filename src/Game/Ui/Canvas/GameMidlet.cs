@@ -8,7 +8,7 @@ public class GameMidlet
     public static string IP2 = "";
     public static int PORT2;
     public static bool isConnect2;
-    public static readonly string VERSION = GameCopy.Index == 0 ? "2.3.1" : "5.0.0";
+    public static readonly string VERSION = CopyProfile.VersionText;
 
     /// <summary>Opens the address in the system browser (absolute http and https addresses only).</summary>
     public static void platformRequest(string url) => Eng.App.OpenUrl(url);

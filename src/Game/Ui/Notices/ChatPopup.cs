@@ -97,7 +97,7 @@ public class ChatPopup : Effect2, IActionListener
             GameScr.info1.isUpdate = true;
         }
         cx = GameCanvas.w / 2 - sayWidth / 2 - 1;
-        bool keepPlace = GameCopy.Index == 0 ? Service.gI().isNewUI() : Service.Seam.characterWindowShown();
+        bool keepPlace = CopyProfile.ChatPopupKeepsPlace(Bag.gI().IsShow, TaiXiuUI.isShow);
         if (!keepPlace)
         {
             if (GameCanvas.menu.showMenu)

@@ -86,8 +86,8 @@ public class InfoMe
         isDone = false;
     }
 
-    /// <summary>The mod zoom divides screen positions in the first copy only.</summary>
-    private static float zoom() => GameCopy.Index == 0 && ModFunc.zoomScale != 0 ? ModFunc.zoomScale : 1f;
+    /// <summary>The mod zoom divides screen positions where the copy profile says so.</summary>
+    private static float zoom() => CopyProfile.ModZoomMovesNotices && ModFunc.zoomScale != 0 ? ModFunc.zoomScale : 1f;
 
     /// <summary>Per tick: the linger of an empty queue, the glide, the targets beside the character and the notices' time on show.</summary>
     public void update()

@@ -1,0 +1,40 @@
+namespace Game.Core;
+
+/// <summary>
+/// Everything in which the three copies of the client differ, in one place. Every site that behaves per copy
+/// reads its value here (never a check of <see cref="GameCopy.Index"/> of its own):
+/// <list type="bullet">
+/// <item>the version text sent in the client description: "2.3.1" in the first copy, "5.0.0" in the others;</item>
+/// <item>the monster art cache: 100 templates in the first copy, 15 in the others (room for two copies' art);</item>
+/// <item>chat popups keep their place while a window is shown: in the first copy while the character window
+/// or the dice window is shown, in the others only while the character window is;</item>
+/// <item>the mod zoom divides the notice line's screen positions in the first copy only;</item>
+/// <item>the saved login: "acc"/"pass", "acc2"/"pass2" and "acc3"/"pass3".</item>
+/// </list>
+/// </summary>
+public static class CopyProfile
+{
+    /// <summary>0..2.</summary>
+    public static int Index => GameCopy.Index;
+
+    public static bool IsFirst => GameCopy.Index == 0;
+
+    /// <summary>The client version text.</summary>
+    public static string VersionText => IsFirst ? "2.3.1" : "5.0.0";
+
+    /// <summary>The most monster art templates kept loaded before the oldest is dropped.</summary>
+    public static int MonsterArtCacheLimit => IsFirst ? 100 : 15;
+
+    /// <summary>Whether a chat popup keeps its place instead of moving aside for the menu or the panel.</summary>
+    public static bool ChatPopupKeepsPlace(bool characterWindowShown, bool diceWindowShown) =>
+        IsFirst ? characterWindowShown || diceWindowShown : characterWindowShown;
+
+    /// <summary>Whether the mod zoom divides the notice line's screen positions.</summary>
+    public static bool ModZoomMovesNotices => IsFirst;
+
+    /// <summary>The record key of this copy's saved user name.</summary>
+    public static string SavedLoginKey => Rms.accKey(GameCopy.Index);
+
+    /// <summary>The record key of this copy's saved password.</summary>
+    public static string SavedPasswordKey => Rms.passKey(GameCopy.Index);
+}
