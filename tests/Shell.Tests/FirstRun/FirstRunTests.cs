@@ -21,7 +21,7 @@ public class FirstRunTests
     }
 
     [Fact]
-    public void Without_a_display_the_app_exits_with_2_and_says_what_is_needed_before_opening_a_window()
+    public async Task Without_a_display_the_app_exits_with_2_and_says_what_is_needed_before_opening_a_window()
     {
         if (!OperatingSystem.IsLinux()) return;
         string app = Path.Combine(AppContext.BaseDirectory, "App.dll");
@@ -41,9 +41,10 @@ public class FirstRunTests
             var outText = p.StandardOutput.ReadToEndAsync();
             if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the app did not exit"); }
             Assert.Equal(2, p.ExitCode);
-            Assert.Contains("xvfb-run", err.Result);
-            Assert.Equal(Program.NoDesktopHint + Environment.NewLine, err.Result);
-            Assert.Equal("", outText.Result);
+            string errText = await err;
+            Assert.Contains("xvfb-run", errText);
+            Assert.Equal(Program.NoDesktopHint + Environment.NewLine, errText);
+            Assert.Equal("", await outText);
             // Nothing was set up: no folder of the application was made.
             Assert.False(Directory.Exists(root));
         }
