@@ -22,8 +22,18 @@ public class mSystem
 
     public static void resetCurInapp() => curINAPP = 0;
 
+    /// <summary>
+    /// The copy's one clock, in milliseconds since 1970-01-01 00:00 UTC: every timed thing of the copy (notices,
+    /// popups, dialogs, effects, the canvas, the world model) reads it through <see cref="currentTimeMillis"/>.
+    /// Tests put a manual clock here and <see cref="systemClock"/> back when they end.
+    /// </summary>
+    public static Func<long> clock = systemClock;
+
     /// <summary>Milliseconds since 1970-01-01 00:00 UTC from the system's UTC clock.</summary>
-    public static long currentTimeMillis() => (DateTime.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / 10000L;
+    public static long systemClock() => (DateTime.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / 10000L;
+
+    /// <summary>The copy's clock (<see cref="clock"/>).</summary>
+    public static long currentTimeMillis() => clock();
 
     public static sbyte[] convertToSbyte(byte[] var) => ArrayCast.cast(var);
 

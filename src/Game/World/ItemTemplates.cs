@@ -134,7 +134,7 @@ public static class ItemTemplates
 
     private static void WarnMissing()
     {
-        long now = WorldSeams.now();
+        long now = mSystem.currentTimeMillis();
         if (lastWarningAt != long.MinValue && now - lastWarningAt < WarningIntervalMs && now >= lastWarningAt)
         {
             suppressedWarnings++;

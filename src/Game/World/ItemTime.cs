@@ -65,7 +65,7 @@ public class ItemTime
         minute = seconds / 60;
         second = seconds % 60;
         coutTime = seconds;
-        curr = last = WorldSeams.now();
+        curr = last = mSystem.currentTimeMillis();
     }
 
     public static bool isExistItem(int id) => getItemById(id) != null;
@@ -99,7 +99,7 @@ public class ItemTime
     /// <summary>The countdown, called each tick for every timer of its list.</summary>
     public void update()
     {
-        curr = WorldSeams.now();
+        curr = mSystem.currentTimeMillis();
         if (curr - last >= 1000)
         {
             last = curr;

@@ -269,7 +269,7 @@ public class Mob : IMapObject
         hp = 0;
         isDie = true;
         status = MA_DEADFLY;
-        lastDie = WorldSeams.now();
+        lastDie = mSystem.currentTimeMillis();
     }
 
     public void attackOtherMob(Mob target)

@@ -9,10 +9,6 @@ namespace Game.World;
 /// </summary>
 public static class WorldSeams
 {
-    // ---- clock ----
-    /// <summary>Milliseconds of the copy's clock (mSystem.currentTimeMillis).</summary>
-    public static Func<long> now;
-
     // ---- commands to the server (Service; the defaults call it) ----
     /// <summary>Service.sendPlayerAttack(target mobs, target chars, type).</summary>
     public static Action<MyVector, MyVector, int> sendPlayerAttack;
@@ -81,7 +77,6 @@ public static class WorldSeams
 
     public static void Reset()
     {
-        now = mSystem.currentTimeMillis;
         sendPlayerAttack = (vMob, vChar, type) => Service.gI().sendPlayerAttack(vMob, vChar, type);
         requestModTemplate = id => Service.gI().requestModTemplate(id);
         requestBagImage = id => Service.gI().requestBagImage(unchecked((sbyte)id));

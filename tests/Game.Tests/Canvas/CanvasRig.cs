@@ -26,7 +26,7 @@ public sealed class CanvasRig : IDisposable
 
     public CanvasRig()
     {
-        GameCanvas.now = () => Now;
+        mSystem.clock = () => Now;
         Canvas = GameCanvas.instance;
         Canvas.timefps = Now + 1000;
         GameCanvas.keyReleased = new bool[30];

@@ -22,7 +22,7 @@ public sealed class ConnectionFlagTests : DispatchTestBase
     public ConnectionFlagTests()
     {
         long now = 1_000_000;
-        GameCanvas.now = () => now;
+        mSystem.clock = () => now;
         _canvas = GameCanvas.instance = new GameCanvas();
         GameCanvas.msgdlg = new MsgDlg();
         mResources.OK = "OK";

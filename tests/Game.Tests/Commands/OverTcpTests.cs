@@ -24,7 +24,7 @@ public sealed class OverTcpTests : IDisposable
         Session_ME.gI().close();
         Session_ME2.gI().close();
         SessionRig.ClearQueues();
-        Thread.Sleep(80); // past the sessions' 50 ms guard between two connects
+        rig.PastTheConnectGuard();
 
         Session_ME.gI().connect(mainServer.Host, mainServer.Port);
         main = mainServer.Accept(SessionKind.Main);

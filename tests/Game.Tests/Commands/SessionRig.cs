@@ -30,7 +30,8 @@ public sealed class SessionRig : IDisposable
     private readonly List<Socket> accepted = new();
     private readonly Thread acceptor;
     private volatile bool stopping;
-    private DateTime lastConnect = DateTime.MinValue;
+    private readonly Func<long> savedClock = SessionCore.monotonicClock;
+    private long ahead; // how far the sessions' clock runs ahead of the system's, in ms
 
     public int SilentPort { get; }
     public int StuckPort { get; }
@@ -49,10 +50,14 @@ public sealed class SessionRig : IDisposable
         stuck = StuckListener.Start(out int stuckPort);
         StuckPort = stuckPort;
 
+        SessionCore.monotonicClock = () => Environment.TickCount64 + Interlocked.Read(ref ahead);
         Session_ME.gI().close();
         Session_ME2.gI().close();
         ClearQueues();
     }
+
+    /// <summary>Moves the sessions' clock past their 50 ms guard between two connects: the next connect goes through at once.</summary>
+    public void PastTheConnectGuard() => Interlocked.Add(ref ahead, 60);
 
     private void AcceptLoop()
     {
@@ -103,17 +108,14 @@ public sealed class SessionRig : IDisposable
 
     private void Connect(SessionCore s, int port)
     {
-        // A session ignores a connect within 50 ms of the one before.
-        TimeSpan since = DateTime.UtcNow - lastConnect;
-        if (since < TimeSpan.FromMilliseconds(80)) Thread.Sleep(TimeSpan.FromMilliseconds(80) - since);
-        // Something else in the process may have started an attempt on the shared session just before;
-        // the session then ignores this connect, so it is made again once the guard has passed.
+        // A session ignores a connect within 50 ms of the one before: its clock is moved past that guard
+        // first. Something else in the process may have started an attempt on the shared session just
+        // before; the session then ignores this connect, so it is made again.
         for (int tries = 0; ; tries++)
         {
+            PastTheConnectGuard();
             s.connect("127.0.0.1", port);
-            lastConnect = DateTime.UtcNow;
             if (s.connecting || s.isConnected() || tries == 20) break;
-            Thread.Sleep(60);
             s.close();
         }
     }
@@ -159,6 +161,7 @@ public sealed class SessionRig : IDisposable
         lock (accepted)
             foreach (Socket s in accepted)
                 try { s.Dispose(); } catch { }
+        SessionCore.monotonicClock = savedClock;
         TestWorld.Reset();
         before.Restore();
     }

@@ -43,7 +43,7 @@ public sealed class DialogRig : IDisposable
         LoginScr.isContinueToLogin = false;
         GameScr.isPaintAlert = false;
         ChatPopup.currChatPopup = null;
-        Dialog.now = () => Now;
+        mSystem.clock = () => Now;
         mSystem.isTest = false;
         mResources.OK = "OK";
         mResources.CANCEL = "Hủy";

@@ -15,7 +15,7 @@ public sealed class ServerEffectTests : IDisposable
 
     public ServerEffectTests()
     {
-        ServerEffect.now = () => _now;
+        Game.Core.mSystem.clock = () => _now;
         // definition 1: three parts of small image 0; definition 2: one part
         GameScr.efs = new[]
         {

@@ -21,8 +21,7 @@ public sealed class NoticeRig : IDisposable
     {
         GameScr.info1 = new InfoMe();
         GameScr.info2 = new InfoMe();
-        Info.now = () => Now;
-        ChatPopup.now = () => Now;
+        mSystem.clock = () => Now;
         ChatPopup.currChatPopup = ChatPopup.serverChatPopUp = null;
         ChatPopup.scr = null;
         ChatPopup.nextMultiChatPopUp = null;

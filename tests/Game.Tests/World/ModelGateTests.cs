@@ -13,7 +13,7 @@ public class ModelGateTests : WorldTestBase
     [Fact]
     public void Background_thread_and_main_thread_share_the_model_lists_without_failing()
     {
-        WorldSeams.now = () => Environment.TickCount64;
+        mSystem.clock = () => Environment.TickCount64;
         var me = Char.myCharz();
         for (int i = 0; i < 20; i++) me.vSkill.addElement(new Skill { skillId = (short)i, template = new SkillTemplate { id = (sbyte)i } });
         Exception failure = null;

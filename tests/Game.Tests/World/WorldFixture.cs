@@ -17,7 +17,7 @@ public abstract class WorldTestBase : IDisposable
     protected WorldTestBase()
     {
         ResetWorld();
-        WorldSeams.now = () => clock;
+        mSystem.clock = () => clock;
         listener = (l, s) => { lock (logLines) logLines.Add((l, s)); };
         Eng.Log.Line += listener;
         toConsole = Eng.Log.ToConsole;
@@ -39,6 +39,7 @@ public abstract class WorldTestBase : IDisposable
     public static void ResetWorld()
     {
         WorldSeams.Reset();
+        mSystem.clock = mSystem.systemClock;
         Char.myChar = null;
         Char.myPet = null;
         Char.myPet2 = null;

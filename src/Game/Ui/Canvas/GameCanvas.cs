@@ -327,9 +327,6 @@ public class GameCanvas : IActionListener
     /// <summary>Ticks counted in the current second and in the last whole second.</summary>
     public static int fps, max;
 
-    /// <summary>The canvas's clock (Unix milliseconds).</summary>
-    public static Func<long> now = mSystem.currentTimeMillis;
-
     // ---- server-notice marquee ----
     public static MyVector messageServer = new MyVector();
     /// <summary>The notice being shown, or none.</summary>
@@ -369,7 +366,7 @@ public class GameCanvas : IActionListener
 
     public GameCanvas()
     {
-        timefps = timeup = now() + 1000;
+        timefps = timeup = mSystem.currentTimeMillis() + 1000;
     }
 
     // ---- key entry ----
@@ -377,7 +374,7 @@ public class GameCanvas : IActionListener
     /// <summary>A key went down (a game key code).</summary>
     public static void keyPressedz(int keyCode)
     {
-        lastTimePress = now();
+        lastTimePress = mSystem.currentTimeMillis();
         if ((keyCode >= 48 && keyCode <= 57) || (keyCode >= 65 && keyCode <= 122) || keyCode == 8 || keyCode == 10
             || keyCode == 13 || keyCode == 31 || keyCode == 32)
             keyAsciiPress = keyCode;
@@ -548,7 +545,7 @@ public class GameCanvas : IActionListener
         isPointerJustDown = true;
         isPointerDown = isPointerClick = true;
         isPointerJustRelease = isPointerMove = false;
-        lastTimePress = now();
+        lastTimePress = mSystem.currentTimeMillis();
         pxFirst = pxLast = px = x;
         pyFirst = pyLast = py = y;
         foreach (Imagee img in draggableImages)
@@ -648,7 +645,7 @@ public class GameCanvas : IActionListener
     {
         try
         {
-            long t = now();
+            long t = mSystem.currentTimeMillis();
             if (t > timefps)
             {
                 timefps += 1000;
@@ -1050,7 +1047,7 @@ public class GameCanvas : IActionListener
     private void paintLoading(mGraphics g)
     {
         paintChangeMap(g);
-        long t = now();
+        long t = mSystem.currentTimeMillis();
         if (timeLoading >= 1 && LoginScr.timeLogin <= 0)
         {
             startWaitDlg();

@@ -12,9 +12,6 @@ public abstract class Dialog
     public Command right;
     public int lenCaption;
 
-    /// <summary>The clock of the dialogs' deadlines and countdowns (Unix milliseconds).</summary>
-    public static Func<long> now = mSystem.currentTimeMillis;
-
     /// <summary>Draws the command bar over the whole screen, untranslated.</summary>
     public virtual void paint(mGraphics g)
     {

@@ -58,7 +58,7 @@ public class MsgDlg : Dialog
     {
         setInfo(mResources.PLEASEWAIT, null, null, null);
         GameCanvas.currentDialog = this;
-        time = now() + 5000;
+        time = mSystem.currentTimeMillis() + 5000;
     }
 
     public override void show()
@@ -92,7 +92,7 @@ public class MsgDlg : Dialog
     public override void update()
     {
         base.update();
-        if (time != -1 && now() > time)
+        if (time != -1 && mSystem.currentTimeMillis() > time)
             GameCanvas.endDlg();
     }
 }

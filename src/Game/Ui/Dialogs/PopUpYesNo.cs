@@ -38,7 +38,7 @@ public class PopUpYesNo : IActionListener
                 c.h = GameScr.imgNut.getHeight();
             }
         }
-        last = Dialog.now();
+        last = mSystem.currentTimeMillis();
         dem = this.info[0].Length < 45 ? 15 : this.info[0].Length / 3;
         TextInfo.reset();
     }
@@ -60,11 +60,11 @@ public class PopUpYesNo : IActionListener
             cmdYes.x = X - 35;
             cmdYes.y = cmdY;
         }
-        curr = Dialog.now();
+        curr = mSystem.currentTimeMillis();
         Res.outz("curr - last= " + (curr - last));
         if (curr - last >= 1000)
         {
-            last = Dialog.now();
+            last = mSystem.currentTimeMillis();
             dem--;
             if (dem <= 0) close();
         }

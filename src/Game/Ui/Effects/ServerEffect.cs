@@ -9,9 +9,6 @@ public class ServerEffect : Effect2
     /// <summary>Server effects drawn per frame at zoom level 1.</summary>
     public const int MaxPaintedAtZoom1 = 7;
 
-    /// <summary>The clock of the timed effects (milliseconds).</summary>
-    public static Func<long> now = mSystem.currentTimeMillis;
-
     /// <summary>The list the server effects live in.</summary>
     public static MyVector vEffect => vEffect2;
 
@@ -71,14 +68,14 @@ public class ServerEffect : Effect2
         ServerEffect s = make(id, 0, 0);
         s.x = cx;
         s.y = cy;
-        s.endTime = now() + timeLengthInSecond * 1000L;
+        s.endTime = mSystem.currentTimeMillis() + timeLengthInSecond * 1000L;
     }
 
     public static void addServerEffectWithTime(int id, Char c, int timeLengthInSecond)
     {
         ServerEffect s = make(id, 0, 0);
         s.c = c;
-        s.endTime = now() + timeLengthInSecond * 1000L;
+        s.endTime = mSystem.currentTimeMillis() + timeLengthInSecond * 1000L;
     }
 
     public override void update()
@@ -93,7 +90,7 @@ public class ServerEffect : Effect2
         if (endTime != 0)
         {
             if (i0 >= n) i0 = 0;
-            if (now() - endTime >= 1)
+            if (mSystem.currentTimeMillis() - endTime >= 1)
             {
                 vEffect2.removeElement(this);
                 return;

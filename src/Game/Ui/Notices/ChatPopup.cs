@@ -7,9 +7,6 @@ namespace Game.Ui.Notices;
 /// </summary>
 public class ChatPopup : Effect2, IActionListener
 {
-    /// <summary>The clock of the countdown lines (ms).</summary>
-    public static Func<long> now = mSystem.currentTimeMillis;
-
     public int sayWidth = 100;
     public int delay;
     public int sayRun;
@@ -80,7 +77,7 @@ public class ChatPopup : Effect2, IActionListener
             isHavePetNpc = true;
             GameScr.info1.addInfo("", 1);
         }
-        curr = last = now();
+        curr = last = mSystem.currentTimeMillis();
         return cp;
     }
 
@@ -295,7 +292,7 @@ public class ChatPopup : Effect2, IActionListener
         }
         else
         {
-            curr = now();
+            curr = mSystem.currentTimeMillis();
             if (curr - last >= 1000)
             {
                 last = curr;

@@ -6,9 +6,6 @@ namespace Game.Ui.Notices;
 /// </summary>
 public class Info : IActionListener
 {
-    /// <summary>The clock of timed notices (ms).</summary>
-    public static Func<long> now = mSystem.currentTimeMillis;
-
     public MyVector infoWaitToShow = new MyVector();
     public InfoItem info;
     public int p1 = 5, p2, p3, x, strWidth, limLeft = 2, hI = 20, xChar, yChar;
@@ -47,7 +44,7 @@ public class Info : IActionListener
         {
             item.speed = 300;
             item.timeCount = item.maxTime = 80;
-            item.last = now();
+            item.last = mSystem.currentTimeMillis();
         }
         if (Type == 1) item.speed = 10000000;
         if (cInfo != null)
