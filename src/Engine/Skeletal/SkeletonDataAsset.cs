@@ -13,6 +13,7 @@ public sealed class SkeletonDataAsset : Asset
     private const string Prefix = "[Skeleton] ";
     private const string Extension = ".skel.json";
 
+    private readonly Dictionary<(AtlasPage, bool), Material> _materials = new();
     private bool _parsed;
     private SkeletonData? _data;
 
@@ -50,6 +51,23 @@ public sealed class SkeletonDataAsset : Asset
             Log.Error(Prefix + Name + " yields no skeleton data: " + e.GetType().Name + ": " + e.Message);
         }
         return _data;
+    }
+
+    /// <summary>
+    /// The material shared by every renderer of this asset for a page and blend: named after the page
+    /// ("12 Material", "12 Additive Material"), with the normal or additive skeleton shader.
+    /// </summary>
+    internal Material MaterialFor(AtlasPage page, bool additive)
+    {
+        if (_materials.TryGetValue((page, additive), out var m)) return m;
+        string stem = Path.GetFileNameWithoutExtension(page.Name);
+        m = new Material(Shader.Find(additive ? Shader.SkeletonAdditive : Shader.Skeleton))
+        {
+            Name = stem + (additive ? " Additive Material" : " Material"),
+            MainTexture = page.Texture,
+        };
+        _materials[(page, additive)] = m;
+        return m;
     }
 
     private SkeletonData Parse()

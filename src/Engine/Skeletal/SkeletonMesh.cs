@@ -12,6 +12,8 @@ public sealed class MeshBatch
     internal MeshBatch() { }
 
     public Texture2D Texture { get; internal set; } = null!;
+    /// <summary>The atlas page of <see cref="Texture"/>.</summary>
+    public AtlasPage Page { get; internal set; } = null!;
     public BlendMode Blend { get; internal set; }
     /// <summary>x, y per vertex.</summary>
     public float[] Positions { get; private set; } = new float[32];
@@ -84,7 +86,7 @@ public sealed class SkeletonMesh
             if (tex == null) continue;
             var blend = slot.Data.Blend == SlotBlend.Additive ? BlendMode.Additive
                 : page.Premultiplied ? BlendMode.Premultiplied : BlendMode.Alpha;
-            if (batch == null || batch.Texture != tex || batch.Blend != blend) batch = Next(tex, blend);
+            if (batch == null || batch.Texture != tex || batch.Blend != blend) batch = Next(page, tex, blend);
 
             var c = tint * slot.Color * att.Color;
             if (page.Premultiplied) { c.R *= c.A; c.G *= c.A; c.B *= c.A; }
@@ -95,10 +97,14 @@ public sealed class SkeletonMesh
         }
     }
 
-    private MeshBatch Next(Texture2D tex, BlendMode blend)
+    /// <summary>Empties the mesh (a skeleton without data draws nothing).</summary>
+    public void Clear() => _count = 0;
+
+    private MeshBatch Next(AtlasPage page, Texture2D tex, BlendMode blend)
     {
         if (_count == _batches.Count) _batches.Add(new MeshBatch());
         var b = _batches[_count++];
+        b.Page = page;
         b.Texture = tex;
         b.Blend = blend;
         b.VertexCount = 0;
