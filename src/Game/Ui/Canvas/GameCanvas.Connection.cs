@@ -1,0 +1,201 @@
+namespace Game.Ui.Canvas;
+
+public partial class GameCanvas
+{
+    // ---- connection flags (set by the network threads) ----
+
+    private void updateConnectionFlags()
+    {
+        if (Controller.isConnectOK)
+        {
+            bool main = Controller.isMain;
+            Controller.isConnectOK = false;
+            if (main)
+            {
+                int sel = ServerListScreen.ipSelect;
+                if (ServerListScreen.address != null && sel >= 0 && sel < ServerListScreen.address.Length)
+                {
+                    GameMidlet.IP = ServerListScreen.address[sel];
+                    if (ServerListScreen.port != null && sel < ServerListScreen.port.Length)
+                        GameMidlet.PORT = ServerListScreen.port[sel];
+                }
+                ServerListScreen.testConnect = 2;
+                Rms.saveRMSInt("svselect", sel);
+                Service.gI().setClientType();
+                Service.gI().androidPack();
+            }
+            else
+            {
+                Service.gI().setClientType2();
+                Service.gI().androidPack2();
+            }
+        }
+        if (Controller.isDisconnected)
+        {
+            bool main = Controller.isMain;
+            Controller.isDisconnected = false;
+            if (main) onDisconnected(true);
+            else
+            {
+                if (serverScreen != null && currentScreen == serverScreen && !Service.reciveFromMainSession)
+                    serverScreen.cancel();
+                if (loginScr != null && currentScreen == loginScr && !Service.reciveFromMainSession)
+                    onDisconnected(false);
+            }
+        }
+        if (Controller.isConnectionFail)
+        {
+            bool main = Controller.isMain;
+            Controller.isConnectionFail = false;
+            Controller.engineLog("connect fail");
+            if (main)
+            {
+                if (Session_ME.gI().isCompareIPConnect()) onConnectionFail(true);
+            }
+            else
+            {
+                if (serverScreen != null && currentScreen == serverScreen && ServerListScreen.isGetData && !Service.reciveFromMainSession)
+                {
+                    ServerListScreen.testConnect = 0;
+                    serverScreen.cancel();
+                }
+                if (loginScr != null && currentScreen == loginScr && !Service.reciveFromMainSession)
+                    onConnectionFail(false);
+            }
+        }
+    }
+
+    /// <summary>The box that asks to restart the game; its one command quits.</summary>
+    private static void startRestartBox() => startOK(mResources.pls_restart_game_error, 8885, null);
+
+    private static void requestResetToLogin()
+    {
+        if (instance != null) instance.resetToLoginScr = true;
+    }
+
+    /// <summary>A dropped connection: both sessions closed, then a new login or the way back to the login flow.</summary>
+    public static void onDisconnected() => onDisconnected(Controller.isMain);
+
+    public static void onDisconnected(bool isMainSession)
+    {
+        isConnectFail = false;
+        isResume = true;
+        Session_ME.gI().clearSendingMessage();
+        Session_ME2.gI().clearSendingMessage();
+        Session_ME.gI().close();
+        Session_ME2.gI().close();
+        if (Controller.isLoadingData)
+        {
+            requestResetToLogin();
+            startRestartBox();
+            Controller.isDisconnected = false;
+            return;
+        }
+        if (currentScreen is CreateCharScr)
+        {
+            connect();
+            if (loginScr != null) loginScr.doLogin();
+            else
+            {
+                // This copy's own saved login (the second and third copies keep theirs under keys of their own).
+                Service.gI().login(Rms.loadRMSString(CopyProfile.SavedLoginKey), Rms.loadRMSString(CopyProfile.SavedPasswordKey),
+                    GameMidlet.VERSION, 0);
+            }
+            return;
+        }
+        if (serverScreen == null || currentScreen != serverScreen) startOKDlg(mResources.maychutathoacmatsong);
+        else endDlg();
+        Char.isLoadingMap = false;
+        if (isMainSession) ServerListScreen.testConnect = 0;
+        requestResetToLogin();
+    }
+
+    /// <summary>A failed connection: on the splash screen the next untried built-in server, elsewhere back to the login flow.</summary>
+    public static void onConnectionFail() => onConnectionFail(Controller.isMain);
+
+    public static void onConnectionFail(bool isMainSession)
+    {
+        if (SplashScr.instance != null && currentScreen == SplashScr.instance)
+        {
+            if (ServerListScreen.hasConnected == null)
+            {
+                startRestartBox();
+                return;
+            }
+            ServerListScreen.GetServerList(ServerListScreen.linkDefault);
+            bool[] tried = ServerListScreen.hasConnected;
+            if (tried != null && tried.Length >= 3)
+            {
+                foreach (int i in new[] { 0, 2 })
+                {
+                    if (tried[i]) continue;
+                    if (ServerListScreen.address == null || i >= ServerListScreen.address.Length) break;
+                    tried[i] = true;
+                    ServerListScreen.ipSelect = i;
+                    GameMidlet.IP = ServerListScreen.address[i];
+                    Rms.saveRMSInt("svselect", i);
+                    connect();
+                    return;
+                }
+            }
+            startRestartBox();
+            return;
+        }
+        Session_ME.gI().clearSendingMessage();
+        Session_ME2.gI().clearSendingMessage();
+        ServerListScreen.isWait = false;
+        if (Controller.isLoadingData)
+        {
+            startRestartBox();
+            isConnectFail = false;
+            return;
+        }
+        isResume = true;
+        LoginScr.isContinueToLogin = false;
+        if (loginScr == null) loginScr = new LoginScr();
+        else requestResetToLogin();
+        string[] names = ServerListScreen.nameServer;
+        int sel = ServerListScreen.ipSelect;
+        if (names != null && sel >= 0 && sel < names.Length) LoginScr.serverName = names[sel];
+        if (serverScreen != null && currentScreen == serverScreen)
+        {
+            endDlg();
+            ServerListScreen.loadScreen = true;
+            serverScreen.switchToMe();
+        }
+        else ServerListScreen.countDieConnect = 0;
+        Char.isLoadingMap = false;
+        if (isMainSession) ServerListScreen.testConnect = 0;
+    }
+
+    /// <summary>Takes the copy back to the login flow: the world and both sessions dropped, then the given screen.</summary>
+    public static void doResetToLoginScr(mScreen screen)
+    {
+        try
+        {
+            SoundMn.gI().stopAll();
+            Char.clearMyChar();
+            GameScr.clearGameScr();
+            GameScr.resetAllvector();
+            InfoDlg.hide();
+            GameScr.info1.hide();
+            GameScr.info2.hide();
+            GameScr.loadCamera(true, -1, -1);
+            panel.init();
+            panel2 = null;
+            GameScr.resetAllvector();
+            Bag.Hide();
+            Session_ME.gI().close();
+            Session_ME2.gI().close();
+            screen.switchToMe();
+            ServerListScreen.countDieConnect = 0;
+            ServerListScreen.testConnect = -1;
+            ServerListScreen.loadScreen = true;
+            ServerListScreen.isAutoConect = true;
+        }
+        catch (Exception e)
+        {
+            Res.err("Loi tai doResetToLoginScr " + e);
+        }
+    }
+}
