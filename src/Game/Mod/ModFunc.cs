@@ -1,19 +1,69 @@
 namespace Game.Mod;
 
 /// <summary>
-/// The mod core of the copy. This is the start of the class: the flags and calls that the server's
-/// messages reach. Settings, hotkeys and the per-tick work come with the mod core itself.
+/// The mod core of the copy: one object (<see cref="Instance"/>, made by the class initialiser) that holds
+/// the player-tool switches and the small services of the tool layer, plus class-level state of the copy.
+/// Which fields are members and which are class-level matters: the tab selector of another copy reads
+/// and writes <see cref="autoAttack"/>, <see cref="autoWakeUp"/> (members) and <see cref="isAutoLogin"/>
+/// (class-level) by name, and calls <see cref="GI"/> and <see cref="MoveTo"/> by name.
+/// The services live in the partial files beside this one: equipment sets, training statistics,
+/// movement and attacks, game speed and zoom, the server list's scrambled text.
 /// </summary>
-public class ModFunc
+public partial class ModFunc : IActionListener
 {
-    private static ModFunc instance;
+    /// <summary>The copy's one mod core.</summary>
+    public static ModFunc Instance;
 
-    public static ModFunc gI() => instance ??= new ModFunc();
+    /// <summary>The copy's mod core.</summary>
+    public static ModFunc GI() => Instance;
 
-    /// <summary>Set at the end of every map entry; the mod layer's per-tick work runs only while it is set.</summary>
-    public static bool canUpdate;
-    /// <summary>The mod core's zoom; divides the info line's offset from the camera at map entry.</summary>
-    public static float zoomScale = 1f;
+    // ---- switches that other subsystems read or write by name ----
+    /// <summary>The per-tick automatic attack runs.</summary>
+    public bool autoAttack;
+    /// <summary>The automatic revive runs every second.</summary>
+    public bool autoWakeUp;
+    /// <summary>The automatic login runs; never stored.</summary>
+    public static bool isAutoLogin;
+    /// <summary>Set by the map-information handler once the first map is loaded, never cleared; the game
+    /// screen runs map travel and <see cref="Update"/> only while it is set.</summary>
+    public bool canUpdate;
+    /// <summary>The character window exists (the canvas's switch when the mod core was made).</summary>
+    public bool isnewTab;
+    /// <summary>The canvas's grid-bag switch when the class was first used.</summary>
+    public static bool isInventory = GameCanvas.isInventory;
+    /// <summary>The web address shown by the second and third copies' server list screens.</summary>
+    public static string homeUrl = GameCanvas.homeUrl;
+
+    /// <summary>The automatic lucky wheel is on.</summary>
+    public bool isAutoVQMM;
+
+    // ---- texts of the mod settings and menus ----
+    public static string strAddAutoItem = "Thêm vào\nAutoItem";
+    public static string strRemoveAutoItem = "Xoá khỏi\nAutoItem";
+    public static string strTeleportTo = "Dịch\nchuyển tới";
+    public static string strAutoBuy = "Mua 20 lần";
+    public static string strChooseIntrinsic = "Chọn chỉ số";
+    public static string strInCrease = "Tăng\ntới\nmức";
+    public static string[] strPointTypes = { "HP", "MP", "Sức Đánh", "Giáp", "Chí mạng" };
+    public static string strAccManager = "Q.L.T.K";
+    public static string strModFunc = "Chức Năng MOD";
+    public static string strUpdateZones = "Cập Nhật Khu";
+    public static string strCharsInMap = "Nhân Vật Trong Khu";
+    public static string strInfoMe = "Thông Tin Bản Thân";
+    public static string strAutoPhaLe = "Tự Động Pha Lê Hóa";
+    public static string strAutoVQMM = "Tự Động VQMM";
+    public static string strAutoWakeUp = "Tự Động Hồi Sinh";
+    public static string strAutoLogin = "Tự Động Đăng Nhập";
+    public static string strShowButton = "Hiện Nút Trợ Năng";
+    public static string strNewInventory = "Hành trang lưới";
+    public static string strHighFps = "FPS Cao";
+    public static string strClickToChat = " [Ấn để chat]";
+    public static string strPlayerInfo = "Con số may mắn";
+    public static string strPet2 = "Người iuu";
+    public static string strUseForPet2 = "Sử dụng\ncho\nNg.iuu";
+    public static string ipServer = "Đổi IP";
+
+    // ---- what the server's messages and the drawing layer reach ----
     /// <summary>The four frames of the bag view's swimming fish ("/Bag/babyshark/frame" + index + ".png").</summary>
     public static Imagee[] babyshark = new Imagee[4];
     public static int indexAutoPoint = -1;
@@ -23,9 +73,26 @@ public class ModFunc
     /// <summary>The big logo of the loading screens, and the animated logo's frames.</summary>
     public static Imagee imgLogoBig;
     public static Imagee[] logos;
-    public static string strModFunc = "Chức Năng MOD";
     /// <summary>Highlighted notices with the time they arrived (ms).</summary>
     public static List<(string text, long time)> notifTichXanh = new();
+
+    static ModFunc()
+    {
+        // Last, so that every class-level field above is set before the constructor runs.
+        Instance = new ModFunc();
+    }
+
+    public ModFunc()
+    {
+        isnewTab = GameCanvas.isnewTab;
+        listEquipmentSets = new List<EquipmentSet> { new("Set 1"), new("Set 2"), new("Set 3") };
+    }
+
+    /// <summary>The copy's clock for every mod timer (ms).</summary>
+    private static long now() => WorldSeams.now();
+
+    /// <summary>A notice of the mod core on the player's info line.</summary>
+    private static void notice(string text) => GameScr.info1.addInfo(text, 0);
 
     public static Npc GetNpcByTempId(int templateId)
     {
@@ -34,26 +101,40 @@ public class ModFunc
         return null;
     }
 
-    public static void AddNotifTichXanh(string text) => notifTichXanh.Add((text, mSystem.currentTimeMillis()));
+    public static void AddNotifTichXanh(string text) => notifTichXanh.Add((text, now()));
 
     /// <summary>The mod core's action hook; sees a server's NPC message before the base game does.</summary>
     public void perform(int idAction, object p) { }
 
-    /// <summary>The automatic lucky wheel is on.</summary>
-    public bool isAutoVQMM;
-
     /// <summary>Collects the chests' contents (run on a background thread).</summary>
     public static void CollectAllZerith() { }
 
+    /// <summary>
+    /// The mod core's per-tick work, run by the game screen while <see cref="canUpdate"/> is set: the
+    /// training statistics, their pet-information refresh, then the zoom easing.
+    /// </summary>
+    public void Update()
+    {
+        UpdateTrainStats();
+        RefreshPetForStats();
+        EaseZoom(Eng.Clock.DeltaTime);
+    }
+
+    /// <summary>Puts the copy's mod core and its class-level state back to a fresh start.</summary>
     public static void Reset()
     {
-        instance = null;
-        canUpdate = false;
-        zoomScale = 1f;
+        isAutoLogin = false;
+        isInventory = GameCanvas.isInventory;
+        homeUrl = GameCanvas.homeUrl;
         indexAutoPoint = -1;
         pointIncrease = 0;
         autoPointForPet = false;
         autoLogin = null;
         notifTichXanh = new();
+        timeScale = 1.5f;
+        zoomScale = 1f;
+        targetZoomScale = 1f;
+        matrixBackup = Eng.Gui.GuiMatrix.Identity;
+        Instance = new ModFunc();
     }
 }

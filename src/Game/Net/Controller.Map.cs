@@ -296,7 +296,7 @@ public partial class Controller
         Char.isLoadingMap = false;
         TileMap.releaseUnusedAssets();
         mSystem.gcc();
-        ModFunc.canUpdate = true;
+        ModFunc.GI().canUpdate = true;
     }
 
     private static void readBackgroundItems(myReader r)

@@ -162,7 +162,7 @@ public partial class Controller : IMessageHandler
             // ---- canvas, dialogs, sound ----
             case -88: GameCanvas.endDlg(); break;
             case 69: soundIsDelAcc = r.readBool(); break; // SoundMn.IsDelAcc
-            case -70: ModFunc.gI().perform(-70, msg); ChatPopup.addBigMessage(msg); break;
+            case -70: ModFunc.GI().perform(-70, msg); ChatPopup.addBigMessage(msg); break;
             case -91: readTransportMaps(r); break;
             case 11: readFrameBoss(r); break;
             case 29: GameScr.readServerMessage(msg); break; // zone list

@@ -196,7 +196,7 @@ public partial class Service
     /// <summary>Puts the engine's time scale back to the mod core's speed setting when they differ.</summary>
     public void resetTimeScale()
     {
-        float want = ModCoreStandIn.timeScale();
+        float want = ModFunc.timeScale;
         if (Eng.Clock.TimeScale != want) Eng.Clock.TimeScale = want;
     }
 

@@ -188,7 +188,7 @@ public sealed class CommandStateTests : IDisposable
     public void A_skill_without_target_of_status_7_first_restores_the_game_speed()
     {
         Clock.TimeScale = 3f;
-        Game.Mod.ModCoreStandIn.timeScale = () => 1.5f;
+        Game.Mod.ModFunc.timeScale = 1.5f;
 
         Service.gI().skill_not_focus(3);
         Assert.Equal(3f, Clock.TimeScale);

@@ -22,7 +22,6 @@ public static class TestWorld
         Game.Screens.GameScr.onScreenSkill = new Skill[10];
         Game.CharacterWindow.Bag.gI().IsShow = false;
         Game.Dice.TaiXiuUI.isShow = false;
-        Game.Mod.ModCoreStandIn.Reset();
         Service.registerPairPassword = Service.DefaultRegisterPairPassword;
         Service.reciveFromMainSession = false;
         Service.curCheckController = 0;
@@ -33,6 +32,7 @@ public static class TestWorld
         mSystem.isTest = false;
         SessionCore.readPaused = originalReadPaused;
         Eng.Clock.TimeScale = 1f;
+        Game.Mod.ModFunc.timeScale = 1.5f;
 
         GChar.clearMyChar();
         GChar.ischangingMap = false;

@@ -53,7 +53,7 @@ public sealed class LoginOverTcpTests : DispatchTestBase
         Assert.Equal(5, TileMap.mapID);
         Assert.Equal(30 * 10, TileMap.maps.Length);
         Assert.IsType<GameScr>(GameCanvas.currentScreen);
-        Assert.True(ModFunc.canUpdate);
+        Assert.True(ModFunc.GI().canUpdate);
         Assert.Same(me, TabManagement.playerChars[0]);
         Assert.DoesNotContain(errors, e => e.StartsWith("loi read msg"));
         // the client asked for each table once and reported ready once
@@ -124,7 +124,7 @@ public sealed class LoginOverTcpTests : DispatchTestBase
                 Assert.Equal(i == 0 ? 300 : 480, ((int[])c.Get("TileMap", "maps")).Length);
                 Assert.Equal(i != 0, scripts[i].TilesRequested);
                 Assert.Equal("GameScr", c.Get("GameCanvas", "currentScreen").GetType().Name);
-                Assert.True((bool)c.Get("ModFunc", "canUpdate"));
+                Assert.True((bool)CopyClient.Field(c.Call("ModFunc", "GI"), "canUpdate"));
                 Assert.Same(me, TabManagement.playerChars[i]);
                 Assert.Equal("Tab " + (i + 1) + "\n[Nhân vật " + (i + 1) + "]", TabManagement.tabNames[i]);
                 Assert.Equal("user" + (i + 1), scripts[i].LoginUser);

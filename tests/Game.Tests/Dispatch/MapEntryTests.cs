@@ -118,7 +118,7 @@ public sealed class MapEntryTests : DispatchTestBase
 
         // the game screen is current, the mod layer may run, the title shows
         Assert.IsType<GameScr>(GameCanvas.currentScreen);
-        Assert.True(ModFunc.canUpdate);
+        Assert.True(ModFunc.GI().canUpdate);
         Assert.False(Char.isLoadingMap);
         Assert.False(GameCanvas.isLoading);
         Assert.Equal(("Làng Aru", mResources.zone + " 3"), (InfoDlg.title, InfoDlg.subtitle));
@@ -158,7 +158,7 @@ public sealed class MapEntryTests : DispatchTestBase
         Assert.NotNull(Controller.messWait);
         Assert.Null(GameCanvas.currentScreen);
         Assert.True(Char.isLoadingMap);
-        Assert.False(ModFunc.canUpdate);
+        Assert.False(ModFunc.GI().canUpdate);
 
         // 130 tiles wide: the width is read unsigned
         Pump(SubMsg(GameFixtures.NotMap, 10, GameFixtures.MapTemplate(130, 10)));

@@ -45,10 +45,10 @@ public sealed class NoticeQueueTests : IDisposable
     [InlineData("Rương đồ đã đầy", false, new[] { "Rương đồ đã đầy" }, false)]
     public void TheLuckyWheelReactsToFullBagAndChest(string text, bool wheel, string[] queued, bool wheelStaysOn)
     {
-        ModFunc.gI().isAutoVQMM = wheel;
+        ModFunc.GI().isAutoVQMM = wheel;
         B.addInfo(text, 0);
         Assert.Equal(queued, QueuedTexts());
-        Assert.Equal(wheel && wheelStaysOn, ModFunc.gI().isAutoVQMM);
+        Assert.Equal(wheel && wheelStaysOn, ModFunc.GI().isAutoVQMM);
     }
 
     [Fact]

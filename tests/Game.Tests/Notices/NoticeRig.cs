@@ -31,7 +31,7 @@ public sealed class NoticeRig : IDisposable
         Effect2.vEffect2.removeAllElements();
         Effect2.vEffect2Outside.removeAllElements();
         PopUp.vPopups.removeAllElements();
-        ModFunc.gI().isAutoVQMM = false;
+        ModFunc.GI().isAutoVQMM = false;
         ModFunc.zoomScale = 1f;
         Panel.isViewChatServer = false;
         GameScr.cmx = GameScr.cmy = 0;

@@ -56,7 +56,7 @@ public class InfoMe
     {
         s = Res.changeString(s ?? "") ?? "";
         AutoXmap.Info(s);
-        ModFunc mod = ModFunc.gI();
+        ModFunc mod = ModFunc.GI();
         if (mod.isAutoVQMM)
         {
             string low = s.ToLower();
