@@ -89,7 +89,7 @@ public partial class ModFunc : IActionListener
     }
 
     /// <summary>The copy's clock for every mod timer (ms).</summary>
-    private static long now() => WorldSeams.now();
+    private static long now() => mSystem.currentTimeMillis();
 
     /// <summary>A notice of the mod core on the player's info line.</summary>
     private static void notice(string text) => GameScr.info1.addInfo(text, 0);

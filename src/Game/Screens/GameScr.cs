@@ -97,8 +97,16 @@ public class GameScr : mScreen
     /// <summary>Times the screen's buttons were reset (the buttons themselves belong to the screen).</summary>
     public int buttonResets;
 
-    /// <summary>The world's per-tick update (so far the ship and teleport animations).</summary>
-    public override void update() => Teleport.updateAll();
+    /// <summary>
+    /// The per-tick update: once the first map is loaded the mod core's work runs first, then the world's
+    /// (so far the ship and teleport animations).
+    /// </summary>
+    public override void update()
+    {
+        ModFunc mod = ModFunc.GI();
+        if (mod.canUpdate) mod.Update();
+        Teleport.updateAll();
+    }
 
     /// <summary>Puts the screen's buttons back to their map state.</summary>
     public void resetButton() => buttonResets++;

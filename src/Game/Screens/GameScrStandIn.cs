@@ -12,6 +12,6 @@ public static class GameScrStandIn
     public static void doDoubleClickToObj(IMapObject obj)
     {
         if (Interlocked.Exchange(ref warned, 1) == 0)
-            Eng.Log.Warning("[GameScr] the double tap on a map object is not built");
+            Eng.Log.Info("[GameScr] the double tap on a map object: not built");
     }
 }

@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Mod;
 using Game.Net;
 using Game.Screens;
@@ -46,11 +47,11 @@ public sealed class ModRig : IDisposable
     public ModRig()
     {
         Service.gI().session = Session;
-        WorldSeams.now = () => Now;
+        mSystem.clock = () => Now;
         GameScr.info1 = new InfoMe();
         GameScr.vNpc.removeAllElements();
         GChar.clearMyChar();
-        typeof(GChar).GetField("myPet", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic).SetValue(null, null);
+        GChar.myPet = null;
         GChar.ischangingMap = false;
         TileMap.size = 24;
         TileMap.tmw = TileMap.tmh = 10;
@@ -84,5 +85,6 @@ public sealed class ModRig : IDisposable
         Eng.Clock.TimeScale = oldTimeScale;
         GChar.clearMyChar();
         statics.Restore();
+        mSystem.clock = mSystem.systemClock;
     }
 }
