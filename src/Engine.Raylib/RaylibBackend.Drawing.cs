@@ -157,6 +157,11 @@ public partial class RaylibBackend
             case BlendMode.Premultiplied:
                 RL.Rlgl.SetBlendMode(RL.BlendMode.AlphaPremultiply);
                 break;
+            case BlendMode.Additive when forTarget:
+                // light added to a target leaves its coverage (alpha) alone, so drawn premultiplied it still only adds
+                RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+                RL.Rlgl.SetBlendMode(RL.BlendMode.CustomSeparate);
+                break;
             case BlendMode.Additive:
                 RL.Rlgl.SetBlendMode(RL.BlendMode.Additive);
                 break;

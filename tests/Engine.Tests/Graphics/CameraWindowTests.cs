@@ -47,12 +47,12 @@ public class CameraWindowTests
         }
     }
 
-    private static void Quad(string name, Vector3 at, float size, Color32 colour)
+    private static void Quad(string name, Vector3 at, float size, Color32 colour, string shader = Shader.Skeleton)
     {
         var o = new EngineObject(name) { Layer = 31 };
         o.Transform.Position = at;
         var r = o.AddComponent<MeshRenderer>();
-        r.SharedMaterial = new Material(Shader.Find(Shader.Skeleton)) { Name = name };
+        r.SharedMaterial = new Material(Shader.Find(shader)) { Name = name };
         r.SetQuad(size, size, colour);
     }
 
@@ -73,6 +73,7 @@ public class CameraWindowTests
             Scene.Cam.Target = Scene.Rt;
             Quad("half white", new Vector3(0, -1, 0), 4, new Color32(255, 255, 255, 128));   // y -3 .. 1
             Quad("marker", new Vector3(0, 3, 0), 1, new Color32(255, 0, 0, 255));            // above the origin
+            Quad("glow", new Vector3(-3.5f, 3, 0), 1, new Color32(0, 0, 255, 128), Shader.SkeletonAdditive);  // added light
             s.Add("scene", typeof(Scene));
         };
         ExceptionDispatchInfo? failure = null;
@@ -107,6 +108,8 @@ public class CameraWindowTests
         Assert.All(half, c => Assert.InRange(c, 125, 131));
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, At(64, 102)); // world (0, 3): v 0.8
         Assert.Equal(new byte[] { 0, 0, 0, 0 }, At(5, 5));          // cleared to transparent black
+        var glow = At(19, 102);                                   // world (-3.5, 3): light added, coverage left at 0
+        Assert.True(glow[0] == 0 && glow[1] == 0 && glow[2] is >= 126 and <= 130 && glow[3] == 0, "glow texel " + string.Join(",", glow));
 
         // the screenshot, rows turned bottom-up by the decoder
         var shot = new Texture2D(1, 1);
@@ -131,6 +134,10 @@ public class CameraWindowTests
             if (p.R + 3 < bg.R || p.G + 3 < bg.G || p.B + 3 < bg.B) dark.Add($"({x}, {y}) {p}");
         }
         Assert.True(dark.Count == 0, "darker than the background: " + string.Join("; ", dark.Take(10)));
+
+        // the added light only adds to the background: screen (100 + 0.15 × 300, 50 + 0.2 × 300)
+        var lit = Screen(145, 110);
+        Assert.True(Near(lit, new Color32(bg.R, bg.G, (byte)Math.Min(255, bg.B + 128), 255), 4), $"added light {lit} over {bg}");
 
         // the marker above the origin lands in the upper half of the drawn texture
         var red = new List<(int X, int Y)>();
