@@ -80,10 +80,9 @@ public partial class HeadlessBackend : IGuiTrace, ICameraTrace
         if (_target is int id && _textures.TryGetValue(id, out var t))
         {
             var c = color.ToColor32();
-            for (int i = 0; i < t.Pixels.Length; i += 4)
-            {
-                t.Pixels[i] = c.R; t.Pixels[i + 1] = c.G; t.Pixels[i + 2] = c.B; t.Pixels[i + 3] = c.A;
-            }
+            Span<byte> texel = stackalloc byte[4] { c.R, c.G, c.B, c.A };
+            System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(t.Pixels.AsSpan())
+                .Fill(System.Runtime.InteropServices.MemoryMarshal.Read<uint>(texel));
         }
     }
 
