@@ -202,6 +202,7 @@ public sealed class Camera : Behaviour
                 if (!r.Enabled) continue;
                 float depth = Vector3.Transform(o.Transform.Position, worldToCamera).Z;
                 if (!(depth >= Near && depth <= Far)) continue;
+                if (r.GetWorldBounds(out var lo, out var hi) && !InView(lo, hi, worldToCamera, halfW, halfH)) continue;
                 list.BeginRenderer();
                 int firstVertex = list.VertexCount;
                 try { r.CollectTriangles(list); }
@@ -231,6 +232,19 @@ public sealed class Camera : Behaviour
                 drawn.Add((r, depth, order, list.RendererBatchStart, list.Batches.Count));
             }
         }
+    }
+
+    // whether a world box reaches into the view rectangle (x and y in camera space)
+    private static bool InView(Vector3 lo, Vector3 hi, in Matrix4x4 worldToCamera, float halfW, float halfH)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), worldToCamera);
+            x0 = MathF.Min(x0, c.X); x1 = MathF.Max(x1, c.X);
+            y0 = MathF.Min(y0, c.Y); y1 = MathF.Max(y1, c.Y);
+        }
+        return x1 > -halfW && x0 < halfW && y1 > -halfH && y0 < halfH;
     }
 
     /// <summary>The main camera every scene starts with: orthographic, size 5, at (0, 0, −10), rendering no layer.</summary>

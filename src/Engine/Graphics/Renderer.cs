@@ -55,6 +55,29 @@ public abstract class Renderer : Component
     /// material or texture and blend mode). Called by every camera render that draws the renderer.
     /// </summary>
     protected internal abstract void CollectTriangles(TriangleList triangles);
+
+    /// <summary>
+    /// The world-space box of the triangles, when the renderer can tell it without building them
+    /// (cameras then skip a renderer out of view at once); false when it cannot.
+    /// </summary>
+    protected internal virtual bool GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        return false;
+    }
+
+    /// <summary>The box of the eight corners of a local box placed with <paramref name="m"/>.</summary>
+    protected static void TransformBox(Vector3 lo, Vector3 hi, in Matrix4x4 m, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+    }
 }
 
 /// <summary>
@@ -169,6 +192,8 @@ public sealed class TriangleList
 public class MeshRenderer : Renderer
 {
     private readonly List<(int Slot, WorldVertex[] Vertices)> _parts = new();
+    private Vector3 _lo, _hi;
+    private bool _boundsKnown;
 
     /// <summary>Triangles of the mesh (three vertices each).</summary>
     public int TriangleCount
@@ -176,13 +201,18 @@ public class MeshRenderer : Renderer
         get { int n = 0; foreach (var p in _parts) n += p.Vertices.Length / 3; return n; }
     }
 
-    public void ClearMesh() => _parts.Clear();
+    public void ClearMesh()
+    {
+        _parts.Clear();
+        _boundsKnown = false;
+    }
 
     /// <summary>Adds triangles (object space, three vertices each) drawn with material slot <paramref name="slot"/>.</summary>
     public void AddTriangles(int slot, ReadOnlySpan<WorldVertex> vertices)
     {
         int n = vertices.Length - vertices.Length % 3;
         if (n > 0) _parts.Add((slot, vertices[..n].ToArray()));
+        _boundsKnown = false;
     }
 
     /// <summary>Replaces the mesh with one quad of <paramref name="width"/> × <paramref name="height"/> centred on the object, uv 0..1 (v up), in slot 0.</summary>
@@ -195,6 +225,29 @@ public class MeshRenderer : Renderer
         var tl = new WorldVertex(-x, y, 0, 0, 1, color);
         ClearMesh();
         AddTriangles(0, new[] { bl, br, tr, bl, tr, tl });
+    }
+
+    protected internal override bool GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        if (!_boundsKnown)
+        {
+            _lo = new Vector3(float.MaxValue);
+            _hi = new Vector3(float.MinValue);
+            foreach (var (_, verts) in _parts)
+                foreach (var v in verts)
+                {
+                    _lo = Vector3.Min(_lo, v.Position);
+                    _hi = Vector3.Max(_hi, v.Position);
+                }
+            _boundsKnown = true;
+        }
+        if (_parts.Count == 0)
+        {
+            min = max = Transform.Position;
+            return true;
+        }
+        TransformBox(_lo, _hi, Transform.LocalToWorld, out min, out max);
+        return true;
     }
 
     protected internal override void CollectTriangles(TriangleList triangles)

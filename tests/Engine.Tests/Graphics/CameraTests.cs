@@ -132,6 +132,47 @@ public class CameraTests : IDisposable
         });
     }
 
+    public static TheoryData<string, Action<MeshRenderer>, bool> ReachingIn => new()
+    {
+        // the object's position lies outside the view (half-width 5) in every case; drawn or not
+        { "wide quad reaching in", r => { r.Transform.Position = new Vector3(7, 0, -5); r.SetQuad(6, 1, Color32.White); }, true },
+        { "scaled quad reaching in", r => { r.Transform.Position = new Vector3(8, 0, -5); r.Transform.LocalScale = new Vector3(8, 1, 1); }, true },
+        { "turned tall quad reaching in", r => { r.Transform.Position = new Vector3(9, 0, -5); r.SetQuad(1, 10, Color32.White); r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2); }, true },
+        { "under a moved, stretched parent", r => { var p = new EngineObject("parent"); p.Transform.Position = new Vector3(-20, 0, 0); p.Transform.LocalScale = new Vector3(2, 1, 1); r.Owner.Parent = p; r.Transform.LocalPosition = new Vector3(12.75f, 0, -5); }, true },
+        { "tall quad not turned", r => { r.Transform.Position = new Vector3(9, 0, -5); r.SetQuad(1, 10, Color32.White); }, false },
+        { "small quad beside the view", r => r.Transform.Position = new Vector3(5.6f, 0, -5), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReachingIn))]
+    public void A_renderer_is_drawn_when_its_triangles_reach_into_the_view(string why, Action<MeshRenderer> place, bool drawn)
+    {
+        Run(d =>
+        {
+            var cam = SkinCamera(new RenderTexture(256, 256), LayerMask.Of(31));
+            var r = Quad("edge", Vector3.Zero);
+            place(r);
+            var entry = RenderInFrame(d, cam);
+            Assert.True(drawn == entry.Objects.Contains("edge"), why + ": drew " + string.Join(", ", entry.Objects));
+        });
+    }
+
+    [Fact]
+    public void A_mesh_changed_between_renders_is_culled_by_its_new_triangles()
+    {
+        Run(d =>
+        {
+            var cam = SkinCamera(new RenderTexture(256, 256), LayerMask.Of(31));
+            var r = Quad("edge", new Vector3(7, 0, -5));
+            r.SetQuad(6, 1, Color32.White);                        // x 4 .. 10: in
+            Assert.Contains("edge", RenderInFrame(d, cam).Objects);
+            r.SetQuad(1, 1, Color32.White);                        // x 6.5 .. 7.5: out
+            Assert.DoesNotContain("edge", RenderInFrame(d, cam).Objects);
+            r.AddTriangles(0, new[] { new WorldVertex(-3, 0, 0, 0, 0, Color32.White), new WorldVertex(-2, 0, 0, 1, 0, Color32.White), new WorldVertex(-2, 1, 0, 1, 1, Color32.White) });
+            Assert.Contains("edge", RenderInFrame(d, cam).Objects);  // x 4 .. 5: in again
+        });
+    }
+
     [Fact]
     public void A_layer_31_render_inside_the_gui_pass_draws_into_its_texture_and_the_next_gui_quad_lands_on_the_screen()
     {
