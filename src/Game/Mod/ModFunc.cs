@@ -135,6 +135,7 @@ public partial class ModFunc : IActionListener
         zoomScale = 1f;
         targetZoomScale = 1f;
         matrixBackup = Eng.Gui.GuiMatrix.Identity;
+        ResetLogin();
         Instance = new ModFunc();
     }
 }

@@ -15,8 +15,8 @@ public static class ScrambleKeys
     public const string KeyNumberVariable = "KIV_SERVER_LIST_NUMBER";
     public const string KeyNumberPref = "serverList.keyNumber";
 
-    /// <summary>Our own default of the server-list screen's key.</summary>
-    public static string DefaultServerListKey => string.Concat("kiv", "-servers", "-", "list");
+    /// <summary>Our own default of the server-list screen's key: two characters.</summary>
+    public static string DefaultServerListKey => string.Concat("k", "v");
     /// <summary>Our own default of the fixed number.</summary>
     public const int DefaultKeyNumber = 52619;
 

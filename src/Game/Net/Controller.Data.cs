@@ -424,8 +424,7 @@ public partial class Controller
         string link = r.readUTF();
         if (Rms.loadRMSInt("AdminLink") == 1)
             return;
-        ServerListScreen.linkDefault = link;
-        ServerListScreen.GetServerList(link);
+        ServerListScreen.GetServerListFromServer(link);
         Panel.CanNapTien = r.readSByte() == 1;
         Rms.saveRMSInt("AdminLink", r.readSByte());
     }

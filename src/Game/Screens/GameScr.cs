@@ -23,6 +23,10 @@ public class GameScr : mScreen
     public static int camTargetX = -1, camTargetY = -1;
     /// <summary>The size of the camera's view in logical pixels.</summary>
     public static int gW, gH;
+    /// <summary>The larger side of the logical screen plus 20, set by the canvas at start-up.</summary>
+    public static int d;
+    /// <summary>The VIP chat lines are shown (the record "serverchat" is not 1).</summary>
+    public static bool isPaintChatVip = true;
     /// <summary>The game screen paints its world this frame.</summary>
     public static bool isPaint = true;
     /// <summary>A duel is shown.</summary>
@@ -45,8 +49,6 @@ public class GameScr : mScreen
     /// <summary>The server's versions of the same, from the data versions message.</summary>
     public static sbyte vsData = -2, vsMap = -2, vsSkill = -2, vsItem = -2;
     public static int hpPotion;
-    /// <summary>Server chat lines shown (the record "serverchat" is not 1).</summary>
-    public static bool isPaintChatVip = true;
     /// <summary>The analog pad: drawn only while not 0.</summary>
     public static int isAnalog;
     /// <summary>Movement messages queued since the map was entered.</summary>
@@ -158,6 +160,13 @@ public class GameScr : mScreen
         switchCount++;
         if (!isPaintOther)
             Service.gI().finishLoadMap();
+    }
+
+    /// <summary>The world view (until the game screen paints itself, its stand-in's), then the command bar.</summary>
+    public override void paint(mGraphics g)
+    {
+        GameScreenStandIn.paintWorld(g);
+        base.paint(g);
     }
 
     public static void doiMauTroi() => skyColorChanges++;

@@ -1,18 +1,166 @@
 namespace Game.Screens;
 
-/// <summary>The login screen. The start of the class: the fields and calls the dispatcher uses.</summary>
-public class LoginScr : mScreen
+/// <summary>
+/// The login screen: the user name and password fields filled from the copy's saved login, the login button
+/// and the chosen server's name. Logging in sends the two texts; the server answers with the characters.
+/// </summary>
+public class LoginScr : mScreen, IActionListener
 {
+    /// <summary>The login waits to continue (the loading picture shows meanwhile).</summary>
     public static bool isContinueToLogin;
     public static bool isCheck;
+    /// <summary>The server's login countdown in seconds (0 or less: none).</summary>
     public static int timeLogin;
     /// <summary>The name of the chosen server.</summary>
     public static string serverName = "";
+
+    public TField tfUser, tfPass;
+    /// <summary>The login command (action 2008).</summary>
+    public Command cmdLogin;
     public bool isLogin2;
 
-    /// <summary>Logs in with the screen's fields (the screen does the work).</summary>
-    public void doLogin() { }
+    public const int ActionLogin = 2008;
+    public const int FieldW = 180;
 
-    /// <summary>Saves the account of the login that the server accepted (the screen does the work).</summary>
-    public void savePass() { }
+    public LoginScr()
+    {
+        int fw = System.Math.Min(FieldW, GameCanvas.w - 20);
+        int fh = mScreen.ITEM_HEIGHT + 2;
+        int x = GameCanvas.hw - fw / 2;
+        int y = GameCanvas.hh - fh - 6;
+        tfUser = new TField(x, y, fw, fh) { name = "Tài khoản", inputType = TField.INPUT_TYPE_ANY, maxTextLenght = 40 };
+        tfPass = new TField(x, y + fh + 8, fw, fh) { name = "Mật khẩu", maxTextLenght = 40 };
+        tfPass.setIputType(TField.INPUT_TYPE_PASSWORD);
+        tfUser.parentScr = tfPass.parentScr = this;
+        cmdLogin = ScreenLook.button(string.IsNullOrEmpty(mResources.login) ? "Đăng nhập" : mResources.login, this, ActionLogin, null,
+            GameCanvas.hw, y + 2 * (fh + 8) + 4);
+        setUserPass();
+        ModFunc.LoadAcc();
+    }
+
+    /// <summary>Copies this copy's saved login into the fields, each only when its record holds a text.</summary>
+    public void setUserPass()
+    {
+        string user = Rms.loadRMSString(Rms.accKey(GameCopy.Index));
+        string pass = Rms.loadRMSString(Rms.passKey(GameCopy.Index));
+        if (!string.IsNullOrEmpty(user)) tfUser.setText(user);
+        if (!string.IsNullOrEmpty(pass)) tfPass.setText(pass);
+    }
+
+    /// <summary>Makes the login screen current: the sounds stop and the automatic login starts over.</summary>
+    public override void switchToMe()
+    {
+        SoundMn.gI().stopAll();
+        ModFunc.autoLogin?.Reset();
+        base.switchToMe();
+        focus(tfUser.text.Length == 0 || tfPass.text.Length > 0 ? tfUser : tfPass);
+    }
+
+    private void focus(TField f)
+    {
+        tfUser.setFocus(f == tfUser);
+        tfPass.setFocus(f == tfPass);
+    }
+
+    /// <summary>
+    /// Submits the two texts: with either empty only the focus moves to it; otherwise the main connection opens
+    /// when it is down, the login goes out and a wait box shows.
+    /// </summary>
+    public void doLogin()
+    {
+        string user = tfUser.text.Trim(), pass = tfPass.text;
+        if (user.Length == 0)
+        {
+            focus(tfUser);
+            return;
+        }
+        if (pass.Length == 0)
+        {
+            focus(tfPass);
+            return;
+        }
+        if (!Session_ME.gI().isConnected())
+        {
+            GameCanvas.connect();
+            Service.gI().setClientType();
+        }
+        Service.gI().login(user, pass, GameMidlet.VERSION, 0);
+        GameCanvas.startWaitDlg(mResources.PLEASEWAIT);
+    }
+
+    /// <summary>Stores the fields as this copy's saved login (the secret store keeps the password encrypted).</summary>
+    public void savePass()
+    {
+        string user = tfUser.text.Trim();
+        if (user.Length == 0) return;
+        Rms.saveRMSString(Rms.accKey(GameCopy.Index), user);
+        Rms.saveRMSString(Rms.passKey(GameCopy.Index), tfPass.text);
+    }
+
+    /// <summary>Action 2008, the login button: the account list takes the account, the login is saved and sent.</summary>
+    public void perform(int idAction, object p)
+    {
+        if (idAction != ActionLogin) return;
+        ModFunc.AddAccount(tfUser.text.Trim(), tfPass.text.Trim());
+        savePass();
+        doLogin();
+    }
+
+    public override void keyPress(int keyCode)
+    {
+        if (keyCode == -26)
+        {
+            focus(tfUser.isFocus ? tfPass : tfUser);
+            return;
+        }
+        TField f = tfUser.isFocus ? tfUser : tfPass.isFocus ? tfPass : null;
+        f?.keyPressed(keyCode);
+    }
+
+    public override void update()
+    {
+        tfUser.update();
+        tfPass.update();
+    }
+
+    public override void updateKey()
+    {
+        if (GameCanvas.currentDialog == null)
+        {
+            int fire = Main.isPC ? 25 : 5;
+            if (ScreenLook.tapped(cmdLogin)) { }
+            else if (GameCanvas.keyPressed[fire])
+            {
+                GameCanvas.keyPressed[fire] = false;
+                GameCanvas.keyPressed[15] = false;
+                cmdLogin.performAction();
+            }
+        }
+        base.updateKey();
+    }
+
+    public override void paint(mGraphics g)
+    {
+        ScreenLook.paintBackground(g);
+        ScreenLook.paintLogo(g, tfUser.y - 30);
+        int boxX = tfUser.x - 10, boxY = tfUser.y - 24, boxW = tfUser.width + 20;
+        int boxH = cmdLogin.y + cmdLogin.h + 10 - boxY;
+        ScreenLook.paintBox(g, boxX, boxY, boxW, boxH);
+        mFont.tahoma_7b_white?.drawString(g, serverName ?? "", GameCanvas.hw, boxY + 6, mFont.CENTER);
+        paintField(g, tfUser);
+        paintField(g, tfPass);
+        ScreenLook.paintButton(g, cmdLogin);
+        base.paint(g);
+    }
+
+    private static void paintField(mGraphics g, TField f)
+    {
+        g.setColor(f.isFocus ? 0xF5C04A : 0x6F8FA8);
+        g.fillRect(f.x - 1, f.y - 1, f.width + 2, f.height + 2);
+        g.setColor(0xFFFFFF);
+        g.fillRect(f.x, f.y, f.width, f.height);
+        f.paint(g);
+        GameCanvas.resetTrans(g);
+        g.setClip(0, 0, GameCanvas.w, GameCanvas.h);
+    }
 }

@@ -6,6 +6,8 @@ public class Panel
     public static int graphics;
     /// <summary>The settings list's rows.</summary>
     public static string[] strCauhinh;
+    /// <summary>The frame width, set by the canvas at start-up: 176, or the screen width on narrower screens.</summary>
+    public static int WIDTH_PANEL = 176;
     public static bool CanNapTien;
     public bool isShow;
     public int hasUse;

@@ -1,7 +1,93 @@
 namespace Game.Screens;
 
-/// <summary>The splash screen. The start of the class: its instance.</summary>
+/// <summary>
+/// The splash screen, the copy's first screen: it reads the server list (the stored copy or the built-in one),
+/// which loads the text pack and connects the start server, shows the logo for a moment and then hands over to
+/// the server list screen.
+/// </summary>
 public class SplashScr : mScreen
 {
     public static SplashScr instance;
+
+    /// <summary>The splash's own picture, when the bundles carry it.</summary>
+    public static Imagee imgSplash;
+
+    /// <summary>The bundle path of the splash picture (under "res/x4").</summary>
+    public const string SplashPath = "/login/splash.png";
+
+    /// <summary>Ticks the splash stays before the server list shows.</summary>
+    public const int ShowTicks = 30;
+
+    private int ticks;
+
+    public SplashScr() => instance = this;
+
+    /// <summary>The login-side pictures: the background, the big logo and the animated logo.</summary>
+    public static void LoadImg() => ModFunc.LoadLoginImages();
+
+    /// <summary>The splash's own picture.</summary>
+    public static void loadSplashScr() => imgSplash = GameCanvas.loadImage(SplashPath);
+
+    /// <summary>
+    /// Chooses the start server after every store of the list: the stored choice "svselect" when it lies in the
+    /// list, else the default server, else a random server of the loaded language; stores it, makes it the
+    /// connection target, loads its text pack and connects. An empty list connects nothing.
+    /// </summary>
+    public static void loadIP()
+    {
+        int n = ServerListScreen.address.Length;
+        if (n == 0)
+        {
+            Eng.Log.Error("[SplashScr] the server list is empty; nothing to connect to");
+            return;
+        }
+        int stored = Rms.loadRMSInt("svselect");
+        int priority = ServerListScreen.serverPriority;
+        bool priorityUsable = priority >= 0 && priority < n;
+        int choice;
+        if (stored >= 0 && stored < n) choice = stored;
+        else
+        {
+            // Not stored, or beyond the list (a negative byte too): the default server, else a random one.
+            choice = priorityUsable ? priority : randomServer();
+            Rms.saveRMSInt("svselect", choice);
+        }
+        ServerListScreen.ipSelect = choice;
+        GameMidlet.IP = ServerListScreen.address[choice];
+        GameMidlet.PORT = ServerListScreen.port[choice];
+        mResources.loadLanguague(ServerListScreen.language[choice]);
+        LoginScr.serverName = ServerListScreen.nameServer[choice];
+        GameCanvas.connect();
+    }
+
+    /// <summary>A random server of the loaded language (those of the lower languages come first); server 0 when that language has none.</summary>
+    private static int randomServer()
+    {
+        int lang = mResources.language;
+        int[] counts = ServerListScreen.lengthServer;
+        if (lang < 0 || lang >= counts.Length || counts[lang] <= 0) return 0;
+        int lower = 0;
+        for (int i = 0; i < lang; i++) lower += counts[i];
+        int pick = lower + Res.random(0, counts[lang]);
+        return pick < ServerListScreen.address.Length ? pick : 0;
+    }
+
+    public override void update()
+    {
+        ticks++;
+        if (ticks == 1) ServerListScreen.LoadIP();
+        if (ticks >= ShowTicks && GameCanvas.currentDialog == null)
+            (GameCanvas.serverScreen ??= new ServerListScreen()).switchToMe();
+    }
+
+    public override void updateKey() { }
+
+    public override void paint(mGraphics g)
+    {
+        ScreenLook.paintBackground(g);
+        if (imgSplash != null) g.drawImage(imgSplash, GameCanvas.hw, GameCanvas.hh, mGraphics.HCENTER | mGraphics.VCENTER);
+        else ScreenLook.paintLogo(g, GameCanvas.hh);
+        if (GameCanvas.imgShuriken != null) GameCanvas.paintShukiren(GameCanvas.hw, GameCanvas.hh + 30, g);
+        (mFont.tahoma_7_white ?? mFont.tahoma_7b_white)?.drawString(g, "v" + GameMidlet.VERSION, GameCanvas.hw, GameCanvas.h - 20, mFont.CENTER);
+    }
 }

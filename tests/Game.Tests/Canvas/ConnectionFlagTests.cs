@@ -252,7 +252,8 @@ public sealed class ConnectionFlagTests : DispatchTestBase
         Assert.Null(GameCanvas.currentDialog);
         Assert.True(ServerListScreen.loadScreen);
         Assert.Same(list, GameCanvas.currentScreen);
-        Assert.NotNull(GameCanvas.loginScr); // a login screen is made when there is none
+        // A login screen is made when there is none, and the server list forgets it again as it opens.
+        Assert.Null(GameCanvas.loginScr);
     }
 
     [Fact]

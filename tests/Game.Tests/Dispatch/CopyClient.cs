@@ -54,7 +54,7 @@ public sealed class CopyClient
 
     public void Start(string host, int port)
     {
-        Call("GameMidlet", "initGame");
+        Call("GameMidlet", "registerHandlers");
         Set("GameMidlet", "IP", host);
         Set("GameMidlet", "PORT", port);
         Call("GameCanvas", "connect");

@@ -118,6 +118,8 @@ public abstract class DispatchTestBase : IDisposable
         Session_ME.gI().setHandler(null);
         Session_ME2.gI().setHandler(null);
         Session_ME2.isMainSession = false;
+        // The canvas makes its message box when it is created; the handlers under test open it without a canvas.
+        GameCanvas.msgdlg = new MsgDlg();
     }
 
     // ---- messages ----

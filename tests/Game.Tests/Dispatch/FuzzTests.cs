@@ -154,7 +154,7 @@ public sealed class FuzzTests : DispatchTestBase
     [Fact]
     public void Messages_from_the_second_session_reach_the_same_handler()
     {
-        Game.Ui.Canvas.GameMidlet.initGame();
+        Game.Ui.Canvas.GameMidlet.registerHandlers();
         var s2 = Session_ME2.gI();
         lock (s2.recieveMsg) s2.recieveMsg.addElement(Msg(-119, new Payload().Int(31)));
         s2.update();

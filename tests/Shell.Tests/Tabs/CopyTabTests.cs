@@ -15,10 +15,13 @@ public class CopyTabTests : TabTestBase
     {
         Assert.True(GameCopies.LoadAll(), "Game.dll must be copied beside the tests");
         ResetCopies();
+        // The copies tick only once the resources are ready.
+        DownBundle.isExtractDone = true;
     }
 
     public override void Dispose()
     {
+        DownBundle.isExtractDone = false;
         ResetCopies();
         base.Dispose();
     }

@@ -29,11 +29,55 @@ public sealed class GameServerDouble : IDisposable
     public string Host => "127.0.0.1";
     public int Port { get; }
 
-    public GameServerDouble()
+    public GameServerDouble() : this(0)
     {
-        listener = new TcpListener(IPAddress.Loopback, 0);
+    }
+
+    private GameServerDouble(int port)
+    {
+        listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>
+    /// A double on a free port below 32768: a server list carries its ports as signed 16-bit numbers, which the
+    /// system's own free ports (above 32767 on most systems) do not fit.
+    /// </summary>
+    public static GameServerDouble OnListPort()
+    {
+        var random = new Random();
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return new GameServerDouble(random.Next(20000, 32768));
+            }
+            catch (SocketException) when (attempt < 200)
+            {
+                // taken: try another
+            }
+        }
+    }
+
+    /// <summary>A loopback port below 32768 on which nothing listens (for server lists).</summary>
+    public static int ClosedListPort()
+    {
+        var random = new Random();
+        for (int attempt = 0; ; attempt++)
+        {
+            int port = random.Next(20000, 32768);
+            try
+            {
+                var l = new TcpListener(IPAddress.Loopback, port);
+                l.Start();
+                l.Stop();
+                return port;
+            }
+            catch (SocketException) when (attempt < 200)
+            {
+            }
+        }
     }
 
     /// <summary>Waits for the next client connection (bounded).</summary>

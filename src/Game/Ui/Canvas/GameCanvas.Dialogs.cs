@@ -5,8 +5,16 @@ public partial class GameCanvas
     // ---- dialogs ----
     /// <summary>The canvas object: the listener of the dialogs' commands.</summary>
     public static GameCanvas instance;
-    /// <summary>The reusable message box.</summary>
-    public static MsgDlg msgdlg = new MsgDlg();
+    /// <summary>
+    /// The reusable message box, made with the canvas once the screen size is known; code that opens a box
+    /// before the canvas exists gets one made on first use.
+    /// </summary>
+    public static MsgDlg msgdlg
+    {
+        get => _msgdlg ??= new MsgDlg();
+        set => _msgdlg = value;
+    }
+    private static MsgDlg _msgdlg;
     /// <summary>The reusable input box (made with the canvas).</summary>
     public static InputDlg inputDlg;
     /// <summary>The frame painters.</summary>
@@ -97,23 +105,5 @@ public partial class GameCanvas
     {
         msgdlg.setInfo(str, new Command(strLeft, this, 8881, url), null, new Command(strRight, this, 8882, null));
         currentDialog = msgdlg;
-    }
-
-    /// <summary>The canvas's actions: 8881 opens the link p in the browser, 8882 closes the dialog.</summary>
-    public void perform(int idAction, object p)
-    {
-        switch (idAction)
-        {
-            case 8881:
-                GameMidlet.platformRequest((string)p);
-                currentDialog = null;
-                break;
-            case 8882:
-                InfoDlg.hide();
-                currentDialog = null;
-                ServerListScreen.isAutoConect = false;
-                ServerListScreen.countDieConnect = 0;
-                break;
-        }
     }
 }

@@ -30,7 +30,7 @@ public partial class GameCanvas : IActionListener
     public static int gameTick;
     /// <summary>The vertical lift of the world drawing (logical pixels).</summary>
     public static int transY;
-    public static string IP = "", keyclient = "", homeUrl = "";
+    public static string IP = GameConfig.IP, keyclient = GameConfig.keyclient, homeUrl = GameConfig.homeUrl;
     /// <summary>Texts of the dialogs opened (OK dialogs), newest last; the dialog layer shows them.</summary>
     public static MyVector dialogTexts = new MyVector();
 

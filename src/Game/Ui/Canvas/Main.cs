@@ -1,17 +1,25 @@
+using System.Globalization;
+using System.Numerics;
 using Eng;
 using Eng.Gui;
+using Eng.Input;
 
 namespace Game.Ui.Canvas;
 
 /// <summary>
 /// The copy's engine entry object: lives in the copy's tab scene ("Kiv1".."Kiv3") and survives scene
-/// loads. Once per fixed step it runs the copy's tick; on each GUI event the GUI handler. Only the copy
-/// whose tab is active paints.
+/// loads. Once per fixed step it runs the copy's tick (record jobs, keyboard, canvas, picture and stream
+/// jobs); on each GUI event it polls input (only in the copy whose tab is active, or in all while input is
+/// synchronised), pumps both connections and, in the active copy only, paints the three canvases.
 /// </summary>
 public class Main : Behaviour
 {
     /// <summary>The persistent entry object of this copy; none until its first real tick.</summary>
     public static Main main;
+    /// <summary>The drawing context handed to the canvas's paint.</summary>
+    public static mGraphics g;
+    /// <summary>The start-up object.</summary>
+    public static GameMidlet midlet;
     /// <summary>The engine main thread's name; code compares the current thread's name with it.</summary>
     public static string mainThreadName = "Main";
     public static bool started;
@@ -22,6 +30,7 @@ public class Main : Behaviour
     public static string IMEI = "";
     public static int numberQuit;
     public static int typeClient = 4;
+    /// <summary>The wait spinner's frame, 0..8, one step a tick.</summary>
     public static int f;
     public static bool isResume;
     public static bool isQuitApp;
@@ -35,6 +44,12 @@ public class Main : Behaviour
     /// <summary>The fixed IV of encrypted pictures (part of the picture format).</summary>
     public static string imageIvText => ImageKeys.imageIvText;
 
+    /// <summary>The desktop window's size file, in the config folder; its text is the width, "x" and the height.</summary>
+    public const string SizeFileName = "size.txt";
+    public const int DefaultWidth = 1224, DefaultHeight = 750;
+    /// <summary>The window of the small screen choice (the record "levelScreenKN" = 1).</summary>
+    public const int SmallWidth = 720, SmallHeight = 320;
+
     /// <summary>Ticks since the resources became ready.</summary>
     public int count;
     /// <summary>Ticks run.</summary>
@@ -45,10 +60,10 @@ public class Main : Behaviour
     public long timefps, timeup;
     /// <summary>The one-time set-up has run.</summary>
     public bool isRun;
+    /// <summary>The stored screen-size choice.</summary>
     public int level;
-
-    private const int AliveLogEvery = 500;
-    private GuiStyle _style;
+    /// <summary>The last pointer position in logical pixels.</summary>
+    public Vector2 lastMousePos;
 
     /// <summary>
     /// The entry object this copy keeps, remembered at its creation. <see cref="main"/> follows only at the
@@ -97,7 +112,7 @@ public class Main : Behaviour
         catch (Exception e) { Log.Warning(GameCopy.Namespace + ": map sounds not loaded: " + e.Message); }
     }
 
-    /// <summary>Before the first tick: the start-up handler.</summary>
+    /// <summary>Before the first tick: the thread's name, the platform, the desktop window and the mod core's start.</summary>
     protected override void OnStart()
     {
         var t = Thread.CurrentThread;
@@ -109,68 +124,228 @@ public class Main : Behaviour
         isPC = !App.IsMobile;
         isIPhone = IphoneVersionApp = App.IsMobile;
         started = true;
-        Log.Info(GameCopy.Namespace + ": started on thread " + mainThreadName);
+        if (App.IsMobile)
+        {
+            Display.FullScreen = true;
+            GameCanvas.isTouch = true;
+        }
+        else
+        {
+            (int w, int h) = readWindowSize(Paths.Config);
+            level = Rms.loadRMSInt("levelScreenKN");
+            (w, h) = windowSize(level, w, h);
+            Display.SetResolution(w, h, false);
+        }
+        ModFunc.GI().LoadGame();
     }
 
-    /// <summary>Once per fixed step, in every copy, whichever tab is shown.</summary>
+    /// <summary>The window's size for the stored screen choice: 720 x 320 for choice 1, else the size given.</summary>
+    public static (int w, int h) windowSize(int level, int w, int h) => level == 1 ? (SmallWidth, SmallHeight) : (w, h);
+
+    /// <summary>
+    /// The desktop window's size from "size.txt" in <paramref name="folder"/>: its text split at 'x'; with exactly
+    /// two parts each part that is a whole number replaces the default width or height. A missing file is
+    /// written with the defaults. A read or write error is logged and the defaults apply.
+    /// </summary>
+    public static (int w, int h) readWindowSize(string folder)
+    {
+        int w = DefaultWidth, h = DefaultHeight;
+        string path = Path.Combine(folder, SizeFileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                string[] parts = File.ReadAllText(path).Split('x');
+                if (parts.Length == 2)
+                {
+                    if (int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int pw)) w = pw;
+                    if (int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int ph)) h = ph;
+                }
+            }
+            else
+            {
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(path, string.Format(CultureInfo.InvariantCulture, "{0}x{1}", DefaultWidth, DefaultHeight));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("[Main] window size file " + path + ": " + e.Message + "; the window is " + DefaultWidth + "x" + DefaultHeight);
+            return (DefaultWidth, DefaultHeight);
+        }
+        return (w, h);
+    }
+
+    /// <summary>Once per fixed step, in every copy, whichever tab is shown; nothing until the resources are ready.</summary>
     protected override void OnTick()
     {
+        if (!DownBundle.isExtractDone) return;
         Rms.update();
         count++;
         if (count < 10) return;
-        long now = Environment.TickCount64;
+        long now = mSystem.currentTimeMillis();
         if (up == 0) timeup = now;
         else if (now - timeup > 1000) { upmax = up; up = 0; timeup = now; }
         up++;
         setsizeChange();
         updateCount++;
+        ipKeyboard.update();
+        GameMidlet.gameCanvas?.update();
+        Imagee.update();
+        DataInputStream.update();
         f++;
         if (f >= 9) f = 0;
-        if (updateCount % AliveLogEvery == 1)
-            Log.Info(GameCopy.Namespace + ": alive, tick " + updateCount);
     }
 
-    /// <summary>The one-time set-up at the first real tick.</summary>
+    /// <summary>The one-time set-up at the first real tick: the drawing context, the start-up object and the shared pictures.</summary>
     public void setsizeChange()
     {
         if (isRun) return;
         Display.Orientation = ScreenOrientation.AutoRotation;
         App.RunInBackground = true;
+        isCompactDevice = true;
         if (main == null) main = this;
         isRun = true;
+        ScaleGUI.initScaleGUI();
         IMEI = App.DeviceUniqueId;
         isPC = true;
+        if (!App.IsMobile) Display.FullScreen = false;
         typeClient = 4;
-        // The sound start's listener now; the map sounds come from the bundles, which the tick does not wait for yet.
-        AudioListenerManager.EnsureAudioListenerExists();
+        g = new mGraphics();
+        midlet = new GameMidlet();
+        TileMap.loadBg();
+        GameCanvas.paintz?.loadbg();
+        PopUp.loadBg();
+        GameCanvas.menu.loadBg();
+        GameScreenStandIn.loadBackgrounds();
+        TabSelectorStandIn.loadPictures();
+        InfoMe.gI().loadCharId();
+        startSound();
     }
 
-    /// <summary>On each GUI event; painting only in the copy whose tab is active, on the repaint.</summary>
+    /// <summary>
+    /// On the desktop, when the zoom level differs from the one of the last start: every record goes, but for
+    /// the saved logins and the account list (a copy's first start must not log another copy out); then the
+    /// zoom level and the screen choice are stored.
+    /// </summary>
+    public static void doClearRMS()
+    {
+        if (!isPC) return;
+        int zoom = mGraphics.zoomLevel;
+        if (Rms.loadRMSInt("lastZoomlevel") == zoom) return;
+        var kept = new List<(string key, sbyte[] data)>();
+        foreach (string key in KeptRecords)
+        {
+            sbyte[] data = Rms.loadRMS(key);
+            if (data != null) kept.Add((key, data));
+        }
+        Rms.clearAll();
+        foreach (var (key, data) in kept) Rms.saveRMS(key, data);
+        Rms.saveRMSInt("lastZoomlevel", zoom);
+        Rms.saveRMSInt("levelScreenKN", main?.level ?? Rms.loadRMSInt("levelScreenKN"));
+    }
+
+    /// <summary>The records that the stored-data reset keeps: every copy's saved login and the account list.</summary>
+    public static readonly string[] KeptRecords = { "acc", "pass", "acc2", "pass2", "acc3", "pass3", "accManager" };
+
+    /// <summary>On each GUI event: input, both connections' messages, and in the active copy the paint pass.</summary>
     protected override void OnGui()
     {
         if (count < 10) return;
-        long now = Environment.TickCount64;
+        long now = mSystem.currentTimeMillis();
         if (fps == 0) timefps = now;
         else if (now - timefps > 1000) { max = fps; fps = 0; timefps = now; }
         fps++;
-        if (!GameCopy.IsActive || Gui.Event.Type != GuiEventType.Repaint) return;
+        bool active = GameCopy.IsActive;
+        if (active || TabManagement.SyncTab) checkInput();
+        Session_ME.gI().update();
+        Session_ME2.gI().update();
+        if (!active || Gui.Event.Type != GuiEventType.Repaint) return;
         if (paintCount > updateCount) return;
-        paintCount++;
-        _style ??= new GuiStyle(Gui.LabelStyle) { FontSize = 20 };
-        // The other copies' canvases first, in ascending order, then this copy's own.
-        for (int i = 0; i < Shell.Copies.GameCopies.Count; i++)
+        // The other copies' canvases first, in ascending order, then this copy's own on top.
+        for (int i = 0; i < OtherPainters.Length; i++)
         {
-            if (i == GameCopy.Index || !Shell.Copies.GameCopies.IsLoaded(i)) continue;
-            object other = Shell.Copies.GameCopies.GetStatic("Game" + (i + 1) + ".Main", "main", out _);
-            if (other == null) continue;
-            object ticks = Shell.Copies.GameCopies.Get(other, nameof(updateCount));
-            DrawCounter(i, ticks is int n ? n : 0);
+            if (i == GameCopy.Index) continue;
+            otherPainter(i)?.Invoke();
         }
-        DrawCounter(GameCopy.Index, updateCount);
+        paintOwnCanvas();
+        paintCount++;
+        g?.reset();
     }
 
-    private void DrawCounter(int copy, int ticks) =>
-        Gui.Label(new Eng.Gui.Rect(20, 20 + 30 * copy, 600, 30), "Game" + (copy + 1) + " tick " + ticks, _style);
+    /// <summary>Paints this copy's canvas with its own drawing context (nothing before the set-up made them).</summary>
+    public static void paintOwnCanvas()
+    {
+        GameCanvas canvas = GameMidlet.gameCanvas;
+        if (canvas == null || g == null) return;
+        canvas.paint(g);
+        g.reset();
+    }
+
+    /// <summary>The other copies' canvas painters, each resolved once, when its copy is first loaded.</summary>
+    private static readonly Action[] OtherPainters = new Action[3];
+    private static readonly bool[] OtherResolved = new bool[3];
+
+    private static Action otherPainter(int copy)
+    {
+        if (OtherResolved[copy]) return OtherPainters[copy];
+        if (!Shell.Copies.GameCopies.IsLoaded(copy)) return null;
+        OtherResolved[copy] = true;
+        var method = Shell.Copies.GameCopies.FindType(copy, nameof(Main))?.GetMethod(nameof(paintOwnCanvas),
+            System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static, Type.EmptyTypes);
+        if (method == null)
+        {
+            Log.Error("[Main] " + Shell.Copies.GameCopies.ContextName(copy) + " has no canvas painter; it is not painted");
+            return null;
+        }
+        return OtherPainters[copy] = method.CreateDelegate<Action>();
+    }
+
+    /// <summary>The input poll: pointer, keys, wheel and hover, in logical pixels.</summary>
+    public void checkInput()
+    {
+        float z = mGraphics.zoomLevel;
+        int height = Display.Height;
+        Vector2 m = Input.MousePosition;
+        int lift = mGraphics.addYWhenOpenKeyBoard;
+        int lx = (int)(m.X / z);
+        int ly = (int)((height - m.Y) / z) + lift;
+        var pos = new Vector2(m.X / z, m.Y / z + lift);
+        if (Input.GetMouseButtonDown(0))
+        {
+            GameCanvas.pointerPressed(lx, ly);
+            lastMousePos = pos;
+        }
+        if (Input.GetMouseButton(0))
+        {
+            GameCanvas.pointerDragged(lx, ly);
+            lastMousePos = pos;
+        }
+        if (Input.GetMouseButtonUp(0))
+        {
+            GameCanvas.pointerReleased(lx, ly);
+            lastMousePos = pos;
+        }
+        // The frame's typed characters, held Backspace repeats and pastes (read once a frame).
+        GameCanvas.pollTypedInput();
+        GuiEvent e = Gui.Event;
+        if (Input.AnyKeyDown && e.Type == GuiEventType.KeyDown)
+        {
+            int k = MyKeyMap.map(e.KeyCode, e.Shift || Input.Shift);
+            if (k != 0) GameCanvas.keyPressedz(k);
+        }
+        if (e.Type == GuiEventType.KeyUp)
+        {
+            int k = MyKeyMap.map(e.KeyCode);
+            if (k != 0) GameCanvas.keyReleasedz(k);
+        }
+        if (isPC)
+        {
+            GameCanvas.scrollMouse((int)(Input.MouseScrollWheel * 10));
+            int zi = mGraphics.zoomLevel;
+            GameCanvas.pointerMouse((int)m.X / zi, (height - (int)m.Y) / zi);
+        }
+    }
 
     /// <summary>While the on-screen keyboard is visible: deactivates the field keyboard and drops it.</summary>
     public static void closeKeyBoard()
@@ -186,8 +361,36 @@ public class Main : Behaviour
         if (main != null) main.OnQuit();
     }
 
+    /// <summary>Pausing while the copy waits (info box, map load, login to continue) quits; resuming is noted.</summary>
+    protected override void OnPause(bool paused)
+    {
+        if (!DownBundle.isExtractDone) return;
+        isResume = false;
+        if (paused)
+        {
+            if (GameCanvas.isWaiting()) isQuitApp = true;
+        }
+        else isResume = true;
+        closeKeyBoard();
+        if (isQuitApp) App.Quit();
+    }
+
+    /// <summary>The quit: the canvas stops, both connections close, the bundles are unloaded and, on the desktop, the application quits.</summary>
     protected override void OnQuit()
     {
-        Log.Info(GameCopy.Namespace + ": quit after " + updateCount + " ticks");
+        Log.Warning("APP QUIT");
+        GameCanvas.bRun = false;
+        Session_ME.gI().close();
+        Session_ME2.gI().close();
+        try
+        {
+            GlobalAssetManager.UnloadAllBundles(true);
+            LoadAssetHelper.UnloadAllBundles(true);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error unloading bundles on quit: " + e);
+        }
+        if (isPC) App.Quit();
     }
 }

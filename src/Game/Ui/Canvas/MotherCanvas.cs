@@ -3,6 +3,21 @@ namespace Game.Ui.Canvas;
 /// <summary>The canvas's zoom choice: once per copy, from the screen's pixel area and the platform flags.</summary>
 public class MotherCanvas
 {
+    /// <summary>The copy's one mother canvas, made by the start-up object.</summary>
+    public static MotherCanvas instance;
+
+    /// <summary>The game canvas it carries.</summary>
+    public GameCanvas tCanvas;
+
+    /// <summary>Chooses the copy's zoom level from the screen size recorded at the first tick.</summary>
+    public MotherCanvas() => checkZoomLevel((int)ScaleGUI.WIDTH, (int)ScaleGUI.HEIGHT);
+
+    /// <summary>The logical screen width: the screen's pixels divided by the zoom level, times the mod zoom.</summary>
+    public int getWidthz() => (int)(ScaleGUI.WIDTH / mGraphics.zoomLevel * ModFunc.zoomScale);
+
+    /// <summary>The logical screen height: the screen's pixels divided by the zoom level, times the mod zoom.</summary>
+    public int getHeightz() => (int)(ScaleGUI.HEIGHT / mGraphics.zoomLevel * ModFunc.zoomScale);
+
     public static void checkZoomLevel(int w, int h)
     {
         long area = (long)w * h;

@@ -5,7 +5,7 @@ namespace TestKit.GameServer.Scripts;
 /// <summary>
 /// The game server's side of a login that ends on a map, held on one connection of the double:
 /// key exchange, the client description, login (-29/0), the character list (0), the character choice
-/// (-28/1), the data versions (-28/4) with every table the client asks for (-87, -28/6, -28/7, -28/8),
+/// (-28/1 by name, or -38 with the character's id), the data versions (-28/4) with every table the client asks for (-87, -28/6, -28/7, -28/8),
 /// the client's ready (-28/13), the player's information (-30/0), the tile flags (-82) and the map
 /// information (-24), answering a tile request (-28/10) when the client has no map file, until the
 /// client reports the map loaded (-39). Optionally it then asks the client to log in again (-102).
@@ -23,6 +23,8 @@ public sealed class LoginToMapScript
     /// <summary>What the client sent, in order.</summary>
     public readonly List<ClientFrame> Received = new();
     public string LoginUser, LoginPass, LoginVersion, SelectedName, SecondLoginUser;
+    /// <summary>The id of the chosen character when the client chose it by id (-38), else -1.</summary>
+    public int SelectedId = -1;
     public bool TilesRequested;
     public volatile bool Done;
 
@@ -66,9 +68,16 @@ public sealed class LoginToMapScript
         LoginPass = Utf(login.Body, ref p);
         LoginVersion = Utf(login.Body, ref p);
         c.Send(0, new Payload().Byte(1).Int(CharId).Utf(CharName).Short(30).Short(-1).Short(-1).Long(5000).ToArray());
-        ClientFrame select = Until(f => Is(f, -28, 1));
-        p = 1;
-        SelectedName = Utf(select.Body, ref p);
+        ClientFrame select = Until(f => Is(f, -28, 1) || (f.Command == -38 && f.Body.Length == 4));
+        if (select.Command == -38)
+        {
+            SelectedId = select.Body[0] << 24 | select.Body[1] << 16 | select.Body[2] << 8 | select.Body[3];
+        }
+        else
+        {
+            p = 1;
+            SelectedName = Utf(select.Body, ref p);
+        }
 
         c.Send(-28, GameFixtures.Sub(4, GameFixtures.DataVersions(Versions.data, Versions.map, Versions.skill, Versions.item)));
         bool ready = false;

@@ -1,0 +1,62 @@
+namespace Game.Mod;
+
+/// <summary>The login side of the mod core: its start, the login-side pictures and the calls of the login screens.</summary>
+public partial class ModFunc
+{
+    /// <summary>The automatic item use runs; the server list screen stops it.</summary>
+    public static bool startAutoItem;
+
+    /// <summary>The login-side background picture of the server list and the server picker.</summary>
+    public static Imagee imgBg;
+
+    /// <summary>
+    /// The mod core's start, once per copy before its first tick: the game runs at 1.5 times the engine's
+    /// speed. The rest of the mod core's start comes with its remaining tools.
+    /// </summary>
+    public void LoadGame()
+    {
+        timeScale = 1.5f;
+        Eng.Clock.TimeScale = 1.5f;
+    }
+
+    /// <summary>One step of the automatic login (the server list screen's tick).</summary>
+    public static void AutoLogin() => ModCoreStandIn.autoLoginStep();
+
+    /// <summary>Loads the account list (a new login screen asks for it).</summary>
+    public static void LoadAcc() => ModCoreStandIn.loadAccounts();
+
+    /// <summary>Adds the account of the login button to the account list.</summary>
+    public static void AddAccount(string user, string pass) => ModCoreStandIn.addAccount(user, pass);
+
+    /// <summary>The bundle paths of the login-side pictures (under "res/x4", as every canvas picture).</summary>
+    public const string BgPath = "/login/bg.png", LogoPath = "/login/logo.png", LogoFramePath = "/login/logo{0}.png";
+
+    /// <summary>At most this many frames of the animated logo are looked for.</summary>
+    public const int MaxLogoFrames = 16;
+
+    /// <summary>
+    /// Loads the login-side pictures: the background, the big logo and the animated logo's frames (frame 0, 1 ...
+    /// up to the first one missing). A missing picture stays absent and its place gets a plain fill.
+    /// </summary>
+    public static void LoadLoginImages()
+    {
+        imgBg = GameCanvas.loadImage(BgPath);
+        imgLogoBig = GameCanvas.loadImage(LogoPath);
+        var frames = new List<Imagee>();
+        for (int i = 0; i < MaxLogoFrames; i++)
+        {
+            Imagee f = GameCanvas.loadImage(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogoFramePath, i));
+            if (f == null) break;
+            frames.Add(f);
+        }
+        logos = frames.Count > 0 ? frames.ToArray() : null;
+    }
+
+    /// <summary>Drops the login side's state (part of <see cref="Reset"/>).</summary>
+    private static void ResetLogin()
+    {
+        startAutoItem = false;
+        imgBg = imgLogoBig = null;
+        logos = null;
+    }
+}

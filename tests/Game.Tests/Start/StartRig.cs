@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Eng;
+using Eng.Headless;
+using Eng.Input;
+using Game.Core;
+using Game.Mod;
+using Game.Net;
+using Game.Screens;
+using Game.Tests.Core;
+using Game.Tests.Dispatch;
+using Game.Ui;
+using Game.World;
+
+namespace Game.Tests.Start;
+
+/// <summary>
+/// One copy of the client started as the application starts it: its entry object in a headless scene, own
+/// data and config folders, the resources marked ready, and every static of the client and the shared tab
+/// state put back afterwards. The window is 1224 x 750 (the size file's default), so the copy runs at zoom 2
+/// on a 612 x 375 logical screen.
+/// </summary>
+public sealed class StartRig : IDisposable
+{
+    public readonly RmsFolders Folders = new();
+    private readonly StaticSnapshot _statics = StaticSnapshot.OfTheClient();
+    private readonly bool _extractDone = DownBundle.isExtractDone;
+    public readonly List<string> Lines = new();
+    private readonly Action<Log.Level, string> _listener;
+
+    public StartRig(string serverList = null, bool resourcesReady = true)
+    {
+        _listener = (level, s) => { lock (Lines) Lines.Add(level + " " + s); };
+        Log.Line += _listener;
+        DownBundle.isExtractDone = resourcesReady;
+        TabManagement.tab = TabType.Tab1;
+        TabManagement.tabIndex = 0;
+        TabManagement.SyncTab = false;
+        GameCanvas.IP = serverList ?? "Thử:127.0.0.1:" + TestKit.GameServer.GameServerDouble.ClosedListPort() + ":0,0,0";
+        GameCanvas.keyclient = "key-test";
+        GameCanvas.currentScreen = null;
+        GameCanvas.currentDialog = null;
+        GameMidlet.gameCanvas = null;
+        Main.main = null;
+        Main.g = null;
+        mGraphics.zoomLevel = 1;
+        ModFunc.zoomScale = 1f;
+    }
+
+    public static EngineConfig Scene() => HeadlessHost.Config(s => s.Add("Main", typeof(Main)));
+
+    public string[] Errors() { lock (Lines) return Lines.Where(l => l.StartsWith("Error", StringComparison.Ordinal)).ToArray(); }
+
+    public void Dispose()
+    {
+        Log.Line -= _listener;
+        Session_ME.gI().close();
+        Session_ME2.gI().close();
+        DownBundle.isExtractDone = _extractDone;
+        _statics.Restore();
+        Folders.Dispose();
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, giving the network threads real time; fails after 20 s.</summary>
+    public static void StepUntil(EngineDriver d, Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("waited 20 s for " + what);
+            d.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>A tap on the centre of a command (logical pixels at zoom 2).</summary>
+    public static void Tap(EngineDriver d, Command c) => Tap(d, c.x + c.w / 2, c.y + c.h / 2);
+
+    public static void Tap(EngineDriver d, int lx, int ly)
+    {
+        int z = mGraphics.zoomLevel;
+        d.Input.Click(lx * z + z / 2, ly * z + z / 2);
+        d.Step(3);
+    }
+
+    /// <summary>Types the text as the system's typed characters of one frame (the desktop's text entry).</summary>
+    public static void Type(EngineDriver d, string text)
+    {
+        d.Input.Type(text);
+        d.Step(3);
+    }
+}

@@ -1,0 +1,65 @@
+using Eng.Headless;
+using Game.Core;
+using Game.Net;
+using Game.Screens;
+using Game.Ui;
+using Game.World;
+using TestKit.GameServer;
+using TestKit.GameServer.Scripts;
+using Char = Game.World.Char;
+
+namespace Game.Tests.Start;
+
+/// <summary>
+/// The road into the game as a player walks it, headless against the game-server double: splash, server list,
+/// login with texts typed as the system types them, the character chosen by a tap, and the game screen on the loaded map.
+/// </summary>
+[Collection("Dispatch")]
+public sealed class StartRoadTests
+{
+    [Fact]
+    public void Splash_server_list_login_and_choice_reach_the_game_screen_and_the_server_sees_the_typed_texts_and_the_id()
+    {
+        using var server = GameServerDouble.OnListPort();
+        var script = new LoginToMapScript { CharId = 4321, CharName = "Gô Ku" };
+        Task serverSide = Task.Run(() => script.Run(server.Accept()));
+        using var rig = new StartRig("Vũ trụ 1:127.0.0.1:" + server.Port + ":0,0,0");
+        WorldSeams.readFile = p => p == "/mymap/5" ? GameFixtures.MapFile(30, 10) : null;
+
+        HeadlessHost.Run(StartRig.Scene(), d =>
+        {
+            StartRig.StepUntil(d, () => GameCanvas.currentScreen is SplashScr, "the splash screen");
+            Assert.Equal((612, 375, 2), (GameCanvas.w, GameCanvas.h, mGraphics.zoomLevel));
+            StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen, "the server list");
+            Assert.Equal(("127.0.0.1", server.Port, "Vũ trụ 1"), (GameMidlet.IP, GameMidlet.PORT, LoginScr.serverName));
+            StartRig.StepUntil(d, () => Session_ME.gI().isConnected() && ServerListScreen.testConnect == 2, "the connection");
+
+            StartRig.Tap(d, GameCanvas.serverScreen.cmdLogin);
+            var login = Assert.IsType<LoginScr>(GameCanvas.currentScreen);
+            Assert.True(login.tfUser.isFocus);
+            StartRig.Type(d, "Người Chơi");
+            d.Input.Tap(Eng.Input.KeyCode.Tab);
+            d.Step(2);
+            StartRig.Type(d, "MatKhau9");
+            Assert.Equal(("Người Chơi", "MatKhau9"), (login.tfUser.text, login.tfPass.text));
+            StartRig.Tap(d, login.cmdLogin);
+
+            StartRig.StepUntil(d, () => GameCanvas.currentScreen is ChooseCharScr, "the character choice");
+            var (x, y, w, h) = GameCanvas.chooseCharScr.box(0);
+            StartRig.Tap(d, x + w / 2, y + h / 2);
+            StartRig.StepUntil(d, () => script.Done || serverSide.IsFaulted, "the map");
+            StartRig.StepUntil(d, () => GameCanvas.currentScreen is GameScr, "the game screen");
+        });
+        serverSide.GetAwaiter().GetResult();
+
+        Assert.Equal(("Người Chơi", "MatKhau9", GameMidlet.VERSION), (script.LoginUser, script.LoginPass, script.LoginVersion));
+        Assert.Equal(4321, script.SelectedId);
+        Assert.Equal((4321, "Gô Ku"), (Char.myCharz().charID, Char.myCharz().cName));
+        Assert.Equal(5, TileMap.mapID);
+        // The login that the server accepted is this copy's saved login now.
+        Assert.Equal(("Người Chơi", "MatKhau9"), (Rms.loadRMSString("acc"), Rms.loadRMSString("pass")));
+        // Nothing on the road failed (the test has no bundles, so the pictures are missing, and the fixture's data records are small).
+        Assert.DoesNotContain(rig.Errors(), e => new[] { "[ServerListScreen]", "[SplashScr]", "[GameCanvas]", "[Main]", "loi read msg" }
+            .Any(tag => e.Contains(tag, StringComparison.Ordinal)));
+    }
+}
