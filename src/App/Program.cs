@@ -17,8 +17,12 @@ public static class Program
         "  --release-url URL: the release host's base address (absolute http or https; also KIV_RELEASE_URL)\n" +
         "  --company NAME: the company name in the release tag (also KIV_COMPANY_NAME)\n" +
         "  --diagnostics: place the diagnostics tools in the first scene (also the setting \"diagnostics\")\n" +
-        "  --smoke PNG: run N frames (default 180), save the window to PNG, exit 0 only when it is not one uniform colour\n" +
-        "    (a blank frame is taken again on up to 30 further frames)";
+        "  --smoke PNG: run until the first copy shows its server list (at most N frames, default 3600), save the window\n" +
+        "    to PNG; exit 0 only when the server list was shown and the picture is not one uniform colour\n" +
+        "    (a blank frame is taken again on up to 30 further frames; exit 4 when the server list never showed)";
+
+    /// <summary>The screen the smoke run waits for in the first copy.</summary>
+    public const string SmokeScreen = "ServerListScreen";
 
     public const string NoDesktopHint =
         "App: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set): start it in a desktop session, or under xvfb-run for a virtual one";
@@ -66,12 +70,29 @@ public static class Program
             int frames = o.Frames;
             string png = o.SmokePng;
             exit = 3;
+            int shownAt = -1;
             // A frame may legitimately show nothing (an entry object skips its paint when it has not ticked since
             // its last one), so a uniform picture is taken again on the next frames before the run counts as blank.
             EngineHooks.AfterGuiPass += () =>
             {
-                if (Clock.FrameCount < frames || global::Eng.App.IsQuitting) return;
-                bool last = Clock.FrameCount >= frames + SmokeRetryFrames;
+                if (global::Eng.App.IsQuitting) return;
+                if (shownAt < 0)
+                {
+                    object screen = GameCopies.GetStatic(GameCopies.ContextName(0) + ".GameCanvas", "currentScreen");
+                    if (screen?.GetType().Name == SmokeScreen) shownAt = Clock.FrameCount;
+                    else if (Clock.FrameCount < frames) return;
+                    else
+                    {
+                        exit = 4;
+                        Log.Error("smoke: the first copy did not show its server list within " + frames + " frames (it shows " + (screen?.GetType().Name ?? "nothing") + ")");
+                        backend.SaveScreenshot(png, out _);
+                        global::Eng.App.Quit();
+                        return;
+                    }
+                }
+                // A few frames after the screen came, so that it has painted.
+                if (Clock.FrameCount < shownAt + 5) return;
+                bool last = Clock.FrameCount >= shownAt + 5 + SmokeRetryFrames;
                 if (backend.SaveScreenshot(png, out bool uniform))
                 {
                     exit = uniform ? 2 : 0;
@@ -144,7 +165,7 @@ public static class Program
 internal sealed class Options
 {
     public string? DataDir, ConfigDir, CacheDir, PackagedDir, SmokePng, ReleaseUrl, Company;
-    public int Frames = 180;
+    public int Frames = 3600;
     public bool Help, Diagnostics;
 
     public static bool TryParse(string[] args, out Options o, out string? error)

@@ -1,9 +1,9 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The splash screen, the copy's first screen: it reads the server list (the stored copy or the built-in one),
-/// which loads the text pack and connects the start server, shows the logo for a moment and then hands over to
-/// the server list screen.
+/// The splash screen, the copy's first screen: it shows the logo for a moment, then reads the server list (the
+/// stored copy or the built-in one), which loads the text pack and connects the start server, and hands over to
+/// the server list screen in the same tick, so that the server list sees how the connection went.
 /// </summary>
 public class SplashScr : mScreen
 {
@@ -75,9 +75,9 @@ public class SplashScr : mScreen
     public override void update()
     {
         ticks++;
-        if (ticks == 1) ServerListScreen.LoadIP();
-        if (ticks >= ShowTicks && GameCanvas.currentDialog == null)
-            (GameCanvas.serverScreen ??= new ServerListScreen()).switchToMe();
+        if (ticks != ShowTicks) return;
+        ServerListScreen.LoadIP();
+        (GameCanvas.serverScreen ??= new ServerListScreen()).switchToMe();
     }
 
     public override void updateKey() { }
