@@ -7,8 +7,8 @@ using Microsoft.Win32.SafeHandles;
 /// (the derived IV for block 0), so a read can start anywhere. <see cref="Length"/> is the file length - 32:
 /// the PKCS#7 padding bytes at the end are delivered as data (the bundle reader ignores them).
 /// <para>
-/// One CBC decryptor serves the stream for its life. Block-aligned runs of at least
-/// <see cref="DirectRunMin"/> bytes read into an array are decrypted in place in the caller's buffer; small,
+/// One CBC decryptor serves the stream for its life. Block-aligned runs of at least a window
+/// (<see cref="DirectRunMin"/>) read into an array are decrypted in place in the caller's buffer; smaller,
 /// unaligned and span reads are served from a decrypted window of <see cref="WindowSize"/> bytes of the file,
 /// which a read past its end refills from the block it needs on (so sequential reads refill it and seeks
 /// inside it reuse it). The window is zeroed on dispose. One reader at a time.
@@ -21,8 +21,11 @@ public sealed class AesStream : Stream
     /// <summary>The decrypted window's size in bytes (a whole number of blocks).</summary>
     internal const int WindowSize = 64 * 1024;
 
-    /// <summary>The shortest block-aligned run that is decrypted straight into the caller's array.</summary>
-    internal const int DirectRunMin = 16 * 1024;
+    /// <summary>
+    /// The shortest block-aligned run that is decrypted straight into the caller's array. Shorter reads go
+    /// through the window: one file read and one decryptor call per window cost less than one of each per read.
+    /// </summary>
+    internal const int DirectRunMin = WindowSize;
 
     private readonly FileStream _baseStream;
     private readonly SafeFileHandle _file;
