@@ -10,6 +10,14 @@ namespace Bench;
 /// bare cipher is the figure: 16 KB reads should run at half its speed or better, and 16-byte reads should
 /// cost at most 4 times per byte what 16 KB reads cost. The file sits in the temp folder (page cache), so
 /// the stream's figures include its file reads and the bare cipher's do not.
+/// <para>
+/// Seen on the shared 15-core build machine (short job, other builds running, ratios 0.1 to 0.2 apart from
+/// run to run): the bare cipher about 19 ms for the 64 MB (some 3.4 GB/s); the stream relative to it 1.34 to
+/// 1.38 for 16-byte reads, 0.77 to 0.94 for 4 KB, 0.93 to 1.02 for 16 KB and 0.64 to 0.76 for 64 KB, with
+/// nothing allocated. 16 KB reads thus run at the bare cipher's speed, and 16-byte reads cost about 1.4 times
+/// per byte what 16 KB reads cost. The stream beats the bare cipher at 4 KB and 64 KB because it makes one
+/// decryptor call per 64 KB where the one-shot call sets the cipher up again for every 16 KB chunk.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
 public class AesStreamBench

@@ -23,7 +23,7 @@ public sealed class AesStream : Stream
 
     /// <summary>
     /// The shortest block-aligned run that is decrypted straight into the caller's array. Shorter reads go
-    /// through the window: one file read and one decryptor call per window cost less than one of each per read.
+    /// through the window, which costs one file read and one decryptor call per window instead of per read.
     /// </summary>
     internal const int DirectRunMin = WindowSize;
 
