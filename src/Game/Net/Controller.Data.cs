@@ -26,11 +26,12 @@ public partial class Controller
     /// </summary>
     private static void readDataVersions(myReader r)
     {
+        sbyte vsData = r.readSByte(), vsMap = r.readSByte(), vsSkill = r.readSByte(), vsItem = r.readSByte();
         GameCanvas.loginScr?.savePass();
-        GameScr.vsData = r.readSByte();
-        GameScr.vsMap = r.readSByte();
-        GameScr.vsSkill = r.readSByte();
-        GameScr.vsItem = r.readSByte();
+        GameScr.vsData = vsData;
+        GameScr.vsMap = vsMap;
+        GameScr.vsSkill = vsSkill;
+        GameScr.vsItem = vsItem;
         GameScr.vcData = storedVersion("KVdataVersion");
         GameScr.vcMap = storedVersion("KVmapVersion");
         GameScr.vcSkill = storedVersion("KVskillVersion");
@@ -171,7 +172,7 @@ public partial class Controller
     /// <summary>The classes with their skill templates and skill levels.</summary>
     public static void createSkill(myReader r)
     {
-        GameScr.vcSkill = r.readSByte();
+        sbyte version = r.readSByte();
         var classes = new NClass[r.readSByte()];
         var skills = new MyHashTable();
         for (int c = 0; c < classes.Length; c++)
@@ -217,6 +218,7 @@ public partial class Controller
             }
             classes[c] = nc;
         }
+        GameScr.vcSkill = version;
         GameScr.nClasss = classes;
         Skills.skills = skills;
     }
@@ -253,10 +255,9 @@ public partial class Controller
             GameTables.itemOptionTemplates = opts;
             return;
         }
-        if (part == 1)
-            ItemTemplates.itemTemplates.clear();
         int n = r.readShort();
-        for (int i = 0; i < n; i++)
+        var templates = new ItemTemplate[Math.Max(n, 0)];
+        for (int i = 0; i < templates.Length; i++)
         {
             short id = r.readShort();
             sbyte type = r.readSByte(), gender = r.readSByte();
@@ -265,8 +266,12 @@ public partial class Controller
             int strRequire = r.readInt();
             short icon = r.readShort(), p = r.readShort();
             bool upToUp = r.readBool();
-            ItemTemplates.add(new ItemTemplate(id, type, gender, name, description, level, strRequire, icon, p, upToUp));
+            templates[i] = new ItemTemplate(id, type, gender, name, description, level, strRequire, icon, p, upToUp);
         }
+        if (part == 1)
+            ItemTemplates.itemTemplates.clear();
+        foreach (ItemTemplate t in templates)
+            ItemTemplates.add(t);
     }
 
     // ---- resources (-74) ----
@@ -400,8 +405,8 @@ public partial class Controller
     /// <summary>Command -26: a server notice.</summary>
     private static void readServerNotice(myReader r)
     {
-        ServerListScreen.testConnect = 2;
         string text = r.readUTF();
+        ServerListScreen.testConnect = 2;
         if (text == "Vui lòng mở giới hạn sức mạnh" || text.Length == 0)
         {
             ModFunc.indexAutoPoint = -1;
@@ -424,9 +429,11 @@ public partial class Controller
         string link = r.readUTF();
         if (Rms.loadRMSInt("AdminLink") == 1)
             return;
+        bool canCharge = r.readSByte() == 1;
+        sbyte admin = r.readSByte();
         ServerListScreen.GetServerListFromServer(link);
-        Panel.CanNapTien = r.readSByte() == 1;
-        Rms.saveRMSInt("AdminLink", r.readSByte());
+        Panel.CanNapTien = canCharge;
+        Rms.saveRMSInt("AdminLink", admin);
     }
 
     /// <summary>Command -28/13: the maps where automatic fighting does not fight (shared by all copies).</summary>

@@ -6,10 +6,22 @@ public partial class Controller
     /// <summary>A picture from stored bytes; null when they do not decode.</summary>
     private static object imageFromBytes(sbyte[] data) => data == null ? null : Imagee.createImage(ArrayCast.cast(data));
 
-    /// <summary>Command -24: the map header, then the map information.</summary>
+    /// <summary>
+    /// Command -24: the map header, then the map information. The whole body is read (and its monster and
+    /// NPC templates checked) before the old map is cleared, so a body that does not read leaves the map
+    /// as it was.
+    /// </summary>
     private void mapInfo(Message msg)
     {
         myReader r = msg.reader();
+        int mapID = r.readUnsignedByte();
+        sbyte planetID = r.readSByte(), tileID = r.readSByte(), bgID = r.readSByte(), typeMap = r.readSByte();
+        string mapName = r.readUTF();
+        sbyte zoneID = r.readSByte();
+        int infoAt = r.posRead;
+        MapInfoRows info = MapInfoRows.Read(r);
+        bool isMapDouble = r.readSByte() != 0;
+
         long now = mSystem.currentTimeMillis();
         GameCanvas.timeBreakLoading = now + (GameCanvas.currentScreen is GameScr ? 3000 : 30000);
         Char.isLoadingMap = true;
@@ -22,23 +34,25 @@ public partial class Controller
         PopUp.vPopups.removeAllElements();
         mSystem.gcc();
 
-        TileMap.mapID = r.readUnsignedByte();
-        TileMap.planetID = r.readSByte();
-        TileMap.tileID = r.readSByte();
-        TileMap.bgID = r.readSByte();
-        TileMap.typeMap = r.readSByte();
-        TileMap.mapName = r.readUTF();
-        TileMap.zoneID = r.readSByte();
+        TileMap.mapID = mapID;
+        TileMap.planetID = planetID;
+        TileMap.tileID = tileID;
+        TileMap.bgID = bgID;
+        TileMap.typeMap = typeMap;
+        TileMap.mapName = mapName;
+        TileMap.zoneID = zoneID;
 
         if (!loadPackagedGrid(TileMap.mapID))
         {
+            // The information is read again from the kept message once the tiles arrive.
             Service.gI().requestMaptemplate(TileMap.mapID);
+            r.posRead = infoAt;
             messWait = msg;
             return;
         }
-        loadInfoMap(msg);
+        applyInfoMap(info);
         SpineManager.gI().PreloadAllMapAssets();
-        TileMap.isMapDouble = r.readSByte() != 0;
+        TileMap.isMapDouble = isMapDouble;
         GameScr.cmx = GameScr.cmtoX;
         GameScr.cmy = GameScr.cmtoY;
     }
@@ -64,22 +78,19 @@ public partial class Controller
     private void mapTemplate(Message msg)
     {
         myReader r = msg.reader();
-        Char.isLoadingMap = true;
-        GameCanvas.isLoading = true;
-        TileMap.maps = null;
-        TileMap.types = null;
-        mSystem.gcc();
+        int tmw, tmh;
+        int[] maps;
         try
         {
             // Read unsigned: a map wider or taller than 127 tiles keeps its size.
-            TileMap.tmw = r.readUnsignedByte();
-            TileMap.tmh = r.readUnsignedByte();
-            int n = TileMap.tmw * TileMap.tmh;
-            var maps = new int[n];
+            tmw = r.readUnsignedByte();
+            tmh = r.readUnsignedByte();
+            int n = tmw * tmh;
+            if (n > r.available())
+                throw new PayloadEndException("a map of " + tmw + "x" + tmh + " tiles with " + r.available() + " bytes left");
+            maps = new int[n];
             for (int i = 0; i < n; i++)
                 maps[i] = r.readUnsignedByte();
-            TileMap.maps = maps;
-            TileMap.types = new int[n];
         }
         catch (Exception e)
         {
@@ -87,6 +98,13 @@ public partial class Controller
             engineError(" 1 LOI TAI CASE REQUEST_MAPTEMPLATE " + e.Message);
             return;
         }
+        Char.isLoadingMap = true;
+        GameCanvas.isLoading = true;
+        mSystem.gcc();
+        TileMap.tmw = tmw;
+        TileMap.tmh = tmh;
+        TileMap.maps = maps;
+        TileMap.types = new int[maps.Length];
         Message kept = messWait;
         if (kept == null)
         {
@@ -95,8 +113,11 @@ public partial class Controller
         }
         try
         {
-            loadInfoMap(kept);
-            TileMap.isMapDouble = kept.reader().readSByte() != 0;
+            myReader k = kept.reader();
+            MapInfoRows info = MapInfoRows.Read(k);
+            bool isMapDouble = k.readSByte() != 0;
+            applyInfoMap(info);
+            TileMap.isMapDouble = isMapDouble;
         }
         catch (Exception e)
         {
@@ -111,14 +132,103 @@ public partial class Controller
         GameScr.gI().switchToMe();
     }
 
-    /// <summary>Reads the map information from the message's read position, fills the model and rebuilds the screen.</summary>
-    public static void loadInfoMap(Message msg)
+    /// <summary>One monster of the map information.</summary>
+    internal readonly record struct MobRow(bool isDisable, bool isDontMove, bool isFire, bool isIce, bool isWind, int templateId, sbyte sys,
+        double hp, sbyte level, double maxHp, short x, short y, sbyte status, sbyte levelBoss, bool isBoss);
+
+    /// <summary>
+    /// The map information as the server sent it: the player's place, exits, monsters, NPCs, ground items,
+    /// background items and the effect list. Reading it changes nothing; a monster or NPC template outside
+    /// the tables fails here.
+    /// </summary>
+    internal sealed class MapInfoRows
     {
-        myReader r = msg.reader();
+        public short x, y;
+        public (short minX, short minY, short maxX, short maxY, bool isEnter, bool isOffline, string name)[] exits;
+        public MobRow[] mobs;
+        public (sbyte status, short cx, short cy, sbyte templateId, short avatar)[] npcs;
+        public (short itemMapID, short templateID, short x, short y, int playerId, short range)[] items;
+        public (short id, short x, short y)[] bgItems;
+        public (string key, string value)[] effects;
+        public sbyte bgType, teleport3;
+
+        public static MapInfoRows Read(myReader r)
+        {
+            var m = new MapInfoRows { x = r.readShort(), y = r.readShort() };
+            m.exits = new (short, short, short, short, bool, bool, string)[Count(r.readSByte())];
+            for (int i = 0; i < m.exits.Length; i++)
+                m.exits[i] = (r.readShort(), r.readShort(), r.readShort(), r.readShort(), r.readBool(), r.readBool(), r.readUTF());
+
+            m.mobs = new MobRow[Count(r.readSByte())];
+            for (int i = 0; i < m.mobs.Length; i++)
+            {
+                bool isDisable = r.readBool(), isDontMove = r.readBool(), isFire = r.readBool(), isIce = r.readBool(), isWind = r.readBool();
+                int templateId = r.readSByte();
+                rowOf(Mob.arrMobTemplate, templateId, "monster template");
+                sbyte sys = r.readSByte();
+                double hp = num(r);
+                sbyte level = r.readSByte();
+                double maxHp = num(r);
+                short px = r.readShort(), py = r.readShort();
+                sbyte status = r.readSByte(), levelBoss = r.readSByte();
+                bool isBoss = r.readBool();
+                m.mobs[i] = new MobRow(isDisable, isDontMove, isFire, isIce, isWind, templateId, sys, hp, level, maxHp, px, py, status, levelBoss, isBoss);
+            }
+            r.readSByte();
+
+            TaskPlayer task = Char.myCharz().taskMaint;
+            m.npcs = new (sbyte, short, short, sbyte, short)[Count(r.readSByte())];
+            for (int i = 0; i < m.npcs.Length; i++)
+            {
+                m.npcs[i] = (r.readSByte(), r.readShort(), r.readShort(), r.readSByte(), r.readShort());
+                if (npcPlaced(m.npcs[i].templateId, task))
+                    rowOf(Npc.arrNpcTemplate, m.npcs[i].templateId, "NPC template");
+            }
+
+            m.items = new (short, short, short, short, int, short)[Count(r.readSByte())];
+            for (int i = 0; i < m.items.Length; i++)
+            {
+                short itemMapID = r.readShort(), templateID = r.readShort(), ix = r.readShort(), iy = r.readShort();
+                int playerId = r.readInt();
+                short range = playerId == -2 ? r.readShort() : (short)0;
+                m.items[i] = (itemMapID, templateID, ix, iy, playerId, range);
+            }
+
+            m.bgItems = new (short, short, short)[Count(r.readShort())];
+            for (int i = 0; i < m.bgItems.Length; i++)
+                m.bgItems[i] = (r.readShort(), r.readShort(), r.readShort());
+            m.effects = new (string, string)[Count(r.readShort())];
+            for (int i = 0; i < m.effects.Length; i++)
+                m.effects[i] = (r.readUTF(), r.readUTF());
+            m.bgType = r.readSByte();
+            m.teleport3 = r.readSByte();
+            return m;
+        }
+
+        private static int Count(int n) => Math.Max(n, 0);
+    }
+
+    /// <summary>Whether an NPC of that template is put on the map for the player's task.</summary>
+    private static bool npcPlaced(sbyte templateId, TaskPlayer task)
+    {
+        if (templateId == 6)
+            return false;
+        bool early = task == null || task.taskId < 7 || task.taskId == 7 && task.index < 2;
+        if (early && templateId is 7 or 8 or 9)
+            return false;
+        return !((task == null || task.taskId <= 5) && templateId == 16);
+    }
+
+    /// <summary>Reads the map information from the message's read position, fills the model and rebuilds the screen.</summary>
+    public static void loadInfoMap(Message msg) => applyInfoMap(MapInfoRows.Read(msg.reader()));
+
+    /// <summary>Fills the model from the map information and rebuilds the screen.</summary>
+    private static void applyInfoMap(MapInfoRows info)
+    {
         if (mGraphics.zoomLevel == 1)
             SmallImage.clearHastable();
         Char me1 = Char.myCharz();
-        short x = r.readShort(), y = r.readShort();
+        short x = info.x, y = info.y;
         me1.cx = me1.cxSend = me1.cxFocus = x;
         me1.cy = me1.cySend = me1.cyFocus = y;
         me1.xSd = x;
@@ -135,35 +245,22 @@ public partial class Controller
         }
 
         // exits
-        int exits = r.readSByte();
-        for (int i = 0; i < exits; i++)
-        {
-            short minX = r.readShort(), minY = r.readShort(), maxX = r.readShort(), maxY = r.readShort();
-            bool isEnter = r.readBool(), isOffline = r.readBool();
-            string name = r.readUTF();
+        foreach (var (minX, minY, maxX, maxY, isEnter, isOffline, name) in info.exits)
             new Waypoint(minX, minY, maxX, maxY, isEnter, isOffline, name);
-        }
         TileMap.releaseUnusedAssets();
         mSystem.gcc();
 
         // monsters
-        int mobs = r.readSByte();
         Mob.newMob.removeAllElements();
-        for (int i = 0; i < mobs; i++)
+        for (int i = 0; i < info.mobs.Length; i++)
         {
-            bool isDisable = r.readBool(), isDontMove = r.readBool(), isFire = r.readBool(), isIce = r.readBool(), isWind = r.readBool();
-            int templateId = r.readSByte();
-            sbyte sys = r.readSByte();
-            double hp = num(r);
-            sbyte level = r.readSByte();
-            double maxHp = num(r);
-            short px = r.readShort(), py = r.readShort();
-            sbyte status = r.readSByte();
-            sbyte levelBoss = r.readSByte();
-            var mob = new Mob(i, isDisable, isDontMove, isFire, isIce, isWind, templateId, sys, hp, level, maxHp, px, py, status, levelBoss);
+            MobRow row = info.mobs[i];
+            int templateId = row.templateId;
+            var mob = new Mob(i, row.isDisable, row.isDontMove, row.isFire, row.isIce, row.isWind, templateId, row.sys, row.hp, row.level, row.maxHp,
+                row.x, row.y, row.status, row.levelBoss);
             mob.xSd = mob.x;
             mob.ySd = mob.y;
-            mob.isBoss = r.readBool();
+            mob.isBoss = row.isBoss;
             if (Mob.arrMobTemplate[templateId].type != 0)
             {
                 mob.dir = i % 3 == 0 ? -1 : 1;
@@ -172,13 +269,13 @@ public partial class Controller
             mob.isMobMe = false;
             Mob placed;
             if (mob.isBoss)
-                placed = new NewBoss(i, (short)mob.x, (short)mob.y, templateId, hp, maxHp, sys);
+                placed = new NewBoss(i, (short)mob.x, (short)mob.y, templateId, row.hp, row.maxHp, row.sys);
             else if (templateId == 70)
-                placed = new BigBoss(i, (short)mob.x, (short)mob.y, 70, hp, maxHp, sys);
+                placed = new BigBoss(i, (short)mob.x, (short)mob.y, 70, row.hp, row.maxHp, row.sys);
             else if (templateId == 71)
-                placed = new BachTuoc(i, (short)mob.x, (short)mob.y, 71, hp, maxHp, sys);
+                placed = new BachTuoc(i, (short)mob.x, (short)mob.y, 71, row.hp, row.maxHp, row.sys);
             else if (templateId == 72)
-                placed = new BigBoss2(i, (short)mob.x, (short)mob.y, 72, hp, maxHp, 3);
+                placed = new BigBoss2(i, (short)mob.x, (short)mob.y, 72, row.hp, row.maxHp, 3);
             else
                 placed = mob;
             if (placed != mob)
@@ -186,11 +283,11 @@ public partial class Controller
                 placed.isBoss = mob.isBoss;
                 placed.levelBoss = mob.levelBoss;
                 placed.status = mob.status;
-                placed.isDisable = isDisable;
-                placed.isDontMove = isDontMove;
-                placed.isFire = isFire;
-                placed.isIce = isIce;
-                placed.isWind = isWind;
+                placed.isDisable = row.isDisable;
+                placed.isDontMove = row.isDontMove;
+                placed.isFire = row.isFire;
+                placed.isIce = row.isIce;
+                placed.isWind = row.isWind;
                 placed.dir = mob.dir;
             }
             GameScr.vMob.addElement(placed);
@@ -203,23 +300,13 @@ public partial class Controller
             mobMe.y = me1.cy - 40;
             GameScr.vMob.addElement(mobMe);
         }
-        r.readSByte();
 
         // NPCs
-        int npcs = r.readSByte();
         TaskPlayer task = me1.taskMaint;
-        for (int i = 0; i < npcs; i++)
+        for (int i = 0; i < info.npcs.Length; i++)
         {
-            sbyte status = r.readSByte();
-            short cx = r.readShort(), cy = r.readShort();
-            sbyte templateId = r.readSByte();
-            short avatar = r.readShort();
-            if (templateId == 6)
-                continue;
-            bool early = task == null || task.taskId < 7 || task.taskId == 7 && task.index < 2;
-            if (early && templateId is 7 or 8 or 9)
-                continue;
-            if ((task == null || task.taskId <= 5) && templateId == 16)
+            var (status, cx, cy, templateId, avatar) = info.npcs[i];
+            if (!npcPlaced(templateId, task))
                 continue;
             if (templateId == 4)
             {
@@ -236,49 +323,26 @@ public partial class Controller
         SpineManager.gI().SaveNpcSpineCache();
 
         // ground items
-        int items = r.readSByte();
-        for (int i = 0; i < items; i++)
+        foreach (var (itemMapID, templateID, ix, iy, playerId, range) in info.items)
         {
-            short itemMapID = r.readShort(), itemTemplateID = r.readShort();
-            short ix = r.readShort(), iy = r.readShort();
-            int playerId = r.readInt();
-            short range = playerId == -2 ? r.readShort() : (short)0;
             if (findItem(itemMapID) != null)
                 continue;
-            GameScr.vItemMap.addElement(new ItemMap(playerId, itemMapID, itemTemplateID, ix, iy, range));
+            GameScr.vItemMap.addElement(new ItemMap(playerId, itemMapID, templateID, ix, iy, range));
         }
 
         TileMap.vCurrItem.removeAllElements();
         BgItemStore.vKeysNew.removeAllElements();
         bool skipBackground = GameCanvas.lowGraphic && !TileMap.isVoDaiMap() && TileMap.mapID is not (45 or 46 or 47 or 48);
-        if (skipBackground)
+        if (!skipBackground)
         {
-            int n = r.readShort();
-            for (int i = 0; i < n; i++)
-            {
-                r.readShort();
-                r.readShort();
-                r.readShort();
-            }
-            int kv = r.readShort();
-            for (int i = 0; i < kv; i++)
-            {
-                r.readUTF();
-                r.readUTF();
-            }
-        }
-        else
-        {
-            readBackgroundItems(r);
+            placeBackgroundItems(info.bgItems);
             BackgroudEffect.isFog = false;
             BackgroudEffect.nCloud = 0;
             EffecMn.vEff.removeAllElements();
             BackgroudEffect.vBgEffect.removeAllElements();
             Effect.newEff.removeAllElements();
-            int kv = r.readShort();
-            for (int i = 0; i < kv; i++)
+            foreach (var (key, value) in info.effects)
             {
-                string key = r.readUTF(), value = r.readUTF();
                 try
                 {
                     keyValueAction(key, value);
@@ -290,22 +354,19 @@ public partial class Controller
                 }
             }
         }
-        TileMap.bgType = r.readSByte();
-        sbyte teleport3 = r.readSByte();
-        loadCurrMap(teleport3);
+        TileMap.bgType = info.bgType;
+        loadCurrMap(info.teleport3);
         Char.isLoadingMap = false;
         TileMap.releaseUnusedAssets();
         mSystem.gcc();
         ModFunc.GI().canUpdate = true;
     }
 
-    private static void readBackgroundItems(myReader r)
+    private static void placeBackgroundItems((short id, short x, short y)[] rows)
     {
-        int n = r.readShort();
-        var placed = new List<BgItem>();
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < rows.Length; i++)
         {
-            short id = r.readShort(), bx = r.readShort(), by = r.readShort();
+            var (id, bx, by) = rows[i];
             BgItem t = TileMap.getBIById(id);
             if (t == null)
                 continue;
@@ -319,7 +380,6 @@ public partial class Controller
                 x = bx * TileMap.size,
                 y = by * TileMap.size,
             };
-            placed.Add(item);
             if (TileMap.isExistMoreOne(item.id))
                 item.trans = TileMap.mapID == 45 ? 0 : (i % 2 == 0 ? 0 : 2);
             string key = item.idImage.ToString();
@@ -518,7 +578,7 @@ public partial class Controller
     /// <summary>Map names, NPC templates and monster templates.</summary>
     public static void createMap(myReader r)
     {
-        GameScr.vcMap = r.readSByte();
+        sbyte version = r.readSByte();
         var names = new string[r.readUnsignedByte()];
         for (int i = 0; i < names.Length; i++)
             names[i] = r.readUTF();
@@ -549,6 +609,7 @@ public partial class Controller
                 dartType = r.readSByte(),
             };
         }
+        GameScr.vcMap = version;
         TileMap.mapNames = names;
         Npc.arrNpcTemplate = npcs;
         Mob.arrMobTemplate = mobs;
@@ -605,11 +666,11 @@ public partial class Controller
     /// <summary>Command -23: auras of the map's NPCs by template.</summary>
     public static void LoadAuraNpcs(myReader r)
     {
-        int n = r.readSByte();
-        for (int i = 0; i < n; i++)
+        var rows = new (sbyte template, short aura)[Math.Max((int)r.readSByte(), 0)];
+        for (int i = 0; i < rows.Length; i++)
+            rows[i] = (r.readSByte(), r.readShort());
+        foreach (var (template, aura) in rows)
         {
-            sbyte template = r.readSByte();
-            short aura = r.readShort();
             Npc npc = ModFunc.GetNpcByTempId(template);
             if (npc != null)
                 npc.idAura = aura;

@@ -246,9 +246,12 @@ public sealed class MapEntryTests : DispatchTestBase
         mSystem.isTest = true;
         packaged["/mymap/5"] = GameFixtures.MapFile(30, 10);
         byte[] body = FullMap().Body();
+        bool loading = Char.isLoadingMap;
+        int mapId = TileMap.mapID;
         Pump(Msg(-24, body[..(body.Length / 2)]), Msg(-119, new Payload().Int(42)));
         Assert.Single(errors, s => s.StartsWith("loi read msg o day ne "));
-        Assert.True(Char.isLoadingMap);
+        // Nothing of the half message was applied: the old map stands.
+        Assert.Equal((loading, mapId), (Char.isLoadingMap, TileMap.mapID));
         Assert.Equal(42, Char.myCharz().rank);
         Assert.Contains("<<<Read cmd=-24", log);
         Assert.Contains("<<<Read cmd=-119", log);

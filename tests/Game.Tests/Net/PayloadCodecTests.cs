@@ -294,6 +294,103 @@ public class PayloadCodecTests
         Assert.Throws<PayloadEndException>(() => u.readFully(two));
     }
 
+    /// <summary>
+    /// Every number read at every start inside and past buffers of 0 to 9 bytes: a read that fits gives the
+    /// big-endian value and moves by its size; one that does not fails as a short payload with the position
+    /// one past the first missing byte. A text whose body does not fit pins the position to the end.
+    /// </summary>
+    [Theory]
+    [InlineData("short", 2)]
+    [InlineData("ushort", 2)]
+    [InlineData("int", 4)]
+    [InlineData("long", 8)]
+    [InlineData("double", 8)]
+    [InlineData("utf", 2)]
+    public void EveryReadAtEveryBoundaryFollowsTheShortPayloadRules(string kind, int size)
+    {
+        for (int len = 0; len <= 9; len++)
+        {
+            for (int pos = 0; pos <= len + 1; pos++)
+            {
+                sbyte[] data = Enumerable.Range(0, len).Select(i => (sbyte)(kind == "utf" && i % 2 == 0 ? 0 : 0x41 + i)).ToArray();
+                var r = new myReader(data) { posRead = pos };
+                object got;
+                try
+                {
+                    got = kind switch
+                    {
+                        "short" => (object)r.readShort(),
+                        "ushort" => r.readUnsignedShort(),
+                        "int" => r.readInt(),
+                        "long" => r.readLong(),
+                        "double" => r.readDouble(),
+                        _ => r.readUTF(),
+                    };
+                }
+                catch (PayloadEndException)
+                {
+                    got = null;
+                }
+                string at = kind + " len=" + len + " pos=" + pos;
+                if (pos + size > len)
+                {
+                    Assert.True(got == null, at);
+                    Assert.True(System.Math.Max(pos, len) + 1 == r.posRead, at + " posRead=" + r.posRead);
+                    continue;
+                }
+                ulong v = 0;
+                for (int i = 0; i < size; i++)
+                    v = v << 8 | (byte)data[pos + i];
+                if (kind == "utf")
+                {
+                    int n = (int)v;
+                    if (pos + 2 + n > len)
+                    {
+                        Assert.True(got == null && r.posRead == len, at);
+                        continue;
+                    }
+                    Assert.Equal(Encoding.UTF8.GetString(U(data), pos + 2, n), got);
+                    Assert.Equal(pos + 2 + n, r.posRead);
+                    continue;
+                }
+                object expected = kind switch
+                {
+                    "short" => (object)(short)v,
+                    "ushort" => (int)(ushort)v,
+                    "int" => (int)v,
+                    "long" => (long)v,
+                    _ => BitConverter.Int64BitsToDouble((long)v),
+                };
+                Assert.Equal(expected, got);
+                Assert.Equal(pos + size, r.posRead);
+            }
+        }
+    }
+
+    [Fact]
+    public void TheTypedNumberIsTheBoxedOne()
+    {
+        sbyte[] pi = S(0x40, 0x09, 0x21, 0xFB, 0x54, 0x44, 0x2D, 0x18);
+        Assert.Equal((double)new myReader(pi).ReadNumber(), new myReader(pi).readDouble());
+        var cut = new myReader(pi[..5]);
+        Assert.Throws<PayloadEndException>(() => cut.readDouble());
+        Assert.Equal(6, cut.posRead);
+    }
+
+    [Fact]
+    public void ArrayReadsCopyWhatFitsAndFailAfterTheRestWhenShort()
+    {
+        var r = new myReader(S(1, 2, 3, 4, 5));
+        var a = new sbyte[4];
+        r.read(a, 1, 3);
+        Assert.Equal(S(0, 1, 2, 3), a);
+        Assert.Equal(3, r.posRead);
+        var b = new sbyte[3];
+        Assert.Throws<PayloadEndException>(() => r.read(b));
+        Assert.Equal(S(4, 5, 0), b);
+        Assert.Equal(5, r.posRead);
+    }
+
     [Fact]
     public void ArrayCastKeepsBitsAndSignExtendsChars()
     {
