@@ -169,6 +169,38 @@ public sealed class MalformedRowTests : DispatchTestBase
         Assert.NotEmpty(ModelState.Diff(before, ModelState.Take()));
     }
 
+    /// <summary>
+    /// The whole row cut at spread lengths, and with hostile bytes (-128, -1, 127) put at spread positions:
+    /// each variant either reads (and may change the client) or is logged and changes nothing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Every_cut_or_hostile_byte_of_the_whole_row_reads_or_changes_nothing(string row, sbyte cmd, byte[] whole, byte[] malformed)
+    {
+        Assert.NotEqual(whole, malformed);
+        const int Spread = 6;
+        var variants = new List<(string what, byte[] body)>();
+        foreach (int at in Enumerable.Range(0, Spread).Select(i => i * whole.Length / Spread).Distinct())
+        {
+            variants.Add(("cut to " + at, whole[..at]));
+            foreach (int v in new[] { -128, -1, 127 })
+                variants.Add(("byte " + at + " = " + v, With(whole, at, v)));
+        }
+
+        foreach (var (what, body) in variants)
+        {
+            List<string> before = Settled();
+            lock (errors) errors.Clear();
+
+            Pump(Msg(cmd, body));
+
+            if (ErrorCount() == 0)
+                continue;
+            List<string> diff = ModelState.Diff(before, ModelState.Take());
+            Assert.True(diff.Count == 0, row + ", " + what + ": logged, yet changed\n" + string.Join("\n", diff) + "\n" + string.Join("\n", errors));
+        }
+    }
+
     [Fact]
     public void Two_states_taken_without_a_message_between_are_equal()
     {
