@@ -149,8 +149,12 @@ public sealed class MalformedRowTests : DispatchTestBase
 
         Pump(Msg(cmd, malformed));
 
-        Assert.Contains("<<<Read cmd=" + cmd, log);
-        Assert.True(ErrorCount() == 1, row + ": " + ErrorCount() + " errors logged");
+        lock (errors)
+        {
+            Assert.True(errors.Count == 1, row + ": " + errors.Count + " errors logged");
+            // The error names the message (the map's tiles name their own case).
+            Assert.True(errors[0].Contains("cmd=" + cmd + " ", StringComparison.Ordinal) || errors[0].Contains("REQUEST_MAPTEMPLATE", StringComparison.Ordinal), errors[0]);
+        }
         Assert.Empty(ModelState.Diff(before, ModelState.Take()));
     }
 
