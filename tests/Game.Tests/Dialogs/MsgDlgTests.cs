@@ -184,6 +184,34 @@ public sealed class MsgDlgTests : IDisposable
         Assert.Null(GameCanvas.currentDialog);                  // 8882 through the canvas closed it
     }
 
+    /// <summary>The canvas as the listener of the box's commands, writing down the actions it is sent.</summary>
+    private sealed class ActionLog : GameCanvas, IActionListener
+    {
+        public readonly List<int> Ids = new();
+
+        void IActionListener.perform(int idAction, object p) => Ids.Add(idAction);
+    }
+
+    // Touch layout of a 400-wide screen: "Có" spans x 127..195, the invisible centre 165..233, "Không" 205..273.
+    [Theory]
+    [InlineData("Có, its middle", 161, 263, "1")]
+    [InlineData("Có, over the centre", 185, 263, "1")]
+    [InlineData("Không, over the centre", 215, 263, "2")]
+    [InlineData("Không, its middle", 239, 263, "2")]
+    [InlineData("between the two", 200, 263, "")]
+    [InlineData("Enter", -1, -1, "1")]
+    public void OnTheTouchLayoutTheInvisibleCentreAnswersTheFireKeyOnly(string where, int x, int y, string sent)
+    {
+        using var touch = new DialogRig(touch: true);
+        var log = new ActionLog();
+        GameCanvas.instance = log;
+        GameCanvas.startYesNoDlg("Thoát?", 1, null, 2, null);
+        if (x < 0) Key(25);
+        else Tap(x, y);
+        Box.update();
+        Assert.True(sent == string.Join(",", log.Ids), where + ": " + string.Join(",", log.Ids));
+    }
+
     [Fact]
     public void YesNoWithTheCallersCommandsPutsThemLeftAndRight()
     {

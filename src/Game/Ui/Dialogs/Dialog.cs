@@ -56,12 +56,14 @@ public abstract class Dialog
 
     /// <summary>
     /// One tick of input: the centre command (fire key), then the left (key 12), then the right (key 13),
-    /// each also by a tap on its bar slot; several may fire in one tick. Then every key is cleared.
+    /// each also by a tap on its bar slot; several may fire in one tick. Then every key is cleared. A
+    /// centre command without a caption is not drawn and answers the fire key only: on the touch layout it
+    /// lies over the yes and no commands, and a tap there must reach the command that is seen.
     /// </summary>
     public virtual void update()
     {
         int fire = Main.isPC ? 25 : 5;
-        if (center != null && (GameCanvas.keyPressed[fire] || mScreen.getCmdPointerLast(center)))
+        if (center != null && (GameCanvas.keyPressed[fire] || (!isInvisible(center) && mScreen.getCmdPointerLast(center))))
             fireCommand(center, fire);
         if (left != null && (GameCanvas.keyPressed[12] || mScreen.getCmdPointerLast(left)))
             fireCommand(left, 12);
@@ -70,6 +72,9 @@ public abstract class Dialog
         GameCanvas.clearKeyPressed();
         GameCanvas.clearKeyHold();
     }
+
+    /// <summary>A command the command bar does not draw (no caption).</summary>
+    public static bool isInvisible(Command cmd) => string.IsNullOrEmpty(cmd.caption);
 
     private static void fireCommand(Command cmd, int key)
     {
