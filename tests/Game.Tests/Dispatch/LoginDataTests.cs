@@ -106,7 +106,8 @@ public sealed class LoginDataTests : DispatchTestBase
         Assert.Equal("", Rms.loadRMSString("userAo2"));
         Assert.False(GameCanvas.loginScr.isLogin2);
         Pump(Msg(1, new Payload().Bool(false).Utf("Sai")));
-        Assert.Equal("Sai", GameCanvas.dialogTexts.lastElement());
+        Assert.Same(GameCanvas.msgdlg, GameCanvas.currentDialog);
+        Assert.Equal("Sai", string.Join(" ", GameCanvas.msgdlg.info));
         Assert.Empty(errors);
     }
 
@@ -130,7 +131,8 @@ public sealed class LoginDataTests : DispatchTestBase
         Assert.Equal(2, ServerListScreen.testConnect);
         Assert.Equal(stops ? -1 : 2, ModFunc.indexAutoPoint);
         Assert.Equal(stops, GameScr.info1.info.infoWaitToShow.a.OfType<InfoItem>().Any(n => n.s == "Chỉ số đã đạt tối đa"));
-        Assert.Equal(text, GameCanvas.dialogTexts.lastElement());
+        Assert.Same(GameCanvas.msgdlg, GameCanvas.currentDialog);
+        Assert.Equal(text, string.Join(" ", GameCanvas.msgdlg.info));
         Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
         Assert.False(Char.isLoadingMap);
         Assert.Equal(1, ModFunc.autoLogin.resets);

@@ -44,7 +44,6 @@ public partial class GameCanvas
     public static void startOKDlg(string info)
     {
         closeKeyBoard();
-        dialogTexts.addElement(info);
         msgdlg.setInfo(info, null, new Command(mResources.OK, instance, 8882, null), null);
         currentDialog = msgdlg;
     }
@@ -53,7 +52,6 @@ public partial class GameCanvas
     public static void startOKDlg(string info, bool isError)
     {
         closeKeyBoard();
-        dialogTexts.addElement(info);
         msgdlg.setInfo(info, null, new Command(mResources.CANCEL, instance, 8882, null), null);
         currentDialog = msgdlg;
         msgdlg.isWait = true;

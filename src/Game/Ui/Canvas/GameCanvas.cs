@@ -8,8 +8,8 @@ namespace Game.Ui.Canvas;
 public partial class GameCanvas : IActionListener
 {
     public static MyVector debugSession = new MyVector();
-    /// <summary>Set to 15 by every message from the server.</summary>
-    public static int timeLoading;
+    /// <summary>The loading countdown: 15 at start and after every message from the server.</summary>
+    public static int timeLoading = 15;
     /// <summary>The loading state of a map entry.</summary>
     public static bool isLoading;
     /// <summary>The loading deadline (ms of mSystem.currentTimeMillis).</summary>
@@ -31,8 +31,6 @@ public partial class GameCanvas : IActionListener
     /// <summary>The vertical lift of the world drawing (logical pixels).</summary>
     public static int transY;
     public static string IP = GameConfig.IP, keyclient = GameConfig.keyclient, homeUrl = GameConfig.homeUrl;
-    /// <summary>Texts of the dialogs opened (OK dialogs), newest last; the dialog layer shows them.</summary>
-    public static MyVector dialogTexts = new MyVector();
 
 
     // ---- input state: keys by game key, the pointer in logical pixels ----
@@ -89,13 +87,21 @@ public partial class GameCanvas : IActionListener
         isPointerJustRelease = false;
     }
 
-    // Textures already brought to this copy's zoom level: the bundles hand out the same texture again
-    // while it is alive, and resampling it a second time would shrink it once more.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Eng.Graphics.Texture2D, object> resampled = new();
+    /// <summary>A bundle picture brought to this copy's zoom level: the bundle's texture it was made from (not kept alive), the zoom level, the copy's own texture.</summary>
+    private sealed class ScaledPicture
+    {
+        public WeakReference<Eng.Graphics.Texture2D> source;
+        public int zoom;
+        public Eng.Graphics.Texture2D texture;
+    }
+
+    /// <summary>This copy's own resampled textures of bundle pictures, by path.</summary>
+    private static readonly Dictionary<string, ScaledPicture> scaledPictures = new();
 
     /// <summary>
-    /// The bundle picture "res/x4" + path (the art is stored for zoom level 4), resampled in place to the
-    /// copy's zoom level when that is not 4; null when the picture is missing.
+    /// The bundle picture "res/x4" + path (the art is stored for zoom level 4), at the copy's zoom level:
+    /// below 4 a texture of this copy's own, resampled once from the bundle's and kept by path, so the
+    /// bundle's texture, which every copy shares, is never changed. Null when the picture is missing.
     /// </summary>
     public static Imagee loadImage(string path)
     {
@@ -111,17 +117,30 @@ public partial class GameCanvas : IActionListener
         }
         if (img?.texture == null) return null;
         int z = mGraphics.zoomLevel;
-        var tex = img.texture;
-        if (z != 4 && !resampled.TryGetValue(tex, out _))
+        if (z == 4) return img;
+        Eng.Graphics.Texture2D own = scaledTexture(path, img.texture, z);
+        if (own == null) return img;
+        return Imagee.overTexture(own);
+    }
+
+    private static Eng.Graphics.Texture2D scaledTexture(string path, Eng.Graphics.Texture2D source, int z)
+    {
+        if (scaledPictures.TryGetValue(path, out ScaledPicture kept) && kept.zoom == z && !kept.texture.IsDestroyed
+            && kept.source.TryGetTarget(out var was) && ReferenceEquals(was, source))
+            return kept.texture;
+        try
         {
-            int nw = System.Math.Max(1, z * (tex.Width / 4));
-            int nh = System.Math.Max(1, z * (tex.Height / 4));
-            Eng.Graphics.Texture2D.ResampleBilinear(tex, nw, nh);
-            resampled.AddOrUpdate(tex, null);
+            var copy = new Eng.Graphics.Texture2D(source.Width, source.Height) { Name = source.Name };
+            source.ReadBack().AsSpan().CopyTo(copy.GetRawData());
+            Eng.Graphics.Texture2D.ResampleBilinear(copy, System.Math.Max(1, z * (source.Width / 4)), System.Math.Max(1, z * (source.Height / 4)));
+            scaledPictures[path] = new ScaledPicture { source = new WeakReference<Eng.Graphics.Texture2D>(source), zoom = z, texture = copy };
+            return copy;
         }
-        img.w = tex.Width;
-        img.h = tex.Height;
-        return img;
+        catch (Exception e)
+        {
+            Cout.LogError("picture " + path + " not brought to zoom level " + z + ": " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>The stored picture "x" + zoom level + the last piece of the path; null when there is no such record.</summary>
@@ -259,7 +278,7 @@ public partial class GameCanvas : IActionListener
     public static void Reset()
     {
         debugSession = new MyVector();
-        timeLoading = 0;
+        timeLoading = 15;
         isLoading = false;
         timeBreakLoading = 0;
         currentScreen = null;
@@ -270,7 +289,6 @@ public partial class GameCanvas : IActionListener
         panel2 = null;
         lowGraphic = false;
         open3Hour = false;
-        dialogTexts = new MyVector();
         currentDialog = null;
         keyPressed = new bool[30];
         keyReleased = new bool[30];

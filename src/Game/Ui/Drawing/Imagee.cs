@@ -56,6 +56,9 @@ public class Imagee
     // A picture over a texture made or found elsewhere, without the throw-away 1 x 1 texture.
     private Imagee(Texture2D tex) => texture = tex;
 
+    /// <summary>A picture over a texture made elsewhere (its size, the copy's texture quality).</summary>
+    public static Imagee overTexture(Texture2D tex) => Over(tex);
+
     private static Imagee Over(Texture2D tex)
     {
         var img = new Imagee(tex);
