@@ -19,7 +19,11 @@ public partial class Controller : IMessageHandler
     public static Controller me;
 
     // ---- connection flags: raised on network threads, consumed by the canvas's tick ----
-    public static volatile bool isConnectOK, isConnectionFail, isDisconnected, isMain;
+    // One set per session, so that events of both sessions between two ticks are all handled.
+    /// <summary>Events of the main session.</summary>
+    public static volatile bool isConnectOK, isConnectionFail, isDisconnected;
+    /// <summary>Events of the data session.</summary>
+    public static volatile bool isConnectOK2, isConnectionFail2, isDisconnected2;
 
     /// <summary>While set the sessions' pumps deliver nothing (the player's own departure by ship).</summary>
     public static volatile bool isStopReadMessage;
@@ -45,20 +49,20 @@ public partial class Controller : IMessageHandler
 
     public void onConnectOK(bool isMain1)
     {
-        isMain = isMain1;
-        isConnectOK = true;
+        if (isMain1) isConnectOK = true;
+        else isConnectOK2 = true;
     }
 
     public void onConnectionFail(bool isMain1)
     {
-        isMain = isMain1;
-        isConnectionFail = true;
+        if (isMain1) isConnectionFail = true;
+        else isConnectionFail2 = true;
     }
 
     public void onDisconnected(bool isMain1)
     {
-        isMain = isMain1;
-        isDisconnected = true;
+        if (isMain1) isDisconnected = true;
+        else isDisconnected2 = true;
     }
 
     // ---- dispatch ----
@@ -341,7 +345,8 @@ public partial class Controller : IMessageHandler
     /// <summary>Resets the dispatcher's statics (tests, a new start).</summary>
     public static void Reset()
     {
-        isConnectOK = isConnectionFail = isDisconnected = isMain = false;
+        isConnectOK = isConnectionFail = isDisconnected = false;
+        isConnectOK2 = isConnectionFail2 = isDisconnected2 = false;
         isStopReadMessage = false;
         isLoadingData = false;
         frameHT_NEWBOSS = new MyHashTable();

@@ -41,16 +41,68 @@ public sealed class ConnectionFlagTests : DispatchTestBase
 
     private static void Raise(bool main, bool ok = false, bool lost = false, bool fail = false)
     {
-        Controller.isMain = main;
-        Controller.isConnectOK = ok;
-        Controller.isDisconnected = lost;
-        Controller.isConnectionFail = fail;
+        if (main)
+        {
+            Controller.isConnectOK = ok;
+            Controller.isDisconnected = lost;
+            Controller.isConnectionFail = fail;
+        }
+        else
+        {
+            Controller.isConnectOK2 = ok;
+            Controller.isDisconnected2 = lost;
+            Controller.isConnectionFail2 = fail;
+        }
     }
 
     private static string[] BoxText() => GameCanvas.currentDialog == GameCanvas.msgdlg ? GameCanvas.msgdlg.info : null;
 
     private static void AssertFlagsCleared() =>
-        Assert.False(Controller.isConnectOK || Controller.isDisconnected || Controller.isConnectionFail);
+        Assert.False(Controller.isConnectOK || Controller.isDisconnected || Controller.isConnectionFail
+            || Controller.isConnectOK2 || Controller.isDisconnected2 || Controller.isConnectionFail2);
+
+    private static int SentOnTheDataSession(sbyte cmd)
+    {
+        lock (Session_ME2.gI().sender.sendingMessage)
+            return Session_ME2.gI().sender.sendingMessage.Count(m => m.command == cmd);
+    }
+
+    // The network threads report through the handler; events of both sessions may come before one tick.
+    [Theory]
+    [InlineData("main lost, data lost")]
+    [InlineData("data lost, main lost")]
+    [InlineData("main lost")]
+    public void BothSessionsLostBeforeOneTickBringTheNoticeAndTheWayBackToLogin(string events)
+    {
+        var list = GameCanvas.serverScreen = new ServerListScreen();
+        GameCanvas.currentScreen = new LogScreen(new List<string>());
+        foreach (string e in events.Split(", "))
+            Controller.gI().onDisconnected(e.StartsWith("main"));
+
+        _canvas.update();
+        AssertFlagsCleared();
+        Assert.Equal(new[] { Lost }, BoxText());
+        Assert.True(_canvas.resetToLoginScr);
+
+        _canvas.update();
+        Assert.Same(list, GameCanvas.currentScreen);
+    }
+
+    [Theory]
+    [InlineData("main, data", 1, 1)]
+    [InlineData("data, main", 1, 1)]
+    [InlineData("data", 0, 1)]
+    public void EachConnectedSessionDescribesTheClientOnItsOwnRoad(string events, int onMain, int onData)
+    {
+        ServerListScreen.ipSelect = 0;
+        foreach (string e in events.Split(", "))
+            Controller.gI().onConnectOK(e == "main");
+
+        _canvas.update();
+        AssertFlagsCleared();
+        Assert.Equal(onMain, SentCount(Cmd.NOT_LOGIN, Cmd.CLIENT_INFO));
+        Assert.Equal(onData, SentOnTheDataSession(Cmd.NOT_LOGIN));
+    }
 
     [Fact]
     public void ConnectedMainSessionTakesTheChosenServerStoresItAndDescribesTheClient()

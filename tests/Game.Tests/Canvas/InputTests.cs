@@ -90,8 +90,7 @@ public sealed class InputTests : IDisposable
         LogScreen s = Screen();
         s.ThrowOnUpdate = true;
         InfoDlg.show("a", "b", 5);
-        Controller.isConnectOK = true;
-        Controller.isMain = false;
+        Controller.isConnectOK2 = true;
         Res.clearLimited();
         var errors = new List<string>();
         Action<Eng.Log.Level, string> listen = (l, t) => { if (l == Eng.Log.Level.Error) lock (errors) errors.Add(t); };
@@ -104,7 +103,7 @@ public sealed class InputTests : IDisposable
         finally { Eng.Log.Line -= listen; }
         Assert.Equal(new[] { "screen.update", "screen.update" }, _log);   // no updateKey after the error
         Assert.Equal(5, InfoDlg.delay);                          // the timers did not run
-        Assert.True(Controller.isConnectOK);                     // the flags wait
+        Assert.True(Controller.isConnectOK2);                    // the flags wait
         // One error line with the exception, not one per tick.
         string line = Assert.Single(errors);
         Assert.Contains("InvalidOperationException: broken screen", line);
@@ -113,7 +112,7 @@ public sealed class InputTests : IDisposable
         s.ThrowOnUpdate = false;
         _rig.Canvas.update();
         Assert.Equal(4, InfoDlg.delay);
-        Assert.False(Controller.isConnectOK);
+        Assert.False(Controller.isConnectOK2);
     }
 
     // ---- keys ----

@@ -66,11 +66,8 @@ public sealed class CopyClient
         if ((bool)Get("Controller", "isConnectOK"))
         {
             Set("Controller", "isConnectOK", false);
-            if ((bool)Get("Controller", "isMain"))
-            {
-                CallOn(Service, "setClientType");
-                CallOn(Service, "login", User, Pass, (string)Get("GameMidlet", "VERSION"), (sbyte)0);
-            }
+            CallOn(Service, "setClientType");
+            CallOn(Service, "login", User, Pass, (string)Get("GameMidlet", "VERSION"), (sbyte)0);
         }
         CallOn(Session, "update");
         if (!selected && (int)Get("ChooseCharScr", "lastCount") > 0)

@@ -4,64 +4,63 @@ public partial class GameCanvas
 {
     // ---- connection flags (set by the network threads) ----
 
+    /// <summary>
+    /// The connection events of both sessions since the last tick, each handled once and cleared, in this
+    /// order: connected, lost, failed; within each the main session first, then the data session.
+    /// </summary>
     private void updateConnectionFlags()
     {
         if (Controller.isConnectOK)
         {
-            bool main = Controller.isMain;
             Controller.isConnectOK = false;
-            if (main)
+            int sel = ServerListScreen.ipSelect;
+            if (ServerListScreen.address != null && sel >= 0 && sel < ServerListScreen.address.Length)
             {
-                int sel = ServerListScreen.ipSelect;
-                if (ServerListScreen.address != null && sel >= 0 && sel < ServerListScreen.address.Length)
-                {
-                    GameMidlet.IP = ServerListScreen.address[sel];
-                    if (ServerListScreen.port != null && sel < ServerListScreen.port.Length)
-                        GameMidlet.PORT = ServerListScreen.port[sel];
-                }
-                ServerListScreen.testConnect = 2;
-                Rms.saveRMSInt("svselect", sel);
-                Service.gI().setClientType();
-                Service.gI().androidPack();
+                GameMidlet.IP = ServerListScreen.address[sel];
+                if (ServerListScreen.port != null && sel < ServerListScreen.port.Length)
+                    GameMidlet.PORT = ServerListScreen.port[sel];
             }
-            else
-            {
-                Service.gI().setClientType2();
-                Service.gI().androidPack2();
-            }
+            ServerListScreen.testConnect = 2;
+            Rms.saveRMSInt("svselect", sel);
+            Service.gI().setClientType();
+            Service.gI().androidPack();
+        }
+        if (Controller.isConnectOK2)
+        {
+            Controller.isConnectOK2 = false;
+            Service.gI().setClientType2();
+            Service.gI().androidPack2();
         }
         if (Controller.isDisconnected)
         {
-            bool main = Controller.isMain;
             Controller.isDisconnected = false;
-            if (main) onDisconnected(true);
-            else
-            {
-                if (serverScreen != null && currentScreen == serverScreen && !Service.reciveFromMainSession)
-                    serverScreen.cancel();
-                if (loginScr != null && currentScreen == loginScr && !Service.reciveFromMainSession)
-                    onDisconnected(false);
-            }
+            onDisconnected(true);
+        }
+        if (Controller.isDisconnected2)
+        {
+            Controller.isDisconnected2 = false;
+            if (serverScreen != null && currentScreen == serverScreen && !Service.reciveFromMainSession)
+                serverScreen.cancel();
+            if (loginScr != null && currentScreen == loginScr && !Service.reciveFromMainSession)
+                onDisconnected(false);
         }
         if (Controller.isConnectionFail)
         {
-            bool main = Controller.isMain;
             Controller.isConnectionFail = false;
             Controller.engineLog("connect fail");
-            if (main)
+            if (Session_ME.gI().isCompareIPConnect()) onConnectionFail(true);
+        }
+        if (Controller.isConnectionFail2)
+        {
+            Controller.isConnectionFail2 = false;
+            Controller.engineLog("connect fail");
+            if (serverScreen != null && currentScreen == serverScreen && ServerListScreen.isGetData && !Service.reciveFromMainSession)
             {
-                if (Session_ME.gI().isCompareIPConnect()) onConnectionFail(true);
+                ServerListScreen.testConnect = 0;
+                serverScreen.cancel();
             }
-            else
-            {
-                if (serverScreen != null && currentScreen == serverScreen && ServerListScreen.isGetData && !Service.reciveFromMainSession)
-                {
-                    ServerListScreen.testConnect = 0;
-                    serverScreen.cancel();
-                }
-                if (loginScr != null && currentScreen == loginScr && !Service.reciveFromMainSession)
-                    onConnectionFail(false);
-            }
+            if (loginScr != null && currentScreen == loginScr && !Service.reciveFromMainSession)
+                onConnectionFail(false);
         }
     }
 
@@ -73,8 +72,8 @@ public partial class GameCanvas
         if (instance != null) instance.resetToLoginScr = true;
     }
 
-    /// <summary>A dropped connection: both sessions closed, then a new login or the way back to the login flow.</summary>
-    public static void onDisconnected() => onDisconnected(Controller.isMain);
+    /// <summary>A dropped connection (of the main session unless told otherwise): both sessions closed, then a new login or the way back to the login flow.</summary>
+    public static void onDisconnected() => onDisconnected(true);
 
     public static void onDisconnected(bool isMainSession)
     {
@@ -110,8 +109,8 @@ public partial class GameCanvas
         requestResetToLogin();
     }
 
-    /// <summary>A failed connection: on the splash screen the next untried built-in server, elsewhere back to the login flow.</summary>
-    public static void onConnectionFail() => onConnectionFail(Controller.isMain);
+    /// <summary>A failed connection (of the main session unless told otherwise): on the splash screen the next untried built-in server, elsewhere back to the login flow.</summary>
+    public static void onConnectionFail() => onConnectionFail(true);
 
     public static void onConnectionFail(bool isMainSession)
     {
