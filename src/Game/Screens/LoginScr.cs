@@ -41,11 +41,18 @@ public class LoginScr : mScreen, IActionListener
     /// <summary>Copies this copy's saved login into the fields, each only when its record holds a text.</summary>
     public void setUserPass()
     {
-        string user = Rms.loadRMSString(Rms.accKey(GameCopy.Index));
-        string pass = Rms.loadRMSString(Rms.passKey(GameCopy.Index));
+        var (user, pass) = loadSavedLogin();
         if (!string.IsNullOrEmpty(user)) tfUser.setText(user);
         if (!string.IsNullOrEmpty(pass)) tfPass.setText(pass);
     }
+
+    /// <summary>
+    /// This copy's saved login as the screen reads it into its fields: the user name and the password,
+    /// turned back from the protected form it is stored in (the record store keeps password records in
+    /// the secret store); "" for a missing record. Every reader of the saved login goes through here.
+    /// </summary>
+    public static (string user, string pass) loadSavedLogin() =>
+        (Rms.loadRMSString(CopyProfile.SavedLoginKey) ?? "", Rms.loadRMSString(CopyProfile.SavedPasswordKey) ?? "");
 
     /// <summary>Makes the login screen current: the sounds stop and the automatic login starts over.</summary>
     public override void switchToMe()

@@ -96,9 +96,9 @@ public partial class GameCanvas
             if (loginScr != null) loginScr.doLogin();
             else
             {
-                // This copy's own saved login (the second and third copies keep theirs under keys of their own).
-                Service.gI().login(Rms.loadRMSString(CopyProfile.SavedLoginKey), Rms.loadRMSString(CopyProfile.SavedPasswordKey),
-                    GameMidlet.VERSION, 0);
+                // This copy's own saved login, read as the login screen reads it (the password turned back).
+                var (user, pass) = LoginScr.loadSavedLogin();
+                Service.gI().login(user, pass, GameMidlet.VERSION, 0);
             }
             return;
         }
