@@ -80,7 +80,7 @@ public sealed class TextStyleTests : IDisposable
     [InlineData("word   ", 100, "word   ")]
     [InlineData("   ", 100, "")]
     [InlineData("abc  d", 15, "abc| d")]                   // two spaces: the next line begins with one
-    [InlineData("abcdef", 10, "ab|de")]                    // no space: the overflowing letter is on no line
+    [InlineData("abcdef", 10, "ab|cd|ef")]                 // no space: the overflowing letter begins the next line
     [InlineData("ab\n", 100, "ab")]
     public void WrappingBreaksAtLineEndsAndTheLastSpace(string src, int width, string want)
     {
@@ -90,6 +90,22 @@ public sealed class TextStyleTests : IDisposable
         Assert.Equal(want, string.Join("|", lines));
         var v = f.splitFontVector(src, width);
         Assert.Equal(lines.Length, v.size());
+    }
+
+    // Letters 6 pixels wide (5 and 1 of spacing), as the dialogs' styles.
+    [Theory]
+    [InlineData("abcdefghij", 20, "abc|def|ghi|j")]
+    [InlineData("ab cdefghij", 20, "ab|cde|fgh|ij")]
+    [InlineData("a\nbcdefg", 20, "a|bcd|efg")]
+    [InlineData("abc", 5, "a|b|c")]                        // each letter is wider than the line: one a line
+    [InlineData("abc", 6, "a|b|c")]
+    [InlineData("abc", 0, "")]                             // no line is 0 wide: the wrapping ends
+    [InlineData("abc", -4, "")]
+    public void AnOverflowingLetterBeginsTheNextLine(string src, int width, string want)
+    {
+        GlyphFile("uniform5", Enumerable.Repeat((0, 0, 5, 5), mFont.str.Length));
+        var f = new mFont(mFont.str, "/myfont/none.png", "/myfont/uniform5", 1);
+        Assert.Equal(want, string.Join("|", f.splitFontArray(src, width)));
     }
 
     [Theory]

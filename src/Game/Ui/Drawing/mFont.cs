@@ -497,10 +497,16 @@ public class mFont
 
     // ---- wrapping -------------------------------------------------------------------------------------
 
-    /// <summary>The lines of src wrapped to lineWidth: at line feeds and backspaces, and before the last space of a line that is too wide.</summary>
+    /// <summary>
+    /// The lines of src wrapped to lineWidth: at line feeds and backspaces, and before the last space of a
+    /// line that is too wide. A too-wide line without a space ends before its last character, which begins
+    /// the next line; a character wider than the line stands on a line of its own. No line is as narrow as
+    /// 0 pixels: for a width of 0 or less the wrapping ends at once, with no lines.
+    /// </summary>
     public MyVector splitFontVector(string src, int lineWidth)
     {
         var lines = new MyVector();
+        if (lineWidth <= 0 || src == null) return lines;
         string line = "";
         for (int i = 0; i < src.Length; i++)
         {
@@ -514,12 +520,23 @@ public class mFont
             line += c;
             if (getWidth(line) > lineWidth)
             {
-                // A line without a space is cut before its last character, which is dropped.
                 int sp = line.LastIndexOf(' ');
-                if (sp < 0) sp = line.Length - 1;
-                lines.addElement(line.Substring(0, sp));
-                i -= line.Length - 1 - sp;
+                if (sp >= 0)
+                {
+                    lines.addElement(line.Substring(0, sp));
+                    i -= line.Length - 1 - sp;
+                }
+                else if (line.Length > 1)
+                {
+                    lines.addElement(line.Substring(0, line.Length - 1));
+                    i--;
+                }
+                else
+                {
+                    lines.addElement(line);
+                }
                 line = "";
+                continue;
             }
             if (i == src.Length - 1 && line.Trim(' ').Length > 0)
                 lines.addElement(line);
