@@ -281,6 +281,25 @@ public sealed class DrawingContextTests : IDisposable
         Assert.Equal(new Rect(0, 0, 30, 30), r[1].Clip);
     }
 
+    [Theory]
+    [InlineData(20, 10, 1)]
+    [InlineData(-20, 10, 0)]     // no mirrored rounded fill
+    [InlineData(20, -10, 0)]
+    [InlineData(-20, -10, 0)]
+    public void ARoundedFillOfNegativeSizeDrawsNothing(int w, int h, int fills)
+    {
+        mGraphics.zoomLevel = 2;
+        var trace = DrawingFixture.Paint(() =>
+        {
+            var g = new mGraphics();
+            g.setColor(0xED834B);
+            g.fillRect(40, 30, w, h, 5);
+        });
+        var r = trace.OfType<RoundedEntry>().ToList();
+        Assert.Equal(fills, r.Count);
+        if (fills == 1) Near(new(80, 60), r[0].TopLeft, "corner");
+    }
+
     [Fact]
     public void LinesStraightAreFillsAndSlopedOnesTurnAboutTheirFirstEnd()
     {

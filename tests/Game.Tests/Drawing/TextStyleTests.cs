@@ -197,6 +197,50 @@ public sealed class TextStyleTests : IDisposable
         Assert.Equal(Table(0xFF0000), labels[1].Style.TextColor);
     }
 
+    // A missing shadow or outline style draws the text alone, at every zoom level.
+    [Theory]
+    [InlineData(1, "shadow")]
+    [InlineData(2, "shadow")]
+    [InlineData(3, "shadow")]
+    [InlineData(2, "border")]
+    [InlineData(2, "outline")]
+    public void ANullShadowStyleDrawsNoShadow(int zoom, string form)
+    {
+        mGraphics.zoomLevel = zoom;
+        mFont f;
+        if (zoom == 1)
+        {
+            PackGlyphPicture("/myfont/small.png", 10, 6);
+            f = SmallStyle("/myfont/small.png");
+        }
+        else f = new mFont(1);
+        var trace = DrawingFixture.Paint(() =>
+        {
+            var g = new mGraphics();
+            if (form == "shadow") f.drawString(g, "a", 10, 20, mFont.LEFT, null);
+            else if (form == "border") f.drawStringBorder(g, "a", 10, 20, mFont.LEFT, null);
+            else f.drawStringBd(g, "a", 10, 20, mFont.LEFT, null);
+        });
+        Assert.Equal(1, zoom == 1 ? trace.OfType<QuadEntry>().Count() : trace.OfType<LabelEntry>().Count());
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void AnAlignmentOutsideTheThreeIsCentred(int align)
+    {
+        mGraphics.zoomLevel = 2;
+        var f = new mFont(3);
+        var label = Assert.Single(Labels(() => f.drawString(new mGraphics(), "Xin chào", 100, 20, align)));
+        Assert.Equal(Eng.Gui.TextAnchor.UpperCenter, label.Style.Alignment);
+        var centred = Assert.Single(Labels(() => f.drawString(new mGraphics(), "Xin chào", 100, 20, mFont.CENTER)));
+        Assert.Equal(centred.Origin, label.Origin);
+        Assert.InRange(label.TextRect.Center.X, 99 * 2 - 1.5f, 99 * 2 + 1.5f);
+    }
+
     [Fact]
     public void BigNumbersCarryTheirOutlineAndBordersMultiplyIt()
     {

@@ -370,7 +370,7 @@ public class mFont
         else setTypePaint(g, st, x, y, align, 0);
     }
 
-    /// <summary>The text with a one-pixel shadow in font2's colour.</summary>
+    /// <summary>The text with a one-pixel shadow in font2's colour; without font2 no shadow, at every zoom level.</summary>
     public void drawString(mGraphics g, string st, int x, int y, int align, mFont font2)
     {
         if (mGraphics.zoomLevel == 1)
@@ -378,7 +378,7 @@ public class mFont
             DrawGlyphs(g, st, x, y, align, font2);
             return;
         }
-        setTypePaint(g, st, x, y + 1, align, font2.id);
+        if (font2 != null) setTypePaint(g, st, x, y + 1, align, font2.id);
         setTypePaint(g, st, x, y, align, 0);
     }
 
@@ -394,9 +394,14 @@ public class mFont
         else drawStringBd(g, st, x, y, align, font2);
     }
 
-    /// <summary>Outlined text: eight draws in font's colour around the point, then the text itself.</summary>
+    /// <summary>Outlined text: eight draws in font's colour around the point, then the text itself; without font only the text.</summary>
     public void drawStringBd(mGraphics g, string st, int x, int y, int align, mFont font)
     {
+        if (font == null)
+        {
+            setTypePaint(g, st, x, y, align, 0);
+            return;
+        }
         sbyte around = font.id;
         setTypePaint(g, st, x - 1, y - 1, align, around);
         setTypePaint(g, st, x - 1, y + 1, align, around);
@@ -468,7 +473,8 @@ public class mFont
     }
 
     // One label in this style's typeface and colour; right and centre alignments put the text's right
-    // edge or centre at x0 within the screen-wide label rectangle.
+    // edge or centre at x0 within the screen-wide label rectangle. An alignment outside 0..3 is centred,
+    // as the glyph styles centre it.
     private void _drawString(mGraphics g, string st, int x0, int y0, int align)
     {
         var style = new GuiStyle(G.LabelStyle) { Font = myFont, TextColor = color1 };
@@ -481,14 +487,9 @@ public class mFont
                 style.Alignment = TextAnchor.UpperRight;
                 x0 -= GameCanvas.w;
                 break;
-            case 2:
-            case 3:
+            default:
                 style.Alignment = TextAnchor.UpperCenter;
                 x0 -= GameCanvas.w / 2;
-                break;
-            default:
-                x0 = 0;
-                y0 = 0;
                 break;
         }
         y0 += yAddFont;

@@ -272,9 +272,11 @@ public class mGraphics
         }
     }
 
-    /// <summary>A filled rectangle with quarter-circle corners of radius border (logical pixels).</summary>
+    /// <summary>A filled rectangle with quarter-circle corners of radius border (logical pixels); nothing for a negative size.</summary>
     public void fillRect(int x, int y, int w, int h, int border)
     {
+        // A rounded fill has no mirrored form: a negative size draws nothing.
+        if (w < 0 || h < 0) return;
         int z = zoomLevel;
         int X = x * z, Y = y * z, W = w * z, H = h * z;
         if (isTranslate)
