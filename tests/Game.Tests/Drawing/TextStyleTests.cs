@@ -108,6 +108,50 @@ public sealed class TextStyleTests : IDisposable
         Assert.Equal(want, string.Join("|", f.splitFontArray(src, width)));
     }
 
+    // Zoom level 1 without the release's glyph data or picture: the style falls back to the typeface of its id.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    public void AGlyphStyleWithoutItsDataOrPictureUsesTheTypefaceOfItsId(bool data, bool picture, bool typeface)
+    {
+        mGraphics.zoomLevel = 1;
+        if (data) GlyphFile("small", new[] { (0, 0, 2, 5), (2, 0, 3, 5), (0, 4, 3, 5), (5, 0, 4, 6) });
+        if (picture) PackGlyphPicture("/myfont/small.png", 10, 6);
+        var f = new mFont(" acb", "/myfont/small.png", "/myfont/small", 1, 13);
+        Assert.Equal(typeface, f.isTypeface);
+        var trace = DrawingFixture.Paint(() => f.drawString(new mGraphics(), "Đà Nẵng", 10, 20, mFont.LEFT));
+        if (typeface)
+        {
+            var label = Assert.Single(trace.OfType<LabelEntry>());
+            Assert.Equal("Đà Nẵng", label.Text);
+            Assert.Equal(Table(mFont.colorJava[13]), label.Style.TextColor);
+            Assert.Equal(f.getWidthExactOf("Đà Nẵng"), f.getWidth("Đà Nẵng"));
+            Assert.True(f.getWidth("Đà Nẵng") > 10);
+            Assert.True(f.getHeight() > 5);
+        }
+        else
+        {
+            Assert.Empty(trace.OfType<LabelEntry>());
+            Assert.Equal(6, f.getHeight());
+        }
+    }
+
+    [Fact]
+    public void EveryZoomOneStyleWithoutReleaseGlyphsDrawsTextAndTheLackIsLoggedOnce()
+    {
+        mGraphics.zoomLevel = 1;
+        mFont.typefaceFallbackLogged = false;
+        mFont.init();
+        Assert.True(mFont.tahoma_8b.isTypeface);
+        Assert.Equal(19, mFont.tahoma_8b.id);
+        Assert.Equal(5, mFont.tahoma_7b_dark.id);
+        Assert.Equal(21, mFont.number_red.id);
+        Assert.True(mFont.tahoma_7b_dark.getWidth("Có") > 0);
+        Assert.Equal(1, _f.Images.LogCount("glyph data or picture of the text styles missing"));
+    }
+
     [Theory]
     [InlineData(mFont.LEFT, 10)]
     [InlineData(mFont.RIGHT, -3)]     // the text is 13 wide

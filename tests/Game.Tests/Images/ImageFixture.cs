@@ -14,6 +14,8 @@ public sealed class ImageFixture : IDisposable
 {
     public readonly string Root, Data, Config, Packaged;
     public readonly List<string> Errors = new();
+    /// <summary>Every log line, of every level.</summary>
+    public readonly List<string> Lines = new();
     private readonly bool _console, _isTest;
 
     public ImageFixture()
@@ -39,11 +41,17 @@ public sealed class ImageFixture : IDisposable
     private void OnLine(Log.Level level, string s)
     {
         if (level == Log.Level.Error) lock (Errors) Errors.Add(s);
+        lock (Lines) Lines.Add(s);
     }
 
     public bool Logged(string part)
     {
         lock (Errors) return Errors.Any(e => e.Contains(part, StringComparison.Ordinal));
+    }
+
+    public int LogCount(string part)
+    {
+        lock (Lines) return Lines.Count(e => e.Contains(part, StringComparison.Ordinal));
     }
 
     private static void Reset()

@@ -56,6 +56,11 @@ public class mFont
     public sbyte id;
     public int yAdd;
     public string pathImage;
+    /// <summary>A glyph style whose glyph data or picture is missing: it measures and draws with the engine typeface of its id.</summary>
+    public bool isTypeface;
+
+    /// <summary>The missing glyph data has been logged (once per copy, not once per style).</summary>
+    public static bool typefaceFallbackLogged;
 
     public static mFont gI;
     public static mFont tahoma_7b_red;
@@ -115,10 +120,36 @@ public class mFont
         ReadGlyphs(pathData);
     }
 
+    /// <summary>
+    /// A glyph-picture style that stands for the engine style typefaceId: when its glyph data or its
+    /// picture is missing (a release without them), it measures and draws with that style's typeface and
+    /// colour, so the text still shows.
+    /// </summary>
+    public mFont(string strFont, string pathImage, string pathData, int space, sbyte typefaceId)
+        : this(strFont, pathImage, pathData, space)
+    {
+        if (fImages.Length > 0 && imgFont != null) return;
+        if (!typefaceFallbackLogged)
+        {
+            typefaceFallbackLogged = true;
+            Cout.LogWarning("glyph data or picture of the text styles missing (" + pathData + ", " + pathImage + "): drawing with the engine typefaces");
+        }
+        isTypeface = true;
+        id = typefaceId;
+        LoadTypeface();
+        height = 0;
+    }
+
     /// <summary>An engine-font style of the given id.</summary>
     public mFont(sbyte id)
     {
         this.id = id;
+        LoadTypeface();
+    }
+
+    // The typeface, vertical correction and colour of the engine style of this id.
+    private void LoadTypeface()
+    {
         string face;
         if (id == 0) { face = "chelthm"; yAdd = 0; }
         else if ((id >= 1 && id <= 9) || id == 19) { face = "barmeneb"; yAdd = 1; }
@@ -137,6 +168,9 @@ public class mFont
         color1 = setColorFont(id);
         wO = getWidthExactOf("o");
     }
+
+    /// <summary>Measures and draws glyph by glyph from the picture (zoom level 1 with its glyph data), else with the typeface.</summary>
+    private bool glyphs => mGraphics.zoomLevel == 1 && !isTypeface;
 
     // The data file: a 16-bit count, then x, y, width, height of each glyph, all 16-bit, big-endian.
     private void ReadGlyphs(string pathData)
@@ -173,32 +207,32 @@ public class mFont
         if (zoom == 1)
         {
             gI = null;
-            tahoma_7b_red = Bitmap("tahoma_7b_red");
-            tahoma_7b_blue = Bitmap("tahoma_7b_blue");
-            tahoma_7b_white = Bitmap("tahoma_7b_white");
-            tahoma_7b_yellow = Bitmap("tahoma_7b_yellow");
-            tahoma_7b_yellowSmall = Bitmap("tahoma_7b_yellow");
-            tahoma_7b_dark = Bitmap("tahoma_7b_brown");
-            tahoma_7b_green2 = Bitmap("tahoma_7b_green2");
-            tahoma_7b_green = Bitmap("tahoma_7b_green");
-            tahoma_7b_focus = Bitmap("tahoma_7b_focus");
-            tahoma_7b_unfocus = Bitmap("tahoma_7b_unfocus");
-            tahoma_7 = Bitmap("tahoma_7");
-            tahoma_7_blue1 = Bitmap("tahoma_7_blue1");
-            tahoma_7_green2 = Bitmap("tahoma_7_green2");
-            tahoma_7_yellow = Bitmap("tahoma_7_yellow");
-            tahoma_7_orange = Bitmap("tahoma_7_orange");
-            tahoma_7_grey = Bitmap("tahoma_7_grey");
-            tahoma_7_red = Bitmap("tahoma_7_red");
-            tahoma_7_blue = Bitmap("tahoma_7_blue");
-            tahoma_7_green = Bitmap("tahoma_7_green");
-            tahoma_7_white = Bitmap("tahoma_7_white");
-            tahoma_8b = new mFont(str, "/myfont/tahoma_8b.png", "/myfont/tahoma_8b", -1);
-            number_yellow = Number("number_yellow");
-            number_red = Number("number_red");
-            number_green = Number("number_green");
-            number_gray = Number("number_gray");
-            number_orange = Number("number_orange");
+            tahoma_7b_red = Bitmap("tahoma_7b_red", 1);
+            tahoma_7b_blue = Bitmap("tahoma_7b_blue", 2);
+            tahoma_7b_white = Bitmap("tahoma_7b_white", 3);
+            tahoma_7b_yellow = Bitmap("tahoma_7b_yellow", 4);
+            tahoma_7b_yellowSmall = Bitmap("tahoma_7b_yellow", 4);
+            tahoma_7b_dark = Bitmap("tahoma_7b_brown", 5);
+            tahoma_7b_green2 = Bitmap("tahoma_7b_green2", 6);
+            tahoma_7b_green = Bitmap("tahoma_7b_green", 7);
+            tahoma_7b_focus = Bitmap("tahoma_7b_focus", 8);
+            tahoma_7b_unfocus = Bitmap("tahoma_7b_unfocus", 9);
+            tahoma_7 = Bitmap("tahoma_7", 10);
+            tahoma_7_blue1 = Bitmap("tahoma_7_blue1", 11);
+            tahoma_7_green2 = Bitmap("tahoma_7_green2", 12);
+            tahoma_7_yellow = Bitmap("tahoma_7_yellow", 13);
+            tahoma_7_orange = Bitmap("tahoma_7_orange", 24);
+            tahoma_7_grey = Bitmap("tahoma_7_grey", 14);
+            tahoma_7_red = Bitmap("tahoma_7_red", 15);
+            tahoma_7_blue = Bitmap("tahoma_7_blue", 16);
+            tahoma_7_green = Bitmap("tahoma_7_green", 17);
+            tahoma_7_white = Bitmap("tahoma_7_white", 18);
+            tahoma_8b = new mFont(str, "/myfont/tahoma_8b.png", "/myfont/tahoma_8b", -1, 19);
+            number_yellow = Number("number_yellow", 20);
+            number_red = Number("number_red", 21);
+            number_green = Number("number_green", 22);
+            number_gray = Number("number_gray", 23);
+            number_orange = Number("number_orange", 24);
             bigNumber_red = number_red;
             bigNumber_While = tahoma_7b_white;
             bigNumber_yellow = number_yellow;
@@ -262,13 +296,14 @@ public class mFont
         if (zoom != 1) yAddFont = 1;
     }
 
-    private static mFont Bitmap(string image)
+    private static mFont Bitmap(string image, sbyte typefaceId)
     {
         string data = image.StartsWith("tahoma_7b", StringComparison.Ordinal) ? "/myfont/tahoma_7b" : "/myfont/tahoma_7";
-        return new mFont(str, "/myfont/" + image + ".png", data, 0);
+        return new mFont(str, "/myfont/" + image + ".png", data, 0, typefaceId);
     }
 
-    private static mFont Number(string image) => new mFont(strNumber, "/myfont/" + image + ".png", "/myfont/number", 0);
+    private static mFont Number(string image, sbyte typefaceId) =>
+        new mFont(strNumber, "/myfont/" + image + ".png", "/myfont/number", 0, typefaceId);
 
     /// <summary>At zoom level 1 loads the glyph picture; otherwise nothing.</summary>
     public void reloadImage()
@@ -317,7 +352,7 @@ public class mFont
     /// <summary>The width of the text in logical pixels.</summary>
     public int getWidth(string s)
     {
-        if (mGraphics.zoomLevel != 1) return getWidthExactOf(s);
+        if (!glyphs) return getWidthExactOf(s);
         int w = 0;
         foreach (char c in s)
         {
@@ -345,7 +380,7 @@ public class mFont
     /// <summary>The line height in logical pixels.</summary>
     public int getHeight()
     {
-        if (mGraphics.zoomLevel == 1) return height;
+        if (glyphs) return height;
         if (height <= 0)
         {
             try
@@ -366,14 +401,14 @@ public class mFont
 
     public void drawString(mGraphics g, string st, int x, int y, int align)
     {
-        if (mGraphics.zoomLevel == 1) DrawGlyphs(g, st, x, y, align, null);
+        if (glyphs) DrawGlyphs(g, st, x, y, align, null);
         else setTypePaint(g, st, x, y, align, 0);
     }
 
     /// <summary>The text with a one-pixel shadow in font2's colour; without font2 no shadow, at every zoom level.</summary>
     public void drawString(mGraphics g, string st, int x, int y, int align, mFont font2)
     {
-        if (mGraphics.zoomLevel == 1)
+        if (glyphs)
         {
             DrawGlyphs(g, st, x, y, align, font2);
             return;
@@ -384,13 +419,13 @@ public class mFont
 
     public void drawStringBorder(mGraphics g, string st, int x, int y, int align)
     {
-        if (mGraphics.zoomLevel == 1) drawString(g, st, x, y, align);
+        if (glyphs) drawString(g, st, x, y, align);
         else setTypePaint(g, st, x, y, align, 0);
     }
 
     public void drawStringBorder(mGraphics g, string st, int x, int y, int align, mFont font2)
     {
-        if (mGraphics.zoomLevel == 1) drawString(g, st, x, y, align, font2);
+        if (glyphs) drawString(g, st, x, y, align, font2);
         else drawStringBd(g, st, x, y, align, font2);
     }
 
