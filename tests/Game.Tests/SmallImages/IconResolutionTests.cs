@@ -1,3 +1,4 @@
+using Eng.Headless;
 using Game.Core;
 using Game.Screens;
 using Game.Skins;
@@ -286,5 +287,33 @@ public sealed class IconResolutionTests : IDisposable
         Assert.Equal("cached", quads[1].Texture);
         Assert.Equal(new Eng.Gui.Rect(20, 40, 80, 40), quads[1].Bounds);
         Assert.Empty(IconFixture.Requests());
+    }
+
+    [Fact]
+    public void AScaledAtlasIconIsCutOncePerZoomLevelAndAgainForAnotherAtlasPicture()
+    {
+        IconFixture.Atlas();
+        SmallImage.smallImg = new[] { new[] { 3, 4, 6, 10, 5 } };
+        EngineDriver driver = null;
+        var sizes = new List<(int, int)>();
+        void Draw(int zoom, int times)
+        {
+            mGraphics.zoomLevel = zoom;
+            var g = new mGraphics();
+            for (int i = 0; i < times; i++) SmallImage.drawSmallImageScaleProportional(g, 0, 10, 20, 20, 0, LT);
+        }
+        var trace = DrawingFixture.Run((d, _) => driver = d, () =>
+        {
+            Draw(2, 5);
+            Draw(1, 3);
+            Draw(2, 2);
+            IconFixture.Atlas();                       // the atlas pictures read again
+            Draw(2, 2);
+        });
+        foreach (HeadlessTexture t in driver.Backend.Textures.Values) sizes.Add((t.Width, t.Height));
+
+        Assert.Equal(12, trace.OfType<QuadEntry>().Count());
+        Assert.Equal(2, sizes.Count(s => s == (20, 10)));   // zoom 2: one cut of the first atlas, one of the second
+        Assert.Equal(1, sizes.Count(s => s == (10, 5)));
     }
 }

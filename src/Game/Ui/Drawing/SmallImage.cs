@@ -245,6 +245,31 @@ public class SmallImage
         else s.paint(g, transform, f, x, y, w, h, anchor);
     }
 
+    // The atlas rectangles cut out for scaled drawing, by id and zoom level; an entry is cut again when its
+    // atlas picture or its rectangle has changed since.
+    private sealed class Cut
+    {
+        public Imagee source;
+        public Eng.Graphics.Texture2D texture;
+        public int x, y, w, h;
+        public Imagee image;
+    }
+
+    private static readonly Dictionary<(int id, int zoom), Cut> cuts = new();
+
+    // The row's rectangle of the atlas picture as a picture of its own, cut once per id and zoom level.
+    private static Imagee CutOut(int id, Imagee pic, int[] row)
+    {
+        int z = System.Math.Max(1, mGraphics.zoomLevel);
+        if (cuts.TryGetValue((id, z), out Cut c) && ReferenceEquals(c.source, pic) && ReferenceEquals(c.texture, pic.texture)
+            && c.x == row[1] && c.y == row[2] && c.w == row[3] && c.h == row[4])
+            return c.image;
+        Imagee image = Imagee.createImage(pic, row[1] * z, row[2] * z, row[3] * z, row[4] * z, 0);
+        if (image == null) cuts.Remove((id, z));
+        else cuts[(id, z)] = new Cut { source = pic, texture = pic.texture, x = row[1], y = row[2], w = row[3], h = row[4], image = image };
+        return image;
+    }
+
     /// <summary>Draws icon id scaled to width w, keeping its proportions; the anchor applies only to the unscaled fallback.</summary>
     public static void drawSmallImageScaleProportional(mGraphics g, int id, int x, int y, int w, int transform, int anchor)
     {
@@ -258,8 +283,7 @@ public class SmallImage
             {
                 int height = row[3] < 1 ? w : row[4] * w / row[3];
                 // The row is in logical pixels; the copy works on the picture's own pixels.
-                int z = System.Math.Max(1, mGraphics.zoomLevel);
-                Imagee cut = row[3] < 1 || row[4] < 1 ? null : Imagee.createImage(pic, row[1] * z, row[2] * z, row[3] * z, row[4] * z, 0);
+                Imagee cut = row[3] < 1 || row[4] < 1 ? null : CutOut(id, pic, row);
                 if (cut != null) g.drawImageScale(cut, x, y, w, height, transform);
                 else g.drawRegion(pic, row[1], row[2], row[3], row[4], transform, x, y, anchor);
                 return;
