@@ -52,6 +52,41 @@ public sealed class NoticeQueueTests : IDisposable
     }
 
     [Fact]
+    public void ChestFullNoticesStartOneCollectionWhileOneRuns()
+    {
+        int starts = 0;
+        using var release = new ManualResetEventSlim();
+        Action was = InfoMe.chestCollection;
+        InfoMe.chestCollection = () =>
+        {
+            Interlocked.Increment(ref starts);
+            release.Wait(TimeSpan.FromSeconds(10));
+        };
+        try
+        {
+            ModFunc.GI().isAutoVQMM = true;
+            B.addInfo("Rương đồ đã đầy", 0);
+            B.addInfo("Rương phụ đã đầy", 0);
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref starts) > 0, 5000));
+            GameScr.info2.addInfo("Rương đồ đã đầy", 0);
+            Assert.Equal(1, Volatile.Read(ref starts));
+
+            release.Set();
+            Assert.True(SpinWait.SpinUntil(() => !InfoMe.chestCollectionRunning, 5000));
+            release.Reset();
+            B.addInfo("Rương đồ đã đầy", 0);                  // the first has ended: another may start
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref starts) == 2, 5000));
+            Assert.Empty(QueuedTexts());
+        }
+        finally
+        {
+            release.Set();
+            SpinWait.SpinUntil(() => !InfoMe.chestCollectionRunning, 5000);
+            InfoMe.chestCollection = was;
+        }
+    }
+
+    [Fact]
     public void EmptyAndMissingTextsQueueWithoutLinesAndPaintNothing()
     {
         B.addInfo(null, 0);

@@ -67,7 +67,7 @@ public class InfoMe
             }
             else if (low.Contains("rương") && low.Contains(" đã đầy"))
             {
-                new Thread(ModFunc.CollectAllZerith) { IsBackground = true }.Start();
+                StartChestCollection();
                 return;
             }
         }
@@ -84,6 +84,33 @@ public class InfoMe
             cmx = (int)(x / zoom());
         }
         isDone = false;
+    }
+
+    /// <summary>The chest collection a chest-full notice starts on a background thread.</summary>
+    internal static Action chestCollection = ModFunc.CollectAllZerith;
+    private static Thread collecting;
+    private static readonly object collectingLock = new();
+
+    /// <summary>A chest collection started by a notice is still running.</summary>
+    internal static bool chestCollectionRunning
+    {
+        get { lock (collectingLock) return collecting != null && collecting.IsAlive; }
+    }
+
+    // Starts the chest collection on a thread of its own unless one is still running.
+    private static void StartChestCollection()
+    {
+        lock (collectingLock)
+        {
+            if (collecting != null && collecting.IsAlive) return;
+            Action run = chestCollection;
+            collecting = new Thread(() =>
+            {
+                try { run(); }
+                catch (Exception e) { Cout.LogError("chest collection failed: " + e); }
+            }) { IsBackground = true, Name = "chest collection" };
+            collecting.Start();
+        }
     }
 
     /// <summary>The mod zoom divides screen positions where the copy profile says so.</summary>
