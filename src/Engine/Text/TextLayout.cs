@@ -141,6 +141,16 @@ internal sealed class TextLayout
             if (ch == '\r') continue;
             if (rich && ch == '<')
             {
+                if (text.AsSpan(i).StartsWith(RichText.NoParseOpen, StringComparison.OrdinalIgnoreCase))
+                {
+                    // A literal span: everything up to its end tag (or the end of the text) is plain text.
+                    int start = i + RichText.NoParseOpen.Length;
+                    int end = text.IndexOf(RichText.NoParseClose, start, StringComparison.OrdinalIgnoreCase);
+                    if (end < 0) end = text.Length;
+                    AddPlain(text, start, end, color, size, bold);
+                    i = Math.Min(text.Length, end + RichText.NoParseClose.Length) - 1;
+                    continue;
+                }
                 int close = text.IndexOf('>', i + 1);
                 if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), ref color, ref size, ref bold))
                 {
@@ -150,6 +160,22 @@ internal sealed class TextLayout
             }
             int cp = ch;
             if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(ch, text[i + 1]);
+                i++;
+            }
+            _chars.Add(new StyledChar { Cp = cp, Size = size, Color = color, Bold = bold });
+        }
+    }
+
+    private void AddPlain(string text, int from, int to, Color color, int size, bool bold)
+    {
+        for (int i = from; i < to; i++)
+        {
+            char ch = text[i];
+            if (ch == '\r') continue;
+            int cp = ch;
+            if (char.IsHighSurrogate(ch) && i + 1 < to && char.IsLowSurrogate(text[i + 1]))
             {
                 cp = char.ConvertToUtf32(ch, text[i + 1]);
                 i++;

@@ -111,13 +111,37 @@ public partial class ModFunc : IActionListener
 
     /// <summary>
     /// The mod core's per-tick work, run by the game screen while <see cref="canUpdate"/> is set: the
-    /// training statistics, their pet-information refresh, then the zoom easing.
+    /// training statistics, the touch pass, the statistics' pet-information refresh, the zoom easing, and
+    /// last the boss tracker's update.
     /// </summary>
     public void Update()
     {
         UpdateTrainStats();
+        UpdateTouch();
         RefreshPetForStats();
         EaseZoom(Eng.Clock.DeltaTime);
+        Boss.Update();
+    }
+
+    /// <summary>The mod core's touch pass, once per tick: the overlay panels' controls.</summary>
+    public void UpdateTouch()
+    {
+        Boss.UpdateTouch();
+    }
+
+    /// <summary>The bottom of the map-information box (logical pixels): the overlay panels start below it.</summary>
+    public static int mapInfoY, mapInfoH = 20;
+    /// <summary>The minimap is shown (the chat command "mm" switches it).</summary>
+    public bool showMiniMap = true;
+
+    /// <summary>
+    /// The mod overlay over the game screen, painted unzoomed after the world: the boss panel 15 px under the
+    /// map-information box (75 while the minimap is shown).
+    /// </summary>
+    public void Paint(mGraphics g)
+    {
+        int top = mapInfoY + mapInfoH + (showMiniMap ? 75 : 15);
+        Boss.Paint(top, g);
     }
 
     /// <summary>Puts the copy's mod core and its class-level state back to a fresh start.</summary>

@@ -49,6 +49,8 @@ public class GameScr : mScreen
     /// <summary>The server's versions of the same, from the data versions message.</summary>
     public static sbyte vsData = -2, vsMap = -2, vsSkill = -2, vsItem = -2;
     public static int hpPotion;
+    /// <summary>The server's VIP chat lines, oldest first (the ticker shows them).</summary>
+    public static MyVector vChatVip = new MyVector();
     /// <summary>The analog pad: drawn only while not 0.</summary>
     public static int isAnalog;
     /// <summary>Movement messages queued since the map was entered.</summary>
@@ -170,6 +172,15 @@ public class GameScr : mScreen
     }
 
     public static void doiMauTroi() => skyColorChanges++;
+
+    /// <summary>One VIP chat line of the server: a leading "!" is dropped, the line joins the ticker's list and the boss tracker reads it.</summary>
+    public static void chatVip(string chatVip)
+    {
+        if (chatVip == null) return;
+        if (chatVip.StartsWith('!')) chatVip = chatVip.Substring(1);
+        vChatVip.addElement(chatVip);
+        Boss.AddBoss(chatVip);
+    }
 
     /// <summary>The pointer is held on the screen; the time of its last single click.</summary>
     public bool isPointerDowning;

@@ -159,6 +159,30 @@ public class TextTests : GuiTestBase
         Assert.Equal(G.CalcSize(Style(rich: false), text), G.CalcSize(Style(rich: true), text));
     }
 
+    [Theory]
+    [InlineData("<noparse><size=90>X</noparse>", "<size=90>X")]
+    [InlineData("<NoParse><color=red>Lan</color></NOPARSE>", "<color=red>Lan</color>")]
+    [InlineData("<noparse><b>open to the end", "<b>open to the end")]
+    [InlineData("<noparse></noparse>", "")]
+    public void A_literal_span_is_measured_and_drawn_like_plain_text(string rich, string plain)
+    {
+        Assert.Equal(G.CalcSize(Style(rich: false), plain), G.CalcSize(Style(rich: true), rich));
+        G.Label(new Rect(0, 0, 600, 50), rich, Style(rich: true));
+        Assert.Equal(plain.Count(c => c != ' ') * 2, Backend.Trace.Triangles);
+    }
+
+    [Theory]
+    [InlineData("<size=90>X")]
+    [InlineData("a</noparse><size=90>b")]
+    [InlineData("</NoParse></noparse>")]
+    [InlineData("")]
+    public void A_text_made_literal_reads_back_as_typed_around_tags(string name)
+    {
+        var on = Style(rich: true);
+        string row = "<color=yellow>" + RichText.Literal(name) + "</color> - map";
+        Assert.Equal(G.CalcSize(Style(rich: false), name + " - map"), G.CalcSize(on, row));
+    }
+
     [Fact]
     public void Rich_text_off_shows_tags_literally()
     {
