@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using Eng.Backend;
 
 namespace Eng.Graphics;
@@ -21,15 +20,6 @@ internal static class Gpu
     internal static int Generation { get; private set; }
 
     internal static bool CanUse => Backend != null && Environment.CurrentManagedThreadId == _mainThread;
-
-    [ModuleInitializer]
-    internal static void Install()
-    {
-        EngineHooks.Started += Attach;
-        EngineHooks.EndOfFrame += Drain;
-        EngineHooks.UnloadUnusedAssets += Drain;
-        EngineHooks.Shutdown += Detach;
-    }
 
     /// <summary>Makes <paramref name="backend"/> the GPU of the calling thread (the engine's main thread).</summary>
     internal static void Attach(IBackend backend)

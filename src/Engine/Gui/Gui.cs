@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Eng.Backend;
 using Eng.Graphics;
 using Eng.Text;
@@ -29,17 +28,8 @@ public static class Gui
     private static GuiMatrix _matrix = GuiMatrix.Identity;
     private static Color _tint = Color.White;
 
-    [ModuleInitializer]
-    internal static void Install()
-    {
-        EngineHooks.BeforeGuiCall += ResetState;
-        EngineHooks.AfterGuiCall += CloseUnbalancedClips;
-        EngineHooks.BeforeGuiPass += StartFrame;
-        EngineHooks.AfterGuiPass += EndFrame;
-    }
-
     // the frame is presented from the screen: a render target left active by a camera is closed
-    private static void EndFrame()
+    internal static void EndFrame()
     {
         if (RenderTargets.Current.Target != null)
         {
@@ -49,7 +39,7 @@ public static class Gui
         ResetState();
     }
 
-    private static void StartFrame()
+    internal static void StartFrame()
     {
         RenderTargets.ResetToScreen();
         (Gpu.Backend as IGuiTrace)?.TraceFrameStart();

@@ -88,6 +88,7 @@ public static class App
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        EngineHooks.Invoke(Graphics.Gpu.Drain, "GPU release queue");
         EngineHooks.Invoke(EngineHooks.UnloadUnusedAssets, "UnloadUnusedAssets");
     }
 

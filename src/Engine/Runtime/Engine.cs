@@ -1,4 +1,5 @@
 using Eng.Backend;
+using Eng.Graphics;
 using Eng.Gui;
 
 namespace Eng;
@@ -72,6 +73,7 @@ public static class Engine
         IsRunning = true;
         _stopped = false;
         Clock.Realtime = backend.Now;
+        Gpu.Attach(backend);
         EngineHooks.Invoke(EngineHooks.Started, backend, "Started");
         if (Scenes.Exists(config.StartScene)) Scenes.LoadNow(config.StartScene);
         else Log.Error("the start scene \"" + config.StartScene + "\" is not registered");
@@ -139,6 +141,7 @@ public static class Engine
 
         // 7. render: screen target, overlays
         try { backend.BeginFrame(); } catch (Exception e) { Log.Error("begin frame: " + e); }
+        EngineHooks.Invoke(Gui.Gui.StartFrame, "GUI frame start");
         EngineHooks.Invoke(EngineHooks.BeforeGuiPass, "BeforeGuiPass");
 
         // 8. GUI pass: one event per input event, then exactly one repaint
@@ -150,12 +153,15 @@ public static class Engine
             foreach (var b in World.Snapshot())
             {
                 if ((b._mask & CallbackMask.Gui) == 0 || !b._started || !b.IsActiveAndEnabled) continue;
+                EngineHooks.Invoke(Gui.Gui.ResetState, "GUI reset");
                 EngineHooks.Invoke(EngineHooks.BeforeGuiCall, "BeforeGuiCall");
                 World.Call(b, static x => x.OnGui(), "OnGui");
+                EngineHooks.Invoke(Gui.Gui.CloseUnbalancedClips, "GUI clip closing");
                 EngineHooks.Invoke(EngineHooks.AfterGuiCall, "AfterGuiCall");
             }
         }
         GuiEvent.Current = RepaintEvent;
+        EngineHooks.Invoke(Gui.Gui.EndFrame, "GUI frame end");
         EngineHooks.Invoke(EngineHooks.AfterGuiPass, "AfterGuiPass");
 
         // 9. end of frame
@@ -163,6 +169,7 @@ public static class Engine
         try { backend.EndFrame(); } catch (Exception e) { Log.Error("end frame: " + e); }
         Display.ApplyRequest();
         World.FinishDestroys();
+        EngineHooks.Invoke(Gpu.Drain, "GPU release queue");
         EngineHooks.Invoke(EngineHooks.EndOfFrame, "EndOfFrame");
         World.ClearSnapshot();
 
@@ -226,6 +233,7 @@ public static class Engine
         World.FinishDestroys();
         Prefs.SaveIfChanged();
         EngineHooks.Invoke(EngineHooks.Shutdown, "Shutdown");
+        EngineHooks.Invoke(Gpu.Detach, "GPU detach");
         try { Backend.Shutdown(); } catch (Exception e) { Log.Error("back end shutdown: " + e); }
         IsRunning = false;
         World.ClearSnapshot();

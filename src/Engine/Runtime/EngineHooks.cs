@@ -3,9 +3,10 @@ using Eng.Backend;
 namespace Eng;
 
 /// <summary>
-/// Points where the frame loop calls the engine's other layers (GUI, graphics, text, audio). Those
-/// layers add their handlers from a module initializer; the loop invokes each hook on the main thread,
-/// catching and logging any exception so the frame goes on. All hooks are multicast: add with +=.
+/// Points where the frame loop lets hosts and tools join in. The engine's own layers (the GUI reset and
+/// clip closing, the GPU attach and release queue) are called by the loop itself, before the hook of the
+/// same point; the loop invokes each hook on the main thread, catching and logging any exception so the
+/// frame goes on. All hooks are multicast: add with +=.
 /// </summary>
 public static class EngineHooks
 {
@@ -15,13 +16,13 @@ public static class EngineHooks
     /// <summary>Start of every frame, after input and clock are updated.</summary>
     public static Action? FrameStarted;
 
-    /// <summary>After the frame updates and routines, before the GUI pass: render the overlay canvases.</summary>
+    /// <summary>After the frame updates and routines and the GUI frame start, before the GUI pass.</summary>
     public static Action? BeforeGuiPass;
 
-    /// <summary>Before each OnGui call: reset GUI state (matrix, tint, clip stack).</summary>
+    /// <summary>Before each OnGui call, after the GUI state (matrix, tint, clip stack) is reset.</summary>
     public static Action? BeforeGuiCall;
 
-    /// <summary>After each OnGui call (also when it threw): close unbalanced clip groups.</summary>
+    /// <summary>After each OnGui call (also when it threw), once unbalanced clip groups are closed.</summary>
     public static Action? AfterGuiCall;
 
     /// <summary>After the last GUI event (the repaint) of the frame.</summary>
@@ -30,7 +31,7 @@ public static class EngineHooks
     /// <summary>Once per frame after the late updates, next to the back end's own audio update.</summary>
     public static Action? AudioUpdate;
 
-    /// <summary>End of frame, after present: drain the GPU release queue, rebuild glyph atlases.</summary>
+    /// <summary>End of frame, after present and the GPU release queue.</summary>
     public static Action? EndOfFrame;
 
     /// <summary>From <see cref="App.UnloadUnusedAssets"/> after the garbage collection.</summary>
