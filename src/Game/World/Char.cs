@@ -228,7 +228,6 @@ public partial class Char : IMapObject
     public bool stone;
     public bool isInvisiblez, isHide;
     public bool isSealwave;
-    private short countSealwave;
     public int xMFB, yMFB;
     public long timeBlue;
     public int tBlue;

@@ -90,7 +90,6 @@ public class Mob : IMapObject
     public int per_tem;
     public byte h_hp_bar = 4;
     public object imgHPtem;
-    private int color = 0x808080;
     public static object imgHP;
 
     // ---- flying damage text ----
@@ -100,12 +99,8 @@ public class Mob : IMapObject
     // ---- animation ----
     public int[] stand, move, moveFast, attack1, attack2, hurt;
     private int[][] frameArr;
-    private bool isGetFr;
-    private int frame, tick;
     private sbyte[] cou = { -1, 1 };
     public int typeSuperEff;
-    private int wy, wt, fy, ty, offset, wCount;
-    private bool isOutMap;
     public bool isx, isy;
 
     // ---- statics ----

@@ -20,7 +20,6 @@ public class Npc : Char
     public bool isFocus = true;
     public int sys;
     private int duaHauIndex;
-    private int dyEff;
     public int[] duahau;
     public int idItem;
     public short idAura = -1;

@@ -65,7 +65,6 @@ public class TileMap
     private static int[] colorMini = { 0x503A0A, 0x866318 };
     public static long timeTranMini;
     public static int gssx, gssxe, gssy, gssye, countx, county;
-    private static int bx, dbx, fx, dfx;
     public static string[] instruction;
     public static int[] iX, iY, iW;
     public static int iCount;
