@@ -27,13 +27,13 @@ public class AesStreamBench
     private const string Password = "bench bundle password";
     private const int Iterations = 1000;   // opening is not measured here
 
-    private string _temp;
-    private byte[] _cipher;   // the ciphertext of the file, without the salt
-    private byte[] _iv;
-    private byte[] _plainChunk;
-    private Aes _aes;
-    private AesStream _stream;
-    private byte[] _readBuffer;
+    private string _temp = null!;
+    private byte[] _cipher = null!;   // the ciphertext of the file, without the salt
+    private byte[] _iv = null!;
+    private byte[] _plainChunk = null!;
+    private Aes _aes = null!;
+    private AesStream _stream = null!;
+    private byte[] _readBuffer = null!;
 
     [Params(16, 4096, 16384, 65536)]
     public int ReadSize;

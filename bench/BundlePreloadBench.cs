@@ -24,9 +24,9 @@ public class BundlePreloadBench
     private const int AssetsPerBundle = 400;
     private const string Password = "bench bundle password";
 
-    private string _temp;
-    private string[] _files;
-    private byte[] _readBuffer;
+    private string _temp = null!;
+    private string[] _files = null!;
+    private byte[] _readBuffer = null!;
 
     [GlobalSetup]
     public void Setup()

@@ -15,9 +15,9 @@ namespace Bench;
 [MemoryDiagnoser]
 public class PayloadBench
 {
-    private sbyte[][] payloads;
-    private Message[] messages;
-    private byte[][] raw;
+    private sbyte[][] payloads = null!;
+    private Message[] messages = null!;
+    private byte[][] raw = null!;
 
     [Params(1000)]
     public int Messages;

@@ -57,7 +57,7 @@ public class GuiGeometryTests : GuiTestBase
     [InlineData("scale 0.5 then rotate 270", 2.5f, 27.5f, 2.5f, 12.5f, 22.5f, 12.5f, 22.5f, 27.5f, null)]
     [InlineData("clip group offsets positions", 110, 70, 140, 70, 140, 110, 110, 110, "100,50,200,100")]
     [InlineData("matrix changed inside a clip group", 60, 45, 90, 45, 90, 85, 60, 85, "50,25,100,50")]
-    public void Quad_corners_resolve(string name, float tlx, float tly, float trx, float tr_y, float brx, float bry, float blx, float bly, string clip)
+    public void Quad_corners_resolve(string name, float tlx, float tly, float trx, float tr_y, float brx, float bry, float blx, float bly, string? clip)
     {
         var tex = UniqueTexture(64, 32, "tex64x32");
         Cases[name](tex);

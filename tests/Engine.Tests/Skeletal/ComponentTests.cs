@@ -23,7 +23,7 @@ public class ComponentTests : SkeletalTestBase
     /// <summary>Runs a callback inside the GUI pass's repaint.</summary>
     private sealed class Painter : Behaviour
     {
-        public static Action OnPaint;
+        public static Action? OnPaint;
         protected internal override void OnGui()
         {
             if (G.Event.Type == GuiEventType.Repaint) OnPaint?.Invoke();
@@ -81,7 +81,7 @@ public class ComponentTests : SkeletalTestBase
     public void An_asset_without_skeleton_data_still_gives_a_component_without_skeleton()
     {
         var files = Skin().Files().Where(f => !f.Name.EndsWith(".atlas")).ToList();
-        var asset = OpenBundle(files).LoadAsset<SkeletonDataAsset>(Skin().AssetName("res/x4/spinedata/player/skin"));
+        var asset = OpenBundle(files).LoadAsset<SkeletonDataAsset>(Skin().AssetName("res/x4/spinedata/player/skin"))!;
         Run(d =>
         {
             var sa = SkeletonAnimation.Create(asset, null, "empty");

@@ -59,7 +59,7 @@ public sealed class CanvasRig : IDisposable
 public sealed class LogScreen : mScreen
 {
     private readonly List<string> _log;
-    public Imagee Picture;
+    public Imagee? Picture;
     public bool ThrowOnUpdate, ThrowOnPaint;
 
     public LogScreen(List<string> log) => _log = log;
@@ -85,7 +85,7 @@ public sealed class LogScreen : mScreen
 public sealed class LogDialog : Dialog
 {
     private readonly List<string> _log;
-    public Imagee Picture;
+    public Imagee? Picture;
 
     public LogDialog(List<string> log) => _log = log;
 

@@ -55,7 +55,7 @@ public sealed class ConnectionFlagTests : DispatchTestBase
         }
     }
 
-    private static string[] BoxText() => GameCanvas.currentDialog == GameCanvas.msgdlg ? GameCanvas.msgdlg.info : null;
+    private static string[]? BoxText() => GameCanvas.currentDialog == GameCanvas.msgdlg ? GameCanvas.msgdlg.info : null;
 
     private static void AssertFlagsCleared() =>
         Assert.False(Controller.isConnectOK || Controller.isDisconnected || Controller.isConnectionFail

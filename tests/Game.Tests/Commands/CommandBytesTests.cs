@@ -75,5 +75,5 @@ public sealed class CommandBytesTests
         return d == null ? Array.Empty<byte>() : (byte[])(Array)d;
     }
 
-    public static string Hex(byte[] b) => Convert.ToHexString(b);
+    public static string Hex(byte[]? b) => Convert.ToHexString(b ?? []);
 }

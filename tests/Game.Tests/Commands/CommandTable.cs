@@ -22,13 +22,13 @@ public enum Sent
 /// <summary>One row: a call on the service and the one message it must produce.</summary>
 public sealed class CommandRow
 {
-    public string Name;
-    public Action<Service> Call;
+    public string Name = "";
+    public Action<Service> Call = _ => { };
     public Sent Where;
     public sbyte Command;
-    public byte[] Body;
+    public byte[]? Body;
     /// <summary>Prepares the world the call reads (after the common reset).</summary>
-    public Action Setup;
+    public Action? Setup;
 }
 
 /// <summary>
@@ -71,14 +71,14 @@ public static class CommandTable
         return r.ToArray();
     }
 
-    private static void Row(string name, Sent where, int command, byte[] body, Action<Service> call, Action setup = null)
+    private static void Row(string name, Sent where, int command, byte[]? body, Action<Service> call, Action? setup = null)
     {
         var row = new CommandRow { Name = name, Call = call, Where = where, Command = unchecked((sbyte)command), Body = body, Setup = setup };
         Rows.Add(row);
         byName.Add(name, row);
     }
 
-    private static void None(string name, Action<Service> call, Action setup = null) => Row(name, Sent.None, 0, null, call, setup);
+    private static void None(string name, Action<Service> call, Action? setup = null) => Row(name, Sent.None, 0, null, call, setup);
 
     public static Item It(int indexUI) => new Item { indexUI = indexUI };
 
@@ -208,10 +208,10 @@ public static class CommandTable
         Row("sendPlayerAttack: a player's monster", Sent.Main, 54, B(255, 0, 0, 1, 44, 255), s => s.sendPlayerAttack(V(Mb(300, true)), V(), 1),
             () => GChar.myCharz().cdir = -1);
         Row("sendPlayerAttack: both, type 2, absent character", Sent.Main, 67, B(1, 7, 255, 255, 255, 255, 1),
-            s => s.sendPlayerAttack(V(Mb(7)), V(new object[] { null }), 2));
+            s => s.sendPlayerAttack(V(Mb(7)), V(new object[] { null! }), 2));
         Row("sendPlayerAttack: both, type 1", Sent.Main, -4, B(1, 7, 0, 0, 0, 9, 1), s => s.sendPlayerAttack(V(Mb(7)), V(Ch(9)), 1));
         Row("sendPlayerAttack: characters", Sent.Main, -60, B(0, 0, 0, 9, 0, 0, 1, 2, 1), s => s.sendPlayerAttack(V(), V(Ch(9), Ch(258)), 1));
-        None("sendPlayerAttack: characters with an absent one", s => s.sendPlayerAttack(V(), V(Ch(9), null), 1));
+        None("sendPlayerAttack: characters with an absent one", s => s.sendPlayerAttack(V(), V(Ch(9), null!), 1));
         None("sendPlayerAttack: type 0", s => s.sendPlayerAttack(V(Mb(3)), V(), 0));
         None("sendPlayerAttack: no targets", s => s.sendPlayerAttack(V(), V(), 1));
         None("sendPlayerAttack: both, unknown type", s => s.sendPlayerAttack(V(Mb(7)), V(Ch(9)), 3));

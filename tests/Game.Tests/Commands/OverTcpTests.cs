@@ -76,18 +76,18 @@ public sealed class OverTcpTests : IDisposable
             List<ClientFrame> m = MainFrames(), d = DataFrames();
 
             Sent where = row.Where == Sent.Data ? Sent.Second : row.Where;
-            List<ClientFrame> expectedOn = where == Sent.Main ? m : where == Sent.Second ? d : null;
-            List<ClientFrame> other = where == Sent.Main ? d : where == Sent.Second ? m : null;
+            List<ClientFrame>? expectedOn = where == Sent.Main ? m : where == Sent.Second ? d : null;
+            List<ClientFrame>? other = where == Sent.Main ? d : where == Sent.Second ? m : null;
             if (where == Sent.None)
             {
                 if (m.Count + d.Count != 0) wrong.Add(row.Name + ": sent " + (m.Count + d.Count) + " frames");
                 continue;
             }
-            if (other.Count != 0) wrong.Add(row.Name + ": also on the other session");
-            if (expectedOn.Count != 1) { wrong.Add(row.Name + ": " + expectedOn.Count + " frames"); continue; }
+            if (other!.Count != 0) wrong.Add(row.Name + ": also on the other session");
+            if (expectedOn!.Count != 1) { wrong.Add(row.Name + ": " + expectedOn.Count + " frames"); continue; }
             ClientFrame f = expectedOn[0];
             if (f.Command != row.Command || !f.Body.AsSpan().SequenceEqual(row.Body))
-                wrong.Add(row.Name + ": got " + f.Command + " " + Convert.ToHexString(f.Body) + ", want " + row.Command + " " + Convert.ToHexString(row.Body));
+                wrong.Add(row.Name + ": got " + f.Command + " " + Convert.ToHexString(f.Body) + ", want " + row.Command + " " + Convert.ToHexString(row.Body ?? []));
         }
         Assert.Empty(wrong);
     }

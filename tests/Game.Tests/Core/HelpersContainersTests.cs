@@ -7,7 +7,7 @@ namespace Game.Tests.Core;
 
 public class HelpersContainersTests
 {
-    private static MyVector Of(params object[] items)
+    private static MyVector Of(params object?[] items)
     {
         var v = new MyVector("label");
         foreach (var o in items)
@@ -15,7 +15,7 @@ public class HelpersContainersTests
         return v;
     }
 
-    private static object[] All(MyVector v) => Enumerable.Range(0, v.size()).Select(v.elementAt).ToArray();
+    private static object?[] All(MyVector v) => Enumerable.Range(0, v.size()).Select(v.elementAt).ToArray();
 
     [Theory]
     [InlineData(-1)]
@@ -68,7 +68,7 @@ public class HelpersContainersTests
         Assert.Equal(0, v.indexOf(o));
         Assert.Equal(-1, v.indexOf(6));
         v.removeElement(o);
-        Assert.Equal(new object[] { 5, "t", o, null }, All(v));
+        Assert.Equal(new object?[] { 5, "t", o, null }, All(v));
         v.removeElement("absent");
         Assert.Equal(4, v.size());
         v.removeAllElements();
@@ -110,7 +110,7 @@ public class HelpersContainersTests
         var t = new MyHashTable();
         t.put("a", 1);
         t.put("b", 2);
-        var seen = new Dictionary<object, object>();
+        var seen = new Dictionary<object, object?>();
         foreach (DictionaryEntry e in t)
             seen[e.Key] = e.Value;
         Assert.Equal(2, seen.Count);

@@ -137,7 +137,7 @@ public class HelpersMiscTests : IDisposable
     [InlineData("https://example.com/\n--flag", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void HotlineOpensOnlyAbsoluteWebLinksAsOneArgument(string link, bool opened)
+    public void HotlineOpensOnlyAbsoluteWebLinksAsOneArgument(string? link, bool opened)
     {
         var seen = new List<string>();
         mSystem.opener = l => { seen.Add(l); return true; };

@@ -271,7 +271,7 @@ public sealed class RmsTests : IDisposable
     [Fact]
     public void UpdateHasNoJobLeftForTheTick()
     {
-        string got = null;
+        string? got = null;
         Rms.saveRMSString("acc", "x");
         var t = new Thread(() => got = Rms.loadRMSString("acc"));
         t.Start();

@@ -199,7 +199,7 @@ public sealed class SoundTests : IDisposable
     {
         Run(d =>
         {
-            Exception failure = null;
+            Exception? failure = null;
             var t = new Thread(() =>
             {
                 try

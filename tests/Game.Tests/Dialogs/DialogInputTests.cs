@@ -12,7 +12,7 @@ public sealed class DialogInputTests : IDisposable
 
     private readonly List<string> _log = new();
 
-    private MsgDlg Open(Command left, Command center, Command right)
+    private MsgDlg Open(Command? left, Command? center, Command? right)
     {
         GameCanvas.msgdlg.setInfo("x", left, center, right);
         GameCanvas.msgdlg.show();
@@ -106,7 +106,7 @@ public sealed class DialogInputTests : IDisposable
     [InlineData(390, 300, "right")]     // right slot from 332
     [InlineData(100, 290, null)]        // between the slots
     [InlineData(200, 260, null)]        // above the bar
-    public void ATapOnASlotFiresItsCommandAndConsumesThePointer(int x, int y, string fired)
+    public void ATapOnASlotFiresItsCommandAndConsumesThePointer(int x, int y, string? fired)
     {
         var dlg = Open(Recording("left", _log), Recording("center", _log), Recording("right", _log));
         Tap(x, y);

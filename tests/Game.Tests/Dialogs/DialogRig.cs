@@ -72,7 +72,7 @@ public sealed class DialogRig : IDisposable
         GameScr.imgNut = DrawingFixture.Picture(30, 20, "nut");
         GameScr.imgNutF = DrawingFixture.Picture(30, 20, "nutF");
         GameCanvas.imgShuriken = DrawingFixture.Picture(16, 144, "shuriken");
-        GameCanvas.imgBorder = new Imagee[] { null, null, DrawingFixture.Picture(32, 32, "border") };
+        GameCanvas.imgBorder = new Imagee?[] { null, null, DrawingFixture.Picture(32, 32, "border") };
         for (int i = 0; i < 6; i++)
             Paint.goc[i] = DrawingFixture.Picture(8 + i, 6 + i, "goc" + i);
         InfoDlg.hide();

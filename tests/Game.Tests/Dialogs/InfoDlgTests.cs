@@ -24,14 +24,14 @@ public sealed class InfoDlgTests : IDisposable
     public void ShowKeepsTheWaitModeAndShowWaitSetsIt()
     {
         InfoDlg.showWait();
-        Assert.Equal(("Xin chờ", (string)null, 1000, true), (InfoDlg.title, InfoDlg.subtitke, InfoDlg.delay, InfoDlg.isLock));
+        Assert.Equal(("Xin chờ", (string?)null, 1000, true), (InfoDlg.title, InfoDlg.subtitke, InfoDlg.delay, InfoDlg.isLock));
         InfoDlg.show("Đang tải", "bản đồ", 50);
         Assert.True(InfoDlg.isLock);
         InfoDlg.showWait("Đang tìm");
         Assert.Equal(("Đang tìm", 700, true), (InfoDlg.title, InfoDlg.delay, InfoDlg.isLock));
 
         InfoDlg.hide();
-        Assert.Equal((false, "", (string)null, 0, false), (InfoDlg.isShow, InfoDlg.title, InfoDlg.subtitke, InfoDlg.delay, InfoDlg.isLock));
+        Assert.Equal((false, "", (string?)null, 0, false), (InfoDlg.isShow, InfoDlg.title, InfoDlg.subtitke, InfoDlg.delay, InfoDlg.isLock));
     }
 
     [Fact]

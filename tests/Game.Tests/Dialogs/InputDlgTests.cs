@@ -53,7 +53,7 @@ public sealed class InputDlgTests : IDisposable
     [Fact]
     public void TypedKeysReachTheFieldAndEnterPerformsTheOkCommand()
     {
-        string got = null;
+        string? got = null;
         Box.show("Tên mới", new Command("OK", () => got = Box.tfInput.getText()), TField.INPUT_TYPE_ANY);
         foreach (char c in "abc") Box.keyPress(c);
         Box.update();

@@ -219,7 +219,7 @@ public sealed class MsgDlgTests : IDisposable
         Box.time = 123;
         GameCanvas.startYesNoDlg("Mời?", yes, no);
         Assert.Same(Box, GameCanvas.currentDialog);
-        Assert.Equal((yes, (Command)null, no), (Box.left, Box.center, Box.right));
+        Assert.Equal((yes, (Command?)null, no), (Box.left, Box.center, Box.right));
         Assert.Equal(-1, Box.time);
     }
 
@@ -231,7 +231,7 @@ public sealed class MsgDlgTests : IDisposable
         Assert.Equal(("Mở", 8881, "https://example.org/tin"), (Box.left.caption, Box.left.idAction, (string)Box.left.p));
         Assert.Equal(("Đóng", 8882), (Box.right.caption, Box.right.idAction));
 
-        List<string> opened = null;
+        List<string>? opened = null;
         HeadlessHost.Run(HeadlessHost.Config(b => { }), d =>
         {
             d.Step();

@@ -17,7 +17,7 @@ public sealed class PopUpYesNoTests : IDisposable
         _rig.Dispose();
     }
 
-    private static PopUpYesNo Open(string text, Command yes = null, Command no = null)
+    private static PopUpYesNo Open(string text, Command? yes = null, Command? no = null)
     {
         GameScr.gI().startYesNoPopUp(text, yes ?? new Command("Đồng ý", 2000), no ?? new Command("", 2009));
         return GameScr.gI().popUpYesNo;

@@ -26,24 +26,24 @@ public sealed class CopyClient
     private const BindingFlags Static = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
     private const BindingFlags Inst = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
 
-    public object Get(string type, string field) => T(type).GetField(field, Static).GetValue(null);
+    public object Get(string type, string field) => T(type).GetField(field, Static)!.GetValue(null)!;
 
-    public void Set(string type, string field, object value) => T(type).GetField(field, Static).SetValue(null, value);
+    public void Set(string type, string field, object? value) => T(type).GetField(field, Static)!.SetValue(null, value);
 
     public object Call(string type, string method, params object[] args)
-        => T(type).GetMethod(method, Static, args.Select(a => a.GetType()).ToArray()).Invoke(null, args);
+        => T(type).GetMethod(method, Static, args.Select(a => a.GetType()).ToArray())!.Invoke(null, args)!;
 
     public static object CallOn(object target, string method, params object[] args)
-        => target.GetType().GetMethod(method, Inst, args.Select(a => a.GetType()).ToArray()).Invoke(target, args);
+        => target.GetType().GetMethod(method, Inst, args.Select(a => a.GetType()).ToArray())!.Invoke(target, args)!;
 
     public static object Field(object target, string field)
     {
-        for (Type t = target.GetType(); t != null; t = t.BaseType)
+        for (Type? t = target.GetType(); t != null; t = t.BaseType)
         {
-            FieldInfo f = t.GetField(field, Inst);
-            if (f != null) return f.GetValue(target);
-            PropertyInfo p = t.GetProperty(field, Inst);
-            if (p != null) return p.GetValue(target);
+            FieldInfo? f = t.GetField(field, Inst);
+            if (f != null) return f.GetValue(target)!;
+            PropertyInfo? p = t.GetProperty(field, Inst);
+            if (p != null) return p.GetValue(target)!;
         }
         throw new MissingFieldException(target.GetType().Name, field);
     }

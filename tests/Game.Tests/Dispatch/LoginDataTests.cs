@@ -61,7 +61,7 @@ public sealed class LoginDataTests : DispatchTestBase
         Pump(SubMsg(-28, 4, GameFixtures.DataVersions(1, 3, 4, 5)));
         Pump(AllTables(1, 3, 4, 5));
         // a new login in a fresh copy state: only the records are left
-        var records = Directory.GetFiles(folders.Data).ToDictionary(Path.GetFileName, File.ReadAllBytes);
+        var records = Directory.GetFiles(folders.Data).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
         Fresh();
         foreach (var (k, v) in records) File.WriteAllBytes(Path.Combine(folders.Data, k), v);
 

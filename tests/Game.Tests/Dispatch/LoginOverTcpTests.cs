@@ -32,7 +32,7 @@ public sealed class LoginOverTcpTests : DispatchTestBase
     }
 
     [Fact]
-    public void Login_to_the_map_over_tcp_fills_the_character_loads_the_map_and_shows_the_game_screen()
+    public async Task Login_to_the_map_over_tcp_fills_the_character_loads_the_map_and_shows_the_game_screen()
     {
         using var server = new GameServerDouble();
         packaged["/mymap/5"] = GameFixtures.MapFile(30, 10);
@@ -42,7 +42,7 @@ public sealed class LoginOverTcpTests : DispatchTestBase
         Task serverSide = Task.Run(() => script.Run(server.Accept()));
 
         RunUntil(() => script.Done || serverSide.IsFaulted, client.Tick, "the login conversation");
-        serverSide.GetAwaiter().GetResult();
+        await serverSide;
         client.Close();
 
         Assert.Equal(("user1", "secret1", GameMidlet.VERSION, "Gô Ku"), (script.LoginUser, script.LoginPass, script.LoginVersion, script.SelectedName));
@@ -62,7 +62,7 @@ public sealed class LoginOverTcpTests : DispatchTestBase
     }
 
     [Fact]
-    public void Three_copies_log_in_at_once_and_each_ends_in_its_own_state()
+    public async Task Three_copies_log_in_at_once_and_each_ends_in_its_own_state()
     {
         Assert.True(GameCopies.LoadAll());
         // saved logins of each copy for the server's log-in-again request
@@ -91,16 +91,16 @@ public sealed class LoginOverTcpTests : DispatchTestBase
                     Map = new GameFixtures.MapInfo { MapId = 5 + i, Name = "Bản đồ " + i, X = 200 + i, Y = 100 },
                     AskLoginAgain = true,
                 };
-                clients[i] = new CopyClient(GameCopies.Load(i), "user" + (i + 1), "pw" + (i + 1));
+                clients[i] = new CopyClient(GameCopies.Load(i)!, "user" + (i + 1), "pw" + (i + 1));
                 // the first copy has the packaged map file, the others ask for the tiles
                 if (i == 0)
                 {
                     byte[] file = GameFixtures.MapFile(30, 10);
-                    clients[i].Set("WorldSeams", "readFile", (Func<string, byte[]>)(p => p == "/mymap/5" ? file : null));
+                    clients[i].Set("WorldSeams", "readFile", (Func<string, byte[]?>)(p => p == "/mymap/5" ? file : null));
                 }
                 else
                 {
-                    clients[i].Set("WorldSeams", "readFile", (Func<string, byte[]>)(_ => null));
+                    clients[i].Set("WorldSeams", "readFile", (Func<string, byte[]?>)(_ => null));
                 }
                 clients[i].Set("Controller", "engineLog", (Action<string>)(_ => { }));
                 int k = i;
@@ -112,7 +112,7 @@ public sealed class LoginOverTcpTests : DispatchTestBase
             {
                 foreach (var c in clients) c.Tick();
             }, "three logins");
-            foreach (var t in sides) t.GetAwaiter().GetResult();
+            await Task.WhenAll(sides);
 
             for (int i = 0; i < 3; i++)
             {

@@ -47,7 +47,7 @@ internal static class ModelState
 
     private static bool IsOwn(Type t) => t.Assembly == typeof(Game.Net.Controller).Assembly || t.Assembly == typeof(TabManagement).Assembly;
 
-    private static void Write(List<string> lines, Dictionary<object, string> seen, string path, object v, int depth)
+    private static void Write(List<string> lines, Dictionary<object, string> seen, string path, object? v, int depth)
     {
         switch (v)
         {
@@ -79,7 +79,7 @@ internal static class ModelState
         }
         if (!type.IsValueType)
         {
-            if (seen.TryGetValue(v, out string first))
+            if (seen.TryGetValue(v, out string? first))
             {
                 lines.Add(path + " = same as " + first);
                 return;
@@ -115,7 +115,7 @@ internal static class ModelState
             return;
         }
         lines.Add(path + " : " + type.Name);
-        for (Type t = type; t != null && IsOwn(t); t = t.BaseType)
+        for (Type? t = type; t != null && IsOwn(t); t = t.BaseType)
         {
             foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

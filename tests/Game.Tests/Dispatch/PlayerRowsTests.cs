@@ -37,7 +37,7 @@ public sealed class PlayerRowsTests : DispatchTestBase
         // an unknown skill id is skipped, the others are learned in order
         Pump(SubMsg(-30, 2, new Payload().Byte(3).Short(40).Short(999).Short(51).ToArray()));
         Assert.Equal(new short[] { 40, 51 }, me.vSkill.a.Cast<Skill>().Select(s => s.skillId));
-        Assert.Equal(40, me.myskill.skillId);
+        Assert.Equal(40, me.myskill!.skillId);
         Assert.Empty(errors);
     }
 

@@ -12,7 +12,7 @@ namespace Game.Tests.Dispatch;
 /// </summary>
 internal sealed class StaticSnapshot
 {
-    private sealed record Entry(FieldInfo Field, object Value, object Contents);
+    private sealed record Entry(FieldInfo Field, object? Value, object? Contents);
 
     private readonly List<Entry> entries = new();
 
@@ -26,7 +26,7 @@ internal sealed class StaticSnapshot
             {
                 if (f.IsLiteral || f.IsDefined(typeof(ThreadStaticAttribute)))
                     continue;
-                object v = f.GetValue(null);
+                object? v = f.GetValue(null);
                 entries.Add(new Entry(f, v, CopyContents(v)));
             }
         }
@@ -40,7 +40,7 @@ internal sealed class StaticSnapshot
         => typeof(Game.Net.Controller).Assembly.GetTypes().Concat(new[] { typeof(TabManagement), typeof(GameConfig) })
             .Where(t => !(t.ContainsGenericParameters || t.Name.Contains('<') || t.IsEnum || typeof(Delegate).IsAssignableFrom(t)));
 
-    private static object CopyContents(object v) => v switch
+    private static object? CopyContents(object? v) => v switch
     {
         MyVector mv => mv.a.ToArray(),
         MyHashTable ht => new Hashtable(ht.h),
@@ -59,14 +59,14 @@ internal sealed class StaticSnapshot
             string name = e.Field.DeclaringType!.Name + "." + e.Field.Name;
             if (!e.Field.IsInitOnly)
             {
-                object now = e.Field.GetValue(null);
+                object? now = e.Field.GetValue(null);
                 if (!Equals(now, e.Value))
                 {
                     e.Field.SetValue(null, e.Value);
                     changed.Add(name);
                 }
             }
-            if (e.Contents != null && RestoreContents(e.Value, e.Contents))
+            if (e.Contents != null && RestoreContents(e.Value!, e.Contents))
                 changed.Add(name + "[contents]");
         }
         return changed;

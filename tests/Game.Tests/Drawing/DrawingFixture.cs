@@ -43,7 +43,7 @@ public sealed class DrawingFixture : IDisposable
     /// <summary>As <see cref="Paint"/>, with <paramref name="before"/> run inside the engine first (scene loads ...).</summary>
     public static List<TraceEntry> Run(Action<EngineDriver, Action> before, Action paint)
     {
-        List<TraceEntry> entries = null;
+        List<TraceEntry>? entries = null;
         var cfg = HeadlessHost.Config(b => b.Add("painter", typeof(Painter)));
         cfg.Scenes["Other"] = b => b.Add("painter", typeof(Painter));
         HeadlessHost.Run(cfg, d =>
@@ -58,7 +58,7 @@ public sealed class DrawingFixture : IDisposable
             }
             finally { Painter.Job = null; }
         });
-        return entries;
+        return entries!;
     }
 
     /// <summary>A blank picture of w x h texture pixels, named for the trace.</summary>
@@ -71,7 +71,7 @@ public sealed class DrawingFixture : IDisposable
 
     private sealed class Painter : Behaviour
     {
-        public static Action Job;
+        public static Action? Job;
 
         protected override void OnGui()
         {

@@ -22,7 +22,7 @@ public sealed class ForwarderTests : IDisposable
         foreach (var (path, w, h) in pictures)
         {
             string file = Path.Combine(content, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(file));
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllBytes(file, TinyPng.Encode(w, h, Red));
         }
         BundlePacker.PackFolderToBundleFile(content, Path.Combine(BundleStore.Folder, "main.brivodev"), BundleSettings.Password);

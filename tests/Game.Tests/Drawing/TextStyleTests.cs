@@ -27,7 +27,7 @@ public sealed class TextStyleTests : IDisposable
         Short(count ?? list.Count);
         foreach (var (x, y, w, h) in list) { Short(x); Short(y); Short(w); Short(h); }
         string file = Path.Combine(_f.Images.Packaged, "res", "myfont", name + ".bytes");
-        Directory.CreateDirectory(Path.GetDirectoryName(file));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, bytes.ToArray());
     }
 
@@ -42,7 +42,7 @@ public sealed class TextStyleTests : IDisposable
     {
         string content = Path.Combine(_f.Images.Root, "content");
         string file = Path.Combine(content, "res", "x4" + path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, TinyPng.Encode(w * 4, h * 4, (_, _) => (255, 255, 255, 255)));
         BundlePacker.PackFolderToBundleFile(content, Path.Combine(BundleStore.Folder, "main.brivodev"), BundleSettings.Password);
         LoadAssetHelper.PreloadBundles();

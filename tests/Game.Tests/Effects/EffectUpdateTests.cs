@@ -128,7 +128,7 @@ public sealed class EffectUpdateTests : IDisposable
     public void An_effect_that_fails_to_update_is_dropped_alone()
     {
         EffectFixture.Cached(31, 0, 1, 2);
-        var broken = new Effect(31, (Char)null, 2, -1, 1, 0);   // a character effect without its character
+        var broken = new Effect(31, (Char?)null, 2, -1, 1, 0);   // a character effect without its character
         EffecMn.addEff(broken);
         var fine = Listed(20, Effect.LOOP_NORMAL, -1, 5);
         EffecMn.addEff(new Effect(32, 0, 0, 1, -1, 1));         // no data yet: waits, untouched

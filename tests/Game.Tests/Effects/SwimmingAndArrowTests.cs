@@ -60,7 +60,7 @@ public sealed class SwimmingAndArrowTests : IDisposable
     [InlineData(40, 1, "shark0", 10f)]
     [InlineData(55, 2, "shark1", 40f)]   // 40 logical pixels wide at zoom 2: 20 logical, 40 screen pixels
     [InlineData(-15, 1, null, 0f)]       // a negative tick can name no frame: nothing drawn
-    public void The_frame_changes_every_ten_ticks_and_is_drawn_at_a_quarter_per_zoom_step(int tick, int zoom, string frame, float screenW)
+    public void The_frame_changes_every_ten_ticks_and_is_drawn_at_a_quarter_per_zoom_step(int tick, int zoom, string? frame, float screenW)
     {
         mGraphics.zoomLevel = zoom;
         for (int i = 0; i < 4; i++) ModFunc.babyshark[i] = DrawingFixture.Picture(40 * zoom, 20 * zoom, "shark" + i);
@@ -78,7 +78,7 @@ public sealed class SwimmingAndArrowTests : IDisposable
         Assert.Equal(41, Babyshark.sharkX);
     }
 
-    private static (Char shooter, Arrow arrow) Shot(int ax, int ay, Mob target)
+    private static (Char shooter, Arrow arrow) Shot(int ax, int ay, Mob? target)
     {
         var shooter = new Char { cx = ax, cy = ay, mobFocus = target };
         var arrow = new Arrow(shooter, new Arrowpaint { id = 1, imgId = new[] { 0, 0, 0 } }) { life = 10, ax = ax, ay = ay };

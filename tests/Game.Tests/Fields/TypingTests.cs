@@ -93,7 +93,7 @@ public sealed class TypingTests : IDisposable
     public void TypedTextReachesTheFocusedInputBoxOnceThroughItsFilterMaskAndLimit(int type, int maxLen, string typed, string text, string mask)
     {
         var box = OpenInputBox(type, maxLen);
-        string got = null, shown = null;
+        string? got = null, shown = null;
         Run(d =>
         {
             d.Input.KeyDown(KeyCode.LeftShift);
@@ -137,7 +137,7 @@ public sealed class TypingTests : IDisposable
     {
         var screen = new ChatScreen();
         GameCanvas.currentScreen = screen;
-        string inBar = null, caption = null;
+        string? inBar = null, caption = null;
         bool shownAfterAKeyWithoutText = true, closed = false;
         Run(d =>
         {
@@ -182,7 +182,7 @@ public sealed class TypingTests : IDisposable
     public void PasteTakesTheClipboardsFirstLineUpToTheFieldsLimit(string name, KeyCode modifier, KeyCode key, int maxLen, string text)
     {
         var box = OpenInputBox(TField.INPUT_TYPE_ANY, maxLen);
-        string got = null;
+        string? got = null;
         Run(d =>
         {
             d.Input.Clipboard("Tài khoản 12\r\nmật khẩu");

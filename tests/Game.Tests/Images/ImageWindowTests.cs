@@ -48,7 +48,7 @@ public sealed class ImageWindowTests : IDisposable
         RunInWindow(640, 360, 4, backend => saved = backend.SaveScreenshot(shot, out uniform));
         Assert.True(saved, "screenshot not saved");
         Assert.False(uniform, "screenshot is one colour");
-        Assert.Equal(TextureFilter.Point, Painter.Picture.texture.Filter);
+        Assert.Equal(TextureFilter.Point, Painter.Picture!.texture.Filter);
 
         var screen = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         // Every screen pixel of both drawings is exactly one picture pixel: no blend at any block edge.
@@ -72,7 +72,7 @@ public sealed class ImageWindowTests : IDisposable
     /// <summary>Runs the engine in a window on a thread of its own for some frames; calls <paramref name="atLastFrame"/> after the last GUI pass.</summary>
     private static void RunInWindow(int w, int h, int frames, Action<RaylibBackend> atLastFrame)
     {
-        Exception failure = null;
+        Exception? failure = null;
         var thread = new Thread(() =>
         {
             var backend = new RaylibBackend();
@@ -108,7 +108,7 @@ public sealed class ImageWindowTests : IDisposable
     /// <summary>Loads the bundle picture as the canvas does and draws it, and its mirrored copy, at every repaint.</summary>
     private sealed class Painter : Behaviour
     {
-        public static Imagee Picture, Mirrored;
+        public static Imagee? Picture, Mirrored;
 
         protected override void OnStart()
         {
@@ -120,7 +120,7 @@ public sealed class ImageWindowTests : IDisposable
         {
             if (Picture == null) return;
             G.DrawTexture(new Rect(Left, Top, Picture.w * Scale, Picture.h * Scale), Picture.texture);
-            G.DrawTexture(new Rect(Left + Side * Scale + Gap, Top, Mirrored.w * Scale, Mirrored.h * Scale), Mirrored.texture);
+            G.DrawTexture(new Rect(Left + Side * Scale + Gap, Top, Mirrored!.w * Scale, Mirrored.h * Scale), Mirrored.texture);
         }
     }
 }

@@ -152,7 +152,7 @@ public sealed class ImageeTests : IDisposable
     public void PictureEncryptedByOpenSslAtTestTimeDecodesUnderTheKeySetting()
     {
         // Without openssl on the machine the committed OpenSSL output above stands in for this run.
-        string openssl = OnPath("openssl");
+        string? openssl = OnPath("openssl");
         if (openssl == null) return;
         var png = TestKit.Release.TinyPng.Encode(5, 4, (x, y) => ((byte)(x * 60), (byte)(y * 80), (byte)(250 - x * 7 - y), (byte)(255 - x * y * 12)));
         string key = "k" + Guid.NewGuid().ToString("N").Substring(0, 15);
@@ -163,7 +163,7 @@ public sealed class ImageeTests : IDisposable
             psi.ArgumentList.Add(a);
         using (var p = Process.Start(psi))
         {
-            string err = p.StandardError.ReadToEnd();
+            string err = p!.StandardError.ReadToEnd();
             p.WaitForExit();
             Assert.True(p.ExitCode == 0, "openssl failed: " + err);
         }
@@ -182,7 +182,7 @@ public sealed class ImageeTests : IDisposable
 
     private static string Hex(string text) => Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text));
 
-    private static string OnPath(string name)
+    private static string? OnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
@@ -327,7 +327,7 @@ public sealed class ImageeTests : IDisposable
     [Fact]
     public void RequestFromAnotherThreadIsServedByUpdate()
     {
-        Imagee result = null;
+        Imagee? result = null;
         var t = new Thread(() => result = Imagee._createImage(3, 4));
         t.Start();
         var sw = Stopwatch.StartNew();
@@ -337,7 +337,7 @@ public sealed class ImageeTests : IDisposable
             Thread.Sleep(1);
         }
         t.Join();
-        Assert.Equal((3, 4), (result.w, result.h));
+        Assert.Equal((3, 4), (result!.w, result.h));
         Assert.Equal(0, Imagee.status);
     }
 

@@ -8,7 +8,7 @@ namespace Game.Tests.Net;
 public class PayloadCodecTests
 {
     private static sbyte[] S(params int[] bytes) => bytes.Select(b => unchecked((sbyte)b)).ToArray();
-    private static byte[] U(sbyte[] s) => s == null ? null : s.Select(b => unchecked((byte)b)).ToArray();
+    private static byte[]? U(sbyte[]? s) => s == null ? null : s.Select(b => unchecked((byte)b)).ToArray();
 
     [Theory]
     [InlineData(new[] { 0xFF, 0xFE }, -2, 65534)]
@@ -285,7 +285,7 @@ public class PayloadCodecTests
         Assert.Equal(0, i.available());
         Assert.Throws<PayloadEndException>(() => i.readUnsignedByte());
         Assert.Throws<NotImplementedException>(() => i.read(new sbyte[1], 0, 1));
-        Assert.Throws<ArgumentNullException>(() => new DataInputStream((byte[])null));
+        Assert.Throws<ArgumentNullException>(() => new DataInputStream((byte[]?)null));
 
         var u = new DataInputStream(new byte[] { 0xFF, 0xFF, 0xFE, 1 });
         Assert.Equal(255, u.readUnsignedByte());
@@ -397,6 +397,6 @@ public class PayloadCodecTests
         Assert.Equal(S(0, 127, 128, 255), ArrayCast.cast(new byte[] { 0, 127, 128, 255 }));
         Assert.Equal(new byte[] { 0, 127, 128, 255 }, ArrayCast.cast(S(0, 127, 128, 255)));
         Assert.Equal(new[] { '\0', 'A', '\uFF80', '\uFFFF' }, ArrayCast.ToCharArray(S(0, 65, 0x80, 0xFF)));
-        Assert.Throws<NullReferenceException>(() => ArrayCast.cast((byte[])null));
+        Assert.Throws<NullReferenceException>(() => ArrayCast.cast((byte[]?)null));
     }
 }

@@ -11,7 +11,7 @@ public sealed class RecordingHandler : IMessageHandler
 {
     public readonly ConcurrentQueue<string> Events = new();
     public readonly List<(Message Msg, int Thread)> Messages = new();
-    public Action<Message> OnMessage;
+    public Action<Message>? OnMessage;
 
     public void onMessage(Message message)
     {

@@ -152,7 +152,7 @@ public class SessionLifecycleTests : SessionTestBase
     {
         ServerConnection c = ConnectKeyed(new byte[] { 0x11 });
         Handler.OnMessage = m => { if (m.command == 2) Paused = true; };
-        c.SendMany(new (sbyte, byte[])[] { (1, null), (2, null), (3, null) });
+        c.SendMany(new (sbyte, byte[])[] { (1, null!), (2, null!), (3, null!) });
         WaitFor(() => { lock (Main.recieveMsg) return Main.recieveMsg.size() == 3; }, "3 queued");
         Main.update();
         Assert.Equal(new sbyte[] { 1, 2 }, Handler.Commands);
@@ -167,7 +167,7 @@ public class SessionLifecycleTests : SessionTestBase
     {
         ServerConnection c = ConnectKeyed(new byte[] { 0x11 });
         Handler.OnMessage = m => { if (m.command == 1) throw new InvalidOperationException("boom"); };
-        c.SendMany(new (sbyte, byte[])[] { (1, null), (2, null) });
+        c.SendMany(new (sbyte, byte[])[] { (1, null!), (2, null!) });
         PumpUntil(Main, Handler, 2);
         Assert.Equal(new sbyte[] { 1, 2 }, Handler.Commands);
         Assert.Contains(LogLines, l => l.Contains("boom"));

@@ -243,7 +243,7 @@ public sealed class ChatPopupTests : IDisposable
         p.maxStarSlot = 8;
         p.starSlot = 8;
         trace = DrawingFixture.Paint(() => p.paint(new mGraphics()));
-        Assert.Equal(1, Quads(trace, "star8").Count);                                 // the eighth slot
+        Assert.Single(Quads(trace, "star8"));                                 // the eighth slot
         Assert.Equal(4 + 3, Quads(trace, "star").Count);
     }
 }

@@ -68,7 +68,7 @@ public sealed class NoticeRig : IDisposable
     public static string[] QueuedTexts() => Queue.a.Cast<InfoItem>().Select(i => i.s).ToArray();
 
     /// <summary>n ticks of the first bubble.</summary>
-    public static void Ticks(int n, InfoMe b = null)
+    public static void Ticks(int n, InfoMe? b = null)
     {
         b ??= GameScr.info1;
         for (int i = 0; i < n; i++)

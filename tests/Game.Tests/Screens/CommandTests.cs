@@ -53,7 +53,7 @@ public sealed class CommandTests : IDisposable
         new Command("Âm", _listener, -3, null).performAction();
         Assert.Single(_listener.Calls);
 
-        string got = null;
+        string? got = null;
         new Command { actionChat = s => got = s }.perform("chào");
         Assert.Equal("chào", got);
         new Command().perform("không ai nghe");

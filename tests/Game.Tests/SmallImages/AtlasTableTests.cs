@@ -69,7 +69,7 @@ public sealed class AtlasTableTests : IDisposable
     [InlineData("")]               // an empty record: no count
     [InlineData("05")]             // half a count
     [InlineData("FFFF")]           // a negative count
-    public void WithoutAReadableCountTheTableStaysAsItWas(string hex)
+    public void WithoutAReadableCountTheTableStaysAsItWas(string? hex)
     {
         if (hex != null) IconFixture.Store("KV_image", Convert.FromHexString(hex));
         var before = new[] { new[] { 2, 1, 1, 1, 1 } };

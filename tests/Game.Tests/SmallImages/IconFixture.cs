@@ -87,7 +87,7 @@ public sealed class IconFixture : IDisposable
         foreach (var (path, w, h) in pictures)
         {
             string file = Path.Combine(content, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(file));
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllBytes(file, TinyPng.Encode(w, h, (_, _) => (255, 0, 0, 255)));
         }
         BundlePacker.PackFolderToBundleFile(content, Path.Combine(BundleStore.Folder, "main.brivodev"), BundleSettings.Password);

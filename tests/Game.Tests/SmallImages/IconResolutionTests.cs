@@ -113,7 +113,7 @@ public sealed class IconResolutionTests : IDisposable
     [InlineData(9)]   // an index past the five pictures
     public void ARowWithoutItsAtlasPictureDrawsNothingAndAsksNothing(int index)
     {
-        IconFixture.Atlas()[2] = null;
+        IconFixture.Atlas()[2] = null!;
         SmallImage.smallImg = new[] { new[] { index, 1, 1, 4, 4 } };
 
         Assert.Empty(IconFixture.Quads(g => SmallImage.drawSmallImage(g, 0, 5, 5, 0, LT)));

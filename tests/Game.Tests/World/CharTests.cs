@@ -74,7 +74,7 @@ public class CharTests : WorldTestBase
     [InlineData("A <spine 3>B <spine 4>", "A B <spine 4>", 3)]
     [InlineData("Abc<spine 5>", "Abc", 5)]
     [InlineData("Abc<spine5>", "Abc<spine5>", -1)]
-    public void Name_tag_is_cut_and_read(string name, string stored, int skin)
+    public void Name_tag_is_cut_and_read(string? name, string? stored, int skin)
     {
         var c = new Char();
         c.cName = name;
@@ -494,7 +494,7 @@ public class CharTests : WorldTestBase
         var npc = new Npc(-1, 1, 0, 0, 0, 0);
         var mob = new Mob();
         me.FocusManualTo(npc);
-        Assert.Equal((npc, (Char)null, (Mob)null), (me.npcFocus, me.charFocus, me.mobFocus));
+        Assert.Equal((npc, (Char?)null, (Mob?)null), (me.npcFocus, me.charFocus, me.mobFocus));
         me.FocusManualTo(mob);
         Assert.Equal((null, mob), (me.npcFocus, me.mobFocus));
         me.focus.addElement(mob);

@@ -13,7 +13,7 @@ public class ItemTemplatesTests : WorldTestBase
         WorldSeams.loadTextAsset = p => { lookups.Add(p); return assets.GetValueOrDefault(p); };
     }
 
-    private static (Dictionary<int, LocalSpineConfig> items, Dictionary<int, LocalSpineConfig> heads) Parse(string text)
+    private static (Dictionary<int, LocalSpineConfig> items, Dictionary<int, LocalSpineConfig> heads) Parse(string? text)
     {
         var items = new Dictionary<int, LocalSpineConfig>();
         var heads = new Dictionary<int, LocalSpineConfig>();
@@ -47,7 +47,7 @@ public class ItemTemplatesTests : WorldTestBase
     [InlineData("|||")]
     [InlineData("")]
     [InlineData(null)]
-    public void Lines_that_add_nothing(string text)
+    public void Lines_that_add_nothing(string? text)
     {
         var (items, heads) = Parse(text);
         Assert.Empty(items);

@@ -136,22 +136,22 @@ public class MobTests : WorldTestBase
         var dataType = c.Type("Game.World.EffectData");
         var seams = c.Type("Game.World.WorldSeams");
         var asked = new List<int>();
-        seams.GetField("readFile").SetValue(null, (Func<string, byte[]>)(_ => null));
-        seams.GetField("requestModTemplate").SetValue(null, (Action<int>)(id => asked.Add(id)));
+        seams.GetField("readFile")!.SetValue(null, (Func<string, byte[]?>)(_ => null));
+        seams.GetField("requestModTemplate")!.SetValue(null, (Action<int>)(id => asked.Add(id)));
         var arr = Array.CreateInstance(tmplType, 40);
         for (int i = 0; i < 40; i++) arr.SetValue(Activator.CreateInstance(tmplType), i);
-        mobType.GetField("arrMobTemplate").SetValue(null, arr);
-        dynamic last = mobType.GetField("lastMob").GetValue(null);
+        mobType.GetField("arrMobTemplate")!.SetValue(null, arr);
+        dynamic last = mobType.GetField("lastMob")!.GetValue(null)!;
         for (int i = 0; i < 16; i++)
         {
-            tmplType.GetField("data").SetValue(arr.GetValue(i), Activator.CreateInstance(dataType));
+            tmplType.GetField("data")!.SetValue(arr.GetValue(i), Activator.CreateInstance(dataType));
             last.addElement(i.ToString());
         }
-        dynamic mob = Activator.CreateInstance(mobType);
+        dynamic mob = Activator.CreateInstance(mobType)!;
         mob.templateId = 30;
         mob.getData();
-        Assert.Null(tmplType.GetField("data").GetValue(arr.GetValue(0)));
-        Assert.NotNull(tmplType.GetField("data").GetValue(arr.GetValue(1)));
+        Assert.Null(tmplType.GetField("data")!.GetValue(arr.GetValue(0)));
+        Assert.NotNull(tmplType.GetField("data")!.GetValue(arr.GetValue(1)));
         Assert.Equal(16, (int)last.size());
         Assert.Equal(new[] { 30 }, asked);
     }
@@ -185,9 +185,9 @@ public class MobTests : WorldTestBase
     {
         byte[] data = { 1, 2, 3 };
         WorldSeams.readFile = p => { reads.Add(p); return p.EndsWith("/data") ? data : new byte[0]; };
-        byte[] got = null;
+        byte[]? got = null;
         WorldSeams.readMobData = (d, b) => { got = b; d.width = 11; d.height = 22; };
-        string picture = null;
+        string? picture = null;
         WorldSeams.loadImage = p => { picture = p; return "img"; };
         var m = Make(33);
         Assert.Same(data, got);

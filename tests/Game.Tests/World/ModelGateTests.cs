@@ -16,7 +16,7 @@ public class ModelGateTests : WorldTestBase
         mSystem.clock = () => Environment.TickCount64;
         var me = Char.myCharz();
         for (int i = 0; i < 20; i++) me.vSkill.addElement(new Skill { skillId = (short)i, template = new SkillTemplate { id = (sbyte)i } });
-        Exception failure = null;
+        Exception? failure = null;
         using var stop = new CancellationTokenSource();
         int steps = 0;
         var worker = new Thread(() =>

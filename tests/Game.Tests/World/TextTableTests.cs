@@ -25,15 +25,15 @@ public class TextTableTests : WorldTestBase
         using var copy = new FreshCopy("Game1");
         var t = copy.Type("Game.World.mResources");
         foreach (var f in Fields(t, typeof(string)))
-            Assert.Equal("", f.GetValue(null));
+            Assert.Equal("", f.GetValue(null)!);
         foreach (var f in Fields(t, typeof(string[])))
-            Assert.All((string[])f.GetValue(null), s => Assert.NotNull(s));
+            Assert.All((string[])f.GetValue(null)!, s => Assert.NotNull(s));
         foreach (var f in Fields(t, typeof(string[][])))
-            Assert.All((string[][])f.GetValue(null), a => Assert.All(a, s => Assert.NotNull(s)));
-        Assert.Equal(2, ((string[][])t.GetField("petMainTab").GetValue(null)).Length);
-        Assert.Single((string[][])t.GetField("petMainTab2").GetValue(null));
-        Assert.Equal(12, ((string[])t.GetField("tips").GetValue(null)).Length);
-        Assert.Equal(" ", ((string[])t.GetField("DES_TASK").GetValue(null))[0]);
+            Assert.All((string[][])f.GetValue(null)!, a => Assert.All(a, s => Assert.NotNull(s)));
+        Assert.Equal(2, ((string[][])t.GetField("petMainTab")!.GetValue(null)!).Length);
+        Assert.Single((string[][])t.GetField("petMainTab2")!.GetValue(null)!);
+        Assert.Equal(12, ((string[])t.GetField("tips")!.GetValue(null)!).Length);
+        Assert.Equal(" ", ((string[])t.GetField("DES_TASK")!.GetValue(null)!)[0]);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class TextTableTests : WorldTestBase
     {
         T1.load();
         foreach (var f in Fields(typeof(mResources), typeof(string)))
-            Assert.False(string.IsNullOrEmpty((string)f.GetValue(null)), f.Name);
+            Assert.False(string.IsNullOrEmpty((string?)f.GetValue(null)), f.Name);
     }
 
     public static IEnumerable<object[]> Quoted() => new (string, string)[]
@@ -67,7 +67,7 @@ public class TextTableTests : WorldTestBase
     public void Quoted_texts_are_exact(string field, string text)
     {
         T1.load();
-        Assert.Equal(text, typeof(mResources).GetField(field).GetValue(null));
+        Assert.Equal(text, typeof(mResources).GetField(field)!.GetValue(null)!);
     }
 
     [Fact]

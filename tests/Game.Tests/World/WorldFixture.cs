@@ -72,7 +72,7 @@ public abstract class WorldTestBase : IDisposable
         ResetTexts();
     }
 
-    private static FreshCopy pristine;
+    private static FreshCopy? pristine;
 
     /// <summary>Puts the text table back to its start values, taken from a copy of the assembly that never loaded the pack.</summary>
     private static void ResetTexts()
@@ -82,7 +82,7 @@ public abstract class WorldTestBase : IDisposable
         foreach (var f in typeof(mResources).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             if (f.IsLiteral) continue;
-            object v = fresh.GetField(f.Name).GetValue(null);
+            object? v = fresh.GetField(f.Name)!.GetValue(null);
             f.SetValue(null, v switch
             {
                 string[][] aa => aa.Select(a => (string[])a.Clone()).ToArray(),
@@ -105,15 +105,15 @@ public sealed class FreshCopy : IDisposable
         assembly = alc.LoadFromAssemblyPath(typeof(Mob).Assembly.Location);
     }
 
-    public Type Type(string fullName) => assembly.GetType(fullName, throwOnError: true);
+    public Type Type(string fullName) => assembly.GetType(fullName, throwOnError: true)!;
 
     public object Static(string type, string member)
     {
         var t = Type(type);
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
         var f = t.GetField(member, all);
-        if (f != null) return f.GetValue(null);
-        return t.GetProperty(member, all).GetValue(null);
+        if (f != null) return f.GetValue(null)!;
+        return t.GetProperty(member, all)!.GetValue(null)!;
     }
 
     public void Dispose() => alc.Unload();

@@ -72,7 +72,7 @@ public class CopyLoopTests : IDisposable
             Assert.Equal(true, GameCopies.GetStatic("Game3.Main", "started"));
             Assert.Equal("Main", GameCopies.GetStatic("Game2.Main", "mainThreadName"));
             // Back in Kiv1, the first copy's entry object stayed the only one of its copy.
-            Assert.Single(EngineObject.FindAll<Behaviour>().Where(b => b.GetType() == GameCopies.FindType(0, "Main")));
+            Assert.Single(EngineObject.FindAll<Behaviour>(), b => b.GetType() == GameCopies.FindType(0, "Main"));
             // Every copy's sound start asks for the audio listener; the process still has exactly one.
             Assert.Single(EngineObject.FindAll<Eng.Audio.AudioListener>());
 

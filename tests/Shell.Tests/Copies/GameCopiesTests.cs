@@ -116,7 +116,7 @@ public class GameCopiesTests : IDisposable
     [InlineData("Game4.Main", null)]
     [InlineData("Main", null)]
     [InlineData("Game2.Main", "noSuchField")]
-    public void AMissingNameIsLoggedAndSkipped(string type, string member)
+    public void AMissingNameIsLoggedAndSkipped(string type, string? member)
     {
         _warnings.Clear();
         if (member == null)

@@ -62,7 +62,7 @@ public sealed class SkinRoundTripTests : BundleTestBase
         mesh.Build(sk);
         Assert.Equal(2, mesh.BatchCount);
         Assert.Equal(256, mesh[0].Texture.Width);
-        Assert.Empty(Logs.Lines.Where(l => l.Text.StartsWith("[Skeleton]")));
+        Assert.DoesNotContain(Logs.Lines, l => l.Text.StartsWith("[Skeleton]"));
     }
 
     [Fact]

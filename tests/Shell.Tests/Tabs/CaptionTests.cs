@@ -8,10 +8,10 @@ public class CaptionTests : TabTestBase
     // Characters of different "copies": different types, read only by member name.
     public sealed class FieldChar
     {
-        public string cName;
+        public string? cName;
         public long cHP;
         public long cHPFull;
-        public FieldChar(string name, long hp, long full) { cName = name; cHP = hp; cHPFull = full; }
+        public FieldChar(string? name, long hp, long full) { cName = name; cHP = hp; cHPFull = full; }
     }
 
     public sealed class PropChar
@@ -43,9 +43,9 @@ public class CaptionTests : TabTestBase
     /// <summary>Runs a body past the first 0.5 s of game time, so that the first rebuild is let through.</summary>
     private void Run(Action<EngineDriver> body) => HeadlessHost.Run(Empty(), d => { Advance(d, 0.6); ClearLines(); body(d); });
 
-    public static IEnumerable<object[]> Cases() => new[]
+    public static IEnumerable<object?[]> Cases() => new[]
     {
-        new object[] { null, "Tab 1" },
+        new object?[] { null, "Tab 1" },
         new object[] { new FieldChar("abc", 1500, 2000), "Tab 1\n[abc]\nHP: 1500/2000 (75.0%)" },
         new object[] { new FieldChar("", 10, 40), "Tab 1\nHP: 10/40 (25.0%)" },
         new object[] { new FieldChar(null, 10, 40), "Tab 1\nHP: 10/40 (25.0%)" },

@@ -57,8 +57,8 @@ public sealed class TabWindowTests : IDisposable
                 if (copy == tab) Assert.True(painted > 0, scene + ": its copy did not paint");
                 else Assert.Equal(0, painted);    // only the shown copy paints
             }
-            Assert.Equal(1, EngineObject.FindAll<Eng.Audio.AudioListener>().Count);
-            Assert.Equal(1, EngineObject.FindAll<SceneTransitionManager>().Count);
+            Assert.Single(EngineObject.FindAll<Eng.Audio.AudioListener>());
+            Assert.Single(EngineObject.FindAll<SceneTransitionManager>());
 
             // The second round: every copy runs, so every tab's screenshot shows all three alive.
             if (step < 2) continue;

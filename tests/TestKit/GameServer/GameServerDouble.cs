@@ -83,9 +83,9 @@ public sealed class GameServerDouble : IDisposable
     /// <summary>Waits for the next client connection (bounded).</summary>
     public ServerConnection Accept(SessionKind kind = SessionKind.Main, TimeSpan? wait = null)
     {
-        if (!TryAccept(wait ?? DefaultWait, out TcpClient client))
+        if (!TryAccept(wait ?? DefaultWait, out TcpClient? client))
             throw new TimeoutException("no client connected to the game-server double");
-        var c = new ServerConnection(client, kind);
+        var c = new ServerConnection(client!, kind);
         lock (connections)
             connections.Add(c);
         return c;
@@ -94,18 +94,18 @@ public sealed class GameServerDouble : IDisposable
     /// <summary>True when no further client connects within the wait.</summary>
     public bool NoConnectionWithin(TimeSpan wait)
     {
-        if (!TryAccept(wait, out TcpClient client))
+        if (!TryAccept(wait, out TcpClient? client))
             return true;
-        var c = new ServerConnection(client, SessionKind.Main);
+        var c = new ServerConnection(client!, SessionKind.Main);
         lock (connections)
             connections.Add(c);
         return false;
     }
 
     // One accept is pending at a time, so a wait that timed out never swallows a later connection.
-    private Task<TcpClient> pending;
+    private Task<TcpClient>? pending;
 
-    private bool TryAccept(TimeSpan wait, out TcpClient client)
+    private bool TryAccept(TimeSpan wait, out TcpClient? client)
     {
         pending ??= listener.AcceptTcpClientAsync();
         if (!pending.Wait(wait))
@@ -149,7 +149,7 @@ public sealed class ServerConnection : IDisposable
     private readonly NetworkStream stream;
 
     /// <summary>The session key after the server's transform (null until a key reply was sent).</summary>
-    public byte[] Key { get; private set; }
+    public byte[]? Key { get; private set; }
 
     /// <summary>Cursor of the bytes the server reads (the client's write cursor).</summary>
     public int ReadCursor { get; private set; }
@@ -260,7 +260,7 @@ public sealed class ServerConnection : IDisposable
     }
 
     /// <summary>Sends a ciphered frame; the length takes three bytes for this session's listed commands.</summary>
-    public void Send(sbyte command, byte[] body = null)
+    public void Send(sbyte command, byte[]? body = null)
     {
         byte[] bytes = FrameBytes(command, body ?? Array.Empty<byte>());
         Encipher(bytes);
@@ -364,7 +364,7 @@ public sealed class ServerConnection : IDisposable
     {
         for (int i = 0; i < bytes.Length; i++)
         {
-            bytes[i] ^= Key[WriteCursor];
+            bytes[i] ^= Key![WriteCursor];
             WriteCursor = (WriteCursor + 1) % Key.Length;
         }
     }

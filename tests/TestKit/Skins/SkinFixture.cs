@@ -18,7 +18,7 @@ public sealed class SkinFixture
     public string Name => Description.Name;
 
     /// <summary>A bone; with a box size also a slot and a box attachment of its name.</summary>
-    public SkinFixture Bone(string name, string parent = null, float x = 0, float y = 0, float rotation = 0,
+    public SkinFixture Bone(string name, string? parent = null, float x = 0, float y = 0, float rotation = 0,
         float boxWidth = 0, float boxHeight = 0, string color = "c0c0c0ff", bool additive = false, string kind = "region",
         float weight = 0.5f, float scaleX = 1, float scaleY = 1)
     {
@@ -63,19 +63,19 @@ public sealed class SkinFixture
         return this;
     }
 
-    public static KeyDescription Rotate(string bone, float time, float degrees, object curve = null) =>
+    public static KeyDescription Rotate(string bone, float time, float degrees, object? curve = null) =>
         new() { Kind = "rotate", Target = bone, Time = time, Value = degrees, Curve = curve };
 
-    public static KeyDescription Translate(string bone, float time, float x, float y, object curve = null) =>
+    public static KeyDescription Translate(string bone, float time, float x, float y, object? curve = null) =>
         new() { Kind = "translate", Target = bone, Time = time, X = x, Y = y, Curve = curve };
 
-    public static KeyDescription Scale(string bone, float time, float x, float y, object curve = null) =>
+    public static KeyDescription Scale(string bone, float time, float x, float y, object? curve = null) =>
         new() { Kind = "scale", Target = bone, Time = time, X = x, Y = y, Curve = curve };
 
-    public static KeyDescription Show(string slot, float time, string attachment) =>
+    public static KeyDescription Show(string slot, float time, string? attachment) =>
         new() { Kind = "attachment", Target = slot, Time = time, AttachmentName = attachment };
 
-    public static KeyDescription Tint(string slot, float time, string color, object curve = null) =>
+    public static KeyDescription Tint(string slot, float time, string color, object? curve = null) =>
         new() { Kind = "color", Target = slot, Time = time, Color = color, Curve = curve };
 
     public static KeyDescription Order(float time, params string[] slots) =>

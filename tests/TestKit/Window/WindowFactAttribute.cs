@@ -29,7 +29,7 @@ public static class WindowRun
     {
         get
         {
-            string dir = Environment.GetEnvironmentVariable(FolderVariable);
+            string? dir = Environment.GetEnvironmentVariable(FolderVariable);
             if (string.IsNullOrWhiteSpace(dir)) throw new InvalidOperationException(FolderVariable + " is not set");
             if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 throw new InvalidOperationException(FolderVariable + " is set but there is no display: run the window tests under xvfb-run (.ci/window)");

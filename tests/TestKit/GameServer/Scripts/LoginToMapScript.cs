@@ -22,13 +22,13 @@ public sealed class LoginToMapScript
 
     /// <summary>What the client sent, in order.</summary>
     public readonly List<ClientFrame> Received = new();
-    public string LoginUser, LoginPass, LoginVersion, SelectedName, SecondLoginUser;
+    public string? LoginUser, LoginPass, LoginVersion, SelectedName, SecondLoginUser;
     /// <summary>The id of the chosen character when the client chose it by id (-38), else -1.</summary>
     public int SelectedId = -1;
     public bool TilesRequested;
     public volatile bool Done;
 
-    private ServerConnection c;
+    private ServerConnection c = null!;
 
     private ClientFrame Next()
     {
