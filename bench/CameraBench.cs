@@ -18,7 +18,7 @@ public class CameraBench
 
     public sealed class Painter : Behaviour
     {
-        public static Camera Cam;
+        public static Camera Cam = null!;
         public static EngineObject[] Skins = Array.Empty<EngineObject>();
 
         protected override void OnGui()

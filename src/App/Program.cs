@@ -78,7 +78,7 @@ public static class Program
                 if (global::Eng.App.IsQuitting) return;
                 if (shownAt < 0)
                 {
-                    object screen = GameCopies.GetStatic(GameCopies.ContextName(0) + ".GameCanvas", "currentScreen");
+                    object? screen = GameCopies.GetStatic(GameCopies.ContextName(0) + ".GameCanvas", "currentScreen");
                     if (screen?.GetType().Name == SmokeScreen) shownAt = Clock.FrameCount;
                     else if (Clock.FrameCount < frames) return;
                     else

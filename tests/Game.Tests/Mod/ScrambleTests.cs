@@ -80,8 +80,8 @@ public sealed class ScrambleTests : IDisposable
     [Fact]
     public void The_keys_are_settings_read_from_code_then_the_environment_then_the_default()
     {
-        string oldKey = Environment.GetEnvironmentVariable(ScrambleKeys.ServerListKeyVariable);
-        string oldNumber = Environment.GetEnvironmentVariable(ScrambleKeys.KeyNumberVariable);
+        string? oldKey = Environment.GetEnvironmentVariable(ScrambleKeys.ServerListKeyVariable);
+        string? oldNumber = Environment.GetEnvironmentVariable(ScrambleKeys.KeyNumberVariable);
         try
         {
             Environment.SetEnvironmentVariable(ScrambleKeys.ServerListKeyVariable, null);

@@ -30,7 +30,7 @@ public sealed class SpeedAndZoomTests : IDisposable
     [InlineData("NaN", false, null)]
     [InlineData("", false, null)]
     [InlineData(null, false, null)]
-    public void The_game_speed_reads_a_decimal_point_under_a_Vietnamese_culture(string text, bool accepted, string said)
+    public void The_game_speed_reads_a_decimal_point_under_a_Vietnamese_culture(string? text, bool accepted, string? said)
     {
         CultureInfo.CurrentCulture = new CultureInfo("vi-VN");
         foreach (bool showInfo in new[] { false, true })
@@ -41,7 +41,7 @@ public sealed class SpeedAndZoomTests : IDisposable
 
             ModRig.Mod.ChangeGameSpeed(text, showInfo);
 
-            float want = accepted ? float.Parse(text, CultureInfo.InvariantCulture) : 1.5f;
+            float want = accepted ? float.Parse(text!, CultureInfo.InvariantCulture) : 1.5f;
             Assert.Equal(want, Eng.Clock.TimeScale);
             Assert.Equal(want, ModFunc.timeScale);
             string[] notices = !showInfo ? Array.Empty<string>() : new[] { said ?? "Chỉ nhập số từ 1 đến 10" };

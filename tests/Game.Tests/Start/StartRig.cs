@@ -27,7 +27,7 @@ public sealed class StartRig : IDisposable
     public readonly List<string> Lines = new();
     private readonly Action<Log.Level, string> _listener;
 
-    public StartRig(string serverList = null, bool resourcesReady = true)
+    public StartRig(string? serverList = null, bool resourcesReady = true)
     {
         _listener = (level, s) => { lock (Lines) Lines.Add(level + " " + s); };
         Log.Line += _listener;

@@ -18,7 +18,7 @@ namespace Game.Tests.Start;
 public sealed class StartRoadTests
 {
     [Fact]
-    public void Splash_server_list_login_and_choice_reach_the_game_screen_and_the_server_sees_the_typed_texts_and_the_id()
+    public async Task Splash_server_list_login_and_choice_reach_the_game_screen_and_the_server_sees_the_typed_texts_and_the_id()
     {
         using var server = GameServerDouble.OnListPort();
         var script = new LoginToMapScript { CharId = 4321, CharName = "Gô Ku" };
@@ -50,7 +50,7 @@ public sealed class StartRoadTests
             StartRig.StepUntil(d, () => script.Done || serverSide.IsFaulted, "the map");
             StartRig.StepUntil(d, () => GameCanvas.currentScreen is GameScr, "the game screen");
         });
-        serverSide.GetAwaiter().GetResult();
+        await serverSide;
 
         Assert.Equal(("Người Chơi", "MatKhau9", GameMidlet.VERSION), (script.LoginUser, script.LoginPass, script.LoginVersion));
         Assert.Equal(4321, script.SelectedId);
