@@ -314,7 +314,7 @@ public class PayloadCodecTests
             {
                 sbyte[] data = Enumerable.Range(0, len).Select(i => (sbyte)(kind == "utf" && i % 2 == 0 ? 0 : 0x41 + i)).ToArray();
                 var r = new myReader(data) { posRead = pos };
-                object got;
+                object? got;
                 try
                 {
                     got = kind switch
@@ -349,7 +349,7 @@ public class PayloadCodecTests
                         Assert.True(got == null && r.posRead == len, at);
                         continue;
                     }
-                    Assert.Equal(Encoding.UTF8.GetString(U(data), pos + 2, n), got);
+                    Assert.Equal(Encoding.UTF8.GetString(U(data)!, pos + 2, n), got);
                     Assert.Equal(pos + 2 + n, r.posRead);
                     continue;
                 }
