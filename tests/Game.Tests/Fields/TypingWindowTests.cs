@@ -52,7 +52,7 @@ public sealed class TypingWindowTests : IDisposable
     /// <summary>The client's entry in small: the chat bar's update in the tick, the frame's typing read in the GUI pass, the bar and the box painted.</summary>
     private sealed class Entry : Behaviour
     {
-        public static ChatTextField Bar;
+        public static ChatTextField? Bar;
 
         protected override void OnTick() => Bar?.update();
 
@@ -149,7 +149,7 @@ public sealed class TypingWindowTests : IDisposable
     /// <summary>Runs the engine in a window on a thread of its own for some frames; calls <paramref name="atFrame"/> after each GUI pass.</summary>
     private static void RunInWindow(RaylibBackend backend, int frames, Action<int> atFrame)
     {
-        Exception failure = null;
+        Exception? failure = null;
         var thread = new Thread(() =>
         {
             Action hook = () => atFrame(Clock.FrameCount);

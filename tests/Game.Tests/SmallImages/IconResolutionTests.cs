@@ -294,7 +294,7 @@ public sealed class IconResolutionTests : IDisposable
     {
         IconFixture.Atlas();
         SmallImage.smallImg = new[] { new[] { 3, 4, 6, 10, 5 } };
-        EngineDriver driver = null;
+        EngineDriver? driver = null;
         var sizes = new List<(int, int)>();
         void Draw(int zoom, int times)
         {
@@ -310,7 +310,7 @@ public sealed class IconResolutionTests : IDisposable
             IconFixture.Atlas();                       // the atlas pictures read again
             Draw(2, 2);
         });
-        foreach (HeadlessTexture t in driver.Backend.Textures.Values) sizes.Add((t.Width, t.Height));
+        foreach (HeadlessTexture t in driver!.Backend.Textures.Values) sizes.Add((t.Width, t.Height));
 
         Assert.Equal(12, trace.OfType<QuadEntry>().Count());
         Assert.Equal(2, sizes.Count(s => s == (20, 10)));   // zoom 2: one cut of the first atlas, one of the second

@@ -26,7 +26,7 @@ public sealed class CopyPictureTests : TabTestBase
     {
         string ns = "Game" + (copy + 1);
         Assert.True(GameCopies.SetStatic(ns + ".mGraphics", "zoomLevel", zoom));
-        object img = GameCopies.CallStatic(ns + ".GameCanvas", "loadImage", Picture);
+        object? img = GameCopies.CallStatic(ns + ".GameCanvas", "loadImage", Picture);
         Assert.NotNull(img);
         return (Texture2D)GameCopies.Get(img, "texture")!;
     }
