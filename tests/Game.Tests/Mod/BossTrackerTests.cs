@@ -101,7 +101,7 @@ public sealed class BossTrackerTests : IDisposable
     [InlineData(" everyone admired.")]
     [InlineData("Chào mọi người")]
     [InlineData("boss Kẻ Xấu appear at Đảo Kame zone 3")]
-    public void Malformed_and_other_lines_throw_nothing_and_add_nothing_readable(string line)
+    public void Malformed_and_other_lines_throw_nothing_and_add_nothing_readable(string? line)
     {
         Boss.AddBoss(line);
         Assert.All(L, b => Assert.Equal("", b.name));
