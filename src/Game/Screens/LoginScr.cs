@@ -170,4 +170,24 @@ public class LoginScr : mScreen, IActionListener
         GameCanvas.resetTrans(g);
         g.setClip(0, 0, GameCanvas.w, GameCanvas.h);
     }
+
+    /// <summary>
+    /// Back to the account entry: the loading guard set 30 s ahead and the failed-connect count cleared;
+    /// in the second-login state a yes/no box (the main panel takes its answers, actions 10019 and
+    /// 10020), otherwise the copy is reset to this login screen.
+    /// </summary>
+    public void backToRegister()
+    {
+        GameCanvas.timeBreakLoading = mSystem.currentTimeMillis() + 30000;
+        ServerListScreen.countDieConnect = 0;
+        if (isLogin2)
+        {
+            var panel = GameCanvas.panel as IActionListener;
+            GameCanvas.startYesNoDlg(mResources.note, new Command(mResources.YES, panel, 10019, null), new Command(mResources.NO, panel, 10020, null));
+            return;
+        }
+        if (Main.isWindowsPhone) GameMidlet.isBackWindowsPhone = true;
+        if (GameCanvas.instance != null) GameCanvas.instance.resetToLoginScr = false;
+        GameCanvas.doResetToLoginScr(this);
+    }
 }

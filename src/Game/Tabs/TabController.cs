@@ -4,7 +4,7 @@ namespace Game.Tabs;
 /// The copy's tab selector: here the caption and character hand-over to the shared tab state that the rest of
 /// the client calls. Copy n serves tab n-1 and writes only its own tab's slots.
 /// </summary>
-public class TabController
+public partial class TabController
 {
     /// <summary>Caption of the selector's button: the number of the tab on screen.</summary>
     public static string firstCommandCaption = (TabManagement.tabIndex + 1).ToString();

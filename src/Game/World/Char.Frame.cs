@@ -111,7 +111,7 @@ public partial class Char
     /// Draws the body at (x, y): a character with a skin is handed whole to the skin renderer; otherwise
     /// the parts are resolved from the game screen's part table and drawn.
     /// </summary>
-    public void paintCharBody(object g, int x, int y, int dir, int frame, bool isPaintBag)
+    public void paintCharBody(mGraphics g, int x, int y, int dir, int frame, bool isPaintBag)
     {
         if (idSpineServer >= 0)
         {
@@ -145,7 +145,7 @@ public partial class Char
     public void paintCharWithoutSkill(object g)
     {
         if (idSpineServer >= 0) WorldSeams.paintSpine(g, this, cx, cy + fy);
-        else paintCharBody(g, cx, cy + fy, cdir, cf, true);
+        else paintCharBody((mGraphics)g, cx, cy + fy, cdir, cf, true);
     }
 
     /// <summary>Draws the character casting its skill: a skinned character goes to the skin renderer with the skill's template id.</summary>
@@ -156,7 +156,7 @@ public partial class Char
             WorldSeams.paintSpineSkill(g, this, myskill?.template != null ? myskill.template.id : -1);
             return;
         }
-        paintCharBody(g, cx, cy + fy, cdir, cf, true);
+        paintCharBody((mGraphics)g, cx, cy + fy, cdir, cf, true);
     }
 
     /// <summary>The character's skill painting ended: the skin renderer drops the skill's impact.</summary>

@@ -91,6 +91,24 @@ public static class GameCopies
         return FindType(index, simple);
     }
 
+    /// <summary>
+    /// "Game2.X" or "Game2.Mod.XMAP.X" → type X of copy 2, quietly: false for a name that is no copy's
+    /// type (no copy of that name, a copy not loaded, no type of that simple name), with nothing logged,
+    /// so callers that look names up every frame decide themselves what to say.
+    /// </summary>
+    public static bool TryFindType(string? qualifiedName, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Type? type)
+    {
+        type = null;
+        if (string.IsNullOrEmpty(qualifiedName)) return false;
+        int first = qualifiedName.IndexOf('.');
+        int last = qualifiedName.LastIndexOf('.');
+        if (first <= 0 || last == qualifiedName.Length - 1) return false;
+        int index = IndexOfContext(qualifiedName[..first]);
+        if (index < 0 || !IsLoaded(index)) return false;
+        var map = TypeMap(index);
+        return map != null && map.TryGetValue(qualifiedName[(last + 1)..], out type);
+    }
+
     private static bool Parse(string? qualified, out int index, out string simple)
     {
         index = -1; simple = "";

@@ -52,6 +52,7 @@ public abstract class TabTestBase : IDisposable
     private static void ResetStatics()
     {
         TabManagement.ResetForTests();
+        GatherDestinations.ResetForTests();
         SceneTransitionManager.ResetForTests();
         AudioListenerManager.ResetForTests();
         PerformanceOptimizer.ResetForTests();
