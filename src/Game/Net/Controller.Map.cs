@@ -320,7 +320,7 @@ public partial class Controller
                 GameScr.vNpc.addElement(new Npc(i, status, cx, cy + 3, templateId, avatar));
             }
         }
-        SpineManager.gI().SaveNpcSpineCache();
+        SpineManager.SaveNpcSpineCache();
 
         // ground items
         foreach (var (itemMapID, templateID, ix, iy, playerId, range) in info.items)

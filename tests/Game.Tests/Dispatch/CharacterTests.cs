@@ -110,10 +110,15 @@ public sealed class CharacterTests : DispatchTestBase
         Pump(Msg(-5, GameFixtures.CharEnter(600, "A")), Msg(-5, GameFixtures.CharEnter(601, "B")), Msg(-5, GameFixtures.CharEnter(602, "C")));
         Listed(601).isUsePlane = true;
         Char a = Listed(600);
+        int keyA = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a);
+        int keyPlane = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Listed(601));
+        var skins = SpineManager.gI();
+        skins.activeSpines[keyA] = null;       // entries of characters whose skins failed to build
+        skins.activeSpines[keyPlane] = null;
 
         Pump(Msg(-6, new Payload().Int(601)), Msg(-6, new Payload().Int(600)), Msg(-6, new Payload().Int(999)));
         Assert.Equal(new[] { 601, 602 }, GameScr.vCharInMap.a.Cast<Char>().Select(c => c.charID));
-        Assert.Equal(new[] { System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a) }, SpineManager.gI().removed);
+        Assert.Equal(new[] { keyPlane }, skins.activeSpines.Keys);   // the one on a plane keeps its skin
         Assert.Single(ServerEffect.vEffect.a);
 
         Pump(Msg(-7, new Payload().Int(602).Short(300).Short(90)), Msg(-7, new Payload().Int(999)));

@@ -51,6 +51,7 @@ public sealed class MapEntryTests : DispatchTestBase
         LoadTables();
         TileMap.vItemBg.addElement(new BgItem { id = 300, idImage = 40, dx = 1, dy = 2, layer = 2 });
         TileMap.vItemBg.addElement(new BgItem { id = 301, idImage = 41, layer = 3 });
+        SpineManager.npcSpineMapping[12] = "npc12";   // template 12 has a skin folder
     }
 
     private void AssertMapBuilt(GameFixtures.MapInfo m, int w, int h)
@@ -94,7 +95,9 @@ public sealed class MapEntryTests : DispatchTestBase
         Assert.Same(GameScr.vNpc.elementAt(0), GameScr.gI().magicTree);
         var npc = (Npc)GameScr.vNpc.elementAt(1);
         Assert.Equal((12, 250, 103, 4), (npc.template.npcTemplateId, npc.cx, npc.cy, npc.npcId));
-        Assert.Equal(1, SpineManager.gI().npcCacheSaves);
+        // the NPC skin mapping is stored once the NPCs are made: one pair, 12 -> "npc12"
+        Assert.Equal(new byte[] { 0, 1, 0, 12, 0, 5, (byte)'n', (byte)'p', (byte)'c', (byte)'1', (byte)'2' },
+            ArrayCast.cast(Rms.loadRMS(SpineManager.NpcCacheRecord)));
 
         // ground items: the repeated id is not added twice; owner -2 carries a range
         Assert.Equal(new[] { 11, 12 }, GameScr.vItemMap.a.Cast<ItemMap>().Select(x => x.itemMapID));
@@ -135,13 +138,26 @@ public sealed class MapEntryTests : DispatchTestBase
         Prepare();
         packaged["/mymap/5"] = GameFixtures.MapFile(30, 10);
         GameFixtures.MapInfo m = FullMap();
+        var maker = new Game.Tests.Skins.CountingMaker();
+        SpineManager.instanceMaker = maker;
+        var skins = SpineManager.gI();
+        var old = maker.CreateSpineData(skins, "Old", "7", "player")!;
+        skins.activeSpines[777] = old;
+        maker.Calls.Clear();
 
         Pump(Msg(-24, m.Body()));
 
         Assert.Equal(0, SentCount(Cmd.NOT_MAP, Cmd.REQUEST_MAPTEMPLATE));
         Assert.Null(Controller.messWait);
         AssertMapBuilt(m, 30, 10);
-        Assert.Equal(1, SpineManager.gI().preloadCount);
+        // the old map's skins went before the map was read, the new map's NPC and monsters got theirs
+        Assert.True(old.container.IsDestroyed);
+        Assert.Null(old.rt);
+        maker.AssertEveryTextureLentOrPooled(skins);
+        Assert.Equal(new[] { ("Npc_4", "npc12", "player"), ("Mob_0", "2", "monster"), ("Mob_1", "2", "monster"), ("Mob_2", "9", "monster"),
+            ("Mob_3", "70", "monster"), ("Mob_4", "71", "monster"), ("Mob_5", "72", "monster") }, maker.Calls);
+        var built = GameScr.vNpc.a.Skip(1).Concat(GameScr.vMob.a).Select(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode);
+        Assert.Equal(built.OrderBy(k => k), skins.activeSpines.Keys.OrderBy(k => k));
     }
 
     [Fact]

@@ -27,10 +27,12 @@ public sealed class IconResolutionTests : IDisposable
     [InlineData(-1000, 0, false)]
     [InlineData(-9999, 8999, false)]
     [InlineData(-10000, 0, true)]
-    public void SkinIdsAskTheSkinsAndNothingElse(int id, int spineId, bool avatar)
+    public void SkinIdsDrawTheSkinsPictureAndAskNothingElse(int id, int spineId, bool avatar)
     {
         IconFixture.Atlas();
         SmallImage.smallImg = new[] { new[] { 0, 0, 0, 8, 8 } };
+        // The skin's item icon is twice as wide as high, its avatar square.
+        _f.Bundle(("res/x4/spinedata/icon_item/" + spineId + ".png", 32, 16), ("res/x4/spinedata/avatar/" + spineId + ".png", 32, 32));
 
         var quads = IconFixture.Quads(g =>
         {
@@ -38,11 +40,24 @@ public sealed class IconResolutionTests : IDisposable
             SmallImage.drawSmallImage(g, id, 1, 10, 10, 8, 8, 0, LT);
         });
 
-        Assert.Empty(quads);                                  // the skins give no picture yet
-        Assert.Equal(2, SpineManager.gI().customImageAsks);
-        Assert.Equal((spineId, avatar), SpineManager.gI().lastCustomImageAsk);
+        Assert.NotEmpty(quads);
+        Assert.All(quads, q => Assert.Equal(avatar ? 1f : 2f, q.Bounds.W / q.Bounds.H, 3));
+        string path = "/spinedata/" + (avatar ? "avatar/" : "icon_item/") + spineId + ".png";
+        Assert.Equal(new[] { path }, SpineManager.customImageCache.Keys);   // loaded once, then from the cache
         Assert.Empty(IconFixture.Requests());
         Assert.All(SmallImage.imgNew, s => Assert.Null(s));
+    }
+
+    [Fact]
+    public void ASkinWithoutItsPictureDrawsNothingAndIsAskedAgain()
+    {
+        IconFixture.Atlas();
+        SmallImage.smallImg = new[] { new[] { 0, 0, 0, 8, 8 } };
+        _f.Bundle(("res/x4/spinedata/avatar/6.png", 32, 32));
+
+        Assert.Empty(IconFixture.Quads(g => SmallImage.drawSmallImage(g, -1006, 10, 10, 0, LT)));
+        Assert.Empty(SpineManager.customImageCache);
+        Assert.Empty(IconFixture.Requests());
     }
 
     [Fact]

@@ -1,0 +1,61 @@
+using Eng;
+using Eng.Graphics;
+using Eng.Skeletal;
+
+namespace Game.Skins;
+
+/// <summary>
+/// One live skeleton instance of the skin manager, owned by one registry entry (or by the flight or hit
+/// record that holds it); its render texture is on loan from the manager's pool.
+/// </summary>
+public class SpineRenderData
+{
+    /// <summary>The animated skeleton with its track.</summary>
+    public SkeletonAnimation sa;
+    /// <summary>The off-screen target, on loan from the pool; null once given back.</summary>
+    public RenderTexture rt;
+    public int frameSkipCounter;
+    /// <summary>The object carrying the skeleton; parked far away while it is not rendered.</summary>
+    public EngineObject container;
+    /// <summary>The real animation name (or segment key) last set on track 0.</summary>
+    public string lastAnim = "";
+    /// <summary>The logical animation name last asked for.</summary>
+    public string lastLogicalAnim;
+    public int lastUpdateFrame = -1;
+    /// <summary>The engine frame in which the instance was last drawn or placed.</summary>
+    public int lastSeenFrame = -1;
+    public bool wasSkillActive;
+    public int lastSkillID = -1;
+    /// <summary>Every renderer of the skeleton object and its children.</summary>
+    public List<Renderer> renderers = new();
+    public int lastRenderFrame = -1;
+    public bool lastSkill10StandCharge, skill10MidLaunched;
+    public float desiredOrthoSize = 5f;
+    /// <summary>A direct instance (drawn by the overlay pass) rather than an off-screen one.</summary>
+    public bool directOnScreen;
+    public string spineFolderName;
+    /// <summary>Last use of a custom effect, milliseconds.</summary>
+    public long lastTimeUsed = mSystem.currentTimeMillis();
+    public bool isCustomEff;
+    public float measuredHeight = 60f;
+    public bool flipX;
+}
+
+/// <summary>A charge-orb flight of one caster.</summary>
+public class Skill10MidProjectile
+{
+    public int key;
+    public SpineRenderData data;
+    public int startX, startY, endX, endY;
+    public long startTime;
+    public int durationMs;
+    public bool finished;
+}
+
+/// <summary>A hit effect made at a dart's end, with its running number and map point.</summary>
+public class HitImpactData
+{
+    public int id;
+    public int x, y;
+    public SpineRenderData data;
+}
