@@ -33,23 +33,36 @@ public class Boss
     // ---- the list and its panel ----
     public static List<Boss> listBosses = new();
     public static int distanceBetweenLines = 8;
-    public static int offset;
-    public static int x = 6;
-    public static int y;
-    public static int maxLength;
-    public static bool isCollapsed;
     public const int MAX_BOSS_DISPLAY = 5;
     public const int MAX_BOSS = 100;
     public const string LIST_BOSS = "Danh sách Boss";
     private const string TITLE_TEXT = "<color=yellow>" + LIST_BOSS + "</color>";
-    public static int titleWidth;
-    public static int offsetX;
     public static StringBuilder sharedSB = new(256);
 
     /// <summary>The scroll bar's width.</summary>
-    public const int SCROLL_W = 9;
+    public const int SCROLL_W = OverlayListPanel.SCROLL_W;
     /// <summary>How long the squad test may run on one name (ms); past it the name counts as no squad name.</summary>
     public const int SQUAD_TIMEOUT_MS = 100;
+
+    /// <summary>The panel: rows of 8 px, five shown, arrows that page, the title answering the hovering mouse.</summary>
+    public static OverlayListPanel panel = NewPanel();
+
+    private static OverlayListPanel NewPanel() => new(new OverlayListPanel.Layout(
+        RowHeight: 8, VisibleRows: MAX_BOSS_DISPLAY, FrameTop: 0, TitleTop: -8, ActiveArrowRow: 24, PageScroll: true,
+        CollapseTouchW: 6, CollapseTouchH: 9, TitleTouchByHover: true, TitleTouchTop: -8, RoundedFrame: false));
+
+    /// <summary>Rows scrolled back from the newest records.</summary>
+    public static int offset { get => panel.offset; set => panel.offset = value; }
+    /// <summary>Gap between the panel's right edge and the screen's.</summary>
+    public static int x { get => panel.x; set => panel.x = value; }
+    /// <summary>The rows' top, set by each paint.</summary>
+    public static int y { get => panel.y; set => panel.y = value; }
+    /// <summary>The widest visible row, set by each paint.</summary>
+    public static int maxLength { get => panel.maxLength; set => panel.maxLength = value; }
+    public static bool isCollapsed { get => panel.isCollapsed; set => panel.isCollapsed = value; }
+    public static int titleWidth { get => panel.titleWidth; set => panel.titleWidth = value; }
+    /// <summary>Room for the scroll bar: 0, and 9 for good once a line leaves more than five records.</summary>
+    public static int offsetX { get => panel.offsetX; set => panel.offsetX = value; }
 
     public static readonly string[] strBossHasBeenKilled =
     {
@@ -117,9 +130,7 @@ public class Boss
     public static void Reset()
     {
         listBosses = new List<Boss>();
-        offset = 0;
-        y = maxLength = titleWidth = offsetX = 0;
-        isCollapsed = false;
+        panel = NewPanel();
     }
 
     // ------------------------------------------------------------------ reading the VIP chat
@@ -337,49 +348,28 @@ public class Boss
                 }
             }
         }
-        if (isCollapsed) return;
-        int n = listBosses.Count;
-        if (GameCanvas.isMouseFocus(Right() - maxLength, y + 6, maxLength, 40))
-        {
-            if (GameCanvas.pXYScrollMouse > 0 && offset < n - MAX_BOSS_DISPLAY) offset++;
-            else if (GameCanvas.pXYScrollMouse < 0 && offset > 0) offset--;
-        }
+        if (!isCollapsed) panel.Wheel(listBosses.Count);
     }
 
     // ------------------------------------------------------------------ geometry
 
-    /// <summary>R: the right edge of the rows.</summary>
-    private static int Right() => GameCanvas.w - x - offsetX;
-
-    /// <summary>s: the scroll bar's width while it shows, else 0.</summary>
-    private static int BarShown() => listBosses.Count > MAX_BOSS_DISPLAY ? SCROLL_W : 0;
-
-    private static int VisibleRows() => Math.Min(MAX_BOSS_DISPLAY, listBosses.Count);
-
     /// <summary>The height the panel takes: 0 without records, 8 collapsed, else a row pitch per row plus 17.</summary>
     public static int getSpaceOccupied()
     {
-        if (listBosses.Count == 0) return 0;
+        int n = listBosses.Count;
+        if (n == 0) return 0;
         if (isCollapsed) return distanceBetweenLines;
-        return distanceBetweenLines * VisibleRows() + 17;
+        return distanceBetweenLines * panel.Rows(n) + 17;
     }
 
     /// <summary>The scroll bar: its width, the track height and the thumb height.</summary>
-    public static (int width, int height, int thumb) getScrollBar()
-    {
-        int n = Math.Max(1, listBosses.Count);
-        int h = MAX_BOSS_DISPLAY * distanceBetweenLines - 13;
-        return (SCROLL_W, h, (int)Math.Ceiling((double)MAX_BOSS_DISPLAY / n * h));
-    }
+    public static (int width, int height, int thumb) getScrollBar() => panel.ScrollBar(listBosses.Count);
 
-    public static (int x, int y) getButtonUp() => (Right() + 2, y + 6);
+    public static (int x, int y) getButtonUp() => panel.ButtonUp;
 
-    public static (int x, int y) getButtonDown() => (Right() + 2, y + distanceBetweenLines * (MAX_BOSS_DISPLAY - 1) + 7);
+    public static (int x, int y) getButtonDown() => panel.ButtonDown;
 
-    public static (int x, int y) getCollapseButton() => (Right() + BarShown() - titleWidth - 8, y - distanceBetweenLines + 1);
-
-    /// <summary>Keeps the scroll position within the records (the list only changes at its ends).</summary>
-    private static void ClampOffset() => offset = Math.Clamp(offset, 0, Math.Max(0, listBosses.Count - MAX_BOSS_DISPLAY));
+    public static (int x, int y) getCollapseButton() => panel.CollapseButton(listBosses.Count);
 
     // ------------------------------------------------------------------ painting
 
@@ -398,14 +388,6 @@ public class Boss
         return st;
     }
 
-    private static void Colour(mGraphics g, float r, float gr, float b, float a)
-    {
-        g.r = r;
-        g.g = gr;
-        g.b = b;
-        g.a = a;
-    }
-
     /// <summary>
     /// Paints the panel with its rows' top at <paramref name="top"/>: nothing without records; the title with its
     /// collapse arrow always, the rows, scroll bar and frame while open. Returns the height taken.
@@ -416,135 +398,53 @@ public class Boss
         if (n == 0) return 0;
         y = top;
         maxLength = 0;
-        ClampOffset();
+        panel.ClampOffset(n);
         int z = mGraphics.zoomLevel;
         var (rowStyle, titleStyle) = Styles(z);
-        int d = distanceBetweenLines, v = VisibleRows(), R = Right(), s = BarShown(), e = s > 0 ? s + 2 : 0;
+        int d = distanceBetweenLines, v = panel.Rows(n), R = panel.Right;
 
         if (!isCollapsed)
         {
-            int first = Math.Max(0, n - MAX_BOSS_DISPLAY) - offset;
+            int first = panel.FirstVisible(n);
             for (int k = 0; k < v; k++)
                 maxLength = Math.Max(maxLength, Utils.getWidth(rowStyle, RichText.Literal(listBosses[first + k].ToString())) - 10);
-            Colour(g, 0, 0, 0, 0.5f);
-            g.fillRect(R - maxLength - 3, y, maxLength + e + 5, d * v + 7);
+            panel.PaintBackground(g, n);
             for (int k = 0; k < v; k++)
             {
                 if (GameCanvas.isMouseFocus(R - maxLength, y + d * k + 5, maxLength, 7))
-                {
-                    Colour(g, 0.2f, 0.2f, 0.2f, 0.7f);
-                    g.fillRect(R - maxLength, y + d * k + 6, maxLength, 7, 5);
-                }
+                    OverlayListPanel.PaintRowHover(g, R - maxLength, y + d * k + 6, maxLength, 7);
                 g.drawString(listBosses[first + k].GetDisplayStringCached(true), R - GameCanvas.w, y + d * k + z + 2, rowStyle);
             }
-            if (n > MAX_BOSS_DISPLAY) PaintScrollBar(g, n, R);
+            panel.PaintScrollBar(g, n);
         }
 
         titleWidth = Utils.getWidth(titleStyle, LIST_BOSS) + 2;
-        Colour(g, 0, 0, 0, 0.5f);
-        g.fillRect(R + s - titleWidth, y - d, titleWidth + 2, 10, 5);
-        g.drawString(TITLE_TEXT, R + s - GameCanvas.w, y - d, titleStyle);
-        var (cx, cy) = getCollapseButton();
-        g.drawRegion(Mob.imgHP as Imagee, 0, 18, 9, 6, isCollapsed ? mGraphics.TRANS_ROT90 : mGraphics.TRANS_MIRROR_ROT270, cx, cy, 0);
-
-        if (!isCollapsed)
-        {
-            Colour(g, 1f, 0.92156863f, 0.015686275f, 1f);
-            g.fillRect(R - maxLength - 3, y, maxLength + e + 5 - (s > 0 ? 11 : 9) - titleWidth, 1);
-            g.fillRect(R + s, y, s > 0 ? 4 : 3, 1);
-            g.fillRect(R - maxLength - 3, y, 1, d * v + 7);
-            g.fillRect(R + e + 2, y, 1, d * v + 8);
-            g.fillRect(R - maxLength - 3, y + d * v + 7, maxLength + e + 6, 1);
-        }
+        panel.PaintTitle(g, n, TITLE_TEXT, titleStyle);
+        if (!isCollapsed) panel.PaintFrame(g, n);
         return getSpaceOccupied();
-    }
-
-    private static void PaintScrollBar(mGraphics g, int n, int R)
-    {
-        var (_, h, t) = getScrollBar();
-        var (ux, uy) = getButtonUp();
-        var (dx, dy) = getButtonDown();
-        Colour(g, 0.2f, 0.2f, 0.2f, 0.4f);
-        g.fillRect(R + 2, y + 6, SCROLL_W, h + 12);
-        var img = Mob.imgHP as Imagee;
-        g.drawRegion(img, 0, offset < n - MAX_BOSS_DISPLAY ? 24 : 54, 9, 6, mGraphics.TRANS_MIRROR_ROT180, ux, uy, 0);
-        g.drawRegion(img, 0, offset > 0 ? 24 : 54, 9, 6, mGraphics.TRANS_NONE, dx, dy, 0);
-        int thumbTop = y + 12 + (int)Math.Ceiling((double)h / n * (n - offset - MAX_BOSS_DISPLAY));
-        Colour(g, 0.2f, 0.2f, 0.2f, 0.7f);
-        g.fillRect(R + 2, thumbTop, SCROLL_W, t);
-        Colour(g, 0.7f, 0.7f, 0f, 1f);
-        g.drawRect(R + 2, thumbTop, 8, t - 1);
     }
 
     // ------------------------------------------------------------------ touch
 
-    /// <summary>The game screen does not act on this touch.</summary>
-    private static void Swallow()
-    {
-        GameCanvas.isPointerJustDown = false;
-        GameScr.gI().isPointerDowning = false;
-    }
-
     /// <summary>
     /// Every tick on a touch device, while neither the chat field nor the pop-up menu is open: the collapse
-    /// control, the rows (swallowed), then, with more than five records, dragging the thumb and the two arrows.
+    /// control, the rows (swallowed, no action of their own), then, with more than five records, dragging in the
+    /// track and the two arrows.
     /// </summary>
     public static void UpdateTouch()
     {
         if (!GameCanvas.isTouch || ChatTextField.gI().isShow || GameCanvas.menu.showMenu) return;
         int n = listBosses.Count;
         if (n == 0) return;
-        int d = distanceBetweenLines, R = Right(), s = BarShown();
-
-        var (cx, cy) = getCollapseButton();
-        if (GameCanvas.isPointerHoldIn(cx, cy, 6, 9) || GameCanvas.isMouseFocus(R + s - titleWidth, y - d, titleWidth, 8))
-        {
-            Swallow();
-            if (GameCanvas.isPointerClick) isCollapsed = !isCollapsed;
-            GameCanvas.clearAllPointerEvent();
-            return;
-        }
-        if (isCollapsed) return;
-
-        for (int k = 0; k < VisibleRows(); k++)
+        if (panel.TouchCollapse(n) || isCollapsed) return;
+        int d = distanceBetweenLines, R = panel.Right;
+        for (int k = 0; k < panel.Rows(n); k++)
             if (GameCanvas.isPointerHoldIn(R - maxLength, y + d * k + 6, maxLength, 7))
             {
-                Swallow();
+                OverlayListPanel.Swallow();
                 GameCanvas.clearAllPointerEvent();
                 return;
             }
-        if (n <= MAX_BOSS_DISPLAY) return;
-
-        var (_, h, _) = getScrollBar();
-        var (ux, uy) = getButtonUp();
-        if (GameCanvas.isPointerMove && GameCanvas.isPointerDown && GameCanvas.isPointerHoldIn(ux, uy, SCROLL_W, h))
-        {
-            double rows = Math.Round((GameCanvas.pyMouse - uy) / ((double)h / n), MidpointRounding.ToEven);
-            double o = n - rows;
-            if (!double.IsNaN(o)) offset = (int)Math.Clamp(o, 0, n - MAX_BOSS_DISPLAY);
-            return;
-        }
-        if (GameCanvas.isPointerHoldIn(ux, uy, 9, 6))
-        {
-            Swallow();
-            if (GameCanvas.isPointerClick)
-            {
-                if (offset + MAX_BOSS_DISPLAY <= n - MAX_BOSS_DISPLAY) offset += MAX_BOSS_DISPLAY;
-                else if (offset < n - MAX_BOSS_DISPLAY) offset++;
-            }
-            GameCanvas.clearAllPointerEvent();
-            return;
-        }
-        var (dx, dy) = getButtonDown();
-        if (GameCanvas.isPointerHoldIn(dx, dy, 9, 6))
-        {
-            Swallow();
-            if (GameCanvas.isPointerClick)
-            {
-                if (offset >= MAX_BOSS_DISPLAY) offset -= MAX_BOSS_DISPLAY;
-                else if (offset > 0) offset--;
-            }
-            GameCanvas.clearAllPointerEvent();
-        }
+        panel.TouchScroll(n);
     }
 }
