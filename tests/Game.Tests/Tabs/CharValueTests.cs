@@ -1,3 +1,4 @@
+#nullable disable
 using Game.Core;
 using Game.Tabs;
 using Game.Tests.Dispatch;

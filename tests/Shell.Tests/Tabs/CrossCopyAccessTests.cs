@@ -1,3 +1,4 @@
+#nullable disable
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
@@ -205,7 +206,7 @@ public class CrossCopyAccessTests : TabTestBase
     private static readonly List<(object Graphics, object Char, int X, int Y)> SkinCalls = new();
 
     /// <summary>Stands in for copy 2's skin painter: draws a 10 × 10 fill with the graphics object it was given.</summary>
-    public static void PaintSkin(object g, object c, int x, int y)
+    internal static void PaintSkin(object g, object c, int x, int y)
     {
         SkinCalls.Add((g, c, x, y));
         GameCopies.Call(g, "setColor", 0xFF0000);
@@ -234,7 +235,7 @@ public class CrossCopyAccessTests : TabTestBase
         {
             // copy 2's skin painter, a delegate of copy 2's own types, leads here
             var ps = seams.FieldType.GetMethod("Invoke")!.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
-            var body = Expression.Call(typeof(CrossCopyAccessTests).GetMethod(nameof(PaintSkin))!, ps[0], Expression.Convert(ps[1], typeof(object)), ps[2], ps[3]);
+            var body = Expression.Call(typeof(CrossCopyAccessTests).GetMethod(nameof(PaintSkin), BindingFlags.NonPublic | BindingFlags.Static)!, ps[0], Expression.Convert(ps[1], typeof(object)), ps[2], ps[3]);
             seams.SetValue(null, Expression.Lambda(seams.FieldType, body, ps).Compile());
 
             var c2 = NewChar(1, "Hai");
