@@ -33,7 +33,8 @@ public sealed class GameServerDouble : IDisposable
     {
     }
 
-    private GameServerDouble(int port)
+    /// <summary>Listens on <paramref name="port"/> (0: a free one); a port in use throws <see cref="SocketException"/>.</summary>
+    public GameServerDouble(int port)
     {
         listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
@@ -167,6 +168,9 @@ public sealed class ServerConnection : IDisposable
         stream = client.GetStream();
         stream.ReadTimeout = (int)GameServerDouble.DefaultWait.TotalMilliseconds;
     }
+
+    /// <summary>Reads wait for the client as long as it takes (a world a person plays; tests keep the bounded wait).</summary>
+    public void WaitWithoutLimit() => stream.ReadTimeout = Timeout.Infinite;
 
     public bool IsThreeByte(sbyte command) => command switch
     {

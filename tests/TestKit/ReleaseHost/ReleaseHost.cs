@@ -29,14 +29,15 @@ public sealed class ReleaseHost : IDisposable
         public TimeSpan Pause;
     }
 
-    public ReleaseHost(string root)
+    /// <summary>Serves <paramref name="root"/> on <paramref name="fixedPort"/> (0: a free one); a fixed port in use throws.</summary>
+    public ReleaseHost(string root, int fixedPort = 0)
     {
         Root = Path.GetFullPath(root);
         Directory.CreateDirectory(Root);
         Exception? last = null;
-        for (int attempt = 0; attempt < 10; attempt++)
+        for (int attempt = 0; attempt < (fixedPort == 0 ? 10 : 1); attempt++)
         {
-            int port = FreePort();
+            int port = fixedPort == 0 ? FreePort() : fixedPort;
             var l = new HttpListener();
             l.Prefixes.Add("http://127.0.0.1:" + port + "/");
             try
@@ -54,7 +55,7 @@ public sealed class ReleaseHost : IDisposable
                 l.Close();
             }
         }
-        throw new InvalidOperationException("no free port for the release host", last);
+        throw new InvalidOperationException(fixedPort == 0 ? "no free port for the release host" : "port " + fixedPort + " is in use", last);
     }
 
     public string Root { get; }

@@ -1,0 +1,153 @@
+using Game.Tests.Dispatch;
+using Shell.Copies;
+using SampleWorld;
+using TestKit.Folders;
+
+namespace Game.Tests.SampleWorldTool;
+
+/// <summary>
+/// The local sample world of the development tool: its release and its game server on 127.0.0.1, played
+/// by the client's own code over real connections.
+/// </summary>
+[Collection("Dispatch")]
+public sealed class SampleWorldTests : DispatchTestBase
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
+
+    private static string Folder() => Path.Combine(Path.GetTempPath(), "kiv-world-" + Guid.NewGuid().ToString("N"));
+
+    private static void RunUntil(Func<bool> done, Action tick, Func<string> what)
+    {
+        var until = DateTime.UtcNow + Limit;
+        while (!done())
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException(what());
+            tick();
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
+    public void Three_copies_log_in_to_one_world_at_once_and_a_map_change_brings_the_same_map()
+    {
+        Assert.True(GameCopies.LoadAll());
+        string folder = Folder();
+        var clients = new CopyClient[3];
+        try
+        {
+            var log = new StringWriter();
+            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log));
+            for (int i = 0; i < 3; i++)
+            {
+                clients[i] = new CopyClient(GameCopies.Load(i), "ban" + (i + 1), "mk" + (i + 1));
+                clients[i].Set("WorldSeams", "readFile", (Func<string, byte[]>)(_ => null));
+                clients[i].Set("Controller", "engineLog", (Action<string>)(_ => { }));
+                clients[i].Start("127.0.0.1", world.GamePort);
+            }
+            RunUntil(() => clients.All(c => world.SessionOf(c.User)?.MapLoads > 0) && clients.All(c => c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr"), () => { foreach (var c in clients) c.Tick(); }, () => "three logins; screens " + string.Join(",", clients.Select(c => c.Get("GameCanvas", "currentScreen")?.GetType().Name ?? "none")) + "; the world said: " + log);
+
+            var names = new HashSet<string>();
+            foreach (CopyClient c in clients)
+            {
+                Assert.Equal("GameScr", c.Get("GameCanvas", "currentScreen").GetType().Name);
+                Assert.Equal(SampleMap.Width * SampleMap.Height, ((int[])c.Get("TileMap", "maps")).Length);
+                names.Add((string)CopyClient.Field(c.MyChar, "cName"));
+            }
+            Assert.Equal(3, names.Count); // one character per account
+
+            // The first copy takes an exit: the world answers with the same map, which loads again.
+            WorldSession first = world.SessionOf("ban1");
+            int loads = first.MapLoads;
+            CopyClient.CallOn(clients[0].Service, "requestChangeMap");
+            RunUntil(() => first.MapLoads > loads, () => { foreach (var c in clients) c.Tick(); }, () => "the map change; the world said: " + log);
+            Assert.Equal(SampleMap.Info().MapId, (int)clients[0].Get("TileMap", "mapID"));
+        }
+        finally
+        {
+            foreach (var c in clients) c?.Close();
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void The_release_names_the_world_and_keeps_its_version_while_the_content_stays()
+    {
+        string folder = Folder();
+        try
+        {
+            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null);
+            using var http = new HttpClient();
+            string tag = world.ReleaseUrl + "bundle-Kiv-brivodevAPK/";
+            Assert.Equal(world.Version, http.GetStringAsync(tag + "version.txt").GetAwaiter().GetResult().Trim());
+            Assert.NotEmpty(http.GetByteArrayAsync(tag + "brivodevAPK_0").GetAwaiter().GetResult());
+
+            var bundles = SampleContent.Bundles(world.GamePort);
+            var (_, core) = Assert.Single(bundles, b => b.Name == "core");
+            byte[] info = Assert.Single(core.Files, f => f.Path == "res/inforserver.txt").Data;
+            Assert.Contains("IP: " + SampleContent.ServerName + ":127.0.0.1:" + world.GamePort + ":0,0,0\n", System.Text.Encoding.UTF8.GetString(info));
+
+            // The same content gives the same version (no update at every start); other content another.
+            Assert.Equal(world.Version, SampleContent.Version(SampleContent.Bundles(world.GamePort)));
+            Assert.NotEqual(world.Version, SampleContent.Version(SampleContent.Bundles(world.GamePort + 1)));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("game server")]
+    [InlineData("release host")]
+    public void A_port_in_use_stops_the_world_with_the_port_named(string which)
+    {
+        string folder = Folder();
+        try
+        {
+            using var first = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null);
+            int game = which == "game server" ? first.GamePort : 0;
+            int release = which == "release host" ? first.ReleasePort : 0;
+            var e = Assert.Throws<PortInUseException>(() => SampleWorldHost.Start(folder + "-2", game, release, "Kiv", TextWriter.Null));
+            Assert.Equal(game + release, e.Port);
+            Assert.Contains(which, e.Message);
+        }
+        finally
+        {
+            foreach (string f in new[] { folder, folder + "-2" })
+                if (Directory.Exists(f)) Directory.Delete(f, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--game-port", "0" }, false)]
+    [InlineData(new[] { "--game-port", "70000" }, false)]
+    [InlineData(new[] { "--release-port" }, false)]
+    [InlineData(new[] { "--bogus" }, false)]
+    [InlineData(new[] { "--game-port", "2000", "--no-client" }, true)]
+    public void Options_are_checked(string[] args, bool ok)
+    {
+        Assert.Equal(ok, global::SampleWorld.Program.TryParse(args, out var o, out string error));
+        Assert.Equal(ok, error == null);
+        if (ok) Assert.Equal((2000, true), (o.GamePort, o.NoClient));
+    }
+
+    [Fact]
+    public void Options_after_the_separator_go_to_the_client_with_the_worlds_folders()
+    {
+        string folder = Folder();
+        try
+        {
+            Assert.True(global::SampleWorld.Program.TryParse(new[] { "--folder", folder, "--", "--smoke", "a.png" }, out var o, out _));
+            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null);
+            var args = global::SampleWorld.Program.ClientCommand(world, o).ArgumentList.ToList();
+            Assert.Equal(new[] { "--smoke", "a.png" }, args.TakeLast(2));
+            foreach (string sub in new[] { "data", "config", "cache" })
+                Assert.Contains(Path.Combine(folder, sub), args);
+            Assert.Equal(world.ReleaseUrl, args[args.IndexOf("--release-url") + 1]);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+}

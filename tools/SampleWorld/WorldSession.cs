@@ -1,0 +1,88 @@
+using TestKit.GameServer;
+using TestKit.GameServer.Scripts;
+
+namespace SampleWorld;
+
+/// <summary>
+/// One client connection to the world: the login that ends on the map, then an open session that
+/// answers a map change with the same map and a tile request with the map's tiles, and ignores the rest.
+/// </summary>
+public sealed class WorldSession
+{
+    private readonly SampleWorldHost world;
+    private readonly ServerConnection connection;
+    private readonly int number;
+
+    public WorldSession(SampleWorldHost world, ServerConnection connection, int number)
+    {
+        this.world = world;
+        this.connection = connection;
+        this.number = number;
+    }
+
+    private int mapLoads;
+
+    /// <summary>How many times this client reported the map loaded.</summary>
+    public int MapLoads => Volatile.Read(ref mapLoads);
+
+    /// <summary>The user name the client logged in with (null before the login).</summary>
+    public string User => Script?.LoginUser;
+
+    /// <summary>The character and map this session plays (one character per account).</summary>
+    public LoginToMapScript Script { get; private set; }
+
+    public void Run()
+    {
+        connection.WaitWithoutLimit();
+        Script = new LoginToMapScript
+        {
+            CharId = 1000 + number,
+            CharName = "Người chơi " + number,
+            Map = SampleMap.Info(),
+        };
+        try
+        {
+            Script.Run(connection);
+            world.Note("session " + number + ": " + Printable(Script.LoginUser) + " is on the map");
+            Loaded();
+            for (;;)
+            {
+                ClientFrame f = connection.ReadFrame();
+                if (f.Command is -23 or -33)
+                {
+                    connection.Send(-24, Script.Map.Body());
+                }
+                else if (f.Command == -28 && f.Body.Length > 0 && f.Body[0] == 10)
+                {
+                    connection.Send(-28, GameFixtures.Sub(10, GameFixtures.MapTemplate(SampleMap.Width, SampleMap.Height)));
+                }
+                else if (f.Command == -39)
+                {
+                    Loaded();
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or InvalidOperationException)
+        {
+            world.Note("session " + number + " ended");
+        }
+        catch (Exception e)
+        {
+            world.Error("session " + number + " failed: " + e.Message);
+        }
+        finally
+        {
+            connection.Dispose();
+        }
+    }
+
+    private void Loaded()
+    {
+        Interlocked.Increment(ref mapLoads);
+        world.MapLoaded(this);
+    }
+
+    /// <summary>A user name as it may be printed: control characters shown as "?".</summary>
+    public static string Printable(string text) =>
+        text == null ? "" : new string(text.Select(ch => char.IsControl(ch) ? '?' : ch).ToArray());
+}
