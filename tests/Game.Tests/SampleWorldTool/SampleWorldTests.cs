@@ -27,6 +27,14 @@ public sealed class SampleWorldTests : DispatchTestBase
         }
     }
 
+    private static string Describe(WorldSession s)
+    {
+        var script = s.Script;
+        if (script == null) return "no script";
+        lock (script.Received)
+            return (script.LoginUser ?? "?") + ": " + string.Join(" ", script.Received.Select(f => f.Command + (f.Body.Length > 0 ? "/" + unchecked((sbyte)f.Body[0]) : "")));
+    }
+
     [Fact]
     public void Three_copies_log_in_to_one_world_at_once_and_a_map_change_brings_the_same_map()
     {
@@ -42,9 +50,11 @@ public sealed class SampleWorldTests : DispatchTestBase
                 clients[i] = new CopyClient(GameCopies.Load(i), "ban" + (i + 1), "mk" + (i + 1));
                 clients[i].Set("WorldSeams", "readFile", (Func<string, byte[]>)(_ => null));
                 clients[i].Set("Controller", "engineLog", (Action<string>)(_ => { }));
+                // a character list left from an earlier login in this copy would be chosen before this one arrives
+                clients[i].Set("ChooseCharScr", "lastCount", -1);
                 clients[i].Start("127.0.0.1", world.GamePort);
             }
-            RunUntil(() => clients.All(c => world.SessionOf(c.User)?.MapLoads > 0) && clients.All(c => c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr"), () => { foreach (var c in clients) c.Tick(); }, () => "three logins; screens " + string.Join(",", clients.Select(c => c.Get("GameCanvas", "currentScreen")?.GetType().Name ?? "none")) + "; the world said: " + log);
+            RunUntil(() => clients.All(c => world.SessionOf(c.User)?.MapLoads > 0) && clients.All(c => c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr"), () => { foreach (var c in clients) c.Tick(); }, () => "three logins; screens " + string.Join(",", clients.Select(c => c.Get("GameCanvas", "currentScreen")?.GetType().Name ?? "none")) + "; sessions " + string.Join(" | ", world.Sessions.Select(Describe)) + "; the world said: " + log);
 
             var names = new HashSet<string>();
             foreach (CopyClient c in clients)
