@@ -23,7 +23,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (!TryParse(args, out Options o, out string error))
+        if (!TryParse(args, out Options o, out string? error))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(Usage);
@@ -110,12 +110,12 @@ public static class Program
     {
         get
         {
-            string f = Metadata("ToolFolder");
+            string? f = Metadata("ToolFolder");
             return f != null && Directory.Exists(f) ? f : AppContext.BaseDirectory;
         }
     }
 
-    private static string Metadata(string key) =>
+    private static string? Metadata(string key) =>
         typeof(Program).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value;
 
     private static string Quote(string a) => a.Length > 0 && a.All(c => char.IsLetterOrDigit(c) || "-_./:=".Contains(c)) ? a : "'" + a.Replace("'", "'\\''") + "'";
@@ -130,14 +130,14 @@ public static class Program
         public List<string> AppArgs = new();
     }
 
-    public static bool TryParse(string[] args, out Options o, out string error)
+    public static bool TryParse(string[] args, out Options o, out string? error)
     {
         o = new Options();
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Length ? args[++i] : null;
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
             switch (a)
             {
                 case "--":
@@ -146,12 +146,12 @@ public static class Program
                 case "--no-client": o.NoClient = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--folder":
-                    string f = Next();
+                    string? f = Next();
                     if (string.IsNullOrWhiteSpace(f)) { error = a + " needs a folder"; return false; }
                     o.Folder = Path.GetFullPath(f);
                     break;
                 case "--game-port" or "--release-port":
-                    string v = Next();
+                    string? v = Next();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port < 1 || port > 65535)
                     {
                         error = a + " needs a port number from 1 to 65535";

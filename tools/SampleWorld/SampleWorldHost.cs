@@ -46,10 +46,10 @@ public sealed class SampleWorldHost : IDisposable
     }
 
     /// <summary>The session of a user name (the latest when it logged in more than once).</summary>
-    public WorldSession SessionOf(string user) => Sessions.LastOrDefault(s => s.User == user);
+    public WorldSession? SessionOf(string user) => Sessions.LastOrDefault(s => s.User == user);
 
     /// <summary>Raised after a client reported the map loaded.</summary>
-    public event Action<WorldSession> OnMapLoaded;
+    public event Action<WorldSession>? OnMapLoaded;
 
     private SampleWorldHost(string folder, int gamePort, int releasePort, string company, TextWriter log)
     {
@@ -58,7 +58,7 @@ public sealed class SampleWorldHost : IDisposable
         ReleaseFolder = Path.Combine(folder, "release");
         try
         {
-            server = new GameServerDouble(gamePort);
+            server = gamePort == 0 ? GameServerDouble.OnListPort() : new GameServerDouble(gamePort);
         }
         catch (SocketException e)
         {
@@ -87,7 +87,7 @@ public sealed class SampleWorldHost : IDisposable
     }
 
     /// <summary>Writes the release below <paramref name="folder"/> and starts serving it and the game.</summary>
-    public static SampleWorldHost Start(string folder, int gamePort, int releasePort, string company, TextWriter log) =>
+    public static SampleWorldHost Start(string folder, int gamePort, int releasePort, string company, TextWriter? log) =>
         new(folder, gamePort, releasePort, company, log ?? TextWriter.Null);
 
     private void AcceptLoop()

@@ -26,10 +26,10 @@ public sealed class WorldSession
     public int MapLoads => Volatile.Read(ref mapLoads);
 
     /// <summary>The user name the client logged in with (null before the login).</summary>
-    public string User => Script?.LoginUser;
+    public string? User => Script?.LoginUser;
 
     /// <summary>The character and map this session plays (one character per account).</summary>
-    public LoginToMapScript Script { get; private set; }
+    public LoginToMapScript? Script { get; private set; }
 
     public void Run()
     {
@@ -83,6 +83,6 @@ public sealed class WorldSession
     }
 
     /// <summary>A user name as it may be printed: control characters shown as "?".</summary>
-    public static string Printable(string text) =>
+    public static string Printable(string? text) =>
         text == null ? "" : new string(text.Select(ch => char.IsControl(ch) ? '?' : ch).ToArray());
 }

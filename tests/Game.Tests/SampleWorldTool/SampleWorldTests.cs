@@ -47,8 +47,8 @@ public sealed class SampleWorldTests : DispatchTestBase
             using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log));
             for (int i = 0; i < 3; i++)
             {
-                clients[i] = new CopyClient(GameCopies.Load(i), "ban" + (i + 1), "mk" + (i + 1));
-                clients[i].Set("WorldSeams", "readFile", (Func<string, byte[]>)(_ => null));
+                clients[i] = new CopyClient(GameCopies.Load(i)!, "ban" + (i + 1), "mk" + (i + 1));
+                clients[i].Set("WorldSeams", "readFile", (Func<string, byte[]?>)(_ => null));
                 clients[i].Set("Controller", "engineLog", (Action<string>)(_ => { }));
                 // a character list left from an earlier login in this copy would be chosen before this one arrives
                 clients[i].Set("ChooseCharScr", "lastCount", -1);
@@ -66,7 +66,7 @@ public sealed class SampleWorldTests : DispatchTestBase
             Assert.Equal(3, names.Count); // one character per account
 
             // The first copy takes an exit: the world answers with the same map, which loads again.
-            WorldSession first = world.SessionOf("ban1");
+            WorldSession first = world.SessionOf("ban1")!;
             int loads = first.MapLoads;
             CopyClient.CallOn(clients[0].Service, "requestChangeMap");
             RunUntil(() => first.MapLoads > loads, () => { foreach (var c in clients) c.Tick(); }, () => "the map change; the world said: " + log);
@@ -80,7 +80,7 @@ public sealed class SampleWorldTests : DispatchTestBase
     }
 
     [Fact]
-    public void The_release_names_the_world_and_keeps_its_version_while_the_content_stays()
+    public async Task The_release_names_the_world_and_keeps_its_version_while_the_content_stays()
     {
         string folder = Folder();
         try
@@ -88,8 +88,8 @@ public sealed class SampleWorldTests : DispatchTestBase
             using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null);
             using var http = new HttpClient();
             string tag = world.ReleaseUrl + "bundle-Kiv-brivodevAPK/";
-            Assert.Equal(world.Version, http.GetStringAsync(tag + "version.txt").GetAwaiter().GetResult().Trim());
-            Assert.NotEmpty(http.GetByteArrayAsync(tag + "brivodevAPK_0").GetAwaiter().GetResult());
+            Assert.Equal(world.Version, (await http.GetStringAsync(tag + "version.txt")).Trim());
+            Assert.NotEmpty(await http.GetByteArrayAsync(tag + "brivodevAPK_0"));
 
             var bundles = SampleContent.Bundles(world.GamePort);
             var (_, core) = Assert.Single(bundles, b => b.Name == "core");
@@ -136,7 +136,7 @@ public sealed class SampleWorldTests : DispatchTestBase
     [InlineData(new[] { "--game-port", "2000", "--no-client" }, true)]
     public void Options_are_checked(string[] args, bool ok)
     {
-        Assert.Equal(ok, global::SampleWorld.Program.TryParse(args, out var o, out string error));
+        Assert.Equal(ok, global::SampleWorld.Program.TryParse(args, out var o, out string? error));
         Assert.Equal(ok, error == null);
         if (ok) Assert.Equal((2000, true), (o.GamePort, o.NoClient));
     }
