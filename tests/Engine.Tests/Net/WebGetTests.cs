@@ -11,20 +11,14 @@ namespace Engine.Tests.Net;
 /// <summary>A loopback HTTP host for the transfer tests.</summary>
 public sealed class LoopbackHttp : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly CancellationTokenSource _stop = new();
     public readonly string Base;
     public readonly byte[] Payload = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7)).ToArray();
 
     public LoopbackHttp()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        Base = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(Base);
-        _listener.Start();
+        (_listener, _, Base) = TestKit.Ports.LoopbackHttp.Start();
         _ = Task.Run(Loop);
     }
 
@@ -211,11 +205,8 @@ public class WebGetTests : IDisposable
     [Fact]
     public void Refused_connection_fails_with_status_zero()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        var w = WebGet.ToMemory($"http://127.0.0.1:{port}/x");
+        using var closed = new TestKit.Ports.ClosedPort();
+        var w = WebGet.ToMemory(closed.Url + "x");
         WaitDone(w);
         Assert.False(w.Succeeded);
         Assert.Equal(0, w.StatusCode);

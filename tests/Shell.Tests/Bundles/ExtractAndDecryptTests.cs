@@ -10,16 +10,12 @@ public sealed class ExtractAndDecryptTests : BundleTestBase
 {
     private sealed class OneFileHost : IDisposable
     {
-        private readonly HttpListener _listener = new();
+        private readonly HttpListener _listener;
         public string Url { get; }
 
         public OneFileHost(byte[] body)
         {
-            int port;
-            using (var probe = new TcpListener(IPAddress.Loopback, 0)) { probe.Start(); port = ((IPEndPoint)probe.LocalEndpoint).Port; probe.Stop(); }
-            Url = $"http://127.0.0.1:{port}/";
-            _listener.Prefixes.Add(Url);
-            _listener.Start();
+            (_listener, _, Url) = TestKit.Ports.LoopbackHttp.Start();
             _ = Task.Run(async () =>
             {
                 while (_listener.IsListening)

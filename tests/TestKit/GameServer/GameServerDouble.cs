@@ -119,15 +119,8 @@ public sealed class GameServerDouble : IDisposable
         return true;
     }
 
-    /// <summary>A loopback port on which nothing listens (connections to it are refused).</summary>
-    public static int ClosedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+    /// <summary>A loopback port on which nothing listens (connections to it are refused), held for the whole run.</summary>
+    public static int ClosedPort() => TestKit.Ports.ClosedPort.Shared.Port;
 
     public void Dispose()
     {

@@ -34,28 +34,8 @@ public sealed class ReleaseHost : IDisposable
     {
         Root = Path.GetFullPath(root);
         Directory.CreateDirectory(Root);
-        Exception? last = null;
-        for (int attempt = 0; attempt < (fixedPort == 0 ? 10 : 1); attempt++)
-        {
-            int port = fixedPort == 0 ? FreePort() : fixedPort;
-            var l = new HttpListener();
-            l.Prefixes.Add("http://127.0.0.1:" + port + "/");
-            try
-            {
-                l.Start();
-                _listener = l;
-                Port = port;
-                BaseUrl = "http://127.0.0.1:" + port + "/";
-                _loop = Task.Run(LoopAsync);
-                return;
-            }
-            catch (Exception e)
-            {
-                last = e;
-                l.Close();
-            }
-        }
-        throw new InvalidOperationException(fixedPort == 0 ? "no free port for the release host" : "port " + fixedPort + " is in use", last);
+        (_listener, Port, BaseUrl) = TestKit.Ports.LoopbackHttp.Start(fixedPort);
+        _loop = Task.Run(LoopAsync);
     }
 
     public string Root { get; }
@@ -73,7 +53,7 @@ public sealed class ReleaseHost : IDisposable
     public int CountOf(string path) => Requests.Count(r => r == path);
 
     /// <summary>A base address where nothing listens (a host without network).</summary>
-    public static string UnreachableBaseUrl() => "http://127.0.0.1:" + FreePort() + "/";
+    public static string UnreachableBaseUrl() => TestKit.Ports.ClosedPort.Shared.Url;
 
     /// <summary>The path answers <paramref name="status"/> the next <paramref name="times"/> requests (always when not given).</summary>
     public ReleaseHost Status(string path, int status, int times = int.MaxValue) =>
@@ -221,15 +201,6 @@ public sealed class ReleaseHost : IDisposable
         if (path.Length == 0) return null;
         string full = Path.GetFullPath(Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar)));
         return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
-    }
-
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 
     public void Dispose()
