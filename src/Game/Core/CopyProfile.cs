@@ -9,7 +9,8 @@ namespace Game.Core;
 /// <item>chat popups keep their place while a window is shown: in the first copy while the character window
 /// or the dice window is shown, in the others only while the character window is;</item>
 /// <item>the mod zoom divides the notice line's screen positions in the first copy only;</item>
-/// <item>the saved login: "acc"/"pass", "acc2"/"pass2" and "acc3"/"pass3".</item>
+/// <item>the saved login: "acc"/"pass", "acc2"/"pass2" and "acc3"/"pass3";</item>
+/// <item>the tab selector opens in 0.2 s of game time in the first copy, 0.9 s in the others.</item>
 /// </list>
 /// </summary>
 public static class CopyProfile
@@ -37,4 +38,7 @@ public static class CopyProfile
 
     /// <summary>The record key of this copy's saved password.</summary>
     public static string SavedPasswordKey => Rms.passKey(GameCopy.Index);
+
+    /// <summary>Seconds of game time the tab selector's panel takes to open.</summary>
+    public static float TabSelectorOpeningSeconds => IsFirst ? 0.2f : 0.9f;
 }

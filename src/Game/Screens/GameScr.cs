@@ -112,6 +112,16 @@ public class GameScr : mScreen
         Teleport.updateAll();
     }
 
+    /// <summary>
+    /// The screen's key and pointer handling (so far its commands); none in a tick whose pointer event the tab
+    /// selector holds, so the open selector takes every key and tap of the screen.
+    /// </summary>
+    public override void updateKey()
+    {
+        if (TabController.Instance.isPointerHoldInTab()) return;
+        base.updateKey();
+    }
+
     /// <summary>Puts the screen's buttons back to their map state.</summary>
     public void resetButton() => buttonResets++;
 

@@ -392,7 +392,7 @@ public class ServerListScreen : mScreen, IActionListener
 
     public override void updateKey()
     {
-        if (GameCopy.Index == 0 && TabController.Instance.isPointerHoldInTab()) return;
+        if (TabController.Instance.isPointerHoldInTab()) return;
         if (GameCanvas.currentDialog == null)
         {
             bool connected = Session_ME.gI().isConnected();

@@ -171,7 +171,7 @@ public sealed class FuzzTests : DispatchTestBase
     {
         sbyte max = mSystem.maxINAPP;
         short mount = Char.ID_NEW_MOUNT;
-        string caption = Game.Tabs.TabController.transferCaptions[0];
+        string caption = Game.Tabs.TabController.TransferTab[0].caption;
         string tab = TabManagement.tabNames[0];
         var probe = new Probe();
         Pump(Msg(114, new Payload().Byte(1).Byte(9)));
@@ -181,6 +181,6 @@ public sealed class FuzzTests : DispatchTestBase
 
         probe.Dispose();
 
-        Assert.Equal((max, mount, caption, tab), (mSystem.maxINAPP, Char.ID_NEW_MOUNT, Game.Tabs.TabController.transferCaptions[0], TabManagement.tabNames[0]));
+        Assert.Equal((max, mount, caption, tab), (mSystem.maxINAPP, Char.ID_NEW_MOUNT, Game.Tabs.TabController.TransferTab[0].caption, TabManagement.tabNames[0]));
     }
 }

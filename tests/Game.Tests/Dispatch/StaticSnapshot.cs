@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Game.Core;
+using Game.Tabs;
 
 namespace Game.Tests.Dispatch;
 
@@ -40,8 +41,20 @@ internal sealed class StaticSnapshot
         => typeof(Game.Net.Controller).Assembly.GetTypes().Concat(new[] { typeof(TabManagement), typeof(GameConfig) })
             .Where(t => !(t.ContainsGenericParameters || t.Name.Contains('<') || t.IsEnum || typeof(Delegate).IsAssignableFrom(t)));
 
+    // A tab button's state: the selector's buttons are kept in statics and changed in place.
+    private sealed record ButtonState(string Caption, int X, int Y, bool Focus)
+    {
+        public ButtonState(TabCommand c) : this(c.caption, c.x, c.y, c.isFocus) { }
+
+        public bool Same(TabCommand c) => c.caption == Caption && c.x == X && c.y == Y && c.isFocus == Focus;
+
+        public void Put(TabCommand c) => (c.caption, c.x, c.y, c.isFocus) = (Caption, X, Y, Focus);
+    }
+
     private static object? CopyContents(object? v) => v switch
     {
+        TabCommand c => new ButtonState(c),
+        TabCommand[] cs => ((Array)cs.Clone(), cs.Select(c => c == null ? null : new ButtonState(c)).ToArray()),
         MyVector mv => mv.a.ToArray(),
         MyHashTable ht => new Hashtable(ht.h),
         Array a => a.Clone(),
@@ -76,6 +89,27 @@ internal sealed class StaticSnapshot
     {
         switch (target)
         {
+            case TabCommand c:
+            {
+                var saved = (ButtonState)contents;
+                if (saved.Same(c)) return false;
+                saved.Put(c);
+                return true;
+            }
+            case TabCommand[] cs:
+            {
+                var (items, states) = ((Array, ButtonState?[]))contents;
+                bool changed = false;
+                for (int i = 0; i < cs.Length && i < items.Length; i++)
+                {
+                    var was = (TabCommand?)items.GetValue(i);
+                    if (was == null) continue;
+                    if (!ReferenceEquals(cs[i], was)) { cs[i] = was; changed = true; }
+                    ButtonState? state = states[i];
+                    if (state != null && !state.Same(was)) { state.Put(was); changed = true; }
+                }
+                return changed;
+            }
             case MyVector mv:
             {
                 var saved = (object[])contents;

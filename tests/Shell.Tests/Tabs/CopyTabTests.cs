@@ -33,10 +33,22 @@ public class CopyTabTests : TabTestBase
             string ns = "Game" + (i + 1);
             GameCopies.SetStatic(ns + ".Main", "main", null);
             GameCopies.SetStatic(ns + ".Main", "started", false);
-            GameCopies.SetStatic(ns + ".TabController", "firstCommandCaption", "1");
-            GameCopies.SetStatic(ns + ".TabController", "transferCaptions", new[] { "", "", "" });
+            SetFirstCaption(ns, "1");
+            foreach (object c in TransferCommands(ns)) GameCopies.Set(c, "caption", "");
         }
     }
+
+    private static object FirstCommand(string ns) => GameCopies.GetStatic(ns + ".TabController", "firstCommand")!;
+
+    private static void SetFirstCaption(string ns, string caption) => GameCopies.Set(FirstCommand(ns), "caption", caption);
+
+    private static string FirstCaption(string ns) => (string)GameCopies.Get(FirstCommand(ns), "caption")!;
+
+    private static object[] TransferCommands(string ns) =>
+        ((Array)GameCopies.GetStatic(ns + ".TabController", "TransferTab")!).Cast<object>().ToArray();
+
+    private static string[] TransferCaptions(string ns) =>
+        TransferCommands(ns).Select(c => (string)GameCopies.Get(c, "caption")!).ToArray();
 
     private static EngineConfig CopyScenes(bool withInitializer = true)
     {
@@ -124,7 +136,7 @@ public class CopyTabTests : TabTestBase
             d.Step(20);
             SwitchTo(d, 1);
             d.Step(20);
-            GameCopies.SetStatic("Game1.TabController", "firstCommandCaption", "stale");
+            SetFirstCaption("Game1", "stale");
             TabManagement.tabNames[2] = "Tab 3\n[x]";
 
             // The switch writes the tab state first; the reloaded entry object of the running copy then shows its own tab.
@@ -133,8 +145,8 @@ public class CopyTabTests : TabTestBase
             Settle(d);
             d.Step();
             Assert.Equal(TabType.Tab1, TabManagement.tab);
-            Assert.Equal("1", GameCopies.GetStatic("Game1.TabController", "firstCommandCaption"));
-            Assert.Equal("Tab 3\n[x]", ((string[])GameCopies.GetStatic("Game1.TabController", "transferCaptions")!)[2]);
+            Assert.Equal("1", FirstCaption("Game1"));
+            Assert.Equal("Tab 3\n[x]", TransferCaptions("Game1")[2]);
             Assert.Single(Entries(0));
         });
     }
@@ -153,7 +165,7 @@ public class CopyTabTests : TabTestBase
 
         GameCopies.CallStatic("Game2.TabController", "updateCharName", "abc", (sbyte)0);
         Assert.Equal(new[] { "Tab 1", "Tab 2\n[abc]", "Tab 3" }, TabManagement.tabNames);
-        Assert.Equal("Tab 2\n[abc]", ((string[])GameCopies.GetStatic("Game2.TabController", "transferCaptions")!)[1]);
+        Assert.Equal("Tab 2\n[abc]", TransferCaptions("Game2")[1]);
 
         // Logged out (type 1), or no name yet: the bare caption.
         GameCopies.CallStatic("Game2.TabController", "updateCharName", "abc", (sbyte)1);
@@ -165,7 +177,7 @@ public class CopyTabTests : TabTestBase
         TabManagement.tabIndex = 2;
         TabManagement.tabNames[0] = "Tab 1\n[one]";
         GameCopies.CallStatic("Game1.TabController", "updateCaption");
-        Assert.Equal("3", GameCopies.GetStatic("Game1.TabController", "firstCommandCaption"));
-        Assert.Equal(new[] { "Tab 1\n[one]", "Tab 2", "Tab 3" }, (string[])GameCopies.GetStatic("Game1.TabController", "transferCaptions")!);
+        Assert.Equal("3", FirstCaption("Game1"));
+        Assert.Equal(new[] { "Tab 1\n[one]", "Tab 2", "Tab 3" }, TransferCaptions("Game1"));
     }
 }

@@ -55,10 +55,9 @@ public partial class GameCanvas
                     startOKDlg(mResources.maychutathoacmatsong);
                 gameTick = 0;
             }
-            bool holdTab = TabController.Instance.isPointerHoldInTab();
             if (currentScreen != null)
             {
-                routeInput(holdTab);
+                routeInput(TabController.Instance.isPointerHoldInTab());
                 if (!isLoading) currentScreen?.update();
                 if (!panel.isShow && ChatPopup.serverChatPopUp == null) currentScreen?.updateKey();
                 Hint.update();

@@ -218,7 +218,7 @@ public class Main : Behaviour
         PopUp.loadBg();
         GameCanvas.menu.loadBg();
         GameScreenStandIn.loadBackgrounds();
-        TabSelectorStandIn.loadPictures();
+        TabCommand.loadBG();
         InfoMe.gI().loadCharId();
         startSound();
     }
