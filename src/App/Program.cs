@@ -17,9 +17,9 @@ public static class Program
         "  --release-url URL: the release host's base address (absolute http or https; also KIV_RELEASE_URL)\n" +
         "  --company NAME: the company name in the release tag (also KIV_COMPANY_NAME)\n" +
         "  --diagnostics: place the diagnostics tools in the first scene (also the setting \"diagnostics\")\n" +
-        "  --smoke PNG: run until the first copy shows its server list (at most N frames, default 3600), save the window\n" +
-        "    to PNG; exit 0 only when the server list was shown and the picture is not one uniform colour\n" +
-        "    (a blank frame is taken again on up to 30 further frames; exit 4 when the server list never showed)";
+        "  --smoke PNG: run until the first copy shows its server list connected to its server (at most N frames,\n" +
+        "    default 3600), save the window to PNG; exit 0 only when that happened and the picture is not one uniform\n" +
+        "    colour (a blank frame is taken again on up to 30 further frames; exit 4 when it never happened)";
 
     /// <summary>The screen the smoke run waits for in the first copy.</summary>
     public const string SmokeScreen = "ServerListScreen";
@@ -78,13 +78,15 @@ public static class Program
                 if (global::Eng.App.IsQuitting) return;
                 if (shownAt < 0)
                 {
-                    object? screen = GameCopies.GetStatic(GameCopies.ContextName(0) + ".GameCanvas", "currentScreen");
-                    if (screen?.GetType().Name == SmokeScreen) shownAt = Clock.FrameCount;
+                    string copy = GameCopies.ContextName(0);
+                    object? screen = GameCopies.GetStatic(copy + ".GameCanvas", "currentScreen");
+                    bool connected = GameCopies.GetStatic(copy + "." + SmokeScreen, "testConnect") is int t && t == 2;
+                    if (screen?.GetType().Name == SmokeScreen && connected) shownAt = Clock.FrameCount;
                     else if (Clock.FrameCount < frames) return;
                     else
                     {
                         exit = 4;
-                        Log.Error("smoke: the first copy did not show its server list within " + frames + " frames (it shows " + (screen?.GetType().Name ?? "nothing") + ")");
+                        Log.Error("smoke: the first copy did not show its server list connected within " + frames + " frames (it shows " + (screen?.GetType().Name ?? "nothing") + (connected ? ", connected" : ", not connected") + ")");
                         backend.SaveScreenshot(png, out _);
                         global::Eng.App.Quit();
                         return;

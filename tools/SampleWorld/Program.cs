@@ -13,8 +13,8 @@ public static class Program
 {
     private const string Usage = """
         usage: SampleWorld [--game-port N] [--release-port N] [--folder DIR] [--no-client] [-- APP OPTIONS]
-          --game-port N     the game server's port on 127.0.0.1 (default 19145)
-          --release-port N  the release host's port on 127.0.0.1 (default 19146)
+          --game-port N     the game server's port on 127.0.0.1 (default 19145; 0: a free one)
+          --release-port N  the release host's port on 127.0.0.1 (default 19146; 0: a free one)
           --folder DIR      where the release and the client's data, settings and cache go
                             (default: the "run" folder beside the tool's project)
           --no-client       run the world alone and print the client's command line
@@ -152,9 +152,11 @@ public static class Program
                     break;
                 case "--game-port" or "--release-port":
                     string? v = Next();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port < 1 || port > 65535)
+                    // The game port travels in the server list as a signed 16-bit number.
+                    int max = a == "--game-port" ? 32767 : 65535;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port > max)
                     {
-                        error = a + " needs a port number from 1 to 65535";
+                        error = a + " needs a port number from 0 to " + max;
                         return false;
                     }
                     if (a == "--game-port") o.GamePort = port; else o.ReleasePort = port;

@@ -129,8 +129,9 @@ public sealed class SampleWorldTests : DispatchTestBase
     }
 
     [Theory]
-    [InlineData(new[] { "--game-port", "0" }, false)]
-    [InlineData(new[] { "--game-port", "70000" }, false)]
+    [InlineData(new[] { "--game-port", "-1" }, false)]
+    [InlineData(new[] { "--game-port", "32768" }, false)]
+    [InlineData(new[] { "--release-port", "65536" }, false)]
     [InlineData(new[] { "--release-port" }, false)]
     [InlineData(new[] { "--bogus" }, false)]
     [InlineData(new[] { "--game-port", "2000", "--no-client" }, true)]
