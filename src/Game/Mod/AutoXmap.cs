@@ -1,10 +1,51 @@
 namespace Game.Mod;
 
-/// <summary>Automatic map travel. The start of the class: the calls of the dispatcher.</summary>
+/// <summary>
+/// Automatic map travel's switches and hooks: the capsule switches of the graph build, the silent take of
+/// the map list a capsule brings, and the calls of the dispatcher and the notices.
+/// </summary>
 public class AutoXmap
 {
-    /// <summary>Shows the map transport list in the main panel (the panel does the work).</summary>
-    public static void ShowPanelMapTrans(string[] mapNames, string[] planetNames) { }
+    /// <summary>The map-transport panel shows a travel group's maps, not the server's list.</summary>
+    public static bool IsMapTransAsXmap;
+
+    /// <summary>Off while a capsule was used to learn its destinations: the next map list is taken in without being shown.</summary>
+    public static bool IsShowPanelMapTrans = true;
+
+    /// <summary>The ordinary capsule may be used to add capsule links.</summary>
+    public static bool IsUseCapsuleNormal = true;
+
+    /// <summary>The special capsule may be used to add capsule links.</summary>
+    public static bool IsUseCapsuleVip = true;
+
+    /// <summary>The map on which the last map-list choice was made (offered back as "Về chỗ cũ: " and its name).</summary>
+    public static int IdMapCapsuleReturn = -1;
+
+    /// <summary>The travel's per-tick work: one step of the graph build while one is under way.</summary>
+    public static void Update()
+    {
+        XmapData data = XmapData.GI();
+        if (data.IsLoading)
+            data.Update();
+    }
+
+    /// <summary>
+    /// The server's map list has been stored in the main panel: shown, unless it was asked for silently by a
+    /// capsule, in which case it is taken in once and the next list shows again.
+    /// </summary>
+    public static void ShowPanelMapTrans()
+    {
+        IsMapTransAsXmap = false;
+        if (IsShowPanelMapTrans)
+        {
+            GameCanvas.panel.setTypeMapTrans();
+            GameCanvas.panel.show();
+        }
+        else
+        {
+            IsShowPanelMapTrans = true;
+        }
+    }
 
     /// <summary>Sees every notice given to the player (the travel stops on some of them).</summary>
     public static void Info(string text) { }
@@ -15,5 +56,15 @@ public class AutoXmap
         Controller.loadCurrMap(0);
         Service.gI().finishLoadMap();
         Char.isLoadingMap = false;
+    }
+
+    /// <summary>Puts the copy's travel switches back to a fresh start.</summary>
+    public static void Reset()
+    {
+        IsMapTransAsXmap = false;
+        IsShowPanelMapTrans = true;
+        IsUseCapsuleNormal = IsUseCapsuleVip = true;
+        IdMapCapsuleReturn = -1;
+        XmapData.Reset();
     }
 }

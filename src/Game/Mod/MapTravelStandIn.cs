@@ -1,10 +1,10 @@
 namespace Game.Mod;
 
 /// <summary>
-/// What the tab selector calls of automatic map travel before travel is built: the entry that starts a
-/// travel to a map. Logs "not built" once and travels nowhere.
+/// What the tab selector calls of automatic map travel before the travel itself is built: the entry that
+/// starts a travel to a map. Logs "not built" once and travels nowhere.
 /// </summary>
-public class XmapController
+public partial class XmapController
 {
     private static int warned;
 

@@ -476,7 +476,7 @@ public partial class Controller
         else cache[id].img = img;
     }
 
-    /// <summary>Command -91: the transport map list, shown by the map travel's panel.</summary>
+    /// <summary>Command -91: the transport map list, stored in the main panel and handed to map travel, which shows it or takes it in.</summary>
     private static void readTransportMaps(myReader r)
     {
         int n = r.readUnsignedByte();
@@ -487,7 +487,9 @@ public partial class Controller
             maps[i] = r.readUTF();
             planets[i] = r.readUTF();
         }
-        AutoXmap.ShowPanelMapTrans(maps, planets);
+        GameCanvas.panel.mapNames = maps;
+        GameCanvas.panel.planetNames = planets;
+        AutoXmap.ShowPanelMapTrans();
     }
 
     /// <summary>Command 11: a large boss's frames, kept by template id.</summary>

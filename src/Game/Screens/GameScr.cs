@@ -102,13 +102,17 @@ public class GameScr : mScreen
     public int buttonResets;
 
     /// <summary>
-    /// The per-tick update: once the first map is loaded the mod core's work runs first, then the world's
-    /// (so far the ship and teleport animations).
+    /// The per-tick update: once the first map is loaded map travel and the mod core's work run first, then
+    /// the world's (so far the ship and teleport animations).
     /// </summary>
     public override void update()
     {
         ModFunc mod = ModFunc.GI();
-        if (mod.canUpdate) mod.Update();
+        if (mod.canUpdate)
+        {
+            AutoXmap.Update();
+            mod.Update();
+        }
         Teleport.updateAll();
     }
 

@@ -50,6 +50,12 @@ public class Panel
 
     public void setTypeBox() { }
 
+    /// <summary>The rows of the map-transport view: map names and their planets (the server's list, or a travel group's maps).</summary>
+    public string[] mapNames, planetNames;
+
+    /// <summary>Switches the panel to the map-transport view over <see cref="mapNames"/>.</summary>
+    public void setTypeMapTrans() { }
+
     public void show() => isShow = true;
 
     public int getCompare(Item item) => 0;
