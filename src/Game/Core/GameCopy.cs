@@ -1,4 +1,3 @@
-using System.Runtime.Loader;
 
 namespace Game.Core;
 
@@ -17,11 +16,8 @@ public static class GameCopy
 
     static GameCopy()
     {
-        string name = AssemblyLoadContext.GetLoadContext(typeof(GameCopy).Assembly)?.Name ?? "";
-        Index = name is { Length: 5 } && name.StartsWith("Game", StringComparison.Ordinal) && name[4] >= '1' && name[4] <= '3'
-            ? name[4] - '1'
-            : 0;
-        Namespace = "Game" + (Index + 1);
+        Index = System.Math.Max(0, Shell.Copies.GameCopies.IndexOf(typeof(GameCopy).Assembly));
+        Namespace = Shell.Copies.GameCopies.ContextName(Index);
     }
 
     /// <summary>True in the copy whose tab is shown. At start that is the first copy.</summary>

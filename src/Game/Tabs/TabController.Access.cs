@@ -22,10 +22,10 @@ public partial class TabController
     // ---- names -----------------------------------------------------------------------------------
 
     /// <summary>The namespace text of the copy of a tab: "Game1" for tab index 0, and so on.</summary>
-    public static string CopyNamespace(int tabIndex) => string.Format("Game{0}", tabIndex + 1);
+    public static string CopyNamespace(int tabIndex) => GameCopies.ContextName(tabIndex);
 
     /// <summary>The map-travel namespace text of the copy of a tab: "Game1.Mod.XMAP" for tab index 0.</summary>
-    public static string XmapNamespace(int tabIndex) => string.Format("Game{0}.Mod.XMAP", tabIndex + 1);
+    public static string XmapNamespace(int tabIndex) => GameCopies.ContextName(tabIndex) + ".Mod.XMAP";
 
     /// <summary>The type of that qualified name ("Game2.TileMap", "Game2.Mod.XMAP.PickMob"), or null. Never fails, logs nothing.</summary>
     public static Type FindCopyType(string qualifiedName) =>

@@ -8,7 +8,8 @@ namespace Shell.Copies;
 /// The copy registry: Game.dll loaded three times, into load contexts "Game1", "Game2", "Game3", so
 /// each copy owns its statics while Engine, Shell and the packages are shared. Names of the form
 /// "Game2.X" or "Game2.Mod.XMAP.X" reach type X (simple name) of copy 2: the first segment names the
-/// copy, the last one the type. Reads, writes and calls by name log and skip a missing name.
+/// copy, the last one the type. Reads, writes and calls by name log and skip a missing name; every member
+/// is looked up once (<see cref="Member(Type, string)"/>) and kept.
 /// </summary>
 public static class GameCopies
 {
@@ -17,9 +18,7 @@ public static class GameCopies
     private static readonly object Gate = new();
     private static readonly Assembly?[] Copies = new Assembly?[Count];
     private static readonly Dictionary<string, Type>?[] TypeMaps = new Dictionary<string, Type>?[Count];
-
-    private const BindingFlags StaticFlags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.FlattenHierarchy;
-    private const BindingFlags InstanceFlags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), CopyMember> Members = new();
 
     /// <summary>Where Game.dll is looked for: beside the executable unless set.</summary>
     public static string GameAssemblyPath { get; set; } = Path.Combine(AppContext.BaseDirectory, AssemblyFileName);
@@ -148,6 +147,31 @@ public static class GameCopies
         }
     }
 
+    // ---- members, looked up once ----
+
+    /// <summary>
+    /// The member of that name of a type (of a copy or not), looked up once and kept; nothing is logged.
+    /// Types of a collectible assembly are looked up afresh, so the registry never keeps one alive.
+    /// </summary>
+    public static CopyMember Member(Type type, string member) =>
+        type.Assembly.IsCollectible ? new CopyMember(type, member)
+            : Members.GetOrAdd((type, member), static k => new CopyMember(k.Item1, k.Item2));
+
+    /// <summary>
+    /// The member of type <paramref name="simpleType"/> of copy <paramref name="index"/>, looked up once and
+    /// kept; null when the copy is not loaded or has no such type (logged), and a missing member is logged
+    /// when it is first asked for.
+    /// </summary>
+    public static CopyMember? Member(int index, string simpleType, string member)
+    {
+        var t = FindType(index, simpleType);
+        if (t == null) return null;
+        bool made = false;
+        var m = Members.GetOrAdd((t, member), k => { made = true; return new CopyMember(k.Item1, k.Item2); });
+        if (made && !m.Found) Log.Warning("no member " + member + " on " + Describe(t));
+        return m;
+    }
+
     // ---- statics by name ----
 
     /// <summary>Reads a static field or property of a copy's type; null (logged) when a name is missing.</summary>
@@ -210,17 +234,10 @@ public static class GameCopies
     private static object? GetMember(Type t, object? target, string member, out bool found)
     {
         found = false;
-        var flags = target == null ? StaticFlags : InstanceFlags | StaticFlags;
         try
         {
-            var f = t.GetField(member, flags);
-            if (f != null) { found = true; return f.GetValue(f.IsStatic ? null : target); }
-            var p = t.GetProperty(member, flags);
-            if (p != null && p.GetIndexParameters().Length == 0 && p.CanRead)
-            {
-                found = true;
-                return p.GetValue(p.GetMethod!.IsStatic ? null : target);
-            }
+            var m = Member(t, member);
+            if (m.ReadableOn(target)) { found = true; return m.Get(target); }
         }
         catch (Exception e)
         {
@@ -233,21 +250,10 @@ public static class GameCopies
 
     private static bool SetMember(Type t, object? target, string member, object? value)
     {
-        var flags = target == null ? StaticFlags : InstanceFlags | StaticFlags;
         try
         {
-            var f = t.GetField(member, flags);
-            if (f != null && !f.IsInitOnly && !f.IsLiteral)
-            {
-                f.SetValue(f.IsStatic ? null : target, Convert(value, f.FieldType));
-                return true;
-            }
-            var p = t.GetProperty(member, flags);
-            if (p != null && p.CanWrite && p.GetIndexParameters().Length == 0)
-            {
-                p.SetValue(p.SetMethod!.IsStatic ? null : target, Convert(value, p.PropertyType));
-                return true;
-            }
+            var m = Member(t, member);
+            if (m.WritableOn(target)) return m.Set(target, value);
         }
         catch (Exception e)
         {
@@ -262,20 +268,8 @@ public static class GameCopies
     {
         args ??= new object?[] { null };
         found = false;
-        var flags = target == null ? StaticFlags : InstanceFlags | StaticFlags;
-        MethodInfo? best = null;
-        foreach (var m in t.GetMethods(flags))
-        {
-            if (m.Name != method || m.IsGenericMethodDefinition) continue;
-            var ps = m.GetParameters();
-            if (ps.Length != args.Length) continue;
-            bool fits = true;
-            for (int i = 0; i < ps.Length && fits; i++)
-                fits = Fits(args[i], ps[i].ParameterType);
-            if (fits) { best = m; break; }
-            best ??= m;
-        }
-        if (best == null)
+        var m = Member(t, method);
+        if (m.Overload(target, args) == null)
         {
             Log.Warning("no method " + method + " with " + args.Length + " argument(s) on " + Describe(t));
             return null;
@@ -283,10 +277,7 @@ public static class GameCopies
         found = true;
         try
         {
-            var ps = best.GetParameters();
-            var converted = new object?[args.Length];
-            for (int i = 0; i < args.Length; i++) converted[i] = Convert(args[i], ps[i].ParameterType);
-            return best.Invoke(best.IsStatic ? null : target, converted);
+            return m.Invoke(target, args, out _);
         }
         catch (TargetInvocationException e)
         {
@@ -300,18 +291,6 @@ public static class GameCopies
         }
     }
 
-    private static bool Fits(object? v, Type p) =>
-        v == null ? !p.IsValueType || Nullable.GetUnderlyingType(p) != null : p.IsInstanceOfType(v) || (v is IConvertible && typeof(IConvertible).IsAssignableFrom(p));
-
-    private static object? Convert(object? v, Type to)
-    {
-        if (v == null || to.IsInstanceOfType(v)) return v;
-        if (to.IsEnum) return Enum.ToObject(to, v);
-        if (v is IConvertible && typeof(IConvertible).IsAssignableFrom(to))
-            return System.Convert.ChangeType(v, to, System.Globalization.CultureInfo.InvariantCulture);
-        return v;
-    }
-
     private static string Describe(Type t)
     {
         int i = IndexOf(t.Assembly);
@@ -322,5 +301,6 @@ public static class GameCopies
     internal static void ResetCaches()
     {
         lock (Gate) Array.Clear(TypeMaps);
+        Members.Clear();
     }
 }

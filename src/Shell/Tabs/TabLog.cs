@@ -1,4 +1,3 @@
-using System.Reflection;
 using Eng;
 using Shell.Copies;
 
@@ -9,9 +8,6 @@ using Shell.Copies;
 /// </summary>
 internal static class TabLog
 {
-    private static Assembly? _copy;
-    private static FieldInfo? _debugSwitch;
-
     /// <summary>The first copy's debug switch.</summary>
     public static bool On
     {
@@ -19,14 +15,8 @@ internal static class TabLog
         {
             try
             {
-                Assembly? asm = GameCopies.Assembly(0);
-                if (asm == null) return DebugSwitch.On;
-                if (!ReferenceEquals(asm, _copy))
-                {
-                    _copy = asm;
-                    _debugSwitch = asm.GetType("Game.Core.mSystem")?.GetField("isTest", BindingFlags.Public | BindingFlags.Static);
-                }
-                return _debugSwitch?.GetValue(null) is true;
+                if (!GameCopies.IsLoaded(0)) return DebugSwitch.On;
+                return GameCopies.Member(0, "mSystem", "isTest")?.Get() is true;
             }
             catch
             {

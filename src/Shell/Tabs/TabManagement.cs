@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 using Eng;
+using Shell.Copies;
 
 /// <summary>The tab a copy of the client serves. Only Tab1..Tab3 are ever assigned.</summary>
 public enum TabType
@@ -41,10 +42,11 @@ public static class TabManagement
     /// <summary>The character object of each tab (each copy's own character type).</summary>
     public static object?[] playerChars = new object?[3];
 
-    // Member accessors of the cached character type: a FieldInfo or a readable PropertyInfo, or null.
-    private static MemberInfo? _cHPField;
-    private static MemberInfo? _cHPFullField;
-    private static MemberInfo? _cNameField;
+    // Members of the cached character type (a field or a readable property), or null; the copy registry
+    // keeps them per type, so moving between the tabs' character types looks nothing up again.
+    private static CopyMember? _cHPField;
+    private static CopyMember? _cHPFullField;
+    private static CopyMember? _cNameField;
     private static Type? _cachedCharType;
     private static bool _fieldsInitialized;
 
@@ -109,33 +111,18 @@ public static class TabManagement
         TabLog.Out("[TabManagement] Performance cache cleared");
     }
 
-    private const BindingFlags MemberFlags =
-        BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
-
-    /// <summary>A public field, else a readable non-indexed property, of that name; null when the type has neither.</summary>
-    internal static MemberInfo? FindMember(Type type, string name)
+    /// <summary>A field, else a readable non-indexed property, of that name; null when the type has neither.</summary>
+    internal static CopyMember? FindMember(Type type, string name)
     {
-        FieldInfo? f = type.GetField(name, MemberFlags);
-        if (f != null) return f;
-        PropertyInfo? p = type.GetProperty(name, MemberFlags);
-        if (p != null && p.CanRead && p.GetIndexParameters().Length == 0) return p;
-        return null;
+        CopyMember m = GameCopies.Member(type, name);
+        return m.Readable ? m : null;
     }
 
-    internal static object? ReadMember(MemberInfo member, object target) => member switch
-    {
-        FieldInfo f => f.GetValue(f.IsStatic ? null : target),
-        PropertyInfo p => p.GetValue(p.GetMethod!.IsStatic ? null : target),
-        _ => null,
-    };
+    internal static object? ReadMember(CopyMember member, object? target) => member.Get(target);
 
     /// <summary>Reads a member of an untyped object by name; null when the object or the member is missing.</summary>
-    internal static object? ReadByName(object? target, string name)
-    {
-        if (target == null) return null;
-        MemberInfo? m = FindMember(target.GetType(), name);
-        return m == null ? null : ReadMember(m, target);
-    }
+    internal static object? ReadByName(object? target, string name) =>
+        target == null ? null : GameCopies.Member(target.GetType(), name).Get(target);
 
     // ---------------------------------------------------------------- caption rebuild
 
@@ -226,7 +213,8 @@ public static class TabManagement
                 TabLog.Out(string.Format("Tab {0} - playerChars[{1}]: {2}", i + 1, i, c == null ? "NULL" : c.GetType().Name));
                 if (c != null)
                 {
-                    Type? tileMap = c.GetType().Assembly.GetTypes().FirstOrDefault(t => t.Name == "TileMap");
+                    int copy = GameCopies.IndexOf(c.GetType().Assembly);
+                    Type? tileMap = copy >= 0 && GameCopies.TryFindType(GameCopies.ContextName(copy) + ".TileMap", out var t) ? t : null;
                     object? mapId = tileMap == null ? null : ReadStatic(tileMap, "mapID");
                     object? zoneId = tileMap == null ? null : ReadStatic(tileMap, "zoneID");
                     TabLog.Out(string.Format("✅ Tab {0}: Tên: {1} | Cấp: {2} | Sức mạnh: {3:N0} | Map: {4} | Khu: {5} | Type: {6}",
@@ -313,8 +301,8 @@ public static class TabManagement
             }
             try
             {
-                MemberInfo? hpM = FindMember(c.GetType(), "cHP");
-                MemberInfo? fullM = FindMember(c.GetType(), "cHPFull");
+                CopyMember? hpM = FindMember(c.GetType(), "cHP");
+                CopyMember? fullM = FindMember(c.GetType(), "cHPFull");
                 if (hpM == null || fullM == null)
                 {
                     TabLog.Out(string.Format("Tab {0}: Không thể lấy thông tin HP", i + 1));
@@ -335,11 +323,7 @@ public static class TabManagement
         TabLog.Out("=== KẾT THÚC DEBUG HP ===");
     }
 
-    private static object? ReadStatic(Type type, string name)
-    {
-        MemberInfo? m = FindMember(type, name);
-        return m == null ? null : ReadMember(m, null!);
-    }
+    private static object? ReadStatic(Type type, string name) => GameCopies.Member(type, name).Get(null);
 
     // ---------------------------------------------------------------- tests
 

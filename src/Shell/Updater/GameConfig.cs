@@ -132,9 +132,9 @@ public static class GameConfig
     /// <summary>Copies homeUrl, IP and keyclient into the canvas statics of copies 1, 2 and 3 (a missing name is logged and skipped).</summary>
     public static void PropagateToGameCanvas()
     {
-        for (int n = 1; n <= GameCopies.Count; n++)
+        for (int i = 0; i < GameCopies.Count; i++)
         {
-            string canvas = "Game" + n + ".GameCanvas";
+            string canvas = GameCopies.ContextName(i) + ".GameCanvas";
             if (GameCopies.FindType(canvas) == null) continue; // logged by the registry
             GameCopies.SetStatic(canvas, "homeUrl", homeUrl);
             GameCopies.SetStatic(canvas, "IP", IP);

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Shell.Copies;
 
 namespace Game.Tests.Dispatch;
 
@@ -23,29 +24,22 @@ public sealed class CopyClient
 
     public Type T(string name) => types[name];
 
-    private const BindingFlags Static = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
-    private const BindingFlags Inst = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
+    // every member goes through the copy registry's accessors, looked up once per type and name
+    public object Get(string type, string field) => GameCopies.Member(T(type), field).Get()!;
 
-    public object Get(string type, string field) => T(type).GetField(field, Static)!.GetValue(null)!;
-
-    public void Set(string type, string field, object? value) => T(type).GetField(field, Static)!.SetValue(null, value);
+    public void Set(string type, string field, object? value) => GameCopies.Member(T(type), field).Set(null, value);
 
     public object Call(string type, string method, params object[] args)
-        => T(type).GetMethod(method, Static, args.Select(a => a.GetType()).ToArray())!.Invoke(null, args)!;
+        => GameCopies.Member(T(type), method).Invoke(null, args, out _)!;
 
     public static object CallOn(object target, string method, params object[] args)
-        => target.GetType().GetMethod(method, Inst, args.Select(a => a.GetType()).ToArray())!.Invoke(target, args)!;
+        => GameCopies.Member(target.GetType(), method).Invoke(target, args, out _)!;
 
     public static object Field(object target, string field)
     {
-        for (Type? t = target.GetType(); t != null; t = t.BaseType)
-        {
-            FieldInfo? f = t.GetField(field, Inst);
-            if (f != null) return f.GetValue(target)!;
-            PropertyInfo? p = t.GetProperty(field, Inst);
-            if (p != null) return p.GetValue(target)!;
-        }
-        throw new MissingFieldException(target.GetType().Name, field);
+        var m = GameCopies.Member(target.GetType(), field);
+        if (!m.ReadableOn(target)) throw new MissingFieldException(target.GetType().Name, field);
+        return m.Get(target)!;
     }
 
     public object MyChar => Call("Char", "myCharz");

@@ -107,14 +107,7 @@ public sealed class FreshCopy : IDisposable
 
     public Type Type(string fullName) => assembly.GetType(fullName, throwOnError: true)!;
 
-    public object Static(string type, string member)
-    {
-        var t = Type(type);
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
-        var f = t.GetField(member, all);
-        if (f != null) return f.GetValue(null)!;
-        return t.GetProperty(member, all)!.GetValue(null)!;
-    }
+    public object Static(string type, string member) => Shell.Copies.GameCopies.Member(Type(type), member).Get()!;
 
     public void Dispose() => alc.Unload();
 }

@@ -165,6 +165,43 @@ public class GameCopiesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AMemberOfACopyIsLookedUpOnceAndReadsWritesAndCallsThatCopyOnly()
+    {
+        _warnings.Clear();
+        var started2 = GameCopies.Member(1, "Main", "started")!;
+        Assert.Same(started2, GameCopies.Member(1, "Main", "started"));
+        Assert.Same(started2, GameCopies.Member(GameCopies.FindType(1, "Main")!, "started"));
+        Assert.NotSame(started2, GameCopies.Member(0, "Main", "started"));
+        Assert.True(started2.Set(null, true));
+        Assert.Equal(true, started2.Get());
+        Assert.Equal(false, GameCopies.Member(0, "Main", "started")!.Get());
+        // a method by its arguments, with an integer widened to the parameter's type
+        Assert.Equal(7, GameCopies.Member(1, "Res", "abs")!.Invoke(null, new object?[] { (short)-7 }, out bool called));
+        Assert.True(called);
+        // the painter the entry object draws the other copies with
+        Assert.NotNull(GameCopies.Member(2, "Main", "paintOwnCanvas")!.Delegate<Action>());
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void AMissingMemberIsLoggedOnceAndReadsNothing()
+    {
+        _warnings.Clear();
+        string name = "noSuchMember" + Guid.NewGuid().ToString("N");
+        var m = GameCopies.Member(1, "Main", name)!;
+        Assert.False(m.Found);
+        Assert.Null(m.Get());
+        Assert.False(m.Set(null, 1));
+        Assert.Null(m.Invoke(null, new object?[0], out bool called));
+        Assert.False(called);
+        GameCopies.Member(1, "Main", name);
+        Assert.Single(_warnings, w => w.Contains(name) && w.Contains("Game2.Main"));
+        // an instance member is no static one
+        Assert.False(GameCopies.Member(1, "Main", "updateCount")!.ReadableOn(null));
+        Assert.Null(GameCopies.Member(1, "NoSuchType", "x"));
+    }
+
     /// <summary>The names the tab tools reach in the other copies, wherever their folders put them.</summary>
     public static TheoryData<string> TabToolTypes => new()
     {

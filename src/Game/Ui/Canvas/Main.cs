@@ -291,14 +291,13 @@ public class Main : Behaviour
         if (OtherResolved[copy]) return OtherPainters[copy];
         if (!Shell.Copies.GameCopies.IsLoaded(copy)) return null;
         OtherResolved[copy] = true;
-        var method = Shell.Copies.GameCopies.FindType(copy, nameof(Main))?.GetMethod(nameof(paintOwnCanvas),
-            System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static, Type.EmptyTypes);
-        if (method == null)
+        var painter = Shell.Copies.GameCopies.Member(copy, nameof(Main), nameof(paintOwnCanvas))?.Delegate<Action>();
+        if (painter == null)
         {
             Log.Error("[Main] " + Shell.Copies.GameCopies.ContextName(copy) + " has no canvas painter; it is not painted");
             return null;
         }
-        return OtherPainters[copy] = method.CreateDelegate<Action>();
+        return OtherPainters[copy] = painter;
     }
 
     /// <summary>The input poll: pointer, keys, wheel and hover, in logical pixels.</summary>
