@@ -84,10 +84,13 @@ public sealed class AppWindow : IDisposable
     /// Puts every static that the shell, the updater, the tools and the copies keep back at a fresh process's
     /// values, then applies the command line as the application does: --release-url and --company.
     /// </summary>
-    public void NewProcess(ReleaseHost host)
+    public void NewProcess(ReleaseHost host) => NewProcess(host.BaseUrl);
+
+    /// <inheritdoc cref="NewProcess(ReleaseHost)"/>
+    public void NewProcess(string releaseBaseUrl)
     {
         ResetStatics();
-        UpdaterSettings.ReleaseBaseUrl = host.BaseUrl;
+        UpdaterSettings.ReleaseBaseUrl = releaseBaseUrl;
         UpdaterSettings.CompanyName = Company;
         lock (_statuses) _statuses.Clear();
         DownBundle.StatusShown += s => { lock (_statuses) _statuses.Add(s); };
@@ -127,13 +130,13 @@ public sealed class AppWindow : IDisposable
     /// the application quits (every quit handler runs, the settings are saved). With <paramref name="diagnostics"/> the
     /// tools are placed in the first scene, as the --diagnostics switch does.
     /// </summary>
-    public void Run(Func<IEnumerator> scenario, bool diagnostics = false)
+    public void Run(Func<IEnumerator> scenario, bool diagnostics = false, Func<RaylibBackend>? backendFactory = null)
     {
         string folder = WindowRun.Folder;
         Exception? failure = null;
         var thread = new Thread(() =>
         {
-            var backend = new RaylibBackend();
+            var backend = backendFactory?.Invoke() ?? new RaylibBackend();
             var stack = new Stack<IEnumerator>();
             bool ended = false;
             Action hook = () =>

@@ -1,0 +1,94 @@
+#nullable enable
+using System.Collections;
+using Eng.Input;
+using SampleWorld;
+using Shell.Copies;
+using TestKit.Window;
+
+namespace Shell.Tests.Window;
+
+/// <summary>
+/// The application in the real window against the local sample world: the server list connects to the
+/// world, a player types a user name and password, logs in, picks the character and plays on the map.
+/// </summary>
+[Trait("Category", WindowRun.Category)]
+public sealed class SampleWorldWindowTests : IDisposable
+{
+    private const string User = "Người Thử", Password = "matkhau1";
+    private readonly AppWindow _w = new("sample-world");
+
+    public void Dispose() => _w.Dispose();
+
+    private static string Copy(string type) => GameCopies.ContextName(0) + "." + type;
+
+    private static object? Screen() => GameCopies.GetStatic(Copy("GameCanvas"), "currentScreen");
+
+    private static string? ScreenName() => Screen()?.GetType().Name;
+
+    private static int Zoom() => (int)GameCopies.GetStatic(Copy("mGraphics"), "zoomLevel")!;
+
+    /// <summary>A tap in the middle of a rectangle of the copy's logical screen.</summary>
+    private static void TapLogical(ScriptedWindowBackend input, int x, int y, int w, int h)
+    {
+        int z = Zoom();
+        input.Tap((x + w / 2) * z + z / 2, (y + h / 2) * z + z / 2);
+    }
+
+    private static void TapCommand(ScriptedWindowBackend input, object? command)
+    {
+        Assert.NotNull(command);
+        int Field(string name) => (int)GameCopies.Get(command, name)!;
+        TapLogical(input, Field("x"), Field("y"), Field("w"), Field("h"));
+    }
+
+    [WindowFact]
+    public void Typed_credentials_log_in_to_the_world_and_the_map_shows_with_the_character()
+    {
+        string folder = Path.Combine(_w.Folders.Root, "world");
+        var log = new StringWriter();
+        using var world = SampleWorldHost.Start(folder, 0, 0, AppWindow.Company, TextWriter.Synchronized(log));
+        _w.NewProcess(world.ReleaseUrl);
+        var input = new ScriptedWindowBackend();
+        _w.Run(() => Scenario(input, world), backendFactory: () => input);
+
+        WorldSession? session = world.SessionOf(User);
+        Assert.True(session != null, "the world saw no login of " + User + ": " + log);
+        Assert.Equal(Password, session!.Script!.LoginPass);
+        Assert.True(session.MapLoads > 0, "the client never reported the map loaded");
+    }
+
+    private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
+    {
+        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
+        yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
+            && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
+        yield return AppWindow.Frames(10);
+        yield return AppWindow.PaintedFrame(0);
+        _w.Shot("sample-world-server-list.png");
+
+        TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
+        yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
+        yield return AppWindow.Frames(5);
+        input.Type(User);
+        yield return AppWindow.Frames(3);
+        input.Key(KeyCode.Tab);
+        yield return AppWindow.Frames(3);
+        input.Type(Password);
+        yield return AppWindow.Frames(5);
+        object login = Screen()!;
+        Assert.Equal(User, GameCopies.Get(GameCopies.Get(login, "tfUser"), "text"));
+        yield return AppWindow.PaintedFrame(0);
+        _w.Shot("sample-world-login.png");
+        TapCommand(input, GameCopies.Get(login, "cmdLogin"));
+
+        yield return AppWindow.Until(() => ScreenName() == "ChooseCharScr", "the character choice");
+        yield return AppWindow.Frames(10);
+        var box = ((int, int, int, int))GameCopies.Call(Screen(), "box", 0)!;
+        TapLogical(input, box.Item1, box.Item2, box.Item3, box.Item4);
+
+        yield return AppWindow.Until(() => ScreenName() == "GameScr" && world.SessionOf(User)?.MapLoads > 0, "the map");
+        yield return AppWindow.Frames(30);
+        yield return AppWindow.PaintedFrame(0);
+        _w.Shot("sample-world-map.png");
+    }
+}
