@@ -48,16 +48,13 @@ public partial class Service
 
     public void login(string username, string pass, string version, sbyte type)
     {
-        try
+        sendCommand(messageNotLogin(Cmd.LOGIN), w =>
         {
-            Message m = messageNotLogin(Cmd.LOGIN);
-            utf(m, username);
-            utf(m, pass);
-            utf(m, version);
-            m.writer().writeByte(type);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_LOGIN, Cmd.LOGIN, e); }
+            utf(w, username);
+            utf(w, pass);
+            utf(w, version);
+            w.writeByte(type);
+        }, Cmd.NOT_LOGIN, Cmd.LOGIN);
     }
 
     /// <summary>
@@ -66,102 +63,75 @@ public partial class Service
     /// </summary>
     public void requestRegister(string username, string pass, string usernameAo, string passAo, string version)
     {
-        try
+        sendCommand(messageNotLogin(Cmd.REGISTER), w =>
         {
-            Message m = messageNotLogin(Cmd.REGISTER);
-            utf(m, username);
-            utf(m, pass);
+            utf(w, username);
+            utf(w, pass);
             if (!string.IsNullOrEmpty(usernameAo))
             {
-                utf(m, usernameAo);
-                utf(m, registerPairPassword);
+                utf(w, usernameAo);
+                utf(w, registerPairPassword);
             }
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_LOGIN, Cmd.REGISTER, e); }
+        }, Cmd.NOT_LOGIN, Cmd.REGISTER);
     }
 
     public void login2(string user)
     {
-        try
+        sendCommand(new Message(Cmd.LOGIN2), w =>
         {
-            Message m = new Message(Cmd.LOGIN2);
-            utf(m, user);
-            m.writer().writeByte(1);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.LOGIN2, e); }
+            utf(w, user);
+            w.writeByte(1);
+        }, Cmd.LOGIN2);
     }
 
     public void androidPack()
     {
         string pack = mSystem.android_pack;
         if (pack == null) return;
-        try
-        {
-            Message m = new Message(Cmd.ANDROID_PACK);
-            utf(m, pack);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.ANDROID_PACK, e); }
+        sendCommand(new Message(Cmd.ANDROID_PACK), w => utf(w, pack), Cmd.ANDROID_PACK);
     }
 
     public void androidPack2()
     {
         string pack = mSystem.android_pack;
         if (pack == null) return;
-        try
-        {
-            Message m = new Message(Cmd.ANDROID_PACK);
-            utf(m, pack);
-            send(m, Route.Data);
-        }
-        catch (Exception e) { drop(Cmd.ANDROID_PACK, e); }
+        sendCommand(new Message(Cmd.ANDROID_PACK), w => utf(w, pack), Cmd.ANDROID_PACK, route: Route.Data);
     }
 
     public void charInfo(string day, string month, string year, string address, string cmnd, string dayCmnd, string noiCapCmnd, string sdt, string name)
     {
-        try
+        sendCommand(new Message(Cmd.USER_INFO), w =>
         {
-            Message m = new Message(Cmd.USER_INFO);
-            utf(m, day);
-            utf(m, month);
-            utf(m, year);
-            utf(m, address);
-            utf(m, cmnd);
-            utf(m, dayCmnd);
-            utf(m, noiCapCmnd);
-            utf(m, sdt);
-            utf(m, name);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.USER_INFO, e); }
+            utf(w, day);
+            utf(w, month);
+            utf(w, year);
+            utf(w, address);
+            utf(w, cmnd);
+            utf(w, dayCmnd);
+            utf(w, noiCapCmnd);
+            utf(w, sdt);
+            utf(w, name);
+        }, Cmd.USER_INFO);
     }
 
     public void selectCharToPlay(string charname)
     {
-        try
+        sendCommand(new Message(Cmd.NOT_MAP), w =>
         {
-            Message m = new Message(Cmd.NOT_MAP);
-            m.writer().writeByte(Cmd.SELECT_PLAYER);
-            utf(m, charname);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.SELECT_PLAYER, e); }
+            w.writeByte(Cmd.SELECT_PLAYER);
+            utf(w, charname);
+        }, Cmd.NOT_MAP, Cmd.SELECT_PLAYER);
     }
 
     public void createChar(string name, int gender, int hair)
     {
-        try
+        sendCommand(new Message(Cmd.NOT_MAP), w =>
         {
-            Message m = new Message(Cmd.NOT_MAP);
-            m.writer().writeByte(Cmd.CREATE_PLAYER);
-            utf(m, name);
-            m.writer().writeByte(gender);
-            m.writer().writeByte(hair);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.CREATE_PLAYER, e); }
+            w.writeByte(Cmd.CREATE_PLAYER);
+            utf(w, name);
+            w.writeByte(gender);
+            w.writeByte(hair);
+        }, Cmd.NOT_MAP, Cmd.CREATE_PLAYER);
     }
 
     public void finishUpdate() => simple(Cmd.FINISH_UPDATE);
@@ -172,52 +142,34 @@ public partial class Service
 
     public void changeName(string name, int id)
     {
-        try
+        sendCommand(messageNotMap(Cmd.CHANGE_NAME), w =>
         {
-            Message m = messageNotMap(Cmd.CHANGE_NAME);
-            m.writer().writeInt(id);
-            utf(m, name);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.CHANGE_NAME, e); }
+            w.writeInt(id);
+            utf(w, name);
+        }, Cmd.NOT_MAP, Cmd.CHANGE_NAME);
     }
 
     /// <summary>A top-up card: its serial and code as typed. Neither is ever logged.</summary>
     public void sendCardInfo(string NAP, string PIN)
     {
-        try
+        sendCommand(messageNotMap(Cmd.INPUT_CARD), w =>
         {
-            Message m = messageNotMap(Cmd.INPUT_CARD);
-            utf(m, NAP);
-            utf(m, PIN);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.INPUT_CARD, e); }
+            utf(w, NAP);
+            utf(w, PIN);
+        }, Cmd.NOT_MAP, Cmd.INPUT_CARD);
     }
 
-    private void notMapInts(sbyte sub, int a)
-    {
-        try
-        {
-            Message m = messageNotMap(sub);
-            m.writer().writeInt(a);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, sub, e); }
-    }
+    private void notMapInts(sbyte sub, int a) => sendCommand(messageNotMap(sub), w => w.writeInt(a), Cmd.NOT_MAP, sub);
 
     public void activeAccProtect(int pass) => notMapInts(Cmd.ME_ACTIVE, pass);
 
     public void updateActive(int passOld, int passNew)
     {
-        try
+        sendCommand(messageNotMap(Cmd.ME_UPDATE_ACTIVE), w =>
         {
-            Message m = messageNotMap(Cmd.ME_UPDATE_ACTIVE);
-            m.writer().writeInt(passOld);
-            m.writer().writeInt(passNew);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.ME_UPDATE_ACTIVE, e); }
+            w.writeInt(passOld);
+            w.writeInt(passNew);
+        }, Cmd.NOT_MAP, Cmd.ME_UPDATE_ACTIVE);
     }
 
     public void openLockAccProtect(int pass2) => notMapInts(Cmd.ME_OPEN_LOCK, pass2);
@@ -254,10 +206,8 @@ public partial class Service
 
     public void sendServerData(sbyte action, int id, sbyte[] data)
     {
-        try
+        sendCommand(new Message(Cmd.SERVER_DATA), w =>
         {
-            Message m = new Message(Cmd.SERVER_DATA);
-            myWriter w = m.writer();
             w.writeByte(action);
             if (action == 1)
             {
@@ -268,42 +218,24 @@ public partial class Service
                     w.write(data);
                 }
             }
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SERVER_DATA, e); }
+        }, Cmd.SERVER_DATA);
     }
 
     /// <summary>The confirmed answer of the server's input form: each field's text in order.</summary>
     public void sendClientInput(string[] texts)
     {
-        try
+        sendCommand(new Message(Cmd.CLIENT_INPUT), w =>
         {
             if (texts == null) throw new ArgumentNullException(nameof(texts));
-            Message m = new Message(Cmd.CLIENT_INPUT);
-            m.writer().writeByte(texts.Length);
+            w.writeByte(texts.Length);
             for (int i = 0; i < texts.Length; i++)
-                utf(m, texts[i]);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.CLIENT_INPUT, e); }
+                utf(w, texts[i]);
+        }, Cmd.CLIENT_INPUT);
     }
 
-    public void mobCapcha(char ch)
-    {
-        try
-        {
-            Message m = new Message(Cmd.MOB_CAPCHA);
-            m.writer().writeChar(ch);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.MOB_CAPCHA, e); }
-    }
+    public void mobCapcha(char ch) => sendCommand(new Message(Cmd.MOB_CAPCHA), w => w.writeChar(ch), Cmd.MOB_CAPCHA);
 
-    public void test2()
-    {
-        try { send(new Message(1)); }
-        catch (Exception e) { drop(1, e); }
-    }
+    public void test2() => simple(1);
 
     /// <summary>Sends nothing.</summary>
     public void selectZone(sbyte sub, int value) { }

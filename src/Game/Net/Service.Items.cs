@@ -24,59 +24,47 @@ public partial class Service
 
     public void getItem(sbyte type, sbyte id)
     {
-        try
+        sendCommand(new Message(Cmd.GET_ITEM), w =>
         {
-            Message m = new Message(Cmd.GET_ITEM);
-            m.writer().writeByte(type);
-            m.writer().writeByte(id);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.GET_ITEM, e); }
+            w.writeByte(type);
+            w.writeByte(id);
+        }, Cmd.GET_ITEM);
     }
 
     public void buyItem(sbyte type, int id, int quantity)
     {
-        try
+        sendCommand(new Message(Cmd.ITEM_BUY), w =>
         {
-            Message m = new Message(Cmd.ITEM_BUY);
-            m.writer().writeByte(type);
-            m.writer().writeShort(id);
-            if (quantity > 1) m.writer().writeShort(quantity);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.ITEM_BUY, e); }
+            w.writeByte(type);
+            w.writeShort(id);
+            if (quantity > 1) w.writeShort(quantity);
+        }, Cmd.ITEM_BUY);
     }
 
     public void saleItem(sbyte action, sbyte type, short id)
     {
-        try
+        sendCommand(new Message(Cmd.ITEM_SALE), w =>
         {
-            Message m = new Message(Cmd.ITEM_SALE);
-            m.writer().writeByte(action);
-            m.writer().writeByte(type);
-            m.writer().writeShort(id);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.ITEM_SALE, e); }
+            w.writeByte(action);
+            w.writeByte(type);
+            w.writeShort(id);
+        }, Cmd.ITEM_SALE);
     }
 
     public void combine(sbyte action, MyVector id)
     {
-        try
+        sendCommand(new Message(Cmd.COMBINNE), w =>
         {
-            Message m = new Message(Cmd.COMBINNE);
-            m.writer().writeByte(action);
+            w.writeByte(action);
             if (action == 1)
             {
                 if (id == null) throw new ArgumentNullException(nameof(id));
                 int n = id.size();
-                m.writer().writeByte(n);
+                w.writeByte(n);
                 for (int i = 0; i < n; i++)
-                    m.writer().writeByte(((Item)id.elementAt(i)).indexUI);
+                    w.writeByte(((Item)id.elementAt(i)).indexUI);
             }
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.COMBINNE, e); }
+        }, Cmd.COMBINNE);
     }
 
     /// <summary>Shows the please-wait dialog, then sends the main item and every present entry (no count).</summary>
@@ -113,76 +101,46 @@ public partial class Service
 
     public void doConvertUpgrade(int index1, int index2, int index3)
     {
-        try
+        sendCommand(messageNotMap(Cmd.CONVERT_UPGRADE), w =>
         {
-            Message m = messageNotMap(Cmd.CONVERT_UPGRADE);
-            m.writer().writeByte(index1);
-            m.writer().writeByte(index2);
-            m.writer().writeByte(index3);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.CONVERT_UPGRADE, e); }
+            w.writeByte(index1);
+            w.writeByte(index2);
+            w.writeByte(index3);
+        }, Cmd.NOT_MAP, Cmd.CONVERT_UPGRADE);
     }
 
     public void inputNumSplit(int indexItem, int numSplit)
     {
-        try
+        sendCommand(messageNotMap(Cmd.ITEM_SPLIT), w =>
         {
-            Message m = messageNotMap(Cmd.ITEM_SPLIT);
-            m.writer().writeByte(indexItem);
-            m.writer().writeInt(numSplit);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.ITEM_SPLIT, e); }
+            w.writeByte(indexItem);
+            w.writeInt(numSplit);
+        }, Cmd.NOT_MAP, Cmd.ITEM_SPLIT);
     }
 
     public void requestItemInfo(int typeUI, int indexUI)
     {
-        try
+        sendCommand(new Message(Cmd.REQUEST_ITEM_INFO), w =>
         {
-            Message m = new Message(Cmd.REQUEST_ITEM_INFO);
-            m.writer().writeByte(typeUI);
-            m.writer().writeByte(indexUI);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.REQUEST_ITEM_INFO, e); }
+            w.writeByte(typeUI);
+            w.writeByte(indexUI);
+        }, Cmd.REQUEST_ITEM_INFO);
     }
 
     public void requestItemPlayer(int charId, int indexUI)
     {
-        try
+        sendCommand(new Message(Cmd.REQUEST_ITEM_PLAYER), w =>
         {
-            Message m = new Message(Cmd.REQUEST_ITEM_PLAYER);
-            m.writer().writeInt(charId);
-            m.writer().writeByte(indexUI);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.REQUEST_ITEM_PLAYER, e); }
+            w.writeInt(charId);
+            w.writeByte(indexUI);
+        }, Cmd.REQUEST_ITEM_PLAYER);
     }
 
-    public void requestItem(int typeUI)
-    {
-        try
-        {
-            Message m = messageSubCommand(Cmd.REQUEST_ITEM);
-            m.writer().writeByte(typeUI);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.REQUEST_ITEM, e); }
-    }
+    public void requestItem(int typeUI) => sendCommand(messageSubCommand(Cmd.REQUEST_ITEM), w => w.writeByte(typeUI), Cmd.SUB_COMMAND, Cmd.REQUEST_ITEM);
 
     public void boxSort() => subCommand(Cmd.BOX_SORT);
 
-    public void boxCoinOut(int coinOut)
-    {
-        try
-        {
-            Message m = messageSubCommand(Cmd.BOX_COIN_OUT);
-            m.writer().writeInt(coinOut);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.BOX_COIN_OUT, e); }
-    }
+    public void boxCoinOut(int coinOut) => sendCommand(messageSubCommand(Cmd.BOX_COIN_OUT), w => w.writeInt(coinOut), Cmd.SUB_COMMAND, Cmd.BOX_COIN_OUT);
 
     public void getChest(sbyte action) => simpleByte(Cmd.BOX, action);
 
@@ -193,10 +151,8 @@ public partial class Service
     /// <summary>The consignment market; the fields after the action depend on it.</summary>
     public void kigui(sbyte action, sbyte moneyType, int itemId, int money, int quaintly)
     {
-        try
+        sendCommand(new Message(Cmd.KIGUI), w =>
         {
-            Message m = new Message(Cmd.KIGUI);
-            myWriter w = m.writer();
             w.writeByte(action);
             switch (action)
             {
@@ -221,18 +177,14 @@ public partial class Service
                     w.writeByte(money);
                     break;
             }
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.KIGUI, e); }
+        }, Cmd.KIGUI);
     }
 
     /// <summary>Trading with another player; the fields after the action depend on it.</summary>
     public void giaodich(sbyte action, sbyte index, int playerID, int num)
     {
-        try
+        sendCommand(new Message(Cmd.GIAO_DICH), w =>
         {
-            Message m = new Message(Cmd.GIAO_DICH);
-            myWriter w = m.writer();
             w.writeByte(action);
             switch (action)
             {
@@ -248,9 +200,7 @@ public partial class Service
                     w.writeByte(index);
                     break;
             }
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.GIAO_DICH, e); }
+        }, Cmd.GIAO_DICH);
     }
 
     public void tradeInvite(int charId) => simpleInt(Cmd.TRADE_INVITE, charId);
@@ -311,14 +261,11 @@ public partial class Service
     public void upPotential(bool forPet, int typePotential, int num)
     {
         sbyte sub = forPet ? (sbyte)18 : Cmd.POTENTIAL_UP;
-        try
+        sendCommand(messageSubCommand(sub), w =>
         {
-            Message m = messageSubCommand(sub);
-            m.writer().writeByte(typePotential);
-            m.writer().writeShort(num);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SUB_COMMAND, sub, e); }
+            w.writeByte(typePotential);
+            w.writeShort(num);
+        }, Cmd.SUB_COMMAND, sub);
     }
 
     public void petInfo() => simple(Cmd.PET_INFO);
@@ -329,14 +276,11 @@ public partial class Service
 
     public void pet2Status(sbyte status)
     {
-        try
+        sendCommand(new Message((sbyte)3), w =>
         {
-            Message m = new Message((sbyte)3);
-            m.writer().writeByte(1);
-            m.writer().writeByte(status);
-            send(m);
-        }
-        catch (Exception e) { drop(3, e); }
+            w.writeByte(1);
+            w.writeByte(status);
+        }, 3);
     }
 
     public void magicTree(sbyte type) => simpleByte(Cmd.MAGIC_TREE, type);
@@ -347,26 +291,20 @@ public partial class Service
 
     public void SendCrackBall(byte type, byte soluong)
     {
-        try
+        sendCommand(new Message(Cmd.LUCKY_ROUND), w =>
         {
-            Message m = new Message(Cmd.LUCKY_ROUND);
-            m.writer().writeByte(type);
-            if (soluong != 0) m.writer().writeByte(soluong);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.LUCKY_ROUND, e); }
+            w.writeByte(type);
+            if (soluong != 0) w.writeByte(soluong);
+        }, Cmd.LUCKY_ROUND);
     }
 
     public void SendRada(int i, int id)
     {
-        try
+        sendCommand(new Message(Cmd.RADA_CARD), w =>
         {
-            Message m = new Message(Cmd.RADA_CARD);
-            m.writer().writeByte(i);
-            if (id != -1) m.writer().writeShort(id);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.RADA_CARD, e); }
+            w.writeByte(i);
+            if (id != -1) w.writeShort(id);
+        }, Cmd.RADA_CARD);
     }
 
     public void getQuayso() => simple(Cmd.QUAYSO);

@@ -216,14 +216,11 @@ public partial class Service
 
     public void upSkill(int skillTemplateId, int point)
     {
-        try
+        sendCommand(messageSubCommand(Cmd.SKILL_UP), w =>
         {
-            Message m = messageSubCommand(Cmd.SKILL_UP);
-            m.writer().writeShort(skillTemplateId);
-            m.writer().writeByte(point);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.SKILL_UP, e); }
+            w.writeShort(skillTemplateId);
+            w.writeByte(point);
+        }, Cmd.SUB_COMMAND, Cmd.SKILL_UP);
     }
 
     public void pickItem(int itemMapId) => simpleShort(Cmd.ITEMMAP_MYPICK, itemMapId);
@@ -232,27 +229,21 @@ public partial class Service
 
     public void getFlag(sbyte action, sbyte flagType)
     {
-        try
+        sendCommand(new Message(Cmd.CHANGE_FLAG), w =>
         {
-            Message m = new Message(Cmd.CHANGE_FLAG);
-            m.writer().writeByte(action);
-            if (action != 0) m.writer().writeByte(flagType);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.CHANGE_FLAG, e); }
+            w.writeByte(action);
+            if (action != 0) w.writeByte(flagType);
+        }, Cmd.CHANGE_FLAG);
     }
 
     public void player_vs_player(sbyte action, sbyte type, int playerId)
     {
-        try
+        sendCommand(new Message(Cmd.PLAYER_VS_PLAYER), w =>
         {
-            Message m = new Message(Cmd.PLAYER_VS_PLAYER);
-            m.writer().writeByte(action);
-            m.writer().writeByte(type);
-            m.writer().writeInt(playerId);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.PLAYER_VS_PLAYER, e); }
+            w.writeByte(action);
+            w.writeByte(type);
+            w.writeInt(playerId);
+        }, Cmd.PLAYER_VS_PLAYER);
     }
 
     public void sendThachDau(int id) => simpleInt(Cmd.THACHDAU, id);

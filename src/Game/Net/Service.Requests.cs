@@ -4,11 +4,7 @@ public partial class Service
 {
     // ------------------------------------------------------------------ resource and data requests
 
-    public void updateData()
-    {
-        try { send(new Message(Cmd.UPDATE_DATA), Route.Data); }
-        catch (Exception e) { drop(Cmd.UPDATE_DATA, e); }
-    }
+    public void updateData() => sendCommand(new Message(Cmd.UPDATE_DATA), null, Cmd.UPDATE_DATA, route: Route.Data);
 
     public void updateMap() => notMap(Cmd.UPDATE_MAP, Route.Data);
 
@@ -16,27 +12,9 @@ public partial class Service
 
     public void updateItem() => notMap(Cmd.UPDATE_ITEM, Route.Data);
 
-    public void requestSkill(int skillId)
-    {
-        try
-        {
-            Message m = messageNotMap(Cmd.REQUEST_SKILL);
-            m.writer().writeShort(skillId);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.REQUEST_SKILL, e); }
-    }
+    public void requestSkill(int skillId) => sendCommand(messageNotMap(Cmd.REQUEST_SKILL), w => w.writeShort(skillId), Cmd.NOT_MAP, Cmd.REQUEST_SKILL);
 
-    private void notMapByte(sbyte sub, int value)
-    {
-        try
-        {
-            Message m = messageNotMap(sub);
-            m.writer().writeByte(value);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, sub, e); }
-    }
+    private void notMapByte(sbyte sub, int value) => sendCommand(messageNotMap(sub), w => w.writeByte(value), Cmd.NOT_MAP, sub);
 
     public void requestMaptemplate(int maptemplateId) => notMapByte(Cmd.REQUEST_MAPTEMPLATE, maptemplateId);
 
@@ -48,25 +26,16 @@ public partial class Service
 
     public void requestIcon(int id)
     {
-        try
+        sendCommand(new Message(Cmd.REQUEST_ICON), w =>
         {
             GameCanvas.connect();
-            Message m = new Message(Cmd.REQUEST_ICON);
-            m.writer().writeInt(id);
-            send(m, Route.Data);
-        }
-        catch (Exception e) { drop(Cmd.REQUEST_ICON, e); }
+            w.writeInt(id);
+        }, Cmd.REQUEST_ICON, route: Route.Data);
     }
 
     public void getBgTemplate(short id)
     {
-        try
-        {
-            Message m = new Message(Cmd.BACKGROUND_TEMPLATE);
-            m.writer().writeShort(id);
-            send(m, Route.Data);
-        }
-        catch (Exception e) { drop(Cmd.BACKGROUND_TEMPLATE, e); }
+        sendCommand(new Message(Cmd.BACKGROUND_TEMPLATE), w => w.writeShort(id), Cmd.BACKGROUND_TEMPLATE, route: Route.Data);
     }
 
     /// <summary>
@@ -149,14 +118,5 @@ public partial class Service
         catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.SAVE_RMS, e); }
     }
 
-    public void loadRMS(string key)
-    {
-        try
-        {
-            Message m = messageSubCommand(Cmd.LOAD_RMS);
-            utf(m, key);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.LOAD_RMS, e); }
-    }
+    public void loadRMS(string key) => sendCommand(messageSubCommand(Cmd.LOAD_RMS), w => utf(w, key), Cmd.SUB_COMMAND, Cmd.LOAD_RMS);
 }

@@ -11,52 +11,40 @@ public partial class Service
     /// <summary>To one player; the id goes first.</summary>
     public void chatPlayer(string text, int id)
     {
-        try
+        sendCommand(new Message(Cmd.CHAT_PLAYER), w =>
         {
-            Message m = new Message(Cmd.CHAT_PLAYER);
-            m.writer().writeInt(id);
-            utf(m, text);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.CHAT_PLAYER, e); }
+            w.writeInt(id);
+            utf(w, text);
+        }, Cmd.CHAT_PLAYER);
     }
 
     public void chatPrivate(string to, string text)
     {
-        try
+        sendCommand(new Message(Cmd.CHAT_PRIVATE), w =>
         {
-            Message m = new Message(Cmd.CHAT_PRIVATE);
-            utf(m, to);
-            utf(m, text);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.CHAT_PRIVATE, e); }
+            utf(w, to);
+            utf(w, text);
+        }, Cmd.CHAT_PRIVATE);
     }
 
     public void friend(sbyte action, int playerId)
     {
-        try
+        sendCommand(new Message(Cmd.FRIEND), w =>
         {
-            Message m = new Message(Cmd.FRIEND);
-            m.writer().writeByte(action);
-            if (playerId != -1) m.writer().writeInt(playerId);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.FRIEND, e); }
+            w.writeByte(action);
+            if (playerId != -1) w.writeInt(playerId);
+        }, Cmd.FRIEND);
     }
 
     public void addFriend(string name) => simpleText(Cmd.FRIEND_INVITE, name);
 
     public void enemy(sbyte b, int charID)
     {
-        try
+        sendCommand(new Message(Cmd.ENEMY_LIST), w =>
         {
-            Message m = new Message(Cmd.ENEMY_LIST);
-            m.writer().writeByte(b);
-            if (b == 1 || b == 2) m.writer().writeInt(charID);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.ENEMY_LIST, e); }
+            w.writeByte(b);
+            if (b == 1 || b == 2) w.writeInt(charID);
+        }, Cmd.ENEMY_LIST);
     }
 
     public void addParty(string name) => simpleText(Cmd.PARTY_INVITE, name);
@@ -77,32 +65,26 @@ public partial class Service
 
     public void getClan(sbyte action, sbyte id, string text)
     {
-        try
+        sendCommand(new Message(Cmd.CLAN_CREATE_INFO), w =>
         {
-            Message m = new Message(Cmd.CLAN_CREATE_INFO);
-            m.writer().writeByte(action);
+            w.writeByte(action);
             if (action == 2 || action == 4)
             {
-                m.writer().writeByte(id);
-                utf(m, text);
+                w.writeByte(id);
+                utf(w, text);
             }
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.CLAN_CREATE_INFO, e); }
+        }, Cmd.CLAN_CREATE_INFO);
     }
 
     public void searchClan(string text) => simpleText(Cmd.CLAN_SEARCH, text);
 
     public void joinClan(int id, sbyte action)
     {
-        try
+        sendCommand(new Message(Cmd.CLAN_JOIN), w =>
         {
-            Message m = new Message(Cmd.CLAN_JOIN);
-            m.writer().writeInt(id);
-            m.writer().writeByte(action);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.CLAN_JOIN, e); }
+            w.writeInt(id);
+            w.writeByte(action);
+        }, Cmd.CLAN_JOIN);
     }
 
     public void clanMember(int id) => simpleInt(Cmd.CLAN_MEMBER, id);
@@ -110,15 +92,12 @@ public partial class Service
     /// <summary>Type 0 carries a chat line, type 2 a clan id, any other type nothing more.</summary>
     public void clanMessage(int type, string text, int clanID)
     {
-        try
+        sendCommand(new Message(Cmd.CLAN_MESSAGE), w =>
         {
-            Message m = new Message(Cmd.CLAN_MESSAGE);
-            m.writer().writeByte(type);
-            if (type == 0) utf(m, text);
-            else if (type == 2) m.writer().writeInt(clanID);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.CLAN_MESSAGE, e); }
+            w.writeByte(type);
+            if (type == 0) utf(w, text);
+            else if (type == 2) w.writeInt(clanID);
+        }, Cmd.CLAN_MESSAGE);
     }
 
     public void requestClan(short id) => simpleShort(Cmd.CLAN_INFO, id);
@@ -129,72 +108,51 @@ public partial class Service
 
     public void clanRemote(int id, sbyte role)
     {
-        try
+        sendCommand(new Message(Cmd.CLAN_REMOTE), w =>
         {
-            Message m = new Message(Cmd.CLAN_REMOTE);
-            m.writer().writeInt(id);
-            m.writer().writeByte(role);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.CLAN_REMOTE, e); }
+            w.writeInt(id);
+            w.writeByte(role);
+        }, Cmd.CLAN_REMOTE);
     }
 
     public void clanInvite(sbyte action, int playerID, int clanID, int code)
     {
-        try
+        sendCommand(new Message(Cmd.CLAN_INVITE), w =>
         {
-            Message m = new Message(Cmd.CLAN_INVITE);
-            m.writer().writeByte(action);
+            w.writeByte(action);
             if (action == 1 || action == 2)
             {
-                m.writer().writeInt(clanID);
-                m.writer().writeInt(code);
+                w.writeInt(clanID);
+                w.writeInt(code);
             }
             else if (action == 0)
             {
-                m.writer().writeInt(playerID);
+                w.writeInt(playerID);
             }
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.CLAN_INVITE, e); }
+        }, Cmd.CLAN_INVITE);
     }
 
-    public void inviteClanDun(string name)
-    {
-        try
-        {
-            Message m = messageNotMap(Cmd.INVITE_CLANDUN);
-            utf(m, name);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_MAP, Cmd.INVITE_CLANDUN, e); }
-    }
+    public void inviteClanDun(string name) => sendCommand(messageNotMap(Cmd.INVITE_CLANDUN), w => utf(w, name), Cmd.NOT_MAP, Cmd.INVITE_CLANDUN);
 
     public void getPlayerMenu(int playerID) => simpleInt(Cmd.PLAYER_MENU, playerID);
 
     public void messagePlayerMenu(int charId)
     {
-        try
+        sendCommand(new Message(Cmd.SUB_COMMAND), w =>
         {
-            Message m = new Message(Cmd.SUB_COMMAND);
-            m.writer().writeByte(Cmd.GET_PLAYER_MENU);
-            m.writer().writeInt(charId);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.GET_PLAYER_MENU, e); }
+            w.writeByte(Cmd.GET_PLAYER_MENU);
+            w.writeInt(charId);
+        }, Cmd.SUB_COMMAND, Cmd.GET_PLAYER_MENU);
     }
 
     public void playerMenuAction(int charId, short select)
     {
-        try
+        sendCommand(new Message(Cmd.SUB_COMMAND), w =>
         {
-            Message m = new Message(Cmd.SUB_COMMAND);
-            m.writer().writeByte(Cmd.PLAYER_MENU_ACTION);
-            m.writer().writeInt(charId);
-            m.writer().writeShort(select);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.PLAYER_MENU_ACTION, e); }
+            w.writeByte(Cmd.PLAYER_MENU_ACTION);
+            w.writeInt(charId);
+            w.writeShort(select);
+        }, Cmd.SUB_COMMAND, Cmd.PLAYER_MENU_ACTION);
     }
 
     /// <summary>The number of characters, then each one's id.</summary>
@@ -215,14 +173,11 @@ public partial class Service
 
     public void sendTop(string topName, sbyte selected)
     {
-        try
+        sendCommand(new Message(Cmd.TOP), w =>
         {
-            Message m = new Message(Cmd.TOP);
-            utf(m, topName);
-            m.writer().writeByte(selected);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.TOP, e); }
+            utf(w, topName);
+            w.writeByte(selected);
+        }, Cmd.TOP);
     }
 
     public void getArchivemnt(int index) => simpleByte(Cmd.ARCHIVEMENT, index);
@@ -231,54 +186,42 @@ public partial class Service
 
     public void confirmMenu(short npcID, sbyte select)
     {
-        try
+        sendCommand(new Message(Cmd.OPEN_UI_CONFIRM), w =>
         {
-            Message m = new Message(Cmd.OPEN_UI_CONFIRM);
-            m.writer().writeShort(npcID);
-            m.writer().writeByte(select);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.OPEN_UI_CONFIRM, e); }
+            w.writeShort(npcID);
+            w.writeByte(select);
+        }, Cmd.OPEN_UI_CONFIRM);
     }
 
     public void menu(int npcId, int menuId, int optionId)
     {
-        try
+        sendCommand(new Message(Cmd.MENU), w =>
         {
-            Message m = new Message(Cmd.MENU);
-            m.writer().writeByte(npcId);
-            m.writer().writeByte(menuId);
-            m.writer().writeByte(optionId);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.MENU, e); }
+            w.writeByte(npcId);
+            w.writeByte(menuId);
+            w.writeByte(optionId);
+        }, Cmd.MENU);
     }
 
     public void menuId(short menuId) => simpleShort(Cmd.OPEN_MENU_ID, menuId);
 
     public void textBoxId(short menuId, string str)
     {
-        try
+        sendCommand(new Message(Cmd.OPEN_TEXT_BOX_ID), w =>
         {
-            Message m = new Message(Cmd.OPEN_TEXT_BOX_ID);
-            m.writer().writeShort(menuId);
-            utf(m, str);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.OPEN_TEXT_BOX_ID, e); }
+            w.writeShort(menuId);
+            utf(w, str);
+        }, Cmd.OPEN_TEXT_BOX_ID);
     }
 
     public void getTask(int npcTemplateId, int menuId, int optionId)
     {
-        try
+        sendCommand(new Message(Cmd.TASK_GET), w =>
         {
-            Message m = new Message(Cmd.TASK_GET);
-            m.writer().writeByte(npcTemplateId);
-            m.writer().writeByte(menuId);
-            if (optionId >= 0) m.writer().writeByte(optionId);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.TASK_GET, e); }
+            w.writeByte(npcTemplateId);
+            w.writeByte(menuId);
+            if (optionId >= 0) w.writeByte(optionId);
+        }, Cmd.TASK_GET);
     }
 
     public void clearTask() => notMap(Cmd.CLEAR_TASK);

@@ -112,10 +112,34 @@ public partial class Service
     }
 
     /// <summary>Writes a text, refusing an absent one (the command is then dropped).</summary>
-    private static void utf(Message m, string s)
+    private static void utf(Message m, string s) => utf(m.writer(), s);
+
+    private static void utf(myWriter w, string s)
     {
         if (s == null) throw new ArgumentNullException(nameof(s), "absent text");
-        m.writer().writeUTF(s);
+        w.writeUTF(s);
+    }
+
+    private const int NoSub = int.MinValue;
+
+    /// <summary>
+    /// The one road of a command: <paramref name="write"/> fills the payload of <paramref name="m"/>
+    /// (nothing when null) and the message goes out on the route; a failure while it is built drops the
+    /// command with its drop line (the command id, and the family's sub-command when given), and nothing
+    /// is sent.
+    /// </summary>
+    private void sendCommand(Message m, Action<myWriter> write, int command, int sub = NoSub, Route route = Route.Main)
+    {
+        try
+        {
+            write?.Invoke(m.writer());
+            send(m, route);
+        }
+        catch (Exception e)
+        {
+            if (sub == NoSub) drop(command, e);
+            else drop(command, sub, e);
+        }
     }
 
     private static void drop(int command, Exception e)
@@ -129,67 +153,19 @@ public partial class Service
         Cout.println("Service: command " + command + "/" + sub + " dropped (" + e.GetType().Name + ")");
     }
 
-    private void simple(sbyte command)
-    {
-        try { send(new Message(command)); }
-        catch (Exception e) { drop(command, e); }
-    }
+    private void simple(sbyte command) => sendCommand(new Message(command), null, command);
 
-    private void simpleByte(sbyte command, int value)
-    {
-        try
-        {
-            Message m = new Message(command);
-            m.writer().writeByte(value);
-            send(m);
-        }
-        catch (Exception e) { drop(command, e); }
-    }
+    private void simpleByte(sbyte command, int value) => sendCommand(new Message(command), w => w.writeByte(value), command);
 
-    private void simpleShort(sbyte command, int value)
-    {
-        try
-        {
-            Message m = new Message(command);
-            m.writer().writeShort(value);
-            send(m);
-        }
-        catch (Exception e) { drop(command, e); }
-    }
+    private void simpleShort(sbyte command, int value) => sendCommand(new Message(command), w => w.writeShort(value), command);
 
-    private void simpleInt(sbyte command, int value)
-    {
-        try
-        {
-            Message m = new Message(command);
-            m.writer().writeInt(value);
-            send(m);
-        }
-        catch (Exception e) { drop(command, e); }
-    }
+    private void simpleInt(sbyte command, int value) => sendCommand(new Message(command), w => w.writeInt(value), command);
 
-    private void simpleText(sbyte command, string text)
-    {
-        try
-        {
-            Message m = new Message(command);
-            utf(m, text);
-            send(m);
-        }
-        catch (Exception e) { drop(command, e); }
-    }
+    private void simpleText(sbyte command, string text) => sendCommand(new Message(command), w => utf(w, text), command);
 
-    private void notMap(sbyte sub, Route route = Route.Main)
-    {
-        try { send(messageNotMap(sub), route); }
-        catch (Exception e) { drop(Cmd.NOT_MAP, sub, e); }
-    }
+    private void notMap(sbyte sub, Route route = Route.Main) => sendCommand(messageNotMap(sub), null, Cmd.NOT_MAP, sub, route);
 
-    private void subCommand(sbyte sub)
-    {
-        try { send(messageSubCommand(sub)); }
-        catch (Exception e) { drop(Cmd.SUB_COMMAND, sub, e); }
-    }
+    private void subCommand(sbyte sub) => sendCommand(messageSubCommand(sub), null, Cmd.SUB_COMMAND, sub);
 
     // ------------------------------------------------------------------ not commands
 
