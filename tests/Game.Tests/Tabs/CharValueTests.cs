@@ -1,4 +1,3 @@
-#nullable disable
 using Game.Core;
 using Game.Tabs;
 using Game.Tests.Dispatch;
@@ -16,11 +15,11 @@ public sealed class NegativeCriticalChar { public long cCriticalFull = -1; }
 public sealed class NoMembersChar { }
 public sealed class StaticGemsChar { public static long ruby = 5; }
 public sealed class PrivateGoldChar { private long cGold = 1; public long xu = 2; public long Touch() => cGold; }
-public sealed class NullNameChar { public string cName; }
+public sealed class NullNameChar { public string? cName; }
 
 // Graphics classes of other kinds: how a compatible object is made for each.
 public sealed class PlainGraphics { public int Ready = 1; }
-public sealed class CopyingGraphics { public readonly mGraphics From; public CopyingGraphics(int unused) { } public CopyingGraphics(mGraphics g) => From = g; }
+public sealed class CopyingGraphics { public readonly mGraphics? From; public CopyingGraphics(int unused) { } public CopyingGraphics(mGraphics g) => From = g; }
 public sealed class OneParamGraphics
 {
     public readonly object From;
@@ -157,10 +156,10 @@ public sealed class CharValueTests : IDisposable
         mSystem.isTest = true;
         try
         {
-            TabManagement.playerChars = null;
+            TabManagement.playerChars = null!;
             Assert.Equal("", TabController.getPlayerName(0));
             TabController.DebugPlayerChars();
-            TabManagement.playerChars = new object[] { new GChar(), null, new NoMembersChar() };
+            TabManagement.playerChars = new object?[] { new GChar(), null, new NoMembersChar() };
             TabController.DebugPlayerChars();
         }
         finally { mSystem.isTest = debug; }

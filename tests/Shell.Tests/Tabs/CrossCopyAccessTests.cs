@@ -1,4 +1,3 @@
-#nullable disable
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
@@ -19,15 +18,15 @@ public class CrossCopyAccessTests : TabTestBase
     private const BindingFlags PublicAny = BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance;
 
     /// <summary>Calls a public static member of the first copy's selector; what it throws comes out as thrown.</summary>
-    private static object Tc(string method, params object[] args)
+    private static object Tc(string method, params object?[] args)
     {
         var m = GameCopies.FindType("Game1.TabController")!.GetMethod(method, BindingFlags.Public | BindingFlags.Static)!;
-        try { return m.Invoke(null, args); }
+        try { return m.Invoke(null, args)!; }
         catch (TargetInvocationException e) { ExceptionDispatchInfo.Throw(e.InnerException!); throw; }
     }
 
     private static object Field(string qualifiedType, string name) =>
-        GameCopies.FindType(qualifiedType)!.GetField(name, PublicAny)!.GetValue(null);
+        GameCopies.FindType(qualifiedType)!.GetField(name, PublicAny)!.GetValue(null)!;
 
     public override void Dispose()
     {
@@ -215,7 +214,7 @@ public class CrossCopyAccessTests : TabTestBase
 
     private sealed class Painter : Behaviour
     {
-        public static Action OnPaint;
+        public static Action? OnPaint;
 
         protected override void OnGui()
         {
@@ -227,8 +226,8 @@ public class CrossCopyAccessTests : TabTestBase
     public void A_character_of_the_second_copy_drawn_from_the_first_goes_through_a_new_graphics_object_of_the_second()
     {
         var seams = GameCopies.FindType(1, "WorldSeams")!.GetField("paintSpine")!;
-        object oldSeam = seams.GetValue(null);
-        object oldZoom = GameCopies.GetStatic("Game2.mGraphics", "zoomLevel");
+        object? oldSeam = seams.GetValue(null);
+        object? oldZoom = GameCopies.GetStatic("Game2.mGraphics", "zoomLevel");
         Assert.True(GameCopies.SetStatic("Game2.mGraphics", "zoomLevel", 1));
         SkinCalls.Clear();
         try
@@ -246,11 +245,11 @@ public class CrossCopyAccessTests : TabTestBase
             Assert.Equal(3, Tc("BodyFrameOf", c2));
             ClearLines();
 
-            object[] args = { c2, g1, 40, 60, null };
+            object?[] args = { c2, g1, 40, 60, null };
             bool drawn = false;
-            Painter.OnPaint = () => drawn = (bool)Tc("PaintCharBodyByName", args);
             HeadlessHost.Run(HeadlessHost.Config(s => s.Add("painter", typeof(Painter))), d =>
             {
+                Painter.OnPaint = () => drawn = (bool)Tc("PaintCharBodyByName", args);
                 d.Step();
                 Painter.OnPaint = null;
                 Assert.True(drawn, "not drawn: " + args[4]);
