@@ -62,4 +62,40 @@ public sealed class StartRoadTests
         Assert.DoesNotContain(rig.Errors(), e => new[] { "[ServerListScreen]", "[SplashScr]", "[GameCanvas]", "[Main]", "loi read msg" }
             .Any(tag => e.Contains(tag, StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void On_a_closed_port_the_server_list_tries_four_times_100_ticks_apart_and_then_waits()
+    {
+        using var rig = new StartRig();
+        var fails = new List<int>();
+        Action<string> log = Controller.engineLog;
+        Controller.engineLog = s =>
+        {
+            if (s == "connect fail") lock (fails) fails.Add(Main.main?.updateCount ?? -1);
+            log(s);
+        };
+        try
+        {
+            HeadlessHost.Run(StartRig.Scene(), d =>
+            {
+                StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen, "the server list");
+                // The splash's own attempt fails first; then the player picks the server again.
+                StartRig.StepUntil(d, () => { lock (fails) return fails.Count > 0; }, "the splash's connection to fail");
+                d.Step(5);
+                lock (fails) fails.Clear();
+                GameCanvas.serverScreen.selectServer();
+                int picked = Main.main.updateCount;
+                StartRig.StepUntil(d, () => Main.main.updateCount > picked + 700, "700 ticks");
+            });
+        }
+        finally { Controller.engineLog = log; }
+
+        int[] at;
+        lock (fails) at = fails.ToArray();
+        Assert.Equal(4, at.Length);
+        // Each attempt fails at once on the closed port, so the failures come as far apart as the attempts.
+        for (int i = 1; i < at.Length; i++) Assert.InRange(at[i] - at[i - 1], 99, 103);
+        Assert.True(ServerListScreen.countDieConnect > 4);   // counted past four: no further attempt
+        Assert.Null(GameCanvas.currentDialog);               // nor an offer to change server
+    }
 }

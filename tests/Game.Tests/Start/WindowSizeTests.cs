@@ -1,0 +1,52 @@
+using Eng;
+using Eng.Headless;
+using Game.Core;
+
+namespace Game.Tests.Start;
+
+/// <summary>The desktop window's size at start: the size file of the config folder and the stored screen choice.</summary>
+public sealed class WindowSizeTests
+{
+    [Theory]
+    [InlineData(null, -1, 1224, 750)]        // missing: written with the defaults
+    [InlineData("abcx600", -1, 1224, 600)]   // a part that is no number keeps its default
+    [InlineData("800", -1, 1224, 750)]       // not two parts: both defaults
+    [InlineData("800x500x2", -1, 1224, 750)]
+    [InlineData("800x500", -1, 800, 500)]
+    [InlineData("800x500", 1, 720, 320)]     // the small screen choice whatever the file says
+    [InlineData(null, 1, 720, 320)]
+    public void The_window_takes_the_size_file_or_the_small_screen_choice(string? text, int level, int w, int h)
+    {
+        using var rig = new StartRig(resourcesReady: false);
+        string file = Path.Combine(rig.Folders.Config, "size.txt");
+        if (text != null) File.WriteAllText(file, text);
+        if (level != -1) Rms.saveRMSInt("levelScreenKN", level);
+
+        HeadlessHost.Run(StartRig.Scene(), d =>
+        {
+            d.Step(2);
+            Assert.Equal((w, h), d.ScreenSize);
+            Assert.Equal(1.5f, Clock.TimeScale);   // the mod core started after it
+        });
+        Assert.Equal(text ?? "1224x750", File.ReadAllText(file));
+        Assert.Empty(rig.Errors());
+    }
+
+    [Fact]
+    public void A_size_file_that_cannot_be_read_or_written_is_logged_and_the_start_goes_on_with_the_defaults()
+    {
+        using var rig = new StartRig(resourcesReady: false);
+        // A folder where the file should be: it cannot be read as a file, nor written.
+        Directory.CreateDirectory(Path.Combine(rig.Folders.Config, "size.txt"));
+        File.WriteAllText(Path.Combine(rig.Folders.Config, "size.txt", "x"), "800x500");
+
+        HeadlessHost.Run(StartRig.Scene(), d =>
+        {
+            d.Step(2);
+            Assert.Equal((1224, 750), d.ScreenSize);
+            Assert.Equal(1.5f, Clock.TimeScale);
+        });
+        string error = Assert.Single(rig.Errors());
+        Assert.Contains("size.txt", error);
+    }
+}
