@@ -223,6 +223,7 @@ public class CopyLoopTests : IDisposable
         var accepted = new List<TestKit.GameServer.ServerConnection>();
         try
         {
+            for (int i = 0; i < 3; i++) GameCopies.Call(Session(i), "close");
             HeadlessHost.Run(Scenes3(), d =>
             {
                 StartAll(d);

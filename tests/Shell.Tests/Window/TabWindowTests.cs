@@ -1,6 +1,7 @@
 #nullable enable
 using System.Collections;
 using Eng;
+using Shell.Copies;
 using TestKit.Window;
 
 namespace Shell.Tests.Window;
@@ -28,7 +29,8 @@ public sealed class TabWindowTests : IDisposable
         yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
         Assert.Equal("Kiv1", Scenes.ActiveSceneName);
         Assert.Equal(0, TabManagement.tabIndex);
-        Assert.NotNull(AppWindow.Entry(0));
+        // The first copy sets up ten ticks after the resources are ready.
+        yield return AppWindow.Until(() => AppWindow.Entry(0) != null, "the first copy's set-up");
         Assert.Null(AppWindow.Entry(1));    // a copy starts when its tab is first shown
         Assert.Null(AppWindow.Entry(2));
 
@@ -62,6 +64,9 @@ public sealed class TabWindowTests : IDisposable
 
             // The second round: every copy runs, so every tab's screenshot shows all three alive.
             if (step < 2) continue;
+            // Each copy shows its own client: its server list (the list names a port nothing listens on, so it keeps trying).
+            yield return AppWindow.Until(() => GameCopies.GetStatic(GameCopies.ContextName(tab) + ".GameCanvas", "currentScreen")?.GetType().Name == "ServerListScreen",
+                scene + "'s server list");
             yield return AppWindow.PaintedFrame(tab);
             shots.Add(_w.Shot("tabs-" + scene.ToLowerInvariant() + ".png"));
         }

@@ -71,6 +71,7 @@ public sealed class UpdaterWindowTests : IDisposable
         _w.Shot("updater-downloading.png");
 
         yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish", 2400);
+        yield return AppWindow.Until(() => AppWindow.Entry(0) != null, "the first copy's set-up");
         AssertStarted("start");
         // swapped: the new release's bundles only, no temporary or previous store left
         Assert.Equal(Bundles.Select(b => b + BundleStore.BundleExtension), BundleFiles(_w.Extracted));
@@ -84,6 +85,7 @@ public sealed class UpdaterWindowTests : IDisposable
     private IEnumerator SecondStart()
     {
         yield return AppWindow.Until(AppWindow.StartFinished, "the second start to finish");
+        yield return AppWindow.Until(() => AppWindow.Entry(0) != null, "the first copy's set-up");
         AssertStarted("start");
         yield return AppWindow.PaintedFrame(0);
         _w.Shot("updater-second-start.png");
@@ -104,7 +106,7 @@ public sealed class UpdaterWindowTests : IDisposable
             Assert.Equal(AppWindow.ServerEntry(name), AppWindow.CanvasText(copy, "IP"));
             Assert.Equal("key-" + name, AppWindow.CanvasText(copy, "keyclient"));
         }
-        Assert.NotNull(AppWindow.Entry(0));
+        Assert.NotNull(AppWindow.Entry(0));   // set up ten ticks after the resources were ready
     }
 
     private static string? OverlayText() =>
