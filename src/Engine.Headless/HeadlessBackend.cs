@@ -1,4 +1,5 @@
 using Eng.Backend;
+using Eng.Graphics;
 
 namespace Eng.Headless;
 
@@ -31,6 +32,7 @@ public partial class HeadlessBackend : IBackend
         _width = options.Width;
         _height = options.Height;
         TargetFps = options.TargetFps;
+        TraceSink.Set(this, this);
         InitDrawing(options);
         InitMedia(options);
     }
@@ -83,5 +85,6 @@ public partial class HeadlessBackend : IBackend
     {
         ShutdownMedia();
         ShutdownDrawing();
+        TraceSink.Clear(this);
     }
 }

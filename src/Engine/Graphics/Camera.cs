@@ -137,7 +137,7 @@ public sealed class Camera : Behaviour
                 return c;
             });
 
-            var trace = backend as ICameraTrace;
+            var trace = TraceSink.Camera;
             var record = trace != null ? new List<DrawnRenderer>(drawn.Count) : null;
             var verts = scratch.Verts;
             foreach (var d in drawn)

@@ -42,7 +42,7 @@ public static class Gui
     internal static void StartFrame()
     {
         RenderTargets.ResetToScreen();
-        (Gpu.Backend as IGuiTrace)?.TraceFrameStart();
+        TraceSink.Gui?.TraceFrameStart();
         ResetState();
         Ui.UiCanvas.DrawAll();
         ResetState();
@@ -150,7 +150,7 @@ public static class Gui
         if (!Finite(tl) || !Finite(tr) || !Finite(br) || !Finite(bl)) return;
         var col = color * _tint;
         Rect? clip = CurrentClip;
-        (Gpu.Backend as IGuiTrace)?.TraceQuad(tex, tl, tr, br, bl, uv, col, clip, blend);
+        TraceSink.Gui?.TraceQuad(tex, tl, tr, br, bl, uv, col, clip, blend);
         EmitQuad(tex, tl, tr, br, bl, uv, col, clip, blend);
     }
 
@@ -212,7 +212,7 @@ public static class Gui
         }
         var col = color * _tint;
         Rect? clip = CurrentClip;
-        if (Gpu.Backend is IGuiTrace trace)
+        if (TraceSink.Gui is { } trace)
         {
             trace.TraceRounded(d + _matrix.Apply(n.X, n.Y), d + _matrix.Apply(n.X + n.W, n.Y),
                 d + _matrix.Apply(n.X + n.W, n.Y + n.H), d + _matrix.Apply(n.X, n.Y + n.H),
@@ -294,7 +294,7 @@ public static class Gui
             }
             y += line.Height;
         }
-        if (Gpu.Backend is IGuiTrace trace)
+        if (TraceSink.Gui is { } trace)
         {
             if (blockLeft == float.MaxValue) blockLeft = r.X + pad.Left;
             var p0 = d + _matrix.Apply(blockLeft, top);

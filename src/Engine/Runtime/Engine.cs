@@ -250,6 +250,7 @@ public static class Engine
         App.Reset();
         MainThread.Reset();
         Eng.Input.Input.Reset();
+        TraceSink.Set(null, null);
         GuiEvent.Current = RepaintEvent;
         Backend = null;
         Config = null;
