@@ -180,4 +180,75 @@ public class CopyTabTests : TabTestBase
         Assert.Equal("3", FirstCaption("Game1"));
         Assert.Equal(new[] { "Tab 1\n[one]", "Tab 2", "Tab 3" }, TransferCaptions("Game1"));
     }
+
+    /// <summary>Runs a copy's selector update in every repaint, as its paint pass does.</summary>
+    private sealed class SelectorPainter : Behaviour
+    {
+        public static string Copy = "Game1";
+
+        protected override void OnGui()
+        {
+            if (Eng.Gui.Gui.Event.Type == Eng.Gui.GuiEventType.Repaint) GameCopies.CallStatic(Copy + ".TabController", "Update");
+        }
+    }
+
+    // 0.2 s of game time in the first copy, 0.9 s in the others; at half time the ease-out gives 0.875.
+    [Theory]
+    [InlineData("Game1", 2, 0.875f)]
+    [InlineData("Game1", 4, 1f)]
+    [InlineData("Game2", 9, 0.875f)]
+    [InlineData("Game2", 17, 0.99983f)]
+    [InlineData("Game2", 18, 1f)]
+    [InlineData("Game3", 9, 0.875f)]
+    public void TheSelectorOpensIn02SecondsInTheFirstCopyAnd09InTheOthers(string copy, int frames, float scale)
+    {
+        string c = copy + ".TabController";
+        float got = -1;
+        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("painter", typeof(SelectorPainter))), d =>
+        {
+            SelectorPainter.Copy = copy;
+            d.Step(1, 0.05);
+            GameCopies.CallStatic(c, "StartPanelAnimation");
+            TabManagement.isVisualSelectorShowing = true;
+            d.Step(frames, 0.05);
+            got = (float)GameCopies.GetStatic(c, "_panelScale")!;
+        });
+        GameCopies.SetStatic(c, "_isAnimating", false);
+        GameCopies.SetStatic(c, "_panelScale", 0f);
+        GameCopies.SetStatic(c, "_panelAlpha", 0f);
+        Assert.Equal(scale, got, 4);
+    }
+
+    [Fact]
+    public void TheThirdCopysCharacterRecordWritesOnlyTheThirdTabsSlotAndCaption()
+    {
+        TabManagement.tab = TabType.Tab1;
+        TabManagement.tabIndex = 0;
+        Type nClass = GameCopies.FindType(2, "NClass")!;
+        var classes = Array.CreateInstance(nClass, 3);
+        for (int i = 0; i < classes.Length; i++) classes.SetValue(Activator.CreateInstance(nClass), i);
+        object? oldClasses = GameCopies.GetStatic("Game3.GameScr", "nClasss");
+        GameCopies.SetStatic("Game3.GameScr", "nClasss", classes);
+        object me3 = GameCopies.CallStatic("Game3.Char", "myCharz")!;
+        string oldName = (string)GameCopies.Get(me3, "cName")!;
+        try
+        {
+            byte[] body = TestKit.GameServer.Scripts.GameFixtures.Sub(0, TestKit.GameServer.Scripts.GameFixtures.CharInfo(7, "Ba"));
+            object msg = Activator.CreateInstance(GameCopies.FindType(2, "Message")!, (sbyte)-30, (sbyte[])(Array)body)!;
+            GameCopies.Call(GameCopies.CallStatic("Game3.Controller", "gI"), "onMessage", msg);
+
+            Assert.Equal(new object?[] { null, null, me3 }, TabManagement.playerChars);
+            Assert.Equal(new[] { "Tab 1", "Tab 2", "Tab 3\n[Ba]" }, TabManagement.tabNames);
+            Assert.Equal("Tab 3\n[Ba]", TransferCaptions("Game3")[2]);
+            Assert.Equal(new[] { "", "", "" }, TransferCaptions("Game1"));
+            Assert.Equal("1", FirstCaption("Game1"));
+        }
+        finally
+        {
+            GameCopies.SetStatic("Game3.GameScr", "nClasss", oldClasses);
+            GameCopies.Set(me3, "cName", oldName);
+            foreach (string session in new[] { "Game3.Session_ME", "Game3.Session_ME2" })
+                GameCopies.Call(GameCopies.CallStatic(session, "gI"), "clearSendingMessage");
+        }
+    }
 }
