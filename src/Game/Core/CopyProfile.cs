@@ -10,7 +10,8 @@ namespace Game.Core;
 /// or the dice window is shown, in the others only while the character window is;</item>
 /// <item>the mod zoom divides the notice line's screen positions in the first copy only;</item>
 /// <item>the saved login: "acc"/"pass", "acc2"/"pass2" and "acc3"/"pass3";</item>
-/// <item>the tab selector opens in 0.2 s of game time in the first copy, 0.9 s in the others.</item>
+/// <item>the tab selector opens in 0.2 s of game time in the first copy, 0.9 s in the others;</item>
+/// <item>the dice admin panel's fake-money amounts: 100 and 1000 in the first copy, 10,000,000 and 100,000,000 in the others.</item>
 /// </list>
 /// </summary>
 public static class CopyProfile
@@ -41,4 +42,9 @@ public static class CopyProfile
 
     /// <summary>Seconds of game time the tab selector's panel takes to open.</summary>
     public static float TabSelectorOpeningSeconds => IsFirst ? 0.2f : 0.9f;
+
+    /// <summary>The fake money that the dice admin panel's left (column 0) or right (column 1) button asks for.</summary>
+    public static int DiceFakeMoney(int column) => IsFirst
+        ? (column == 0 ? 100 : 1000)
+        : (column == 0 ? 10_000_000 : 100_000_000);
 }
