@@ -17,7 +17,12 @@ public static class SampleContent
     {
         var core = new BundleFixture()
             .Text("res/inforserver.txt", ServerInfo(gamePort));
-        return new() { ("core", core) };
+        // The start screens' pictures, where the client looks for them (README: the start screens' pictures).
+        var login = new BundleFixture()
+            .Bytes("res/x4/login/bg.png", SamplePictures.Background())
+            .Bytes("res/x4/login/logo.png", SamplePictures.Logo())
+            .Bytes("res/x4/login/splash.png", SamplePictures.Splash());
+        return new() { ("core", core), ("login", login) };
     }
 
     public static ReleaseFixture Release(IEnumerable<(string Name, BundleFixture Bundle)> bundles)

@@ -96,6 +96,15 @@ public sealed class SampleWorldTests : DispatchTestBase
             byte[] info = Assert.Single(core.Files, f => f.Path == "res/inforserver.txt").Data;
             Assert.Contains("IP: " + SampleContent.ServerName + ":127.0.0.1:" + world.GamePort + ":0,0,0\n", System.Text.Encoding.UTF8.GetString(info));
 
+            // The start screens' pictures are where the client looks for them, and they are pictures.
+            var (_, login) = Assert.Single(bundles, b => b.Name == "login");
+            foreach (string path in new[] { "res/x4/login/bg.png", "res/x4/login/logo.png", "res/x4/login/splash.png" })
+            {
+                byte[] png = Assert.Single(login.Files, f => f.Path == path).Data;
+                var picture = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+                Assert.True(picture.Width > 0 && picture.Height > 0, path);
+            }
+
             // The same content gives the same version (no update at every start); other content another.
             Assert.Equal(world.Version, SampleContent.Version(SampleContent.Bundles(world.GamePort)));
             Assert.NotEqual(world.Version, SampleContent.Version(SampleContent.Bundles(world.GamePort + 1)));
