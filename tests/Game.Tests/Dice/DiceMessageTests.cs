@@ -79,39 +79,31 @@ public sealed class DiceMessageTests : DiceTestBase
     [MemberData(nameof(Refused))]
     public void Bodies_that_are_not_ours_or_end_early_change_nothing(string what, byte[] body, bool logged)
     {
-        TaiXiuUI.handleMessage(Dice(Round(40, 2, 3, 4, 5, 6, 7)));
-        TaiXiuUI.handleMessage(Dice(PlayerInfo(2, new[] { 10, 20 }, false, "old left", "old right")));
-        TaiXiuUI.handleMessage(Dice(ChatLine("x", 1, "first")));
+        using var wire = new DiceWire();
+        wire.Deliver(Round(40, 2, 3, 4, 5, 6, 7), PlayerInfo(2, new[] { 10, 20 }, false, "old left", "old right"), ChatLine("x", 1, "first"));
         string before = StateText();
-        Message m = Dice(body);
-        TaiXiuUI.handleMessage(m);
+        wire.Deliver(body);
 
         Assert.True(before == StateText(), what);
         Assert.Equal(logged, Errors().Any(e => e.Contains("-58")));
-        if (!logged) Assert.Equal(1, m.reader().posRead);
         // The next message is handled normally.
-        TaiXiuUI.handleMessage(Dice(Balance(99)));
+        wire.Deliver(Balance(99));
         Assert.Equal(99, TaiXiuUI.myTotalMoney);
-    }
-
-    [Fact]
-    public void A_cut_round_over_the_session_keeps_the_old_countdown_and_the_session_goes_on()
-    {
-        using var wire = new DiceWire();
-        wire.Deliver(Round(30, 1, 2, 3, 4, 5, 6));
-        wire.Deliver(Round(12, 9, 9, 9, 9, 9, 9)[..^8], Balance(77));
-        Assert.Equal((30, 6L, 77L), (TaiXiuUI.countdownTime, TaiXiuUI.totalBetXiu, TaiXiuUI.myTotalMoney));
-        Assert.Single(Errors(), e => e.Contains("-58/0"));
+        if (logged) return;
+        // A first byte that is no sub-command of ours is the only byte read.
+        Message m = Dice(body);
+        TaiXiuUI.handleMessage(m);
+        Assert.Equal(1, m.reader().posRead);
     }
 
     [Fact]
     public void Bytes_after_the_last_field_are_ignored()
     {
+        using var wire = new DiceWire();
         byte[] tail = { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
-        TaiXiuUI.handleMessage(Dice(Balance(4321).Concat(tail).ToArray()));
-        TaiXiuUI.handleMessage(Dice(DiceOf(2, 2, 3).Concat(tail).ToArray()));
-        TaiXiuUI.handleMessage(Dice(PlayerInfo(5, new[] { 50 }, false).Concat(tail).ToArray()));
-        Assert.Equal((4321L, 2, 2, 3), (TaiXiuUI.myTotalMoney, TaiXiuUI.diceX, TaiXiuUI.diceY, TaiXiuUI.diceZ));
+        wire.Deliver(Balance(4321).Concat(tail).ToArray(), DiceOf(2, 2, 3).Concat(tail).ToArray(),
+            PlayerInfo(5, new[] { 50 }, false).Concat(tail).ToArray(), History("10").Concat(tail).ToArray());
+        Assert.Equal((4321L, 2, 2, 3, "10"), (TaiXiuUI.myTotalMoney, TaiXiuUI.diceX, TaiXiuUI.diceY, TaiXiuUI.diceZ, TaiXiuUI.historyResults));
         Assert.Equal(new[] { 50 }, TaiXiuUI.BETINDEX);
         Assert.Empty(Errors());
     }
@@ -119,13 +111,14 @@ public sealed class DiceMessageTests : DiceTestBase
     [Fact]
     public void A_chip_count_of_zero_keeps_the_chips_and_0xFF_reads_255_values()
     {
+        using var wire = new DiceWire();
         int[] defaults = (int[])TaiXiuUI.BETINDEX.Clone();
-        TaiXiuUI.handleMessage(Dice(PlayerInfo(3, Array.Empty<int>(), true)));
+        wire.Deliver(PlayerInfo(3, Array.Empty<int>(), true));
         Assert.Equal(defaults, TaiXiuUI.BETINDEX);
         Assert.True(TaiXiuUI.isAdmin);   // the flag read right after the count
 
         int[] many = Enumerable.Range(1, 255).Select(i => i * 1000).ToArray();
-        TaiXiuUI.handleMessage(Dice(PlayerInfo(3, many, false, leftGender: 0xFF, rightGender: 0x80)));
+        wire.Deliver(PlayerInfo(3, many, false, leftGender: 0xFF, rightGender: 0x80));
         Assert.Equal(many, TaiXiuUI.BETINDEX);
         Assert.False(TaiXiuUI.isAdmin);
         Assert.Equal((255, 128), (TaiXiuUI.leftPlayer.cgender, TaiXiuUI.rightPlayer.cgender));
