@@ -11,7 +11,8 @@ namespace Game.Core;
 /// <item>the mod zoom divides the notice line's screen positions in the first copy only;</item>
 /// <item>the saved login: "acc"/"pass", "acc2"/"pass2" and "acc3"/"pass3";</item>
 /// <item>the tab selector opens in 0.2 s of game time in the first copy, 0.9 s in the others;</item>
-/// <item>the dice admin panel's fake-money amounts: 100 and 1000 in the first copy, 10,000,000 and 100,000,000 in the others.</item>
+/// <item>the dice admin panel's fake-money amounts: 100 and 1000 in the first copy, 10,000,000 and 100,000,000 in the others;</item>
+/// <item>the server list's delete-data action empties the data folder in the first copy only.</item>
 /// </list>
 /// </summary>
 public static class CopyProfile
@@ -33,6 +34,9 @@ public static class CopyProfile
 
     /// <summary>Whether the mod zoom divides the notice line's screen positions.</summary>
     public static bool ModZoomMovesNotices => IsFirst;
+
+    /// <summary>Whether the server list's delete-data action empties the data folder (the first copy only).</summary>
+    public static bool ClearsDataFolder => IsFirst;
 
     /// <summary>The record key of this copy's saved user name.</summary>
     public static string SavedLoginKey => Rms.accKey(GameCopy.Index);

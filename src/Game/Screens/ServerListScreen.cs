@@ -52,7 +52,11 @@ public class ServerListScreen : mScreen, IActionListener
     public const int ConnectWait = 100;
 
     /// <summary>The buttons: log in (action 3) and connect (action 1000, shown while the connection is down).</summary>
-    public Command cmdLogin, cmdConnect;
+    public Command cmdLogin, cmdConnect, cmdServer;
+    /// <summary>The delete-data label's command (action 14), made by <see cref="createDeleteRMS"/>.</summary>
+    public static Command cmdDeleteRMS;
+    /// <summary>The data download's cancel command (action 4), placed while the download runs.</summary>
+    public Command cmdDownload;
     private string serverCaption = "";
 
     /// <summary>The class set-up, run when the canvas is created: the default list, the client key and the web address.</summary>
@@ -60,7 +64,7 @@ public class ServerListScreen : mScreen, IActionListener
     {
         linkDefault = GameCanvas.IP ?? "";
         keyclient = GameCanvas.keyclient ?? "";
-        linkweb = GameCopy.Index == 0 ? GameConfig.homeUrl : ModFunc.homeUrl;
+        linkweb = CopyProfile.IsFirst ? GameConfig.homeUrl : ModFunc.homeUrl;
         lengthServer = new int[3];
         isGetData = false;
         testConnect = -1;
@@ -281,6 +285,43 @@ public class ServerListScreen : mScreen, IActionListener
         testConnect = -1;
     }
 
+    /// <summary>
+    /// Makes the delete-data command: the label at the bottom left of the server list, which asks before it
+    /// deletes the data (action 14).
+    /// </summary>
+    public static void createDeleteRMS()
+    {
+        string caption = Text(mResources.xoadulieu, "Xóa dữ liệu");
+        cmdDeleteRMS = new Command(caption, GameCanvas.serverScreen, 14, null, 4, GameCanvas.h - 16)
+        {
+            w = System.Math.Max(60, (mFont.tahoma_7_white?.getWidth(caption) ?? 60)),
+            h = 14,
+        };
+    }
+
+    /// <summary>
+    /// Deletes the game data the player asked to delete: both bundle stores unload; the first copy also empties
+    /// the data folder (records, bundle store, mod data; links inside it are removed, never followed) and forgets
+    /// the bundle version, so that the next start downloads the resources again. The other copies leave the
+    /// folder to the first.
+    /// </summary>
+    public static void deleteData()
+    {
+        try
+        {
+            GlobalAssetManager.UnloadAllBundles(true);
+            LoadAssetHelper.UnloadAllBundles(true);
+        }
+        catch (Exception e)
+        {
+            Eng.Log.Error("[ServerListScreen] the bundles could not be unloaded: " + e.Message);
+        }
+        if (!CopyProfile.ClearsDataFolder) return;
+        Rms.clearAllNew();
+        Eng.Prefs.DeleteKey(DownBundle.BundleVersionKey);
+        Eng.Prefs.Save();
+    }
+
     /// <summary>Stops the screen's pending data download.</summary>
     public void cancel()
     {
@@ -300,7 +341,8 @@ public class ServerListScreen : mScreen, IActionListener
     {
         int y = GameCanvas.hh + 10;
         cmdLogin = ScreenLook.button(Text(mResources.login, "Đăng nhập"), this, 3, null, GameCanvas.hw, y);
-        cmdConnect = ScreenLook.button("Kết nối", this, 1000, null, GameCanvas.hw, y + ScreenLook.ButtonH + 8);
+        cmdConnect = ScreenLook.button("Kết nối", this, 1000, null, GameCanvas.hw, y + 2 * (ScreenLook.ButtonH + 8));
+        cmdServer = ScreenLook.button(Text(mResources.server, "Máy chủ"), this, 17, null, GameCanvas.hw, y + ScreenLook.ButtonH + 8);
         serverCaption = Text(mResources.server, "Máy chủ") + ": " + (ipSelect >= 0 && ipSelect < nameServer.Length ? nameServer[ipSelect] : "");
     }
 
@@ -388,6 +430,13 @@ public class ServerListScreen : mScreen, IActionListener
         {
             if (flagServer <= 0) countDieConnect = 0;
         }
+        else if (flagServer <= 0)
+        {
+            // Four attempts went unanswered: offer another server ("no" keeps trying).
+            GameCanvas.startYesNoDlg(mResources.maychutathoacmatsong + ". " + mResources.confirmChangeServer,
+                new Command(mResources.YES, this, 18, null), new Command(mResources.NO, this, 19, null));
+            flagServer = ConnectWait;
+        }
     }
 
     public override void updateKey()
@@ -396,7 +445,7 @@ public class ServerListScreen : mScreen, IActionListener
         if (GameCanvas.currentDialog == null)
         {
             bool connected = Session_ME.gI().isConnected();
-            if (!ScreenLook.tapped(cmdLogin, connected ? null : cmdConnect) && GameCanvas.keyPressed[Main.isPC ? 25 : 5])
+            if (!ScreenLook.tapped(cmdLogin, cmdServer, connected ? null : cmdConnect, cmdDeleteRMS, isGetData ? cmdDownload : null) && GameCanvas.keyPressed[Main.isPC ? 25 : 5])
             {
                 GameCanvas.keyPressed[Main.isPC ? 25 : 5] = false;
                 cmdLogin.performAction();
@@ -420,10 +469,15 @@ public class ServerListScreen : mScreen, IActionListener
         (connected ? mFont.tahoma_7b_green : mFont.tahoma_7b_red ?? mFont.tahoma_7b_white)?.drawString(g,
             name + (connected ? " connected" : " disconnect"), GameCanvas.hw, GameCanvas.hh - 16, mFont.CENTER);
         ScreenLook.paintButton(g, cmdLogin);
+        ScreenLook.paintButton(g, cmdServer);
         if (!connected) ScreenLook.paintButton(g, cmdConnect);
         small?.drawString(g, linkweb ?? "", GameCanvas.hw, h - 30, mFont.CENTER);
-        if (!string.IsNullOrEmpty(mResources.xoadulieu)) small?.drawString(g, mResources.xoadulieu, 4, h - 16, mFont.LEFT);
-        if (isGetData) small?.drawString(g, percent + "%", GameCanvas.hw, h - 44, mFont.CENTER);
+        if (cmdDeleteRMS != null) small?.drawString(g, cmdDeleteRMS.caption ?? "", cmdDeleteRMS.x, cmdDeleteRMS.y, mFont.LEFT);
+        if (isGetData)
+        {
+            small?.drawString(g, percent + "%", GameCanvas.hw, h - 44, mFont.CENTER);
+            ScreenLook.paintButton(g, cmdDownload);
+        }
         base.paint(g);
     }
 
@@ -432,6 +486,99 @@ public class ServerListScreen : mScreen, IActionListener
     {
         switch (idAction)
         {
+            case 1:
+            case 4:
+                // Start over: the connection closes and every record goes (files of the data folder only).
+                Session_ME.gI().close();
+                countDieConnect = 0;
+                loadScreen = true;
+                isAutoConect = false;
+                testConnect = 0;
+                isGetData = false;
+                Rms.clearAll();
+                switchToMe();
+                break;
+            case 2:
+                cmdDownload = ScreenLook.button(Text(mResources.huy, "Hủy"), this, 4, null, GameCanvas.hw, GameCanvas.h - 44 - ScreenLook.ButtonH - 6);
+                if (!isGetData)
+                {
+                    Service.gI().updateData();
+                    Service.gI().getResource(1, null);
+                }
+                isGetData = true;
+                break;
+            case 5:
+                doUpdateServer();
+                if (nameServer.Length > 1)
+                {
+                    var items = new MyVector();
+                    for (int i = 0; i < nameServer.Length; i++) items.addElement(new Command(nameServer[i], this, 6, null));
+                    GameCanvas.menu.startAt(items, 0);
+                    if (!GameCanvas.isTouch) GameCanvas.menu.menuSelectedItem = ipSelect;
+                }
+                break;
+            case 6:
+                ipSelect = GameCanvas.menu.menuSelectedItem;
+                selectServer();
+                break;
+            case 8:
+            {
+                var items = new MyVector();
+                items.addElement(new Command(mResources.cauhinhthap, this, 9, null));
+                items.addElement(new Command(mResources.cauhinhcao, this, 10, null));
+                GameCanvas.menu.startAt(items, 0);
+                GameCanvas.menu.menuSelectedItem = Rms.loadRMSInt("lowGraphic") == 1 ? 0 : 1;
+                break;
+            }
+            case 9:
+            case 10:
+                Rms.saveRMSInt("lowGraphic", idAction == 9 ? 1 : 0);
+                GameCanvas.startOK(mResources.plsRestartGame, 8885, null);
+                break;
+            case 11:
+            {
+                string user = Rms.loadRMSString("userAo" + ipSelect);
+                if (string.IsNullOrEmpty(user)) break;
+                GameCanvas.connect();
+                Service.gI().login2(user);
+                GameCanvas.startWaitDlg(mResources.PLEASEWAIT);
+                break;
+            }
+            case 12:
+                if (GameMidlet.instance != null) GameMidlet.instance.exit();
+                else GameMidlet.notifyDestroyed();
+                break;
+            case 13:
+                // The hotline call of the phone builds; a desktop has none.
+                break;
+            case 14:
+                GameCanvas.startYesNoDlg(mResources.deletaDataNote, new Command(mResources.YES, this, 15, null), new Command(mResources.NO, this, 16, null));
+                break;
+            case 15:
+                deleteData();
+                GameCanvas.startOK(mResources.plsRestartGame, 8885, null);
+                break;
+            case 16:
+                InfoDlg.hide();
+                GameCanvas.currentDialog = null;
+                break;
+            case 17:
+            case 18:
+                if (idAction == 18)
+                {
+                    GameCanvas.currentDialog = null;
+                    InfoDlg.hide();
+                }
+                (GameCanvas.serverScr ??= new ServerScr()).switchToMe();
+                break;
+            case 19:
+                GameCanvas.currentDialog = null;
+                InfoDlg.hide();
+                if (mSystem.clientType == 1) break;
+                countDieConnect = 0;
+                testConnect = 0;
+                isAutoConect = true;
+                break;
             case 3:
             {
                 var login = GameCanvas.loginScr = new LoginScr();

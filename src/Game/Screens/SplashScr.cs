@@ -3,7 +3,8 @@ namespace Game.Screens;
 /// <summary>
 /// The splash screen, the copy's first screen: it shows the logo for a moment, then reads the server list (the
 /// stored copy or the built-in one), which loads the text pack and connects the start server, and hands over to
-/// the server list screen in the same tick, so that the server list sees how the connection went.
+/// the server list screen in the same tick, so that the server list sees how the connection went. On a first start
+/// (no server chosen yet) with several servers in the list it opens the server picker instead.
 /// </summary>
 public class SplashScr : mScreen
 {
@@ -76,8 +77,12 @@ public class SplashScr : mScreen
     {
         ticks++;
         if (ticks != ShowTicks) return;
+        bool neverChosen = Rms.loadRMSInt("svselect") == -1;
         ServerListScreen.LoadIP();
-        (GameCanvas.serverScreen ??= new ServerListScreen()).switchToMe();
+        ServerListScreen list = GameCanvas.serverScreen ??= new ServerListScreen();
+        // A first start with a choice of servers asks the player to pick one.
+        if (neverChosen && ServerListScreen.nameServer.Length > 1) (GameCanvas.serverScr ??= new ServerScr()).switchToMe();
+        else list.switchToMe();
     }
 
     public override void updateKey() { }

@@ -64,7 +64,7 @@ public sealed class StartRoadTests
     }
 
     [Fact]
-    public void On_a_closed_port_the_server_list_tries_four_times_100_ticks_apart_and_then_waits()
+    public void On_a_closed_port_the_server_list_tries_four_times_100_ticks_apart_then_offers_another_server()
     {
         using var rig = new StartRig();
         var fails = new List<int>();
@@ -74,6 +74,8 @@ public sealed class StartRoadTests
             if (s == "connect fail") lock (fails) fails.Add(Main.main?.updateCount ?? -1);
             log(s);
         };
+        int[] first = [], afterNo = [];
+        bool offered = false;
         try
         {
             HeadlessHost.Run(StartRig.Scene(), d =>
@@ -84,18 +86,31 @@ public sealed class StartRoadTests
                 d.Step(5);
                 lock (fails) fails.Clear();
                 GameCanvas.serverScreen.selectServer();
-                int picked = Main.main.updateCount;
-                StartRig.StepUntil(d, () => Main.main.updateCount > picked + 700, "700 ticks");
+                StartRig.StepUntil(d, () => Offer() != null, "the offer to change server");
+                lock (fails) { first = fails.ToArray(); fails.Clear(); }
+
+                // "No": the list goes on trying, four attempts again before the next offer.
+                Offer()!.right.performAction();
+                Assert.Null(GameCanvas.currentDialog);
+                StartRig.StepUntil(d, () => Offer() != null, "the second offer");
+                lock (fails) afterNo = fails.ToArray();
+
+                // "Yes": the server picker.
+                Offer()!.left.performAction();
+                offered = GameCanvas.currentScreen is ServerScr && GameCanvas.currentDialog == null;
             });
         }
         finally { Controller.engineLog = log; }
 
-        int[] at;
-        lock (fails) at = fails.ToArray();
-        Assert.Equal(4, at.Length);
+        Assert.Equal(4, first.Length);
         // Each attempt fails at once on the closed port, so the failures come as far apart as the attempts.
-        for (int i = 1; i < at.Length; i++) Assert.InRange(at[i] - at[i - 1], 99, 103);
-        Assert.True(ServerListScreen.countDieConnect > 4);   // counted past four: no further attempt
-        Assert.Null(GameCanvas.currentDialog);               // nor an offer to change server
+        for (int i = 1; i < first.Length; i++) Assert.InRange(first[i] - first[i - 1], 99, 103);
+        Assert.Equal(4, afterNo.Length);
+        Assert.True(offered, "yes did not open the server picker");
     }
+
+    /// <summary>The open yes/no box of the server list's change-server offer, or none.</summary>
+    private static MsgDlg? Offer() =>
+        GameCanvas.currentDialog is MsgDlg m && m.left?.idAction == 18 && m.right?.idAction == 19
+        && string.Concat(m.info).Contains(mResources.confirmChangeServer) ? m : null;
 }

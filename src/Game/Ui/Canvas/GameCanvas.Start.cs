@@ -93,6 +93,8 @@ public partial class GameCanvas
         imgSlThoiVang = loadImage("/mainImage/thoiVang.png");
         ServerListScreen.classSetUp();
         serverScreen = new ServerListScreen();
+        ServerListScreen.createDeleteRMS();
+        serverScr = new ServerScr();
         chooseCharScr = new ChooseCharScr();
     }
 

@@ -19,6 +19,8 @@ public partial class GameCanvas : IActionListener
     public static Dialog currentDialog;
     public static LoginScr loginScr;
     public static ServerListScreen serverScreen;
+    /// <summary>The server picker, made with the canvas (or by the actions that need it).</summary>
+    public static ServerScr serverScr;
     public static Panel panel = new Panel();
     /// <summary>The second panel beside the main one, or none.</summary>
     public static Panel panel2;
