@@ -5,7 +5,7 @@ namespace Game.Screens;
 /// messages fill and the map entry uses. Camera, painting, input and the world update come with the
 /// game screen itself.
 /// </summary>
-public class GameScr : mScreen
+public partial class GameScr : mScreen
 {
     private static GameScr instance;
 
@@ -20,9 +20,6 @@ public class GameScr : mScreen
     // ---- camera ----
     public static int cmx, cmy, cmtoX, cmtoY;
     public static bool isLoadCameraFull;
-    public static int camTargetX = -1, camTargetY = -1;
-    /// <summary>The size of the camera's view in logical pixels.</summary>
-    public static int gW, gH;
     /// <summary>The larger side of the logical screen plus 20, set by the canvas at start-up.</summary>
     public static int d;
     /// <summary>The VIP chat lines are shown (the record "serverchat" is not 1).</summary>
@@ -157,13 +154,6 @@ public class GameScr : mScreen
 
     public void initSelectChar() { }
 
-    public static void loadCamera(bool fullmScreen, int cx, int cy)
-    {
-        isLoadCameraFull = fullmScreen;
-        camTargetX = cx;
-        camTargetY = cy;
-    }
-
     public void loadGameScr() { }
 
     /// <summary>Makes the game screen current; sends the map-loaded command unless another copy is being painted.</summary>
@@ -265,8 +255,8 @@ public class GameScr : mScreen
         instance = null;
         resetAllvector();
         cmx = cmy = cmtoX = cmtoY = 0;
+        cmvx = cmvy = cmdx = cmdy = 0;
         timeStartMap = timeLengthMap = 0;
-        camTargetX = camTargetY = -1;
         isLoadCameraFull = false;
         info1 = new InfoMe();
         info2 = new InfoMe();
