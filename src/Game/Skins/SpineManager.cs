@@ -92,7 +92,7 @@ public partial class SpineManager : Behaviour
         spineCamera.Far = 50f;
         spineCamera.Enabled = false;
         spineCamera.Depth = 100;
-        spineCamera.CullingMask = LayerMask.Of(31);
+        spineCamera.CullingMask = LayerMask.Of(OffscreenLayer);
         spineCamera.Target = null;
 
         var vfxObj = new EngineObject("Spine_VFX_Camera", Owner);
@@ -287,6 +287,5 @@ public partial class SpineManager : Behaviour
         previewChars.Clear();
         customImageCache.Clear();
         _lastVfxRenderFrame = _lastSolidRenderFrame = -1;
-        ResetInstanceMaker();
     }
 }

@@ -138,12 +138,13 @@ public sealed class MapEntryTests : DispatchTestBase
         Prepare();
         packaged["/mymap/5"] = GameFixtures.MapFile(30, 10);
         GameFixtures.MapInfo m = FullMap();
-        var maker = new Game.Tests.Skins.CountingMaker();
-        SpineManager.instanceMaker = maker;
         var skins = SpineManager.gI();
-        var old = maker.CreateSpineData(skins, "Old", "7", "player")!;
+        Game.Tests.Skins.SkinTestBase.Give(skins, "player", "7");
+        Game.Tests.Skins.SkinTestBase.Give(skins, "player", "npc12");
+        foreach (string mob in new[] { "2", "9", "70", "71", "72" }) Game.Tests.Skins.SkinTestBase.Give(skins, "monster", mob);
+        var old = skins.CreateSpineData("Old", "7", "player")!;
         skins.activeSpines[777] = old;
-        maker.Calls.Clear();
+        var oldTexture = old.rt;
 
         Pump(Msg(-24, m.Body()));
 
@@ -153,11 +154,12 @@ public sealed class MapEntryTests : DispatchTestBase
         // the old map's skins went before the map was read, the new map's NPC and monsters got theirs
         Assert.True(old.container.IsDestroyed);
         Assert.Null(old.rt);
-        maker.AssertEveryTextureLentOrPooled(skins);
-        Assert.Equal(new[] { ("Npc_4", "npc12", "player"), ("Mob_0", "2", "monster"), ("Mob_1", "2", "monster"), ("Mob_2", "9", "monster"),
-            ("Mob_3", "70", "monster"), ("Mob_4", "71", "monster"), ("Mob_5", "72", "monster") }, maker.Calls);
-        var built = GameScr.vNpc.a.Skip(1).Concat(GameScr.vMob.a).Select(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode);
-        Assert.Equal(built.OrderBy(k => k), skins.activeSpines.Keys.OrderBy(k => k));
+        Game.Tests.Skins.SkinTestBase.AssertEveryTextureLentOrPooled(skins, new[] { oldTexture! });
+        var built = GameScr.vNpc.a.Skip(1).Concat(GameScr.vMob.a).ToList();
+        Assert.Equal(new[] { ("Spine_Model_Npc_4", "npc12"), ("Spine_Model_Mob_0", "2"), ("Spine_Model_Mob_1", "2"), ("Spine_Model_Mob_2", "9"),
+            ("Spine_Model_Mob_3", "70"), ("Spine_Model_Mob_4", "71"), ("Spine_Model_Mob_5", "72") },
+            built.Select(o => skins.activeSpines[System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o)]).Select(d => (d.container.Name, d.spineFolderName)));
+        Assert.Equal(built.Count, skins.activeSpines.Count);
     }
 
     [Fact]

@@ -148,7 +148,6 @@ public sealed class SkinAssetTests : SkinTestBase
     public void The_new_maps_npcs_and_monsters_get_their_instances_where_the_bundle_has_skeleton_data()
     {
         Bundle(("player/12", Skin("12")), ("monster/5", Skin("5")));
-        maker.NeedsSkeletonData = true;
         Run(_ =>
         {
             var m = SpineManager.gI();
@@ -171,15 +170,17 @@ public sealed class SkinAssetTests : SkinTestBase
 
             m.PreloadAllMapAssets();
 
-            Assert.Equal(new[] { ("Npc_3", "12", "player"), ("Mob_0", "5", "monster"), ("Mob_1", "9", "monster") }, maker.Calls);
-            Assert.Equal(new[] { RuntimeHelpers.GetHashCode(skinned), RuntimeHelpers.GetHashCode(byTemplate) }.OrderBy(k => k),
-                m.activeSpines.Keys.OrderBy(k => k));
+            Assert.Equal(new[] { (RuntimeHelpers.GetHashCode(skinned), "Spine_Model_Npc_3", "12"), (RuntimeHelpers.GetHashCode(byTemplate), "Spine_Model_Mob_0", "5") }.OrderBy(k => k.Item1),
+                m.activeSpines.Select(e => (e.Key, e.Value.container.Name, e.Value.spineFolderName)).OrderBy(k => k.Key));
             Assert.Equal(new[] { "[Spine] Asset not found: res/x4/spinedata/monster/9" }, NotFound());
+            int Models() => m.Owner.Children.Count(c => c.Name.StartsWith("Spine_Model_"));
+            Assert.Equal(2, Models());
 
             // Again: those with an instance are skipped, the missing one is asked for without a new lookup.
-            maker.Calls.Clear();
+            var first = m.activeSpines.Values.ToList();
             m.PreloadAllMapAssets();
-            Assert.Equal(new[] { ("Mob_1", "9", "monster") }, maker.Calls);
+            Assert.Equal(first, m.activeSpines.Values.ToList());
+            Assert.Equal(2, Models());
             Assert.Equal(1, Lookups());
         });
     }

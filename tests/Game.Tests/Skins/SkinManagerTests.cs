@@ -89,7 +89,7 @@ public sealed class SkinManagerTests : SkinTestBase
         Run(d =>
         {
             var m = SpineManager.gI();
-            SpineRenderData Make(string name) => m.CreateSpineData(name, "1", "player");
+            SpineRenderData Make(string name) => Instance(m, name, "1", "player");
 
             var inMap = new Char();
             var mob = new Mob();
@@ -145,7 +145,7 @@ public sealed class SkinManagerTests : SkinTestBase
             Assert.True(impact.container.IsDestroyed);
             Assert.Same(custom, m.customEffs[99]);                       // not this cleanup's
             Assert.Equal(now, m.lastCleanupTime);
-            maker.AssertEveryTextureLentOrPooled(m);
+            AssertEveryTextureLentOrPooled(m);
 
             // Null entries go only through the removals.
             m.RemoveSpine(12345);
@@ -158,7 +158,7 @@ public sealed class SkinManagerTests : SkinTestBase
             Assert.True(me.container.IsDestroyed);
             Assert.Equal(2, m.activeTitles.Count);                       // titles and effects stay
             Assert.Same(custom, m.customEffs[99]);
-            maker.AssertEveryTextureLentOrPooled(m);
+            AssertEveryTextureLentOrPooled(m);
         });
     }
 
@@ -170,8 +170,8 @@ public sealed class SkinManagerTests : SkinTestBase
             var m = SpineManager.gI();
             long start = now;
             long check = start + 1000;                                   // the first moment a run may come
-            var used5001 = m.CreateSpineData("a", "e", "effect");
-            var used5000 = m.CreateSpineData("b", "e", "effect");
+            var used5001 = Instance(m, "a", "e", "effect");
+            var used5000 = Instance(m, "b", "e", "effect");
             used5001.lastTimeUsed = check - 5001;
             used5000.lastTimeUsed = check - 5000;
             m.customEffs[1] = used5001;
@@ -191,14 +191,14 @@ public sealed class SkinManagerTests : SkinTestBase
             Assert.Equal(now, m.lastCleanupTime);                        // the shared clock
 
             // That run puts the periodic cleanup off: the effect of a character is kept for another 5 s.
-            m.activeImpacts[5] = m.CreateSpineData("c", "e", "tessavan_impact");
+            m.activeImpacts[5] = Instance(m, "c", "e", "tessavan_impact");
             now += 4999;
             d.Step();
             Assert.Single(m.activeImpacts);
             now += 2;
             d.Step();
             Assert.Empty(m.activeImpacts);
-            maker.AssertEveryTextureLentOrPooled(m);
+            AssertEveryTextureLentOrPooled(m);
         });
     }
 
@@ -208,9 +208,9 @@ public sealed class SkinManagerTests : SkinTestBase
         Run(d =>
         {
             var m = SpineManager.gI();
-            var direct = m.CreateSpineData("direct", "e", "tessavan_impact");
+            var direct = Instance(m, "direct", "e", "tessavan_impact");
             direct.directOnScreen = true;
-            var offscreen = m.CreateSpineData("offscreen", "e", "tessavan_impact");
+            var offscreen = Instance(m, "offscreen", "e", "tessavan_impact");
             m.activeImpacts[1] = direct;
             m.activeImpacts[2] = offscreen;
             d.Step();
@@ -235,9 +235,9 @@ public sealed class SkinManagerTests : SkinTestBase
             var m = SpineManager.gI();
             SpineManager.npcSpineMapping[5] = "hero";
             SpineManager.SaveNpcSpineCache();
-            var skin = m.CreateSpineData("x", "1", "player");
+            var skin = Instance(m, "x", "1", "player");
             m.activeSpines[1] = skin;
-            var title = m.CreateSpineData("t", "1", "danhhieu");
+            var title = Instance(m, "t", "1", "danhhieu");
             m.activeTitles[2] = title;
 
             m.ResetRandomMappings();
@@ -249,7 +249,7 @@ public sealed class SkinManagerTests : SkinTestBase
             Assert.NotNull(Rms.loadRMS(SpineManager.NpcCacheRecord));    // the stored record is not changed
             var notice = (InfoItem)GameScr.info1.info.infoWaitToShow.lastElement();
             Assert.Equal("Đã random lại toàn bộ mapping Player & NPC", notice.s);
-            maker.AssertEveryTextureLentOrPooled(m);
+            AssertEveryTextureLentOrPooled(m);
         });
     }
 }
