@@ -47,10 +47,12 @@ public abstract class SkinTestBase : IDisposable
         lock (log) return log.Where(l => l.Level == level).Select(l => l.Text).ToList();
     }
 
-    /// <summary>A standing figure of w × h skeleton units: a root and a body box, with an "Idle" animation.</summary>
+    /// <summary>A standing figure of w × h skeleton units: a root and a body box standing on it, with an "Idle" animation.</summary>
     public static SkinFixture Figure(string name = "figure", float w = 100, float h = 200, string? config = null)
     {
-        var s = new SkinFixture(name).Size(w, h).Bone("root").Bone("body", "root", y: h * 0.5f, boxWidth: w * 0.5f, boxHeight: h * 0.5f, color: "30a050ff")
+        // the box stays small enough for the generated atlas page, whatever size the skeleton gives itself
+        float bw = System.Math.Min(w * 0.5f, 200), bh = System.Math.Min(h * 0.5f, 200);
+        var s = new SkinFixture(name).Size(w, h).Bone("root").Bone("body", "root", y: bh * 0.5f, boxWidth: bw, boxHeight: bh, color: "30a050ff")
             .Animation("Idle", SkinFixture.Rotate("body", 0, 0), SkinFixture.Rotate("body", 1, 10));
         return config == null ? s : s.Config(config);
     }
