@@ -9,12 +9,16 @@ using Char = Game.World.Char;
 
 namespace Game.Tests.Canvas;
 
-public sealed class InputTests : IDisposable
+public sealed class InputTests : ClientTest
 {
     private readonly CanvasRig _rig = new();
     private readonly List<string> _log = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private LogScreen Screen() => (LogScreen)(GameCanvas.currentScreen = new LogScreen(_log));
 

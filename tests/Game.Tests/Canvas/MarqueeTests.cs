@@ -5,11 +5,15 @@ using Game.World;
 
 namespace Game.Tests.Canvas;
 
-public sealed class MarqueeTests : IDisposable
+public sealed class MarqueeTests : ClientTest
 {
     private readonly CanvasRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private void Tick(int n = 1)
     {

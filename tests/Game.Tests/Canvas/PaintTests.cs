@@ -8,12 +8,16 @@ using Char = Game.World.Char;
 
 namespace Game.Tests.Canvas;
 
-public sealed class PaintTests : IDisposable
+public sealed class PaintTests : ClientTest
 {
     private readonly CanvasRig _rig = new();
     private readonly List<string> _log = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private List<TraceEntry> PaintPass() => DrawingFixture.Paint(() => _rig.Canvas.paint(new mGraphics()));
 

@@ -7,7 +7,7 @@ namespace Game.Tests.Commands;
 /// second session where the command is a data request.
 /// </summary>
 [Collection("Commands")]
-public sealed class CommandBytesTests
+public sealed class CommandBytesTests : ClientTest
 {
     private readonly SessionRig rig;
 

@@ -9,7 +9,7 @@ namespace Game.Tests.Commands;
 /// <summary>What the commands read and change besides their bytes: the player's sent position and mana,
 /// the check time stamps, the client type records, the game speed, and what they never log.</summary>
 [Collection("Commands")]
-public sealed class CommandStateTests : IDisposable
+public sealed class CommandStateTests : ClientTest
 {
     private readonly SessionRig rig;
     private readonly string dataDir;
@@ -24,12 +24,13 @@ public sealed class CommandStateTests : IDisposable
         rig.Drain();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         rig.Drain();
         TestWorld.Reset();
         Paths.Reset();
         try { Directory.Delete(dataDir, true); } catch { }
+        base.Dispose();
     }
 
     private List<Message> Main() => rig.Drain().main;

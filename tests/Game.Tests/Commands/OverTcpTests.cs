@@ -10,7 +10,7 @@ namespace Game.Tests.Commands;
 /// doubles.
 /// </summary>
 [Collection("Commands")]
-public sealed class OverTcpTests : IDisposable
+public sealed class OverTcpTests : ClientTest
 {
     private const sbyte MarkerCommand = 120;
     private readonly GameServerDouble mainServer = new();
@@ -36,7 +36,7 @@ public sealed class OverTcpTests : IDisposable
         SessionRig.WaitFor(() => Session_ME.gI().getKeyComplete && Session_ME2.gI().getKeyComplete && SessionRig.SecondUsable(), "both sessions keyed");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Session_ME.gI().close();
         Session_ME2.gI().close();
@@ -44,6 +44,7 @@ public sealed class OverTcpTests : IDisposable
         mainServer.Dispose();
         dataServer.Dispose();
         TestWorld.Reset();
+        base.Dispose();
     }
 
     /// <summary>Everything the session sent before a marker that is queued now (the send thread keeps queue order).</summary>

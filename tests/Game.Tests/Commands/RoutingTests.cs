@@ -6,7 +6,7 @@ namespace Game.Tests.Commands;
 
 /// <summary>Which session a command goes to when several are sent, from one thread or from several.</summary>
 [Collection("Commands")]
-public sealed class RoutingTests
+public sealed class RoutingTests : ClientTest
 {
     private readonly SessionRig rig;
 

@@ -5,7 +5,7 @@ using System.Collections;
 
 namespace Game.Tests.Core;
 
-public class HelpersContainersTests
+public class HelpersContainersTests : ClientTest
 {
     private static MyVector Of(params object?[] items)
     {

@@ -4,7 +4,7 @@ using Game.World;
 namespace Game.Tests.Core;
 
 /// <summary>Logging gate, packaged resources, byte-array reads and the link opener.</summary>
-public class HelpersMiscTests : IDisposable
+public class HelpersMiscTests : ClientTest
 {
     private readonly string temp = Path.Combine(Path.GetTempPath(), "kiv-helpers-" + Guid.NewGuid().ToString("N"));
     private readonly Func<string, bool> opener = mSystem.opener;
@@ -21,7 +21,7 @@ public class HelpersMiscTests : IDisposable
         Eng.Paths.Override(packaged: temp);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Eng.Paths.Reset();
         Eng.Log.ToConsole = console;
@@ -29,6 +29,7 @@ public class HelpersMiscTests : IDisposable
         Cout.count = 0;
         mSystem.opener = opener;
         try { Directory.Delete(temp, true); } catch { }
+        base.Dispose();
     }
 
     private static List<string> Capture(Action a)

@@ -7,7 +7,7 @@ using System.Globalization;
 namespace Game.Tests.Core;
 
 /// <summary>The number, money, date, elapsed-time and trigonometry texts and helpers.</summary>
-public class HelpersNumberTests : IDisposable
+public class HelpersNumberTests : ClientTest
 {
     private readonly string million = mResources.million, billion = mResources.billion;
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
@@ -20,11 +20,12 @@ public class HelpersNumberTests : IDisposable
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         mResources.million = million;
         mResources.billion = billion;
         CultureInfo.CurrentCulture = culture;
+        base.Dispose();
     }
 
     [Theory]

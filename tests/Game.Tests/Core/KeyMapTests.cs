@@ -3,7 +3,7 @@ using Game.Core;
 
 namespace Game.Tests.Core;
 
-public class KeyMapTests
+public class KeyMapTests : ClientTest
 {
     public static TheoryData<KeyCode, int> Table()
     {

@@ -4,11 +4,15 @@ using Game.Core;
 
 namespace Game.Tests.Core;
 
-public sealed class RmsSecretTests : IDisposable
+public sealed class RmsSecretTests : ClientTest
 {
     private readonly RmsFolders _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     private IEnumerable<string> AllFiles() =>
         Directory.EnumerateFiles(_f.Root, "*", SearchOption.AllDirectories);

@@ -3,11 +3,15 @@ using Game.Core;
 
 namespace Game.Tests.Core;
 
-public sealed class RmsTests : IDisposable
+public sealed class RmsTests : ClientTest
 {
     private readonly RmsFolders _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     private byte[] FileBytes(string key) => File.ReadAllBytes(_f.DataFile(key));
 

@@ -15,7 +15,7 @@ namespace Game.Tests.Core;
 /// The sound facade and player on the headless back end, whose audio log records every play and stop.
 /// The tests run as the first copy (tab 0); the packaged resources hold a small WAV for every clip.
 /// </summary>
-public sealed class SoundTests : IDisposable
+public sealed class SoundTests : ClientTest
 {
     private readonly RmsFolders _f = new();
     private readonly string _packaged;
@@ -31,12 +31,13 @@ public sealed class SoundTests : IDisposable
         ResetState();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         ResetState();
         Main.isPC = _isPC;
         Packaged.Reset();
         _f.Dispose();
+        base.Dispose();
     }
 
     private static void ResetState()

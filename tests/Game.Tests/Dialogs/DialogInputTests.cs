@@ -4,11 +4,15 @@ using static Game.Tests.Dialogs.DialogRig;
 
 namespace Game.Tests.Dialogs;
 
-public sealed class DialogInputTests : IDisposable
+public sealed class DialogInputTests : ClientTest
 {
     private readonly DialogRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private readonly List<string> _log = new();
 

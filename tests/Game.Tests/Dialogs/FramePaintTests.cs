@@ -7,11 +7,15 @@ using static Game.Tests.Dialogs.DialogRig;
 
 namespace Game.Tests.Dialogs;
 
-public sealed class FramePaintTests : IDisposable
+public sealed class FramePaintTests : ClientTest
 {
     private readonly DialogRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private static List<Rect> Boxes(List<TraceEntry> trace, string texture) =>
         Quads(trace, texture).Select(q => q.Bounds).ToList();

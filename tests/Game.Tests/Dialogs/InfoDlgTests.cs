@@ -6,11 +6,15 @@ using static Game.Tests.Dialogs.DialogRig;
 
 namespace Game.Tests.Dialogs;
 
-public sealed class InfoDlgTests : IDisposable
+public sealed class InfoDlgTests : ClientTest
 {
     private readonly DialogRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     [Fact]
     public void ANoneTitleLeavesTheBoxAsItIs()

@@ -5,11 +5,15 @@ using static Game.Tests.Dialogs.DialogRig;
 
 namespace Game.Tests.Dialogs;
 
-public sealed class InputDlgTests : IDisposable
+public sealed class InputDlgTests : ClientTest
 {
     private readonly DialogRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private static InputDlg Box => GameCanvas.inputDlg;
 

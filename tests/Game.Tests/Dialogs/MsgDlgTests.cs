@@ -9,11 +9,15 @@ using Char = Game.World.Char;
 
 namespace Game.Tests.Dialogs;
 
-public sealed class MsgDlgTests : IDisposable
+public sealed class MsgDlgTests : ClientTest
 {
     private readonly DialogRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private static MsgDlg Box => GameCanvas.msgdlg;
 

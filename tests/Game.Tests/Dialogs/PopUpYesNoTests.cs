@@ -6,15 +6,16 @@ using static Game.Tests.Dialogs.DialogRig;
 
 namespace Game.Tests.Dialogs;
 
-public sealed class PopUpYesNoTests : IDisposable
+public sealed class PopUpYesNoTests : ClientTest
 {
     private readonly DialogRig _rig = new();
     private readonly PopUpYesNo _before = GameScr.gI().popUpYesNo;
 
-    public void Dispose()
+    public override void Dispose()
     {
         GameScr.gI().popUpYesNo = _before;
         _rig.Dispose();
+        base.Dispose();
     }
 
     private static PopUpYesNo Open(string text, Command? yes = null, Command? no = null)

@@ -19,7 +19,7 @@ namespace Game.Tests.Dispatch;
 /// dispatcher sends waits in the main session's send queue, where the test reads it), and messages handed
 /// to the dispatcher through the session's real pump.
 /// </summary>
-public abstract class DispatchTestBase : IDisposable
+public abstract class DispatchTestBase : ClientTest
 {
     protected readonly RmsFolders folders = new();
     protected readonly List<string> log = new();
@@ -45,7 +45,7 @@ public abstract class DispatchTestBase : IDisposable
         Session_ME.gI().setHandler(Controller.gI());
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         // A connect that a handler started (log in again, a guest name, a server switch) ends before the
         // sessions are closed, so no connect thread of this test outlives it.
@@ -53,6 +53,7 @@ public abstract class DispatchTestBase : IDisposable
         ResetAll();
         folders.Dispose();
         before.Restore();
+        base.Dispose();
     }
 
     /// <summary>Waits (bounded) until neither of the copy's sessions is still connecting, then closes both.</summary>

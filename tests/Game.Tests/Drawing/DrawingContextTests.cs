@@ -6,11 +6,15 @@ using Game.Ui;
 
 namespace Game.Tests.Drawing;
 
-public sealed class DrawingContextTests : IDisposable
+public sealed class DrawingContextTests : ClientTest
 {
     private readonly DrawingFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     private static void Near(Vector2 want, Vector2 got, string what)
     {

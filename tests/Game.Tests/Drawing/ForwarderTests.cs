@@ -8,11 +8,15 @@ using TestKit.Release;
 namespace Game.Tests.Drawing;
 
 /// <summary>The canvas's picture loaders, the by-name frame strips and the chat bubble frame of mSystem.</summary>
-public sealed class ForwarderTests : IDisposable
+public sealed class ForwarderTests : ClientTest
 {
     private readonly DrawingFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     private static (byte, byte, byte, byte) Red(int x, int y) => (255, 0, 0, 255);
 

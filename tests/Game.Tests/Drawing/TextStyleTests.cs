@@ -7,7 +7,7 @@ using TestKit.Release;
 
 namespace Game.Tests.Drawing;
 
-public sealed class TextStyleTests : IDisposable
+public sealed class TextStyleTests : ClientTest
 {
     private readonly DrawingFixture _f = new();
 
@@ -16,7 +16,11 @@ public sealed class TextStyleTests : IDisposable
         mFont.yAddFont = 0;
     }
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     // A glyph data file: the count, then x, y, width, height of each glyph, 16-bit big-endian.
     private void GlyphFile(string name, IEnumerable<(int x, int y, int w, int h)> rects, int? count = null)

@@ -9,11 +9,15 @@ using Char = Game.World.Char;
 
 namespace Game.Tests.Effects;
 
-public sealed class EffectDataTests : IDisposable
+public sealed class EffectDataTests : ClientTest
 {
     private readonly EffectFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     private static EffectData Read(int id, byte[] bytes)
     {

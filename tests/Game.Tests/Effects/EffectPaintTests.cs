@@ -6,11 +6,15 @@ using Game.World;
 
 namespace Game.Tests.Effects;
 
-public sealed class EffectPaintTests : IDisposable
+public sealed class EffectPaintTests : ClientTest
 {
     private readonly EffectFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     /// <summary>Data of <paramref name="id"/> read from the sample file (parts 0 and 1) with a 256 x 64 picture named after the id.</summary>
     private static EffectData Loaded(int id)

@@ -6,11 +6,15 @@ using Char = Game.World.Char;
 
 namespace Game.Tests.Effects;
 
-public sealed class EffectUpdateTests : IDisposable
+public sealed class EffectUpdateTests : ClientTest
 {
     private readonly EffectFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     /// <summary>A listed map effect over cached data of a 4-value sequence, its random start already taken.</summary>
     private static Effect Listed(int id, int kind, int loop, int tLoop)

@@ -8,7 +8,7 @@ using Char = Game.World.Char;
 
 namespace Game.Tests.Effects;
 
-public sealed class ServerEffectTests : IDisposable
+public sealed class ServerEffectTests : ClientTest
 {
     private readonly EffectFixture _f = new();
     private long _now = 1_000_000;
@@ -29,7 +29,11 @@ public sealed class ServerEffectTests : IDisposable
 
     private static EffectInfoPaint Part(int dx, int dy) => new() { dx = dx, dy = dy, idImg = 0 };
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     private static List<ServerEffect> Listed() => Effect2.vEffect2.a.Cast<ServerEffect>().ToList();
 

@@ -9,7 +9,7 @@ using Char = Game.World.Char;
 
 namespace Game.Tests.Effects;
 
-public sealed class SwimmingAndArrowTests : IDisposable
+public sealed class SwimmingAndArrowTests : ClientTest
 {
     private readonly EffectFixture _f = new();
 
@@ -21,7 +21,11 @@ public sealed class SwimmingAndArrowTests : IDisposable
         for (int i = 0; i < 4; i++) ModFunc.babyshark[i] = DrawingFixture.Picture(40, 20, "shark" + i);
     }
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     private static QuadEntry Paint(int x, int y, int w) =>
         DrawingFixture.Paint(() => Babyshark.render(new mGraphics(), x, y, w)).OfType<QuadEntry>().Single();

@@ -2,12 +2,16 @@ using Game.Ui;
 
 namespace Game.Tests.Fields;
 
-public sealed class ChatTextFieldTests : IDisposable
+public sealed class ChatTextFieldTests : ClientTest
 {
     private readonly FieldRig _rig = new();
     private readonly ChatOwner _owner = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     // As the game screen sets the shared bar up: the field 35 pixels above the bottom, then the layout.
     private static ChatTextField Bar()

@@ -4,11 +4,15 @@ using Game.Ui;
 
 namespace Game.Tests.Fields;
 
-public sealed class FieldPaintTests : IDisposable
+public sealed class FieldPaintTests : ClientTest
 {
     private readonly FieldRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private static List<QuadEntry> Named(List<QuadEntry> quads, string name) => quads.Where(q => q.Texture == name).ToList();
 

@@ -4,11 +4,15 @@ using Game.Ui;
 
 namespace Game.Tests.Fields;
 
-public sealed class TFieldTests : IDisposable
+public sealed class TFieldTests : ClientTest
 {
     private readonly FieldRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     [Theory]
     [InlineData(TField.INPUT_TYPE_ANY, "Ab1-. @z", "Ab1-. @z")]

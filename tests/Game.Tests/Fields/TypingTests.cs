@@ -14,7 +14,7 @@ namespace Game.Tests.Fields;
 /// the canvas tick. The characters come as the system typed them, so they reach a field once, in their
 /// real case and with their Vietnamese letters.
 /// </summary>
-public sealed class TypingTests : IDisposable
+public sealed class TypingTests : ClientTest
 {
     private readonly CanvasRig _rig = new();
     private readonly List<string> _log = new();
@@ -25,7 +25,11 @@ public sealed class TypingTests : IDisposable
         GameCanvas.currentScreen = new LogScreen(_log);
     }
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     /// <summary>The client's input poll in small: key events by key code, then the frame's typing; the canvas tick on every step.</summary>
     private sealed class Entry : Behaviour

@@ -17,7 +17,7 @@ namespace Game.Tests.Fields;
 /// screenshots are "typing-*.png" in the window run's folder.
 /// </summary>
 [Trait("Category", WindowRun.Category)]
-public sealed class TypingWindowTests : IDisposable
+public sealed class TypingWindowTests : ClientTest
 {
     private const int W = 720, H = 320;
     private readonly CanvasRig _rig = new();
@@ -32,7 +32,11 @@ public sealed class TypingWindowTests : IDisposable
         GameCanvas.msgdlg = new MsgDlg();
     }
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     /// <summary>The window back end with the given text added to the characters the system typed in one frame.</summary>
     private sealed class TypingBackend : RaylibBackend, IBackend

@@ -16,7 +16,7 @@ namespace Game.Tests.Images;
 /// is "images-bundle-picture.png" in the window run's folder.
 /// </summary>
 [Trait("Category", WindowRun.Category)]
-public sealed class ImageWindowTests : IDisposable
+public sealed class ImageWindowTests : ClientTest
 {
     private const int Side = 4, Scale = 64, Left = 24, Top = 24, Gap = 32;
     private const string ScreenshotName = "images-bundle-picture.png";
@@ -24,10 +24,11 @@ public sealed class ImageWindowTests : IDisposable
 
     private readonly ImageFixture _f = new();
 
-    public void Dispose()
+    public override void Dispose()
     {
         Painter.Picture = Painter.Mirrored = null;
         _f.Dispose();
+        base.Dispose();
     }
 
     // Column x, row y from the top: strong neighbours, so any smoothing between them would show.

@@ -6,11 +6,15 @@ using static Game.Tests.Images.ImageFixture;
 
 namespace Game.Tests.Images;
 
-public sealed class ImageeTests : IDisposable
+public sealed class ImageeTests : ClientTest
 {
     private readonly ImageFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     [Theory]
     [InlineData(4, 10, 5)]

@@ -7,7 +7,7 @@ using Game.World;
 namespace Game.Tests.Mod;
 
 /// <summary>The boss panel in the draw trace at zoom level 2 on a 400 x 300 logical screen.</summary>
-public sealed class BossPanelTests : IDisposable
+public sealed class BossPanelTests : ClientTest
 {
     private readonly DrawingFixture drawing = new();
     private readonly BossRig rig = new();
@@ -23,10 +23,11 @@ public sealed class BossPanelTests : IDisposable
         GameCanvas.menu.showMenu = false;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         rig.Dispose();
         drawing.Dispose();
+        base.Dispose();
     }
 
     private static void Records(int n, string prefix = "B")

@@ -5,11 +5,15 @@ using GChar = Game.World.Char;
 
 namespace Game.Tests.Mod;
 
-public sealed class BossTrackerTests : IDisposable
+public sealed class BossTrackerTests : ClientTest
 {
     private readonly BossRig rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     private static List<Boss> L => BossRig.List;
 

@@ -5,11 +5,15 @@ using GChar = Game.World.Char;
 
 namespace Game.Tests.Mod;
 
-public sealed class EquipmentSetTests : IDisposable
+public sealed class EquipmentSetTests : ClientTest
 {
     private readonly ModRig rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     private static GChar Me => GChar.myCharz();
 

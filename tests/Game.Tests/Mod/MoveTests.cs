@@ -6,11 +6,15 @@ using GChar = Game.World.Char;
 
 namespace Game.Tests.Mod;
 
-public sealed class MoveTests : IDisposable
+public sealed class MoveTests : ClientTest
 {
     private readonly ModRig rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     private static GChar Me => GChar.myCharz();
 

@@ -6,7 +6,7 @@ using Game.World;
 namespace Game.Tests.Mod;
 
 /// <summary>The shared list panel with the player list's values: 10 px rows, six shown, the frame 5 px above the rows.</summary>
-public sealed class OverlayListPanelTests : IDisposable
+public sealed class OverlayListPanelTests : ClientTest
 {
     private readonly DrawingFixture drawing = new();
     private readonly OverlayListPanel panel = new(new OverlayListPanel.Layout(
@@ -23,7 +23,11 @@ public sealed class OverlayListPanelTests : IDisposable
         panel.maxLength = 60;
     }
 
-    public void Dispose() => drawing.Dispose();
+    public override void Dispose()
+    {
+        drawing.Dispose();
+        base.Dispose();
+    }
 
     [Fact]
     public void The_geometry_follows_the_row_pitch_and_the_frame_top()

@@ -2,18 +2,19 @@ using Game.Mod;
 
 namespace Game.Tests.Mod;
 
-public sealed class ScrambleTests : IDisposable
+public sealed class ScrambleTests : ClientTest
 {
     private readonly ModRig rig = new();
     private readonly List<string> errors = new();
 
     public ScrambleTests() => Eng.Log.Line += Record;
 
-    public void Dispose()
+    public override void Dispose()
     {
         Eng.Log.Line -= Record;
         ScrambleKeys.Set(null, null);
         rig.Dispose();
+        base.Dispose();
     }
 
     private void Record(Eng.Log.Level level, string line)

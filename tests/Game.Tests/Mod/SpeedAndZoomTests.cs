@@ -7,15 +7,16 @@ using Game.Tests.Drawing;
 
 namespace Game.Tests.Mod;
 
-public sealed class SpeedAndZoomTests : IDisposable
+public sealed class SpeedAndZoomTests : ClientTest
 {
     private readonly ModRig rig = new();
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
-    public void Dispose()
+    public override void Dispose()
     {
         CultureInfo.CurrentCulture = culture;
         rig.Dispose();
+        base.Dispose();
     }
 
     [Theory]

@@ -5,11 +5,15 @@ using GChar = Game.World.Char;
 
 namespace Game.Tests.Mod;
 
-public sealed class TrainStatsTests : IDisposable
+public sealed class TrainStatsTests : ClientTest
 {
     private readonly ModRig rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     private static GChar Me => GChar.myCharz();
     private static GChar Pet => GChar.myPetz();

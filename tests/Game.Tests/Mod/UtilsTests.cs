@@ -10,11 +10,15 @@ using GChar = Game.World.Char;
 
 namespace Game.Tests.Mod;
 
-public sealed class UtilsTests : IDisposable
+public sealed class UtilsTests : ClientTest
 {
     private readonly ModRig rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     private static GChar Named(string name)
     {

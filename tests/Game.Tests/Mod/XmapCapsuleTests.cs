@@ -12,7 +12,7 @@ namespace Game.Tests.Mod;
 /// becomes the current map's capsule links; without a list in time the build ends without them.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class XmapCapsuleTests : IDisposable
+public sealed class XmapCapsuleTests : ClientTest
 {
     private readonly XmapRig rig = new();
     private readonly List<string> warnings = new();
@@ -26,10 +26,11 @@ public sealed class XmapCapsuleTests : IDisposable
         AutoXmap.IdMapCapsuleReturn = 19;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Eng.Log.Line -= listener;
         rig.Dispose();
+        base.Dispose();
     }
 
     private static void Bag(params int[] templates)

@@ -5,11 +5,15 @@ using Game.World;
 namespace Game.Tests.Mod;
 
 /// <summary>The travel sections of a data file given in place of the built-in one: a bad row ends only its own section.</summary>
-public sealed class XmapFileTests : IDisposable
+public sealed class XmapFileTests : ClientTest
 {
     private readonly XmapRig rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     private const string Chains = "[xmap.chains]\n1 2 3\n";
 

@@ -5,11 +5,15 @@ using Game.World;
 namespace Game.Tests.Mod;
 
 /// <summary>The link graph built from the real travel data file, the travel menu's groups and the name lookups.</summary>
-public sealed class XmapGraphTests : IDisposable
+public sealed class XmapGraphTests : ClientTest
 {
     private readonly XmapRig rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     [Fact]
     public void The_built_in_file_holds_the_tables_row_for_row()

@@ -3,11 +3,15 @@ using Game.Mod;
 namespace Game.Tests.Mod;
 
 /// <summary>The way search over the real graph and over small graphs that show its rules.</summary>
-public sealed class XmapWayTests : IDisposable
+public sealed class XmapWayTests : ClientTest
 {
     private readonly XmapRig rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     public static TheoryData<int, int?, int, int, int[]?> Ways() => new()
     {

@@ -5,7 +5,7 @@ using System.Text;
 
 namespace Game.Tests.Net;
 
-public class PayloadCodecTests
+public class PayloadCodecTests : ClientTest
 {
     private static sbyte[] S(params int[] bytes) => bytes.Select(b => unchecked((sbyte)b)).ToArray();
     private static byte[]? U(sbyte[]? s) => s == null ? null : s.Select(b => unchecked((byte)b)).ToArray();

@@ -40,7 +40,7 @@ public sealed class RecordingHandler : IMessageHandler
 /// A fresh main and second session per test, a manual monotonic clock, and bounded waits. Restores the
 /// sessions' static hooks afterwards.
 /// </summary>
-public abstract class SessionTestBase : IDisposable
+public abstract class SessionTestBase : ClientTest
 {
     protected readonly GameServerDouble Server = new();
     protected readonly Session_ME Main = new();
@@ -72,7 +72,7 @@ public abstract class SessionTestBase : IDisposable
         Eng.Log.Line += logHook;
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Main.close();
         Second.close();
@@ -83,6 +83,7 @@ public abstract class SessionTestBase : IDisposable
         Eng.Log.ToConsole = savedConsole;
         Eng.Paths.Reset();
         try { Directory.Delete(temp, true); } catch { }
+        base.Dispose();
     }
 
     protected string[] LogLines

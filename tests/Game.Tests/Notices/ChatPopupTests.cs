@@ -9,11 +9,15 @@ using Char = Game.World.Char;
 namespace Game.Tests.Notices;
 
 /// <summary>The NPC speech popup: layout, pages and closing, markup painting, countdowns and star slots.</summary>
-public sealed class ChatPopupTests : IDisposable
+public sealed class ChatPopupTests : ClientTest
 {
     private readonly NoticeRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private static Npc Speaker(int id = 3) => new Npc(-1, 0, 100, 100, 0, 0) { charID = id };
 

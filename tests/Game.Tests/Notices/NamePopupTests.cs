@@ -8,11 +8,15 @@ using Char = Game.World.Char;
 namespace Game.Tests.Notices;
 
 /// <summary>The map's name labels: layout, visibility by task and distance, the exits' labels and their command.</summary>
-public sealed class NamePopupTests : IDisposable
+public sealed class NamePopupTests : ClientTest
 {
     private readonly NoticeRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     [Theory]
     [InlineData("Nhà", 10, 60, 44)]              // 62 wide -> 70, pushed right of x by half its width and 30

@@ -8,11 +8,15 @@ using Char = Game.World.Char;
 namespace Game.Tests.Notices;
 
 /// <summary>The bubble's lines in their colours, the framed boxes and the scrolling label.</summary>
-public sealed class NoticePaintTests : IDisposable
+public sealed class NoticePaintTests : ClientTest
 {
     private readonly NoticeRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     [Fact]
     public void ColourCodesPickTheStyleAndUncodedLinesKeepThePreviousOne()

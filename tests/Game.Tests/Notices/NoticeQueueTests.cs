@@ -7,11 +7,15 @@ using static Game.Tests.Notices.NoticeRig;
 
 namespace Game.Tests.Notices;
 
-public sealed class NoticeQueueTests : IDisposable
+public sealed class NoticeQueueTests : ClientTest
 {
     private readonly NoticeRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private static InfoMe B => GameScr.info1;
 

@@ -6,12 +6,16 @@ using Game.World;
 
 namespace Game.Tests.Screens;
 
-public sealed class CommandTests : IDisposable
+public sealed class CommandTests : ClientTest
 {
     private readonly ScreenRig _rig = new();
     private readonly Recorder _listener = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     [Fact]
     public void ConstructorsTakeTheBarSizeAsItIsThen()

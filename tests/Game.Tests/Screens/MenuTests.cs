@@ -5,7 +5,7 @@ using Game.World;
 
 namespace Game.Tests.Screens;
 
-public sealed class MenuTests : IDisposable
+public sealed class MenuTests : ClientTest
 {
     private readonly ScreenRig _rig;
     private readonly Recorder _listener = new();
@@ -13,7 +13,11 @@ public sealed class MenuTests : IDisposable
 
     public MenuTests() => _rig = new ScreenRig();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     private MyVector Items(int n)
     {

@@ -5,7 +5,7 @@ using Game.Ui;
 
 namespace Game.Tests.Screens;
 
-public sealed class ScreenTests : IDisposable
+public sealed class ScreenTests : ClientTest
 {
     private readonly ScreenRig _rig = new();
     private readonly Recorder _listener = new();
@@ -20,11 +20,12 @@ public sealed class ScreenTests : IDisposable
         chat.isShow = false;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         var chat = ChatTextField.gI();
         (chat.isShow, chat.left, chat.right) = _chat;
         _rig.Dispose();
+        base.Dispose();
     }
 
     private sealed class Screen : mScreen

@@ -2,11 +2,15 @@ using Game.Ui;
 
 namespace Game.Tests.Screens;
 
-public sealed class ScrollTests : IDisposable
+public sealed class ScrollTests : ClientTest
 {
     private readonly ScreenRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public override void Dispose()
+    {
+        _rig.Dispose();
+        base.Dispose();
+    }
 
     // Ten rows of 20 in a 100-high area at y 100: scrolls up to 100.
     private static Scroll Rows(int cmy = 0)

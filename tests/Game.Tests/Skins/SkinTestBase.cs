@@ -14,7 +14,7 @@ namespace Game.Tests.Skins;
 /// back afterwards, a manual copy clock, the engine log collected, and generated skins handed to the manager
 /// by category and folder, with a ledger of the textures the instances were given.
 /// </summary>
-public abstract class SkinTestBase : IDisposable
+public abstract class SkinTestBase : ClientTest
 {
     protected readonly RmsFolders folders = new();
     /// <summary>Every texture an instance made through <see cref="Instance"/> was given.</summary>
@@ -32,7 +32,7 @@ public abstract class SkinTestBase : IDisposable
         mSystem.clock = () => now;
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Log.Line -= listener;
         SpineManager.Reset();
@@ -40,6 +40,7 @@ public abstract class SkinTestBase : IDisposable
         DispatchTestBase.ResetAll();
         folders.Dispose();
         before.Restore();
+        base.Dispose();
     }
 
     protected List<string> Lines(Log.Level level)

@@ -5,11 +5,15 @@ using Game.Ui;
 namespace Game.Tests.SmallImages;
 
 /// <summary>The atlas table record "KV_image": its layout, and what a short or missing record leaves.</summary>
-public sealed class AtlasTableTests : IDisposable
+public sealed class AtlasTableTests : ClientTest
 {
     private readonly IconFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     private static byte[] S16(int v) => new[] { (byte)(v >> 8), (byte)v };
 

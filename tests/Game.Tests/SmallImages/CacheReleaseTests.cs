@@ -4,11 +4,15 @@ using Game.Ui;
 namespace Game.Tests.SmallImages;
 
 /// <summary>The cache release of the game screen's tick: every 1000 ticks, above 200 entries, under low graphics.</summary>
-public sealed class CacheReleaseTests : IDisposable
+public sealed class CacheReleaseTests : ClientTest
 {
     private readonly IconFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     [Theory]
     [InlineData(201, 3000, true, true)]

@@ -4,11 +4,15 @@ using Game.Ui;
 namespace Game.Tests.SmallImages;
 
 /// <summary>Strips of equal frames: their sizes, the effect strips by id, and the frame drawn for an index.</summary>
-public sealed class FrameImageTests : IDisposable
+public sealed class FrameImageTests : ClientTest
 {
     private readonly IconFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     [Theory]
     [InlineData(0, 0)]

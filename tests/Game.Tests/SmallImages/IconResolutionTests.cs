@@ -12,12 +12,16 @@ namespace Game.Tests.SmallImages;
 /// Where an icon id is drawn from, in order: the skins, the atlas rows, the cache, the bundles, the stored
 /// icons with their version byte, and last one request to the server.
 /// </summary>
-public sealed class IconResolutionTests : IDisposable
+public sealed class IconResolutionTests : ClientTest
 {
     private const int LT = 4 | 16;
     private readonly IconFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public override void Dispose()
+    {
+        _f.Dispose();
+        base.Dispose();
+    }
 
     private static Small Slot(int id) => SmallImage.imgNew[id];
 

@@ -11,7 +11,7 @@ namespace Game.Tests.Start;
 
 /// <summary>The client description a started copy sends once it is connected, read by the server.</summary>
 [Collection("Dispatch")]
-public sealed class ClientDescriptionTests
+public sealed class ClientDescriptionTests : ClientTest
 {
     [Fact]
     public async Task After_the_canvas_is_set_up_at_1224_x_750_the_description_carries_zoom_2_the_logical_size_touch_and_the_configured_key()

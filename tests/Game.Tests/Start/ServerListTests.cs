@@ -13,12 +13,16 @@ namespace Game.Tests.Start;
 /// choice. Every list names loopback ports on which nothing listens, so the connections the choice starts fail at once.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class ServerListTests : IDisposable
+public sealed class ServerListTests : ClientTest
 {
     private readonly StartRig rig = new(resourcesReady: false);
     private static readonly int Closed = GameServerDouble.ClosedListPort();
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     private static string List(string text) => text.Replace("{p}", Closed.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

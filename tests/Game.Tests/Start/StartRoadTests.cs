@@ -15,7 +15,7 @@ namespace Game.Tests.Start;
 /// login with texts typed as the system types them, the character chosen by a tap, and the game screen on the loaded map.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class StartRoadTests
+public sealed class StartRoadTests : ClientTest
 {
     [Fact]
     public async Task Splash_server_list_login_and_choice_reach_the_game_screen_and_the_server_sees_the_typed_texts_and_the_id()

@@ -5,7 +5,7 @@ using Game.Core;
 namespace Game.Tests.Start;
 
 /// <summary>The desktop window's size at start: the size file of the config folder and the stored screen choice.</summary>
-public sealed class WindowSizeTests
+public sealed class WindowSizeTests : ClientTest
 {
     [Theory]
     [InlineData(null, -1, 1224, 750)]        // missing: written with the defaults

@@ -52,7 +52,7 @@ public sealed class SevenParamPainter
 }
 
 /// <summary>Character values read by member name with the fallback names and conversions, and the name of a tab's character.</summary>
-public sealed class CharValueTests : IDisposable
+public sealed class CharValueTests : ClientTest
 {
     private readonly StaticSnapshot statics = StaticSnapshot.OfTheClient();
     private readonly List<(Eng.Log.Level Level, string Text)> lines = new();
@@ -66,11 +66,12 @@ public sealed class CharValueTests : IDisposable
         TabManagement.playerChars = new object[3];
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Eng.Log.Line -= listener;
         TabController.ClearReflectionCache();
         statics.Restore();
+        base.Dispose();
     }
 
     private static string Read(object c, string what)

@@ -15,7 +15,7 @@ namespace Game.Tests.Tabs;
 /// three callers do (the canvas, the game screen's keys, its walk on a tap), the paint pass paints it. The
 /// panel painters and the operations on other tabs are recorded.
 /// </summary>
-public sealed class TabSelectorTests : IDisposable
+public sealed class TabSelectorTests : ClientTest
 {
     private const int Cx = 200, Cy = 150;
     private readonly CanvasRig _rig = new();
@@ -50,7 +50,7 @@ public sealed class TabSelectorTests : IDisposable
         TabPanelStandIn.paintCloseButton = (_, x, y, s, a) => _did.Add($"close {x},{y} {s}");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Probe.Before = null;
         Probe.Answers.Clear();
@@ -59,6 +59,7 @@ public sealed class TabSelectorTests : IDisposable
         Clock.TimeScale = 1f;
         Char.myCharz().cName = _myName;
         _rig.Dispose();
+        base.Dispose();
     }
 
     /// <summary>Each tick: the row's pointer state on the first, then the three asks; the paint pass paints the selector.</summary>

@@ -7,7 +7,7 @@ using System.Runtime.Loader;
 namespace Game.Tests.World;
 
 /// <summary>Puts the world model's statics back to their start values before and after each test.</summary>
-public abstract class WorldTestBase : IDisposable
+public abstract class WorldTestBase : ClientTest
 {
     protected readonly List<(Eng.Log.Level level, string line)> logLines = new();
     private readonly Action<Eng.Log.Level, string> listener;
@@ -24,11 +24,12 @@ public abstract class WorldTestBase : IDisposable
         Eng.Log.ToConsole = false;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Eng.Log.Line -= listener;
         Eng.Log.ToConsole = toConsole;
         ResetWorld();
+        base.Dispose();
     }
 
     protected int LogCount(string part)
