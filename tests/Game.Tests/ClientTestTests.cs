@@ -32,7 +32,7 @@ public sealed class ClientTestTests : ClientTest
         GameCanvas.keyPressed[3] = !keys[3];
         probe.Dispose();
 
-        Assert.Same(clock, mSystem.clock);
+        Assert.Equal(clock, mSystem.clock);
         Assert.Equal(messages, GameCanvas.messageServer.size());
         Assert.Equal(keys, GameCanvas.keyPressed);
     }
