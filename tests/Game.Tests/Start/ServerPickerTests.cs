@@ -9,7 +9,7 @@ namespace Game.Tests.Start;
 
 /// <summary>The server picker: its grid, the language filter, the keys, the pick; and the server list's small actions.</summary>
 [Collection("Dispatch")]
-public sealed class ServerPickerTests : IDisposable
+public sealed class ServerPickerTests : ClientTest
 {
     private readonly StartRig rig = new(resourcesReady: false);
     private static readonly int Closed = GameServerDouble.ClosedListPort();
@@ -20,7 +20,11 @@ public sealed class ServerPickerTests : IDisposable
         mScreen.cmdH = 26;
     }
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     private static void SetScreen(int w, int h)
     {
