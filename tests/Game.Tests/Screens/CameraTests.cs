@@ -9,7 +9,7 @@ using GChar = Game.World.Char;
 namespace Game.Tests.Screens;
 
 /// <summary>The game screen's camera: its set-up from the screen size and the mod zoom, its following and its tile windows.</summary>
-public sealed class CameraTests : IDisposable
+public sealed class CameraTests : ClientTest
 {
     private readonly DrawingFixture fixture = new();
 
@@ -29,7 +29,11 @@ public sealed class CameraTests : IDisposable
         Screen(720, 320);
     }
 
-    public void Dispose() => fixture.Dispose();
+    public override void Dispose()
+    {
+        fixture.Dispose();
+        base.Dispose();
+    }
 
     private static void Screen(int w, int h)
     {
