@@ -9,7 +9,7 @@ namespace Game.Core;
 /// by the three client copies. Every call reads or writes the file at once, from whatever thread it is
 /// made on, under the process-wide lock of the record folder, so no save waits for the main thread and
 /// none is refused or lost. Writes replace the file atomically.
-/// The account secrets ("pass", "pass2", "pass3", "passAo" + n, "accManager") never reach the data
+/// The account secrets ("acc", "acc2", "acc3", "pass", "pass2", "pass3", "passAo" + n, "accManager") never reach the data
 /// folder: they live sealed in the secret store under the same keys and with the same record forms.
 /// </summary>
 public static class Rms
@@ -19,7 +19,7 @@ public static class Rms
 
     /// <summary>Whether the key names an account secret, kept in the secret store instead of a plain file.</summary>
     public static bool isSecretKey(string filename) =>
-        filename is "pass" or "pass2" or "pass3" or "accManager"
+        filename is "acc" or "acc2" or "acc3" or "pass" or "pass2" or "pass3" or "accManager"
         || (filename != null && filename.Length > 6 && filename.StartsWith("passAo", StringComparison.Ordinal));
 
     /// <summary>The key of the saved login name of this copy's login and server-list screens.</summary>

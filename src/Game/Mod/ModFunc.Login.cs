@@ -19,15 +19,6 @@ public partial class ModFunc
         Eng.Clock.TimeScale = 1.5f;
     }
 
-    /// <summary>One step of the automatic login (the server list screen's tick).</summary>
-    public static void AutoLogin() => ModCoreStandIn.autoLoginStep();
-
-    /// <summary>Loads the account list (a new login screen asks for it).</summary>
-    public static void LoadAcc() => ModCoreStandIn.loadAccounts();
-
-    /// <summary>Adds the account of the login button to the account list.</summary>
-    public static void AddAccount(string user, string pass) => ModCoreStandIn.addAccount(user, pass);
-
     /// <summary>The bundle paths of the login-side pictures (under "res/x4", as every canvas picture).</summary>
     public const string BgPath = "/login/bg.png", LogoPath = "/login/logo.png", LogoFramePath = "/login/logo{0}.png";
 

@@ -104,7 +104,10 @@ public partial class ModFunc : IActionListener
     public static void AddNotifTichXanh(string text) => notifTichXanh.Add((text, now()));
 
     /// <summary>The mod core's action hook; sees a server's NPC message before the base game does.</summary>
-    public void perform(int idAction, object p) { }
+    public void perform(int idAction, object p)
+    {
+        if (PerformAccountAction(idAction, p)) return;
+    }
 
     /// <summary>Collects the chests' contents (run on a background thread).</summary>
     public static void CollectAllZerith() { }
@@ -154,6 +157,9 @@ public partial class ModFunc : IActionListener
         pointIncrease = 0;
         autoPointForPet = false;
         autoLogin = null;
+        accounts = new();
+        isOpenAccMAnager = false;
+        cmdAccManager = cmdCloseAccManager = null;
         notifTichXanh = new();
         timeScale = 1.5f;
         zoomScale = 1f;

@@ -420,7 +420,7 @@ public partial class Controller
         Char.isLoadingMap = false;
         if (GameCanvas.currentScreen is LoginScr)
             GameCanvas.serverScreen?.switchToMe();
-        ModFunc.autoLogin?.Reset();
+        ModFunc.LoginNoticeArrived();
     }
 
     /// <summary>Command -29/2: the server list link.</summary>

@@ -161,7 +161,7 @@ public partial class GameScr : mScreen
     {
         LoginScr.isContinueToLogin = false;
         Char.isLoadingMap = false;
-        ModFunc.autoLogin?.Reset();
+        ModFunc.GameEntered();
         base.switchToMe();
         switchCount++;
         if (!isPaintOther)

@@ -34,6 +34,8 @@ public class LoginScr : mScreen, IActionListener
         tfUser.parentScr = tfPass.parentScr = this;
         cmdLogin = ScreenLook.button(string.IsNullOrEmpty(mResources.login) ? "Đăng nhập" : mResources.login, this, ActionLogin, null,
             GameCanvas.hw, y + 2 * (fh + 8) + 4);
+        ModFunc.MakeAccountCommands(cmdLogin.y);
+        left = ModFunc.cmdAccManager;
         setUserPass();
         ModFunc.LoadAcc();
     }
@@ -126,12 +128,16 @@ public class LoginScr : mScreen, IActionListener
 
     public override void update()
     {
+        ModFunc.AutoLogin();
         tfUser.update();
         tfPass.update();
     }
 
     public override void updateKey()
     {
+        left = ModFunc.cmdAccManager ?? left;
+        // The open account manager takes the pointer; the fields and the login button beneath it wait.
+        if (GameCanvas.currentDialog == null && ModFunc.GI().UpdateAccountManagerKeys()) return;
         if (GameCanvas.currentDialog == null)
         {
             int fire = Main.isPC ? 25 : 5;
@@ -158,6 +164,7 @@ public class LoginScr : mScreen, IActionListener
         paintField(g, tfPass);
         ScreenLook.paintButton(g, cmdLogin);
         base.paint(g);
+        ModFunc.GI().PaintAccountManager(g);
     }
 
     private static void paintField(mGraphics g, TField f)

@@ -120,7 +120,7 @@ public sealed class LoginDataTests : DispatchTestBase
         ModFunc.indexAutoPoint = 2;
         ModFunc.pointIncrease = 5;
         ModFunc.autoPointForPet = true;
-        ModFunc.autoLogin = new AutoLogin();
+        ModFunc.autoLogin = new AutoLogin { currentState = AutoLogin.LoginState.SettingCredentials, hasSetUserPass = true };
         GameCanvas.loginScr = new LoginScr();
         GameCanvas.serverScreen = new ServerListScreen();
         GameCanvas.currentScreen = GameCanvas.loginScr;
@@ -135,7 +135,7 @@ public sealed class LoginDataTests : DispatchTestBase
         Assert.Equal(text, string.Join(" ", GameCanvas.msgdlg.info));
         Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
         Assert.False(Char.isLoadingMap);
-        Assert.Equal(1, ModFunc.autoLogin.resets);
+        Assert.Equal((AutoLogin.LoginState.WaitingForConnection, false), (ModFunc.autoLogin.currentState, ModFunc.autoLogin.hasSetUserPass));
     }
 
     [Fact]
