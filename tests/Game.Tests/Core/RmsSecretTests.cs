@@ -26,6 +26,9 @@ public sealed class RmsSecretTests : ClientTest
     [InlineData("passAo0")]
     [InlineData("passAo12")]
     [InlineData("accManager")]
+    [InlineData("acc")]
+    [InlineData("acc2")]
+    [InlineData("acc3")]
     public void SecretIsNotReadableAsPlainTextOnDisk(string key)
     {
         const string secret = "hunter2-tài-khoản";
@@ -39,8 +42,7 @@ public sealed class RmsSecretTests : ClientTest
     }
 
     [Theory]
-    [InlineData("acc")]
-    [InlineData("acc2")]
+    [InlineData("accX")]
     [InlineData("userAo3")]
     [InlineData("passX")]
     public void NamesStayPlainRecords(string key)
