@@ -61,25 +61,8 @@ public sealed class GameServerDouble : IDisposable
         }
     }
 
-    /// <summary>A loopback port below 32768 on which nothing listens (for server lists).</summary>
-    public static int ClosedListPort()
-    {
-        var random = new Random();
-        for (int attempt = 0; ; attempt++)
-        {
-            int port = random.Next(20000, 32768);
-            try
-            {
-                var l = new TcpListener(IPAddress.Loopback, port);
-                l.Start();
-                l.Stop();
-                return port;
-            }
-            catch (SocketException) when (attempt < 200)
-            {
-            }
-        }
-    }
+    /// <summary>A loopback port below 32768 on which nothing listens (for server lists), held for the whole run.</summary>
+    public static int ClosedListPort() => TestKit.Ports.ClosedPort.SharedBelow32768.Port;
 
     /// <summary>Waits for the next client connection (bounded).</summary>
     public ServerConnection Accept(SessionKind kind = SessionKind.Main, TimeSpan? wait = null)

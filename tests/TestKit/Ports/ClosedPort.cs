@@ -12,6 +12,7 @@ namespace TestKit.Ports;
 public sealed class ClosedPort : IDisposable
 {
     private static readonly Lazy<ClosedPort> SharedPort = new(() => new ClosedPort());
+    private static readonly Lazy<ClosedPort> SharedLowPort = new(() => InRange(20000, 32768));
     private readonly Socket socket;
 
     public int Port { get; }
@@ -22,11 +23,28 @@ public sealed class ClosedPort : IDisposable
     /// <summary>One closed port held until the process ends, for helpers that only hand out a number.</summary>
     public static ClosedPort Shared => SharedPort.Value;
 
-    public ClosedPort()
+    /// <summary>One below 32768 (a server list's port is a 16-bit signed number), held until the process ends.</summary>
+    public static ClosedPort SharedBelow32768 => SharedLowPort.Value;
+
+    public ClosedPort() : this(0) { }
+
+    private ClosedPort(int port)
     {
         socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        try { socket.Bind(new IPEndPoint(IPAddress.Loopback, port)); }
+        catch { socket.Dispose(); throw; }
         Port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
+    /// <summary>A closed port picked at random in [<paramref name="from"/>, <paramref name="to"/>), trying another while one is taken.</summary>
+    public static ClosedPort InRange(int from, int to)
+    {
+        var random = new Random();
+        for (int attempt = 0; ; attempt++)
+        {
+            try { return new ClosedPort(random.Next(from, to)); }
+            catch (SocketException) when (attempt < 200) { }
+        }
     }
 
     public void Dispose() => socket.Dispose();
