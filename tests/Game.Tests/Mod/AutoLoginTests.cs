@@ -19,7 +19,7 @@ namespace Game.Tests.Mod;
 /// end with a manual clock), and the saved-account list in the record store.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class AutoLoginTests
+public sealed class AutoLoginTests : ClientTest
 {
     /// <summary>Steps frames, 100 ms of the manual clock each, until <paramref name="done"/>; notes every state the machine shows.</summary>
     private static void Walk(EngineDriver d, Func<long> now, Action<long> set, Func<bool> done, List<(long at, State state, long checkedAt)> seen, string what)
