@@ -6,6 +6,9 @@ namespace Game.Mod;
 /// </summary>
 public class AutoXmap
 {
+    /// <summary>A travel runs (auto fight waits meanwhile). Written from other threads too.</summary>
+    public static volatile bool IsXmapRunning;
+
     /// <summary>The map-transport panel shows a travel group's maps, not the server's list.</summary>
     public static bool IsMapTransAsXmap;
 
@@ -21,12 +24,14 @@ public class AutoXmap
     /// <summary>The map on which the last map-list choice was made (offered back as "Về chỗ cũ: " and its name).</summary>
     public static int IdMapCapsuleReturn = -1;
 
-    /// <summary>The travel's per-tick work: one step of the graph build while one is under way.</summary>
+    /// <summary>The travel's per-tick work: one step of the graph build while one is under way, then one step of the travel.</summary>
     public static void Update()
     {
         XmapData data = XmapData.GI();
         if (data.IsLoading)
             data.Update();
+        if (IsXmapRunning)
+            XmapController.Update();
     }
 
     /// <summary>
@@ -47,13 +52,53 @@ public class AutoXmap
         }
     }
 
-    /// <summary>Sees every notice given to the player (the travel stops on some of them).</summary>
-    public static void Info(string text) { }
+    /// <summary>
+    /// Sees every notice given to the player: "Bạn chưa thể đến khu vực này" ends the travel (and hides the
+    /// panel even when none runs); a protection notice or a cancel notice ends a running travel.
+    /// </summary>
+    public static void Info(string text)
+    {
+        if (text == null)
+            return;
+        if (text == "Bạn chưa thể đến khu vực này")
+            XmapController.FinishXmap();
+        string low = text.ToLower();
+        if (IsXmapRunning && (low.Contains("chức năng bảo vệ") || low.Contains("đã hủy xmap")))
+            XmapController.FinishXmap();
+    }
+
+    /// <summary>
+    /// The player confirmed a row of the map-transport panel: a travel group's row starts the travel to its
+    /// map; a row of the server's list is sent, remembering this map as the one left.
+    /// </summary>
+    public static void SelectMapTrans(int selected)
+    {
+        if (IsMapTransAsXmap)
+        {
+            XmapController.HideInfoDlg();
+            string[] rows = GameCanvas.panel?.mapNames;
+            if (rows == null || selected < 0 || selected >= rows.Length)
+                return;
+            int id = XmapData.GetIdMapFromPanelXmap(rows[selected]);
+            if (id >= 0)
+                XmapController.StartRunToMapId(id);
+            return;
+        }
+        XmapController.SaveIdMapCapsuleReturn();
+        Service.gI().requestMapSelect(selected);
+    }
 
     /// <summary>Repairs a black screen: runs the map's last steps again.</summary>
     public static void FixBlackScreen()
     {
-        Controller.loadCurrMap(0);
+        try
+        {
+            Controller.loadCurrMap(0);
+        }
+        catch (Exception e)
+        {
+            Res.err("[AutoXmap] FixBlackScreen: the map could not be set up again: " + e);
+        }
         Service.gI().finishLoadMap();
         Char.isLoadingMap = false;
     }
@@ -61,6 +106,8 @@ public class AutoXmap
     /// <summary>Puts the copy's travel switches back to a fresh start.</summary>
     public static void Reset()
     {
+        IsXmapRunning = false;
+        XmapController.ResetTravel();
         IsMapTransAsXmap = false;
         IsShowPanelMapTrans = true;
         IsUseCapsuleNormal = IsUseCapsuleVip = true;

@@ -142,6 +142,14 @@ public partial class GameScr : mScreen
         return null;
     }
 
+    /// <summary>The map's NPC of that template, or null.</summary>
+    public static Npc findNPCInMap(short id)
+    {
+        for (int i = 0; i < vNpc.size(); i++)
+            if (vNpc.elementAt(i) is Npc n && n.template != null && n.template.npcTemplateId == id) return n;
+        return null;
+    }
+
     /// <summary>The listed monster with that id, or null.</summary>
     public static Mob findMobInMap(int mobId)
     {

@@ -8,6 +8,8 @@ namespace Game.Tabs;
 public static class TabActionsStandIn
 {
     public static Action executeGather;
+    /// <summary>TabController.CheckAndExecuteGatherDestination: the travel's gather hook for a tab.</summary>
+    public static Action<int> checkGather;
     public static Action<int> executeLogout, toggleTanSat, toggleAutoAttack, toggleAutoRevive, toggleAutoLogin;
     /// <summary>An exit hop of a tab: position 0 left, 2 centre, 1 right.</summary>
     public static Action<int, int> executeMapNavigation;
@@ -19,6 +21,7 @@ public static class TabActionsStandIn
     public static void Reset()
     {
         executeGather = NotBuilt;
+        checkGather = _ => NotBuilt();
         executeLogout = toggleTanSat = toggleAutoAttack = toggleAutoRevive = toggleAutoLogin = _ => NotBuilt();
         executeMapNavigation = (_, _) => NotBuilt();
     }
@@ -28,4 +31,10 @@ public static class TabActionsStandIn
         if (Interlocked.Exchange(ref _logged, 1) == 0)
             Eng.Log.Info("[" + GameCopy.Namespace + "] gathering and the remote actions on other tabs: not built");
     }
+}
+
+public partial class TabController
+{
+    /// <summary>Carries on a gather order waiting for that tab once its map is reached (the travel calls it every step).</summary>
+    public static void CheckAndExecuteGatherDestination(int tabIndex) => TabActionsStandIn.checkGather(tabIndex);
 }

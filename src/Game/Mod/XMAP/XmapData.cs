@@ -6,7 +6,7 @@ namespace Game.Mod;
 /// lookups from map names to map ids. The graph exists only while a travel needs it; every build starts
 /// from the character as it stands (race, task, bag, current map and its capsule list).
 /// </summary>
-public class XmapData
+public partial class XmapData
 {
     public const int ID_MAP_HOME_BASE = 21;
     public const int ID_MAP_TTVT_BASE = 24;
