@@ -50,7 +50,8 @@ public partial class Controller
             messWait = msg;
             return;
         }
-        applyInfoMap(info);
+        if (!applyInfoMapOrRepair(info))
+            return;
         SpineManager.gI().PreloadAllMapAssets();
         TileMap.isMapDouble = isMapDouble;
         GameScr.cmx = GameScr.cmtoX;
@@ -116,8 +117,8 @@ public partial class Controller
             myReader k = kept.reader();
             MapInfoRows info = MapInfoRows.Read(k);
             bool isMapDouble = k.readSByte() != 0;
-            applyInfoMap(info);
-            TileMap.isMapDouble = isMapDouble;
+            if (applyInfoMapOrRepair(info))
+                TileMap.isMapDouble = isMapDouble;
         }
         catch (Exception e)
         {
@@ -221,6 +222,25 @@ public partial class Controller
 
     /// <summary>Reads the map information from the message's read position, fills the model and rebuilds the screen.</summary>
     public static void loadInfoMap(Message msg) => applyInfoMap(MapInfoRows.Read(msg.reader()));
+
+    /// <summary>
+    /// Fills the model from the map information; when that fails half-way (the old map already cleared), the
+    /// error is logged and the screen repaired (<see cref="AutoXmap.FixBlackScreen"/>). False on failure.
+    /// </summary>
+    private static bool applyInfoMapOrRepair(MapInfoRows info)
+    {
+        try
+        {
+            applyInfoMap(info);
+            return true;
+        }
+        catch (Exception e)
+        {
+            engineError("[Controller] map information of map " + TileMap.mapID + " failed: " + e);
+            AutoXmap.FixBlackScreen();
+            return false;
+        }
+    }
 
     /// <summary>Fills the model from the map information and rebuilds the screen.</summary>
     private static void applyInfoMap(MapInfoRows info)

@@ -274,4 +274,19 @@ public sealed class MapEntryTests : DispatchTestBase
         Assert.Contains("<<<Read cmd=-24", log);
         Assert.Contains("<<<Read cmd=-119", log);
     }
+
+    [Fact]
+    public void A_map_information_that_fails_half_way_is_logged_and_the_screen_repaired()
+    {
+        Prepare();
+        packaged["/mymap/5"] = GameFixtures.MapFile(30, 10);
+        WorldSeams.addWaypointPopup = (_, _, _, _, _) => throw new InvalidOperationException("no label");
+        Pump(Msg(-24, FullMap().Body()));
+        Assert.Single(errors, s => s.StartsWith("[Controller] map information of map 5 failed: ") && s.Contains("no label"));
+        // The map is set up again, the server told it is loaded, the loading flag cleared.
+        Assert.IsType<GameScr>(GameCanvas.currentScreen);
+        Assert.Equal(2, SentCount(Cmd.FINISH_LOADMAP));   // the game screen's own on becoming current, then the repair's
+        Assert.False(Char.isLoadingMap);
+        Assert.DoesNotContain(errors, s => s.StartsWith("loi read msg"));
+    }
 }
