@@ -69,7 +69,9 @@ public sealed class XmapWorld : IDisposable, ISession
         TileMap.mapNames = Enumerable.Range(0, 170).Select(i => "Bản đồ " + i).ToArray();
         Npc.arrNpcTemplate = Enumerable.Range(0, 100).Select(i => new NpcTemplate { npcTemplateId = i, name = "NPC " + i }).ToArray();
         GChar.myCharz().arrItemBag = new Item[0];
-        GameCanvas.menu.menuItems = null;
+        // Objects whose insides the travel changes are fresh ones (the snapshot puts the old ones back).
+        GameCanvas.menu = new Menu();
+        GameCanvas.msgdlg = new MsgDlg();
         foreach (string row in Rows("xmap.chains"))
         {
             int[] ids = row.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
