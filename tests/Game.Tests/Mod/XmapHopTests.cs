@@ -13,11 +13,15 @@ namespace Game.Tests.Mod;
 /// menu the canvas holds, the other link kinds, and the exit lookup with the spot to stand on.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class XmapHopTests : IDisposable
+public sealed class XmapHopTests : ClientTest
 {
     private readonly XmapWorld world = new(start: 5);
 
-    public void Dispose() => world.Dispose();
+    public override void Dispose()
+    {
+        world.Dispose();
+        base.Dispose();
+    }
 
     /// <summary>The requests of one hop, as "command:body", the character's moves left out.</summary>
     private List<string> Hop(int to, TypeMapNext type, int[] info)

@@ -13,11 +13,15 @@ namespace Game.Tests.Mod;
 /// for them, the NPC and capsule hops, the recovery from a wrong map and from death, the ends.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class XmapTravelTests : IDisposable
+public sealed class XmapTravelTests : ClientTest
 {
     private readonly XmapWorld world = new(start: 27);
 
-    public void Dispose() => world.Dispose();
+    public override void Dispose()
+    {
+        world.Dispose();
+        base.Dispose();
+    }
 
     private static GChar Me => GChar.myCharz();
 
