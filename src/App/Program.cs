@@ -52,6 +52,8 @@ public static class Program
             Console.Error.WriteLine(NoDesktopHint);
             return 2;
         }
+        Paths.CompanyName = Product.Company;
+        Paths.ProductName = Product.Name;
         Paths.Override(data: o.DataDir, cache: o.CacheDir, config: o.ConfigDir, packaged: o.PackagedDir);
         if (string.IsNullOrEmpty(Thread.CurrentThread.Name)) Thread.CurrentThread.Name = MainThread.Name;
         if (o.ReleaseUrl != null) UpdaterSettings.ReleaseBaseUrl = o.ReleaseUrl;
@@ -139,8 +141,9 @@ public static class Program
     {
         var config = new EngineConfig
         {
-            CompanyName = Paths.CompanyName,
-            ProductName = Paths.ProductName,
+            CompanyName = Product.Company,
+            ProductName = Product.Name,
+            Identifier = Product.Identifier,
             StartScene = "Kiv1",
         };
         Type? initializer = Type.GetType("GameInitializer, Shell");

@@ -38,7 +38,7 @@ public static class Program
         SampleWorldHost world;
         try
         {
-            world = SampleWorldHost.Start(o.Folder, o.GamePort, o.ReleasePort, Eng.App.CompanyName, Console.Out);
+            world = SampleWorldHost.Start(o.Folder, o.GamePort, o.ReleasePort, Product.Company, Console.Out);
         }
         catch (PortInUseException e)
         {

@@ -80,7 +80,7 @@ public interface IBackend
 /// <summary>Settings for <see cref="IBackend.Init"/>.</summary>
 public sealed class BackendOptions
 {
-    public string Title = "Kiv";
+    public string Title = App.DefaultProductName;
     public int Width = 1224;
     public int Height = 750;
     public bool FullScreen;

@@ -8,10 +8,13 @@ public static class App
     private const string DeviceIdKey = "engine.deviceUniqueId";
     private static int _targetFrameRate = 60;
 
-    public static string CompanyName { get; internal set; } = "Kiv";
-    public static string ProductName { get; internal set; } = "Kiv";
+    /// <summary>The names of an application that gives none of its own.</summary>
+    public const string DefaultCompanyName = "DefaultCompany", DefaultProductName = "Application", DefaultIdentifier = "com.defaultcompany.application";
+
+    public static string CompanyName { get; internal set; } = DefaultCompanyName;
+    public static string ProductName { get; internal set; } = DefaultProductName;
     public static string Version { get; internal set; } = "1.0";
-    public static string Identifier { get; internal set; } = "com.kiv.client";
+    public static string Identifier { get; internal set; } = DefaultIdentifier;
 
     public static RuntimePlatform Platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer

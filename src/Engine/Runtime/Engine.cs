@@ -7,8 +7,8 @@ namespace Eng;
 /// <summary>What the engine runs: identity, scenes, start scene, clock settings, window.</summary>
 public sealed class EngineConfig
 {
-    public string CompanyName = "Kiv", ProductName = "Kiv", Version = "1.0", Identifier = "com.kiv.client";
-    public string StartScene = "Kiv1";
+    public string CompanyName = App.DefaultCompanyName, ProductName = App.DefaultProductName, Version = "1.0", Identifier = App.DefaultIdentifier;
+    public string StartScene = "Main";
     public Dictionary<string, Action<SceneBuilder>> Scenes = new(StringComparer.Ordinal);
     public float FixedDeltaTime = 0.02f;
     public float MaximumDeltaTime = 1f / 3;

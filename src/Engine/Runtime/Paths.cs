@@ -12,8 +12,8 @@ public static class Paths
     private static readonly object Gate = new();
     private static string? _data, _cache, _config, _packaged;
 
-    public static string CompanyName { get; set; } = "Kiv";
-    public static string ProductName { get; set; } = "Kiv";
+    public static string CompanyName { get; set; } = App.DefaultCompanyName;
+    public static string ProductName { get; set; } = App.DefaultProductName;
 
     public static string PersistentData => Get(ref _data, "KIV_DATA_DIR", DefaultData);
     public static string TemporaryCache => Get(ref _cache, "KIV_CACHE_DIR", () => Path.Combine(Path.GetTempPath(), CompanyName, ProductName));

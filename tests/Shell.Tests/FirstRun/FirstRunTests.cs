@@ -8,6 +8,16 @@ namespace Shell.Tests.FirstRun;
 /// <summary>The executable started where no desktop session exists.</summary>
 public class FirstRunTests
 {
+    [Fact]
+    public void The_app_runs_under_its_own_names_and_the_engines_defaults_name_no_product()
+    {
+        var config = Program.BuildConfig();
+        Assert.Equal((Product.Company, Product.Name, Product.Identifier, "Kiv1"), (config.CompanyName, config.ProductName, config.Identifier, config.StartScene));
+        var neutral = new Eng.EngineConfig();
+        foreach (string name in new[] { neutral.CompanyName, neutral.ProductName, neutral.Identifier, neutral.StartScene, new Eng.Backend.BackendOptions().Title })
+            Assert.DoesNotContain(Product.Name, name, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Theory]
     [InlineData(null, null, true)]
     [InlineData("", "", true)]
