@@ -255,7 +255,13 @@ public partial class GameScr : mScreen
     public static void readSkill() { }
 
     /// <summary>A server message whose handling belongs to the game screen (read when the screen stands).</summary>
-    public static void readServerMessage(Message msg) { }
+    public static void readServerMessage(Message msg)
+    {
+        switch (msg.command)
+        {
+            case Cmd.MOB_CAPCHA: readCapcha(msg.reader()); break;
+        }
+    }
 
     /// <summary>Resets the statics the dispatcher writes (tests, a new start).</summary>
     public static void Reset()
