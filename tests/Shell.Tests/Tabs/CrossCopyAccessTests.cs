@@ -298,4 +298,21 @@ public class CrossCopyAccessTests : TabTestBase
         Assert.Same(seen, ((Array)Field("Game3.TabController", "_gatherDestinations")).GetValue(1));
         Assert.False(GatherDestinations.Table[0].isActive || GatherDestinations.Table[2].isActive);
     }
+
+    [Fact]
+    public void A_travel_started_by_name_in_another_copy_runs_only_in_that_copy()
+    {
+        var controller = (Type)Tc("XmapControllerType", 1);
+        Assert.Same(GameCopies.FindType("Game2.XmapController"), controller);
+        try
+        {
+            controller.GetMethod("StartRunToMapId", BindingFlags.Public | BindingFlags.Static)!.Invoke(null, new object[] { 42 });
+            Assert.Equal(42, (int)Field("Game2.XmapController", "IdMapEnd"));
+            Assert.Equal(new[] { false, true, false }, new[] { 1, 2, 3 }.Select(n => (bool)Field("Game" + n + ".AutoXmap", "IsXmapRunning")));
+        }
+        finally
+        {
+            GameCopies.FindType("Game2.AutoXmap")!.GetMethod("Reset")!.Invoke(null, null);
+        }
+    }
 }
