@@ -325,5 +325,34 @@ public static partial class TaiXiuUI
         chatInputDialog = null;
         showChatInputDialog = false;
         chatInputButtonW = chatInputButtonH = 0;
+        resetWindow();
+    }
+
+    /// <summary>The window's pictures, positions, bowl, admin panel, chat panel and paint clocks at their start values.</summary>
+    private static void resetWindow()
+    {
+        background = imgClose = showchatbtn = showchatbtnf = nutdatcuoc0 = nutdatcuoc1 = batImage = bat_on = bat_off = null;
+        numberImages = new Imagee[10];
+        timeoutNumberImages = new Imagee[10];
+        diceImages = new Imagee[6];
+        LoseEffect = WinEffect = TamhoaEffect = AuraEffect = null;
+        adminIcon0 = adminIcon1 = null;
+        _closeButtonX = _closeButtonY = _chatButtonX = _chatButtonY = _batX = _batY = 0;
+        _leftBetButtonX = _leftBetButtonY = _rightBetButtonX = _rightBetButtonY = 0;
+        _leftCharX = _rightCharX = 0;
+        _adminIconX = _adminIconY = _adminIconW = _adminIconH = 0;
+        batX = batY = 0;
+        batSize = 100;
+        isDraggingBat = false;
+        adminPanelX = adminPanelY = adminPanelW = adminPanelH = 0;
+        imgScrollUp = imgScrollUpPressed = imgScrollDown = imgScrollDownPressed = null;
+        scrollUpButtonX = scrollUpButtonY = scrollUpButtonW = scrollUpButtonH = 0;
+        scrollDownButtonX = scrollDownButtonY = scrollDownButtonW = scrollDownButtonH = 0;
+        isScrollUpPressed = isScrollDownPressed = false;
+        chatInputButtonX = chatInputButtonY = 0;
+        chatDialogX = chatDialogY = chatDialogW = chatDialogH = 0;
+        animationTick = animationFrame = 0;
+        betInfoWaiting = false;
+        betInfoAskedAt = 0;
     }
 }

@@ -126,10 +126,25 @@ public partial class ModFunc : IActionListener
         Boss.Update();
     }
 
-    /// <summary>The mod core's touch pass, once per tick: the overlay panels' controls.</summary>
+    /// <summary>
+    /// The mod core's touch pass, once per tick: the overlay panels' controls. It stands aside while a mod window is
+    /// open: it runs before the windows' input, so a tap on the window would fire a control beneath it.
+    /// </summary>
     public void UpdateTouch()
     {
+        if (Service.gI().isNewUI()) return;
         Boss.UpdateTouch();
+    }
+
+    /// <summary>The mod core's chat commands: true when the typed line was one (it is then not sent as chat).</summary>
+    public bool Chat(string text)
+    {
+        if (text == "mini")
+        {
+            TaiXiuUI.open();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The bottom of the map-information box (logical pixels): the overlay panels start below it.</summary>

@@ -5,7 +5,7 @@ namespace Game.Screens;
 /// messages fill and the map entry uses. Camera, painting, input and the world update come with the
 /// game screen itself.
 /// </summary>
-public partial class GameScr : mScreen
+public partial class GameScr : mScreen, IChatable
 {
     private static GameScr instance;
 
@@ -99,11 +99,12 @@ public partial class GameScr : mScreen
     public int buttonResets;
 
     /// <summary>
-    /// The per-tick update: once the first map is loaded map travel and the mod core's work run first, then
-    /// the world's (so far the ship and teleport animations).
+    /// The per-tick update: the dice window's while it is shown; once the first map is loaded map travel and the
+    /// mod core's work, then the world's (so far the ship and teleport animations).
     /// </summary>
     public override void update()
     {
+        if (TaiXiuUI.isShow) TaiXiuUI.update();
         ModFunc mod = ModFunc.GI();
         if (mod.canUpdate)
         {
@@ -115,11 +116,14 @@ public partial class GameScr : mScreen
 
     /// <summary>
     /// The screen's key and pointer handling (so far its commands); none in a tick whose pointer event the tab
-    /// selector holds, so the open selector takes every key and tap of the screen.
+    /// selector holds, so the open selector takes every key and tap of the screen. The dice window's input comes
+    /// first; while it is shown the screen's own handling stands aside.
     /// </summary>
     public override void updateKey()
     {
         if (TabController.Instance.isPointerHoldInTab()) return;
+        TaiXiuUI.updateKey();
+        if (TaiXiuUI.isShow) return;
         base.updateKey();
     }
 
@@ -176,12 +180,29 @@ public partial class GameScr : mScreen
             Service.gI().finishLoadMap();
     }
 
-    /// <summary>The world view (until the game screen paints itself, its stand-in's), then the command bar.</summary>
+    /// <summary>The world view (until the game screen paints itself, its stand-in's), then the command bar, then the dice window.</summary>
     public override void paint(mGraphics g)
     {
         GameScreenStandIn.paintWorld(g);
         base.paint(g);
+        TaiXiuUI.paint(g);
     }
+
+    /// <summary>The game screen's shared pictures, loaded once when the canvas is made; the dice window's among them.</summary>
+    public static void loadBg()
+    {
+        GameScreenStandIn.loadBackgrounds();
+        TaiXiuUI.loadImage();
+    }
+
+    /// <summary>A line typed in the chat bar: the mod core's chat commands first; the rest is the game screen's.</summary>
+    public void onChatFromMe(string text, string to)
+    {
+        if (ModFunc.GI().Chat(text)) return;
+        GameScreenStandIn.chatFromMe(text, to);
+    }
+
+    public void onCancelChat() { }
 
     public static void doiMauTroi() => skyColorChanges++;
 

@@ -16,6 +16,9 @@ public static class GameScreenStandIn
     /// </summary>
     public static Action<mGraphics> paintWorld;
 
+    /// <summary>GameScr.onChatFromMe past the mod core's commands: the chat bar's own prompts and the public line.</summary>
+    public static Action<string, string> chatFromMe;
+
     private static readonly HashSet<string> Logged = new();
 
     static GameScreenStandIn() => Reset();
@@ -24,6 +27,7 @@ public static class GameScreenStandIn
     {
         loadBackgrounds = () => NotBuilt("game screen and panel pictures");
         paintWorld = PlainWorld;
+        chatFromMe = (_, _) => NotBuilt("game screen chat line");
     }
 
     private static void NotBuilt(string what)

@@ -95,6 +95,73 @@ public abstract class DiceTestBase : DispatchTestBase
         return p.Bool(admin).ToArray();
     }
 
+    /// <summary>A blank picture of w x h pixels at zoom level 1, named for the draw trace.</summary>
+    protected static Imagee Pic(int w, int h, string name)
+    {
+        var img = Imagee.createImage(w, h);
+        img.texture.Name = name;
+        return img;
+    }
+
+    /// <summary>
+    /// The window's pictures as the fixture gives them: a 400 x 300 board, a 20-px close button, 30 x 20 chat and
+    /// bowl toggles, 100 x 30 side buttons, a 100-px bowl, 20-px admin icons, dice and digits, 20 x 20 arrows.
+    /// </summary>
+    protected static void WindowPictures()
+    {
+        mGraphics.zoomLevel = 1;
+        TaiXiuUI.background = Pic(400, 300, "board");
+        TaiXiuUI.imgClose = Pic(20, 20, "close");
+        TaiXiuUI.showchatbtn = Pic(30, 20, "chat");
+        TaiXiuUI.showchatbtnf = Pic(30, 20, "chatf");
+        TaiXiuUI.nutdatcuoc0 = Pic(100, 30, "side0");
+        TaiXiuUI.nutdatcuoc1 = Pic(100, 30, "side1");
+        TaiXiuUI.batImage = Pic(100, 100, "bowl");
+        TaiXiuUI.bat_on = Pic(30, 20, "baton");
+        TaiXiuUI.bat_off = Pic(30, 20, "batoff");
+        TaiXiuUI.adminIcon0 = Pic(20, 20, "admin0");
+        TaiXiuUI.adminIcon1 = Pic(20, 20, "admin1");
+        for (int i = 0; i < 10; i++)
+        {
+            TaiXiuUI.numberImages[i] = Pic(10, 14, "num" + i);
+            TaiXiuUI.timeoutNumberImages[i] = Pic(10, 14, "tnum" + i);
+        }
+        for (int i = 0; i < 6; i++) TaiXiuUI.diceImages[i] = Pic(20, 20, "die" + (i + 1));
+        TaiXiuUI.WinEffect = new FrameImage(Pic(45, 34, "win"), 45, 17);
+        TaiXiuUI.LoseEffect = new FrameImage(Pic(49, 30, "lose"), 49, 15);
+        TaiXiuUI.TamhoaEffect = new FrameImage(Pic(88, 46, "tamhoa"), 88, 23);
+        TaiXiuUI.AuraEffect = new FrameImage(Pic(72, 160, "aura"), 72, 80);
+        TaiXiuUI.imgScrollUp = Pic(20, 20, "up");
+        TaiXiuUI.imgScrollUpPressed = Pic(20, 20, "upf");
+        TaiXiuUI.imgScrollDown = Pic(20, 20, "down");
+        TaiXiuUI.imgScrollDownPressed = Pic(20, 20, "downf");
+        (TaiXiuUI.scrollUpButtonW, TaiXiuUI.scrollUpButtonH, TaiXiuUI.scrollDownButtonW, TaiXiuUI.scrollDownButtonH) = (20, 20, 20, 20);
+    }
+
+    /// <summary>The window open on its fixture pictures after one tick (which places the chat input button), the opening's requests dropped from the queue.</summary>
+    protected static void OpenWindow()
+    {
+        WindowPictures();
+        TaiXiuUI.open();
+        TaiXiuUI.update();
+        Session_ME.gI().clearSendingMessage();
+    }
+
+    // ---- the pointer, through the canvas's pointer entry ----
+
+    protected static void Press(int x, int y) => GameCanvas.pointerPressed(x, y);
+
+    protected static void Release(int x, int y) => GameCanvas.pointerReleased(x, y);
+
+    /// <summary>A press and a release at one point, the input pass run after each.</summary>
+    protected static void Tap(int x, int y)
+    {
+        Press(x, y);
+        TaiXiuUI.updateKey();
+        Release(x, y);
+        TaiXiuUI.updateKey();
+    }
+
     /// <summary>Every field a dice message can change, for "nothing changed" checks.</summary>
     protected static string StateText()
         => string.Join("|", TaiXiuUI.countdownTime, TaiXiuUI.moneyIconId, TaiXiuUI.taiPlayerCount, TaiXiuUI.xiuPlayerCount,

@@ -186,6 +186,30 @@ public sealed class BossPanelTests : ClientTest
     }
 
     [Fact]
+    public void The_mod_core_touch_pass_stands_aside_while_the_dice_window_is_open()
+    {
+        Records(6);
+        PaintPanel();
+        var (ux, uy) = Boss.getButtonUp();
+        void TapThroughTheModCore()
+        {
+            (GameCanvas.px, GameCanvas.py) = (ux + 1, uy + 1);
+            GameCanvas.isPointerDown = GameCanvas.isPointerJustRelease = GameCanvas.isPointerClick = GameCanvas.isPointerJustDown = true;
+            ModFunc.GI().UpdateTouch();
+        }
+        Game.Dice.TaiXiuUI.isShow = true;
+        try
+        {
+            TapThroughTheModCore();
+            Assert.Equal(0, Boss.offset);
+            Assert.True(GameCanvas.isPointerClick);      // left for the window's input pass
+        }
+        finally { Game.Dice.TaiXiuUI.isShow = false; }
+        TapThroughTheModCore();
+        Assert.Equal(1, Boss.offset);
+    }
+
+    [Fact]
     public void Touch_is_only_read_on_a_touch_device_with_the_chat_and_menu_closed()
     {
         Records(6);

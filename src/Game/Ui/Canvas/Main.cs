@@ -217,7 +217,7 @@ public class Main : Behaviour
         GameCanvas.paintz?.loadbg();
         PopUp.loadBg();
         GameCanvas.menu.loadBg();
-        GameScreenStandIn.loadBackgrounds();
+        GameScr.loadBg();
         TabCommand.loadBG();
         InfoMe.gI().loadCharId();
         startSound();
