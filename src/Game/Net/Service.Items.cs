@@ -8,18 +8,14 @@ public partial class Service
     public void useItem(sbyte type, sbyte where, sbyte index, short template)
     {
         Cout.println("USE ITEM! ");
-        try
+        if (Char.myCharz().statusMe == 14) return;
+        sendCommand(new Message(Cmd.USE_ITEM), w =>
         {
-            if (Char.myCharz().statusMe == 14) return;
-            Message m = new Message(Cmd.USE_ITEM);
-            myWriter w = m.writer();
             w.writeByte(type);
             w.writeByte(where);
             w.writeByte(index);
             if (index == -1) w.writeShort(template);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.USE_ITEM, e); }
+        }, Cmd.USE_ITEM);
     }
 
     public void getItem(sbyte type, sbyte id)
@@ -71,32 +67,26 @@ public partial class Service
     public void upgradeItem(Item item, Item[] items, bool isGold)
     {
         GameCanvas.msgdlg.pleasewait();
-        try
+        if (item == null || items == null) return;
+        sendCommand(new Message(Cmd.UPGRADE), w =>
         {
-            if (item == null || items == null) return;
-            Message m = new Message(Cmd.UPGRADE);
-            m.writer().writeBoolean(isGold);
-            m.writer().writeByte(item.indexUI);
+            w.writeBoolean(isGold);
+            w.writeByte(item.indexUI);
             for (int i = 0; i < items.Length; i++)
-                if (items[i] != null) m.writer().writeByte(items[i].indexUI);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.UPGRADE, e); }
+                if (items[i] != null) w.writeByte(items[i].indexUI);
+        }, Cmd.UPGRADE);
     }
 
     /// <summary>Shows the please-wait dialog, then sends every present entry (no count).</summary>
     public void crystalCollectLock(Item[] items)
     {
         GameCanvas.msgdlg.pleasewait();
-        try
+        if (items == null) return;
+        sendCommand(new Message(Cmd.UPPEARL_LOCK), w =>
         {
-            if (items == null) return;
-            Message m = new Message(Cmd.UPPEARL_LOCK);
             for (int i = 0; i < items.Length; i++)
-                if (items[i] != null) m.writer().writeByte(items[i].indexUI);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.UPPEARL_LOCK, e); }
+                if (items[i] != null) w.writeByte(items[i].indexUI);
+        }, Cmd.UPPEARL_LOCK);
     }
 
     public void doConvertUpgrade(int index1, int index2, int index3)
@@ -210,11 +200,9 @@ public partial class Service
     /// <summary>The coins and the present entries, with their count; absent entries are left out.</summary>
     public void tradeItemLock(int coin, Item[] items)
     {
-        try
+        sendCommand(new Message(Cmd.TRADE_LOCK_ITEM), w =>
         {
             if (items == null) throw new ArgumentNullException(nameof(items));
-            Message m = new Message(Cmd.TRADE_LOCK_ITEM);
-            myWriter w = m.writer();
             w.writeInt(coin);
             int n = 0;
             for (int i = 0; i < items.Length; i++)
@@ -222,9 +210,7 @@ public partial class Service
             w.writeByte(n);
             for (int i = 0; i < items.Length; i++)
                 if (items[i] != null) w.writeByte(items[i].indexUI);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.TRADE_LOCK_ITEM, e); }
+        }, Cmd.TRADE_LOCK_ITEM);
     }
 
     public void tradeAccept() => simple(Cmd.TRADE_ACCEPT);

@@ -201,17 +201,14 @@ public partial class Service
     /// </summary>
     public void changeOnKeyScr(sbyte[] skill)
     {
-        try
+        sendCommand(new Message(Cmd.CHANGE_ONSKILL), w =>
         {
             if (skill == null) throw new ArgumentNullException(nameof(skill));
             int slots = GameScr.onScreenSkill?.Length ?? 0;
             if (skill.Length < slots) throw new IndexOutOfRangeException();
-            Message m = new Message(Cmd.CHANGE_ONSKILL);
             for (int i = 0; i < slots; i++)
-                m.writer().writeByte(skill[i]);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.CHANGE_ONSKILL, e); }
+                w.writeByte(skill[i]);
+        }, Cmd.CHANGE_ONSKILL);
     }
 
     public void upSkill(int skillTemplateId, int point)

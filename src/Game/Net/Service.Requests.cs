@@ -106,16 +106,13 @@ public partial class Service
 
     public void saveRms(string key, sbyte[] data)
     {
-        try
+        sendCommand(messageSubCommand(Cmd.SAVE_RMS), w =>
         {
             if (data == null) throw new ArgumentNullException(nameof(data));
-            Message m = messageSubCommand(Cmd.SAVE_RMS);
-            utf(m, key);
-            m.writer().writeInt(data.Length);
-            m.writer().write(data);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SUB_COMMAND, Cmd.SAVE_RMS, e); }
+            utf(w, key);
+            w.writeInt(data.Length);
+            w.write(data);
+        }, Cmd.SUB_COMMAND, Cmd.SAVE_RMS);
     }
 
     public void loadRMS(string key) => sendCommand(messageSubCommand(Cmd.LOAD_RMS), w => utf(w, key), Cmd.SUB_COMMAND, Cmd.LOAD_RMS);

@@ -158,17 +158,14 @@ public partial class Service
     /// <summary>The number of characters, then each one's id.</summary>
     public void requestPlayerInfo(MyVector chars)
     {
-        try
+        sendCommand(new Message(Cmd.REQUEST_PLAYERS), w =>
         {
             if (chars == null) throw new ArgumentNullException(nameof(chars));
-            Message m = new Message(Cmd.REQUEST_PLAYERS);
             int n = chars.size();
-            m.writer().writeByte(n);
+            w.writeByte(n);
             for (int i = 0; i < n; i++)
-                m.writer().writeInt(((Char)chars.elementAt(i)).charID);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.REQUEST_PLAYERS, e); }
+                w.writeInt(((Char)chars.elementAt(i)).charID);
+        }, Cmd.REQUEST_PLAYERS);
     }
 
     public void sendTop(string topName, sbyte selected)
