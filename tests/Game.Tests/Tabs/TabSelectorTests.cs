@@ -332,4 +332,41 @@ public sealed class TabSelectorTests : ClientTest
         new TabCommand("x", null).Invoke();                        // no action: only the pointer events go
         Assert.False(GameCanvas.isPointerJustRelease);
     }
+
+    // The open selector is modal for the whole process: the screens of the copy on screen and of the others
+    // (input sync) take no fire key while it is open, and do again once it is closed.
+    [Theory]
+    [InlineData("server list", TabType.Tab1, false, true)]
+    [InlineData("server list", TabType.Tab1, true, false)]
+    [InlineData("server list", TabType.Tab3, true, false)]
+    [InlineData("server list", TabType.Tab3, false, true)]
+    [InlineData("game screen", TabType.Tab1, true, false)]
+    [InlineData("game screen", TabType.Tab2, true, false)]
+    [InlineData("game screen", TabType.Tab2, false, true)]
+    public void WhileTheSelectorIsOpenNoCopysScreenTakesTheFireKey(string screen, TabType shown, bool open, bool fires)
+    {
+        TabManagement.tab = shown;
+        TabManagement.tabIndex = (int)shown;
+        TabManagement.isVisualSelectorShowing = open;
+        var log = new List<string>();
+        Command? center = GameScr.gI().center;
+        mScreen s;
+        if (screen == "server list")
+        {
+            var list = new ServerListScreen();
+            list.cmdLogin = DialogRig.Recording("login", log);
+            s = list;
+        }
+        else
+        {
+            s = GameScr.gI();
+            s.center = DialogRig.Recording("fire", log);
+        }
+        GameCanvas.currentScreen = s;
+        GameCanvas.currentDialog = null;
+        DialogRig.Key(25);
+        s.updateKey();
+        GameScr.gI().center = center;
+        Assert.Equal(fires, log.Count == 1);
+    }
 }
