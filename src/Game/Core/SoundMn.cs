@@ -149,7 +149,7 @@ public class SoundMn
     {
         Session_ME.gI().close();
         GameCanvas.panel?.hide();
-        ScreensStandIn.openRegister();
+        RegisterScr.open();
     }
 
     // ---- settings toggles ----

@@ -32,6 +32,12 @@ public class ChooseCharScr : mScreen
     {
         lastCount = count;
         GameCanvas.endDlg();
+        if (count == 0)
+        {
+            // An account without characters creates one first.
+            (CreateCharScr.instance ?? new CreateCharScr()).switchToMe();
+            return;
+        }
         ChooseCharScr screen = GameCanvas.chooseCharScr ??= new ChooseCharScr();
         screen.focus = 0;
         screen.chosenId = -1;

@@ -15,11 +15,11 @@ public class LoginScr : mScreen, IActionListener
     public static string serverName = "";
 
     public TField tfUser, tfPass;
-    /// <summary>The login command (action 2008).</summary>
-    public Command cmdLogin;
+    /// <summary>The login command (action 2008) and the registration command (2009).</summary>
+    public Command cmdLogin, cmdRegister;
     public bool isLogin2;
 
-    public const int ActionLogin = 2008;
+    public const int ActionLogin = 2008, ActionRegister = 2009;
     public const int FieldW = 180;
 
     public LoginScr()
@@ -29,11 +29,13 @@ public class LoginScr : mScreen, IActionListener
         int x = GameCanvas.hw - fw / 2;
         int y = GameCanvas.hh - fh - 6;
         tfUser = new TField(x, y, fw, fh) { name = "Tài khoản", inputType = TField.INPUT_TYPE_ANY, maxTextLenght = 40 };
-        tfPass = new TField(x, y + fh + 8, fw, fh) { name = "Mật khẩu", maxTextLenght = 40 };
+        tfPass = new TField(x, y + fh + 8, fw, fh) { name = "Mật khẩu", maxTextLenght = 40, takesAnyText = true };
         tfPass.setIputType(TField.INPUT_TYPE_PASSWORD);
         tfUser.parentScr = tfPass.parentScr = this;
         cmdLogin = ScreenLook.button(string.IsNullOrEmpty(mResources.login) ? "Đăng nhập" : mResources.login, this, ActionLogin, null,
             GameCanvas.hw, y + 2 * (fh + 8) + 4);
+        cmdRegister = ScreenLook.button(string.IsNullOrEmpty(mResources.register) ? "Đăng ký" : mResources.register, this, ActionRegister, null,
+            GameCanvas.hw, cmdLogin.y + cmdLogin.h + 6);
         ModFunc.MakeAccountCommands(cmdLogin.y);
         left = ModFunc.cmdAccManager;
         setUserPass();
@@ -109,11 +111,19 @@ public class LoginScr : mScreen, IActionListener
     /// <summary>Action 2008, the login button: the account list takes the account, the login is saved and sent.</summary>
     public void perform(int idAction, object p)
     {
+        if (idAction == ActionRegister)
+        {
+            actRegister();
+            return;
+        }
         if (idAction != ActionLogin) return;
         ModFunc.AddAccount(tfUser.text.Trim(), tfPass.text.Trim());
         savePass();
         doLogin();
     }
+
+    /// <summary>Opens the registration.</summary>
+    public void actRegister() => RegisterScr.open();
 
     public override void keyPress(int keyCode)
     {
@@ -141,7 +151,7 @@ public class LoginScr : mScreen, IActionListener
         if (GameCanvas.currentDialog == null)
         {
             int fire = Main.isPC ? 25 : 5;
-            if (ScreenLook.tapped(cmdLogin)) { }
+            if (ScreenLook.tapped(cmdLogin, cmdRegister)) { }
             else if (GameCanvas.keyPressed[fire])
             {
                 GameCanvas.keyPressed[fire] = false;
@@ -157,12 +167,13 @@ public class LoginScr : mScreen, IActionListener
         ScreenLook.paintBackground(g);
         ScreenLook.paintLogo(g, tfUser.y - 30);
         int boxX = tfUser.x - 10, boxY = tfUser.y - 24, boxW = tfUser.width + 20;
-        int boxH = cmdLogin.y + cmdLogin.h + 10 - boxY;
+        int boxH = cmdRegister.y + cmdRegister.h + 10 - boxY;
         ScreenLook.paintBox(g, boxX, boxY, boxW, boxH);
         mFont.tahoma_7b_white?.drawString(g, serverName ?? "", GameCanvas.hw, boxY + 6, mFont.CENTER);
         paintField(g, tfUser);
         paintField(g, tfPass);
         ScreenLook.paintButton(g, cmdLogin);
+        ScreenLook.paintButton(g, cmdRegister);
         base.paint(g);
         ModFunc.GI().PaintAccountManager(g);
     }

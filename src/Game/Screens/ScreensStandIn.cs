@@ -10,15 +10,12 @@ public static class ScreensStandIn
 
     /// <summary>The game screen's skill bar and pad layout (GameScr.setSkillBarPosition).</summary>
     public static Action setSkillBarPosition;
-    /// <summary>The login screen's registration form (LoginScr.actRegister).</summary>
-    public static Action openRegister;
 
     static ScreensStandIn() => Reset();
 
     public static void Reset()
     {
         setSkillBarPosition = () => NotBuilt("skill bar layout");
-        openRegister = () => NotBuilt("registration");
     }
 
     private static void NotBuilt(string what)

@@ -21,6 +21,8 @@ public partial class GameCanvas : IActionListener
     public static ServerListScreen serverScreen;
     /// <summary>The server picker, made with the canvas (or by the actions that need it).</summary>
     public static ServerScr serverScr;
+    /// <summary>The registration screen, made when the player first asks for it.</summary>
+    public static RegisterScr registerScr;
     public static Panel panel = new Panel();
     /// <summary>The second panel beside the main one, or none.</summary>
     public static Panel panel2;

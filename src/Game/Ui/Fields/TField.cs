@@ -186,7 +186,14 @@ public class TField : IActionListener
         if (kb != null) kb.text = text;
     }
 
-    private bool restrictsToLettersAndDigits() => inputType == INPUT_TYPE_PASSWORD || inputType == INPUT_ALPHA_NUMBER_ONLY;
+    /// <summary>
+    /// A masked field that takes every character typed (the account screens' password fields: a password is sent
+    /// exactly as the player typed it, Vietnamese letters and spaces included); other password fields keep the
+    /// letters-and-digits filter.
+    /// </summary>
+    public bool takesAnyText;
+
+    private bool restrictsToLettersAndDigits() => !takesAnyText && (inputType == INPUT_TYPE_PASSWORD || inputType == INPUT_ALPHA_NUMBER_ONLY);
 
     /// <summary>Whether the field's input type takes the character.</summary>
     private bool accepts(char c)
