@@ -37,7 +37,8 @@ public partial class SpineManager
     }
 
     /// <summary>
-    /// Advances the instance (once per engine frame, by the frame time) and renders it alone into its
+    /// Advances the instance (once per engine frame, by the game time since its last advance, at most
+    /// <see cref="MAX_ADVANCE_STEP"/>; by the frame time the first time) and renders it alone into its
     /// texture with the skin camera, sized to its framing; the container is parked again afterwards.
     /// </summary>
     public void RenderToTexture(SpineRenderData data)
@@ -59,7 +60,11 @@ public partial class SpineManager
             // the effect camera only follows the main camera; a failure changes nothing else
         }
 
-        AdvanceOnce(data, Clock.DeltaTime);
+        // by the game time since this instance last advanced, so skins rendered every few frames keep their speed
+        float now = Clock.Time;
+        float dt = data.lastAdvanceTime < 0 || now < data.lastAdvanceTime ? Clock.DeltaTime : System.Math.Min(now - data.lastAdvanceTime, MAX_ADVANCE_STEP);
+        if (data.lastUpdateFrame != Clock.FrameCount) data.lastAdvanceTime = now;
+        AdvanceOnce(data, dt);
         var cam = spineCamera;
         if (cam == null || data.container == null || data.container.IsDestroyed) return;
 

@@ -21,6 +21,10 @@ public class SpineRenderData
     public string lastAnim = "";
     /// <summary>The logical animation name last asked for.</summary>
     public string lastLogicalAnim;
+    /// <summary>The real animation chosen for <see cref="lastLogicalAnim"/> (never a segment key).</summary>
+    public string lastRealAnim;
+    /// <summary>Game time (seconds) of the last off-screen advance; -1 before the first.</summary>
+    public float lastAdvanceTime = -1f;
     public int lastUpdateFrame = -1;
     /// <summary>The engine frame in which the instance was last drawn or placed.</summary>
     public int lastSeenFrame = -1;

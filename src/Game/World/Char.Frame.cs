@@ -108,16 +108,18 @@ public partial class Char
     }
 
     /// <summary>
-    /// Draws the body at (x, y): a character with a skin is handed whole to the skin renderer; otherwise
-    /// the parts are resolved from the game screen's part table and drawn.
+    /// Draws the body at (x, y): a character with a skin is handed whole to the skin renderer; otherwise,
+    /// or when its skin cannot be made, the parts are resolved from the game screen's part table and drawn.
     /// </summary>
     public void paintCharBody(mGraphics g, int x, int y, int dir, int frame, bool isPaintBag)
     {
-        if (idSpineServer >= 0)
-        {
-            WorldSeams.paintSpine(g, this, x, y + 3);
-            return;
-        }
+        if (idSpineServer >= 0 && WorldSeams.paintSpine(g, this, x, y + 3)) return;
+        paintCharBodyParts(g, x, y, dir, frame, isPaintBag);
+    }
+
+    /// <summary>The head, body and leg parts (with the back item) at (x, y).</summary>
+    private void paintCharBodyParts(mGraphics g, int x, int y, int dir, int frame, bool isPaintBag)
+    {
         var parts = WorldSeams.parts;
         if (parts == null || parts.Length == 0) return;
         ph = parts[head >= 0 && head < parts.Length ? head : 0];
@@ -144,19 +146,15 @@ public partial class Char
 
     public void paintCharWithoutSkill(object g)
     {
-        if (idSpineServer >= 0) WorldSeams.paintSpine(g, this, cx, cy + fy);
-        else paintCharBody((mGraphics)g, cx, cy + fy, cdir, cf, true);
+        if (idSpineServer >= 0 && WorldSeams.paintSpine(g, this, cx, cy + fy)) return;
+        paintCharBodyParts((mGraphics)g, cx, cy + fy, cdir, cf, true);
     }
 
     /// <summary>Draws the character casting its skill: a skinned character goes to the skin renderer with the skill's template id.</summary>
     public void paintCharWithSkill(object g)
     {
-        if (idSpineServer >= 0)
-        {
-            WorldSeams.paintSpineSkill(g, this, myskill?.template != null ? myskill.template.id : -1);
-            return;
-        }
-        paintCharBody((mGraphics)g, cx, cy + fy, cdir, cf, true);
+        if (idSpineServer >= 0 && WorldSeams.paintSpineSkill(g, this, myskill?.template != null ? myskill.template.id : -1)) return;
+        paintCharBodyParts((mGraphics)g, cx, cy + fy, cdir, cf, true);
     }
 
     /// <summary>The character's skill painting ended: the skin renderer drops the skill's impact.</summary>

@@ -58,10 +58,10 @@ public static class WorldSeams
     public static Func<string, string> loadTextAsset;
 
     // ---- skins ----
-    /// <summary>SpineManager.PaintSpine(g, char, x, y).</summary>
-    public static Action<object, Char, int, int> paintSpine;
-    /// <summary>SpineManager.PaintSpine(g, char, skill template id): a skinned character casting a skill.</summary>
-    public static Action<object, Char, int> paintSpineSkill;
+    /// <summary>SpineManager.PaintSpine(g, char, x, y): false when no skin can be drawn, so the parts are.</summary>
+    public static Func<object, Char, int, int, bool> paintSpine;
+    /// <summary>SpineManager.PaintSpine(g, char, skill template id): a skinned character casting a skill; false as above.</summary>
+    public static Func<object, Char, int, bool> paintSpineSkill;
     /// <summary>SpineManager.ClearImpact(charID): a character's skill painting ended.</summary>
     public static Action<int> clearImpact;
     /// <summary>SpineManager.PaintSpineMob(g, mob, 1).</summary>
@@ -100,9 +100,9 @@ public static class WorldSeams
         readMobData = (_, _) => { };
         loadImage = path => Game.Ui.Canvas.GameCanvas.loadImage(path);
         loadTextAsset = DefaultTextAsset;
-        paintSpine = (_, _, _, _) => { };
-        paintSpineSkill = (_, _, _) => { };
-        clearImpact = _ => { };
+        paintSpine = Game.Skins.SpineManager.PaintSpine;
+        paintSpineSkill = Game.Skins.SpineManager.PaintSpine;
+        clearImpact = Game.Skins.SpineManager.ClearImpact;
         paintSpineMob = (_, _, _) => { };
         paintSpineDart = (_, _) => false;
         clearSpineDart = _ => { };

@@ -407,13 +407,25 @@ public class CharTests : WorldTestBase
     public void Body_painting_hands_a_skinned_character_to_the_skin_renderer_and_requests_a_back_item_once()
     {
         var spine = new List<(int x, int y)>();
-        WorldSeams.paintSpine = (g, ch, x, y) => spine.Add((x, y));
+        bool drawn = true;
+        WorldSeams.paintSpine = (g, ch, x, y) => { spine.Add((x, y)); return drawn; };
         var bags = new List<int>();
         WorldSeams.requestBagImage = b => bags.Add(b);
-        var c = new Char();
+        var c = new Char { head = 1 };
         c.idSpineServer = 4;
         c.paintCharBody(null, 10, 20, 1, 0, true);
         Assert.Equal(new[] { (10, 23) }, spine);
+        Assert.Null(c.ph);                                      // the skin took the paint
+
+        // A skin that cannot be made leaves the paint to the parts, asked once per paint.
+        WorldSeams.parts = new[] { new Part(0), new Part(1), new Part(2) };
+        drawn = false;
+        c.paintCharBody(null, 10, 20, 1, 0, true);
+        (c.cx, c.cy, c.fy) = (5, 30, 2);
+        c.paintCharWithoutSkill(null);
+        Assert.Equal(new[] { (10, 23), (10, 23), (5, 32) }, spine);
+        Assert.Same(WorldSeams.parts[1], c.ph);
+        WorldSeams.parts = null;
 
         WorldSeams.parts = new[] { new Part(0), new Part(1), new Part(2) };
         var d = new Char { head = 2, leg = 99, body = 1, bag = 7 };
@@ -450,7 +462,8 @@ public class CharTests : WorldTestBase
     public void Skinned_characters_cast_through_the_skin_renderer_and_drop_the_impact_when_the_skill_ends()
     {
         var cast = new List<int>();
-        WorldSeams.paintSpineSkill = (g, c, id) => cast.Add(id);
+        bool drawn = true;
+        WorldSeams.paintSpineSkill = (g, c, id) => { cast.Add(id); return drawn; };
         var cleared = new List<int>();
         WorldSeams.clearImpact = id => cleared.Add(id);
         var c = new Char { charID = 77, myskill = new Skill { template = new SkillTemplate { id = 9 } } };
@@ -459,6 +472,12 @@ public class CharTests : WorldTestBase
         c.myskill = null;
         c.paintCharWithSkill(null);
         Assert.Equal(new[] { 9, -1 }, cast);
+        WorldSeams.parts = new[] { new Part(0), new Part(1) };
+        drawn = false;                                          // no skin: the parts are drawn
+        c.paintCharWithSkill(null);
+        Assert.Same(WorldSeams.parts[0], c.ph);
+        Assert.Equal(3, cast.Count);
+        WorldSeams.parts = null;
         c.skillPaint = new SkillPaint();
         c.updateSkillPaint();
         c.updateSkillPaint();

@@ -205,11 +205,12 @@ public class CrossCopyAccessTests : TabTestBase
     private static readonly List<(object Graphics, object Char, int X, int Y)> SkinCalls = new();
 
     /// <summary>Stands in for copy 2's skin painter: draws a 10 × 10 fill with the graphics object it was given.</summary>
-    internal static void PaintSkin(object g, object c, int x, int y)
+    internal static bool PaintSkin(object g, object c, int x, int y)
     {
         SkinCalls.Add((g, c, x, y));
         GameCopies.Call(g, "setColor", 0xFF0000);
         GameCopies.Call(g, "fillRect", x, y, 10, 10);
+        return true;
     }
 
     private sealed class Painter : Behaviour
