@@ -62,7 +62,7 @@ public partial class SpineManager
 
         // by the game time since this instance last advanced, so skins rendered every few frames keep their speed
         float now = Clock.Time;
-        float dt = data.lastAdvanceTime < 0 || now < data.lastAdvanceTime ? Clock.DeltaTime : System.Math.Min(now - data.lastAdvanceTime, MAX_ADVANCE_STEP);
+        float dt = float.IsNaN(data.lastAdvanceTime) || now < data.lastAdvanceTime ? Clock.DeltaTime : System.Math.Min(now - data.lastAdvanceTime, MAX_ADVANCE_STEP);
         if (data.lastUpdateFrame != Clock.FrameCount) data.lastAdvanceTime = now;
         AdvanceOnce(data, dt);
         var cam = spineCamera;

@@ -23,8 +23,8 @@ public class SpineRenderData
     public string lastLogicalAnim;
     /// <summary>The real animation chosen for <see cref="lastLogicalAnim"/> (never a segment key).</summary>
     public string lastRealAnim;
-    /// <summary>Game time (seconds) of the last off-screen advance; -1 before the first.</summary>
-    public float lastAdvanceTime = -1f;
+    /// <summary>Game time (seconds) of the last off-screen advance; NaN before the first.</summary>
+    public float lastAdvanceTime = float.NaN;
     public int lastUpdateFrame = -1;
     /// <summary>The engine frame in which the instance was last drawn or placed.</summary>
     public int lastSeenFrame = -1;
