@@ -5,28 +5,23 @@ namespace App;
 /// <summary>
 /// Placed in "Kiv1" after the start-up object and before the first copy's entry object: at its start it runs
 /// the resource updater on the shared routine runner when the first tab is shown or the shared bundles are not
-/// preloaded, and otherwise only marks the resources ready; then it removes itself. It acts once per process:
-/// later loads of "Kiv1" (returning to the first tab) find the updater already started and only remove it,
-/// because a new updater run would clear the ready flag and hold every copy again.
+/// preloaded, and otherwise only marks the resources ready; then it removes itself. The updater runs at most
+/// once per process (<see cref="UpdaterLaunch"/>, shared with the copies' mod core start): later loads of
+/// "Kiv1" (returning to the first tab) find it already started and only remove this object, because a new
+/// updater run would clear the ready flag and hold every copy again.
 /// </summary>
 public sealed class UpdaterStart : Behaviour
 {
-    private static bool _done;
-
-    /// <summary>Forgets that the updater was started, as in a new process (tests that start the application twice).</summary>
-    internal static void ResetForTests() => _done = false;
-
     protected override void OnStart()
     {
         try
         {
-            if (!_done)
+            if (!UpdaterLaunch.Started)
             {
-                _done = true;
                 if (TabManagement.tabIndex == 0 || !GlobalAssetManager.IsPreloaded)
                 {
                     Log.Info("updater: starting the resource check");
-                    CoroutineRunner.Instance.RunCoroutineAndDestroy(DownBundle.StartBundle());
+                    UpdaterLaunch.StartOnce();
                 }
                 else
                 {

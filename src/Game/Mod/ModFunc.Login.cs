@@ -9,16 +9,6 @@ public partial class ModFunc
     /// <summary>The login-side background picture of the server list and the server picker.</summary>
     public static Imagee imgBg;
 
-    /// <summary>
-    /// The mod core's start, once per copy before its first tick: the game runs at 1.5 times the engine's
-    /// speed. The rest of the mod core's start comes with its remaining tools.
-    /// </summary>
-    public void LoadGame()
-    {
-        timeScale = 1.5f;
-        Eng.Clock.TimeScale = 1.5f;
-    }
-
     /// <summary>The bundle paths of the login-side pictures (under "res/x4", as every canvas picture).</summary>
     public const string BgPath = "/login/bg.png", LogoPath = "/login/logo.png", LogoFramePath = "/login/logo{0}.png";
 

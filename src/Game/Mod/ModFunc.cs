@@ -103,50 +103,6 @@ public partial class ModFunc : IActionListener
 
     public static void AddNotifTichXanh(string text) => notifTichXanh.Add((text, now()));
 
-    /// <summary>The mod core's action hook; sees a server's NPC message before the base game does.</summary>
-    public void perform(int idAction, object p)
-    {
-        if (PerformAccountAction(idAction, p)) return;
-    }
-
-    /// <summary>Collects the chests' contents (run on a background thread).</summary>
-    public static void CollectAllZerith() { }
-
-    /// <summary>
-    /// The mod core's per-tick work, run by the game screen while <see cref="canUpdate"/> is set: the
-    /// training statistics, the touch pass, the statistics' pet-information refresh, the zoom easing, and
-    /// last the boss tracker's update.
-    /// </summary>
-    public void Update()
-    {
-        UpdateTrainStats();
-        UpdateTouch();
-        RefreshPetForStats();
-        EaseZoom(Eng.Clock.DeltaTime);
-        Boss.Update();
-    }
-
-    /// <summary>
-    /// The mod core's touch pass, once per tick: the overlay panels' controls. It stands aside while a mod window is
-    /// open: it runs before the windows' input, so a tap on the window would fire a control beneath it.
-    /// </summary>
-    public void UpdateTouch()
-    {
-        if (Service.gI().isNewUI()) return;
-        Boss.UpdateTouch();
-    }
-
-    /// <summary>The mod core's chat commands: true when the typed line was one (it is then not sent as chat).</summary>
-    public bool Chat(string text)
-    {
-        if (text == "mini")
-        {
-            TaiXiuUI.open();
-            return true;
-        }
-        return false;
-    }
-
     /// <summary>The bottom of the map-information box (logical pixels): the overlay panels start below it.</summary>
     public static int mapInfoY, mapInfoH = 20;
     /// <summary>The minimap is shown (the chat command "mm" switches it).</summary>
@@ -180,6 +136,18 @@ public partial class ModFunc : IActionListener
         zoomScale = 1f;
         targetZoomScale = 1f;
         matrixBackup = Eng.Gui.GuiMatrix.Identity;
+        loadedMusic = false;
+        musics = new();
+        HPbuffde = MPbuffde = DefaultBuffThreshold;
+        focusBoss = lineToBoss = notifBoss = false;
+        isAutoChat = isAutoChatTG = false;
+        textAutoChat = textAutoChatTG = "";
+        isDebugEnable = false;
+        autoItemArmAt = 0;
+        isCollectAll = false;
+        playingTrack = -1;
+        purgeSlots = null;
+        purgeNextAt = 0;
         ResetLogin();
         Instance = new ModFunc();
     }

@@ -99,19 +99,24 @@ public partial class GameScr : mScreen, IChatable
     public int buttonResets;
 
     /// <summary>
-    /// The per-tick update: the dice window's while it is shown; once the first map is loaded map travel and the
-    /// mod core's work, then the world's (so far the ship and teleport animations).
+    /// The per-tick update, under the copy's model lock (the mod core's background actions take it between
+    /// their waits): the dice window's while it is shown; once the first map is loaded map travel and the mod
+    /// core's work, then auto fight while no travel runs, then the world's (so far the ship and teleport animations).
     /// </summary>
     public override void update()
     {
-        if (TaiXiuUI.isShow) TaiXiuUI.update();
-        ModFunc mod = ModFunc.GI();
-        if (mod.canUpdate)
+        lock (ModelGate.gate)
         {
-            AutoXmap.Update();
-            mod.Update();
+            if (TaiXiuUI.isShow) TaiXiuUI.update();
+            ModFunc mod = ModFunc.GI();
+            if (mod.canUpdate)
+            {
+                AutoXmap.Update();
+                mod.Update();
+            }
+            if (!AutoXmap.IsXmapRunning) PickMob.Update();
+            Teleport.updateAll();
         }
-        Teleport.updateAll();
     }
 
     /// <summary>
@@ -124,6 +129,9 @@ public partial class GameScr : mScreen, IChatable
         if (TabController.Instance.isPointerHoldInTab()) return;
         TaiXiuUI.updateKey();
         if (TaiXiuUI.isShow) return;
+        int key = GameCanvas.keyAsciiPress;
+        if (key != 0 && !ChatTextField.gI().isShow)
+            ModFunc.GI().UpdateKey(key);
         base.updateKey();
     }
 
@@ -247,8 +255,11 @@ public partial class GameScr : mScreen, IChatable
         popUpYesNo.setPopUp(info, cmdYes, cmdNo);
     }
 
-    /// <summary>The screen's action table (the commands that have no listener of their own).</summary>
-    public virtual void actionPerform(int idAction, object p) { }
+    /// <summary>The screen's action table (the commands that have no listener of their own); the mod core sees every action first.</summary>
+    public virtual void actionPerform(int idAction, object p)
+    {
+        ModFunc.GI().perform(idAction, p);
+    }
 
     public static void startFlyText(string text, int x, int y, int dx, int dy, int color)
         => flyTexts.Add((text, x, y, color));

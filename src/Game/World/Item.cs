@@ -152,16 +152,3 @@ public class ItemMap
         this.y = yEnd = y;
     }
 }
-
-/// <summary>An entry of the mod layer's automatic item use list.</summary>
-public struct ItemAuto
-{
-    public int iconID;
-    public int id;
-
-    public ItemAuto(int iconID, int id)
-    {
-        this.iconID = iconID;
-        this.id = id;
-    }
-}

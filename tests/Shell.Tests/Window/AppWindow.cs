@@ -10,7 +10,6 @@ using TestKit.Release;
 using TestKit.ReleaseHost;
 using TestKit.Window;
 using Program = AppExe::App.Program;
-using UpdaterStart = AppExe::App.UpdaterStart;
 
 namespace Shell.Tests.Window;
 
@@ -111,7 +110,7 @@ public sealed class AppWindow : IDisposable
         PerformanceOptimizer.ResetForTests();
         TabOptimizer.ResetForTests();
         GameInitializer.ResetInitialization();
-        UpdaterStart.ResetForTests();
+        UpdaterLaunch.ResetForTests();
         BundleSettings.Reset();
         Eng.Assets.Packaged.Reset();
         Prefs.Reload();
