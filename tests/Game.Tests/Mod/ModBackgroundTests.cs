@@ -7,7 +7,7 @@ using GChar = Game.World.Char;
 namespace Game.Tests.Mod;
 
 /// <summary>The bag purge on the tick, and the mod core's background actions with their wait replaced.</summary>
-public sealed class ModBackgroundTests : IDisposable
+public sealed class ModBackgroundTests : ClientTest
 {
     private readonly ModRig rig = new();
     private readonly List<string> errors = new();
@@ -25,10 +25,11 @@ public sealed class ModBackgroundTests : IDisposable
         if (level == Eng.Log.Level.Error) lock (errors) errors.Add(s);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Eng.Log.Line -= onLine;
         rig.Dispose();
+        base.Dispose();
     }
 
     private static string body(Sent s) => string.Join(",", s.Body);

@@ -10,7 +10,7 @@ using GChar = Game.World.Char;
 namespace Game.Tests.Mod;
 
 /// <summary>The mod menu, the mod core's actions, its hotkeys and its chat commands.</summary>
-public sealed class ModControlsTests : IDisposable
+public sealed class ModControlsTests : ClientTest
 {
     private readonly RmsFolders folders = new();
     private readonly FieldRig fields = new();
@@ -24,11 +24,12 @@ public sealed class ModControlsTests : IDisposable
         Mob.arrMobTemplate = new[] { new MobTemplate { name = "Khủng long" }, new MobTemplate { name = "Heo rừng" }, new MobTemplate { name = "Ốc" } };
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         rig.Dispose();
         fields.Dispose();
         folders.Dispose();
+        base.Dispose();
     }
 
     /// <summary>The captions and action ids of the menu the mod core opened last; the menu is closed again for the next opening.</summary>

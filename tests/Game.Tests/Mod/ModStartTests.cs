@@ -8,7 +8,7 @@ using Game.World;
 namespace Game.Tests.Mod;
 
 /// <summary>The mod core's start in a headless engine run: records, frame rate, speed, music and the shared resources.</summary>
-public sealed class ModStartTests : IDisposable
+public sealed class ModStartTests : ClientTest
 {
     private readonly RmsFolders folders = new();
     private readonly ModRig rig = new();
@@ -37,7 +37,7 @@ public sealed class ModStartTests : IDisposable
         yield break;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Eng.Log.Line -= onLine;
         UpdaterLaunch.ResetForTests();
@@ -47,6 +47,7 @@ public sealed class ModStartTests : IDisposable
         DownBundle.isExtractDone = oldExtractDone;
         rig.Dispose();
         folders.Dispose();
+        base.Dispose();
     }
 
     private static void run(Action<EngineDriver> body) => HeadlessHost.Run(HeadlessHost.Config(_ => { }), body);

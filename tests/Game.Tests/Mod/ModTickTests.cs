@@ -8,7 +8,7 @@ using GChar = Game.World.Char;
 namespace Game.Tests.Mod;
 
 /// <summary>The mod core's per-tick work on a manual clock.</summary>
-public sealed class ModTickTests : IDisposable
+public sealed class ModTickTests : ClientTest
 {
     private readonly ModRig rig = new();
     private int beans;
@@ -22,7 +22,11 @@ public sealed class ModTickTests : IDisposable
         GChar.vItemTime.removeAllElements();
     }
 
-    public void Dispose() => rig.Dispose();
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
 
     /// <summary>One tick at the given time.</summary>
     private void tickAt(long t)

@@ -32,6 +32,9 @@ public sealed class StartRig : IDisposable
         _listener = (level, s) => { lock (Lines) Lines.Add(level + " " + s); };
         Log.Line += _listener;
         DownBundle.isExtractDone = resourcesReady;
+        // The resources are ready as if the updater had run: the copy's start asks for no run of its own.
+        UpdaterLaunch.ResetForTests();
+        UpdaterLaunch.Routine = NoUpdate;
         TabManagement.tab = TabType.Tab1;
         TabManagement.tabIndex = 0;
         TabManagement.SyncTab = false;
@@ -46,6 +49,11 @@ public sealed class StartRig : IDisposable
         ModFunc.zoomScale = 1f;
     }
 
+    private static System.Collections.IEnumerator NoUpdate()
+    {
+        yield break;
+    }
+
     public static EngineConfig Scene() => HeadlessHost.Config(s => s.Add("Main", typeof(Main)));
 
     public string[] Errors() { lock (Lines) return Lines.Where(l => l.StartsWith("Error", StringComparison.Ordinal)).ToArray(); }
@@ -56,6 +64,8 @@ public sealed class StartRig : IDisposable
         Session_ME.gI().close();
         Session_ME2.gI().close();
         DownBundle.isExtractDone = _extractDone;
+        UpdaterLaunch.ResetForTests();
+        CoroutineRunner.ResetForTests();
         _statics.Restore();
         Folders.Dispose();
     }
