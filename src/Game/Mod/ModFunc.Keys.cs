@@ -127,11 +127,11 @@ public partial class ModFunc
                 return true;
             case "vqmm":
                 isAutoVQMM = !isAutoVQMM;
-                notice("Auto VQMM: " + State(isAutoVQMM));
+                notice("Auto VQMM: " + StateText(isAutoVQMM));
                 return true;
             case "ukhu":
                 isUpdateZones = !isUpdateZones;
-                notice("Tự động cập nhật khu: " + State(isUpdateZones));
+                notice("Tự động cập nhật khu: " + StateText(isUpdateZones));
                 return true;
             case "ran":
                 SpineManager.gI().ResetRandomMappings();

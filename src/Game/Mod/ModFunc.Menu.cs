@@ -12,11 +12,11 @@ public partial class ModFunc
     public const string On = "[Bật]", Off = "[Tắt]";
 
     /// <summary>"[Bật]" or "[Tắt]".</summary>
-    public static string State(bool on) => on ? On : Off;
+    public static string StateText(bool on) => on ? On : Off;
 
     /// <summary>A toggle's caption: its text, then its state (after a space unless the text ends in one or in a line break).</summary>
     public static string Toggle(string text, bool on)
-        => text.EndsWith(' ') || text.EndsWith('\n') ? text + State(on) : text + " " + State(on);
+        => text.EndsWith(' ') || text.EndsWith('\n') ? text + StateText(on) : text + " " + StateText(on);
 
     // ---- action ids ----
     public const int ActGoToBoss = 1, ActStopGoToBoss = 2, ActPetStamina = 17, ActPetStats = 18, ActPetThreshold = 19,
@@ -150,12 +150,12 @@ public partial class ModFunc
             case ActPetStamina:
                 isPeanPet = !isPeanPet;
                 Rms.saveRMSInt(RecPeanPet, isPeanPet ? 1 : 0);
-                notice("Buff đậu cho đệ " + State(isPeanPet));
+                notice("Buff đậu cho đệ " + StateText(isPeanPet));
                 break;
             case ActPetStats:
                 isPeanPetChiso = !isPeanPetChiso;
                 Rms.saveRMSInt(RecPeanPetChiso, isPeanPetChiso ? 1 : 0);
-                notice("Buff đậu cho đệ theo chỉ số " + State(isPeanPetChiso));
+                notice("Buff đậu cho đệ theo chỉ số " + StateText(isPeanPetChiso));
                 break;
             case ActPetThreshold:
                 MyChatTextField(ChatTextField.gI(), PromptPetHP, "Hiện tại: " + HPbuffde.ToString(CultureInfo.InvariantCulture) + "%");
@@ -165,38 +165,38 @@ public partial class ModFunc
                 break;
             case ActAutoAttack:
                 autoAttack = !autoAttack;
-                notice("Tự đánh " + State(autoAttack));
+                notice("Tự đánh " + StateText(autoAttack));
                 break;
             case ActAvoidSuper:
                 PickMob.neSieuQuai = !PickMob.neSieuQuai;
-                notice("Né siêu quái " + State(PickMob.neSieuQuai));
+                notice("Né siêu quái " + StateText(PickMob.neSieuQuai));
                 break;
             case ActSlaughter:
                 PickMob.tsPlayer = PickMob.tsBoss = false;
                 PickMob.tanSat = setOrFlip(p, PickMob.tanSat);
-                notice("Tàn sát " + State(PickMob.tanSat));
+                notice("Tàn sát " + StateText(PickMob.tanSat));
                 break;
             case ActSlaughterPlayers:
                 PickMob.tanSat = false;
                 PickMob.tsPlayer = setOrFlip(p, PickMob.tsPlayer);
-                notice("Tàn sát người " + State(PickMob.tsPlayer));
+                notice("Tàn sát người " + StateText(PickMob.tsPlayer));
                 break;
             case ActSlaughterBoss:
                 PickMob.tanSat = false;
                 PickMob.tsBoss = setOrFlip(p, PickMob.tsBoss);
-                notice("Tàn sát Boss " + State(PickMob.tsBoss));
+                notice("Tàn sát Boss " + StateText(PickMob.tsBoss));
                 break;
             case ActCrossTerrain:
                 PickMob.vuotDiaHinh = !PickMob.vuotDiaHinh;
-                notice("Vượt địa hình " + State(PickMob.vuotDiaHinh));
+                notice("Vượt địa hình " + StateText(PickMob.vuotDiaHinh));
                 break;
             case ActTeleportToMobs:
                 PickMob.telePem = !PickMob.telePem;
-                notice("Dịch chuyển đến quái\n" + State(PickMob.telePem));
+                notice("Dịch chuyển đến quái\n" + StateText(PickMob.telePem));
                 break;
             case ActBossNotice:
                 notifBoss = !notifBoss;
-                notice("Thông báo BOSS " + State(notifBoss));
+                notice("Thông báo BOSS " + StateText(notifBoss));
                 break;
             case ActBossLine:
                 lineToBoss = !lineToBoss;
@@ -215,18 +215,18 @@ public partial class ModFunc
                 break;
             case ActFocusBoss:
                 focusBoss = !focusBoss;
-                notice("Focus BOSS " + State(focusBoss));
+                notice("Focus BOSS " + StateText(focusBoss));
                 break;
             case ActGameSpeed:
                 MyChatTextField(ChatTextField.gI(), PromptGameSpeed, "1 đến 10");
                 break;
             case ActAutoChat:
                 isAutoChat = !isAutoChat;
-                notice("Tự động chat " + State(isAutoChat));
+                notice("Tự động chat " + StateText(isAutoChat));
                 break;
             case ActAutoChatTG:
                 isAutoChatTG = !isAutoChatTG;
-                notice("Tự động chat thế giới " + State(isAutoChatTG));
+                notice("Tự động chat thế giới " + StateText(isAutoChatTG));
                 break;
             case ActLoadSkills:
                 LoadSkillToScreen();
@@ -237,15 +237,15 @@ public partial class ModFunc
                 break;
             case ActAutoPick:
                 PickMob.IsAutoPickItems = !PickMob.IsAutoPickItems;
-                notice("Tự động nhặt " + State(PickMob.IsAutoPickItems));
+                notice("Tự động nhặt " + StateText(PickMob.IsAutoPickItems));
                 break;
             case ActPickAll:
                 PickMob.IsPickItemsAll = !PickMob.IsPickItemsAll;
-                notice("Nhặt tất cả " + State(PickMob.IsPickItemsAll));
+                notice("Nhặt tất cả " + StateText(PickMob.IsPickItemsAll));
                 break;
             case ActPickFar:
                 PickMob.IsPickItemsDis = !PickMob.IsPickItemsDis;
-                notice("Nhặt xa " + State(PickMob.IsPickItemsDis));
+                notice("Nhặt xa " + StateText(PickMob.IsPickItemsDis));
                 break;
             case ActPointTarget:
                 MyChatTextField(ChatTextField.gI(), PromptIncreasePoint, "VD: 220000");
@@ -303,7 +303,7 @@ public partial class ModFunc
                 StartBackground("return to the training spot", PickMob.GoBack);
             }
         }
-        notice("Goback tọa độ " + State(PickMob.isGoBack));
+        notice("Goback tọa độ " + StateText(PickMob.isGoBack));
     }
 
     /// <summary>Puts the character's skills into the skill bars, in the order learned.</summary>
