@@ -33,9 +33,9 @@ public partial class ModFunc
                 return true;
             }
             case 'h': Chat("ukhu"); return true;
-            case 'j': ManualXmap.LoadMap(0); return true;
-            case 'k': ManualXmap.LoadMap(2); return true;
-            case 'l': ManualXmap.LoadMap(1); return true;
+            case 'j': ManualXmap.GI().LoadMapLeft(); return true;
+            case 'k': ManualXmap.GI().LoadMapCenter(); return true;
+            case 'l': ManualXmap.GI().LoadMapRight(); return true;
             case 'm':
                 userOpenZones = true;
                 Service.gI().openUIZone();
@@ -100,7 +100,7 @@ public partial class ModFunc
                 perform(ActAutoAttack, null);
                 return true;
             case "mini":
-                DiceStandIn.open();
+                TaiXiuUI.open();
                 return true;
             case "mm":
                 showMiniMap = !showMiniMap;

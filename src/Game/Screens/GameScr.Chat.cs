@@ -10,8 +10,8 @@ public partial class GameScr
 {
     /// <summary>
     /// Text sent from the chat field: "vd" starts the bag purge and goes on; the field hides; a mod chat
-    /// command is consumed; the answer to a mod prompt sets what the prompt asks; any other text goes to
-    /// the map chat.
+    /// command is consumed; the answer to a mod prompt sets what the prompt asks; the plain chat bar's text
+    /// goes to the map chat, and the answers to the game screen's other prompts to their handling.
     /// </summary>
     public void onChatFromMe(string text, string to)
     {
@@ -40,7 +40,14 @@ public partial class GameScr
                 info1.addInfo("Cài đặt thành công", 0);
                 break;
             default:
-                if (text != "") Service.gI().chat(text);
+                if (field.strChat == null || field.strChat.StartsWith("Chat", StringComparison.Ordinal))
+                {
+                    if (text != "") Service.gI().chat(text);
+                }
+                else
+                {
+                    GameScreenStandIn.chatFromMe(text, to);
+                }
                 return;
         }
         ResetChatTextField();

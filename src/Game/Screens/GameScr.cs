@@ -203,15 +203,6 @@ public partial class GameScr : mScreen, IChatable
         TaiXiuUI.loadImage();
     }
 
-    /// <summary>A line typed in the chat bar: the mod core's chat commands first; the rest is the game screen's.</summary>
-    public void onChatFromMe(string text, string to)
-    {
-        if (ModFunc.GI().Chat(text)) return;
-        GameScreenStandIn.chatFromMe(text, to);
-    }
-
-    public void onCancelChat() { }
-
     public static void doiMauTroi() => skyColorChanges++;
 
     /// <summary>One VIP chat line of the server: a leading "!" is dropped, the line joins the ticker's list and the boss tracker reads it.</summary>

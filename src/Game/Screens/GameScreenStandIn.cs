@@ -16,7 +16,7 @@ public static class GameScreenStandIn
     /// </summary>
     public static Action<mGraphics> paintWorld;
 
-    /// <summary>GameScr.onChatFromMe past the mod core's commands: the chat bar's own prompts and the public line.</summary>
+    /// <summary>GameScr.onChatFromMe past the mod core's commands and prompts: the answers to the chat bar's other prompts (clan, player chat).</summary>
     public static Action<string, string> chatFromMe;
 
     private static readonly HashSet<string> Logged = new();
