@@ -16,13 +16,15 @@ public class CopyLoopTests : IDisposable
         Log.ToConsole = false;
         Assert.True(GameCopies.LoadAll());
         ResetCopies();
-        // The copies tick only once the resources are ready.
+        // The copies tick only once the resources are ready; here they are, so no copy's start runs the updater.
         DownBundle.isExtractDone = true;
+        UpdaterLaunch.SkipForTests();
     }
 
     public void Dispose()
     {
         DownBundle.isExtractDone = false;
+        UpdaterLaunch.ResetForTests();
         ResetCopies();
         Paths.Reset();
         Prefs.Reload();

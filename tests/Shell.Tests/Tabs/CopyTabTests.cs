@@ -15,13 +15,15 @@ public class CopyTabTests : TabTestBase
     {
         Assert.True(GameCopies.LoadAll(), "Game.dll must be copied beside the tests");
         ResetCopies();
-        // The copies tick only once the resources are ready.
+        // The copies tick only once the resources are ready; here they are, so no copy's start runs the updater.
         DownBundle.isExtractDone = true;
+        UpdaterLaunch.SkipForTests();
     }
 
     public override void Dispose()
     {
         DownBundle.isExtractDone = false;
+        UpdaterLaunch.ResetForTests();
         ResetCopies();
         base.Dispose();
     }
