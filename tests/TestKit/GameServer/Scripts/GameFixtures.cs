@@ -12,6 +12,26 @@ public static class GameFixtures
     /// <summary>A body that starts with a sub id.</summary>
     public static byte[] Sub(int sub, byte[] rest) => new Payload().Byte(sub).Bytes(rest).ToArray();
 
+    // ---- the ball-cracking screen (-127) ----
+
+    public const sbyte CrackBall = -127;
+
+    /// <summary>-127 kind 0: open the ball-cracking screen with its prize list (icon, name per prize).</summary>
+    public static byte[] CrackBallOpen(params (short icon, string name)[] prizes) => CrackBallPrizes(0, prizes);
+
+    /// <summary>-127 kind 1: the prizes a crack won.</summary>
+    public static byte[] CrackBallResult(params (short icon, string name)[] prizes) => CrackBallPrizes(1, prizes);
+
+    /// <summary>-127 kind 2: close the ball-cracking screen.</summary>
+    public static byte[] CrackBallClose() => new Payload().Byte(2).ToArray();
+
+    private static byte[] CrackBallPrizes(int kind, (short icon, string name)[] prizes)
+    {
+        var p = new Payload().Byte(kind).Byte(prizes.Length);
+        foreach (var (icon, name) in prizes) p.Short(icon).Utf(name);
+        return p.ToArray();
+    }
+
     // ---- the game data tables ----
 
     /// <summary>-28/6 after the sub id: map names, NPC templates (20) and monster templates (80; 2 and 3 fly, 70..72 are bosses).</summary>
