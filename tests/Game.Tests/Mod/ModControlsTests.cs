@@ -358,4 +358,45 @@ public sealed class ModControlsTests : ClientTest
         Assert.Equal("Chat", f.strChat);
         Assert.Single(rig.Session.Of(Cmd.CHAT_MAP));
     }
+
+    [Fact]
+    public void The_game_screen_hands_its_actions_and_typed_keys_to_the_mod_core_but_not_while_the_chat_is_open()
+    {
+        GameScr scr = GameScr.gI();
+        scr.actionPerform(42, null);
+        Assert.True(ModRig.Mod.autoAttack);
+        GameCanvas.keyAsciiPress = 'u';
+        scr.updateKey();
+        Assert.False(ModRig.Mod.autoAttack);
+        ChatTextField.gI().isShow = true;
+        GameCanvas.keyAsciiPress = 'u';
+        scr.updateKey();
+        Assert.False(ModRig.Mod.autoAttack);
+    }
+
+    [Fact]
+    public void Cancelling_the_trip_to_a_boss_also_stops_the_running_travel()
+    {
+        TileMap.mapID = 5;
+        ModRig.Mod.perform(1, "12");
+        Assert.True(AutoXmap.IsXmapRunning);
+        ModRig.Mod.perform(2, null);
+        Assert.False(AutoXmap.IsXmapRunning);
+    }
+
+    [Fact]
+    public void The_music_player_picks_among_the_tracks_loaded_and_without_any_does_nothing()
+    {
+        ModRig.Mod.perform(60, null);
+        Assert.Empty(ModRig.Notices());
+        Assert.Equal(-1, ModFunc.playingTrack);
+        byte[] ogg = { (byte)'O', (byte)'g', (byte)'g', (byte)'S', 0, 2, 0, 0, 0, 0, 0, 0, 0, 0 };
+        ModFunc.musics.Add(Eng.Audio.AudioClip.FromBytes(ogg, "a")!);
+        ModFunc.musics.Add(Eng.Audio.AudioClip.FromBytes(ogg, "b")!);
+        int asked = 0;
+        ModFunc.pickTrack = n => { asked = n; return n - 1; };
+        ModRig.Mod.perform(60, null);
+        Assert.Equal((2, 1), (asked, ModFunc.playingTrack));
+        Assert.Equal(new[] { "Đã bật trình phát nhạc" }, ModRig.Notices());
+    }
 }
