@@ -156,9 +156,9 @@ public partial class ModFunc
         {
             if (int.TryParse(text.AsSpan(3).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && id >= 0)
             {
-                Char me = Char.myCharz();
-                me.idSpineServer = id;
-                SpineManager.gI().RemoveSpine(me.charID);
+                // The skin painter rebuilds the character's skin for the new id from the loaded bundles, and
+                // falls back to the parts when they hold no such skin.
+                Char.myCharz().idSpineServer = id;
                 notice("Spine ID: " + id.ToString(CultureInfo.InvariantCulture));
             }
             return true;
