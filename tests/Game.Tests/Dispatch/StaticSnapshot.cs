@@ -1,37 +1,17 @@
 using System.Collections;
-using System.Reflection;
 using Game.Core;
 using Game.Tabs;
+using static TestKit.State.StaticSnapshot;
 
 namespace Game.Tests.Dispatch;
 
 /// <summary>
-/// The values of every static field of the given types, taken when a fixture starts and put back when it
-/// ends, so that what a dispatcher test changes (the client's settings, counters, singletons, the shared tab
-/// state) never reaches the next test class. Collections and arrays get their contents back as well as their
-/// reference, because the handlers and the resets change many of them in place.
+/// The shared static snapshot (TestKit) over the client's state, with the client's own collection types:
+/// vectors, tables and the tab selector's buttons, which the handlers and the resets change in place.
 /// </summary>
-internal sealed class StaticSnapshot
+internal sealed class StaticSnapshot : TestKit.State.StaticSnapshot
 {
-    private sealed record Entry(FieldInfo Field, object? Value, object? Contents);
-
-    private readonly List<Entry> entries = new();
-
-    public StaticSnapshot(IEnumerable<Type> types)
-    {
-        foreach (Type t in types)
-        {
-            if (t.ContainsGenericParameters || t.Name.Contains('<') || t.IsEnum || typeof(Delegate).IsAssignableFrom(t))
-                continue;
-            foreach (FieldInfo f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsLiteral || f.IsDefined(typeof(ThreadStaticAttribute)))
-                    continue;
-                object? v = f.GetValue(null);
-                entries.Add(new Entry(f, v, CopyContents(v)));
-            }
-        }
-    }
+    public StaticSnapshot(IEnumerable<Type> types) : base(types, ClientRules) { }
 
     /// <summary>The Game assembly's types with the host shell's shared tab state and configuration.</summary>
     public static StaticSnapshot OfTheClient() => new(ClientTypes());
@@ -51,111 +31,54 @@ internal sealed class StaticSnapshot
         public void Put(TabCommand c) => (c.caption, c.x, c.y, c.isFocus) = (Caption, X, Y, Focus);
     }
 
-    private static object? CopyContents(object? v) => v switch
+    private static readonly ContentRule[] ClientRules =
     {
-        TabCommand c => new ButtonState(c),
-        TabCommand[] cs => ((Array)cs.Clone(), cs.Select(c => c == null ? null : new ButtonState(c)).ToArray()),
-        MyVector mv => mv.a.ToArray(),
-        MyHashTable ht => new Hashtable(ht.h),
-        Array a => a.Clone(),
-        IDictionary d => d.Keys.Cast<object>().Select(k => (k, d[k])).ToArray(),
-        IList l when !l.IsFixedSize && !l.IsReadOnly => l.Cast<object>().ToArray(),
-        _ => null,
+        new(typeof(TabCommand), v => new ButtonState((TabCommand)v), (target, saved) =>
+        {
+            var c = (TabCommand)target;
+            var state = (ButtonState)saved;
+            if (state.Same(c)) return false;
+            state.Put(c);
+            return true;
+        }),
+        new(typeof(TabCommand[]), v =>
+        {
+            var cs = (TabCommand[])v;
+            return ((Array)cs.Clone(), cs.Select(c => c == null ? null : new ButtonState(c)).ToArray());
+        }, (target, saved) =>
+        {
+            var cs = (TabCommand[])target;
+            var (items, states) = ((Array, ButtonState?[]))saved;
+            bool changed = false;
+            for (int i = 0; i < cs.Length && i < items.Length; i++)
+            {
+                var was = (TabCommand?)items.GetValue(i);
+                if (was == null) continue;
+                if (!ReferenceEquals(cs[i], was)) { cs[i] = was; changed = true; }
+                ButtonState? state = states[i];
+                if (state != null && !state.Same(was)) { state.Put(was); changed = true; }
+            }
+            return changed;
+        }),
+        new(typeof(MyVector), v => ((MyVector)v).a.ToArray(), (target, saved) =>
+        {
+            var mv = (MyVector)target;
+            var items = (object[])saved;
+            if (mv.a.SequenceEqual(items)) return false;
+            mv.a.Clear();
+            mv.a.AddRange(items);
+            return true;
+        }),
+        new(typeof(MyHashTable), v => new Hashtable(((MyHashTable)v).h), (target, saved) =>
+        {
+            var ht = (MyHashTable)target;
+            var table = (Hashtable)saved;
+            if (SameTable(ht.h, table)) return false;
+            ht.h.Clear();
+            foreach (DictionaryEntry d in table) ht.h[d.Key] = d.Value;
+            return true;
+        }),
     };
-
-    /// <summary>Puts every field and collection back; returns the names of the fields that had changed.</summary>
-    public List<string> Restore()
-    {
-        var changed = new List<string>();
-        foreach (Entry e in entries)
-        {
-            string name = e.Field.DeclaringType!.Name + "." + e.Field.Name;
-            if (!e.Field.IsInitOnly)
-            {
-                object? now = e.Field.GetValue(null);
-                if (!Equals(now, e.Value))
-                {
-                    e.Field.SetValue(null, e.Value);
-                    changed.Add(name);
-                }
-            }
-            if (e.Contents != null && RestoreContents(e.Value!, e.Contents))
-                changed.Add(name + "[contents]");
-        }
-        return changed;
-    }
-
-    private static bool RestoreContents(object target, object contents)
-    {
-        switch (target)
-        {
-            case TabCommand c:
-            {
-                var saved = (ButtonState)contents;
-                if (saved.Same(c)) return false;
-                saved.Put(c);
-                return true;
-            }
-            case TabCommand[] cs:
-            {
-                var (items, states) = ((Array, ButtonState?[]))contents;
-                bool changed = false;
-                for (int i = 0; i < cs.Length && i < items.Length; i++)
-                {
-                    var was = (TabCommand?)items.GetValue(i);
-                    if (was == null) continue;
-                    if (!ReferenceEquals(cs[i], was)) { cs[i] = was; changed = true; }
-                    ButtonState? state = states[i];
-                    if (state != null && !state.Same(was)) { state.Put(was); changed = true; }
-                }
-                return changed;
-            }
-            case MyVector mv:
-            {
-                var saved = (object[])contents;
-                if (mv.a.SequenceEqual(saved)) return false;
-                mv.a.Clear();
-                mv.a.AddRange(saved);
-                return true;
-            }
-            case MyHashTable ht:
-            {
-                var saved = (Hashtable)contents;
-                if (SameTable(ht.h, saved)) return false;
-                ht.h.Clear();
-                foreach (DictionaryEntry d in saved) ht.h[d.Key] = d.Value;
-                return true;
-            }
-            case Array a:
-            {
-                var saved = (Array)contents;
-                if (a.Length != saved.Length) return false;
-                bool same = true;
-                for (int i = 0; i < a.Length && same; i++)
-                    same = Equals(a.GetValue(i), saved.GetValue(i));
-                if (same) return false;
-                Array.Copy(saved, a, a.Length);
-                return true;
-            }
-            case IDictionary d:
-            {
-                var saved = ((object, object)[])contents;
-                if (d.Count == saved.Length && saved.All(x => d.Contains(x.Item1) && Equals(d[x.Item1], x.Item2))) return false;
-                d.Clear();
-                foreach (var (k, v) in saved) d[k] = v;
-                return true;
-            }
-            case IList l:
-            {
-                var saved = (object[])contents;
-                if (l.Cast<object>().SequenceEqual(saved)) return false;
-                l.Clear();
-                foreach (object o in saved) l.Add(o);
-                return true;
-            }
-        }
-        return false;
-    }
 
     private static bool SameTable(Hashtable a, Hashtable b)
     {

@@ -15,6 +15,14 @@ public abstract class TabTestBase : IDisposable
     private readonly List<(Log.Level Level, string Text)> _lines = new();
     private readonly Action<Log.Level, string> _listener;
     private readonly CultureInfo? _culture;
+    private readonly TestKit.State.StaticSnapshot _statics;
+
+    /// <summary>The tab state's types: every static of theirs goes back to its fresh value when a test ends.</summary>
+    private static readonly Type[] TabStateTypes =
+    {
+        typeof(TabManagement), typeof(GatherDestinations), typeof(SceneTransitionManager), typeof(AudioListenerManager),
+        typeof(PerformanceOptimizer), typeof(TabOptimizer), typeof(GameInitializer), typeof(CopyEntry),
+    };
 
     protected TabTestBase()
     {
@@ -27,6 +35,7 @@ public abstract class TabTestBase : IDisposable
         _culture = CultureInfo.DefaultThreadCurrentCulture;
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         ResetStatics();
+        _statics = new TestKit.State.StaticSnapshot(TabStateTypes);
         // The shell's tab lines are the first copy's client log lines: on only with that copy's debug switch.
         Assert.True(GameCopies.LoadAll(), "Game.dll must be copied beside the tests");
         DebugSwitch = true;
@@ -43,6 +52,7 @@ public abstract class TabTestBase : IDisposable
     {
         DebugSwitch = false;
         ResetStatics();
+        _statics.Restore();
         Log.Line -= _listener;
         CultureInfo.DefaultThreadCurrentCulture = _culture;
         Paths.Reset();
