@@ -34,6 +34,9 @@ public class LoginScr : mScreen, IActionListener
         tfUser.parentScr = tfPass.parentScr = this;
         cmdLogin = ScreenLook.button(string.IsNullOrEmpty(mResources.login) ? "Đăng nhập" : mResources.login, this, ActionLogin, null,
             GameCanvas.hw, y + 2 * (fh + 8) + 4);
+        // The left half: the account manager's command sits right of the login button, on its line.
+        cmdLogin.w = fw / 2 - 3;
+        cmdLogin.x = GameCanvas.hw - 3 - cmdLogin.w;
         cmdRegister = ScreenLook.button(string.IsNullOrEmpty(mResources.register) ? "Đăng ký" : mResources.register, this, ActionRegister, null,
             GameCanvas.hw, cmdLogin.y + cmdLogin.h + 6);
         ModFunc.MakeAccountCommands(cmdLogin.y);

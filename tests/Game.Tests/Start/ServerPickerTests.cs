@@ -132,7 +132,13 @@ public sealed class ServerPickerTests : ClientTest
         s.switchToMe();
         s.perform(97, null);            // S1, S2
         s.mainSelect = 1;               // S2: grid position 1, server 2
+        Service.gI().finishUpdate();    // a command waiting to go out to the old server
+        int queued;
+        lock (Session_ME.gI().sender.sendingMessage) queued = Session_ME.gI().sender.sendingMessage.Count;
+        Assert.True(queued > 0);
         s.perform(99, null);
+
+        lock (Session_ME.gI().sender.sendingMessage) Assert.Empty(Session_ME.gI().sender.sendingMessage);
 
         Assert.Equal(2, ServerListScreen.ipSelect);
         Assert.Equal(2, Rms.loadRMSInt("svselect"));
