@@ -299,8 +299,16 @@ public partial class ModFunc
         }
     }
 
-    /// <summary>One lucky-wheel step: spins the wheel of the ball screen.</summary>
-    public static void quayZerith() => Service.gI().SendCrackBall(2, 7);
+    /// <summary>
+    /// One lucky-wheel step: seven balls. With the ball screen open the crack goes through it, so no new one is
+    /// asked for while its result is awaited; otherwise the request goes out directly.
+    /// </summary>
+    public static void quayZerith()
+    {
+        CrackBallScr scr = CrackBallScr.instance;
+        if (scr != null) scr.crack(CrackBallScr.Balls);
+        else Service.gI().SendCrackBall(CrackBallScr.CrackKind, CrackBallScr.Balls);
+    }
 
     /// <summary>
     /// The automatic items. Off, it arms itself once: 10 s after the first call the use turns on (one

@@ -203,5 +203,10 @@ public sealed class ModTickTests : ClientTest
         me.cHP = 100;
         tickAt(1_003_000);
         Assert.Equal(3, rig.Session.Of(Cmd.ME_LIVE).Count);
+        Assert.All(rig.Session.Of(Cmd.LUCKY_ROUND), s => Assert.Equal(new byte[] { 2, 7 }, s.Body));
+
+        CrackBallScr.instance = new CrackBallScr();            // the ball screen open: one crack until its result comes
+        for (long t = 1_004_000; t <= 1_006_000; t += 500) tickAt(t);
+        Assert.Equal(5, rig.Session.Of(Cmd.LUCKY_ROUND).Count);
     }
 }
