@@ -163,24 +163,19 @@ public partial class Service
     /// <summary>A skill used without a target; status 7 first restores the game speed.</summary>
     public void skill_not_focus(sbyte status)
     {
-        try
+        sendCommand(new Message(Cmd.SKILL_NOT_FOCUS), w =>
         {
             if (status == 7) resetTimeScale();
-            Message m = new Message(Cmd.SKILL_NOT_FOCUS);
-            m.writer().writeByte(status);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SKILL_NOT_FOCUS, e); }
+            w.writeByte(status);
+        }, Cmd.SKILL_NOT_FOCUS);
     }
 
     /// <summary>An aimed skill at the point x, y (status 20).</summary>
     public void new_skill_not_focus(sbyte idTemplateSkill, sbyte dir, short x, short y)
     {
-        try
+        sendCommand(new Message(Cmd.SKILL_NOT_FOCUS), w =>
         {
             Char me = Char.myCharz();
-            Message m = new Message(Cmd.SKILL_NOT_FOCUS);
-            myWriter w = m.writer();
             w.writeByte(20);
             w.writeByte(idTemplateSkill);
             w.writeShort(me.cx);
@@ -188,9 +183,7 @@ public partial class Service
             w.writeByte(dir);
             w.writeShort(x);
             w.writeShort(y);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.SKILL_NOT_FOCUS, e); }
+        }, Cmd.SKILL_NOT_FOCUS);
     }
 
     public void speacialSkill(sbyte index) => simpleByte(Cmd.SPEACIAL_SKILL, index);
