@@ -109,6 +109,30 @@ public sealed class StartRoadTests : ClientTest
         Assert.True(offered, "yes did not open the server picker");
     }
 
+    [Theory]
+    [InlineData(2, false, true)]    // a first start with a choice: the picker
+    [InlineData(2, true, false)]    // a server chosen before: the server list
+    [InlineData(1, false, false)]   // nothing to choose: the server list
+    public void The_splash_opens_the_picker_on_a_first_start_with_several_servers(int servers, bool chosenBefore, bool picker)
+    {
+        int port = GameServerDouble.ClosedListPort();
+        string list = string.Join(",", Enumerable.Range(0, servers).Select(i => "S" + i + ":127.0.0.1:" + port + ":0")) + ",0,-1";
+        using var rig = new StartRig(list);
+        if (chosenBefore)
+        {
+            // A start after an earlier one: its markers are stored, so the stored-data reset keeps the choice.
+            Rms.saveRMSInt("languageVersion", 2);
+            Rms.saveRMSInt(GameMidlet.VERSION, 1);
+            Rms.saveRMSInt("svselect", 1);
+        }
+        HeadlessHost.Run(StartRig.Scene(), d =>
+        {
+            StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen or ServerScr, "the screen after the splash");
+            Assert.Equal(picker, GameCanvas.currentScreen is ServerScr);
+            if (picker) Assert.Equal(servers, ((ServerScr)GameCanvas.currentScreen).vecServer.size());
+        });
+    }
+
     /// <summary>The open yes/no box of the server list's change-server offer, or none.</summary>
     private static MsgDlg? Offer() =>
         GameCanvas.currentDialog is MsgDlg m && m.left?.idAction == 18 && m.right?.idAction == 19
