@@ -2,7 +2,9 @@ using Eng;
 using Eng.Graphics;
 using Eng.Gui;
 using Eng.Raylib;
+using Game.Screens;
 using Game.Skins;
+using Char = Game.World.Char;
 using StbImageSharp;
 using TestKit.Skins;
 using TestKit.Window;
@@ -12,14 +14,15 @@ namespace Game.Tests.Skins;
 
 /// <summary>
 /// Skins in the real window: a generated figure rendered off screen and drawn at two screen points, the
-/// second mirrored, and the same figure as a direct instance shown by the overlay pass. A window test:
+/// second mirrored, the same figure as a direct instance shown by the overlay pass, and the own character
+/// with that skin painted by the world's body painter, facing left. A window test:
 /// it runs in the window run only; its screenshot is "skins-feet.png" in the window run's folder.
 /// </summary>
 [Trait("Category", WindowRun.Category)]
 public sealed class SkinWindowTests : SkinTestBase
 {
-    private const int ScreenW = 640, ScreenH = 400, FeetY = 330;
-    private const int PlainX = 140, MirroredX = 350, DirectX = 520;
+    private const int ScreenW = 800, ScreenH = 400, FeetY = 330;
+    private const int PlainX = 140, MirroredX = 350, DirectX = 520, CharX = 700;
     private static readonly (byte R, byte G, byte B) Ground = (40, 60, 90), BodyColour = (60, 200, 90), ArmColour = (220, 60, 40);
 
     /// <summary>A figure 12 units high in its file (ortho 18): body on the root, head above, one arm to the right.</summary>
@@ -65,6 +68,17 @@ public sealed class SkinWindowTests : SkinTestBase
         Is(BodyColour, DirectX, FeetY - 4, "a direct skin just above its feet");
         Is(Ground, DirectX, FeetY + 4, "a direct skin just below its feet");
         Is(ArmColour, DirectX + 50, FeetY - 70, "a direct skin's arm");
+        // The character, zoom level 1: 17.92 pixels a unit; its feet 3 below the map point, facing left.
+        Is(BodyColour, CharX, FeetY + 3 - 4, "the character just above its feet");
+        Is(Ground, CharX, FeetY + 3 + 3, "the character just below its feet");
+        Is(ArmColour, CharX - 32, FeetY + 3 - 45, "the character's arm, on its left");
+        Is(Ground, CharX + 32, FeetY + 3 - 45, "nothing on its right");
+    }
+
+    public override void Dispose()
+    {
+        GameScr.gW = GameScr.gH = 0;
+        base.Dispose();
     }
 
     private static void RunInWindow(int frames, Action<RaylibBackend> atLastFrame)
@@ -117,6 +131,12 @@ public sealed class SkinWindowTests : SkinTestBase
             _mirrored = _m.CreateSpineData("mirrored", "stand", "player")!;
             _mirrored.sa.Skeleton!.ScaleX = -1;
             _direct = _m.CreateSpineData("direct", "npc_wishdragontraidat", "effect")!;
+            Give(_m, "player", "3", Standing());
+            var me = Char.myCharz();
+            me.idSpineServer = 3;
+            (me.cdir, me.cf) = (-1, 0);
+            GameScr.gW = ScreenW;
+            GameScr.gH = ScreenH;
             _m.activeSpines[1] = _plain;
             _m.activeSpines[2] = _mirrored;
             foreach (var d in new[] { _plain, _mirrored, _direct })
@@ -137,9 +157,10 @@ public sealed class SkinWindowTests : SkinTestBase
                 _m.DrawTexture(d, x, FeetY, 2, null!, 0, 1);
             }
             _m.PositionSpineOnScreen(_direct, DirectX, FeetY, 1, 0, 1);
+            Char.myCharz().paintCharBody(new mGraphics(), CharX, FeetY, -1, 0, false);
             _m.RenderAndDrawOverlayOnTop();
             // markers below the feet points, clear of the pixels the test reads
-            foreach (int x in new[] { PlainX, MirroredX, DirectX })
+            foreach (int x in new[] { PlainX, MirroredX, DirectX, CharX })
                 G.FillRoundedRect(new Rect(x - 12, FeetY + 8, 24, 3), new Color(1, 1, 0, 1), 0);
         }
     }
