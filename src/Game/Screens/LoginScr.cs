@@ -70,11 +70,7 @@ public class LoginScr : mScreen, IActionListener
         focus(tfUser.text.Length == 0 || tfPass.text.Length > 0 ? tfUser : tfPass);
     }
 
-    private void focus(TField f)
-    {
-        tfUser.setFocus(f == tfUser);
-        tfPass.setFocus(f == tfPass);
-    }
+    private void focus(TField f) => ScreenLook.focus(tfUser, tfPass, f);
 
     /// <summary>
     /// Submits the two texts: with either empty only the focus moves to it; otherwise the main connection opens
@@ -82,22 +78,8 @@ public class LoginScr : mScreen, IActionListener
     /// </summary>
     public void doLogin()
     {
-        string user = tfUser.text.Trim(), pass = tfPass.text;
-        if (user.Length == 0)
-        {
-            focus(tfUser);
-            return;
-        }
-        if (pass.Length == 0)
-        {
-            focus(tfPass);
-            return;
-        }
-        if (!Session_ME.gI().isConnected())
-        {
-            GameCanvas.connect();
-            Service.gI().setClientType();
-        }
+        if (!ScreenLook.readyToSend(tfUser, tfPass, out string user)) return;
+        string pass = tfPass.text;
         Service.gI().login(user, pass, GameMidlet.VERSION, 0);
         GameCanvas.startWaitDlg(mResources.PLEASEWAIT);
     }
@@ -128,16 +110,7 @@ public class LoginScr : mScreen, IActionListener
     /// <summary>Opens the registration.</summary>
     public void actRegister() => RegisterScr.open();
 
-    public override void keyPress(int keyCode)
-    {
-        if (keyCode == -26)
-        {
-            focus(tfUser.isFocus ? tfPass : tfUser);
-            return;
-        }
-        TField f = tfUser.isFocus ? tfUser : tfPass.isFocus ? tfPass : null;
-        f?.keyPressed(keyCode);
-    }
+    public override void keyPress(int keyCode) => ScreenLook.keyPress(tfUser, tfPass, keyCode);
 
     public override void update()
     {
@@ -173,23 +146,12 @@ public class LoginScr : mScreen, IActionListener
         int boxH = cmdRegister.y + cmdRegister.h + 10 - boxY;
         ScreenLook.paintBox(g, boxX, boxY, boxW, boxH);
         mFont.tahoma_7b_white?.drawString(g, serverName ?? "", GameCanvas.hw, boxY + 6, mFont.CENTER);
-        paintField(g, tfUser);
-        paintField(g, tfPass);
+        ScreenLook.paintField(g, tfUser);
+        ScreenLook.paintField(g, tfPass);
         ScreenLook.paintButton(g, cmdLogin);
         ScreenLook.paintButton(g, cmdRegister);
         base.paint(g);
         ModFunc.GI().PaintAccountManager(g);
-    }
-
-    private static void paintField(mGraphics g, TField f)
-    {
-        g.setColor(f.isFocus ? 0xF5C04A : 0x6F8FA8);
-        g.fillRect(f.x - 1, f.y - 1, f.width + 2, f.height + 2);
-        g.setColor(0xFFFFFF);
-        g.fillRect(f.x, f.y, f.width, f.height);
-        f.paint(g);
-        GameCanvas.resetTrans(g);
-        g.setClip(0, 0, GameCanvas.w, GameCanvas.h);
     }
 
     /// <summary>

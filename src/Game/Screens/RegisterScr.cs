@@ -41,32 +41,13 @@ public class RegisterScr : mScreen, IActionListener
         focus(tfUser);
     }
 
-    private void focus(TField f)
-    {
-        tfUser.setFocus(f == tfUser);
-        tfPass.setFocus(f == tfPass);
-    }
+    private void focus(TField f) => ScreenLook.focus(tfUser, tfPass, f);
 
     /// <summary>Sends the registration of the two texts (an empty one only moves the focus to it), opening the connection when it is down.</summary>
     public void doRegister()
     {
-        string user = tfUser.text.Trim(), pass = tfPass.text;
-        if (user.Length == 0)
-        {
-            focus(tfUser);
-            return;
-        }
-        if (pass.Length == 0)
-        {
-            focus(tfPass);
-            return;
-        }
-        if (!Session_ME.gI().isConnected())
-        {
-            GameCanvas.connect();
-            Service.gI().setClientType();
-        }
-        Service.gI().requestRegister(user, pass, null, null, GameMidlet.VERSION);
+        if (!ScreenLook.readyToSend(tfUser, tfPass, out string user)) return;
+        Service.gI().requestRegister(user, tfPass.text, null, null, GameMidlet.VERSION);
         GameCanvas.startWaitDlg(mResources.PLEASEWAIT);
     }
 
@@ -83,16 +64,7 @@ public class RegisterScr : mScreen, IActionListener
         }
     }
 
-    public override void keyPress(int keyCode)
-    {
-        if (keyCode == -26)
-        {
-            focus(tfUser.isFocus ? tfPass : tfUser);
-            return;
-        }
-        TField f = tfUser.isFocus ? tfUser : tfPass.isFocus ? tfPass : null;
-        f?.keyPressed(keyCode);
-    }
+    public override void keyPress(int keyCode) => ScreenLook.keyPress(tfUser, tfPass, keyCode);
 
     public override void update()
     {
@@ -123,16 +95,8 @@ public class RegisterScr : mScreen, IActionListener
         int boxX = tfUser.x - 10, boxY = tfUser.y - 24, boxW = tfUser.width + 20;
         ScreenLook.paintBox(g, boxX, boxY, boxW, cmdRegister.y + cmdRegister.h + 10 - boxY);
         mFont.tahoma_7b_white?.drawString(g, cmdRegister.caption ?? "", GameCanvas.hw, boxY + 6, mFont.CENTER);
-        foreach (TField f in new[] { tfUser, tfPass })
-        {
-            g.setColor(f.isFocus ? 0xF5C04A : 0x6F8FA8);
-            g.fillRect(f.x - 1, f.y - 1, f.width + 2, f.height + 2);
-            g.setColor(0xFFFFFF);
-            g.fillRect(f.x, f.y, f.width, f.height);
-            f.paint(g);
-            GameCanvas.resetTrans(g);
-            g.setClip(0, 0, GameCanvas.w, GameCanvas.h);
-        }
+        ScreenLook.paintField(g, tfUser);
+        ScreenLook.paintField(g, tfPass);
         ScreenLook.paintButton(g, cmdRegister);
         ScreenLook.paintButton(g, cmdBack);
         base.paint(g);

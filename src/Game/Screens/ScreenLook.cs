@@ -87,4 +87,61 @@ public static class ScreenLook
         }
         return false;
     }
+
+    // ---- the user name and password pair of the account screens (login, registration) ----
+
+    /// <summary>Puts the focus on one of the pair.</summary>
+    public static void focus(TField user, TField pass, TField f)
+    {
+        user.setFocus(f == user);
+        pass.setFocus(f == pass);
+    }
+
+    /// <summary>
+    /// The pair is ready to go out: with either text empty only the focus moves to it (false); otherwise the
+    /// main connection opens when it is down (true). <paramref name="userText"/> is the trimmed user name.
+    /// </summary>
+    public static bool readyToSend(TField user, TField pass, out string userText)
+    {
+        userText = user.text.Trim();
+        if (userText.Length == 0)
+        {
+            focus(user, pass, user);
+            return false;
+        }
+        if (pass.text.Length == 0)
+        {
+            focus(user, pass, pass);
+            return false;
+        }
+        if (!Session_ME.gI().isConnected())
+        {
+            GameCanvas.connect();
+            Service.gI().setClientType();
+        }
+        return true;
+    }
+
+    /// <summary>A key for the pair: the switch key (−26) moves the focus, any other goes to the focused field.</summary>
+    public static void keyPress(TField user, TField pass, int keyCode)
+    {
+        if (keyCode == -26)
+        {
+            focus(user, pass, user.isFocus ? pass : user);
+            return;
+        }
+        (user.isFocus ? user : pass.isFocus ? pass : null)?.keyPressed(keyCode);
+    }
+
+    /// <summary>A text field on a white ground in a frame that lights up while it has the focus.</summary>
+    public static void paintField(mGraphics g, TField f)
+    {
+        g.setColor(f.isFocus ? 0xF5C04A : 0x6F8FA8);
+        g.fillRect(f.x - 1, f.y - 1, f.width + 2, f.height + 2);
+        g.setColor(0xFFFFFF);
+        g.fillRect(f.x, f.y, f.width, f.height);
+        f.paint(g);
+        GameCanvas.resetTrans(g);
+        g.setClip(0, 0, GameCanvas.w, GameCanvas.h);
+    }
 }
