@@ -101,7 +101,8 @@ public partial class GameScr : mScreen, IChatable
     /// <summary>
     /// The per-tick update, under the copy's model lock (the mod core's background actions take it between
     /// their waits): the dice window's while it is shown; once the first map is loaded map travel and the mod
-    /// core's work, then auto fight while no travel runs, then the world's (so far the ship and teleport animations).
+    /// core's work, then auto fight while no travel runs, then the world's (so far the ship and teleport animations,
+    /// the camera, the dust and splashes) and the effect manager.
     /// </summary>
     public override void update()
     {
@@ -116,6 +117,16 @@ public partial class GameScr : mScreen, IChatable
             }
             if (!AutoXmap.IsXmapRunning) PickMob.Update();
             Teleport.updateAll();
+            try
+            {
+                // the world's share of the tick: an error ends it silently
+                updateCamera();
+                GameCanvas.updateDust();
+            }
+            catch (Exception)
+            {
+            }
+            EffectManager.update();
         }
     }
 
@@ -186,14 +197,6 @@ public partial class GameScr : mScreen, IChatable
         switchCount++;
         if (!isPaintOther)
             Service.gI().finishLoadMap();
-    }
-
-    /// <summary>The world view (until the game screen paints itself, its stand-in's), then the command bar, then the dice window.</summary>
-    public override void paint(mGraphics g)
-    {
-        GameScreenStandIn.paintWorld(g);
-        base.paint(g);
-        TaiXiuUI.paint(g);
     }
 
     /// <summary>The game screen's shared pictures, loaded once when the canvas is made; the dice window's among them.</summary>

@@ -1,20 +1,27 @@
 namespace Game.Screens;
 
 /// <summary>
-/// What the start-up and the game screen need of the game screen's frame and of the panels before they are
-/// built: their shared background pictures and the game screen's own painting. Each default draws or loads
-/// nothing of theirs and logs "not built" once.
+/// What the start-up and the game screen need of the game screen's HUD and of the panels before they are
+/// built: their shared background pictures, the info bar, the experience bar and the HUD over the world.
+/// Each default draws or loads nothing and logs "not built" once.
 /// </summary>
 public static class GameScreenStandIn
 {
     /// <summary>GameScr.loadBg and Panel.loadBg: the game screen's and the panels' shared pictures.</summary>
     public static Action loadBackgrounds;
 
+    /// <summary>GameScr.paintInfoBar: the player's bar of HP, MP and power, drawn under the mod zoom.</summary>
+    public static Action<mGraphics> paintInfoBar;
+
+    /// <summary>The experience bar, drawn unzoomed after the world.</summary>
+    public static Action<mGraphics> paintExpBar;
+
     /// <summary>
-    /// The game screen's world view. The default fills the view with a sky and a ground and names the map and
-    /// the player's character, so the screen is recognisable until the game screen paints itself.
+    /// The HUD over the unzoomed screen: the fusion flash, the soft-key tab, the skill bar with the pad, the touch
+    /// controls, the announcement line, the markers of characters outside the view, the bag window, timed items,
+    /// the lottery and the date line.
     /// </summary>
-    public static Action<mGraphics> paintWorld;
+    public static Action<mGraphics> paintHud;
 
     /// <summary>GameScr.onChatFromMe past the mod core's commands and prompts: the answers to the chat bar's other prompts (clan, player chat).</summary>
     public static Action<string, string> chatFromMe;
@@ -26,7 +33,9 @@ public static class GameScreenStandIn
     public static void Reset()
     {
         loadBackgrounds = () => NotBuilt("game screen and panel pictures");
-        paintWorld = PlainWorld;
+        paintInfoBar = _ => NotBuilt("game screen info bar");
+        paintExpBar = _ => NotBuilt("game screen experience bar");
+        paintHud = _ => NotBuilt("game screen HUD");
         chatFromMe = (_, _) => NotBuilt("game screen chat line");
     }
 
@@ -35,20 +44,5 @@ public static class GameScreenStandIn
         lock (Logged)
             if (!Logged.Add(what)) return;
         Eng.Log.Info("[" + GameCopy.Namespace + "] " + what + ": not built");
-    }
-
-    private static void PlainWorld(mGraphics g)
-    {
-        NotBuilt("game screen painting");
-        int w = GameCanvas.w, h = GameCanvas.h;
-        g.setColor(0x6FB7E8);
-        g.fillRect(0, 0, w, h * 2 / 3);
-        g.setColor(0x4D9677);
-        g.fillRect(0, h * 2 / 3, w, h - h * 2 / 3);
-        string map = TileMap.mapName ?? "";
-        mFont.tahoma_7b_white?.drawString(g, map, w / 2, 8, mFont.CENTER);
-        Char me = Char.myCharz();
-        if (me != null && !string.IsNullOrEmpty(me.cName))
-            mFont.tahoma_7b_white?.drawString(g, me.cName, w / 2, h * 2 / 3 - 20, mFont.CENTER);
     }
 }

@@ -78,6 +78,9 @@ public partial class Char
     /// <summary>Draws the character; the drawing layer fills this in.</summary>
     public virtual void paint(object g) { }
 
+    /// <summary>Draws the character's shadow on the ground under it; the drawing layer fills this in.</summary>
+    public virtual void paintShadow(object g) { }
+
     public void moveTo(int toX, int toY, int type)
     {
         currentMovePoint = new MovePoint(toX, toY);

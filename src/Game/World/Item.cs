@@ -143,6 +143,9 @@ public class ItemMap
 
     public ItemMap() { }
 
+    /// <summary>Draws the item where it lies; the drawing layer fills this in.</summary>
+    public virtual void paint(object g) { }
+
     public ItemMap(int playerId, short itemMapID, short itemTemplateID, int x, int y, short r)
     {
         this.playerId = playerId;

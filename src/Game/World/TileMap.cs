@@ -59,7 +59,8 @@ public class TileMap
     public static int yWater;
 
     // ---- pictures and minimap ----
-    public static object[] imgTile;
+    /// <summary>The tile set's atlas: tiles of <see cref="size"/> logical pixels in reading order, tile id 1 first.</summary>
+    public static Imagee imgTile;
     public static object imgTileSmall, imgMiniMap, imgWaterfall, imgTopWaterfall, imgWaterflow, imgWaterlowN, imgWaterlowN2, imgWaterF, imgLeaf;
     public static int sizeMiniMap = 2;
     private static int[] colorMini = { 0x503A0A, 0x866318 };
@@ -74,8 +75,6 @@ public class TileMap
     public static int[] highterId = { 21, 22, 23, 24, 25, 26 };
     public static int[] toOfflineId = { 0, 7, 14 };
 
-    /// <summary>Loads the tile set's pictures (the drawing layer's image loader; nothing until it stands).</summary>
-    public static Action<int> loadTilePictures = _ => { };
     /// <summary>Asks the engine to release unused assets.</summary>
     public static Action releaseUnusedAssets = () => { };
 
@@ -246,12 +245,72 @@ public class TileMap
         }
     }
 
-    /// <summary>Loads the shared map background pictures (the drawing layer fills this in).</summary>
-    public static void loadBg() { }
+    /// <summary>The bundle path of tile set <paramref name="id"/>'s atlas.</summary>
+    public static string tileSetPath(int id) => "/tileset/" + id + ".png";
 
-    /// <summary>Draws the tiles; the drawing layer fills this in.</summary>
-    public static void paintTilemap(object g) { }
+    /// <summary>
+    /// Loads the atlas of tile set <paramref name="id"/>. A missing atlas leaves the map without tile pictures
+    /// (logged once per set); the map is then drawn with its backgrounds only.
+    /// </summary>
+    public static void loadTilePictures(int id)
+    {
+        imgTile = GameCanvas.loadImage(tileSetPath(id));
+        if (imgTile == null && missingSets.Add(id))
+            Cout.LogError("tile set " + id + ": no picture " + tileSetPath(id));
+    }
 
-    /// <summary>Draws the tiles in front of the figures; the drawing layer fills this in.</summary>
-    public static void paintOutTilemap(object g) { }
+    private static readonly HashSet<int> missingSets = new();
+
+    /// <summary>Loads the shared map pictures: the shadow under standing figures.</summary>
+    public static void loadBg()
+    {
+        bong = GameCanvas.loadImage("/mainImage/myTexture2dbong.png");
+    }
+
+    /// <summary>
+    /// Draws the tiles of the camera's tile window (never the whole map), in map coordinates: the caller has
+    /// translated the drawing by the camera. Cells of tile 0 and tiles past the atlas stay empty.
+    /// </summary>
+    public static void paintTilemap(mGraphics g)
+    {
+        Imagee atlas = imgTile;
+        int s = size;
+        if (atlas == null || maps == null || s <= 0) return;
+        int cols = atlas.getWidth() / s, count = cols * (atlas.getHeight() / s);
+        if (cols <= 0) return;
+        int x1 = Math.Min(GameScr.gssxe, tmw), y1 = Math.Min(GameScr.gssye + 1, tmh);
+        for (int y = Math.Max(0, GameScr.gssy); y < y1; y++)
+            for (int x = Math.Max(0, GameScr.gssx); x < x1; x++)
+            {
+                int i = y * tmw + x;
+                if (i >= maps.Length) return;
+                int t = maps[i] - 1;
+                if (t < 0 || t >= count) continue;
+                g.drawRegion(atlas, t % cols * s, t / cols * s, s, s, 0, x * s, y * s, 0);
+            }
+    }
+
+    /// <summary>
+    /// Draws what the view shows past the map's bottom row: that row's tiles repeated down to the view's
+    /// bottom, within the tile window's columns.
+    /// </summary>
+    public static void paintOutTilemap(mGraphics g)
+    {
+        Imagee atlas = imgTile;
+        int s = size;
+        if (atlas == null || maps == null || s <= 0 || tmh <= 0) return;
+        int cols = atlas.getWidth() / s, count = cols * (atlas.getHeight() / s);
+        if (cols <= 0) return;
+        int bottom = GameScr.cmy + GameScr.gH;
+        int x1 = Math.Min(GameScr.gssxe, tmw);
+        for (int py = tmh * s; py < bottom; py += s)
+            for (int x = Math.Max(0, GameScr.gssx); x < x1; x++)
+            {
+                int i = (tmh - 1) * tmw + x;
+                if (i >= maps.Length) return;
+                int t = maps[i] - 1;
+                if (t < 0 || t >= count) continue;
+                g.drawRegion(atlas, t % cols * s, t / cols * s, s, s, 0, x * s, py, 0);
+            }
+    }
 }

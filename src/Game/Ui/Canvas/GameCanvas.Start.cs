@@ -60,6 +60,8 @@ public partial class GameCanvas
         mScreen.ITEM_HEIGHT = (mFont.tahoma_8b?.getHeight() ?? 14) + 8;
         inputDlg = new InputDlg();
         initPaint();
+        loadDust();
+        loadWaterSplash();
         panel = new Panel();
         imgShuriken = loadImage("/mainImage/myTexture2df.png");
         int clientType = Rms.loadRMSInt("clienttype");

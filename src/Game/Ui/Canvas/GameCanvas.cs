@@ -161,10 +161,6 @@ public partial class GameCanvas : IActionListener
     public static bool isPaint(int x, int y) =>
         x >= GameScr.cmx && x <= GameScr.cmx + GameScr.gW && y >= GameScr.cmy && y <= GameScr.cmy + GameScr.gH + 30;
 
-    public static void loadBG(int typeBG) { }
-
-    public static void resetBg() { }
-
     public static void debug(string s, int level) { }
 
     /// <summary>Opens the main session to the configured game server when it is not connected.</summary>

@@ -1,0 +1,104 @@
+namespace Game.Screens;
+
+/// <summary>The game screen's paint: the zoomed world layers back to front, then the unzoomed overlays and the HUD.</summary>
+public partial class GameScr
+{
+    /// <summary>
+    /// Paints the screen. The map layers (background, tiles, figures, effects) and the info bar are drawn under
+    /// the mod zoom and clipped to the view; the mod core's overlay, the HUD and the windows come after the zoom
+    /// is restored. An error while painting one figure or map item skips only that object.
+    /// </summary>
+    public override void paint(mGraphics g)
+    {
+        ModFunc.ApplyZoom();
+        try
+        {
+            g.setClip(0, 0, gW, gH);
+            paintBackground(g);
+            g.translate(-cmx, -cmy);
+            paintMap(g);
+            g.translate(cmx, cmy);
+            if (!GameCanvas.panel.isShow) GameScreenStandIn.paintInfoBar(g);
+        }
+        finally
+        {
+            ModFunc.RestoreZoom();
+        }
+        GameCanvas.resetTrans(g);
+        g.isClip = false;
+        GameScreenStandIn.paintExpBar(g);
+        ModFunc.GI().Paint(g);
+        paintHud(g);
+        TaiXiuUI.paint(g);
+        EffectManager.top.paintAll(g);
+    }
+
+    /// <summary>Step 2: the background behind the map, in view coordinates.</summary>
+    private static void paintBackground(mGraphics g)
+    {
+        GameCanvas.paintBGGameScr(g);
+        BackgroudEffect.paintSky(g);
+    }
+
+    /// <summary>Step 3: the map and what stands on it, in map coordinates (the drawing is translated by the camera).</summary>
+    private static void paintMap(mGraphics g)
+    {
+        BackgroudEffect.paintBehindTile(g);
+        EffecMn.paintLayer1(g);
+        TileMap.paintTilemap(g);
+        TileMap.paintOutTilemap(g);
+        BackgroudEffect.paintMid(g);
+        EffectManager.low.paintAll(g);
+        for (int i = 0; i < vMob.size(); i++)
+        {
+            try { (vMob.elementAt(i) as Mob)?.paint(g); }
+            catch (Exception) { }
+        }
+        eachChar(g, "Loi ham paint char gamesc: ", static (c, gr) => c.paintShadow(gr));
+        for (int i = 0; i < vNpc.size(); i++)
+        {
+            try { (vNpc.elementAt(i) as Npc)?.paint(g); }
+            catch (Exception) { }
+        }
+        EffecMn.paintLayer2(g);
+        eachChar(g, "Loi ham paint char gamescr: ", static (c, gr) => c.paint(gr));
+        for (int i = 0; i < vItemMap.size(); i++)
+        {
+            try { (vItemMap.elementAt(i) as ItemMap)?.paint(g); }
+            catch (Exception) { }
+        }
+        GameCanvas.paintWaterSplash(g);
+        GameCanvas.paintDust(g);
+        for (int i = 0; i < Effect2.vEffect2.size(); i++)
+            if (Effect2.vEffect2.elementAt(i) is Effect2 e && e is not ChatPopup) e.paint(g);
+        EffecMn.paintLayer3(g);
+        EffectManager.mid.paintAll(g);
+        BackgroudEffect.paintFront(g);
+        PopUp.paintAll(g);
+        BackgroudEffect.paintFog(g);
+    }
+
+    /// <summary>The other characters, then the player's; an error logs <paramref name="what"/> with its text and skips that character.</summary>
+    private static void eachChar(mGraphics g, string what, Action<Char, mGraphics> paint)
+    {
+        for (int i = 0; i < vCharInMap.size(); i++)
+        {
+            if (vCharInMap.elementAt(i) is not Char c) continue;
+            try { paint(c, g); }
+            catch (Exception e) { Cout.LogError(what + e.Message); }
+        }
+        Char me = Char.myCharz();
+        if (me == null) return;
+        try { paint(me, g); }
+        catch (Exception e) { Cout.LogError(what + e.Message); }
+    }
+
+    /// <summary>Step 7: the HUD over the unzoomed screen, the screen's commands while no panel is shown, the chat field.</summary>
+    private void paintHud(mGraphics g)
+    {
+        GameScreenStandIn.paintHud(g);
+        if (!GameCanvas.panel.isShow) base.paint(g);
+        ChatTextField chat = ChatTextField.gI();
+        if (chat.isShow) chat.paint(g);
+    }
+}

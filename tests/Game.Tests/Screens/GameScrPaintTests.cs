@@ -1,0 +1,208 @@
+using Eng;
+using Eng.Headless;
+using Game.Mod;
+using Game.Screens;
+using Game.Tests.Drawing;
+using Game.Tests.Mod;
+using Game.Ui;
+using Game.World;
+using GChar = Game.World.Char;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The game screen's paint on the headless back end: the layer order, the zoom around the world, the guarded object loops.</summary>
+public sealed class GameScrPaintTests : IDisposable
+{
+    private readonly DrawingFixture fixture = new();
+    private readonly BossRig bosses = new();
+    private readonly List<string> errors = new();
+
+    public GameScrPaintTests()
+    {
+        GameScr.Reset();
+        GChar.clearMyChar();
+        GameScreenStandIn.Reset();
+        GameScreenStandIn.paintInfoBar = g => Mark(g, "infobar", 5, 5);
+        GameScreenStandIn.paintExpBar = g => Mark(g, "expbar", 5, 290);
+        GameScreenStandIn.paintHud = g => Mark(g, "hud", 300, 250);
+        GameCanvas.panel = new Panel();
+        ChatTextField.gI().isShow = false;
+        GameCanvas.isTouch = false;
+        ModFunc.zoomScale = 1f;
+        TileMap.size = 24;
+        TileMap.tmw = 40;
+        TileMap.tmh = 20;
+        TileMap.maps = Enumerable.Repeat(1, 40 * 20).ToArray();
+        TileMap.imgTile = DrawingFixture.Picture(48, 24, "tiles");
+        GameCanvas.imgBG = new[] { DrawingFixture.Picture(200, 100, "bg0") };
+        GameCanvas.paintBG = true;
+        GChar me = GChar.myCharz();
+        (me.cx, me.cy) = (400, 300);
+        Log.Line += OnLine;
+    }
+
+    public void Dispose()
+    {
+        Log.Line -= OnLine;
+        GameScreenStandIn.Reset();
+        bosses.Dispose();
+        fixture.Dispose();
+    }
+
+    private void OnLine(Log.Level level, string line)
+    {
+        if (level == Log.Level.Error) lock (errors) errors.Add(line);
+    }
+
+    private static readonly Dictionary<string, Imagee> marks = new();
+
+    private static void Mark(object g, string name, int x, int y)
+    {
+        if (!marks.TryGetValue(name, out Imagee? img) || img.texture == null || img.texture.IsDestroyed)
+            marks[name] = img = DrawingFixture.Picture(10, 10, name);
+        ((mGraphics)g).drawImage(img, x, y, 0);
+    }
+
+    private sealed class MarkMob : Mob
+    {
+        public string Name = "mob";
+        public bool Throw;
+
+        public override void paint(object g)
+        {
+            if (Throw) throw new InvalidOperationException("broken monster");
+            Mark(g, Name, x, y);
+        }
+    }
+
+    private sealed class MarkNpc : Npc
+    {
+        public MarkNpc() : base(-1, 0, 420, 280, 0, 0) { }
+
+        public override void paint(object g) => Mark(g, "npc", cx, cy);
+    }
+
+    private sealed class MarkChar : GChar
+    {
+        public string Name = "char";
+        public bool Throw;
+
+        public override void paint(object g)
+        {
+            if (Throw) throw new InvalidOperationException("broken body");
+            Mark(g, Name, cx, cy);
+        }
+
+        public override void paintShadow(object g)
+        {
+            if (Throw) throw new InvalidOperationException("broken shadow");
+            Mark(g, Name + "-shadow", cx, cy + 20);
+        }
+    }
+
+    private sealed class MarkItem : ItemMap
+    {
+        public override void paint(object g) => Mark(g, "item", x, y);
+    }
+
+    private static List<TraceEntry> PaintScreen() => DrawingFixture.Paint(() => GameScr.gI().paint(new mGraphics()));
+
+    private static int At(List<TraceEntry> trace, string texture) => trace.FindIndex(e => e is QuadEntry q && q.Texture == texture);
+
+    private static QuadEntry Quad(List<TraceEntry> trace, string texture) => (QuadEntry)trace[At(trace, texture)];
+
+    private void Populate()
+    {
+        GameScr.vMob.addElement(new MarkMob { x = 410, y = 290 });
+        GameScr.vNpc.addElement(new MarkNpc());
+        GameScr.vCharInMap.addElement(new MarkChar { cx = 430, cy = 300 });
+        GameScr.vItemMap.addElement(new MarkItem { x = 440, y = 300 });
+        Boss.AddBoss(BossRig.Appear("B0", "Đảo Kame"));
+    }
+
+    [Fact]
+    public void The_world_is_painted_back_to_front_under_the_zoom_and_the_overlays_after_it()
+    {
+        ModFunc.zoomScale = 2f;
+        GameCanvas.w = 400;
+        GameCanvas.h = 300;
+        GameScr.loadCamera(false, -1, -1);
+        Populate();
+
+        List<TraceEntry> trace = PaintScreen();
+
+        string[] world = { "bg0", "tiles", "mob", "char-shadow", "npc", "char", "item", "infobar" };
+        string[] after = { "expbar", "hud" };
+        int[] at = world.Concat(after).Select(t => At(trace, t)).ToArray();
+        Assert.All(at, i => Assert.True(i >= 0, "a layer is missing: " + string.Join(",", at)));
+        Assert.Equal(at.OrderBy(i => i), at);
+        int boss = trace.FindIndex(e => e is LabelEntry l && l.Text.Contains("B0"));
+        Assert.True(boss > At(trace, "expbar") && boss < At(trace, "hud"), "the mod overlay lies between the experience bar and the HUD");
+
+        // the world layers at half size (the view is twice the screen), the overlays at full size
+        foreach (string t in world.Skip(2))
+            Assert.Equal(5f, Quad(trace, t).Bounds.W, 0.01f);
+        foreach (string t in after)
+            Assert.Equal(10f, Quad(trace, t).Bounds.W, 0.01f);
+        // the figures are placed by the camera
+        QuadEntry mob = Quad(trace, "mob");
+        Assert.Equal((410 - GameScr.cmx) / 2f, mob.TopLeft.X, 0.01f);
+        Assert.Equal((290 - GameScr.cmy) / 2f, mob.TopLeft.Y, 0.01f);
+        Assert.Equal(Eng.Gui.GuiMatrix.Identity, Eng.Gui.Gui.Matrix);
+    }
+
+    [Fact]
+    public void The_info_bar_and_the_screen_commands_wait_while_a_panel_is_shown()
+    {
+        GameScr.loadCamera(false, -1, -1);
+        GameCanvas.panel.isShow = true;
+        List<TraceEntry> trace = PaintScreen();
+        Assert.Equal(-1, At(trace, "infobar"));
+        Assert.True(At(trace, "hud") >= 0);
+        Assert.True(At(trace, "tiles") >= 0);
+
+        GameCanvas.panel.isShow = false;
+        trace = PaintScreen();
+        Assert.True(At(trace, "infobar") >= 0);
+    }
+
+    [Fact]
+    public void A_throwing_figure_is_skipped_alone_and_only_the_character_loops_log()
+    {
+        GameScr.loadCamera(false, -1, -1);
+        Populate();
+        GameScr.vMob.insertElementAt(new MarkMob { Name = "mob0", x = 400, y = 290 }, 0);
+        GameScr.vMob.insertElementAt(new MarkMob { Throw = true }, 1);
+        GameScr.vMob.addElement(new MarkMob { Name = "mob2", x = 420, y = 290 });
+        GameScr.vCharInMap.insertElementAt(new MarkChar { Throw = true }, 0);
+
+        List<TraceEntry> trace = PaintScreen();
+
+        foreach (string t in new[] { "mob0", "mob", "mob2", "npc", "char", "char-shadow", "item", "infobar", "expbar", "hud" })
+            Assert.True(At(trace, t) >= 0, t + " was not drawn");
+        Assert.Equal(new[] { "Loi ham paint char gamesc: broken shadow", "Loi ham paint char gamescr: broken body" },
+            errors.Where(e => e.StartsWith("Loi ham")));
+        Assert.DoesNotContain(errors, e => e.Contains("broken monster"));
+    }
+
+    [Fact]
+    public void Only_the_tile_window_is_drawn()
+    {
+        TileMap.tmw = 200;
+        TileMap.maps = Enumerable.Repeat(2, 200 * 20).ToArray();
+        GChar.myCharz().cx = 2400;
+        GameScr.loadCamera(false, -1, -1);
+        List<TraceEntry> trace = PaintScreen();
+        var tiles = trace.OfType<QuadEntry>().Where(q => q.Texture == "tiles").ToList();
+        int columns = GameScr.gssxe - GameScr.gssx, rows = GameScr.gssye - GameScr.gssy + 1;
+        // the window's tiles, less those the view's clip leaves out entirely; the whole map would be 4000
+        Assert.InRange(tiles.Count, (columns - 1) * (rows - 2), columns * rows);
+        Assert.True(columns <= GameScr.gssw);
+        // tile 2 is the atlas's second tile; every drawn tile overlaps the view
+        Assert.All(tiles, q =>
+        {
+            Assert.True(q.Uv.X >= 0.499f, "not the second tile: " + q.Uv);
+            Assert.True(q.Bounds.X + 24 >= 0 && q.Bounds.X <= 400 + 24, "a tile outside the view: " + q.Bounds);
+        });
+    }
+}
