@@ -19,7 +19,7 @@ public static class Program
         "  --diagnostics: place the diagnostics tools in the first scene (also the setting \"diagnostics\")\n" +
         "  --smoke PNG: run until the first copy shows its server list connected to its server (at most N frames,\n" +
         "    default 3600), save the window to PNG; exit 0 only when that happened and the picture is not one uniform\n" +
-        "    colour (a blank frame is taken again on up to 30 further frames; exit 4 when it never happened)";
+        "    colour (exit 4 when it never happened)";
 
     /// <summary>The screen the smoke run waits for in the first copy.</summary>
     public const string SmokeScreen = "ServerListScreen";
@@ -34,8 +34,6 @@ public static class Program
         return string.IsNullOrEmpty(env("DISPLAY")) && string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>Frames after the asked one in which the smoke run looks again for a picture that is not blank.</summary>
-    private const int SmokeRetryFrames = 30;
 
     public static int Main(string[] args)
     {
@@ -73,8 +71,7 @@ public static class Program
             string png = o.SmokePng;
             exit = 3;
             int shownAt = -1;
-            // A frame may legitimately show nothing (an entry object skips its paint when it has not ticked since
-            // its last one), so a uniform picture is taken again on the next frames before the run counts as blank.
+            // A frame in which no copy paints shows the previous picture, so one screenshot tells.
             EngineHooks.AfterGuiPass += () =>
             {
                 if (global::Eng.App.IsQuitting) return;
@@ -96,11 +93,9 @@ public static class Program
                 }
                 // A few frames after the screen came, so that it has painted.
                 if (Clock.FrameCount < shownAt + 5) return;
-                bool last = Clock.FrameCount >= shownAt + 5 + SmokeRetryFrames;
                 if (backend.SaveScreenshot(png, out bool uniform))
                 {
                     exit = uniform ? 2 : 0;
-                    if (uniform && !last) return;
                     Log.Info("smoke: screenshot " + png + " at frame " + Clock.FrameCount + (uniform ? " is one uniform colour" : " shows a drawing"));
                 }
                 else

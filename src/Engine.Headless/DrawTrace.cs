@@ -92,6 +92,35 @@ public sealed class DrawTrace
     public IEnumerable<LabelEntry> Labels => Entries.OfType<LabelEntry>();
     public IEnumerable<CameraRenderEntry> CameraRenders => Entries.OfType<CameraRenderEntry>();
 
+    /// <summary>
+    /// What the screen shows after the last finished frame: that frame's draws on the screen, or, when it drew
+    /// nothing on the screen, the picture before it (a frame without drawing keeps the previous picture).
+    /// </summary>
+    public IReadOnlyList<TraceEntry> Shown => _shown;
+
+    /// <summary>Finished frames that drew nothing on the screen and so kept the previous picture.</summary>
+    public int FramesKept { get; private set; }
+
+    private List<TraceEntry> _shown = new();
+
+    /// <summary>The frame is presented: its screen draws become the picture shown, unless it drew none.</summary>
+    internal void Present()
+    {
+        var screen = Entries.Where(e => e.Target == null).ToList();
+        if (screen.Count == 0 && !_screenDrawn)
+        {
+            FramesKept++;
+            return;
+        }
+        _shown = screen;
+        _screenDrawn = false;
+    }
+
+    private bool _screenDrawn;
+
+    /// <summary>A draw reached the screen this frame (also one the entries do not record).</summary>
+    internal void ScreenDrawn() => _screenDrawn = true;
+
     public void Clear()
     {
         Entries.Clear();

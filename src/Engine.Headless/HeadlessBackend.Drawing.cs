@@ -77,6 +77,7 @@ public partial class HeadlessBackend : IGuiTrace, ICameraTrace
 
     public void Clear(Color color, bool depth)
     {
+        if (_target == null) Trace.ScreenDrawn();
         if (_target is int id && _textures.TryGetValue(id, out var t))
         {
             var c = color.ToColor32();
@@ -90,6 +91,7 @@ public partial class HeadlessBackend : IGuiTrace, ICameraTrace
     {
         Trace.Triangles += vertices.Length / 3;
         Trace.DrawCalls++;
+        if (_target == null) Trace.ScreenDrawn();
         if (Trace.KeepTriangles) Trace.Batches.Add(new TriangleBatch(_target, textureId, vertices.ToArray(), blend));
     }
 

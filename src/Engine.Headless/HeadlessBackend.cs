@@ -70,6 +70,7 @@ public partial class HeadlessBackend : IBackend
     public void EndFrame()
     {
         EndFrameDrawing();
+        Trace.Present();
         FramesPresented++;
     }
 

@@ -18,6 +18,82 @@ public partial class RaylibBackend
     private BlendMode? _blend;
     private bool _blendForTarget;
 
+    // The screen is drawn into a target of the window's size, which is then copied to the window. Its
+    // clearing waits for the frame's first draw, so a frame that draws nothing on the screen shows the
+    // previous picture again instead of a blank one.
+    private RL.RenderTexture2D _screen;
+    private bool _screenReady, _screenDrawn, _textureMode;
+
+    /// <summary>Frames so far that drew nothing on the screen and showed the previous picture again.</summary>
+    public int FramesKept { get; private set; }
+
+    partial void BeginFrameDrawing()
+    {
+        int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
+        if (!_screenReady || _screen.Texture.Width != w || _screen.Texture.Height != h)
+        {
+            if (_screenReady) RL.Raylib.UnloadRenderTexture(_screen);
+            _screen = RL.Raylib.LoadRenderTexture(System.Math.Max(1, w), System.Math.Max(1, h));
+            _screenReady = _screen.Id != 0;
+            if (_screenReady)
+            {
+                RL.Raylib.BeginTextureMode(_screen);
+                RL.Raylib.ClearBackground(RL.Color.Black);
+                RL.Raylib.EndTextureMode();
+            }
+        }
+        _screenDrawn = false;
+        _activeTarget = null;
+        _blend = null;
+        if (_screenReady)
+        {
+            RL.Raylib.BeginTextureMode(_screen);
+            _textureMode = true;
+        }
+        else
+        {
+            RL.Raylib.ClearBackground(RL.Color.Black);
+        }
+    }
+
+    partial void EndFrameDrawing()
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        if (_textureMode)
+        {
+            RL.Raylib.EndTextureMode();
+            _textureMode = false;
+        }
+        _activeTarget = null;
+        if (!_screenReady) return;
+        if (!_screenDrawn) FramesKept++;
+        // copied as it is (no blending): the target's rows are bottom-up, so the source is read flipped
+        RL.Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        RL.Rlgl.SetBlendMode(RL.BlendMode.Custom);
+        var src = new RL.Rectangle(0, 0, _screen.Texture.Width, -_screen.Texture.Height);
+        RL.Raylib.DrawTextureRec(_screen.Texture, src, System.Numerics.Vector2.Zero, RL.Color.White);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+        _blend = null;
+    }
+
+    partial void ShutdownDrawing()
+    {
+        if (_screenReady) RL.Raylib.UnloadRenderTexture(_screen);
+        _screenReady = false;
+    }
+
+    /// <summary>The picture the screen shows (after this frame's draws so far), rows top-down; null without a window.</summary>
+    private RL.Image? ScreenImage()
+    {
+        if (!_open) return null;
+        RL.Rlgl.DrawRenderBatchActive();
+        if (!_screenReady) return RL.Raylib.LoadImageFromScreen();
+        var img = RL.Raylib.LoadImageFromTexture(_screen.Texture);
+        RL.Raylib.ImageFlipVertical(ref img);
+        return img;
+    }
+
     private static RL.TextureFilter Map(TextureFilter f) => f == TextureFilter.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear;
     private static RL.TextureWrap Map(TextureWrap w) => w == TextureWrap.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp;
 
@@ -113,15 +189,22 @@ public partial class RaylibBackend
     {
         if (!_open) return;
         RL.Rlgl.DrawRenderBatchActive();
-        if (_activeTarget != null)
+        if (_textureMode)
         {
             RL.Raylib.EndTextureMode();
-            _activeTarget = null;
+            _textureMode = false;
         }
+        _activeTarget = null;
         if (renderTarget is int id && _targets.TryGetValue(id, out var rt))
         {
             RL.Raylib.BeginTextureMode(rt);
             _activeTarget = id;
+            _textureMode = true;
+        }
+        else if (_screenReady)
+        {
+            RL.Raylib.BeginTextureMode(_screen);
+            _textureMode = true;
         }
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.LoadIdentity();
@@ -134,6 +217,7 @@ public partial class RaylibBackend
     public void Clear(Color color, bool depth)
     {
         if (!_open) return;
+        if (_activeTarget == null) _screenDrawn = true;
         var c = color.ToColor32();
         RL.Raylib.ClearBackground(new RL.Color(c.R, c.G, c.B, c.A));
     }
@@ -182,6 +266,12 @@ public partial class RaylibBackend
     public void DrawTriangles(int textureId, ReadOnlySpan<Vertex> vertices, BlendMode blend)
     {
         if (!_open || vertices.Length < 3) return;
+        if (_activeTarget == null && !_screenDrawn)
+        {
+            // the first draw on the screen this frame: the previous picture goes only now
+            _screenDrawn = true;
+            RL.Raylib.ClearBackground(RL.Color.Black);
+        }
         uint glId = RL.Rlgl.GetTextureIdDefault();     // the 1 x 1 white texture
         if (textureId != 0)
         {

@@ -131,7 +131,6 @@ public partial class RaylibBackend : IBackend
     {
         if (!_open) return;
         RL.Raylib.BeginDrawing();
-        RL.Raylib.ClearBackground(RL.Color.Black);
         BeginFrameDrawing();
     }
 
@@ -146,9 +145,7 @@ public partial class RaylibBackend : IBackend
     public bool SaveScreenshot(string path, out bool uniform)
     {
         uniform = true;
-        if (!_open) return false;
-        RL.Rlgl.DrawRenderBatchActive();
-        var img = RL.Raylib.LoadImageFromScreen();
+        if (ScreenImage() is not RL.Image img) return false;
         try
         {
             uniform = IsUniform(img);

@@ -221,22 +221,6 @@ public sealed class AppWindow : IDisposable
         }
     }
 
-    /// <summary>
-    /// Waits for a frame in which copy <paramref name="copy"/> painted. The entry object skips its paint in a frame
-    /// after which it has painted more often than it ticked (a frame without a fixed step), leaving that frame blank.
-    /// </summary>
-    public static IEnumerator PaintedFrame(int copy, int frames = 120)
-    {
-        int before = EntryInt(copy, "paintCount");
-        yield return null;
-        for (int i = 0; EntryInt(copy, "paintCount") == before; i++)
-        {
-            if (i >= frames) throw new Xunit.Sdk.XunitException("Game" + (copy + 1) + " painted in none of " + frames + " frames");
-            before = EntryInt(copy, "paintCount");
-            yield return null;
-        }
-    }
-
     public static IEnumerator Frames(int n)
     {
         for (int i = 0; i < n; i++) yield return null;

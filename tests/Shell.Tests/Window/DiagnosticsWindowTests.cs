@@ -42,7 +42,7 @@ public sealed class DiagnosticsWindowTests : IDisposable
         Assert.Contains("Loaded Bundles: 2\n", text);
         Assert.Contains("Download Status: " + DownBundle.downloadStatusText + "\n", text);
         Assert.Contains("  - core_diag\n", text);
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         _w.Shot("diagnostics-kiv1.png");
 
         // The tools stay across a tab switch and show the new tab.
@@ -51,7 +51,7 @@ public sealed class DiagnosticsWindowTests : IDisposable
             && StatusText().Contains("Tab Index: 1\n", StringComparison.Ordinal), "the status text to show the second tab", 300);
         Assert.Contains("Scene: Kiv2\n", StatusText());
         Assert.Equal(1, DiagnosticsTools.Census()["AssetPreloadStatus"]);
-        yield return AppWindow.PaintedFrame(1);
+        yield return null;
         _w.Shot("diagnostics-kiv2.png");
     }
 

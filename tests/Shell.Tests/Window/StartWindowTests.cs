@@ -55,7 +55,7 @@ public sealed class StartWindowTests : IDisposable
         yield return AppWindow.Until(() => Screen() == "ServerListScreen" && (bool)GameCopies.Call(session, "isConnected")!
             && (int)Static("ServerListScreen", "testConnect")! == 2 && Static("GameCanvas", "currentDialog") == null,
             "the server list, connected", 3000);
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         shots.Add(_w.Shot("start-server-list.png"));
 
         object list = Static("GameCanvas", "serverScreen")!;
@@ -64,19 +64,19 @@ public sealed class StartWindowTests : IDisposable
         object login = Static("GameCanvas", "currentScreen")!;
         Assert.Equal("Người Cửa Sổ", GameCopies.Get(GameCopies.Get(login, "tfUser"), "text"));
         yield return AppWindow.Frames(3);
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         shots.Add(_w.Shot("start-login.png"));
 
         GameCopies.Call(login, "perform", 2008, null);   // the login button
         yield return AppWindow.Until(() => Screen() == "ChooseCharScr" && Static("GameCanvas", "currentDialog") == null, "the character choice", 3000);
         yield return AppWindow.Frames(3);
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         shots.Add(_w.Shot("start-choice.png"));
 
         GameCopies.Call(Static("GameCanvas", "chooseCharScr"), "choose", 0);
         yield return AppWindow.Until(() => script.Done && Screen() == "GameScr" && Static("GameCanvas", "currentDialog") == null, "the game screen", 3000);
         yield return AppWindow.Frames(10);
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         shots.Add(_w.Shot("start-game.png"));
     }
 }

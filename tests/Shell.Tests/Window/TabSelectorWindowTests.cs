@@ -71,7 +71,7 @@ public sealed class TabSelectorWindowTests : IDisposable
         Assert.Equal("1", GameCopies.Get(button, "caption"));
 
         // The button in the top right corner: the release has no button pictures, so the plain box.
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         string closed = _w.Shot("tab-selector-button.png");
         shots.Add(closed);
         Near(Pixel(closed, (bx + 3) * z, (by + 3) * z), 0x4A6FA5, "the button's box");
@@ -81,7 +81,7 @@ public sealed class TabSelectorWindowTests : IDisposable
         yield return AppWindow.Until(() => TabManagement.isVisualSelectorShowing, "the selector to open", 60);
         Assert.Equal(0, GameCopies.GetStatic("Game1.TabController", "_previewTabIndex"));
         yield return AppWindow.Until(() => (float)GameCopies.GetStatic("Game1.TabController", "_panelScale")! == 1f, "the opening", 120);
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         string open = _w.Shot("tab-selector-open.png");
         shots.Add(open);
         Near(Pixel(open, (cx + 100) * z, (cy + 100) * z), 0xED834B, "the panel");
@@ -99,7 +99,7 @@ public sealed class TabSelectorWindowTests : IDisposable
         yield return AppWindow.Until(() => TabManagement.tabIndex == 1 && !TabManagement.isVisualSelectorShowing, "the switch to tab 2", 60);
         yield return AppWindow.Until(() => !SceneTransitionManager.IsTransitioning && Scenes.ActiveSceneName == "Kiv2"
             && AppWindow.EntryInt(1, "paintCount") > 5, "the second copy on screen");
-        yield return AppWindow.PaintedFrame(1);
+        yield return null;
         string switched = _w.Shot("tab-selector-switched.png");
         shots.Add(switched);
         Assert.Same(GameCopies.CallStatic("Game1.Char", "myCharz"), TabManagement.playerChars[0]);   // saved before the switch

@@ -67,7 +67,7 @@ public sealed class TabWindowTests : IDisposable
             // Each copy shows its own client: its server list (the list names a port nothing listens on, so it keeps trying).
             yield return AppWindow.Until(() => GameCopies.GetStatic(GameCopies.ContextName(tab) + ".GameCanvas", "currentScreen")?.GetType().Name == "ServerListScreen",
                 scene + "'s server list");
-            yield return AppWindow.PaintedFrame(tab);
+            yield return null;
             shots.Add(_w.Shot("tabs-" + scene.ToLowerInvariant() + ".png"));
         }
         // One entry object per copy in the end, whatever the number of scene loads.

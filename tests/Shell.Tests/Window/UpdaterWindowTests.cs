@@ -78,7 +78,7 @@ public sealed class UpdaterWindowTests : IDisposable
         Assert.False(Directory.Exists(_w.Extracted + DownBundle.TempSuffix));
         Assert.False(Directory.Exists(_w.Extracted + DownBundle.OldSuffix));
         Assert.Equal(Version, Prefs.GetString(DownBundle.BundleVersionKey, ""));
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         _w.Shot("updater-started.png");
     }
 
@@ -87,7 +87,7 @@ public sealed class UpdaterWindowTests : IDisposable
         yield return AppWindow.Until(AppWindow.StartFinished, "the second start to finish");
         yield return AppWindow.Until(() => AppWindow.Entry(0) != null, "the first copy's set-up");
         AssertStarted("start");
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         _w.Shot("updater-second-start.png");
     }
 
