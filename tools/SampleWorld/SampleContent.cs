@@ -12,6 +12,12 @@ public static class SampleContent
     /// <summary>The name the server list shows for the world.</summary>
     public const string ServerName = "Thế Giới Mẫu";
 
+    /// <summary>The map's tile set and background set numbers.</summary>
+    public const int TileSet = 1, Background = 2;
+
+    /// <summary>Pictures are stored for zoom level 4: four picture pixels to a logical one.</summary>
+    private const int X4 = 4, Tile = 24 * X4;
+
     /// <summary>The bundles of the release, in the order they are packaged.</summary>
     public static List<(string Name, BundleFixture Bundle)> Bundles(int gamePort)
     {
@@ -22,7 +28,49 @@ public static class SampleContent
             .Bytes("res/x4/login/bg.png", SamplePictures.Background())
             .Bytes("res/x4/login/logo.png", SamplePictures.Logo())
             .Bytes("res/x4/login/splash.png", SamplePictures.Splash());
-        return new() { ("core", core), ("login", login) };
+        var map = new BundleFixture()
+            .Bytes("res/x4/tileset/" + TileSet + ".png", TileAtlas())
+            .Bytes("res/x4/bg/" + Background + "/0.png", Hills(240, 120, 36, (0x6E, 0x8F, 0xA8), 0.021, 0.047))
+            .Bytes("res/x4/bg/" + Background + "/1.png", Hills(200, 70, 24, (0x3F, 0x8A, 0x4E), 0.037, 0.083));
+        return new() { ("core", core), ("login", login), ("map", map) };
+    }
+
+    /// <summary>
+    /// The tile set: three tiles of 24 x 24 in one row (grass on earth, earth, stone), each with a darker rim so
+    /// that the grid shows.
+    /// </summary>
+    public static byte[] TileAtlas() => TinyPng.Encode(3 * Tile, Tile, (x, y) =>
+    {
+        int t = x / Tile, u = x % Tile;
+        bool rim = u < X4 || y < X4 || u >= Tile - X4 || y >= Tile - X4;
+        (int r, int g, int b) c = t switch
+        {
+            0 when y < 7 * X4 => (0x4C, 0xB0, 0x3C),
+            0 or 1 => ((u / 12 + y / 12) % 5 == 0 ? (0x6B, 0x48, 0x2A) : (0x8A, 0x5E, 0x36)),
+            _ => (y / (8 * X4) + u / (12 * X4)) % 2 == 0 ? (0x8C, 0x8C, 0x94) : (0x74, 0x74, 0x7E),
+        };
+        if (rim) c = (c.r * 3 / 4, c.g * 3 / 4, c.b * 3 / 4);
+        return ((byte)c.r, (byte)c.g, (byte)c.b, 255);
+    });
+
+    /// <summary>
+    /// A background layer w x h (logical pixels) that repeats across the view: a range of hills of one colour
+    /// under a clear sky, the ridge <paramref name="rise"/> high rolling with the two frequencies given.
+    /// </summary>
+    public static byte[] Hills(int w, int h, int rise, (int r, int g, int b) colour, double f1, double f2)
+    {
+        int W = w * X4, H = h * X4;
+        return TinyPng.Encode(W, H, (x, y) =>
+        {
+            double lx = x / (double)X4;
+            // whole periods across the width, so the layer joins itself where it repeats
+            double p1 = Math.Round(f1 * w) / w, p2 = Math.Round(f2 * w) / w;
+            double ridge = rise * (0.5 + 0.3 * Math.Sin(2 * Math.PI * p1 * lx) + 0.2 * Math.Sin(2 * Math.PI * p2 * lx + 1));
+            double top = (rise - ridge) * X4;
+            if (y < top) return (0, 0, 0, 0);
+            double shade = 1 - 0.25 * (y - top) / H;
+            return ((byte)(colour.r * shade), (byte)(colour.g * shade), (byte)(colour.b * shade), 255);
+        });
     }
 
     public static ReleaseFixture Release(IEnumerable<(string Name, BundleFixture Bundle)> bundles)

@@ -2,16 +2,53 @@ using TestKit.GameServer.Scripts;
 
 namespace SampleWorld;
 
-/// <summary>The world's one map: a few screens wide, with an NPC, a monster and an item.</summary>
+/// <summary>
+/// The world's one map: a few screens wide, ground along the bottom with a stone ledge above it, and an NPC,
+/// a monster and an item standing on the ground.
+/// </summary>
 public static class SampleMap
 {
-    public const int Width = 40, Height = 12;
+    public const int Width = 60, Height = 16;
+    /// <summary>The first ground row; its top is the line the figures stand on.</summary>
+    public const int GroundRow = 12;
+    /// <summary>The tile ids of the world's tile set (0: an empty cell).</summary>
+    public const byte Grass = 1, Dirt = 2, Stone = 3;
+
+    /// <summary>The y of the ground line in map pixels (tiles of 24).</summary>
+    public const int GroundY = GroundRow * 24;
 
     public static GameFixtures.MapInfo Info() => new()
     {
         MapId = 5,
         Name = "Làng Aru",
         X = 300,
-        Y = 100,
+        Y = GroundY,
+        TileId = SampleContent.TileSet,
+        BgId = SampleContent.Background,
+        Exits = new() { (0, GroundY - 100, 24, GroundY, false, false, "Đồi hoa cúc") },
+        Mobs = new() { (1, 520, GroundY, 5, false) },
+        Npcs = new() { (1, 200, GroundY, 0, 5) },
+        Items = new() { (11, 3, 400, GroundY, -1, 0) },
     };
+
+    /// <summary>The cell of column x, row y.</summary>
+    public static byte Cell(int x, int y)
+    {
+        if (y == GroundRow) return Grass;
+        if (y > GroundRow) return Dirt;
+        if (y == GroundRow - 4 && x >= 24 && x < 32) return Stone;
+        return 0;
+    }
+
+    /// <summary>The grid as the map message carries it: width, height, then the cells row by row.</summary>
+    public static byte[] Grid()
+    {
+        var b = new byte[2 + Width * Height];
+        b[0] = Width;
+        b[1] = Height;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                b[2 + y * Width + x] = Cell(x, y);
+        return b;
+    }
 }

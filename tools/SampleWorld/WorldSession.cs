@@ -39,6 +39,7 @@ public sealed class WorldSession
             CharId = 1000 + number,
             CharName = "Người chơi " + number,
             Map = SampleMap.Info(),
+            MapGrid = SampleMap.Grid(),
         };
         try
         {
@@ -54,7 +55,7 @@ public sealed class WorldSession
                 }
                 else if (f.Command == -28 && f.Body.Length > 0 && f.Body[0] == 10)
                 {
-                    connection.Send(-28, GameFixtures.Sub(10, GameFixtures.MapTemplate(SampleMap.Width, SampleMap.Height)));
+                    connection.Send(-28, GameFixtures.Sub(10, SampleMap.Grid()));
                 }
                 else if (f.Command == -39)
                 {

@@ -63,7 +63,7 @@ public sealed class SampleWorldWindowTests : IDisposable
         yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
             && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
         yield return AppWindow.Frames(10);
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         _w.Shot("sample-world-server-list.png");
 
         TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
@@ -77,7 +77,7 @@ public sealed class SampleWorldWindowTests : IDisposable
         yield return AppWindow.Frames(5);
         object login = Screen()!;
         Assert.Equal(User, GameCopies.Get(GameCopies.Get(login, "tfUser"), "text"));
-        yield return AppWindow.PaintedFrame(0);
+        yield return null;
         _w.Shot("sample-world-login.png");
         TapCommand(input, GameCopies.Get(login, "cmdLogin"));
 
@@ -88,7 +88,37 @@ public sealed class SampleWorldWindowTests : IDisposable
 
         yield return AppWindow.Until(() => ScreenName() == "GameScr" && world.SessionOf(User)?.MapLoads > 0, "the map");
         yield return AppWindow.Frames(30);
-        yield return AppWindow.PaintedFrame(0);
-        _w.Shot("sample-world-map.png");
+        yield return null;
+        Assert.True(GameCopies.GetStatic(Copy("TileMap"), "imgTile") != null, "the world's tile set was not loaded");
+        Assert.Equal(2, ((Array)GameCopies.GetStatic(Copy("GameCanvas"), "imgBG")!).Length);
+        string before = _w.Shot("sample-world-map.png");
+
+        // the camera's target moves to the map's right end: the view scrolls there
+        int Cam(string f) => (int)GameCopies.GetStatic(Copy("GameScr"), f)!;
+        int startX = Cam("cmx");
+        GameCopies.SetStatic(Copy("GameScr"), "cmtoX", Cam("cmxLim"));
+        yield return AppWindow.Frames(3);
+        int midX = Cam("cmx");
+        Assert.True(midX > startX && midX < Cam("cmxLim"), "the camera jumped instead of scrolling: " + startX + " -> " + midX);
+        yield return AppWindow.Until(() => Cam("cmx") == Cam("cmxLim"), "the camera at the map's right end", 600);
+        yield return AppWindow.Frames(2);
+        string after = _w.Shot("sample-world-map-scrolled.png");
+        Assert.NotEqual(File.ReadAllBytes(before), File.ReadAllBytes(after));
+
+        // at half speed many frames have no tick and the copy does not paint them: none of them is blank
+        float speed = Eng.Clock.TimeScale;
+        Eng.Clock.TimeScale = 0.5f;
+        try
+        {
+            int kept = input.FramesKept;
+            GameCopies.SetStatic(Copy("GameScr"), "cmtoX", startX);
+            for (int i = 0; i < 30; i++)
+            {
+                yield return null;
+                _w.Shot("sample-world-slow-" + i.ToString("00") + ".png");
+            }
+            Assert.True(input.FramesKept > kept, "no frame without painting came at half speed");
+        }
+        finally { Eng.Clock.TimeScale = speed; }
     }
 }

@@ -17,6 +17,8 @@ public sealed class LoginToMapScript
     public int Gender = 1;
     public byte[] Key = { 7, 21, 99, 3 };
     public GameFixtures.MapInfo Map = new() { MapId = 5, X = 300, Y = 100 };
+    /// <summary>The tile grid sent when the client asks for it (width, height, one tile id per cell); null: a 40 x 12 pattern.</summary>
+    public byte[]? MapGrid;
     public (int data, int map, int skill, int item) Versions = (1, 3, 4, 5);
     public bool AskLoginAgain;
 
@@ -109,7 +111,7 @@ public sealed class LoginToMapScript
             if (Is(f, -28, 10))
             {
                 TilesRequested = true;
-                c.Send(-28, GameFixtures.Sub(10, GameFixtures.MapTemplate(40, 12)));
+                c.Send(-28, GameFixtures.Sub(10, MapGrid ?? GameFixtures.MapTemplate(40, 12)));
             }
             else if (f.Command == -39)
             {
