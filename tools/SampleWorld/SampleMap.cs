@@ -10,7 +10,7 @@ public static class SampleMap
 {
     public const int Width = 60, Height = 16;
     /// <summary>The first ground row; its top is the line the figures stand on.</summary>
-    public const int GroundRow = 12;
+    public const int GroundRow = 14;
     /// <summary>The tile ids of the world's tile set (0: an empty cell).</summary>
     public const byte Grass = 1, Dirt = 2, Stone = 3;
 

@@ -105,19 +105,23 @@ public sealed class SampleWorldWindowTests : IDisposable
         string after = _w.Shot("sample-world-map-scrolled.png");
         Assert.NotEqual(File.ReadAllBytes(before), File.ReadAllBytes(after));
 
-        // at half speed many frames have no tick and the copy does not paint them: none of them is blank
+        // at half speed (and far slower) frames come without a tick, and the copy does not paint them: none of
+        // the pictures is blank
         float speed = Eng.Clock.TimeScale;
-        Eng.Clock.TimeScale = 0.5f;
         try
         {
-            int kept = input.FramesKept;
+            Eng.Clock.TimeScale = 0.5f;
             GameCopies.SetStatic(Copy("GameScr"), "cmtoX", startX);
             for (int i = 0; i < 30; i++)
             {
                 yield return null;
                 _w.Shot("sample-world-slow-" + i.ToString("00") + ".png");
             }
-            Assert.True(input.FramesKept > kept, "no frame without painting came at half speed");
+            // a screenshot takes longer than a tick at half speed, so the frames without a tick come without them
+            Eng.Clock.TimeScale = 0.05f;
+            int kept = input.FramesKept;
+            yield return AppWindow.Until(() => input.FramesKept > kept, "a frame without painting", 300);
+            _w.Shot("sample-world-kept.png");
         }
         finally { Eng.Clock.TimeScale = speed; }
     }
