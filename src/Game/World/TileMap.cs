@@ -236,9 +236,10 @@ public class TileMap
         releaseUnusedAssets();
     }
 
+    /// <summary>Loads the tile set's atlas when the set changed, or when it had none the last time.</summary>
     public static void loadMainTile()
     {
-        if (tileID != lastTileID)
+        if (tileID != lastTileID || imgTile == null)
         {
             loadTilePictures(tileID);
             lastTileID = tileID;

@@ -199,9 +199,9 @@ public class CopyLoopTests : IDisposable
             {
                 int copy = i;
                 string n = "Game" + (i + 1);
-                // Each copy shows its game screen, whose world view records which copy painted it.
+                // Each copy shows its game screen, whose HUD records which copy painted it.
                 GameCopies.SetStatic(n + ".GameCanvas", "currentScreen", GameCopies.CallStatic(n + ".GameScr", "gI"));
-                GameCopies.SetStatic(n + ".GameScreenStandIn", "paintWorld", (Action<object>)(_ => painted.Add(copy)));
+                GameCopies.SetStatic(n + ".GameScreenStandIn", "paintHud", (Action<object>)(_ => painted.Add(copy)));
             }
             d.Step(6, 0.02);
             Assert.True(painted.Count >= 3);

@@ -47,13 +47,25 @@ public partial class GameCanvas
         var layers = new List<Imagee>();
         for (int i = 0; i < MaxBgLayers; i++)
         {
-            Imagee img = loadImage(bgLayerPath(typeBG, i));
+            // the set ends at its first missing layer, which is looked up quietly (a set needs no fixed count)
+            string path = bgLayerPath(typeBG, i);
+            if (i > 0 && !bundleHas(path)) break;
+            Imagee img = loadImage(path);
             if (img == null) break;
             layers.Add(img);
         }
         imgBG = layers.ToArray();
         if (imgBG.Length == 0)
             Res.outz("background " + typeBG + ": no pictures, the plain background is drawn");
+    }
+
+    /// <summary>Whether the loaded bundles hold the picture "res/x4" + <paramref name="path"/> (nothing is logged).</summary>
+    public static bool bundleHas(string path)
+    {
+        string asset = LoadAssetHelper.AssetPrefix + "res/x4" + path;
+        return GlobalAssetManager.IsPreloaded
+            ? GlobalAssetManager.TryFindAssetLocation(asset, out _)
+            : LoadAssetHelper.TryFindAssetLocation(asset, out _);
     }
 
     /// <summary>Whether the background set brings rain: none of our sets does.</summary>
