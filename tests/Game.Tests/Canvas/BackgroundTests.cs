@@ -8,7 +8,7 @@ using Game.World;
 namespace Game.Tests.Canvas;
 
 /// <summary>The game screen's background: picking a set, the layered set with parallax, the plain two-colour one.</summary>
-public sealed class BackgroundTests : IDisposable
+public sealed class BackgroundTests : ClientTest
 {
     private readonly DrawingFixture fixture = new();
 
@@ -26,7 +26,11 @@ public sealed class BackgroundTests : IDisposable
         GameScr.loadCamera(false, -1, -1);
     }
 
-    public void Dispose() => fixture.Dispose();
+    public override void Dispose()
+    {
+        fixture.Dispose();
+        base.Dispose();
+    }
 
     /// <summary>The texture name a fill of <paramref name="rgb"/> draws with.</summary>
     private static string Fill(int rgb)

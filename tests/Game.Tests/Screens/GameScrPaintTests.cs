@@ -11,7 +11,7 @@ using GChar = Game.World.Char;
 namespace Game.Tests.Screens;
 
 /// <summary>The game screen's paint on the headless back end: the layer order, the zoom around the world, the guarded object loops.</summary>
-public sealed class GameScrPaintTests : IDisposable
+public sealed class GameScrPaintTests : ClientTest
 {
     private readonly DrawingFixture fixture = new();
     private readonly BossRig bosses = new();
@@ -41,12 +41,13 @@ public sealed class GameScrPaintTests : IDisposable
         Log.Line += OnLine;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.Line -= OnLine;
         GameScreenStandIn.Reset();
         bosses.Dispose();
         fixture.Dispose();
+        base.Dispose();
     }
 
     private void OnLine(Log.Level level, string line)

@@ -7,7 +7,7 @@ using Game.World;
 namespace Game.Tests.World;
 
 /// <summary>The map's pictures from the bundles: the tile set's atlas and the layers of a background set.</summary>
-public sealed class MapPictureTests : IDisposable
+public sealed class MapPictureTests : ClientTest
 {
     private readonly IconFixture f = new();
     private readonly List<string> errors = new();
@@ -21,10 +21,11 @@ public sealed class MapPictureTests : IDisposable
         Log.Line += OnLine;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.Line -= OnLine;
         f.Dispose();
+        base.Dispose();
     }
 
     private void OnLine(Log.Level level, string line)

@@ -30,8 +30,8 @@ public partial class GameCanvas
 
     /// <summary>
     /// Picks background set <paramref name="typeBG"/>: the fog line, the background effects' pictures and the
-    /// rain are set for it every time; the pictures are loaded unless the number is -1 or is already loaded for
-    /// the same kind of map background.
+    /// rain are set for it every time; the pictures are loaded unless the number is -1 or its pictures are
+    /// already loaded for the same kind of map background (a set found without pictures is looked for again).
     /// </summary>
     public static void loadBG(int typeBG)
     {
@@ -40,7 +40,7 @@ public partial class GameCanvas
         BackgroudEffect.clearImage();
         randomRaintEff(typeBG);
         if (typeBG == -1) return;
-        if (TileMap.lastBgID == typeBG && TileMap.lastType == TileMap.bgType) return;
+        if (TileMap.lastBgID == typeBG && TileMap.lastType == TileMap.bgType && imgBG.Length > 0) return;
         typeBg = typeBG;
         TileMap.lastBgID = typeBG;
         TileMap.lastType = TileMap.bgType;
@@ -49,7 +49,7 @@ public partial class GameCanvas
         {
             // the set ends at its first missing layer, which is looked up quietly (a set needs no fixed count)
             string path = bgLayerPath(typeBG, i);
-            if (i > 0 && !bundleHas(path)) break;
+            if (!bundleHas(path)) break;
             Imagee img = loadImage(path);
             if (img == null) break;
             layers.Add(img);
