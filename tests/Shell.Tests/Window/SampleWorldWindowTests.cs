@@ -117,10 +117,13 @@ public sealed class SampleWorldWindowTests : IDisposable
                 yield return null;
                 _w.Shot("sample-world-slow-" + i.ToString("00") + ".png");
             }
-            // a screenshot takes longer than a tick at half speed, so the frames without a tick come without them
+            // A screenshot takes longer than a tick at half speed, so the kept frames come without them, at a
+            // twentieth of the speed, once the copy has painted as often as it has ticked (it is ahead by the
+            // ticks beyond one per frame so far).
             Eng.Clock.TimeScale = 0.05f;
             int kept = input.FramesKept;
-            yield return AppWindow.Until(() => input.FramesKept > kept, "a frame without painting", 300);
+            int ahead = AppWindow.EntryInt(0, "updateCount") - AppWindow.EntryInt(0, "paintCount");
+            yield return AppWindow.Until(() => input.FramesKept > kept, "a frame without painting", 2 * System.Math.Max(0, ahead) + 300);
             _w.Shot("sample-world-kept.png");
         }
         finally { Eng.Clock.TimeScale = speed; }
