@@ -106,6 +106,7 @@ public partial class GameScr
         TileMap.gssye = Math.Min(TileMap.gssy + TileMap.county, TileMap.tmh);
 
         ChatTextField chat = ChatTextField.gI();
+        chat.parentScreen = gI();
         chat.tfChat.y = h - chat.tfChat.height - 35;
         chat.initChatTextField();
 

@@ -296,4 +296,15 @@ public sealed class CameraTests : ClientTest
         GameScr.loadCamera(false, -1, -1);
         Assert.Equal(shown, Panel.isViewChatServer);
     }
+
+    [Fact]
+    public void The_chat_bar_belongs_to_the_game_screen_and_sits_above_the_screen_bottom()
+    {
+        ChatTextField chat = ChatTextField.gI();
+        chat.parentScreen = null;
+        GameScr.loadCamera(false, -1, -1);
+        Assert.Same(GameScr.gI(), chat.parentScreen);
+        int y = 320 - chat.tfChat.height - 35;
+        Assert.Equal(GameCanvas.isTouch ? y - 5 : y, chat.tfChat.y); // the bar's touch layout lifts the field by 5
+    }
 }
