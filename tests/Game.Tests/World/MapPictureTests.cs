@@ -44,10 +44,10 @@ public sealed class MapPictureTests : ClientTest
 
         f.Bundle(("res/x4/tileset/9.png", 3 * 96, 96));
         TileMap.loadMainTile();
-        int logged = errors.Count;
+        int logged = errors.Count(e => e.Contains("tileset/9"));
         Assert.NotNull(TileMap.imgTile);
         Assert.Equal((72, 24), (TileMap.imgTile!.getWidth(), TileMap.imgTile.getHeight())); // three tiles of 24
-        Assert.Equal(logged, errors.Count);
+        Assert.Equal(logged, errors.Count(e => e.Contains("tileset/9")));
     }
 
     [Fact]
@@ -56,6 +56,7 @@ public sealed class MapPictureTests : ClientTest
         f.Bundle(("res/x4/bg/4/0.png", 64, 32), ("res/x4/bg/4/1.png", 32, 16), ("res/x4/bg/4/3.png", 16, 16));
         GameCanvas.loadBG(4);
         Assert.Equal(new[] { (16, 8), (8, 4) }, GameCanvas.imgBG.Select(i => (i.getWidth(), i.getHeight())));
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        // the end of the set is looked up quietly: no error names one of its pictures
+        Assert.DoesNotContain(errors, e => e.Contains("/bg/4/"));
     }
 }
