@@ -51,4 +51,9 @@ public static class CopyProfile
     public static int DiceFakeMoney(int column) => IsFirst
         ? (column == 0 ? 100 : 1000)
         : (column == 0 ? 10_000_000 : 100_000_000);
+
+    /// <summary>The dice admin panel's caption of a fake-money button (column 0 left, 1 right), matching its amount.</summary>
+    public static string DiceFakeMoneyCaption(int column) => IsFirst
+        ? (column == 0 ? "+100" : "+1000")
+        : (column == 0 ? "+10m" : "+100m");
 }

@@ -84,8 +84,6 @@ public static partial class TaiXiuUI
         if (icon != null) g.drawImage(icon, _adminIconX, _adminIconY);
     }
 
-    /// <summary>The fake-money button captions: the first copy steps by 100 and 1000, the others by 10 and 100 million.</summary>
-    private static string[] fakeMoneyCaptions() => GameCopy.Index == 0 ? new[] { "+100", "+1000" } : new[] { "+10m", "+100m" };
 
     private static bool pointerDownIn(int x, int y, int w, int h)
         => GameCanvas.isPointerDown && GameCanvas.px >= x && GameCanvas.px <= x + w && GameCanvas.py >= y && GameCanvas.py <= y + h;
@@ -117,7 +115,7 @@ public static partial class TaiXiuUI
         mFont.tahoma_7_white.drawString(g, "Xỉu (" + num(xiuPlayerCount) + "):", px0 + 10, py0 + 114, mFont.LEFT);
         drawAdminBtn(g, px0 + 90, py0 + 110, 40, 20, "+10", 0x555555);
         drawAdminBtn(g, px0 + 140, py0 + 110, 40, 20, "+100", 0x555555);
-        string[] money = fakeMoneyCaptions();
+        string[] money = { CopyProfile.DiceFakeMoneyCaption(0), CopyProfile.DiceFakeMoneyCaption(1) };
         mFont.tahoma_7_yellow.drawString(g, "Fake Tiền (" + money[0] + " / " + money[1] + "):", px0 + 10, py0 + 140, mFont.LEFT);
         mFont.tahoma_7_white.drawString(g, "Tài (" + formatMoney(totalBetTai) + "):", px0 + 10, py0 + 159, mFont.LEFT);
         drawAdminBtn(g, px0 + 90, py0 + 155, 40, 20, money[0], 0x555555);
