@@ -77,4 +77,18 @@ public partial class ModFunc
 
     /// <summary>Does what a double tap on the map object does on the game screen.</summary>
     public void DoDoubleClickToObj(IMapObject obj) => GameScrStandIn.doDoubleClickToObj(obj);
+
+    /// <summary>
+    /// The id of a map by its name in the built-in map-name table: the last entry equal to it once both are
+    /// trimmed and lower-cased; −1 when none is (or the table is not loaded).
+    /// </summary>
+    public static int GetMapID(string name)
+    {
+        string[] names = XmapController.mapNames;
+        if (names == null || name == null) return -1;
+        string wanted = name.Trim().ToLowerInvariant();
+        for (int i = names.Length - 1; i >= 0; i--)
+            if (names[i] != null && names[i].Trim().ToLowerInvariant() == wanted) return i;
+        return -1;
+    }
 }

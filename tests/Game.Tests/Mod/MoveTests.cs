@@ -73,4 +73,18 @@ public sealed class MoveTests : ClientTest
         Assert.Null(Me.npcFocus);
         Assert.Equal((100, 200), (Me.cx, Me.cy));
     }
+
+    [Theory]
+    [InlineData("Làng Aru", 2)]          // the last of two equal entries
+    [InlineData("  làng aru ", 2)]       // trimmed and lower-cased on both sides
+    [InlineData("Đảo Kamê", 1)]
+    [InlineData("Rừng", -1)]
+    [InlineData(null, -1)]
+    public void A_map_name_gives_the_last_matching_id_of_the_built_in_table(string? name, int id)
+    {
+        XmapController.mapNames = new[] { "Làng Aru", " Đảo Kamê", "LÀNG ARU ", null! };
+        Assert.Equal(id, ModFunc.GetMapID(name!));
+        XmapController.mapNames = null!;
+        Assert.Equal(-1, ModFunc.GetMapID("Làng Aru"));
+    }
 }
