@@ -12,6 +12,8 @@ namespace Game.Core;
 /// <item>the saved login: "acc"/"pass", "acc2"/"pass2" and "acc3"/"pass3";</item>
 /// <item>the tab selector opens in 0.2 s of game time in the first copy, 0.9 s in the others;</item>
 /// <item>the dice admin panel's fake-money amounts: 100 and 1000 in the first copy, 10,000,000 and 100,000,000 in the others;</item>
+/// <item>the tab preview writes a bar's current value alone and the character values as whole numbers in the
+/// first copy, the current and full values and every character value in the short form in the others;</item>
 /// <item>the server list's delete-data action empties the data folder in the first copy only.</item>
 /// </list>
 /// </summary>
@@ -43,6 +45,9 @@ public static class CopyProfile
 
     /// <summary>The record key of this copy's saved password.</summary>
     public static string SavedPasswordKey => Rms.passKey(GameCopy.Index);
+
+    /// <summary>Whether the tab preview writes the bars' full values and the character values in the panel's short form.</summary>
+    public static bool PreviewShowsFullValues => !IsFirst;
 
     /// <summary>Seconds of game time the tab selector's panel takes to open.</summary>
     public static float TabSelectorOpeningSeconds => IsFirst ? 0.2f : 0.9f;

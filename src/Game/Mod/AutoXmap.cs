@@ -24,9 +24,13 @@ public class AutoXmap
     /// <summary>The map on which the last map-list choice was made (offered back as "Về chỗ cũ: " and its name).</summary>
     public static int IdMapCapsuleReturn = -1;
 
-    /// <summary>The travel's per-tick work: one step of the graph build while one is under way, then one step of the travel.</summary>
+    /// <summary>
+    /// The travel's per-tick work: this copy's pending gather order (also between travels), one step of the
+    /// graph build while one is under way, then one step of the travel.
+    /// </summary>
     public static void Update()
     {
+        Tabs.TabController.CheckAndExecuteGatherDestination(GameCopy.Index);
         XmapData data = XmapData.GI();
         if (data.IsLoading)
             data.Update();

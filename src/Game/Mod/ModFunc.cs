@@ -72,6 +72,8 @@ public partial class ModFunc : IActionListener
     public static AutoLogin autoLogin;
     /// <summary>The big logo of the loading screens, and the animated logo's frames.</summary>
     public static Imagee imgLogoBig;
+    /// <summary>The exit-hop buttons' pictures (left, middle, right) and their pressed forms; none until loaded.</summary>
+    public static Imagee preMap, midMap, nextMap, preMapF, midMapF, nextMapF;
     public static Imagee[] logos;
     /// <summary>Highlighted notices with the time they arrived (ms).</summary>
     public static List<(string text, long time)> notifTichXanh = new();

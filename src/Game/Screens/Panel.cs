@@ -18,6 +18,8 @@ public class Panel
     public static bool isViewChatServer;
     /// <summary>The star pictures of the item details: a filled slot, an empty slot, a slot past the seventh.</summary>
     public static Imagee imgStar, imgMaxStar, imgStar8;
+    /// <summary>The gold, gem and bound-gem icons; none until loaded.</summary>
+    public static Imagee imgXu, imgLuong, imgLuongKhoa;
 
     /// <summary>Adds a chat notice to the chat list.</summary>
     public void addChatMessage(InfoItem info) { }

@@ -394,7 +394,7 @@ public partial class TabController
                     // the next one-parameter constructor is tried
                 }
             }
-            Eng.Log.Warning("[CreateCompatibleGraphics] Could not create compatible graphics for type: " + targetType.Name);
+            WarnLimited("[CreateCompatibleGraphics] Could not create compatible graphics for type: " + targetType.Name);
             return null;
         }
         catch (Exception e)
@@ -427,7 +427,7 @@ public partial class TabController
         }
         catch (Exception e)
         {
-            Eng.Log.Warning("[CreateCompatibleGraphics] Error copying graphics properties: " + e.Message);
+            WarnLimited("[CreateCompatibleGraphics] Error copying graphics properties: " + e.Message);
         }
     }
 

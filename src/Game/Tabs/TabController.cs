@@ -137,9 +137,9 @@ public partial class TabController
             g.setColor(0xED834B);
             g.fillRect(left, top, pw, ph, 5);
             int lw = (int)(pw * 0.35f);
-            TabPanelStandIn.paintTabList(g, left + 10, top + 10, lw, ph - 20, _panelAlpha);
-            TabPanelStandIn.paintCharacterPreview(g, left + lw + 20, top + 10, (int)(pw * 0.65f) - 30, ph - 20, _panelAlpha);
-            TabPanelStandIn.paintCloseButton(g, cx + hw - 15, top, 24, _panelAlpha);
+            PaintTabList(g, left + 10, top + 10, lw, ph - 20, _panelAlpha);
+            PaintCharacterPreview(g, left + lw + 20, top + 10, (int)(pw * 0.65f) - 30, ph - 20, _panelAlpha);
+            PaintCloseButton(g, cx + hw - 15, top, 24, _panelAlpha);
         }
         catch (Exception e)
         {
@@ -236,13 +236,13 @@ public partial class TabController
         if (Hit(cx + 115, cy + 70, bw, bh))
         {
             if (target != TabManagement.tabIndex) SelectVisualTab(target);
-            else TabActionsStandIn.executeGather();
+            else ExecuteGather();
             ClearRelease();
             return true;
         }
         if (Hit(cx - 30, cy + 6, 24, 24))
         {
-            TabActionsStandIn.executeLogout(target);
+            ExecuteLogout(target);
             ClearRelease();
             Res.outz(string.Format("[TabController] Logout button clicked for tab {0}", n));
             return true;
@@ -251,15 +251,15 @@ public partial class TabController
         foreach (var (dx, position, name) in hops)
         {
             if (!Hit(cx + dx, cy + 6, 24, 24)) continue;
-            TabActionsStandIn.executeMapNavigation(target, position);
+            ExecuteMapNavigation(target, position);
             ClearRelease();
             Res.outz(string.Format("[TabController] Map {0} button clicked for tab {1}", name, n));
             return true;
         }
         (int dy, Action<int> toggle, string name)[] switches =
         {
-            (-76, TabActionsStandIn.toggleTanSat, "Tan Sat"), (-49, TabActionsStandIn.toggleAutoAttack, "Auto Attack"),
-            (-22, TabActionsStandIn.toggleAutoRevive, "Auto Revive"), (5, TabActionsStandIn.toggleAutoLogin, "Auto Login"),
+            (-76, ToggleTanSat, "Tan Sat"), (-49, ToggleAutoAttack, "Auto Attack"),
+            (-22, ToggleAutoRevive, "Auto Revive"), (5, ToggleAutoLogin, "Auto Login"),
         };
         foreach (var (dy, toggle, name) in switches)
         {

@@ -209,18 +209,6 @@ public sealed class XmapTravelTests : ClientTest
         Assert.Equal(1, XmapWorld.Count(XmapWorld.Arrived));
     }
 
-    [Fact]
-    public void Every_step_and_the_arrival_ask_the_tab_selector_for_this_copys_gather_order()
-    {
-        var calls = new List<(long at, int tab)>();
-        Game.Tabs.TabActionsStandIn.checkGather = tab => calls.Add((world.Rig.Mod.Now, tab));
-        world.Travel(28);
-        Assert.All(calls, c => Assert.Equal(GameCopy.Index, c.tab));
-        var perStep = calls.GroupBy(c => c.at).Select(g => g.Count()).ToList();
-        Assert.All(perStep.SkipLast(1), n => Assert.Equal(1, n));
-        Assert.Equal(2, perStep[^1]);   // the arrival's step asks again after the travel ended
-    }
-
     [Theory]
     [InlineData(200, "Không thể tìm thấy đường đi")]   // no map leads there
     [InlineData(27, XmapWorld.Arrived)]                  // already there: arrival once the graph is built

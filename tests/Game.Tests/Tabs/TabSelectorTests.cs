@@ -1,5 +1,6 @@
 using Eng;
 using Eng.Headless;
+using Game.Core;
 using Game.Screens;
 using Game.Tabs;
 using Game.Tests.Canvas;
@@ -12,14 +13,16 @@ namespace Game.Tests.Tabs;
 /// <summary>
 /// The tab button and the tab selector of the first copy on the dialog rig's 400 x 300 screen (centre 200,
 /// 150; the button at 280, 3), driven through the headless engine: each fixed tick asks the selector as its
-/// three callers do (the canvas, the game screen's keys, its walk on a tap), the paint pass paints it. The
-/// panel painters and the operations on other tabs are recorded.
+/// three callers do (the canvas, the game screen's keys, its walk on a tap), the paint pass paints it. What
+/// the controls did is read from the selector's log lines.
 /// </summary>
 public sealed class TabSelectorTests : ClientTest
 {
     private const int Cx = 200, Cy = 150;
     private readonly CanvasRig _rig = new();
+    /// <summary>The log lines of the test (the selector's debug lines are on).</summary>
     private readonly List<string> _did = new();
+    private readonly Action<Log.Level, string> _listener;
     private readonly string _myName = Char.myCharz().cName;
 
     public TabSelectorTests()
@@ -38,24 +41,17 @@ public sealed class TabSelectorTests : ClientTest
         TabController.firstCommand.isFocus = false;
         TabCommand.menu = TabCommand.menu1 = null;
         GameScr.imgLbtn = null;
-        TabActionsStandIn.executeGather = () => _did.Add("gather");
-        TabActionsStandIn.executeLogout = t => _did.Add("logout " + t);
-        TabActionsStandIn.executeMapNavigation = (t, p) => _did.Add("hop " + t + " " + p);
-        TabActionsStandIn.toggleTanSat = t => _did.Add("tansat " + t);
-        TabActionsStandIn.toggleAutoAttack = t => _did.Add("attack " + t);
-        TabActionsStandIn.toggleAutoRevive = t => _did.Add("revive " + t);
-        TabActionsStandIn.toggleAutoLogin = t => _did.Add("autologin " + t);
-        TabPanelStandIn.paintTabList = (_, x, y, w, h, a) => _did.Add($"list {x},{y} {w}x{h}");
-        TabPanelStandIn.paintCharacterPreview = (_, x, y, w, h, a) => _did.Add($"preview {x},{y} {w}x{h}");
-        TabPanelStandIn.paintCloseButton = (_, x, y, s, a) => _did.Add($"close {x},{y} {s}");
+        mSystem.isTest = true;
+        _listener = (_, text) => { lock (_did) _did.Add(text); };
+        Log.Line += _listener;
     }
 
     public override void Dispose()
     {
         Probe.Before = null;
         Probe.Answers.Clear();
-        TabActionsStandIn.Reset();
-        TabPanelStandIn.Reset();
+        Log.Line -= _listener;
+        mSystem.isTest = false;
         Clock.TimeScale = 1f;
         Char.myCharz().cName = _myName;
         _rig.Dispose();
@@ -129,12 +125,12 @@ public sealed class TabSelectorTests : ClientTest
         { "release on the close button", "open in=0 preview=1", (Cx + 190, Cy - 110, false, true, true), "TFF", "closed preview=-1" },
         { "J of a logged-out tab: its + switches", "open in=0 preview=1", (Cx + 40, Cy + 10, false, true, true), "TFF", "closed preview=-1 tab=1" },
         { "sync of a logged-out tab: its + switches", "open preview=2", (Cx + 120, Cy + 45, false, true, true), "TFF", "closed preview=-1 tab=2" },
-        { "J of a logged-in tab", "open in=0,1 preview=1", (Cx + 40, Cy + 10, false, true, true), "TTT", "open did=hop 1 0" },
-        { "K and L", "open in=0 preview=0", (Cx + 70, Cy + 10, false, true, true), "TTT", "open did=hop 0 2" },
+        { "J of a logged-in tab", "open in=0,1 preview=1", (Cx + 40, Cy + 10, false, true, true), "TTT", "open did=Map Left button clicked for tab 2" },
+        { "K and L", "open in=0 preview=0", (Cx + 70, Cy + 10, false, true, true), "TTT", "open did=Map Center button clicked for tab 1" },
         { "switch to a logged-in tab", "open in=0,2 preview=2", (Cx + 120, Cy + 75, false, true, true), "TFF", "closed preview=-1 tab=2" },
-        { "gather on the active tab", "open in=0 preview=0", (Cx + 120, Cy + 75, false, true, true), "TTT", "open did=gather" },
-        { "logout", "open in=0,1 preview=1", (Cx - 25, Cy + 10, false, true, true), "TTT", "open did=logout 1" },
-        { "Tự Đánh", "open in=0", (Cx + 140, Cy - 45, false, true, true), "TTT", "open did=attack 0" },
+        { "gather on the active tab", "open in=0 preview=0", (Cx + 120, Cy + 75, false, true, true), "TTT", "open did=Gather completed: 0/2 tabs" },
+        { "logout", "open in=0,1 preview=1", (Cx - 25, Cy + 10, false, true, true), "TTT", "open did=Logout button clicked for tab 2" },
+        { "Tự Đánh", "open in=0", (Cx + 140, Cy - 45, false, true, true), "TTT", "open did=Auto Attack button clicked for tab 1" },
         { "preview of a logged-in tab", "open in=0", (Cx - 30, Cy - 100, false, true, true), "TTT", "open release" },
     };
 
@@ -181,7 +177,9 @@ public sealed class TabSelectorTests : ClientTest
         string? tab = want.FirstOrDefault(w => w.StartsWith("tab="));
         Assert.Equal(tab != null ? int.Parse(tab[4..]) : tabBefore, TabManagement.tabIndex);
         string? did = after.Contains("did=") ? after[(after.IndexOf("did=") + 4)..] : null;
-        Assert.Equal(did == null ? Array.Empty<string>() : new[] { did }, _did.Where(s => !s.StartsWith("list") && !s.StartsWith("preview") && !s.StartsWith("close")).ToArray());
+        string[] acted;
+        lock (_did) acted = _did.Where(s => s.Contains("button clicked for tab") || s.Contains("Gather completed")).ToArray();
+        Assert.Equal(did == null ? Array.Empty<string>() : new[] { "[TabController] " + did }, acted);
         if (want.Contains("cleared"))
             Assert.False(GameCanvas.isPointerClick || GameCanvas.isPointerDown || GameCanvas.isPointerJustDown);
     }
@@ -236,12 +234,18 @@ public sealed class TabSelectorTests : ClientTest
         TabController._panelAlpha = 1f;
         var trace = Drawing.DrawingFixture.Paint(() => TabController.Instance.paint(new mGraphics()));
 
-        Assert.Equal(new[] { $"list {Cx - 190},{Cy - 106} 140x212", $"preview {Cx - 40},{Cy - 106} 230x212", $"close {Cx + 185},{Cy - 116} 24" }, _did);
         var fills = trace.OfType<QuadEntry>().Select(q => q.Bounds).ToList();
         Assert.Contains(new Eng.Gui.Rect(0, 0, 400, 300), fills);                 // the dimming (and the plain button box)
         Assert.Contains(new Eng.Gui.Rect(280, 3, 32, 32), fills);
-        Assert.Single(trace.OfType<RoundedEntry>(), r => r.Color.R > 0.9f && r.Color.G > 0.5f && r.Color.G < 0.52f);
+        Assert.Contains(new Eng.Gui.Rect(Cx + 185, Cy - 116, 24, 24), fills);    // the close button without its picture
+        var rounded = trace.OfType<RoundedEntry>().ToList();
+        Assert.Single(rounded, r => r.Color.R > 0.9f && r.Color.G > 0.5f && r.Color.G < 0.52f);
+        Assert.Contains(rounded, r => Box(r).Equals(new Eng.Gui.Rect(Cx - 190, Cy - 106, 140, 212)));   // the list
+        Assert.Contains(rounded, r => Box(r).Equals(new Eng.Gui.Rect(Cx - 39, Cy - 105, 228, 210)));    // the preview's inside
     }
+
+    /// <summary>The screen box of a rounded fill.</summary>
+    internal static Eng.Gui.Rect Box(RoundedEntry r) => Eng.Gui.Rect.MinMax(r.TopLeft.X, r.TopLeft.Y, r.BottomRight.X, r.BottomRight.Y);
 
     [Theory]
     [InlineData(3)]
