@@ -132,6 +132,8 @@ public partial class TabController
             g.setColor(0, _panelAlpha * 0.7f);
             g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
             int pw = (int)(_panelScale * 400), ph = (int)(_panelScale * 232);
+            // A panel without size (a copy that never opened its own selector) has nothing to show.
+            if (pw <= 0 || ph <= 0) return;
             int hw = pw / 2, hh = ph / 2;
             int left = cx - hw, top = cy - hh;
             g.setColor(0xED834B);
