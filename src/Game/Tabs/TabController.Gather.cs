@@ -61,11 +61,20 @@ public partial class TabController
         int n = tabIndex + 1;
         try
         {
-            Type tileMap = FindCopyTypeOrLog(CopyNamespace(tabIndex), "TileMap");
-            if (tileMap == null) return false;
-            var mapField = FindStaticFieldOrLog(tileMap, "mapID", tabIndex);
-            var zoneField = FindStaticFieldOrLog(tileMap, "zoneID", tabIndex);
-            if (mapField == null || zoneField == null) return false;
+            string ns = CopyNamespace(tabIndex);
+            Type tileMap = TileMapType(tabIndex);
+            if (tileMap == null)
+            {
+                Res.err("[TabController] Cannot find TileMap for " + ns);
+                return false;
+            }
+            var mapField = FindStaticField(tileMap, "mapID");
+            var zoneField = FindStaticField(tileMap, "zoneID");
+            if (mapField == null || zoneField == null)
+            {
+                Res.err("[TabController] Cannot find mapID/zoneID fields for " + ns);
+                return false;
+            }
             int map = Convert.ToInt32(GetStaticValue(mapField));
             int zone = Convert.ToInt32(GetStaticValue(zoneField));
             Res.outz(string.Format("[TabController] Tab {0} current: Map={1}, Zone={2}", n, map, zone));
@@ -114,7 +123,7 @@ public partial class TabController
     {
         Type t = ModFuncType(tabIndex);
         var gi = FindStaticMethod(t, "GI");
-        var move = FindInstanceMethod(t, "MoveTo");
+        var move = FindMethodByName(t, "MoveTo");
         object mod = gi != null ? InvokeMethod(gi, null) : null;
         if (mod == null || move == null) return false;
         InvokeMethod(move, mod, x, y);
@@ -126,10 +135,10 @@ public partial class TabController
     {
         Type t = ServiceType(tabIndex);
         var gi = FindStaticMethod(t, "gI");
-        var request = FindInstanceMethod(t, "requestChangeZone");
+        var request = FindMethodByName(t, "requestChangeZone");
         object service = gi != null ? InvokeMethod(gi, null) : null;
         if (service == null || request == null) return false;
-        InvokeMethod(request, service, zone, -1);
+        InvokeMethod(request, service, (sbyte)zone, -1);
         return true;
     }
 
@@ -183,11 +192,11 @@ public partial class TabController
                 if (_lastGatherZoneRequest != long.MinValue && now - _lastGatherZoneRequest < GatherZoneRequestIntervalMs) return;
                 Type service = ServiceType(tabIndex);
                 var gi = FindStaticMethod(service, "gI");
-                var request = FindInstanceMethod(service, "requestChangeZone");
+                var request = FindMethodByName(service, "requestChangeZone");
                 object s = gi != null ? InvokeMethod(gi, null) : null;
                 if (s != null && request != null)
                 {
-                    InvokeMethod(request, s, d.zoneID, -1);
+                    InvokeMethod(request, s, (sbyte)d.zoneID, -1);
                     _lastGatherZoneRequest = now;
                     Res.outz(string.Format("[TabController] Tab {0}: Auto changing zone to {1} after map arrival", n, d.zoneID));
                     return;
@@ -219,7 +228,7 @@ public partial class TabController
             object login = GetStaticValue(field);
             if (login == null)
             {
-                Res.err(string.Format("[TabController] Cannot find loginScr field for tab {0}", n));
+                Res.err(string.Format("[TabController] loginScr instance is null for tab {0}", n));
                 return;
             }
             var back = FindInstanceMethodOrLog(login.GetType(), "backToRegister", tabIndex);

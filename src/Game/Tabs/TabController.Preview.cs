@@ -256,13 +256,16 @@ public partial class TabController
             try
             {
                 string ns = CopyNamespace(tabIndex);
-                Type t = FindCopyTypeOrLog(ns, "TileMap");
-                if (t != null)
+                Type t = FindCopyType(ns + ".TileMap");
+                if (t == null) Res.outz(string.Format("[TabController] Tab {0}: Cannot find TileMap type for namespace {1}", n, ns));
+                else
                 {
-                    var name = FindStaticFieldOrLog(t, "mapName", tabIndex);
-                    var map = FindStaticFieldOrLog(t, "mapID", tabIndex);
-                    var zone = FindStaticFieldOrLog(t, "zoneID", tabIndex);
-                    if (name != null && map != null && zone != null)
+                    var name = FindStaticField(t, "mapName");
+                    var map = FindStaticField(t, "mapID");
+                    var zone = FindStaticField(t, "zoneID");
+                    if (name == null || map == null || zone == null)
+                        Res.outz(string.Format("[TabController] Tab {0}: Cannot find required fields in TileMap", n));
+                    else
                     {
                         string mapName = GetStaticValue(name)?.ToString() ?? "Unknown";
                         text = string.Format(CultureInfo.InvariantCulture, "{0} [{1}] - Khu: {2}", mapName,
