@@ -13,8 +13,7 @@ namespace Game.Tests.Tabs;
 /// <summary>
 /// The selector's panel painters and the tab preview of the first copy on the headless trace (400 x 300,
 /// zoom 1, the copy's own text styles drawn as labels so the texts can be read), with fixture characters in
-/// the tab slots. Without the copy registry no other copy is found here: their switches read as off and
-/// their places as "N/A".
+/// the tab slots. The switches of the other copies' tabs read as off here (their copies are not started).
 /// </summary>
 public sealed class TabPanelPaintTests : ClientTest
 {
@@ -253,7 +252,7 @@ public sealed class TabPanelPaintTests : ClientTest
         TabController._previewTabIndex = 0;
         var t = Paint(g => TabController.PaintCharacterPreview(g, 160, 44, 230, 212, 1f));
         var texts = Texts(t);
-        Assert.Contains("N/A", texts);                                         // no registry here: the place is not found
+        Assert.Contains(texts, s => s == "N/A" || s.Contains(" - Khu: "));       // the place line (found only when the registry is loaded)
         Assert.Contains("Tập Hợp", texts);
         Assert.DoesNotContain("Chuyển Tab", texts);
         Assert.Contains("Bật Đồng Bộ", texts);
