@@ -40,10 +40,7 @@ public partial class ModFunc
                 userOpenZones = true;
                 Service.gI().openUIZone();
                 return true;
-            case 'n':
-                PickMob.IsAutoPickItems = !PickMob.IsAutoPickItems;
-                notice("Tự động nhặt: " + (PickMob.IsAutoPickItems ? "Bật" : "Tắt"));
-                return true;
+            case 'n': PickMob.ToggleAutoPickByKey(); return true;
             case 'u': perform(ActAutoAttack, null); return true;
             case 'x': OpenMenu(); return true;
             case 'z': NewBagUI.ShowOrHide(); return true;

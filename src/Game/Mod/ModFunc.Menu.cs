@@ -52,38 +52,6 @@ public partial class ModFunc
         openMenu(v);
     }
 
-    /// <summary>The training menu's entries: each kind of monster on the map that the player can attack (once, and not when already listed), then the switches.</summary>
-    public MyVector TrainingMenu()
-    {
-        var v = new MyVector();
-        var kinds = new HashSet<int>();
-        for (int i = 0; i < GameScr.vMob.size(); i++)
-        {
-            if (GameScr.vMob.elementAt(i) is not Mob m) continue;
-            if (PickMob.TypeMobsTanSat.Contains(m.templateId) || !GameScrStandIn.isMeCanAttackMob(m) || !kinds.Add(m.templateId)) continue;
-            add(v, "Tàn sát " + mobName(m), ActSlaughterMob, m);
-        }
-        add(v, Toggle("Tàn sát ", PickMob.tanSat), ActSlaughter);
-        add(v, Toggle("Tàn sát\nngười", PickMob.tsPlayer), ActSlaughterPlayers);
-        add(v, Toggle("Tàn sát\nBoss", PickMob.tsBoss), ActSlaughterBoss);
-        add(v, Toggle("Tự đánh", autoAttack), ActAutoAttack);
-        add(v, Toggle("Né siêu quái", PickMob.neSieuQuai), ActAvoidSuper);
-        add(v, Toggle("Vượt địa hình", PickMob.vuotDiaHinh), ActCrossTerrain);
-        add(v, Toggle("Dịch chuyển\n", PickMob.telePem), ActTeleportToMobs);
-        add(v, Toggle("Goback Tọa Độ", PickMob.isGoBack), ActGoBack);
-        add(v, "Xoá danh sách tàn sát", ActClearSlaughter);
-        return v;
-    }
-
-    public static MyVector PickMenu()
-    {
-        var v = new MyVector();
-        add(v, Toggle("Tự động nhặt ", PickMob.IsAutoPickItems), ActAutoPick);
-        add(v, Toggle("Nhặt tất cả ", PickMob.IsPickItemsAll), ActPickAll);
-        add(v, Toggle("Nhặt xa\n", PickMob.IsPickItemsDis), ActPickFar);
-        return v;
-    }
-
     public MyVector PetMenu()
     {
         var v = new MyVector();
@@ -112,26 +80,16 @@ public partial class ModFunc
         return v;
     }
 
-    private static string mobName(Mob m)
-    {
-        MobTemplate[] all = Mob.arrMobTemplate;
-        return all != null && m.templateId >= 0 && m.templateId < all.Length && all[m.templateId] != null ? all[m.templateId].name : "";
-    }
-
-    /// <summary>An optional switch argument: the value when one is given, else the switch flipped.</summary>
-    private static bool setOrFlip(object p, bool current) => p is bool b ? b : !current;
-
     /// <summary>
     /// The mod core's actions: the game screen's dispatch gives it every action id before its own, and the
-    /// message dispatcher, the hotkeys and the chat commands call it too. Ids it does not know do nothing here.
+    /// message dispatcher, the hotkeys and the chat commands call it too. Auto fight's switches, its two menus
+    /// and the server's dialog close go to <see cref="PickMob.Perform"/> first. Ids it does not know do nothing here.
     /// </summary>
     public void perform(int idAction, object p)
     {
+        if (PickMob.Perform(idAction, p)) return;
         switch (idAction)
         {
-            case ActServerCloseDialog:
-                if (PickMob.tanSat) perform(ActSlaughter, true);
-                break;
             case ActGoToBoss:
                 if (p is string s && int.TryParse(s.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int map))
                 {
@@ -160,39 +118,9 @@ public partial class ModFunc
             case ActPetThreshold:
                 MyChatTextField(ChatTextField.gI(), PromptPetHP, "Hiện tại: " + HPbuffde.ToString(CultureInfo.InvariantCulture) + "%");
                 break;
-            case ActGoBack:
-                goBack();
-                break;
             case ActAutoAttack:
                 autoAttack = !autoAttack;
                 notice("Tự đánh " + StateText(autoAttack));
-                break;
-            case ActAvoidSuper:
-                PickMob.neSieuQuai = !PickMob.neSieuQuai;
-                notice("Né siêu quái " + StateText(PickMob.neSieuQuai));
-                break;
-            case ActSlaughter:
-                PickMob.tsPlayer = PickMob.tsBoss = false;
-                PickMob.tanSat = setOrFlip(p, PickMob.tanSat);
-                notice("Tàn sát " + StateText(PickMob.tanSat));
-                break;
-            case ActSlaughterPlayers:
-                PickMob.tanSat = false;
-                PickMob.tsPlayer = setOrFlip(p, PickMob.tsPlayer);
-                notice("Tàn sát người " + StateText(PickMob.tsPlayer));
-                break;
-            case ActSlaughterBoss:
-                PickMob.tanSat = false;
-                PickMob.tsBoss = setOrFlip(p, PickMob.tsBoss);
-                notice("Tàn sát Boss " + StateText(PickMob.tsBoss));
-                break;
-            case ActCrossTerrain:
-                PickMob.vuotDiaHinh = !PickMob.vuotDiaHinh;
-                notice("Vượt địa hình " + StateText(PickMob.vuotDiaHinh));
-                break;
-            case ActTeleportToMobs:
-                PickMob.telePem = !PickMob.telePem;
-                notice("Dịch chuyển đến quái\n" + StateText(PickMob.telePem));
                 break;
             case ActBossNotice:
                 notifBoss = !notifBoss;
@@ -200,18 +128,6 @@ public partial class ModFunc
                 break;
             case ActBossLine:
                 lineToBoss = !lineToBoss;
-                break;
-            case ActSlaughterMob:
-                if (p is Mob mob)
-                {
-                    if (!PickMob.TypeMobsTanSat.Contains(mob.templateId)) PickMob.TypeMobsTanSat.Add(mob.templateId);
-                    notice("Tàn sát " + mobName(mob));
-                    perform(ActSlaughter, true);
-                }
-                break;
-            case ActClearSlaughter:
-                PickMob.TypeMobsTanSat.Clear();
-                notice("Đã xoá danh sách quái tàn sát!");
                 break;
             case ActFocusBoss:
                 focusBoss = !focusBoss;
@@ -235,18 +151,6 @@ public partial class ModFunc
             case ActMusic:
                 PlayRandomMusic();
                 break;
-            case ActAutoPick:
-                PickMob.IsAutoPickItems = !PickMob.IsAutoPickItems;
-                notice("Tự động nhặt " + StateText(PickMob.IsAutoPickItems));
-                break;
-            case ActPickAll:
-                PickMob.IsPickItemsAll = !PickMob.IsPickItemsAll;
-                notice("Nhặt tất cả " + StateText(PickMob.IsPickItemsAll));
-                break;
-            case ActPickFar:
-                PickMob.IsPickItemsDis = !PickMob.IsPickItemsDis;
-                notice("Nhặt xa " + StateText(PickMob.IsPickItemsDis));
-                break;
             case ActPointTarget:
                 MyChatTextField(ChatTextField.gI(), PromptIncreasePoint, "VD: 220000");
                 break;
@@ -259,12 +163,6 @@ public partial class ModFunc
             case ActAddAutoItem:
             case ActRemoveAutoItem:
                 if (p is Item item) AddOrRemoveAutoItem(item, idAction == ActAddAutoItem);
-                break;
-            case ActTrainingMenu:
-                openMenu(TrainingMenu());
-                break;
-            case ActPickMenu:
-                openMenu(PickMenu());
                 break;
             case ActPetMenu:
                 openMenu(PetMenu());
@@ -279,31 +177,6 @@ public partial class ModFunc
                 XmapController.ShowXmapMenu();
                 break;
         }
-    }
-
-    /// <summary>
-    /// The return-to-spot switch of auto fight: the current map, zone and position are saved and the switch
-    /// flipped; turned on while the character is dead, it asks to return to town and starts the walk back.
-    /// </summary>
-    private static void goBack()
-    {
-        Char me = Char.myCharz();
-        PickMob.mapGoback = TileMap.mapID;
-        PickMob.zoneGoback = TileMap.zoneID;
-        PickMob.xGoback = me.cx;
-        PickMob.yGoback = me.cy;
-        PickMob.isGoBack = !PickMob.isGoBack;
-        if (PickMob.isGoBack)
-        {
-            notice("Map Goback: " + PickMob.mapGoback.ToString(CultureInfo.InvariantCulture) + " | Khu: " + PickMob.zoneGoback.ToString(CultureInfo.InvariantCulture));
-            notice("Tọa độ X: " + PickMob.xGoback.ToString(CultureInfo.InvariantCulture) + " | Y: " + PickMob.yGoback.ToString(CultureInfo.InvariantCulture));
-            if (me.cHP <= 0 || me.statusMe == Char.A_DEAD)
-            {
-                Service.gI().returnTownFromDead();
-                StartBackground("return to the training spot", PickMob.GoBack);
-            }
-        }
-        notice("Goback tọa độ " + StateText(PickMob.isGoBack));
     }
 
     /// <summary>Puts the character's skills into the skill bars, in the order learned.</summary>

@@ -63,6 +63,8 @@ public partial class GameScr : mScreen, IChatable
     public static int lockTick;
     public static bool isPaintOther;
     public static bool canAutoPlay;
+    /// <summary>The base game's own automatic play is on.</summary>
+    public static bool isAutoPlay;
     public static bool isViewClanInvite;
     public static bool isNewMember;
     public static long deltaTime;
@@ -305,7 +307,7 @@ public partial class GameScr : mScreen, IChatable
         vsData = vsMap = vsSkill = vsItem = -2;
         hpPotion = 0;
         onKSkill = onOSkill = onCSkill = null;
-        isLoadAllData = isChangeZone = isPaintOther = canAutoPlay = isViewClanInvite = isNewMember = false;
+        isLoadAllData = isChangeZone = isPaintOther = canAutoPlay = isAutoPlay = isViewClanInvite = isNewMember = false;
         lockTick = 0;
         deltaTime = 0;
         currentCharViewInfo = null;

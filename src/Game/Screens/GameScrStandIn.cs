@@ -2,9 +2,10 @@ namespace Game.Screens;
 
 /// <summary>
 /// What the mod core needs of the game screen's own actions before the game screen has them: the double tap
-/// on a map object (focus it and fire the selected skill at it), eating a bean, and whether the player may
-/// attack a monster. Each logs "not built" once; the attack test answers by the monster's life alone, and
-/// the bean eats nothing. Tests put their own bean here.
+/// on a map object (focus it and fire the selected skill at it), eating a bean, whether the player may
+/// attack a monster, and the choice of a skill. Each logs "not built" once; the attack test answers by the
+/// monster's life alone, the bean eats nothing, and the skill choice only selects the skill and tells the
+/// server (the skill bar's own highlight waits for the game screen). Tests put their own bean here.
 /// </summary>
 public static class GameScrStandIn
 {
@@ -28,5 +29,14 @@ public static class GameScrStandIn
     {
         notBuilt("the attack rules for monsters");
         return mob != null && !mob.isMobMe && mob.status > 1 && mob.hp > 0;
+    }
+
+    /// <summary>GameScr.doSelectSkill (skill, true): the skill becomes the selected one and the server is told.</summary>
+    public static void doSelectSkill(Skill skill, bool isShortcut)
+    {
+        notBuilt("the skill bar's selection");
+        if (skill?.template == null) return;
+        Char.myCharz().myskill = skill;
+        Service.gI().selectSkill(skill.template.id);
     }
 }
