@@ -53,6 +53,8 @@ public sealed class AutoFightRig : IDisposable
         me.currentMovePoint = null;
         PickMob.Reset();
         GameScrStandIn.doUseHP = () => Beans++;
+        mFont.tahoma_7_yellow ??= new mFont(" a", "/myfont/none.png", "/myfont/absent", 0);
+        GameCanvas.menu = new Menu();
     }
 
     public static GChar Me => GChar.myCharz();
