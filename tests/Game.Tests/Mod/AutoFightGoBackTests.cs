@@ -127,12 +127,28 @@ public sealed class AutoFightGoBackTests : ClientTest
             case "drop": onSleep = _ => { if (TileMap.mapID == 5) session.Up = false; }; break;
         }
         PickMob.GoBack();
-        Assert.True(rig.Logged(Eng.Log.Level.Warning, why));
+        Assert.True(rig.Logged(bound == "off" ? Eng.Log.Level.Info : Eng.Log.Level.Warning, why));
         Assert.False(GameScr.isAutoPlay);
         int zones = rig.Of(Cmd.ZONE_CHANGE).Count;
         Assert.Equal(bound == "zone" ? 30 : 0, zones);
         if (bound == "off") Assert.Equal(new[] { Cmd.MAGIC_TREE }, Commands());   // nothing after the switch went off
         Assert.DoesNotContain(150, rig.MovesX());
+    }
+
+    [Fact]
+    public void A_newer_return_takes_the_place_of_a_running_one()
+    {
+        bool nested = false;
+        onSleep = i =>
+        {
+            if (i != 1 || nested) return;
+            nested = true;
+            PickMob.GoBack();       // started again while the first one sleeps: it runs to the end
+        };
+        PickMob.GoBack();
+        Assert.True(rig.Logged(Eng.Log.Level.Info, "another return took its place"));
+        Assert.Single(rig.Log, l => l.text.Contains("back at the training spot"));
+        Assert.Equal(3, rig.Of(Cmd.PLAYER_MOVE).Count(s => (short)(s.Body[1] << 8 | s.Body[2]) == 150));
     }
 
     [Fact]

@@ -190,6 +190,7 @@ public sealed class ModControlsTests : ClientTest
         TileMap.zoneID = 3;
         GChar me = GChar.myCharz();
         me.cHP = 0;
+        PickMob.GoBackSleep = _ => SpinWait.SpinUntil(() => !PickMob.isGoBack, 5000);   // the return started waits for the switch
         ModRig.Mod.perform(38, null);
         Assert.Equal((7, 3, 100, 200, true), (PickMob.mapGoback, PickMob.zoneGoback, PickMob.xGoback, PickMob.yGoback, PickMob.isGoBack));
         Assert.Equal(new[] { "Map Goback: 7 | Khu: 3", "Tọa độ X: 100 | Y: 200", "Goback tọa độ [Bật]" }, ModRig.Notices());

@@ -6,9 +6,10 @@ namespace Game.Mod;
 /// The return to the training spot, on a thread of its own: harvest the bean tree at home, sweep the items
 /// lying on the map, travel to the saved map, ask for the saved zone, stand on the saved point and hand over
 /// to the base game's automatic play. It sleeps between its steps; each step runs under the copy's model lock
-/// (<see cref="ModelGate"/>), never a sleep. It ends, with a log line, when the switch goes off, when the
-/// travel it started ends elsewhere, after 30 zone requests, or when the main connection is down; whatever
-/// goes wrong inside is caught and logged, so the process lives on.
+/// (<see cref="ModelGate"/>), never a sleep. It ends, with a log line, when the switch goes off or a newer
+/// return starts (information), when the travel it started ends elsewhere, after 30 zone requests, or when
+/// the main connection is down (warnings); whatever goes wrong inside is caught and logged as an error, so
+/// the process lives on.
 /// </summary>
 public static partial class PickMob
 {
@@ -18,10 +19,11 @@ public static partial class PickMob
     /// <summary>The routine's sleep (ms); tests put a step of their own fake world here.</summary>
     public static Action<int> GoBackSleep = ms => Thread.Sleep(ms);
 
-    /// <summary>Why a return stopped before its end.</summary>
+    /// <summary>Why a return stopped before its end; a plain one (the switch, a newer return) is no fault.</summary>
     private sealed class GoBackEnded : Exception
     {
-        public GoBackEnded(string why) : base(why) { }
+        public readonly bool Plain;
+        public GoBackEnded(string why, bool plain = false) : base(why) => Plain = plain;
     }
 
     /// <summary>The return now running; a routine that finds another one in its place stops.</summary>
@@ -46,7 +48,9 @@ public static partial class PickMob
         }
         catch (GoBackEnded e)
         {
-            Eng.Log.Warning("[PickMob] the return to the training spot stopped: " + e.Message);
+            string line = "[PickMob] the return to the training spot stopped: " + e.Message;
+            if (e.Plain) Eng.Log.Info(line);
+            else Eng.Log.Warning(line);
         }
         catch (Exception e)
         {
@@ -63,8 +67,8 @@ public static partial class PickMob
     /// <summary>Ends the routine when it may not go on.</summary>
     private static void Check(object run)
     {
-        if (!isGoBack) throw new GoBackEnded("the return was switched off");
-        if (!ReferenceEquals(goBackRun, run)) throw new GoBackEnded("another return took its place");
+        if (!isGoBack) throw new GoBackEnded("the return was switched off", plain: true);
+        if (!ReferenceEquals(goBackRun, run)) throw new GoBackEnded("another return took its place", plain: true);
         ISession main = Service.gI().session ?? Session_ME.gI();
         if (!main.isConnected()) throw new GoBackEnded("the connection to the server is down");
     }
