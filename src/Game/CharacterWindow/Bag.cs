@@ -10,6 +10,9 @@ public class Bag
     public bool IsShow { get; set; }
     public int sizeSpecialSkill;
 
+    /// <summary>Shows the window.</summary>
+    public static void Show() => gI().IsShow = true;
+
     /// <summary>Hides the window.</summary>
     public static void Hide()
     {

@@ -201,7 +201,7 @@ public partial class ModFunc
         UpdateRemoveAllItem(t);
         ListCharsInMap.Update();
         Boss.Update();
-        ModOverlayStandIn.updateNoticeTicker();
+        UpdateNoticeTicker(t);
     }
 
     /// <summary>
@@ -213,6 +213,7 @@ public partial class ModFunc
         if (Service.gI().isNewUI()) return;
         ListCharsInMap.updateTouch();
         Boss.UpdateTouch();
+        UpdateButtonsTouch();
     }
 
     /// <summary>The pet is there and alive.</summary>

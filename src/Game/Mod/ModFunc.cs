@@ -105,23 +105,6 @@ public partial class ModFunc : IActionListener
 
     public static void AddNotifTichXanh(string text) => notifTichXanh.Add((text, now()));
 
-    /// <summary>The bottom of the map-information box (logical pixels): the overlay panels start below it.</summary>
-    public static int mapInfoY, mapInfoH = 20;
-    /// <summary>The minimap is shown (the chat command "mm" switches it).</summary>
-    public bool showMiniMap = true;
-
-    /// <summary>
-    /// The mod overlay over the game screen, painted unzoomed after the world: the boss panel 15 px under the
-    /// map-information box (75 while the minimap is shown), then the player list 10 px under the boss panel
-    /// (directly at its top when the boss panel takes no room).
-    /// </summary>
-    public void Paint(mGraphics g)
-    {
-        int top = mapInfoY + mapInfoH + (showMiniMap ? 75 : 15);
-        int taken = Boss.Paint(top, g);
-        ListCharsInMap.Paint(top + taken + (taken > 0 ? 10 : 0), g);
-    }
-
     /// <summary>Puts the copy's mod core and its class-level state back to a fresh start.</summary>
     public static void Reset()
     {

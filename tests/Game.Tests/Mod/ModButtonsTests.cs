@@ -1,0 +1,125 @@
+using Game.CharacterWindow;
+using Game.Mod;
+using Game.Net;
+using Game.Screens;
+using Game.Tests.Drawing;
+
+namespace Game.Tests.Mod;
+
+/// <summary>The mod core's touch pass: the map-information button, the quick-use and top buttons, the zoom slider.</summary>
+public sealed class ModButtonsTests : ClientTest
+{
+    private readonly DrawingFixture drawing = new();
+    private readonly ModRig rig = new();
+
+    public ModButtonsTests()
+    {
+        ListCharsInMap.Reset();
+        Boss.Reset();
+        GameCanvas.isTouch = true;
+        ChatTextField.gI().isShow = false;
+        GameCanvas.menu.showMenu = false;
+        GameScr.isNotPaintTouchControl = false;
+        Bag.Hide();
+        // the game pad's painter places the quick-use buttons
+        ModFunc.modKeyPosX = 200;
+        ModFunc.modKeyPosY = 200;
+        DrawingFixture.Paint(() => ModFunc.GI().Paint(new mGraphics()));
+    }
+
+    public override void Dispose()
+    {
+        rig.Dispose();
+        drawing.Dispose();
+        base.Dispose();
+    }
+
+    private static void Tap((int x, int y) at)
+    {
+        GameCanvas.px = at.x + 1;
+        GameCanvas.py = at.y + 1;
+        GameCanvas.isPointerDown = false;
+        GameCanvas.isPointerJustRelease = true;
+        GameCanvas.isPointerClick = true;
+        GameCanvas.isPointerJustDown = false;
+        ModFunc.GI().UpdateTouch();
+    }
+
+    private int ZoneRequests => rig.Session.Of(Cmd.OPEN_UI_ZONE).Count;
+
+    [Fact]
+    public void A_tap_on_the_map_information_button_switches_the_minimap_and_fires_nothing_beneath_it()
+    {
+        var mod = ModFunc.GI();
+        // the zone button lies under the map-information button
+        ModFunc.modKeyPosX = ModFunc.mapInfoX + 84;
+        ModFunc.modKeyPosY = ModFunc.mapInfoY - 47;
+        Assert.True(mod.showMiniMap);
+        Tap((ModFunc.mapInfoX + 2, ModFunc.mapInfoY + 2));
+        Assert.False(mod.showMiniMap);
+        Assert.Equal(0, ZoneRequests);
+        Assert.False(mod.userOpenZones);
+
+        ModFunc.modKeyPosX = ModFunc.modKeyPosY = 200;
+        Tap(ModFunc.ZoneButton);
+        Assert.Equal(1, ZoneRequests);
+        Assert.True(mod.userOpenZones);
+        Assert.False(GameCanvas.isPointerClick); // used up
+    }
+
+    [Fact]
+    public void Hidden_touch_controls_fire_no_button()
+    {
+        GameScr.isNotPaintTouchControl = true;
+        ModFunc.GI().isnewTab = true;
+        Tap(ModFunc.ZoneButton);
+        Tap(ModFunc.MenuButton); // the menu would need its fonts: nothing may open here
+        Tap(ModFunc.WindowButton);
+        Assert.Equal(0, ZoneRequests);
+        Assert.False(GameCanvas.menu.showMenu);
+        Assert.False(Bag.gI().IsShow);
+
+        GameScr.isNotPaintTouchControl = false;
+        Tap(ModFunc.ZoneButton);
+        Tap(ModFunc.WindowButton);
+        Assert.Equal(1, ZoneRequests);
+        Assert.True(Bag.gI().IsShow);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_window_button_works_only_with_the_new_tab(bool newTab, bool shown)
+    {
+        ModFunc.GI().isnewTab = newTab;
+        Tap(ModFunc.WindowButton);
+        Assert.Equal(shown, Bag.gI().IsShow);
+    }
+
+    [Theory]
+    [InlineData(0, 1.0f)]
+    [InlineData(80, 2.0f)]
+    [InlineData(160, 3.0f)]
+    [InlineData(500, 3.0f)]
+    public void Dragging_the_zoom_slider_sets_the_zoom_and_the_release_shows_it(int along, float zoom)
+    {
+        var mod = ModFunc.GI();
+        mod.isZoomUiVisible = true;
+        var (rx, ry, _, _) = ModFunc.GetZoomUiRect();
+        (GameCanvas.px, GameCanvas.py) = (rx + 1, ry + 4);
+        GameCanvas.isPointerDown = GameCanvas.isPointerJustDown = true;
+        GameCanvas.isPointerJustRelease = GameCanvas.isPointerClick = false;
+        mod.UpdateTouch();
+        Assert.True(mod.isDraggingZoomSlider);
+        GameCanvas.px = rx + along;
+        GameCanvas.isPointerJustDown = false;
+        mod.UpdateTouch();
+        Assert.Equal(zoom, ModFunc.targetZoomScale, 3);
+        GameCanvas.isPointerDown = false;
+        GameCanvas.isPointerJustRelease = true;
+        mod.UpdateTouch();
+        Assert.False(mod.isDraggingZoomSlider);
+        Assert.Contains(ModRig.Notices(), n => n.StartsWith("Zoom: "));
+        Assert.Equal(rig.Now, mod.lastZoomUiTouch);
+    }
+}
