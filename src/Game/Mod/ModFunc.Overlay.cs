@@ -22,7 +22,7 @@ public partial class ModFunc
     public bool showMiniMap = true;
     /// <summary>The own-character panel is shown (switched by the panel's mod switches).</summary>
     public bool showInfoMe;
-    public static Imagee preMap, preMapF, midMap, midMapF, nextMap, nextMapF, btnZone, btnZoneF, btnMorrel, btnMorrelF, btnCapsule, btnCapsuleF;
+    public static Imagee btnZone, btnZoneF, btnMorrel, btnMorrelF, btnCapsule, btnCapsuleF;
 
     public const int BUTTON = 32, TOP_BUTTON = 24, MINIMAP_H = 56;
     /// <summary>How long a notice stays on the ticker (ms).</summary>
