@@ -285,15 +285,14 @@ public class Mob : IMapObject
 
     /// <summary>
     /// Draws the monster: nothing while hidden; a monster with a server skin goes whole to the skin
-    /// renderer; otherwise its own figure (the drawing layer fills that in).
+    /// renderer, and its own figure is drawn when no skin can be (the drawing layer fills that in).
     /// </summary>
     public virtual void paint(object g)
     {
         if (isHide) return;
         if (idSpineServer >= 1)
         {
-            WorldSeams.paintSpineMob(g, this, 1);
-            return;
+            if (WorldSeams.paintSpineMob(g, this, 1)) return;
         }
         drawFigure(g);
     }

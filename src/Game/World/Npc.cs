@@ -62,6 +62,13 @@ public class Npc : Char
 
     public override void update() { }
 
-    /// <summary>Draws the NPC; the drawing layer and the skin renderer fill this in.</summary>
-    public override void paint(object g) { }
+    /// <summary>Draws the NPC as its skin when it has one that can be drawn, else its own figure.</summary>
+    public override void paint(object g)
+    {
+        if (WorldSeams.paintSpineNpc(g, this, 1)) return;
+        drawNpcFigure(g);
+    }
+
+    /// <summary>Draws the NPC's own art; the drawing layer fills this in.</summary>
+    protected virtual void drawNpcFigure(object g) { }
 }

@@ -64,8 +64,10 @@ public static class WorldSeams
     public static Func<object, Char, int, bool> paintSpineSkill;
     /// <summary>SpineManager.ClearImpact(charID): a character's skill painting ended.</summary>
     public static Action<int> clearImpact;
-    /// <summary>SpineManager.PaintSpineMob(g, mob, 1).</summary>
-    public static Action<object, Mob, int> paintSpineMob;
+    /// <summary>SpineManager.PaintSpineMob(g, mob, 1): false when no skin can be drawn, so the monster's own frames are.</summary>
+    public static Func<object, Mob, int, bool> paintSpineMob;
+    /// <summary>SpineManager.PaintSpineNpc(g, npc, 1): false when the NPC is not skinned or its skin cannot be drawn.</summary>
+    public static Func<object, Npc, int, bool> paintSpineNpc;
     /// <summary>SpineManager.PaintSpineDart(g, dart): true when the skin drew the dart.</summary>
     public static Func<object, PlayerDart, bool> paintSpineDart;
     /// <summary>SpineManager.ClearSpineDart(dart hash code).</summary>
@@ -103,7 +105,8 @@ public static class WorldSeams
         paintSpine = Game.Skins.SpineManager.PaintSpine;
         paintSpineSkill = Game.Skins.SpineManager.PaintSpine;
         clearImpact = Game.Skins.SpineManager.ClearImpact;
-        paintSpineMob = (_, _, _) => { };
+        paintSpineMob = Game.Skins.SpineManager.PaintSpineMob;
+        paintSpineNpc = Game.Skins.SpineManager.PaintSpineNpc;
         paintSpineDart = (_, _) => false;
         clearSpineDart = _ => { };
         createHitImpact = (_, _, _) => { };

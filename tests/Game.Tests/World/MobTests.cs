@@ -229,15 +229,23 @@ public class MobTests : WorldTestBase
     }
 
     [Theory]
-    [InlineData(false, 1, 1)]
-    [InlineData(false, 0, 0)]
-    [InlineData(false, -1, 0)]
-    [InlineData(true, 3, 0)]
-    public void A_monster_with_a_server_skin_is_painted_by_the_skin_renderer(bool hidden, int skin, int skinPaints)
+    [InlineData(false, 1, true, 1, 0)]
+    [InlineData(false, 1, false, 1, 1)]   // the skin cannot be made: the monster's own frames
+    [InlineData(false, 0, true, 0, 1)]
+    [InlineData(false, -1, true, 0, 1)]
+    [InlineData(true, 3, true, 0, 0)]
+    public void A_monster_with_a_server_skin_is_painted_by_the_skin_renderer(bool hidden, int skin, bool skinDraws, int skinPaints, int ownPaints)
     {
         int painted = 0;
-        WorldSeams.paintSpineMob = (g, m, k) => { Assert.Equal(1, k); painted++; };
-        new Mob { isHide = hidden, idSpineServer = skin }.paint(null);
-        Assert.Equal(skinPaints, painted);
+        WorldSeams.paintSpineMob = (g, m, k) => { Assert.Equal(1, k); painted++; return skinDraws; };
+        var mob = new FigureMob { isHide = hidden, idSpineServer = skin };
+        mob.paint(null);
+        Assert.Equal((skinPaints, ownPaints), (painted, mob.figures));
+    }
+
+    private sealed class FigureMob : Mob
+    {
+        public int figures;
+        protected override void drawFigure(object g) => figures++;
     }
 }
