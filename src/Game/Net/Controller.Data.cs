@@ -133,6 +133,7 @@ public partial class Controller
         GameScr.readDart();
         GameScr.readEfect();
         GameScr.readArrow();
+        GameScr.readPart();
         GameScr.readSkill();
     }
 

@@ -30,6 +30,8 @@ public partial class GameScr : mScreen, IChatable
     public static bool isVS;
     /// <summary>The character-effect definitions (record "KV_effect"); definition n is efs[n - 1].</summary>
     public static EffectCharPaint[] efs;
+    /// <summary>The body parts by part id (head, leg, body pieces).</summary>
+    public static Part[] parts;
     /// <summary>The arrow definitions (record "KV_arrow").</summary>
     public static Arrowpaint[] arrs;
     /// <summary>Server effects painted in this frame (reset at the start of the paint).</summary>
@@ -276,6 +278,44 @@ public partial class GameScr : mScreen, IChatable
     {
         efs = EffectCharPaint.readTable(Rms.loadRMS("KV_effect"));
         WorldSeams.efs = efs;
+    }
+
+    /// <summary>The part table (record "KV_part"); a record that does not read is logged and the table kept as it was.</summary>
+    public static void readPart()
+    {
+        Part[] table = readPartTable(Rms.loadRMS("KV_part"));
+        if (table == null) return;
+        parts = table;
+        WorldSeams.parts = table;
+    }
+
+    /// <summary>
+    /// Reads a part table: count i16, then per part its type i8 (0 head, 1 leg, 2 body, other: two pieces)
+    /// and its pieces, each a small-picture id i16 with dx i8 and dy i8. Null (logged) when it does not read.
+    /// </summary>
+    public static Part[] readPartTable(sbyte[] record)
+    {
+        if (record == null) return null;
+        try
+        {
+            var r = new myReader(record);
+            int n = r.readShort();
+            if (n < 0) throw new InvalidDataException("negative part count " + n);
+            var table = new Part[n];
+            for (int i = 0; i < n; i++)
+            {
+                var part = new Part(r.readSByte());
+                for (int k = 0; k < part.pi.Length; k++)
+                    part.pi[k] = new PartImage { id = r.readShort(), dx = r.readSByte(), dy = r.readSByte() };
+                table[i] = part;
+            }
+            return table;
+        }
+        catch (Exception ex)
+        {
+            Eng.Log.Error("[GameScr] record KV_part unreadable, part table ignored: " + ex.Message);
+            return null;
+        }
     }
 
     public static void readArrow() => arrs = Arrowpaint.readTable(Rms.loadRMS("KV_arrow"));

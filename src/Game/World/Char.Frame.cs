@@ -75,8 +75,12 @@ public partial class Char
         }
     }
 
-    /// <summary>Draws the character; the drawing layer fills this in.</summary>
-    public virtual void paint(object g) { }
+    /// <summary>Draws the character standing at its point: its body by parts (or its skin) in its frame and direction.</summary>
+    public virtual void paint(object g)
+    {
+        if (g is not mGraphics mg) return;
+        paintCharBody(mg, cx, cy + fy, cdir, cf, true);
+    }
 
     /// <summary>Draws the character's shadow on the ground under it; the drawing layer fills this in.</summary>
     public virtual void paintShadow(object g) { }
@@ -125,9 +129,10 @@ public partial class Char
     {
         var parts = WorldSeams.parts;
         if (parts == null || parts.Length == 0) return;
-        ph = parts[head >= 0 && head < parts.Length ? head : 0];
-        pl = parts[leg >= 0 && leg < parts.Length ? leg : 0];
-        pb = parts[body >= 0 && body < parts.Length ? body : 0];
+        // A part id outside the table draws nothing of that part.
+        ph = head >= 0 && head < parts.Length ? parts[head] : null;
+        pl = leg >= 0 && leg < parts.Length ? parts[leg] : null;
+        pb = body >= 0 && body < parts.Length ? parts[body] : null;
         bool bagReady = false;
         if (bag >= 0 && statusMe != A_DEAD)
         {
@@ -142,8 +147,36 @@ public partial class Char
         drawBody(g, x, y, dir, frame, isPaintBag && bagReady);
     }
 
-    /// <summary>Draws the resolved parts at the frame's offsets; the drawing layer fills this in.</summary>
-    protected virtual void drawBody(object g, int x, int y, int dir, int frame, bool withBag) { }
+    /// <summary>
+    /// Draws the resolved parts at the body frame's placement: leg, body, then head, each piece's small
+    /// picture at (x + dx + piece dx, y - dy + piece dy) by its top-left corner; facing left (dir -1) the
+    /// pictures are mirrored about x (top-right corner at x - dx - piece dx). A frame, piece or picture id
+    /// outside its table draws nothing.
+    /// </summary>
+    protected virtual void drawBody(object g, int x, int y, int dir, int frame, bool withBag)
+    {
+        if (g is not mGraphics mg) return;
+        int[][][] info = CharInfo;
+        if (info == null || frame < 0 || frame >= info.Length || info[frame] == null || info[frame].Length < 4) return;
+        int[][] f = info[frame];
+        drawPiece(mg, pl, f[2], x, y, dir);
+        drawPiece(mg, pb, f[3], x, y, dir);
+        drawPiece(mg, ph, f[1], x, y, dir);
+    }
+
+    private static void drawPiece(mGraphics g, Part part, int[] place, int x, int y, int dir)
+    {
+        if (part?.pi == null || place == null || place.Length < 3) return;
+        int k = place[0];
+        if (k < 0 || k >= part.pi.Length) return;
+        PartImage pi = part.pi[k];
+        if (pi == null || pi.id < 0) return;
+        int dx = place[1] + pi.dx, py = y - place[2] + pi.dy;
+        if (dir == -1)
+            SmallImage.drawSmallImage(g, pi.id, x - dx, py, mGraphics.TRANS_MIRROR, mGraphics.TOP | mGraphics.RIGHT);
+        else
+            SmallImage.drawSmallImage(g, pi.id, x + dx, py, mGraphics.TRANS_NONE, mGraphics.TOP | mGraphics.LEFT);
+    }
 
     public void paintBag(object g, int[] id, int x, int y, int dir, bool isPaintChar) { }
 

@@ -432,7 +432,7 @@ public class CharTests : WorldTestBase
         d.paintCharBody(null, 0, 0, 1, 0, true);
         d.paintCharBody(null, 0, 0, 1, 0, true);
         Assert.Same(WorldSeams.parts[2], d.ph);
-        Assert.Same(WorldSeams.parts[0], d.pl);
+        Assert.Null(d.pl);                                      // a part id outside the table: nothing
         Assert.Same(WorldSeams.parts[1], d.pb);
         Assert.Equal(new[] { 7 }, bags);
     }

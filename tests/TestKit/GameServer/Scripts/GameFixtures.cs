@@ -90,12 +90,36 @@ public static class GameFixtures
         return p.ToArray();
     }
 
-    /// <summary>-87: the data version and six byte arrays.</summary>
+    /// <summary>-87: the data version and six byte arrays (the fifth, "KV_part", a real part table).</summary>
     public static byte[] GameData(int version)
     {
         var p = new Payload().Byte(version);
         for (int i = 0; i < 6; i++)
-            p.Int(4).Bytes(new byte[] { (byte)i, 1, 2, 3 });
+        {
+            byte[] record = i == 4 ? PartTable() : new byte[] { (byte)i, 1, 2, 3 };
+            p.Int(record.Length).Bytes(record);
+        }
+        return p.ToArray();
+    }
+
+    /// <summary>Pieces per part type: 0 head, 1 leg, 2 body, any other two.</summary>
+    public static int PiecesOf(int type) => type switch { 0 => 8, 1 => 17, 2 => 14, _ => 2 };
+
+    /// <summary>
+    /// The part table ("KV_part"): count i16, per part its type i8 and its pieces, each a small-picture
+    /// id i16, dx i8, dy i8. The default table: part 0 a head (pictures 100 + piece), 1 a leg (200 + piece),
+    /// 2 a body (300 + piece), every piece at offset (piece, -piece).
+    /// </summary>
+    public static byte[] PartTable(params (int type, int firstPicture)[] parts)
+    {
+        if (parts.Length == 0) parts = new[] { (0, 100), (1, 200), (2, 300) };
+        var p = new Payload().Short(parts.Length);
+        foreach ((int type, int first) in parts)
+        {
+            p.Byte(type);
+            for (int k = 0; k < PiecesOf(type); k++)
+                p.Short(first + k).Byte(k).Byte(-k);
+        }
         return p.ToArray();
     }
 

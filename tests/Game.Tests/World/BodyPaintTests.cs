@@ -1,0 +1,114 @@
+using Eng;
+using Eng.Headless;
+using Game.Core;
+using Game.Screens;
+using Game.Tests.Drawing;
+using Game.World;
+using TestKit.GameServer.Scripts;
+
+using Char = Game.World.Char;
+
+namespace Game.Tests.World;
+
+/// <summary>The part table of the game data and the body painter drawing a character by its parts.</summary>
+public sealed class BodyPaintTests : ClientTest
+{
+    private readonly DrawingFixture fixture = new();
+    private readonly List<string> errors = new();
+
+    public BodyPaintTests()
+    {
+        // Small pictures 100.. (head), 200.. (leg), 300.. (body): heads 10 x 8, legs 6 x 12, bodies 8 x 10.
+        SmallImage.imgbig = new[] { DrawingFixture.Picture(16, 16, "parts") };
+        var rows = new int[320][];
+        for (int k = 0; k < 20; k++)
+        {
+            rows[100 + k] = new[] { 0, 0, 0, 10, 8 };
+            rows[200 + k] = new[] { 0, 0, 0, 6, 12 };
+            rows[300 + k] = new[] { 0, 0, 0, 8, 10 };
+        }
+        SmallImage.smallImg = rows;
+        // Frame 0 places head piece 2 at (-5, 30), leg piece 1 at (-4, 10), body piece 3 at (-6, 20).
+        Char.CharInfo = new[] { new[] { new[] { 0, 0, 0 }, new[] { 2, -5, 30 }, new[] { 1, -4, 10 }, new[] { 3, -6, 20 } } };
+        Log.Line += OnLine;
+    }
+
+    public override void Dispose()
+    {
+        Log.Line -= OnLine;
+        fixture.Dispose();
+        base.Dispose();
+    }
+
+    private void OnLine(Log.Level level, string line)
+    {
+        if (level == Log.Level.Error) lock (errors) errors.Add(line);
+    }
+
+    private static sbyte[] Signed(byte[] b) => (sbyte[])(Array)b;
+
+    private static void LoadFixtureParts()
+    {
+        Rms.saveRMS("KV_part", Signed(GameFixtures.PartTable()));
+        GameScr.readPart();
+    }
+
+    private static List<(float x, float y, float w, float h, bool mirrored)> Drawn(Char c)
+        => DrawingFixture.Paint(() => c.paint(new mGraphics()))
+            .OfType<QuadEntry>()
+            .Select(q => (q.Bounds.X, q.Bounds.Y, q.Bounds.W, q.Bounds.H, q.TopLeft.X > q.TopRight.X))
+            .ToList();
+
+    [Fact]
+    public void The_part_table_reads_type_then_pieces_and_an_unreadable_record_is_logged_and_ignored()
+    {
+        LoadFixtureParts();
+        Part[] parts = GameScr.parts;
+        Assert.Same(parts, WorldSeams.parts);
+        Assert.Equal(new[] { 0, 1, 2 }, parts.Select(p => p.type));
+        Assert.Equal(new[] { 8, 17, 14 }, parts.Select(p => p.pi.Length));
+        Assert.Equal((short)313, parts[2].pi[13].id);
+        Assert.Equal((sbyte)13, parts[2].pi[13].dx);
+        Assert.Equal((sbyte)-13, parts[2].pi[13].dy);
+        Assert.Empty(errors);
+
+        byte[] whole = GameFixtures.PartTable();
+        Rms.saveRMS("KV_part", Signed(whole[..^3]));             // the last piece cut short
+        GameScr.readPart();
+        Assert.Same(parts, GameScr.parts);                        // the table in use stays
+        Assert.Contains(errors, e => e.Contains("KV_part unreadable"));
+    }
+
+    [Theory]
+    // facing right: each picture's top-left at (x + dx + piece dx, y - dy + piece dy)
+    [InlineData(1, false)]
+    // facing left: mirrored, its top-right at (x - dx - piece dx, y - dy + piece dy)
+    [InlineData(-1, true)]
+    public void A_standing_character_draws_leg_body_and_head_at_the_frame_offsets(int dir, bool mirrored)
+    {
+        LoadFixtureParts();
+        var c = new Char { head = 0, leg = 1, body = 2, bag = -1, cx = 100, cy = 80, cdir = dir, cf = 0 };
+        // leg piece 1: offset (-4 + 1, -10 - 1); body piece 3: (-6 + 3, -20 - 3); head piece 2: (-5 + 2, -30 - 2)
+        var expected = new (int dx, int dy, int w, int h)[] { (-3, -11, 6, 12), (-3, -23, 8, 10), (-3, -32, 10, 8) };
+        var want = expected.Select(e => (
+            (float)(dir == 1 ? 100 + e.dx : 100 - e.dx - e.w), (float)(80 + e.dy), (float)e.w, (float)e.h, mirrored)).ToList();
+        Assert.Equal(want, Drawn(c));
+    }
+
+    [Fact]
+    public void An_unknown_part_frame_or_piece_draws_nothing_of_it()
+    {
+        LoadFixtureParts();
+        var c = new Char { head = 99, leg = 1, body = 2, bag = -1, cx = 100, cy = 80, cdir = 1, cf = 0 };
+        Assert.Equal(new float[] { 6, 8 }, Drawn(c).Select(q => q.w));       // leg and body, no head
+
+        c.head = 0;
+        c.cf = 5;                                                            // no such frame
+        Assert.Empty(Drawn(c));
+
+        c.cf = 0;
+        Char.CharInfo[0][1][0] = 40;                                         // head piece past the part's eight
+        Assert.Equal(new float[] { 6, 8 }, Drawn(c).Select(q => q.w));
+        Assert.Empty(errors);
+    }
+}
