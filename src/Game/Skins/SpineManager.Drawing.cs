@@ -230,6 +230,7 @@ public partial class SpineManager
             }
         }
 
+        PaintHitImpacts();
         var tint = Gui.Tint;
         Gui.Tint = Color.White;
         try

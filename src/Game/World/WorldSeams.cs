@@ -107,9 +107,9 @@ public static class WorldSeams
         clearImpact = Game.Skins.SpineManager.ClearImpact;
         paintSpineMob = Game.Skins.SpineManager.PaintSpineMob;
         paintSpineNpc = Game.Skins.SpineManager.PaintSpineNpc;
-        paintSpineDart = (_, _) => false;
-        clearSpineDart = _ => { };
-        createHitImpact = (_, _, _) => { };
+        paintSpineDart = Game.Skins.SpineManager.PaintSpineDart;
+        clearSpineDart = Game.Skins.SpineManager.ClearSpineDart;
+        createHitImpact = Game.Skins.SpineManager.CreateHitImpact;
     }
 
     /// <summary>Asks the shell's bundle lookup for a text asset.</summary>
