@@ -134,7 +134,7 @@ public partial class ModFunc
                 SpineManager.gI().ResetRandomMappings();
                 return true;
             case "eff":
-                SkinEffectsStandIn.RemoveCustomEff(WishDragonEffect);
+                SpineManager.gI().RemoveCustomEff(WishDragonEffect);
                 notice("Đã tắt hiệu ứng");
                 return true;
         }
@@ -163,11 +163,9 @@ public partial class ModFunc
         if (text.StartsWith("eff ", StringComparison.Ordinal))
         {
             string name = text.Substring(4).Trim();
-            if (SpineManager.IsSafeFolderName(name) && SkinEffectsStandIn.IsKnownEffect(name))
-            {
-                SkinEffectsStandIn.PaintSpineEff(name);
-                notice("Đã tạo hiệu ứng: " + name);
-            }
+            var me = Char.myCharz();
+            bool made = SpineManager.IsSafeFolderName(name) && SpineManager.gI().PaintSpineEff(name, me.cx, me.cy, 100, 100);
+            notice((made ? "Đã tạo hiệu ứng: " : "Không tìm thấy hiệu ứng: ") + name);
             return true;
         }
         if (text.StartsWith("atc ", StringComparison.Ordinal))

@@ -159,7 +159,8 @@ public partial class SpineManager : Behaviour
 
     /// <summary>
     /// Destroys the instances of entities no longer in the map (null entries stay), darts not drawn for 301
-    /// frames or more (null entries go too) and every charge-orb effect whatever its age.
+    /// frames or more (null entries go too), every charge-orb effect whatever its age and the finished
+    /// flights of casters who left the map.
     /// </summary>
     public void CleanupOrphanedSpines()
     {
@@ -196,6 +197,14 @@ public partial class SpineManager : Behaviour
 
         foreach (var data in activeImpacts.Values) DestroyInstance(data);
         activeImpacts.Clear();
+
+        var liveCharIds = new HashSet<int>();
+        var chars = GameScr.vCharInMap;
+        if (chars != null)
+            for (int i = 0; i < chars.size(); i++)
+                if (chars.elementAt(i) is Char ch) liveCharIds.Add(ch.charID);
+        if (Char.myCharz() is { } me) liveCharIds.Add(me.charID);
+        CleanupFinishedFlights(liveCharIds);
     }
 
     /// <summary>
