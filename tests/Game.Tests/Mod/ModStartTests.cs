@@ -99,7 +99,15 @@ public sealed class ModStartTests : ClientTest
         run(d =>
         {
             ModRig.Mod.LoadGame();
-            Assert.True(d.StepUntil(() => ModFunc.musics.Count == 1 && CoroutineRunner.Current == null, 300));
+            // The clip loads off the main thread: wait in real time (bounded), not for a number of frames.
+            Func<bool> loaded = () => ModFunc.musics.Count == 1 && CoroutineRunner.Current == null;
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            while (!loaded() && DateTime.UtcNow < until)
+            {
+                d.Step();
+                Thread.Sleep(1);
+            }
+            Assert.True(loaded(), "the music did not load within 20 s");
             ModRig.Mod.LoadGame();                    // the copy's start again: the music is not loaded twice
             d.Step(30);
         });
