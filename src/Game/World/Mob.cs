@@ -297,8 +297,21 @@ public class Mob : IMapObject
         drawFigure(g);
     }
 
-    /// <summary>Draws the monster's own frames; the drawing layer fills this in.</summary>
-    protected virtual void drawFigure(object g) { }
+    /// <summary>
+    /// Draws the monster's own frames. While its template's art is missing (unknown template, or art not
+    /// loaded yet) a plain figure stands in: a box of the monster's size (24 x 24 while it has none)
+    /// standing on its point.
+    /// </summary>
+    protected virtual void drawFigure(object g)
+    {
+        if (g is not mGraphics mg) return;
+        MobTemplate[] templates = arrMobTemplate;
+        MobTemplate t = templates != null && templateId >= 0 && templateId < templates.Length ? templates[templateId] : null;
+        if (t?.data != null) return;
+        int fw = w > 0 ? w : 24, fh = h > 0 ? h : 24;
+        mg.setColor(0x8b4513);
+        mg.fillRect(x - fw / 2, y - fh, fw, fh);
+    }
 
     public virtual int getX() => x;
     public virtual int getY() => y;
