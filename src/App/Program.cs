@@ -12,11 +12,12 @@ public static class Program
 {
     public const string Usage =
         "usage: App [--data-dir DIR] [--config-dir DIR] [--cache-dir DIR] [--packaged-dir DIR]\n" +
-        "           [--release-url URL] [--company NAME] [--diagnostics] [--smoke PNG [--frames N]]\n" +
+        "           [--release-url URL] [--company NAME] [--diagnostics] [--character-window] [--smoke PNG [--frames N]]\n" +
         "  folders can also be set with KIV_DATA_DIR, KIV_CONFIG_DIR, KIV_CACHE_DIR, KIV_PACKAGED_DIR\n" +
         "  --release-url URL: the release host's base address (absolute http or https; also KIV_RELEASE_URL)\n" +
         "  --company NAME: the company name in the release tag (also KIV_COMPANY_NAME)\n" +
         "  --diagnostics: place the diagnostics tools in the first scene (also the setting \"diagnostics\")\n" +
+        "  --character-window: turn on the six-tab character window (also KIV_CHARACTER_WINDOW, the setting \"config.characterWindow\")\n" +
         "  --smoke PNG: run until the first copy shows its server list connected to its server (at most N frames,\n" +
         "    default 3600), save the window to PNG; exit 0 only when that happened and the picture is not one uniform\n" +
         "    colour (exit 4 when it never happened)";
@@ -56,6 +57,8 @@ public static class Program
         if (string.IsNullOrEmpty(Thread.CurrentThread.Name)) Thread.CurrentThread.Name = MainThread.Name;
         if (o.ReleaseUrl != null) UpdaterSettings.ReleaseBaseUrl = o.ReleaseUrl;
         if (o.Company != null) UpdaterSettings.CompanyName = o.Company;
+        if (o.CharacterWindow) UpdaterSettings.CharacterWindow = true;
+        GameConfig.isnewTab = UpdaterSettings.CharacterWindow;
 
         if (!GameCopies.LoadAll())
         {
@@ -166,7 +169,7 @@ internal sealed class Options
 {
     public string? DataDir, ConfigDir, CacheDir, PackagedDir, SmokePng, ReleaseUrl, Company;
     public int Frames = 3600;
-    public bool Help, Diagnostics;
+    public bool Help, Diagnostics, CharacterWindow;
 
     public static bool TryParse(string[] args, out Options o, out string? error)
     {
@@ -194,6 +197,7 @@ internal sealed class Options
                     if (string.IsNullOrWhiteSpace(o.Company = Next())) { error = a + " needs a name"; return false; }
                     break;
                 case DiagnosticsTools.Switch: o.Diagnostics = true; break;
+                case "--character-window": o.CharacterWindow = true; break;
                 case "--smoke": if ((o.SmokePng = Next()) == null) { error = a + " needs a PNG path"; return false; } break;
                 case "--frames":
                     if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out o.Frames) || o.Frames < 1)

@@ -60,7 +60,7 @@ public partial class ModFunc
             return;
         }
         if (Fired(MenuButton, TOP_BUTTON)) { OpenMenu(); Clicked(); return; }
-        if (isnewTab && Fired(WindowButton, TOP_BUTTON)) { Bag.Show(); Clicked(); }
+        if (isnewTab && Fired(WindowButton, TOP_BUTTON)) { Bag.gI().Show(); Clicked(); }
     }
 
     private static bool Fired((int x, int y) at, int size) =>

@@ -40,6 +40,13 @@ public partial class GameScr
                 info1.addInfo("Cài đặt thành công", 0);
                 break;
             default:
+                if (Bag.IsPrompt(field.strChat))
+                {
+                    string title = field.strChat;
+                    GameScreenStandIn.chatFromMe(text, to);
+                    if (reopensWindow(title, text)) Bag.gI().Show();
+                    return;
+                }
                 if (field.strChat == null || field.strChat.StartsWith("Chat", StringComparison.Ordinal))
                 {
                     if (text != "") Service.gI().chat(text);
@@ -76,11 +83,31 @@ public partial class GameScr
         return true;
     }
 
-    /// <summary>The chat field closed without a text: a pet-threshold prompt gives the field back to the chat.</summary>
+    /// <summary>
+    /// Whether the character window opens again after the answer to one of its prompts: after a clan chat text
+    /// while the window is switched on, after a slogan or a clan name that is not empty; the intrinsic choice
+    /// leaves it to the reroll.
+    /// </summary>
+    private static bool reopensWindow(string title, string text)
+    {
+        if (title == ModFunc.strChooseIntrinsic) return false;
+        if (title == mResources.chat_clan) return GameCanvas.isnewTab && text != "";
+        return text.Trim() != "";
+    }
+
+    /// <summary>
+    /// The chat field closed without a text: a pet-threshold prompt gives the field back to the chat; a prompt of
+    /// the character window (while it is switched on) opens the window again and gives the field back.
+    /// </summary>
     public void onCancelChat()
     {
         string title = ChatTextField.gI().strChat;
         if (title == ModFunc.PromptPetHP || title == ModFunc.PromptPetMP) ResetChatTextField();
+        else if (GameCanvas.isnewTab && Bag.IsPrompt(title))
+        {
+            Bag.gI().Show();
+            ResetChatTextField();
+        }
     }
 
     /// <summary>The chat field back to the plain chat: caption "Chat", name "chat", any text.</summary>

@@ -29,6 +29,7 @@ public partial class GameScr
         GameScreenStandIn.paintExpBar(g);
         ModFunc.GI().Paint(g);
         paintHud(g);
+        Bag.gI().Paint(g);
         TaiXiuUI.paint(g);
         EffectManager.top.paintAll(g);
     }

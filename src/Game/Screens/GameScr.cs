@@ -64,6 +64,8 @@ public partial class GameScr : mScreen, IChatable
     public static bool isChangeZone;
     public static int lockTick;
     public static bool isPaintOther;
+    /// <summary>Unread clan chat: the character window blinks its clan tab.</summary>
+    public static bool isNewClanMessage;
     public static bool canAutoPlay;
     /// <summary>The base game's own automatic play is on.</summary>
     public static bool isAutoPlay;
@@ -112,6 +114,8 @@ public partial class GameScr : mScreen, IChatable
     {
         lock (ModelGate.gate)
         {
+            Bag bag = Bag.gI();
+            if (bag.IsShow) bag.update();
             if (TaiXiuUI.isShow) TaiXiuUI.update();
             ModFunc mod = ModFunc.GI();
             if (mod.canUpdate)
@@ -142,8 +146,10 @@ public partial class GameScr : mScreen, IChatable
     public override void updateKey()
     {
         if (TabController.Instance.isPointerHoldInTab()) return;
+        Bag bag = Bag.gI();
+        bag.updateKey();
         TaiXiuUI.updateKey();
-        if (TaiXiuUI.isShow) return;
+        if (bag.IsShow || TaiXiuUI.isShow) return;
         int key = GameCanvas.keyAsciiPress;
         if (key != 0 && !ChatTextField.gI().isShow)
             ModFunc.GI().UpdateKey(key);

@@ -17,7 +17,7 @@ public static class GameConfig
     public static string IP = UpdaterSettings.ServerEntryText;
     public static string keyclient = UpdaterSettings.ClientKeyText;
     public static bool ispaintLogoGif = true;
-    public static bool isnewTab = false;
+    public static bool isnewTab = UpdaterSettings.CharacterWindow;
     public static bool isInventory = true;
     public static bool isShowDungluong = true;
     public static int[] IdMapsNotTanSat = Array.Empty<int>();
@@ -148,7 +148,7 @@ public static class GameConfig
         homeUrl = UpdaterSettings.HomeUrl;
         IP = UpdaterSettings.ServerEntryText;
         keyclient = UpdaterSettings.ClientKeyText;
-        ispaintLogoGif = true; isnewTab = false; isInventory = true; isShowDungluong = true;
+        ispaintLogoGif = true; isnewTab = UpdaterSettings.CharacterWindow; isInventory = true; isShowDungluong = true;
         IdMapsNotTanSat = Array.Empty<int>();
         VERSION2 = UpdaterSettings.VersionText;
         morrelIds = new[] { 1191, 1190, 921, 454 };

@@ -24,6 +24,8 @@ public static class UpdaterSettings
     public const string ServerListKey = "config.serverList";
     public const string VersionTextVariable = "KIV_VERSION_TEXT";
     public const string VersionTextKey = "config.versionText";
+    public const string CharacterWindowVariable = "KIV_CHARACTER_WINDOW";
+    public const string CharacterWindowKey = "config.characterWindow";
 
     /// <summary>The folder of release downloads when nothing else is set (ends with a slash).</summary>
     public const string DefaultReleaseBaseUrl = "https://release.kiv.invalid/";
@@ -34,6 +36,7 @@ public static class UpdaterSettings
     private static string? _releaseBaseUrl, _companyName, _clientKey, _homeUrl, _serverList, _versionText;
     private static TimeSpan? _versionTimeout, _idle;
     private static long? _maxPackage;
+    private static bool? _characterWindow;
 
     /// <summary>The release base address, an absolute http or https address ending with "/". An unusable value is logged and the default is used.</summary>
     public static string ReleaseBaseUrl
@@ -121,6 +124,35 @@ public static class UpdaterSettings
         set => _versionText = value;
     }
 
+    /// <summary>
+    /// The six-tab character window's switch, off unless set: the command line (<c>--character-window</c>), the
+    /// environment variable (1, true, on or yes turn it on; anything else off) or the settings key (a true value).
+    /// </summary>
+    public static bool CharacterWindow
+    {
+        get
+        {
+            if (_characterWindow is { } c) return c;
+            string? env = Environment.GetEnvironmentVariable(CharacterWindowVariable);
+            if (!string.IsNullOrWhiteSpace(env))
+            {
+                env = env.Trim();
+                return env == "1" || env.Equals("true", StringComparison.OrdinalIgnoreCase)
+                    || env.Equals("on", StringComparison.OrdinalIgnoreCase) || env.Equals("yes", StringComparison.OrdinalIgnoreCase);
+            }
+            try
+            {
+                return Prefs.GetBool(CharacterWindowKey, false);
+            }
+            catch (Exception e)
+            {
+                Log.Warning("[UpdaterSettings] the setting \"" + CharacterWindowKey + "\" could not be read: " + e.Message);
+                return false;
+            }
+        }
+        set => _characterWindow = value;
+    }
+
     // Built at run time from pieces, as the client carries them.
     internal static string DefaultClientKey => string.Concat("kiv-", "client-", "key-", "7c21e9a0", "4b6d3f58", "e1a2c9d0");
     internal static string DefaultServerEntry => string.Concat("Kiv Server 1", ":", "127.0.0.1", ":", "14445", ":0", ",0,0");
@@ -132,6 +164,7 @@ public static class UpdaterSettings
         _releaseBaseUrl = _companyName = _clientKey = _homeUrl = _serverList = _versionText = null;
         _versionTimeout = _idle = null;
         _maxPackage = null;
+        _characterWindow = null;
     }
 
     private static string Pick(string? code, string variable, string key, string def)

@@ -183,7 +183,9 @@ public partial class GameCanvas
             panel.init();
             panel2 = null;
             GameScr.resetAllvector();
-            Bag.Hide();
+            Bag bag = Bag.gI();
+            if (bag.IsShow) bag.Hide();
+            if (bag.tabIcon != null) bag.tabIcon.isShow = false;
             Session_ME.gI().close();
             Session_ME2.gI().close();
             screen.switchToMe();

@@ -1,0 +1,53 @@
+namespace Game.CharacterWindow;
+
+/// <summary>
+/// The entry points of the tab contents that the window's frame, update and key pass call. The contents come
+/// with the tabs themselves; until then each draws and handles nothing.
+/// </summary>
+public partial class Bag
+{
+    private readonly HashSet<string> notBuilt = new();
+
+    private void waiting(string what)
+    {
+        if (notBuilt.Add(what)) Eng.Log.Info("[Bag] " + what + ": not built");
+    }
+
+    /// <summary>The grid scroll set-up: the layout again, pending pointer events dropped, the grid scrolls made.</summary>
+    public void InitScroll()
+    {
+        recalcLayout();
+        GameCanvas.clearAllPointerEvent();
+        scrollBag ??= new Scroll();
+        scrollBox ??= new Scroll();
+    }
+
+    private void computeSkillPages() => waiting("the skill pages");
+    private void paintMissions(mGraphics g, int x, int y, int w, int h) => waiting("the missions tab");
+    private void paintMod(mGraphics g, int x, int y, int w, int h) => waiting("the mod tab");
+    private void paintLeftBox(mGraphics g) => waiting("the character and disciple tabs");
+    private void paintClan(mGraphics g, int x, int y, int w, int h) => waiting("the clan tab");
+    private void paintRightBox(mGraphics g) => waiting("the right box of the character and disciple tabs");
+    private void paintGridOrSkills(mGraphics g) => waiting("the bag grid and skill pages");
+    private void paintSpecialSkillLayer(mGraphics g) => waiting("the intrinsic list");
+    private void paintItemInfo(mGraphics g) { if (isItemInfo) waiting("the item detail popup"); }
+    private void paintSkillInfo(mGraphics g) { if (currentSkill != null) waiting("the skill detail popup"); }
+    private void paintSpecialSkillInfo(mGraphics g) { if (IsSpecialSkill) waiting("the intrinsic detail popup"); }
+
+    /// <summary>A finished tap on the current sub-tab's grid.</summary>
+    public void checkSelectItems(Scroll sc) => waiting("the grid selection");
+    private void updateModInteraction() => waiting("the mod tab's input");
+    private void updateClanMessages() => waiting("the clan chat");
+    private void updateBodySelection() => waiting("the equipment selection");
+    private void updatePagination() => waiting("the equipment pages");
+    private void updateItemInfoInteraction() => waiting("the item detail buttons");
+    private void updateClanInteraction() => waiting("the clan tab's input");
+    private void updateSkillPagination() => waiting("the skill page controls");
+    private void updateSpecialSkillInteraction() => waiting("the intrinsic list's input");
+    private void doSearch(string text) => waiting("the finder");
+    private void autoSpecialSkill() => waiting("the automatic intrinsic reroll");
+    private void addAutoItem() => waiting("the automatic item list");
+
+    /// <summary>The server's intrinsic list arrived while the window is shown.</summary>
+    public void EnableSpecialSkill() => IsSpecialSkill = true;
+}
