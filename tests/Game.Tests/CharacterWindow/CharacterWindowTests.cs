@@ -4,6 +4,8 @@ using Game.Mod;
 using Game.Net;
 using Game.Screens;
 using Game.Tests.Dispatch;
+using Game.Tests.Drawing;
+using Eng.Headless;
 using Game.World;
 using Char = Game.World.Char;
 
@@ -433,5 +435,44 @@ public sealed class CharacterWindowTests : DispatchTestBase
         bag.performAction(3);
         Assert.False(bag.IsShow);
         Assert.True(ChatTextField.gI().isShow);
+    }
+
+    // ---- the paint frame ----
+
+    [Theory]
+    [InlineData(8, true, true, 1)]
+    [InlineData(9, true, true, 0)]
+    [InlineData(8, false, true, 0)]
+    [InlineData(8, true, false, 0)]
+    public void The_frame_draws_background_cross_and_tabs_in_order_and_the_clan_mark_on_one_tick_in_four(
+        int tick, bool hasClan, bool unread, int flares)
+    {
+        Imagee popUp = PopUp.imgPopUp, popUp2 = PopUp.imgPopUp2;
+        object flare = ItemMap.imageFlare;
+        try
+        {
+            PopUp.imgPopUp = Pic(10, 80, "box");
+            PopUp.imgPopUp2 = Pic(10, 80, "box-current");
+            ItemMap.imageFlare = Pic(8, 8, "flare");
+            Bag bag = Enabled();
+            bag.Show();
+            Char.myCharz().clan = hasClan ? new Clan { ID = 1 } : null;
+            GameScr.isNewClanMessage = unread;
+            GameCanvas.gameTick = tick;
+            var names = DrawingFixture.Paint(() => bag.Paint(new mGraphics())).OfType<QuadEntry>().Select(q => q.Texture).ToList();
+            int cross = names.IndexOf("imgX");
+            Assert.True(names.IndexOf("box") is >= 0 and var first && first < cross);
+            Assert.True(names.IndexOf("box-current") > cross); // the current tab's button comes with the strip, after the cross
+            Assert.Equal(flares, names.Count(n => n == "flare"));
+            if (flares > 0) Assert.True(names.IndexOf("flare") > names.LastIndexOf("box-current"));
+            lock (engineErrors) Assert.DoesNotContain(engineErrors, l => l.StartsWith("Loi paint bag", StringComparison.Ordinal));
+        }
+        finally
+        {
+            PopUp.imgPopUp = popUp;
+            PopUp.imgPopUp2 = popUp2;
+            ItemMap.imageFlare = flare;
+            GameScr.isNewClanMessage = false;
+        }
     }
 }

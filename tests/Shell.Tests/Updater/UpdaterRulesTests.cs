@@ -97,6 +97,30 @@ public sealed class UpdaterRulesTests : UpdaterTestBase
     }
 
     [Fact]
+    public void The_character_window_switch_is_off_unless_the_command_line_environment_or_settings_turn_it_on()
+    {
+        UpdaterSettings.Reset();
+        Assert.False(UpdaterSettings.CharacterWindow);
+        Prefs.SetString(UpdaterSettings.CharacterWindowKey, "true");
+        Assert.True(UpdaterSettings.CharacterWindow);
+        try
+        {
+            Environment.SetEnvironmentVariable(UpdaterSettings.CharacterWindowVariable, "off");
+            Assert.False(UpdaterSettings.CharacterWindow);
+            Environment.SetEnvironmentVariable(UpdaterSettings.CharacterWindowVariable, " Yes ");
+            Assert.True(UpdaterSettings.CharacterWindow);
+            UpdaterSettings.CharacterWindow = false;
+            Assert.False(UpdaterSettings.CharacterWindow);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(UpdaterSettings.CharacterWindowVariable, null);
+            Prefs.DeleteKey(UpdaterSettings.CharacterWindowKey);
+            UpdaterSettings.Reset();
+        }
+    }
+
+    [Fact]
     public void Settings_come_from_code_then_environment_then_the_stored_settings_then_the_default()
     {
         UpdaterSettings.Reset();
