@@ -20,7 +20,12 @@ public sealed class ModButtonsTests : ClientTest
         ChatTextField.gI().isShow = false;
         GameCanvas.menu.showMenu = false;
         GameScr.isNotPaintTouchControl = false;
-        Bag.Hide();
+        // a window that can open (made with the switch on, given its size picture); the button's own gate is the mod core's switch
+        bool newTab = ModFunc.GI().isnewTab;
+        ModFunc.GI().isnewTab = true;
+        Bag.ResetInstance();
+        Bag.gI().assets["bgSize"] = Imagee.createImage(400, 250);
+        ModFunc.GI().isnewTab = newTab;
         // the game pad's painter places the quick-use buttons
         ModFunc.modKeyPosX = 200;
         ModFunc.modKeyPosY = 200;
@@ -29,6 +34,7 @@ public sealed class ModButtonsTests : ClientTest
 
     public override void Dispose()
     {
+        Bag.ResetInstance();
         rig.Dispose();
         drawing.Dispose();
         base.Dispose();
