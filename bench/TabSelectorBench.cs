@@ -61,6 +61,10 @@ public class TabSelectorBench
         _backend = new HeadlessBackend();
         Engine.Start(HeadlessHost.Config(s => s.Add("painter", typeof(Painter))), _backend);
         Frame();
+        // The frame measured is the preview of a logged-in tab of the other copy, with its controls.
+        var texts = _backend.Trace.Entries.OfType<LabelEntry>().Select(l => l.Text).ToHashSet();
+        if (!texts.Contains("Chuyển Tab") || !texts.Any(t => t.StartsWith("Làng [")))
+            throw new InvalidOperationException("the selector did not paint the other copy's preview");
     }
 
     [Benchmark(Description = "frame: open selector previewing another copy's tab")]
