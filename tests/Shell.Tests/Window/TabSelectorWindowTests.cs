@@ -85,7 +85,7 @@ public sealed class TabSelectorWindowTests : IDisposable
         string open = _w.Shot("tab-selector-open.png");
         shots.Add(open);
         Near(Pixel(open, (cx - 195) * z, cy * z), 0xED834B, "the panel");
-        Near(Pixel(open, (cx + 100) * z, (cy + 100) * z), 0x9A8870, "the preview");
+        Near(Pixel(open, (cx - 37) * z, cy * z), 0x9A8870, "the preview's edge");
         Near(Pixel(open, (cx - 100) * z, (cy + 60) * z), 0xF1A14A, "the tab list");
         Near(Pixel(open, (cx + 197) * z, (cy - 113) * z), 0xFF0000, "the close button");
         var dimmed = Pixel(open, 2 * z, (h - 2) * z);
