@@ -126,40 +126,8 @@ public sealed class DiceWindowShotTests : DiceTestBase
         Near(0xA0A0A0, Pixel(b, 365, 225), "the top die (face 6)");
     }
 
-    private static void Save(RaylibBackend backend, string path)
-    {
-        Assert.True(backend.SaveScreenshot(path, out bool uniform), "screenshot " + path + " not saved");
-        Assert.False(uniform, "screenshot " + path + " is one colour");
-    }
+    private static void Save(RaylibBackend backend, string path) => EngineWindow.Save(backend, path);
 
-    private static void RunInWindow(RaylibBackend backend, int frames, Action<int> atFrame)
-    {
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            Action hook = () => atFrame(Clock.FrameCount);
-            try
-            {
-                Engine.Reset();
-                var cfg = new EngineConfig { StartScene = "Dice", Audio = false, InitialWindow = (W, H) };
-                cfg.Scenes["Dice"] = b => b.Add("entry", typeof(Entry));
-                EngineHooks.AfterGuiPass += hook;
-                Engine.Start(cfg, backend);
-                for (int i = 0; i < frames && Engine.RunFrame(); i++) { }
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-            finally
-            {
-                EngineHooks.AfterGuiPass -= hook;
-                try { if (Engine.IsRunning) Engine.Stop(); } catch (Exception e) { failure ??= e; }
-                Engine.Reset();
-            }
-        }, 16 * 1024 * 1024) { Name = MainThread.Name, IsBackground = true };
-        thread.Start();
-        thread.Join();
-        if (failure != null) throw new Xunit.Sdk.XunitException("the window run failed: " + failure);
-    }
+    private static void RunInWindow(RaylibBackend backend, int frames, Action<int> atFrame) =>
+        EngineWindow.Run(backend, (W, H), "Dice", "entry", typeof(Entry), frames, atFrame);
 }

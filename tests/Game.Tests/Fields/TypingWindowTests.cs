@@ -117,11 +117,7 @@ public sealed class TypingWindowTests : ClientTest
         AssertTextShows(without, with, (box.padLeft, top, W - 2 * box.padLeft, box.h), mFont.tahoma_7b_dark.getWidth(text));
     }
 
-    private static void Save(RaylibBackend backend, string path)
-    {
-        Assert.True(backend.SaveScreenshot(path, out bool uniform), "screenshot " + path + " not saved");
-        Assert.False(uniform, "screenshot " + path + " is one colour");
-    }
+    private static void Save(RaylibBackend backend, string path) => EngineWindow.Save(backend, path);
 
     /// <summary>
     /// The pixels that differ between the two shots above row <paramref name="fromRow"/> lie in the area and
@@ -151,35 +147,6 @@ public sealed class TypingWindowTests : ClientTest
     }
 
     /// <summary>Runs the engine in a window on a thread of its own for some frames; calls <paramref name="atFrame"/> after each GUI pass.</summary>
-    private static void RunInWindow(RaylibBackend backend, int frames, Action<int> atFrame)
-    {
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            Action hook = () => atFrame(Clock.FrameCount);
-            try
-            {
-                Engine.Reset();
-                var cfg = new EngineConfig { StartScene = "Typing", Audio = false, InitialWindow = (W, H) };
-                cfg.Scenes["Typing"] = b => b.Add("entry", typeof(Entry));
-                EngineHooks.AfterGuiPass += hook;
-                Engine.Start(cfg, backend);
-                for (int i = 0; i < frames && Engine.RunFrame(); i++) { }
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-            finally
-            {
-                EngineHooks.AfterGuiPass -= hook;
-                try { if (Engine.IsRunning) Engine.Stop(); } catch (Exception e) { failure ??= e; }
-                Engine.Reset();
-                Entry.Bar = null;
-            }
-        }, 16 * 1024 * 1024) { Name = MainThread.Name, IsBackground = true };
-        thread.Start();
-        thread.Join();
-        if (failure != null) throw new Xunit.Sdk.XunitException("the window run failed: " + failure);
-    }
+    private static void RunInWindow(RaylibBackend backend, int frames, Action<int> atFrame) =>
+        EngineWindow.Run(backend, (W, H), "Typing", "entry", typeof(Entry), frames, atFrame, () => Entry.Bar = null);
 }

@@ -73,37 +73,11 @@ public sealed class ImageWindowTests : ClientTest
     /// <summary>Runs the engine in a window on a thread of its own for some frames; calls <paramref name="atLastFrame"/> after the last GUI pass.</summary>
     private static void RunInWindow(int w, int h, int frames, Action<RaylibBackend> atLastFrame)
     {
-        Exception? failure = null;
-        var thread = new Thread(() =>
+        var backend = new RaylibBackend();
+        EngineWindow.Run(backend, (w, h), "Pictures", "painter", typeof(Painter), frames, frame =>
         {
-            var backend = new RaylibBackend();
-            Action hook = () =>
-            {
-                if (Clock.FrameCount == frames) atLastFrame(backend);
-            };
-            try
-            {
-                Engine.Reset();
-                var cfg = new EngineConfig { StartScene = "Pictures", Audio = false, InitialWindow = (w, h) };
-                cfg.Scenes["Pictures"] = b => b.Add("painter", typeof(Painter));
-                EngineHooks.AfterGuiPass += hook;
-                Engine.Start(cfg, backend);
-                for (int i = 0; i < frames && Engine.RunFrame(); i++) { }
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-            finally
-            {
-                EngineHooks.AfterGuiPass -= hook;
-                try { if (Engine.IsRunning) Engine.Stop(); } catch (Exception e) { failure ??= e; }
-                Engine.Reset();
-            }
-        }, 16 * 1024 * 1024) { Name = MainThread.Name, IsBackground = true };
-        thread.Start();
-        thread.Join();
-        if (failure != null) throw new Xunit.Sdk.XunitException("the window run failed: " + failure);
+            if (frame == frames) atLastFrame(backend);
+        });
     }
 
     /// <summary>Loads the bundle picture as the canvas does and draws it, and its mirrored copy, at every repaint.</summary>

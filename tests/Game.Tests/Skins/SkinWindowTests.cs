@@ -83,37 +83,11 @@ public sealed class SkinWindowTests : SkinTestBase
 
     private static void RunInWindow(int frames, Action<RaylibBackend> atLastFrame)
     {
-        Exception? failure = null;
-        var thread = new Thread(() =>
+        var backend = new RaylibBackend();
+        EngineWindow.Run(backend, (ScreenW, ScreenH), "Skins", "painter", typeof(Painter), frames, frame =>
         {
-            var backend = new RaylibBackend();
-            Action hook = () =>
-            {
-                if (Clock.FrameCount == frames) atLastFrame(backend);
-            };
-            try
-            {
-                Eng.Engine.Reset();
-                var cfg = new EngineConfig { StartScene = "Skins", Audio = false, InitialWindow = (ScreenW, ScreenH) };
-                cfg.Scenes["Skins"] = b => b.Add("painter", typeof(Painter));
-                EngineHooks.AfterGuiPass += hook;
-                Eng.Engine.Start(cfg, backend);
-                for (int i = 0; i < frames && Eng.Engine.RunFrame(); i++) { }
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-            finally
-            {
-                EngineHooks.AfterGuiPass -= hook;
-                try { if (Eng.Engine.IsRunning) Eng.Engine.Stop(); } catch (Exception e) { failure ??= e; }
-                Eng.Engine.Reset();
-            }
-        }, 16 * 1024 * 1024) { Name = MainThread.Name, IsBackground = true };
-        thread.Start();
-        thread.Join();
-        if (failure != null) throw new Xunit.Sdk.XunitException("the window run failed: " + failure);
+            if (frame == frames) atLastFrame(backend);
+        });
     }
 
     /// <summary>Makes the three instances at its start and draws them, with a marker at each feet point, at every repaint.</summary>
