@@ -196,7 +196,7 @@ public partial class ModFunc
     {
         (g.r, g.g, g.b, g.a) = (0f, 0f, 0f, 0.5f);
         g.fillRect(mapInfoX, mapInfoY, mapInfoW, mapInfoH, 5);
-        g.drawString(RichText.Literal(TileMap.mapName + " - Khu " + TileMap.zoneID), mapInfoX + mapInfoW / 2 - GameCanvas.w / 2, mapInfoY + 5, style);
+        g.drawString(TileMap.mapName + " - Khu " + TileMap.zoneID, mapInfoX + mapInfoW / 2 - GameCanvas.w / 2, mapInfoY + 5, style);
     }
 
     /// <summary>The minimap under the map-information button: the ground box with NPCs, other characters and the player as dots.</summary>
@@ -252,6 +252,6 @@ public partial class ModFunc
     {
         if (notifTichXanh.Count == 0) return;
         string text = notifTichXanh[^1].text;
-        Utils.DrawStringWithOutline(g, RichText.Literal(text), 0, 3 + TOP_BUTTON + 4, style, "#7fff7f", "#000000", 0);
+        Utils.DrawStringWithOutline(g, text, 0, 3 + TOP_BUTTON + 4, style, "#7fff7f", "#000000", 0);
     }
 }

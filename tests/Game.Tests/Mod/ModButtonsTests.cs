@@ -1,7 +1,9 @@
+using Eng.Headless;
 using Game.CharacterWindow;
 using Game.Mod;
 using Game.Net;
 using Game.Screens;
+using Game.World;
 using Game.Tests.Drawing;
 
 namespace Game.Tests.Mod;
@@ -90,6 +92,22 @@ public sealed class ModButtonsTests : ClientTest
         Tap(ModFunc.WindowButton);
         Assert.Equal(1, ZoneRequests);
         Assert.True(Bag.gI().IsShow);
+    }
+
+    [Fact]
+    public void The_map_name_and_the_notice_are_drawn_as_they_read()
+    {
+        TileMap.mapName = "Làng <b>Aru</b>";
+        TileMap.zoneID = 3;
+        ModFunc.notifTichXanh.Clear();
+        ModFunc.AddNotifTichXanh("Đã nhặt <Ngọc>");
+        var labels = DrawingFixture.Paint(() => ModFunc.GI().Paint(new mGraphics())).OfType<LabelEntry>().ToList();
+        ModFunc.notifTichXanh.Clear();
+
+        // plain styles show every letter, so no literal markers may reach them
+        Assert.Contains(labels, l => l.Text == "Làng <b>Aru</b> - Khu 3" && !l.Style.RichText);
+        Assert.Contains(labels, l => l.Text == "Đã nhặt <Ngọc>" && !l.Style.RichText);
+        Assert.DoesNotContain(labels, l => !l.Style.RichText && l.Text.Contains("<noparse>"));
     }
 
     [Theory]
