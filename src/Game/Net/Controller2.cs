@@ -58,11 +58,10 @@ public class Controller2
                 case -106: readItemTime(r); break;
                 case -105:
                 {
-                    short time = r.readShort(), maxTime = r.readShort();
+                    // The trip's length and vehicle; the clock starts with the screen.
+                    short maxTime = r.readShort();
                     sbyte type = r.readSByte();
-                    TransportScr.time = time;
-                    TransportScr.maxTime = maxTime;
-                    TransportScr.type = type;
+                    TransportScr.start(maxTime, type);
                     break;
                 }
                 case -102: loginAgain(); break;

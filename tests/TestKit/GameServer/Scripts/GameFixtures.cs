@@ -32,6 +32,13 @@ public static class GameFixtures
         return p.ToArray();
     }
 
+    // ---- the transport screen (-105) ----
+
+    public const sbyte Transport = -105;
+
+    /// <summary>-105: a trip of <paramref name="maxTime"/> seconds by spaceship (type 0) or capsule (type 1).</summary>
+    public static byte[] TransportTrip(short maxTime, sbyte type) => new Payload().Short(maxTime).Byte(type).ToArray();
+
     // ---- the game data tables ----
 
     /// <summary>-28/6 after the sub id: map names, NPC templates (20) and monster templates (80; 2 and 3 fly, 70..72 are bosses).</summary>
