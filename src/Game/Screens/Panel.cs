@@ -1,7 +1,7 @@
 namespace Game.Screens;
 
 /// <summary>The main panel. The start of the class: the fields and calls the dispatcher uses.</summary>
-public class Panel
+public partial class Panel
 {
     public static int graphics;
     /// <summary>The settings list's rows.</summary>
@@ -60,33 +60,6 @@ public class Panel
 
     public void show() => isShow = true;
 
-    public int getCompare(Item item) => 0;
-
     /// <summary>A server message whose handling belongs to the panels (read when the panels stand).</summary>
     public static void readServerMessage(Message msg) { }
-
-    /// <summary>
-    /// The short text of a large amount: below a billion the grouped digits; above, the amount in billions (or
-    /// powers of a billion) with "Tr"/"K" steps and " tỷ" (" x" + power + " tỷ" past the first power).
-    /// </summary>
-    public static string formatLargeNumber(double v)
-    {
-        if (double.IsNaN(v) || v < 1_000_000_000d) return Res.formatNumber2(double.IsNaN(v) ? 0 : v);
-        int n = (int)Math.Floor(Math.Log(v) / 20.72326583694641);
-        if (n < 1) n = 1;
-        double q = v / Math.Pow(1_000_000_000d, n);
-        string s;
-        if (q >= 1_000_000)
-        {
-            long a = (long)Math.Truncate(q / 1_000_000), b = (long)Math.Truncate(q % 1_000_000 / 1000);
-            s = b <= 0 ? a + "Tr" : a + "Tr" + b.ToString("D3");
-        }
-        else if (q >= 1000)
-        {
-            long a = (long)Math.Truncate(q / 1000), b = (long)Math.Truncate(q % 1000);
-            s = b <= 0 ? a + "K" : a + "K" + b.ToString("D3");
-        }
-        else s = q.ToString("0.##");
-        return n == 1 ? s + " tỷ" : s + " x" + n + " tỷ";
-    }
 }

@@ -64,14 +64,11 @@ public class Item
         return (t >= 0 && t <= 5) || t == 11 || t == 23 || t == 32 || t == 35;
     }
 
-    /// <summary>Sets <see cref="compare"/> from the open panel's comparison with the worn item.</summary>
+    /// <summary>Sets <see cref="compare"/> from the main panel's comparison with the worn item (0 without a panel).</summary>
     public void getCompare()
     {
-        compare = ItemCompare?.Invoke(this) ?? 0;
+        compare = Game.Ui.Canvas.GameCanvas.panel?.getCompare(this) ?? 0;
     }
-
-    /// <summary>The panel's comparison of an item with the worn one (set by the panel).</summary>
-    public static Func<Item, int> ItemCompare;
 
     public bool isTypeUIMe() => typeUI is 3 or 4 or 5;
     public bool isTypeUIShop() => typeUI is 2 or 6 or 8 || (typeUI >= 16 && typeUI <= 29);

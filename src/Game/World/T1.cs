@@ -207,9 +207,9 @@ public class T1 : mResources
         receive_all = "Nhận tất cả";
         no_map = "Không có bản đồ";
         go_to_quest = "Đi làm nhiệm vụ";
-        from_earth = "Chỉ dành cho người Trái đất";
-        from_zelmar = "Chỉ dành cho người Zelmar";
-        from_ardan = "Chỉ dành cho người Ardan";
+        from_earth = "Chỉ dành cho người Trái đất\n";
+        from_zelmar = "Chỉ dành cho người Zelmar\n";
+        from_ardan = "Chỉ dành cho người Ardan\n";
         expire = "Hết hạn";
         pow_request = "Sức mạnh yêu cầu";
         your_pow = "Sức mạnh của bạn";
