@@ -26,13 +26,13 @@ public static class Prefs
     public static int GetInt(string key, int def = 0)
     {
         lock (Gate)
-            return Values.TryGetValue(key, out var n) && n is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i) ? i : def;
+            return Values.TryGetValue(key, out var n) && TryNumber(n, out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue ? (int)d : def;
     }
 
     public static float GetFloat(string key, float def = 0f)
     {
         lock (Gate)
-            return Values.TryGetValue(key, out var n) && n is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out double d) ? (float)d : def;
+            return Values.TryGetValue(key, out var n) && TryNumber(n, out double d) ? (float)d : def;
     }
 
     /// <summary>A JSON true or false, a number (non-zero is true) or a text "1", "true", "on" or "yes".</summary>
@@ -45,7 +45,7 @@ public static class Prefs
             {
                 case JsonValueKind.True: return true;
                 case JsonValueKind.False: return false;
-                case JsonValueKind.Number: return v.TryGetValue(out double d) ? d != 0 : def;
+                case JsonValueKind.Number: return TryNumber(v, out double d) ? d != 0 : def;
                 case JsonValueKind.String:
                     string t = (v.GetValue<string>() ?? "").Trim();
                     return t == "1" || t.Equals("true", StringComparison.OrdinalIgnoreCase) || t.Equals("on", StringComparison.OrdinalIgnoreCase)
@@ -53,6 +53,21 @@ public static class Prefs
                 default: return def;
             }
         }
+    }
+
+    /// <summary>
+    /// The number in a value, whichever way it came: read from the file (JSON text) or set in code (an int or a
+    /// double held as such, which <c>TryGetValue&lt;double&gt;</c> alone does not convert).
+    /// </summary>
+    private static bool TryNumber(JsonNode? n, out double d)
+    {
+        d = 0;
+        if (n is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return false;
+        if (v.TryGetValue(out d)) return true;
+        if (v.TryGetValue(out int i)) { d = i; return true; }
+        if (v.TryGetValue(out long l)) { d = l; return true; }
+        if (v.TryGetValue(out float f)) { d = f; return true; }
+        return double.TryParse(v.ToJsonString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out d);
     }
 
     public static void SetString(string key, string value) => Set(key, JsonValue.Create(value ?? ""));

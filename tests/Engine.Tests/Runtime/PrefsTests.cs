@@ -63,4 +63,27 @@ public class PrefsTests : RuntimeTestBase
         Assert.Equal(content, File.ReadAllText(Prefs.FilePath + ".bad"));
         Assert.Contains(Errors, e => e.Contains("damaged"));
     }
+
+    /// <summary>A number reads the same whether it was set in this run or read back from the file.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANumberReadsAsIntFloatAndSwitchBeforeAndAfterASave(bool reload)
+    {
+        Prefs.SetInt("on", 1);
+        Prefs.SetInt("off", 0);
+        Prefs.SetFloat("half", 0.5f);
+        Prefs.SetFloat("three", 3f);
+        Prefs.SetString("yes", "on");
+        if (reload) { Prefs.Save(); Prefs.Reload(); }
+        Assert.True(Prefs.GetBool("on", false));
+        Assert.False(Prefs.GetBool("off", true));
+        Assert.True(Prefs.GetBool("half", false));
+        Assert.True(Prefs.GetBool("yes", false));
+        Assert.Equal(1f, Prefs.GetFloat("on"));
+        Assert.Equal(0.5f, Prefs.GetFloat("half"));
+        Assert.Equal(3, Prefs.GetInt("three"));
+        Assert.Equal(-1, Prefs.GetInt("half", -1)); // not a whole number
+        Assert.True(Prefs.GetBool("missing", true));
+    }
 }
