@@ -169,7 +169,7 @@ public static class Rms
 
     private static void Clear(bool folders)
     {
-        Cout.LogError3("clean rms");
+        Cout.Log("clean rms");
         lock (RecordFiles.Gate)
         {
             RecordFiles.Clear(GetiPhoneDocumentsPath(), folders);

@@ -102,6 +102,9 @@ public partial class GameCanvas : IActionListener
     /// <summary>This copy's own resampled textures of bundle pictures, by path.</summary>
     private static readonly Dictionary<string, ScaledPicture> scaledPictures = new();
 
+    /// <summary>The paths already reported missing by <see cref="loadImage"/>.</summary>
+    private static readonly Dictionary<string, bool> missingPictures = new();
+
     /// <summary>
     /// The bundle picture "res/x4" + path (the art is stored for zoom level 4), at the copy's zoom level:
     /// below 4 a texture of this copy's own, resampled once from the bundle's and kept by path, so the
@@ -113,6 +116,14 @@ public partial class GameCanvas : IActionListener
         try
         {
             img = Imagee.createImage2("res" + "/x4" + path);
+        }
+        catch (ImageMissingException)
+        {
+            // Many pictures the server may name are not in every bundle: one warning per path, no error.
+            bool first;
+            lock (missingPictures) first = missingPictures.TryAdd(path, true);
+            if (first) Cout.LogWarning("[GameCanvas.loadImage] no picture res/x4" + path);
+            return null;
         }
         catch (Exception e)
         {
