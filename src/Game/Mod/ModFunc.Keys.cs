@@ -74,6 +74,10 @@ public partial class ModFunc
     /// <summary>The wish dragon's effect that "eff" removes.</summary>
     public const string WishDragonEffect = "npc_wishdragonzelmar";
 
+    /// <summary>Flipped by "eff" alone; with the point it stores, read by nothing else (nothing is drawn).</summary>
+    public bool isEffZelmarActive;
+    public int effZelmarX, effZelmarY;
+
     /// <summary>"Bật" or "Tắt" for the notices of the chat commands.</summary>
     private static string onOff(bool on) => on ? "Bật" : "Tắt";
 
@@ -134,8 +138,19 @@ public partial class ModFunc
                 SpineManager.gI().ResetRandomMappings();
                 return true;
             case "eff":
-                SpineManager.gI().RemoveCustomEff(WishDragonEffect);
-                notice("Đã tắt hiệu ứng");
+                isEffZelmarActive = !isEffZelmarActive;
+                if (!isEffZelmarActive)
+                {
+                    SpineManager.gI().RemoveCustomEff(WishDragonEffect);
+                    notice("Đã tắt hiệu ứng");
+                }
+                else
+                {
+                    effZelmarX = Char.myCharz().cx;
+                    effZelmarY = Char.myCharz().cy;
+                    notice("Đã bật hiệu ứng Zelmar tại: " + effZelmarX.ToString(CultureInfo.InvariantCulture) + ", "
+                        + effZelmarY.ToString(CultureInfo.InvariantCulture));
+                }
                 return true;
         }
         if (text.StartsWith("k ", StringComparison.Ordinal))

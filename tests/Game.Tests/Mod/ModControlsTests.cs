@@ -288,7 +288,7 @@ public sealed class ModControlsTests : ClientTest
         { "tsnguoi", true, new[] { "Tàn sát người [Bật]" } },
         { "vqmm", true, new[] { "Auto VQMM: [Bật]" } },
         { "ukhu", true, new[] { "Tự động cập nhật khu: [Bật]" } },
-        { "eff", true, new[] { "Đã tắt hiệu ứng" } },
+        { "eff", true, new[] { "Đã bật hiệu ứng Zelmar tại: 100, 200" } },
         { "eff ../x", true, new[] { "Không tìm thấy hiệu ứng: ../x" } },
         { "eff unknown_effect", true, new[] { "Không tìm thấy hiệu ứng: unknown_effect" } },
         { "sp 12", true, new[] { "Spine ID: 12" } },

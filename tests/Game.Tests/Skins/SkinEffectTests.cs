@@ -355,4 +355,32 @@ public sealed class SkinEffectTests : SkinTestBase
             Assert.Equal(probe.container.Transform.Position, m.CustomEff("glow")!.container.Transform.Position);
         });
     }
+
+    [Fact]
+    public void The_bare_chat_command_turns_the_dragon_flag_on_at_the_own_point_and_off_removing_the_dragon_effect()
+    {
+        Run(d =>
+        {
+            var m = SpineManager.gI();
+            var mod = ModFunc.GI();
+            Give(m, "effect", ModFunc.WishDragonEffect, Effect(ModFunc.WishDragonEffect, "spin"));
+            var me = Char.myCharz();
+            (me.cx, me.cy) = (120, 80);
+            Assert.True(mod.Chat("eff " + ModFunc.WishDragonEffect));
+            ModRig.ClearNotices();
+
+            Assert.True(mod.Chat("eff"));
+            Assert.Equal((true, 120, 80), (mod.isEffZelmarActive, mod.effZelmarX, mod.effZelmarY));
+            Assert.Equal(new[] { "Đã bật hiệu ứng Zelmar tại: 120, 80" }, ModRig.Notices());
+            Assert.NotNull(m.CustomEff(ModFunc.WishDragonEffect));           // turning on draws and removes nothing
+
+            (me.cx, me.cy) = (300, 40);
+            ModRig.ClearNotices();
+            Assert.True(mod.Chat("eff"));
+            Assert.False(mod.isEffZelmarActive);
+            Assert.Equal(new[] { "Đã tắt hiệu ứng" }, ModRig.Notices());
+            Assert.Null(m.CustomEff(ModFunc.WishDragonEffect));
+            Assert.Equal((120, 80), (mod.effZelmarX, mod.effZelmarY));
+        });
+    }
 }
