@@ -146,4 +146,52 @@ public sealed class ModButtonsTests : ClientTest
         Assert.Contains(ModRig.Notices(), n => n.StartsWith("Zoom: "));
         Assert.Equal(rig.Now, mod.lastZoomUiTouch);
     }
+
+    /// <summary>Exits at the left edge, the middle and the right edge of a 720-px map, their labels shown.</summary>
+    private static void ThreeExits()
+    {
+        TileMap.mapID = 5;
+        TileMap.pxw = 720;
+        TileMap.tmw = 30;
+        TileMap.tmh = 34;
+        TileMap.types = new int[TileMap.tmw * TileMap.tmh];
+        TileMap.vGo.removeAllElements();
+        ManualXmap.ResetSavedWaypoints();
+        foreach (var (minX, maxX) in new[] { (0, 20), (300, 340), (680, 700) })
+        {
+            var w = new Waypoint((short)minX, 80, (short)maxX, 100, false, false, "Lối ra");
+            if (w.popup is WaypointLabel label) label.isPaint = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, false, false, 15)]     // held on the left hop: every paint hops again
+    [InlineData(2, false, false, 685)]
+    [InlineData(0, true, false, -1)]      // the pad is being dragged: no hop
+    [InlineData(0, false, true, -1)]      // a pop-up is painted: no button at all
+    public void A_held_exit_hop_button_repeats_its_hop_on_every_paint(int button, bool padDragged, bool popup, int hopX)
+    {
+        ThreeExits();
+        var me = Game.World.Char.myCharz();
+        GamePad.disableCheckDrag = padDragged;
+        GameCanvas.menu.showMenu = popup;
+        var at = ModFunc.ExitHopButton(button, 200, 200);
+        (GameCanvas.px, GameCanvas.py) = (at.x + 4, at.y + 4);
+        GameCanvas.isPointerDown = true;
+        var landed = new List<int>();
+        for (int paint = 0; paint < 3; paint++)
+        {
+            (me.cx, me.cy) = (400, 200);
+            DrawingFixture.Paint(() => ModFunc.GI().PaintButton(new mGraphics(), 200, 200));
+            landed.Add(me.cx);
+        }
+        Assert.Equal(Enumerable.Repeat(hopX < 0 ? 400 : hopX, 3), landed);
+        Assert.Equal((200, 200), (ModFunc.modKeyPosX, ModFunc.modKeyPosY));
+
+        // released: the next paint does not hop
+        GameCanvas.isPointerDown = false;
+        me.cx = 400;
+        DrawingFixture.Paint(() => ModFunc.GI().PaintButton(new mGraphics(), 200, 200));
+        Assert.Equal(400, me.cx);
+    }
 }
