@@ -396,4 +396,95 @@ public sealed class SkinDrawingTests : SkinTestBase
             Assert.DoesNotContain(trace.OfType<QuadEntry>(), q => q.Texture == "Spine_Overlay_RT");
         });
     }
+
+    /// <summary>Where a drawn texture puts its feet: the quad's horizontal middle and the feet line 0.7015 down it.</summary>
+    private static Vector2 Feet(QuadEntry q) =>
+        new((q.TopLeft.X + q.BottomRight.X) / 2, q.TopLeft.Y + (q.BottomRight.Y - q.TopLeft.Y) * SpineManager.FeetAnchor);
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 3f)]
+    [InlineData(3, 1f)]
+    public void Hit_effects_are_drawn_in_the_overlay_pass_before_the_overlay_at_their_map_point_and_play_three_times_as_fast_at_zoom_2(int zoom, float timeScale)
+    {
+        int zoomBefore = Game.Ui.Drawing.mGraphics.zoomLevel;
+        int cmx = Game.Screens.GameScr.cmx, cmy = Game.Screens.GameScr.cmy;
+        try
+        {
+            RunPainting(d =>
+            {
+                ModFunc.zoomScale = 1f;
+                Game.Ui.Drawing.mGraphics.zoomLevel = zoom;
+                (Game.Screens.GameScr.cmx, Game.Screens.GameScr.cmy) = (40, 20);
+                var m = SpineManager.gI();
+                var s = new TestKit.Skins.SkinFixture("fx").Size(100, 100).Bone("root").Bone("body", "root", y: 20, boxWidth: 40, boxHeight: 40);
+                s.Animation("Impact_Cau_Xanh", TestKit.Skins.SkinFixture.Rotate("body", 0, 0), TestKit.Skins.SkinFixture.Rotate("body", 0.5f, 10));
+                Give(m, "tessavan_impact", "impact_cau_xanh", s);
+                SpineManager.CreateHitImpact(130, 200, 5);
+                var hit = Assert.Single(m.activeHitImpacts).data;
+                Assert.Equal(timeScale, hit.sa.TimeScale);
+
+                var trace = Paint(d, () => m.RenderAndDrawOverlayOnTop());
+                var quads = trace.OfType<QuadEntry>().ToList();
+                int hitAt = quads.FindIndex(q => q.Texture == hit.rt.Name);
+                int overlayAt = quads.FindIndex(q => q.Texture == "Spine_Overlay_RT");
+                Assert.InRange(hitAt, 0, overlayAt - 1);                    // under the overlay, within its pass
+                Assert.Single(quads, q => q.Texture == hit.rt.Name);
+                Near(new Vector2(zoom * (130 - 40), zoom * (200 - 20)), Feet(quads[hitAt]), 0.05f);
+
+                // at the same engine time the triple-speed effect is three times further into its animation
+                float t0 = hit.sa.State!.GetCurrent(0)!.TrackTime;
+                Paint(d, () => m.RenderAndDrawOverlayOnTop());
+                float step = hit.sa.State!.GetCurrent(0)!.TrackTime - t0;
+                Assert.Equal(timeScale * (float)Clock.DeltaTime, step, 3);
+            });
+        }
+        finally
+        {
+            Game.Ui.Drawing.mGraphics.zoomLevel = zoomBefore;
+            (Game.Screens.GameScr.cmx, Game.Screens.GameScr.cmy) = (cmx, cmy);
+        }
+    }
+
+    [Fact]
+    public void A_title_stands_2_3_heights_of_its_characters_skin_above_the_feet_at_seven_tenths_scale()
+    {
+        int zoomBefore = Game.Ui.Drawing.mGraphics.zoomLevel;
+        try
+        {
+            RunPainting(d =>
+            {
+                ModFunc.zoomScale = 1f;
+                Game.Ui.Drawing.mGraphics.zoomLevel = 2;
+                var m = SpineManager.gI();
+                Give(m, "danhhieu", "3");
+                var c = new Game.World.Char { cName = "T", cx = 100, cy = 100, idDanhHieuSpine = 3 };
+                var own = Instance(m, "own", "1", "player");
+                own.measuredHeight = 50f;
+                var bare = new Game.World.Char { cName = "U", cx = 100, cy = 100, idDanhHieuSpine = 3 };
+
+                var trace = Paint(d, () =>
+                {
+                    m.activeSpines[System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c)] = own;
+                    m.RenderTitle(c, 300, 400, null!);
+                    m.RenderTitle(bare, 300, 400, null!);                   // no skin of its own: 60 high
+                });
+                int key(object o) => unchecked(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o) + 2000000000);
+                var title = m.activeTitles[key(c)]!;
+                var bareTitle = m.activeTitles[key(bare)]!;
+                Assert.Equal(title.rt.Name, bareTitle.rt.Name);                 // pool textures are named by size
+                var drawn = trace.OfType<QuadEntry>().Where(e => e.Texture == title.rt.Name).ToList();
+                Assert.Equal(2, drawn.Count);
+                var (q, qb) = (drawn[0], drawn[1]);
+                Near(new Vector2(300, 400 - 2.3f * 50 * 2), Feet(q), 0.05f);
+                Near(new Vector2(300, 400 - 2.3f * 60 * 2), Feet(qb), 0.05f);
+
+                // 0.7 of a character's drawing of the same texture at the same zoom
+                var plain = Paint(d, () => m.DrawTexture(title, 300, 400, 2, null!, 0, 1));
+                var p = Assert.Single(plain.OfType<QuadEntry>(), e => e.Texture == title.rt.Name);
+                Assert.Equal(0.7f * (p.BottomRight.X - p.TopLeft.X), q.BottomRight.X - q.TopLeft.X, 2);
+            });
+        }
+        finally { Game.Ui.Drawing.mGraphics.zoomLevel = zoomBefore; }
+    }
 }
