@@ -124,6 +124,23 @@ public sealed class TabActionTests : TabTestBase
         }
     }
 
+    /// <summary>While the result lives, the copy's registry finds no type of that simple name.</summary>
+    private static IDisposable HiddenType(int copy, string simpleName)
+    {
+        Assert.NotNull(GameCopies.FindType(copy, simpleName));         // the registry's map of the copy is built
+        var maps = (Dictionary<string, Type>?[])typeof(GameCopies).GetField("TypeMaps", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        var map = maps[copy]!;
+        Type t = map[simpleName];
+        map.Remove(simpleName);
+        Assert.False(GameCopies.TryFindType(Q(copy, simpleName), out _));
+        return new Restore(() => map[simpleName] = t);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
     private static void Tick(int copy) => GameCopies.CallStatic(Q(copy, "AutoXmap"), "Update");
 
     private static bool Travelling(int copy) => GameCopies.GetStatic(Q(copy, "AutoXmap"), "IsXmapRunning") is true;
@@ -139,6 +156,7 @@ public sealed class TabActionTests : TabTestBase
         { "another map", 31, 0, true, "", true, true },
         { "same map and zone", 10, 2, true, "move", false, true },
         { "same map, other zone", 10, 1, true, "zone 2", true, true },
+        { "same map, other zone, no Service", 10, 1, true, "", false, true },
         { "not logged in", 31, 0, false, "", false, false },
     };
 
@@ -155,7 +173,11 @@ public sealed class TabActionTests : TabTestBase
         Frames(0); Frames(1); Frames(2);
         ClearLines();
 
-        Tc(0, "ExecuteGather");
+        if (name.EndsWith("no Service"))
+            using (HiddenType(1, "Service"))
+                Tc(0, "ExecuteGather");
+        else
+            Tc(0, "ExecuteGather");
 
         var got = Frames(1);
         switch (sent)
@@ -173,6 +195,7 @@ public sealed class TabActionTests : TabTestBase
                 break;
         }
         Assert.Equal(pending ? (10, 2, 100, 200, true) : (0, 0, 0, 0, false), Order(1));
+        Assert.Equal(sent.StartsWith("zone") ? 1 : 0, Info("Requested change zone").Length);
         Assert.Equal(name == "another map", Travelling(1));
         if (name == "another map") Assert.Equal(10, (int)GameCopies.GetStatic(Q(1, "XmapController"), "IdMapEnd")!);
         Assert.Equal(!loggedIn ? new[] { "[TabController] Tab 2 không có nhân vật, bỏ qua" } : Array.Empty<string>(), Info("không có nhân vật"));
