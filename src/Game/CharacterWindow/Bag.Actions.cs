@@ -60,11 +60,13 @@ public partial class Bag
         }
     }
 
-    /// <summary>The emblem chooser, made when missing, opened.</summary>
+    /// <summary>The emblem chooser, made when missing, opened; the game panel's chat field is hidden.</summary>
     public void changeIcon()
     {
         tabIcon ??= new TabClanIcon();
-        tabIcon.show("ok");
+        tabIcon.text = "ok";
+        tabIcon.show(false);
+        if (GameCanvas.panel?.chatTField != null) GameCanvas.panel.chatTField.isShow = false;
     }
 
     /// <summary>

@@ -39,6 +39,53 @@ public static class GameFixtures
     /// <summary>-105: a trip of <paramref name="maxTime"/> seconds by spaceship (type 0) or capsule (type 1).</summary>
     public static byte[] TransportTrip(short maxTime, sbyte type) => new Payload().Short(maxTime).Byte(type).ToArray();
 
+    // ---- the clan (-46 emblems and results, -62 emblem pictures, -51 clan messages) ----
+
+    public const sbyte ClanCreateInfo = -46, ClanImage = -62, ClanMessage = -51;
+
+    /// <summary>-46 kind 1 or 3: the emblems on sale (id, name, gold price, gem price).</summary>
+    public static byte[] ClanEmblems(int kind, params (int id, string name, int xu, int luong)[] emblems)
+    {
+        var p = new Payload().Byte(kind).Byte(emblems.Length);
+        foreach (var (id, name, xu, luong) in emblems) p.Byte(id).Utf(name).Int(xu).Int(luong);
+        return p.ToArray();
+    }
+
+    /// <summary>-46 kind 2 or 4: the clan's emblem and slogan after a creation or a change.</summary>
+    public static byte[] ClanEmblemResult(int kind, int imgId, string slogan) => new Payload().Byte(kind).Byte(imgId).Utf(slogan).ToArray();
+
+    /// <summary>-62: an emblem's small-picture ids.</summary>
+    public static byte[] ClanEmblemPictures(int id, params short[] pictures)
+    {
+        var p = new Payload().Byte(id).Byte(pictures.Length);
+        foreach (short s in pictures) p.Short(s);
+        return p.ToArray();
+    }
+
+    /// <summary>The common head of a clan message: kind, id, sender, role and time (seconds after 1,000,000,000).</summary>
+    private static Payload ClanMessageHead(int kind, int id, int playerId, string name, int role, int time) =>
+        new Payload().Byte(kind).Int(id).Int(playerId).Utf(name).Byte(role).Int(time);
+
+    /// <summary>-51 kind 0: a chat line.</summary>
+    public static byte[] ClanChat(int id, int playerId, string name, string text, int role = 2, int time = 0, int color = 0) =>
+        ClanMessageHead(0, id, playerId, name, role, time).Utf(text).Byte(color).ToArray();
+
+    /// <summary>-51 kind 1: a request for beans with the beans received and asked for.</summary>
+    public static byte[] ClanBeanRequest(int id, int playerId, string name, int received, int asked, int role = 2, int time = 0, params string[] options)
+    {
+        var p = ClanMessageHead(1, id, playerId, name, role, time).Byte(received).Byte(asked).Byte(options.Length);
+        foreach (string o in options) p.Utf(o);
+        return p.ToArray();
+    }
+
+    /// <summary>-51 kind 2: a request to join the clan.</summary>
+    public static byte[] ClanJoinRequest(int id, int playerId, string name, int time = 0, params string[] options)
+    {
+        var p = ClanMessageHead(2, id, playerId, name, 2, time).Byte(options.Length);
+        foreach (string o in options) p.Utf(o);
+        return p.ToArray();
+    }
+
     // ---- the game data tables ----
 
     /// <summary>-28/6 after the sub id: map names, NPC templates (20) and monster templates (80; 2 and 3 fly, 70..72 are bosses).</summary>
