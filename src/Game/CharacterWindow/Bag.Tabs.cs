@@ -23,7 +23,6 @@ public partial class Bag
     }
 
     private void computeSkillPages() => waiting("the skill pages");
-    private void paintMissions(mGraphics g, int x, int y, int w, int h) => waiting("the missions tab");
     private void paintMod(mGraphics g, int x, int y, int w, int h) => waiting("the mod tab");
     private void paintLeftBox(mGraphics g) => waiting("the character and disciple tabs");
     private void paintClan(mGraphics g, int x, int y, int w, int h) => waiting("the clan tab");
@@ -44,7 +43,6 @@ public partial class Bag
     private void updateClanInteraction() => waiting("the clan tab's input");
     private void updateSkillPagination() => waiting("the skill page controls");
     private void updateSpecialSkillInteraction() => waiting("the intrinsic list's input");
-    private void doSearch(string text) => waiting("the finder");
     private void autoSpecialSkill() => waiting("the automatic intrinsic reroll");
     private void addAutoItem() => waiting("the automatic item list");
 

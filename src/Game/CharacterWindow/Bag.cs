@@ -31,15 +31,6 @@ public partial class Bag : IActionListener
     /// <summary>Where the selected item lies.</summary>
     public enum TypePaint { typeBody = 0, typeBag = 1, typeBox = 2 }
 
-    /// <summary>One result of the NPC and monster finder: its name, map text and where it stands.</summary>
-    public class SearchResult
-    {
-        public string name;
-        public string map;
-        public int mapId;
-        public bool isNpc;
-    }
-
     // ---- window state ----
     public bool IsShow { get; set; }
     public int currTab = 1;
