@@ -5,8 +5,9 @@ public partial class GameScr
 {
     /// <summary>
     /// Paints the screen. The map layers (background, tiles, figures, effects) and the info bar are drawn under
-    /// the mod zoom and clipped to the view; the mod core's overlay, the HUD and the windows come after the zoom
-    /// is restored. An error while painting one figure or map item skips only that object.
+    /// the mod zoom and clipped to the view; the mod core's overlay (not while a mod window is painted over the
+    /// screen), the HUD and the windows come after the zoom is restored. An error while painting one figure or map
+    /// item skips only that object.
     /// </summary>
     public override void paint(mGraphics g)
     {
@@ -18,7 +19,7 @@ public partial class GameScr
             g.translate(-cmx, -cmy);
             paintMap(g);
             g.translate(cmx, cmy);
-            if (!GameCanvas.panel.isShow) GameScreenStandIn.paintInfoBar(g);
+            if (!GameCanvas.panel.isShow) paintInfoBar(g);
         }
         finally
         {
@@ -26,8 +27,8 @@ public partial class GameScr
         }
         GameCanvas.resetTrans(g);
         g.isClip = false;
-        GameScreenStandIn.paintExpBar(g);
-        ModFunc.GI().Paint(g);
+        paintExpBar(g);
+        if (!isPaintOther) ModFunc.GI().Paint(g);
         paintHud(g);
         Bag.gI().Paint(g);
         TaiXiuUI.paint(g);
@@ -72,6 +73,11 @@ public partial class GameScr
         GameCanvas.paintDust(g);
         for (int i = 0; i < Effect2.vEffect2.size(); i++)
             if (Effect2.vEffect2.elementAt(i) is Effect2 e && e is not ChatPopup) e.paint(g);
+        for (int i = 0; i < vNpc.size(); i++)
+        {
+            try { (vNpc.elementAt(i) as Npc)?.paintName(g); }
+            catch (Exception) { }
+        }
         EffecMn.paintLayer3(g);
         EffectManager.mid.paintAll(g);
         BackgroudEffect.paintFront(g);
@@ -94,11 +100,22 @@ public partial class GameScr
         catch (Exception e) { Cout.LogError(what + e.Message); }
     }
 
-    /// <summary>Step 7: the HUD over the unzoomed screen, the screen's commands while no panel is shown, the chat field.</summary>
+    /// <summary>
+    /// Step 7: the HUD over the unzoomed screen: the skill bar with the pad's buttons, the layers still waiting
+    /// (fusion flash, touch controls, the bag window, the lottery), the announcement line, the
+    /// screen's commands while no panel is shown, the markers of characters outside the view, the timed items, the
+    /// date line and the chat field.
+    /// </summary>
     private void paintHud(mGraphics g)
     {
+        GameCanvas.paintz?.paintTabSoft(g);
+        paintSelectedSkill(g);
         GameScreenStandIn.paintHud(g);
+        paintChatVip(g);
         if (!GameCanvas.panel.isShow) base.paint(g);
+        paintOutOfView(g);
+        paintItemTimes(g);
+        paintDate(g);
         ChatTextField chat = ChatTextField.gI();
         if (chat.isShow) chat.paint(g);
     }

@@ -209,13 +209,6 @@ public partial class GameScr : mScreen, IChatable
             Service.gI().finishLoadMap();
     }
 
-    /// <summary>The game screen's shared pictures, loaded once when the canvas is made; the dice window's among them.</summary>
-    public static void loadBg()
-    {
-        GameScreenStandIn.loadBackgrounds();
-        TaiXiuUI.loadImage();
-    }
-
     public static void doiMauTroi() => skyColorChanges++;
 
     /// <summary>One VIP chat line of the server: a leading "!" is dropped, the line joins the ticker's list and the boss tracker reads it.</summary>
@@ -269,8 +262,6 @@ public partial class GameScr : mScreen, IChatable
         => flyTexts.Add((text, x, y, color));
 
     public static void getFlagImage(int charID, sbyte cFlag) { }
-
-    public static void loadImg() { }
 
     /// <summary>Orders the player's learned skills (the skill panel does the work).</summary>
     public static void sortSkill() { }

@@ -1,25 +1,18 @@
 namespace Game.Screens;
 
 /// <summary>
-/// What the start-up and the game screen need of the game screen's HUD and of the panels before they are
-/// built: their shared background pictures, the info bar, the experience bar and the HUD over the world.
-/// Each default draws or loads nothing and logs "not built" once.
+/// What the start-up and the game screen need of pieces not built yet: the panels' shared background pictures,
+/// the HUD's waiting layers and the answers to the chat bar's other prompts. Each default loads or draws nothing
+/// and logs "not built" once.
 /// </summary>
 public static class GameScreenStandIn
 {
-    /// <summary>GameScr.loadBg and Panel.loadBg: the game screen's and the panels' shared pictures.</summary>
+    /// <summary>Panel.loadBg: the panels' shared pictures (the game screen's own load with it).</summary>
     public static Action loadBackgrounds;
 
-    /// <summary>GameScr.paintInfoBar: the player's bar of HP, MP and power, drawn under the mod zoom.</summary>
-    public static Action<mGraphics> paintInfoBar;
-
-    /// <summary>The experience bar, drawn unzoomed after the world.</summary>
-    public static Action<mGraphics> paintExpBar;
-
     /// <summary>
-    /// The HUD over the unzoomed screen: the fusion flash, the soft-key tab, the skill bar with the pad, the touch
-    /// controls, the announcement line, the markers of characters outside the view, the bag window, timed items,
-    /// the lottery and the date line.
+    /// The HUD's layers still waiting, drawn after the skill bar: the fusion flash, the touch controls, the mod
+    /// core's bag window and the lottery display.
     /// </summary>
     public static Action<mGraphics> paintHud;
 
@@ -32,10 +25,8 @@ public static class GameScreenStandIn
 
     public static void Reset()
     {
-        loadBackgrounds = () => NotBuilt("game screen and panel pictures");
-        paintInfoBar = _ => NotBuilt("game screen info bar");
-        paintExpBar = _ => NotBuilt("game screen experience bar");
-        paintHud = _ => NotBuilt("game screen HUD");
+        loadBackgrounds = () => NotBuilt("panel pictures");
+        paintHud = _ => NotBuilt("game screen HUD: fusion flash, touch controls, bag window, lottery");
         chatFromMe = (_, _) => NotBuilt("game screen chat line");
     }
 

@@ -75,15 +75,56 @@ public partial class Char
         }
     }
 
-    /// <summary>Draws the character standing at its point: its body by parts (or its skin) in its frame and direction.</summary>
+    /// <summary>
+    /// Draws the character at its point: its body by parts (or its skin) in its frame and direction, then its
+    /// name over the head (and, for other characters, the HP bar above the name) while it shows names.
+    /// </summary>
     public virtual void paint(object g)
     {
         if (g is not mGraphics mg) return;
         paintCharBody(mg, cx, cy + fy, cdir, cf, true);
+        if (paintName) paintNameAndHp(mg, cx, cy + fy - ch - 4);
     }
 
-    /// <summary>Draws the character's shadow on the ground under it; the drawing layer fills this in.</summary>
-    public virtual void paintShadow(object g) { }
+    /// <summary>
+    /// The name centred on x with its bottom at <paramref name="y"/> as plain text (the player's in yellow,
+    /// others' in white); for other characters with a known full HP an HP bar of 24 px sits 2 px above it.
+    /// </summary>
+    public void paintNameAndHp(mGraphics g, int x, int y)
+    {
+        string name = cName;
+        mFont font = me ? mFont.tahoma_7_yellow : mFont.tahoma_7_white;
+        if (!string.IsNullOrEmpty(name) && font != null)
+            font.drawString(g, name, x, y - 11, mFont.CENTER);
+        if (me || cHPFull <= 0) return;
+        int full = 24, fill = (int)System.Math.Clamp(cHP * full / cHPFull, 0, full);
+        g.setColor(0x202020);
+        g.fillRect(x - full / 2 - 1, y - 17, full + 2, 5);
+        g.setColor(0xE03030);
+        g.fillRect(x - full / 2, y - 16, fill, 3);
+    }
+
+    /// <summary>
+    /// The shadow picture (<see cref="TileMap.bong"/>) centred on the ground under the character: the top of
+    /// the first ground tile at or below its feet within six rows, or its feet when there is none. Nothing
+    /// without the picture or while the character casts no shadow.
+    /// </summary>
+    public virtual void paintShadow(object g)
+    {
+        if (g is not mGraphics mg || !isShadown || TileMap.bong is not Imagee img) return;
+        mg.drawImage(img, cx, groundUnder(cx, cy), mGraphics.HCENTER | mGraphics.VCENTER);
+    }
+
+    /// <summary>The top of the first ground row whose top is at or below (x, y), within six rows; y itself when there is none.</summary>
+    public static int groundUnder(int x, int y)
+    {
+        int s = TileMap.size > 0 ? TileMap.size : 24;
+        if (TileMap.types == null || x < 0 || x >= TileMap.tmw * s) return y;
+        int first = System.Math.Max(0, (y + s - 1) / s);
+        for (int row = first; row < first + 6 && row < TileMap.tmh; row++)
+            if ((TileMap.tileTypeAt(x / s, row) & TileMap.T_TOP) != 0) return row * s;
+        return y;
+    }
 
     public void moveTo(int toX, int toY, int type)
     {
@@ -125,7 +166,7 @@ public partial class Char
     }
 
     /// <summary>The head, body and leg parts (with the back item) at (x, y).</summary>
-    private void paintCharBodyParts(mGraphics g, int x, int y, int dir, int frame, bool isPaintBag)
+    private protected void paintCharBodyParts(mGraphics g, int x, int y, int dir, int frame, bool isPaintBag)
     {
         var parts = WorldSeams.parts;
         if (parts == null || parts.Length == 0) return;
@@ -148,7 +189,8 @@ public partial class Char
     }
 
     /// <summary>
-    /// Draws the resolved parts at the body frame's placement: leg, body, then head, each piece's small
+    /// Draws the resolved parts at the body frame's placement (its triples: head, leg, body): leg, body, then
+    /// head, each piece's small
     /// picture at (x + dx + piece dx, y - dy + piece dy) by its top-left corner; facing left (dir -1) the
     /// pictures are mirrored about x (top-right corner at x - dx - piece dx). A frame, piece or picture id
     /// outside its table draws nothing.
@@ -157,11 +199,11 @@ public partial class Char
     {
         if (g is not mGraphics mg) return;
         int[][][] info = CharInfo;
-        if (info == null || frame < 0 || frame >= info.Length || info[frame] == null || info[frame].Length < 4) return;
+        if (info == null || frame < 0 || frame >= info.Length || info[frame] == null || info[frame].Length < 3) return;
         int[][] f = info[frame];
-        drawPiece(mg, pl, f[2], x, y, dir);
-        drawPiece(mg, pb, f[3], x, y, dir);
-        drawPiece(mg, ph, f[1], x, y, dir);
+        drawPiece(mg, pl, f[1], x, y, dir);
+        drawPiece(mg, pb, f[2], x, y, dir);
+        drawPiece(mg, ph, f[0], x, y, dir);
     }
 
     private static void drawPiece(mGraphics g, Part part, int[] place, int x, int y, int dir)

@@ -140,8 +140,17 @@ public class ItemMap
 
     public ItemMap() { }
 
-    /// <summary>Draws the item where it lies; the drawing layer fills this in.</summary>
-    public virtual void paint(object g) { }
+    /// <summary>
+    /// Draws the item where it lies: its template's icon standing on (x, y) by its bottom centre; the flare
+    /// over it while it is the player's focus. Nothing for an item without a template.
+    /// </summary>
+    public virtual void paint(object g)
+    {
+        if (g is not mGraphics mg || template == null) return;
+        SmallImage.drawSmallImage(mg, template.iconID, x, y, mGraphics.TRANS_NONE, mGraphics.BOTTOM | mGraphics.HCENTER);
+        if (imageFlare is Imagee flare && Char.myCharz().itemFocus == this)
+            mg.drawImage(flare, x, y - 8, mGraphics.HCENTER | mGraphics.VCENTER);
+    }
 
     public ItemMap(int playerId, short itemMapID, short itemTemplateID, int x, int y, short r)
     {

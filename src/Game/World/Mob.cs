@@ -285,32 +285,80 @@ public class Mob : IMapObject
 
     /// <summary>
     /// Draws the monster: nothing while hidden; a monster with a server skin goes whole to the skin
-    /// renderer, and its own figure is drawn when no skin can be (the drawing layer fills that in).
+    /// renderer, and its own figure is drawn when no skin can be. Then its name and HP bar over it.
     /// </summary>
     public virtual void paint(object g)
     {
         if (isHide) return;
-        if (idSpineServer >= 1)
-        {
-            if (WorldSeams.paintSpineMob(g, this, 1)) return;
-        }
-        drawFigure(g);
+        bool skinned = idSpineServer >= 1 && WorldSeams.paintSpineMob(g, this, 1);
+        if (!skinned) drawFigure(g);
+        if (g is mGraphics mg && !isMobMe && status > MA_DEADFLY) paintNameAndHp(mg);
     }
 
+    /// <summary>The template's art when it can be drawn: a picture and at least one frame.</summary>
+    public EffectData art()
+    {
+        MobTemplate[] templates = arrMobTemplate;
+        MobTemplate t = templates != null && templateId >= 0 && templateId < templates.Length ? templates[templateId] : null;
+        EffectData d = t?.data;
+        return d?.img is Imagee && d.frame != null && d.frame.Length > 0 ? d : null;
+    }
+
+    /// <summary>The animation the monster's state plays: walking, attacking, hurt or standing.</summary>
+    public int[] animation() => status switch
+    {
+        MA_WALK => move,
+        MA_ATTACK => attack1,
+        MA_INJURE => hurt,
+        _ => stand,
+    };
+
     /// <summary>
-    /// Draws the monster's own frames. While its template's art is missing (unknown template, or art not
-    /// loaded yet) a plain figure stands in: a box of the monster's size (24 x 24 while it has none)
-    /// standing on its point.
+    /// Draws the monster's own frames: the frame of its animation at this tick (one table entry per tick),
+    /// mirrored facing left, with the frame's parts placed from its point. While its template's art is missing
+    /// (unknown template, art not loaded, asked of the server, or without frames) a plain figure stands in:
+    /// a box of the monster's size (24 x 24 while it has none) standing on its point.
     /// </summary>
     protected virtual void drawFigure(object g)
     {
         if (g is not mGraphics mg) return;
-        MobTemplate[] templates = arrMobTemplate;
-        MobTemplate t = templates != null && templateId >= 0 && templateId < templates.Length ? templates[templateId] : null;
-        if (t?.data != null) return;
+        EffectData d = art();
+        if (d != null)
+        {
+            int[] anim = animation();
+            int f = anim == null || anim.Length == 0 ? 0 : anim[(int)((uint)GameCanvas.gameTick % (uint)anim.Length)];
+            if (f < 0 || f >= d.frame.Length) f = 0;
+            d.paintFrame(mg, f, x, y, dir == -1 ? 1 : -1, 0);
+            return;
+        }
         int fw = w > 0 ? w : 24, fh = h > 0 ? h : 24;
         mg.setColor(0x8b4513);
         mg.fillRect(x - fw / 2, y - fh, fw, fh);
+    }
+
+    /// <summary>The name of the monster: its own, else its template's; empty when neither is known.</summary>
+    public string displayName()
+    {
+        if (!string.IsNullOrEmpty(mobName)) return mobName;
+        MobTemplate[] templates = arrMobTemplate;
+        return templates != null && templateId >= 0 && templateId < templates.Length ? templates[templateId]?.name ?? "" : "";
+    }
+
+    /// <summary>
+    /// The HP bar (24 px, the share of HP left in <see cref="per"/>) 4 px above the monster's top, and its name as
+    /// plain text above the bar (a boss's in red).
+    /// </summary>
+    public void paintNameAndHp(mGraphics g)
+    {
+        int top = y - (h > 0 ? h : 24) - 4;
+        int full = 24, fill = System.Math.Clamp(maxHp > 0 ? (int)(hp * full / maxHp) : 0, 0, full);
+        g.setColor(0x202020);
+        g.fillRect(x - full / 2 - 1, top - 4, full + 2, 5);
+        g.setColor(0xE03030);
+        g.fillRect(x - full / 2, top - 3, fill, 3);
+        string name = displayName();
+        mFont font = isBoss || levelBoss > 0 ? mFont.tahoma_7_red : mFont.tahoma_7_white;
+        if (name.Length > 0 && font != null) font.drawString(g, name, x, top - 16, mFont.CENTER);
     }
 
     public virtual int getX() => x;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Game.World;
 
 /// <summary>One NPC kind.</summary>
@@ -69,6 +71,65 @@ public class Npc : Char
         drawNpcFigure(g);
     }
 
-    /// <summary>Draws the NPC's own art; the drawing layer fills this in.</summary>
-    protected virtual void drawNpcFigure(object g) { }
+    /// <summary>
+    /// Draws the NPC's own art: a figure of its template's head, body and leg parts standing at its point, facing
+    /// its way (template parts outside the part table draw nothing).
+    /// </summary>
+    protected virtual void drawNpcFigure(object g)
+    {
+        if (g is not mGraphics mg || template == null) return;
+        head = template.headId;
+        body = template.bodyId;
+        leg = template.legId;
+        paintCharBodyParts(mg, cx, cy, cdir, 0, false);
+    }
+
+    /// <summary>
+    /// The NPC's name as plain text centred over it: 2 px above its skin's measured height when it shows as a
+    /// skin, else above its figure's height <see cref="Char.ch"/>.
+    /// </summary>
+    public new void paintName(object g)
+    {
+        if (g is not mGraphics mg || template == null || string.IsNullOrEmpty(template.name)) return;
+        mFont font = mFont.tahoma_7b_yellow ?? mFont.tahoma_7_yellow;
+        if (font == null) return;
+        int above = SpineManager.ShouldUseSpineNpc(this)
+            ? SpineManager.gI().GetSpineHeight(RuntimeHelpers.GetHashCode(this)) + 2
+            : ch + 4;
+        font.drawString(mg, template.name, cx, cy - above - 11, mFont.CENTER);
+    }
+
+    /// <summary>
+    /// The skin id whose avatar stands for the NPC's head: its head's skin, else its skin folder read as a
+    /// number; -1 when it shows no skin or the folder is no number.
+    /// </summary>
+    public int skinAvatarId()
+    {
+        if (!SpineManager.ShouldUseSpineNpc(this)) return -1;
+        int id = SpineManager.GetNpcSpineId(this);
+        if (id > 0) return id;
+        return int.TryParse(SpineManager.GetNpcSpineFolderName(this), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int folder) ? folder : -1;
+    }
+
+    /// <summary>
+    /// The NPC's head picture centred on (x, y): its skin's avatar when it has one, else the first piece of its
+    /// template's head part (nothing when that part or picture is unknown).
+    /// </summary>
+    public void paintHead(object g, int x, int y)
+    {
+        if (g is not mGraphics mg || template == null) return;
+        int skin = skinAvatarId();
+        if (skin >= 0)
+        {
+            SmallImage.drawSmallImage(mg, -10000 - skin, x, y, mGraphics.TRANS_NONE, mGraphics.HCENTER | mGraphics.VCENTER);
+            return;
+        }
+        Part[] parts = WorldSeams.parts;
+        int h = template.headId;
+        if (parts == null || h < 0 || h >= parts.Length || parts[h]?.pi == null || parts[h].pi.Length == 0) return;
+        PartImage pi = parts[h].pi[0];
+        if (pi == null || pi.id < 0) return;
+        SmallImage.drawSmallImage(mg, pi.id, x, y, mGraphics.TRANS_NONE, mGraphics.HCENTER | mGraphics.VCENTER);
+    }
 }

@@ -22,8 +22,6 @@ public sealed class GameScrPaintTests : ClientTest
         GameScr.Reset();
         GChar.clearMyChar();
         GameScreenStandIn.Reset();
-        GameScreenStandIn.paintInfoBar = g => Mark(g, "infobar", 5, 5);
-        GameScreenStandIn.paintExpBar = g => Mark(g, "expbar", 5, 290);
         GameScreenStandIn.paintHud = g => Mark(g, "hud", 300, 250);
         GameCanvas.panel = new Panel();
         ChatTextField.gI().isShow = false;
@@ -108,7 +106,14 @@ public sealed class GameScrPaintTests : ClientTest
 
     private static List<TraceEntry> PaintScreen() => DrawingFixture.Paint(() => GameScr.gI().paint(new mGraphics()));
 
-    private static int At(List<TraceEntry> trace, string texture) => trace.FindIndex(e => e is QuadEntry q && q.Texture == texture);
+    // The info bar is the first rounded fill (its box) before the experience bar, the 3 px strip along the screen's bottom.
+    private static int At(List<TraceEntry> trace, string texture) => texture switch
+    {
+        "infobar" => trace.FindIndex(e => e is RoundedEntry) is int i && i < At(trace, "expbar") ? i : -1,
+        "expbar" => trace.FindIndex(e => e is QuadEntry q && System.Math.Abs(q.Bounds.H - 3) < 0.01f
+            && System.Math.Abs(q.Bounds.Y + 3 - GameCanvas.h) < 0.01f && System.Math.Abs(q.Bounds.W - GameCanvas.w) < 0.01f),
+        _ => trace.FindIndex(e => e is QuadEntry q && q.Texture == texture),
+    };
 
     private static QuadEntry Quad(List<TraceEntry> trace, string texture) => (QuadEntry)trace[At(trace, texture)];
 
@@ -140,11 +145,12 @@ public sealed class GameScrPaintTests : ClientTest
         int boss = trace.FindIndex(e => e is LabelEntry l && l.Text.Contains("B0"));
         Assert.True(boss > At(trace, "expbar") && boss < At(trace, "hud"), "the mod overlay lies between the experience bar and the HUD");
 
-        // the world layers at half size (the view is twice the screen), the overlays at full size
-        foreach (string t in world.Skip(2))
+        // the world layers and the info bar at half size (the view is twice the screen), the overlays at full size
+        foreach (string t in world.Skip(2).SkipLast(1))
             Assert.Equal(5f, Quad(trace, t).Bounds.W, 0.01f);
-        foreach (string t in after)
-            Assert.Equal(10f, Quad(trace, t).Bounds.W, 0.01f);
+        var infoBox = (RoundedEntry)trace[At(trace, "infobar")];
+        Assert.Equal(GameScr.InfoBarW / 2f, infoBox.TopRight.X - infoBox.TopLeft.X, 0.01f);
+        Assert.Equal(10f, Quad(trace, "hud").Bounds.W, 0.01f);
         // the figures are placed by the camera
         QuadEntry mob = Quad(trace, "mob");
         Assert.Equal((410 - GameScr.cmx) / 2f, mob.TopLeft.X, 0.01f);

@@ -29,7 +29,7 @@ public sealed class BodyPaintTests : ClientTest
         }
         SmallImage.smallImg = rows;
         // Frame 0 places head piece 2 at (-5, 30), leg piece 1 at (-4, 10), body piece 3 at (-6, 20).
-        Char.CharInfo = new[] { new[] { new[] { 0, 0, 0 }, new[] { 2, -5, 30 }, new[] { 1, -4, 10 }, new[] { 3, -6, 20 } } };
+        Char.CharInfo = new[] { new[] { new[] { 2, -5, 30 }, new[] { 1, -4, 10 }, new[] { 3, -6, 20 }, new[] { 0, 0, 0 } } };
         Log.Line += OnLine;
     }
 
@@ -107,7 +107,7 @@ public sealed class BodyPaintTests : ClientTest
         Assert.Empty(Drawn(c));
 
         c.cf = 0;
-        Char.CharInfo[0][1][0] = 40;                                         // head piece past the part's eight
+        Char.CharInfo[0][0][0] = 40;                                         // head piece past the part's eight
         Assert.Equal(new float[] { 6, 8 }, Drawn(c).Select(q => q.w));
         Assert.Empty(errors);
     }
