@@ -32,7 +32,7 @@ public static class SampleContent
             .Bytes("res/x4/tileset/" + TileSet + ".png", TileAtlas())
             .Bytes("res/x4/bg/" + Background + "/0.png", Hills(240, 160, 60, (0x6E, 0x8F, 0xA8), 0.021, 0.047))
             .Bytes("res/x4/bg/" + Background + "/1.png", Hills(200, 110, 40, (0x3F, 0x8A, 0x4E), 0.013, 0.031));
-        return new() { ("core", core), ("login", login), ("map", map) };
+        return new() { ("core", core), ("login", login), ("map", map), ("figures", SampleFigures.Bundle()) };
     }
 
     /// <summary>

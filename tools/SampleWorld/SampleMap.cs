@@ -27,7 +27,7 @@ public static class SampleMap
         BgId = SampleContent.Background,
         Exits = new() { (0, GroundY - 100, 24, GroundY, false, false, "Đồi hoa cúc") },
         Mobs = new() { (1, 520, GroundY, 5, false) },
-        Npcs = new() { (1, 200, GroundY, 0, 5) },
+        Npcs = new() { (1, 250, GroundY, 0, 5) },
         Items = new() { (11, 3, 400, GroundY, -1, 0) },
     };
 

@@ -40,11 +40,15 @@ public sealed class WorldSession
             CharName = "Người chơi " + number,
             Map = SampleMap.Info(),
             MapGrid = SampleMap.Grid(),
+            PartTable = SampleFigures.PartTable(),
+            SmallPictures = SampleFigures.SmallPictureCount,
         };
         try
         {
             Script.Run(connection);
             world.Note("session " + number + ": " + Printable(Script.LoginUser) + " is on the map");
+            // the player's HP and MP for the info bar (the walking speed stays the client's own 4)
+            connection.Send(-42, GameFixtures.MyStats(950, 1200, 640, 800));
             Loaded();
             for (;;)
             {

@@ -144,13 +144,13 @@ public static class GameFixtures
         return p.ToArray();
     }
 
-    /// <summary>-87: the data version and six byte arrays (the fifth, "KV_part", a real part table).</summary>
-    public static byte[] GameData(int version)
+    /// <summary>-87: the data version and six byte arrays (the fifth, "KV_part", a real part table: <paramref name="partTable"/>, else the default one).</summary>
+    public static byte[] GameData(int version, byte[]? partTable = null)
     {
         var p = new Payload().Byte(version);
         for (int i = 0; i < 6; i++)
         {
-            byte[] record = i == 4 ? PartTable() : new byte[] { (byte)i, 1, 2, 3 };
+            byte[] record = i == 4 ? partTable ?? PartTable() : new byte[] { (byte)i, 1, 2, 3 };
             p.Int(record.Length).Bytes(record);
         }
         return p.ToArray();
@@ -174,6 +174,31 @@ public static class GameFixtures
             for (int k = 0; k < PiecesOf(type); k++)
                 p.Short(first + k).Byte(k).Byte(-k);
         }
+        return p.ToArray();
+    }
+
+    /// <summary>
+    /// A part table of <paramref name="count"/> parts where only the parts given are real (type and one small
+    /// picture for all their pieces, at offset 0); every other part is of type 3 with pieces of picture -1.
+    /// </summary>
+    public static byte[] SparsePartTable(int count, params (int id, int type, int picture)[] parts)
+    {
+        var p = new Payload().Short(count);
+        for (int i = 0; i < count; i++)
+        {
+            int at = Array.FindIndex(parts, x => x.id == i);
+            (int type, int picture) = at >= 0 ? (parts[at].type, parts[at].picture) : (3, -1);
+            p.Byte(type);
+            for (int k = 0; k < PiecesOf(type); k++) p.Short(picture).Byte(0).Byte(0);
+        }
+        return p.ToArray();
+    }
+
+    /// <summary>-77: the small pictures' versions, <paramref name="count"/> of them, all 0.</summary>
+    public static byte[] SmallPictureVersions(int count)
+    {
+        var p = new Payload().Short(count);
+        for (int i = 0; i < count; i++) p.Byte(0);
         return p.ToArray();
     }
 
@@ -230,6 +255,11 @@ public static class GameFixtures
         if (optional) p.Short(12).Byte(3).Short(14);
         return p.ToArray();
     }
+
+    /// <summary>-42: the player's statistics (base and full HP and MP, damage 60, defence 20, critical 1, potential 5000, the speed).</summary>
+    public static byte[] MyStats(double hp, double hpFull, double mp, double mpFull, int speed = 4)
+        => new Payload().Double(hpFull).Double(mpFull).Double(60).Double(20).Byte(1).Long(5000)
+            .Double(hp).Double(hpFull).Double(mp).Double(mpFull).Double(60).Double(20).Byte(1).Byte(speed).ToArray();
 
     /// <summary>The character record of a character on the map.</summary>
     public static Payload CharRecord(this Payload p, string name, int x, int y, int gender = 0, double hp = 100, int bag = 0, int effects = 0)

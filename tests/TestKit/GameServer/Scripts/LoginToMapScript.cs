@@ -21,6 +21,10 @@ public sealed class LoginToMapScript
     public byte[]? MapGrid;
     public (int data, int map, int skill, int item) Versions = (1, 3, 4, 5);
     public bool AskLoginAgain;
+    /// <summary>The part table sent as "KV_part" of the game data; null: the fixtures' default table.</summary>
+    public byte[]? PartTable;
+    /// <summary>When above 0, the small pictures' versions (-77) of that many pictures go out before the player's information.</summary>
+    public int SmallPictures;
 
     /// <summary>What the client sent, in order.</summary>
     public readonly List<ClientFrame> Received = new();
@@ -87,7 +91,7 @@ public sealed class LoginToMapScript
         {
             ClientFrame f = Next();
             if (f.Command == -87)
-                c.Send(-87, GameFixtures.GameData(Versions.data));
+                c.Send(-87, GameFixtures.GameData(Versions.data, PartTable));
             else if (Is(f, -28, 6))
                 c.Send(-28, GameFixtures.Sub(6, GameFixtures.MapData(Versions.map)));
             else if (Is(f, -28, 7))
@@ -99,6 +103,7 @@ public sealed class LoginToMapScript
                 ready = true;
         }
 
+        if (SmallPictures > 0) c.Send(-77, GameFixtures.SmallPictureVersions(SmallPictures));
         c.SendMany(new (sbyte, byte[])[]
         {
             (-30, GameFixtures.Sub(0, GameFixtures.CharInfo(CharId, CharName, Gender))),

@@ -1,0 +1,141 @@
+using Eng.Headless;
+using Game.Mod;
+using Game.Screens;
+using Game.Tests.Drawing;
+using Game.Ui;
+using Game.World;
+using GChar = Game.World.Char;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The game screen's HUD on the headless back end: the pad's buttons, the skill bar or the captcha in its place, the info and experience bars.</summary>
+public sealed class GameScrHudTests : ClientTest
+{
+    private readonly DrawingFixture fixture = new();
+
+    public GameScrHudTests()
+    {
+        GameScr.Reset();
+        GChar.clearMyChar();
+        GameCanvas.isTouch = true;
+        ModFunc.zoomScale = 1f;
+        GameScr.imgFire0 = DrawingFixture.Picture(30, 30, "fire0");
+        GameScr.imgFire1 = DrawingFixture.Picture(30, 30, "fire1");
+        GameScr.imgFocus = DrawingFixture.Picture(20, 20, "focus");
+        GameScr.imgFocus2 = DrawingFixture.Picture(20, 20, "focus2");
+        GameScr.imgSkill = DrawingFixture.Picture(26, 26, "slot");
+        // skill icons 500.. from one atlas picture
+        SmallImage.imgbig = new[] { DrawingFixture.Picture(16, 16, "icons") };
+        var rows = new int[520][];
+        for (int k = 0; k < 20; k++) rows[500 + k] = new[] { 0, 0, 0, 16, 16 };
+        SmallImage.smallImg = rows;
+        Array.Clear(GameCanvas.keyHold);
+        Array.Clear(GameCanvas.keyPressed);
+    }
+
+    public override void Dispose()
+    {
+        Array.Clear(GameCanvas.keyHold);
+        Array.Clear(GameCanvas.keyPressed);
+        fixture.Dispose();
+        base.Dispose();
+    }
+
+    private static List<QuadEntry> Quads(Action paint) => DrawingFixture.Paint(paint).OfType<QuadEntry>().ToList();
+
+    private static (float x, float y) Centre(QuadEntry q) => (q.Bounds.X + q.Bounds.W / 2, q.Bounds.Y + q.Bounds.H / 2);
+
+    [Theory]
+    [InlineData(0, 1, -1, "", "")]                 // the pad is off
+    [InlineData(1, GChar.A_DEAD, -1, "", "")]      // the player is dead
+    [InlineData(1, 1, -1, "fire0", "focus")]
+    [InlineData(1, 1, 5, "fire1", "focus")]        // key 5 held: the fire button pressed
+    [InlineData(1, 1, 13, "fire0", "focus2")]      // key 13 held: the target button pressed
+    public void The_pad_draws_fire_then_target_centred_on_their_places_then_the_mod_buttons(int analog, int state, int held, string fire, string target)
+    {
+        GameScr.isAnalog = analog;
+        GChar.myCharz().statusMe = state;
+        (GameScr.xF, GameScr.yF, GameScr.xTG, GameScr.yTG) = (300, 200, 320, 150);
+        if (held >= 0) GameCanvas.keyHold[held] = true;
+        ModFunc.modKeyPosX = ModFunc.modKeyPosY = -1000;
+
+        var trace = DrawingFixture.Paint(() => GameScr.gI().paintGamePad(new mGraphics()));
+        var quads = trace.OfType<QuadEntry>().ToList();
+
+        if (fire == "")
+        {
+            Assert.Empty(quads);
+            Assert.Equal(-1000, ModFunc.modKeyPosX);
+            return;
+        }
+        int f = quads.FindIndex(q => q.Texture.StartsWith("fire")), t = quads.FindIndex(q => q.Texture.StartsWith("focus"));
+        Assert.Equal(fire, quads[f].Texture);
+        Assert.Equal(target, quads[t].Texture);
+        Assert.True(f < t, "the fire button comes first");
+        Assert.Equal((320f, 214f), Centre(quads[f]));
+        Assert.Equal((340f, 164f), Centre(quads[t]));
+        Assert.Equal((320, 150), (ModFunc.modKeyPosX, ModFunc.modKeyPosY));
+        Assert.True(trace.Count > trace.IndexOf(quads[t]) + 1, "the mod core's buttons follow the target button");
+    }
+
+    [Fact]
+    public void The_skill_bar_shows_each_slot_with_its_icon_and_lights_the_selected_one_and_a_captcha_takes_its_place()
+    {
+        GameCanvas.w = 400;
+        GameCanvas.h = 300;
+        GameScr.loadCamera(false, -1, -1);
+        Skill Make(int id) => new() { template = new SkillTemplate { id = (sbyte)id, iconId = 500 + id } };
+        Skill a = Make(1), b = Make(2);
+        GameScr.onScreenSkill = new Skill[10];
+        GameScr.onScreenSkill[0] = a;
+        GameScr.onScreenSkill[3] = b;
+        GChar.myCharz().myskill = b;
+
+        var trace = DrawingFixture.Paint(() => GameScr.gI().paintSelectedSkill(new mGraphics()));
+        var slots = trace.OfType<QuadEntry>().Where(q => q.Texture == "slot").ToList();
+        Assert.Equal(10, slots.Count);
+        for (int i = 0; i < 10; i++)
+            Assert.Equal((float)(GameScr.xSkill + GameScr.xS[i]), slots[i].Bounds.X, 0.01f);
+        var icons = trace.OfType<QuadEntry>().Where(q => q.Texture == "icons").ToList();
+        Assert.Equal(2, icons.Count);
+        Assert.Equal((slots[3].Bounds.X + 13, slots[3].Bounds.Y + 13), Centre(icons[1]));
+        // the selected slot's outline: a one-pixel strip along the fourth slot's top, after its icon
+        int lit = trace.FindIndex(e => e is QuadEntry q && q.Texture != "icons" && q.Texture != "slot"
+            && q.Bounds.H == 1 && q.Bounds.X == slots[3].Bounds.X && q.Bounds.Y == slots[3].Bounds.Y);
+        Assert.True(lit > trace.IndexOf(icons[1]), "the selected slot is not lit");
+
+        GameScr.gI().mobCapcha = new Mob();
+        MobCapcha.imgMob = DrawingFixture.Picture(40, 120, "capcha");
+        var withCaptcha = Quads(() => GameScr.gI().paintSelectedSkill(new mGraphics()));
+        Assert.Contains(withCaptcha, q => q.Texture == "capcha");
+        Assert.DoesNotContain(withCaptcha, q => q.Texture == "slot");
+    }
+
+    [Fact]
+    public void The_info_bar_fills_its_bars_by_the_share_left_and_the_experience_bar_by_the_level_progress()
+    {
+        GameCanvas.w = 400;
+        GameCanvas.h = 300;
+        GChar me = GChar.myCharz();
+        (me.cHP, me.cHPFull, me.cMP, me.cMPFull, me.cLevelPercent) = (300, 1200, 800, 800, 2500);
+
+        var info = Quads(() => GameScr.paintInfoBar(new mGraphics()));
+        // each bar: its dark rim 72 wide, then the fill 5 high
+        var fills = info.Where(q => System.Math.Abs(q.Bounds.H - 5) < 0.01f).ToList();
+        Assert.Equal(new[] { 17f, 70f }, fills.Select(q => q.Bounds.W));   // 70 x 300 / 1200, whole pixels
+        Assert.True(fills[0].Bounds.Y < fills[1].Bounds.Y, "HP above MP");
+
+        var exp = Quads(() => GameScr.paintExpBar(new mGraphics()));
+        Assert.Equal(new[] { 400f, 100f }, exp.Select(q => q.Bounds.W));
+        Assert.All(exp, q => Assert.Equal(297f, q.Bounds.Y, 0.01f));
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(950, "950")]
+    [InlineData(12_345, "12k")]
+    [InlineData(3_456_789, "3.4m")]
+    [InlineData(1_200_000_000, "1.2b")]
+    [InlineData(-4500, "-4.5k")]
+    public void Amounts_are_shortened_for_the_bars(double v, string text) => Assert.Equal(text, GameScr.shortAmount(v));
+}
