@@ -114,7 +114,7 @@ public static class SampleFigures
     public static byte[] SkillSlot() => Logical(26, 26, (x, y) =>
     {
         bool rim = x < 1.5 || y < 1.5 || x > 24.5 || y > 24.5;
-        return rim ? Rgb(0xD8C890, 230) : ((byte)20, (byte)24, (byte)40, (byte)150);
+        return rim ? Rgb(0xD8C890, 230) : ((byte)20, (byte)24, (byte)40, (byte)70);
     });
 
     private static int Shade(int c) => ((c >> 16 & 255) * 3 / 4) << 16 | ((c >> 8 & 255) * 3 / 4) << 8 | (c & 255) * 3 / 4;

@@ -140,7 +140,7 @@ public partial class GameScr
             if (imgSkill != null) g.drawImage(imgSkill, x, y, mGraphics.LEFT | mGraphics.TOP);
             else
             {
-                g.setColor(0x000000, 0.5f);
+                g.setColor(0x000000, 0.3f);
                 g.fillRect(x, y, SlotSize, SlotSize, 4);
             }
             if (s?.template == null) continue;
@@ -272,10 +272,10 @@ public partial class GameScr
         }
     }
 
-    /// <summary>The date line: today's date and the time of day centred at the top of the screen.</summary>
+    /// <summary>The date line: today's date and the time of day at the bottom right, over the experience bar.</summary>
     public static void paintDate(mGraphics g)
     {
         string text = DateTime.Now.ToString("dd/MM/yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture);
-        mFont.tahoma_7_white?.drawString(g, text, GameCanvas.w / 2, 1, mFont.CENTER);
+        mFont.tahoma_7_white?.drawString(g, text, GameCanvas.w - 4, GameCanvas.h - 15, mFont.RIGHT);
     }
 }
