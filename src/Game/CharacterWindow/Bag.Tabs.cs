@@ -13,32 +13,23 @@ public partial class Bag
         if (notBuilt.Add(what)) Eng.Log.Info("[Bag] " + what + ": not built");
     }
 
-    /// <summary>The grid scroll set-up: the layout again, pending pointer events dropped, the grid scrolls made.</summary>
-    public void InitScroll()
-    {
-        recalcLayout();
-        GameCanvas.clearAllPointerEvent();
-        scrollBag ??= new Scroll();
-        scrollBox ??= new Scroll();
-    }
-
     private void computeSkillPages() => waiting("the skill pages");
     private void paintMod(mGraphics g, int x, int y, int w, int h) => waiting("the mod tab");
-    private void paintLeftBox(mGraphics g) => waiting("the character and disciple tabs");
     private void paintClan(mGraphics g, int x, int y, int w, int h) => waiting("the clan tab");
-    private void paintRightBox(mGraphics g) => waiting("the right box of the character and disciple tabs");
-    private void paintGridOrSkills(mGraphics g) => waiting("the bag grid and skill pages");
+    private void paintSkillPages(mGraphics g) => waiting("the skill pages");
+    private void paintPetSkills(mGraphics g) => waiting("the disciple's skill list");
+    private List<Tab> getActiveItemDetailTabs()
+    {
+        waiting("the item detail buttons");
+        return new List<Tab>();
+    }
     private void paintSpecialSkillLayer(mGraphics g) => waiting("the intrinsic list");
     private void paintItemInfo(mGraphics g) { if (isItemInfo) waiting("the item detail popup"); }
     private void paintSkillInfo(mGraphics g) { if (currentSkill != null) waiting("the skill detail popup"); }
     private void paintSpecialSkillInfo(mGraphics g) { if (IsSpecialSkill) waiting("the intrinsic detail popup"); }
 
-    /// <summary>A finished tap on the current sub-tab's grid.</summary>
-    public void checkSelectItems(Scroll sc) => waiting("the grid selection");
     private void updateModInteraction() => waiting("the mod tab's input");
     private void updateClanMessages() => waiting("the clan chat");
-    private void updateBodySelection() => waiting("the equipment selection");
-    private void updatePagination() => waiting("the equipment pages");
     private void updateItemInfoInteraction() => waiting("the item detail buttons");
     private void updateClanInteraction() => waiting("the clan tab's input");
     private void updateSkillPagination() => waiting("the skill page controls");
