@@ -167,6 +167,7 @@ public partial class Controller : IMessageHandler
             case -88: GameCanvas.endDlg(); break;
             case 69: soundIsDelAcc = r.readBool(); break; // SoundMn.IsDelAcc
             case -70: ModFunc.GI().perform(-70, msg); ChatPopup.addBigMessage(msg); break;
+            case 112: readSpecialSkill(r); break;
             case -91: readTransportMaps(r); break;
             case 11: readFrameBoss(r); break;
             case 29: GameScr.readServerMessage(msg); break; // zone list
@@ -176,7 +177,7 @@ public partial class Controller : IMessageHandler
             case -51: readClanMsg(msg, 0); break;
             case -46: readClanCreateInfo(r); break;
             case -99: case -96: case -86: case -81: case -80: case -76: case -63: case -53: case -52:
-            case -50: case -47: case -44: case -43: case -34: case -107: case 3: case 7: case 90: case 112:
+            case -50: case -47: case -44: case -43: case -34: case -107: case 3: case 7: case 90:
                 Panel.readServerMessage(msg);
                 break;
             case -98: case -95: case -90: case -85: case -4: case -83: case -79: case -66: case -60: case -59: case -57:

@@ -7,6 +7,7 @@ using Game.Tests.Dispatch;
 using Game.Tests.Drawing;
 using Eng.Headless;
 using Game.World;
+using TestKit.GameServer;
 using Char = Game.World.Char;
 
 namespace Game.Tests.CharacterWindow;
@@ -435,6 +436,45 @@ public sealed class CharacterWindowTests : DispatchTestBase
         bag.performAction(3);
         Assert.False(bag.IsShow);
         Assert.True(ChatTextField.gI().isShow);
+    }
+
+    // ---- the server's intrinsic list ----
+
+    private static Payload IntrinsicList() => new Payload().Byte(1).Byte(2)
+        .Utf("Nội tại\nCấp 1").Byte(3).Short(5001).Utf("Tăng 5% HP").Short(5002).Utf("Tăng 5% KI").Short(5003).Utf("Tăng 5% SĐ")
+        .Utf("Đặc biệt").Byte(2).Short(6001).Utf("Hút 3% HP").Short(6002).Utf("Hút 3% KI");
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_intrinsic_list_is_kept_on_the_player_and_a_shown_window_takes_it(bool shown)
+    {
+        Bag bag = Enabled();
+        if (shown) bag.Show();
+        Pump(Msg(112, IntrinsicList()));
+        Char me = Char.myCharz();
+        Assert.Equal(new[] { "Tăng 5% HP", "Tăng 5% KI", "Tăng 5% SĐ" }, me.infoSpeacialSkill[0]);
+        Assert.Equal(new short[] { 6001, 6002 }, me.imgSpeacialSkill[1]);
+        Assert.Equal(new[] { "Nội tại", "Cấp 1" }, GameCanvas.panel.speacialTabName[0]);
+        Assert.Equal(new[] { "Đặc biệt", "" }, GameCanvas.panel.speacialTabName[1]);
+        Assert.Equal(2, bag.sizeSpecialSkill); // the count of the last group
+        Assert.Equal(shown, bag.IsSpecialSkill);
+
+        Pump(Msg(112, new Payload().Byte(0).Short(5002).Utf("Tăng 5% KI")));
+        Assert.Equal(("Tăng 5% KI", (short)5002), (Panel.specialInfo, Panel.spearcialImage));
+    }
+
+    [Fact]
+    public void A_truncated_intrinsic_list_is_logged_and_changes_nothing()
+    {
+        Bag bag = Enabled();
+        bag.Show();
+        byte[] whole = IntrinsicList().ToArray();
+        Pump(Msg(112, whole.Take(whole.Length - 3).ToArray()));
+        Assert.Null(Char.myCharz().infoSpeacialSkill);
+        Assert.Equal(0, bag.sizeSpecialSkill);
+        Assert.False(bag.IsSpecialSkill);
+        Assert.Equal(1, ErrorCount());
     }
 
     // ---- the paint frame ----
