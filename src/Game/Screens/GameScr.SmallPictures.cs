@@ -4,6 +4,4 @@ public partial class GameScr
 {
     /// <summary>The small button picture (the character window's item and potential buttons); none until loaded, and then nothing is drawn for it.</summary>
     public static Imagee imgLbtn2;
-    /// <summary>The frame behind a skill icon or a skill row; none until loaded.</summary>
-    public static Imagee imgSkill;
 }
