@@ -242,7 +242,7 @@ public partial class ModFunc
     private static bool eatBean()
     {
         if (GameScr.hpPotion <= 0) return false;
-        GameScrStandIn.doUseHP();
+        GameScr.gI().doUseHP();
         return true;
     }
 
@@ -378,7 +378,7 @@ public partial class ModFunc
         long t = now();
         if (t - lastAutoAttack < AutoAttackMs) return;
         Mob mob = me.mobFocus;
-        if (mob != null && GameScrStandIn.isMeCanAttackMob(mob) && Math.Abs(mob.xFirst - me.cx) < s.dx * 2)
+        if (mob != null && GameScr.isMeCanAttackMob(mob) && Math.Abs(mob.xFirst - me.cx) < s.dx * 2)
             AttackMob(mob);
         Char c = me.charFocus;
         if (c != null && me.isMeCanAttackOtherPlayer(c) && Math.Abs(c.cx - me.cx) < s.dx * 2)

@@ -10,7 +10,7 @@ public partial class ModFunc
     /// A typed key of the game screen (its character code): the mod hotkeys. True when the key is one of
     /// them, false for every other key, which goes on to the base game.
     /// </summary>
-    public bool UpdateKey(int key)
+    public virtual bool UpdateKey(int key)
     {
         switch (key)
         {
@@ -85,7 +85,7 @@ public partial class ModFunc
     /// The player's own chat text, before it is sent: a mod command is carried out and consumed (true);
     /// any other text is left to the chat (false).
     /// </summary>
-    public bool Chat(string text)
+    public virtual bool Chat(string text)
     {
         if (text == null) return false;
         switch (text)

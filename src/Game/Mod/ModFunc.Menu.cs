@@ -85,7 +85,7 @@ public partial class ModFunc
     /// message dispatcher, the hotkeys and the chat commands call it too. Auto fight's switches, its two menus
     /// and the server's dialog close go to <see cref="PickMob.Perform"/> first. Ids it does not know do nothing here.
     /// </summary>
-    public void perform(int idAction, object p)
+    public virtual void perform(int idAction, object p)
     {
         if (PickMob.Perform(idAction, p)) return;
         switch (idAction)

@@ -76,7 +76,7 @@ public partial class ModFunc
     }
 
     /// <summary>Does what a double tap on the map object does on the game screen.</summary>
-    public void DoDoubleClickToObj(IMapObject obj) => GameScrStandIn.doDoubleClickToObj(obj);
+    public void DoDoubleClickToObj(IMapObject obj) => GameScr.gI().doDoubleClickToObj(obj);
 
     /// <summary>
     /// The id of a map by its name in the built-in map-name table: the last entry equal to it once both are

@@ -8,20 +8,95 @@ namespace Game.Screens;
 /// </summary>
 public partial class GameScr
 {
+    /// <summary>A message view opened by the chat keys is shown (the chat field then stays up on keyboards).</summary>
+    public static bool isPaintMessage;
+
+    /// <summary>The field's title is that prompt (a prompt whose text is not loaded matches nothing).</summary>
+    private static bool isTitle(string title, string prompt) => !string.IsNullOrEmpty(prompt) && title == prompt;
+
     /// <summary>
     /// Text sent from the chat field: "vd" starts the bag purge and goes on; the field hides; a mod chat
-    /// command is consumed; the answer to a mod prompt sets what the prompt asks; the plain chat bar's text
-    /// goes to the map chat, and the answers to the game screen's other prompts to their handling.
+    /// command is consumed; otherwise the field's title tells what the text is for: the clan prompts, the
+    /// intrinsic choice, private chat, the mod prompts, and the plain chat bar's text goes to the map chat.
     /// </summary>
     public void onChatFromMe(string text, string to)
     {
         text ??= "";
         ChatTextField field = ChatTextField.gI();
         if (text == "vd") ModFunc.RemoveAllItem();
-        field.isShow = false;
+        if (!isPaintMessage || GameCanvas.isTouch) field.isShow = false;
         ModFunc mod = ModFunc.GI();
         if (mod.Chat(text)) return;
-        switch (field.strChat)
+        string title = field.strChat;
+        if (isTitle(title, mResources.chat_clan))
+        {
+            if (text != "")
+            {
+                InfoDlg.showWait();
+                field.isShow = false;
+                Service.gI().clanMessage(0, text, -1);
+                if (GameCanvas.isnewTab) Bag.gI().Show();
+            }
+            ResetChatTextField();
+            return;
+        }
+        if (isTitle(title, mResources.input_clan_slogan))
+        {
+            if (text == "")
+            {
+                info1.addInfo(mResources.clan_slogan_blank, 0);
+                return;
+            }
+            Clan clan = Char.myCharz().clan;
+            Service.gI().getClan(4, unchecked((sbyte)(clan?.imgID ?? -1)), text);
+            Bag.gI().Show();
+            ResetChatTextField();
+            return;
+        }
+        if (isTitle(title, ModFunc.strChooseIntrinsic))
+        {
+            if (text == "")
+            {
+                info1.addInfo("Không được để trống", 0);
+                return;
+            }
+            if (int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) IntrinsicStandIn.SetAutoIntrinsic(v);
+            else info1.addInfo("Chỉ số đã nhập không hợp lệ", 0);
+            ResetChatTextField();
+            return;
+        }
+        if (isTitle(title, mResources.input_clan_name_to_create))
+        {
+            if (text == "")
+            {
+                info1.addInfo(mResources.clan_name_blank, 0);
+                return;
+            }
+            Bag bag = Bag.gI();
+            bag.Show();
+            bag.tabIcon ??= new TabClanIcon();
+            bag.tabIcon.show(text);
+            ResetChatTextField();
+            return;
+        }
+        if (isTitle(title, mResources.input_clan_name))
+        {
+            InfoDlg.showWait();
+            field.isShow = false;
+            Bag bag = Bag.gI();
+            bag.Show();
+            bag.namesearch = text;
+            Service.gI().searchClan(text);
+            ResetChatTextField();
+            return;
+        }
+        if (isTitle(title, mResources.chat_player))
+        {
+            int partner = info2.playerID;
+            if (partner != Char.myCharz().charID) Service.gI().chatPlayer(text, partner);
+            return;
+        }
+        switch (title)
         {
             case ModFunc.PromptGameSpeed:
                 if (text != "") mod.ChangeGameSpeed(text, true);
@@ -40,21 +115,7 @@ public partial class GameScr
                 info1.addInfo("Cài đặt thành công", 0);
                 break;
             default:
-                if (Bag.IsPrompt(field.strChat))
-                {
-                    string title = field.strChat;
-                    GameScreenStandIn.chatFromMe(text, to);
-                    if (reopensWindow(title, text)) Bag.gI().Show();
-                    return;
-                }
-                if (field.strChat == null || field.strChat.StartsWith("Chat", StringComparison.Ordinal))
-                {
-                    if (text != "") Service.gI().chat(text);
-                }
-                else
-                {
-                    GameScreenStandIn.chatFromMe(text, to);
-                }
+                if (text != "") Service.gI().chat(text);
                 return;
         }
         ResetChatTextField();
@@ -84,24 +145,19 @@ public partial class GameScr
     }
 
     /// <summary>
-    /// Whether the character window opens again after the answer to one of its prompts: after a clan chat text
-    /// while the window is switched on, after a slogan or a clan name that is not empty; the intrinsic choice
-    /// leaves it to the reroll.
-    /// </summary>
-    private static bool reopensWindow(string title, string text)
-    {
-        if (title == ModFunc.strChooseIntrinsic) return false;
-        if (title == mResources.chat_clan) return GameCanvas.isnewTab && text != "";
-        return text.Trim() != "";
-    }
-
-    /// <summary>
-    /// The chat field closed without a text: a pet-threshold prompt gives the field back to the chat; a prompt of
-    /// the character window (while it is switched on) opens the window again and gives the field back.
+    /// The chat field closed without a text: a message view's keyboard hold ends; a pet-threshold prompt gives
+    /// the field back to the chat; a prompt of the character window (while it is switched on) opens the window
+    /// again and gives the field back.
     /// </summary>
     public void onCancelChat()
     {
-        string title = ChatTextField.gI().strChat;
+        ChatTextField field = ChatTextField.gI();
+        if (isPaintMessage)
+        {
+            isPaintMessage = false;
+            field.center = null;
+        }
+        string title = field.strChat;
         if (title == ModFunc.PromptPetHP || title == ModFunc.PromptPetMP) ResetChatTextField();
         else if (GameCanvas.isnewTab && Bag.IsPrompt(title))
         {

@@ -101,78 +101,12 @@ public partial class GameScr : mScreen, IChatable
     /// <summary>When the current map was entered and how long its timer runs (the map's timer display).</summary>
     public static long timeStartMap, timeLengthMap;
 
-    /// <summary>Times the screen's buttons were reset (the buttons themselves belong to the screen).</summary>
-    public int buttonResets;
-
-    /// <summary>
-    /// The per-tick update, under the copy's model lock (the mod core's background actions take it between
-    /// their waits): the dice window's while it is shown; once the first map is loaded map travel and the mod
-    /// core's work, then auto fight while no travel runs, then the world's (so far the ship and teleport animations,
-    /// the camera, the dust and splashes) and the effect manager.
-    /// </summary>
-    public override void update()
-    {
-        lock (ModelGate.gate)
-        {
-            Bag bag = Bag.gI();
-            if (bag.IsShow) bag.update();
-            if (TaiXiuUI.isShow) TaiXiuUI.update();
-            ModFunc mod = ModFunc.GI();
-            if (mod.canUpdate)
-            {
-                AutoXmap.Update();
-                mod.Update();
-            }
-            if (!AutoXmap.IsXmapRunning) PickMob.Update();
-            Teleport.updateAll();
-            try
-            {
-                // the world's share of the tick: an error ends it silently
-                updateCamera();
-                GameCanvas.updateDust();
-            }
-            catch (Exception)
-            {
-            }
-            EffectManager.update();
-        }
-    }
-
-    /// <summary>
-    /// The screen's key and pointer handling (so far its commands); none in a tick whose pointer event the tab
-    /// selector holds, so the open selector takes every key and tap of the screen. The dice window's input comes
-    /// first; while it is shown the screen's own handling stands aside.
-    /// </summary>
-    public override void updateKey()
-    {
-        if (TabController.Instance.isPointerHoldInTab()) return;
-        Bag bag = Bag.gI();
-        bag.updateKey();
-        TaiXiuUI.updateKey();
-        if (bag.IsShow || TaiXiuUI.isShow) return;
-        int key = GameCanvas.keyAsciiPress;
-        if (key != 0 && !ChatTextField.gI().isShow)
-            ModFunc.GI().UpdateKey(key);
-        base.updateKey();
-    }
-
-    /// <summary>Puts the screen's buttons back to their map state.</summary>
-    public void resetButton() => buttonResets++;
-
     public static void resetAllvector()
     {
         vMob.removeAllElements();
         vNpc.removeAllElements();
         vItemMap.removeAllElements();
         vCharInMap.removeAllElements();
-    }
-
-    /// <summary>The listed character with that id, or null.</summary>
-    public static Char findCharInMap(int charId)
-    {
-        for (int i = 0; i < vCharInMap.size(); i++)
-            if (vCharInMap.elementAt(i) is Char c && c.charID == charId) return c;
-        return null;
     }
 
     /// <summary>The map's NPC of that template, or null.</summary>
@@ -197,28 +131,36 @@ public partial class GameScr : mScreen, IChatable
 
     public void loadGameScr() { }
 
-    /// <summary>Makes the game screen current; sends the map-loaded command unless another copy is being painted.</summary>
+    /// <summary>
+    /// Makes the game screen current: the automatic login starts over, the announcement lines go, the waits of
+    /// the login road end, the server hears that the map is loaded (unless another copy is being painted), the
+    /// training map is set up, the notice lines and the buttons are renewed.
+    /// </summary>
     public override void switchToMe()
     {
+        ModFunc.GameEntered();
+        vChatVip.removeAllElements();
+        startChat = false;
+        ServerListScreen.isWait = false;
+        if (BackgroudEffect.isHaveRain) SoundMn.gI().rain();
         LoginScr.isContinueToLogin = false;
         Char.isLoadingMap = false;
-        ModFunc.GameEntered();
-        base.switchToMe();
         switchCount++;
         if (!isPaintOther)
             Service.gI().finishLoadMap();
+        if (TileMap.isTrainingMap()) initTraining();
+        info1.isUpdate = true;
+        info2.isUpdate = true;
+        resetButton();
+        isLoadAllData = true;
+        isPaintOther = false;
+        base.switchToMe();
     }
+
+    /// <summary>The training map's set-up (its dummies come from the server).</summary>
+    public void initTraining() { }
 
     public static void doiMauTroi() => skyColorChanges++;
-
-    /// <summary>One VIP chat line of the server: a leading "!" is dropped, the line joins the ticker's list and the boss tracker reads it.</summary>
-    public static void chatVip(string chatVip)
-    {
-        if (chatVip == null) return;
-        if (chatVip.StartsWith('!')) chatVip = chatVip.Substring(1);
-        vChatVip.addElement(chatVip);
-        Boss.AddBoss(chatVip);
-    }
 
     /// <summary>The pointer is held on the screen; the time of its last single click.</summary>
     public bool isPointerDowning;
@@ -250,12 +192,6 @@ public partial class GameScr : mScreen, IChatable
     {
         popUpYesNo = new PopUpYesNo();
         popUpYesNo.setPopUp(info, cmdYes, cmdNo);
-    }
-
-    /// <summary>The screen's action table (the commands that have no listener of their own); the mod core sees every action first.</summary>
-    public virtual void actionPerform(int idAction, object p)
-    {
-        ModFunc.GI().perform(idAction, p);
     }
 
     public static void startFlyText(string text, int x, int y, int dx, int dy, int color)

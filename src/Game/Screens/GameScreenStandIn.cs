@@ -2,7 +2,7 @@ namespace Game.Screens;
 
 /// <summary>
 /// What the start-up and the game screen need of pieces not built yet: the panels' shared background pictures,
-/// the HUD's waiting layers and the answers to the chat bar's other prompts. Each default loads or draws nothing
+/// the HUD's waiting layers. Each default loads or draws nothing
 /// and logs "not built" once.
 /// </summary>
 public static class GameScreenStandIn
@@ -16,9 +16,6 @@ public static class GameScreenStandIn
     /// </summary>
     public static Action<mGraphics> paintHud;
 
-    /// <summary>GameScr.onChatFromMe past the mod core's commands and prompts: the answers to the chat bar's other prompts (clan, player chat).</summary>
-    public static Action<string, string> chatFromMe;
-
     private static readonly HashSet<string> Logged = new();
 
     static GameScreenStandIn() => Reset();
@@ -27,7 +24,6 @@ public static class GameScreenStandIn
     {
         loadBackgrounds = () => NotBuilt("panel pictures");
         paintHud = _ => NotBuilt("game screen HUD: fusion flash, touch controls, bag window, lottery");
-        chatFromMe = (_, _) => NotBuilt("game screen chat line");
     }
 
     private static void NotBuilt(string what)

@@ -53,9 +53,18 @@ public partial class Char
     }
 
     // ---- per-frame behaviour (entry points the game screen calls) ----
+    /// <summary>
+    /// One tick of the character: a walk to its move point, horizontally, ending on the point (and then the
+    /// walk's end command); the player's own character otherwise moves by the keys on the tile flags.
+    /// </summary>
     public virtual void update()
     {
-        if (currentMovePoint != null && statusMe != A_DEAD)
+        if (currentMovePoint == null)
+        {
+            if (me && this == myChar) updateMyMotion();
+            return;
+        }
+        if (statusMe != A_DEAD)
         {
             int dx = currentMovePoint.xEnd - cx;
             if (System.Math.Abs(dx) <= cspeed)
@@ -65,12 +74,20 @@ public partial class Char
                 currentMovePoint = null;
                 var cmd = endMovePointCommand;
                 endMovePointCommand = null;
+                if (me && this == myChar)
+                {
+                    cvx = cvy = 0;
+                    if (statusMe == A_RUN) statusMe = A_STAND;
+                    WorldSeams.charMove();
+                }
                 if (cmd is WaypointCommand wc) wc.perform();
+                else if (cmd is Action then) then();
             }
             else
             {
                 cdir = dx < 0 ? -1 : 1;
                 cx += cdir * cspeed;
+                if (me && this == myChar) statusMe = A_RUN;
             }
         }
     }

@@ -256,11 +256,9 @@ public sealed class CharacterWindowTests : DispatchTestBase
 
             bag.performAction(3);
             Assert.False(bag.IsShow);
-            GameScr.gI().onChatFromMe("", "");
-            Assert.False(bag.IsShow); // an empty clan name does not
-            bag.performAction(3);
             GameScr.gI().onChatFromMe("Rồng Thiêng", "");
             Assert.True(bag.IsShow);
+            Assert.Equal("Rồng Thiêng", bag.namesearch);
         }
         finally
         {

@@ -52,14 +52,18 @@ public sealed class AutoFightRig : IDisposable
         me.isCharge = false;
         me.currentMovePoint = null;
         PickMob.Reset();
-        GameScrStandIn.doUseHP = () => Beans++;
+        me.arrItemBag = new[] { Bean() };
         mFont.tahoma_7_yellow ??= new mFont(" a", "/myfont/none.png", "/myfont/absent", 0);
         GameCanvas.menu = new Menu();
     }
 
     public static GChar Me => GChar.myCharz();
     public RecordingSession Session => Mod.Session;
-    public int Beans;
+    /// <summary>The beans eaten: the game screen's bean use of the bag's bean (slot 3).</summary>
+    public int Beans => Session.Of(Cmd.USE_ITEM).Count(m => m.Body.Length >= 3 && m.Body[0] == 0 && m.Body[1] == 1 && m.Body[2] == 3);
+
+    /// <summary>A bean (the bean kind of item) in bag slot 3.</summary>
+    public static Item Bean() => new Item { template = new ItemTemplate { id = 595, type = 6 }, indexUI = 3, quantity = 5 };
 
     public long Now { get => Mod.Now; set => Mod.Now = value; }
 

@@ -15,6 +15,7 @@ public sealed class ModBackgroundTests : ClientTest
 
     public ModBackgroundTests()
     {
+        ChatTextField.gI();   // the game screen's tick updates the chat field; its picture is missing here, which is logged once
         Eng.Log.Line += onLine;
         ModFunc.sleep = ms => { lock (waits) waits.Add(ms); };
         TileMap.mapID = 5;

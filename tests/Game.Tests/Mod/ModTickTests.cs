@@ -11,11 +11,12 @@ namespace Game.Tests.Mod;
 public sealed class ModTickTests : ClientTest
 {
     private readonly ModRig rig = new();
-    private int beans;
+    /// <summary>The beans eaten: the game screen's bean use of the bag's bean.</summary>
+    private int beans => rig.Session.Of(Cmd.USE_ITEM).Count(m => m.Body.Length >= 3 && m.Body[0] == 0 && m.Body[2] == 3);
 
     public ModTickTests()
     {
-        GameScrStandIn.doUseHP = () => beans++;
+        GChar.myCharz().arrItemBag = new[] { AutoFightRig.Bean() };
         TileMap.mapID = 5;
         GameScr.vMob.removeAllElements();
         GameScr.vCharInMap.removeAllElements();

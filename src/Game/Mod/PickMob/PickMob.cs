@@ -175,7 +175,7 @@ public static partial class PickMob
         for (int i = 0; i < GameScr.vMob.size(); i++)
         {
             if (GameScr.vMob.elementAt(i) is not Mob m) continue;
-            if (TypeMobsTanSat.Contains(m.templateId) || !GameScrStandIn.isMeCanAttackMob(m) || !kinds.Add(m.templateId)) continue;
+            if (TypeMobsTanSat.Contains(m.templateId) || !GameScr.isMeCanAttackMob(m) || !kinds.Add(m.templateId)) continue;
             add(v, "Tàn sát " + MobName(m), ActSlaughterMob, m);
         }
         add(v, "Tàn sát " + State(tanSat), ActSlaughter);

@@ -64,7 +64,7 @@ public static class PickMobController
 
         if (GameScr.hpPotion >= 1
             && (me.cHP <= me.cHPFull * PickMob.HpBuff / 100.0 || me.cMP <= me.cMPFull * PickMob.MpBuff / 100.0))
-            GameScrStandIn.doUseHP();
+            GameScr.gI().doUseHP();
 
         if (PickMob.IsAutoPickItems && PickStep()) return;
 
@@ -147,7 +147,7 @@ public static class PickMobController
         if (s == null || !CanUseSkill(s)) { Pause(); return; }
         mob.x = mob.xFirst;
         mob.y = mob.yFirst;
-        if (me.myskill != s) GameScrStandIn.doSelectSkill(s, true);
+        if (me.myskill != s) GameScr.gI().doSelectSkill(s, true);
         if (Res.distance(mob.xFirst, mob.yFirst, me.cx, me.cy) > Reach)
         {
             Approach(mob.xFirst, mob.yFirst);
@@ -276,7 +276,7 @@ public static class PickMobController
         if (me.skillInfoPaint() != null) { Pause(); return; }
         Skill s = GetSkillAttack2();
         if (s == null || s.paintCanNotUseSkill) { Pause(); return; }
-        if (me.myskill != s) GameScrStandIn.doSelectSkill(s, true);
+        if (me.myskill != s) GameScr.gI().doSelectSkill(s, true);
         if (Res.distance(c.cx, c.cy, me.cx, me.cy) <= Reach)
         {
             ModFunc.GI().DoDoubleClickToObj(c);

@@ -1,0 +1,163 @@
+using Game.Mod;
+using Game.Net;
+using Game.Screens;
+using Game.World;
+using GChar = Game.World.Char;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The order of the game screen's tick, its guard, and the gates of its key pass.</summary>
+public sealed class GameScrTickTests : ClientTest
+{
+    private readonly GameScrRig rig = new();
+    private readonly List<string> calls = new();
+
+    public GameScrTickTests()
+    {
+        GameScr.Tools.bagUpdate = () => calls.Add("bag");
+        GameScr.Tools.diceUpdate = () => calls.Add("dice");
+        GameScr.Tools.travelUpdate = () => calls.Add("travel");
+        GameScr.Tools.modUpdate = () => calls.Add("mod");
+        GameScr.Tools.fightUpdate = () => calls.Add("fight");
+        GameScr.Tools.worldUpdate = () => calls.Add("world");
+        GameScr.Tools.bagUpdateKey = () => calls.Add("bag keys");
+        GameScr.Tools.diceUpdateKey = () => calls.Add("dice keys");
+    }
+
+    public override void Dispose()
+    {
+        rig.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false, false, false, false, "fight world")]
+    [InlineData(true, true, false, false, "bag dice fight world")]
+    [InlineData(false, false, true, false, "travel mod fight world")]
+    [InlineData(true, false, true, true, "bag travel mod world")]
+    [InlineData(false, true, false, true, "dice world")]
+    public void The_tick_runs_the_tool_layer_first_then_the_world(bool bag, bool dice, bool canUpdate, bool travelling, string want)
+    {
+        GameScr.Tools.bagShown = () => bag;
+        GameScr.Tools.diceShown = () => dice;
+        GameScr.Tools.travelRunning = () => travelling;
+        ModFunc.GI().canUpdate = canUpdate;
+        GameScr.gI().update();
+        Assert.Equal(want, string.Join(" ", calls));
+    }
+
+    [Fact]
+    public void A_throw_in_the_world_ends_only_the_world_and_a_throw_in_the_tool_layer_reaches_the_canvas()
+    {
+        GameScr.Tools.worldUpdate = () =>
+        {
+            calls.Add("world");
+            throw new InvalidOperationException("a broken figure");
+        };
+        GameScr.gI().update();
+        GameScr.gI().update();
+        Assert.Equal("fight world fight world", string.Join(" ", calls));
+
+        GameScr.Tools.fightUpdate = () => throw new InvalidOperationException("auto fight broke");
+        Assert.Throws<InvalidOperationException>(() => GameScr.gI().update());
+    }
+
+    [Fact]
+    public void A_throwing_monster_stops_the_rest_of_the_world_for_that_tick_only()
+    {
+        GameScr.Tools.worldUpdate = () => GameScr.gI().updateWorld();
+        GameScr.vMob.addElement(new ThrowingMob());
+        GameScr.lockTick = 2;
+        Controller.isStopReadMessage = true;
+        GameScr.gI().update();
+        Assert.Equal(1, GameScr.lockTick);
+        GameScr.gI().update();
+        Assert.Equal(0, GameScr.lockTick);
+        Assert.False(Controller.isStopReadMessage);
+    }
+
+    private sealed class ThrowingMob : Mob
+    {
+        public override void update() => throw new InvalidOperationException("bad frame");
+    }
+
+    public static TheoryData<string> Gates => new() { "window", "reading stopped", "teleport", "new skill", "info lock", "tab selector", "dice" };
+
+    [Theory]
+    [MemberData(nameof(Gates))]
+    public void While_a_gate_holds_only_the_window_and_dice_keys_run(string gate)
+    {
+        GChar me = GChar.myCharz();
+        switch (gate)
+        {
+            case "window": GameScr.Tools.bagShown = () => true; break;
+            case "reading stopped": Controller.isStopReadMessage = true; break;
+            case "teleport": me.isTeleport = true; break;
+            case "new skill": me.isPaintNewSkill = true; break;
+            case "info lock": InfoDlg.isLock = true; break;
+            case "tab selector":
+                TabManagement.tab = TabType.Tab3;
+                TabManagement.isVisualSelectorShowing = true;
+                break;
+            case "dice": GameScr.Tools.diceShown = () => true; break;
+        }
+        GameCanvas.keyAsciiPress = 'j';
+        ScreenRig.Key(24);
+        GameScr.gI().updateKey();
+        GameScr.gI().update();
+        Assert.Equal("bag keys dice keys", string.Join(" ", calls.Where(c => c.EndsWith("keys", StringComparison.Ordinal))));
+        Assert.DoesNotContain(rig.Recorder.Seen, s => s.StartsWith("key", StringComparison.Ordinal));
+        Assert.Equal(200, me.cx);
+    }
+
+    [Fact]
+    public void The_letter_r_opens_the_chat_and_other_typed_keys_go_to_the_mod_hotkeys()
+    {
+        GameCanvas.keyAsciiPress = 'r';
+        GameScr.gI().updateKey();
+        Assert.True(ChatTextField.gI().isShow);
+        Assert.Same(GameScr.gI(), ChatTextField.gI().parentScreen);
+        Assert.Equal(0, GameCanvas.keyAsciiPress);
+        Assert.Empty(rig.Recorder.Seen);
+
+        ChatTextField.gI().isShow = false;
+        GameCanvas.keyAsciiPress = 'u';
+        GameScr.gI().updateKey();
+        GameCanvas.keyAsciiPress = 'w';
+        GameScr.gI().updateKey();
+        Assert.Equal(new[] { "key u", "perform 42", "key w" }, rig.Recorder.Seen);
+        Assert.True(ModFunc.GI().autoAttack);
+    }
+
+    [Fact]
+    public void The_tab_key_focuses_the_next_target_and_q_focuses_the_nearest_item_and_picks_it_up()
+    {
+        GChar me = GChar.myCharz();
+        var mob = new Mob { mobId = 3, x = 260, y = GameScrRig.GroundY, status = Mob.MA_STANDWAIT, hp = 10 };
+        me.focus.addElement(mob);
+        ScreenRig.Key(16);
+        GameScr.gI().update();
+        Assert.Same(mob, me.mobFocus);
+        Assert.False(GameCanvas.keyPressed[16]);
+
+        var item = new ItemMap { itemMapID = 77, x = 210, y = GameScrRig.GroundY, template = new ItemTemplate { id = 1 } };
+        GameScr.vItemMap.addElement(item);
+        ScreenRig.Key(17);
+        GameScr.gI().update();
+        Assert.Same(item, me.itemFocus);
+        Assert.Equal(new byte[] { 0, 77 }, Assert.Single(rig.Session.Of(Cmd.ITEMMAP_MYPICK)).Body);
+    }
+
+    [Fact]
+    public void Every_hundredth_move_reports_the_seconds_since_the_first()
+    {
+        GameScr.Tools.worldUpdate = () => GameScr.gI().updateWorld();
+        GameScr.tickMove = 1;
+        GameScr.gI().update();
+        rig.Mod.Now += 42_500;
+        GameScr.tickMove = 100;
+        GameScr.gI().update();
+        Assert.Equal(0, GameScr.tickMove);
+        Assert.Equal(new byte[] { 0, 0, 0, 42 }, Assert.Single(rig.Session.Of(Cmd.CHECK_MOVE)).Body);
+    }
+}
