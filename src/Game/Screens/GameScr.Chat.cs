@@ -75,7 +75,8 @@ public partial class GameScr
             Bag bag = Bag.gI();
             bag.Show();
             bag.tabIcon ??= new TabClanIcon();
-            bag.tabIcon.show(text);
+            bag.tabIcon.text = text;
+            bag.tabIcon.show(false);
             ResetChatTextField();
             return;
         }
