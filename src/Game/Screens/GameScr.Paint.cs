@@ -63,6 +63,7 @@ public partial class GameScr
             catch (Exception) { }
         }
         EffecMn.paintLayer2(g);
+        Teleport.paintAll(g);
         eachChar(g, "Loi ham paint char gamescr: ", static (c, gr) => c.paint(gr));
         for (int i = 0; i < vItemMap.size(); i++)
         {
@@ -83,6 +84,7 @@ public partial class GameScr
         BackgroudEffect.paintFront(g);
         PopUp.paintAll(g);
         BackgroudEffect.paintFog(g);
+        paintFlyTexts(g);
     }
 
     /// <summary>The other characters, then the player's; an error logs <paramref name="what"/> with its text and skips that character.</summary>

@@ -195,7 +195,10 @@ public partial class GameScr : mScreen, IChatable
     }
 
     public static void startFlyText(string text, int x, int y, int dx, int dy, int color)
-        => flyTexts.Add((text, x, y, color));
+    {
+        flyTexts.Add((text, x, y, color));
+        addFlyText(text, x, y, color);
+    }
 
     public static void getFlagImage(int charID, sbyte cFlag) { }
 

@@ -218,6 +218,8 @@ public partial class Char
         int[][][] info = CharInfo;
         if (info == null || frame < 0 || frame >= info.Length || info[frame] == null || info[frame].Length < 3) return;
         int[][] f = info[frame];
+        if (withBag && bagImages.get(bag.ToString()) is short[] ids && ids.Length > 0)
+            paintBag(mg, Array.ConvertAll(ids, i => (int)i), x, y, dir, true);
         drawPiece(mg, pl, f[1], x, y, dir);
         drawPiece(mg, pb, f[2], x, y, dir);
         drawPiece(mg, ph, f[0], x, y, dir);
@@ -237,7 +239,20 @@ public partial class Char
             SmallImage.drawSmallImage(g, pi.id, x + dx, py, mGraphics.TRANS_NONE, mGraphics.TOP | mGraphics.LEFT);
     }
 
-    public void paintBag(object g, int[] id, int x, int y, int dir, bool isPaintChar) { }
+    /// <summary>
+    /// The back item behind the body at (x, y): picture <see cref="fBag"/> (modulo their count) of its small
+    /// pictures, centred 6 px behind the character's middle and 22 px above its feet, mirrored facing left.
+    /// Nothing without pictures.
+    /// </summary>
+    public void paintBag(object g, int[] id, int x, int y, int dir, bool isPaintChar)
+    {
+        if (g is not mGraphics mg || id == null || id.Length == 0) return;
+        int pic = id[(int)((uint)fBag % (uint)id.Length)];
+        if (pic < 0) return;
+        int back = dir == -1 ? 6 : -6;
+        SmallImage.drawSmallImage(mg, pic, x + back, y - 22, dir == -1 ? mGraphics.TRANS_MIRROR : mGraphics.TRANS_NONE,
+            mGraphics.HCENTER | mGraphics.VCENTER);
+    }
 
     public void paintCharWithoutSkill(object g)
     {

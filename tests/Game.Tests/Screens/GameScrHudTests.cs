@@ -138,4 +138,35 @@ public sealed class GameScrHudTests : ClientTest
     [InlineData(1_200_000_000, "1.2b")]
     [InlineData(-4500, "-4.5k")]
     public void Amounts_are_shortened_for_the_bars(double v, string text) => Assert.Equal(text, GameScr.shortAmount(v));
+
+    [Fact]
+    public void Floating_texts_rise_from_where_they_started_take_the_oldest_slot_when_all_are_taken_and_go_after_their_time()
+    {
+        mGraphics.zoomLevel = 2;
+        mFont.init();
+        GameCanvas.gameTick = 100;
+        for (int i = 0; i < 5; i++)
+        {
+            GameScr.startFlyText("-" + i, 50 + i, 80, 0, -2, mFont.ORANGE);
+            GameCanvas.gameTick++;
+        }
+        GameScr.startFlyText("-9", 200, 90, 0, -2, mFont.FATAL);       // all five slots taken: the oldest ("-0") goes
+        Assert.Equal(new[] { "-9", "-1", "-2", "-3", "-4" }, GameScr.flyTextString);
+        Assert.Equal(6, GameScr.flyTexts.Count);
+
+        GameCanvas.gameTick = 115;
+        var labels = DrawingFixture.Paint(() => GameScr.paintFlyTexts(new mGraphics())).OfType<LabelEntry>().ToList();
+        Assert.Equal(5, labels.Count);
+        LabelEntry nine = labels.Single(l => l.Text == "-9");
+        LabelEntry one = labels.Single(l => l.Text == "-1"), four = labels.Single(l => l.Text == "-4");
+        Assert.Equal(mFont.tahoma_7b_red.myFont, nine.Style.Font);
+        Assert.Equal(mFont.tahoma_7_orange.myFont, one.Style.Font);
+        // "-1" started at tick 101, 14 ticks ago; "-4" at 104, 11 ticks ago: it has risen 3 px less
+        Assert.Equal(2f * 3, four.Origin.Y - one.Origin.Y, 0.01f);
+
+        GameCanvas.gameTick = 135;                                    // "-1" .. "-4" are older than 30 ticks
+        labels = DrawingFixture.Paint(() => GameScr.paintFlyTexts(new mGraphics())).OfType<LabelEntry>().ToList();
+        Assert.Equal(new[] { "-9" }, labels.Select(l => l.Text));
+        Assert.Equal(new[] { 105, -1, -1, -1, -1 }, GameScr.flyTextState);
+    }
 }

@@ -111,4 +111,30 @@ public sealed class BodyPaintTests : ClientTest
         Assert.Equal(new float[] { 6, 8 }, Drawn(c).Select(q => q.w));
         Assert.Empty(errors);
     }
+
+    [Theory]
+    [InlineData(1, 94f, false)]      // facing right: the back item 6 px to the left of the middle
+    [InlineData(-1, 106f, true)]     // facing left: 6 px to the right, mirrored
+    public void The_back_item_is_asked_for_once_and_drawn_behind_the_body_once_its_pictures_are_here(int dir, float centreX, bool mirrored)
+    {
+        LoadFixtureParts();
+        var asked = new List<int>();
+        WorldSeams.requestBagImage = b => asked.Add(b);
+        Char.bagImages.clear();
+        var rows = SmallImage.smallImg;
+        rows[310] = new[] { 0, 0, 0, 12, 14 };                               // the back item's picture, 12 x 14
+        var c = new Char { head = 0, leg = 1, body = 2, bag = 7, cx = 100, cy = 80, cdir = dir, cf = 0 };
+
+        Assert.Equal(3, Drawn(c).Count);                                     // not here yet: the body alone
+        Assert.Equal(3, Drawn(c).Count);
+        Assert.Equal(new[] { 7 }, asked);                                    // asked for once
+
+        Char.bagImages.put("7", new short[] { 310 });
+        var drawn = Drawn(c);
+        Assert.Equal(4, drawn.Count);
+        Assert.Equal((centreX, 58f, 12f, 14f, mirrored), (drawn[0].x + drawn[0].w / 2, drawn[0].y + drawn[0].h / 2, drawn[0].w, drawn[0].h, drawn[0].mirrored));
+
+        c.statusMe = Char.A_DEAD;                                            // not while dead
+        Assert.Equal(3, Drawn(c).Count);
+    }
 }

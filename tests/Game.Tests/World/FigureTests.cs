@@ -1,5 +1,6 @@
 using Eng.Headless;
 using Game.Core;
+using Game.Ui.Effects;
 using Game.Screens;
 using Game.Tests.Drawing;
 using Game.World;
@@ -116,5 +117,18 @@ public sealed class FigureTests : ClientTest
 
         c.isShadown = false;
         Assert.Empty(DrawingFixture.Paint(() => c.paintShadow(new mGraphics())));
+    }
+
+    [Fact]
+    public void A_ship_stands_on_its_point_with_the_carried_head_in_its_window()
+    {
+        Teleport.vTeleport.removeAllElements();
+        Teleport.addTeleport(new Teleport(200, 120, 100, 1, 0, false, 1));
+        var trace = DrawingFixture.Paint(() => Teleport.paintAll(new mGraphics()));
+        var hull = trace.OfType<RoundedEntry>().First();
+        Assert.Equal((189f, 90f, 211f, 120f), (hull.TopLeft.X / 2, hull.TopLeft.Y / 2, hull.BottomRight.X / 2, hull.BottomRight.Y / 2));
+        var head = trace.OfType<QuadEntry>().Single(q => q.Texture == "parts");   // head part 100's first piece
+        Assert.Equal((200f, 100f), ((head.Bounds.X + head.Bounds.W / 2) / 2, (head.Bounds.Y + head.Bounds.H / 2) / 2));
+        Teleport.vTeleport.removeAllElements();
     }
 }

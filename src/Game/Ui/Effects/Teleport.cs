@@ -55,4 +55,34 @@ public class Teleport
             if (vTeleport.elementAt(i) is Teleport t && t.update())
                 vTeleport.removeElementAt(i);
     }
+
+    /// <summary>The ship's band colour by planet (0, 1, 2; any other planet the first).</summary>
+    private static readonly int[] Band = { 0xE07020, 0x30A050, 0x3070D0 };
+
+    /// <summary>
+    /// Draws the ship standing on (x, y): a light capsule 22 x 30 with its planet's band and, in its window, the
+    /// first piece of the carried character's head part.
+    /// </summary>
+    public void paint(mGraphics g)
+    {
+        g.setColor(0xD8D8E0);
+        g.fillRect(x - 11, y - 30, 22, 30, 10);
+        g.setColor(Band[planet >= 0 && planet < Band.Length ? planet : 0]);
+        g.fillRect(x - 11, y - 10, 22, 4);
+        g.setColor(0x203040);
+        g.fillRect(x - 7, y - 26, 14, 12, 6);
+        Part[] parts = WorldSeams.parts;
+        if (parts != null && headId >= 0 && headId < parts.Length && parts[headId]?.pi is { Length: > 0 } pi && pi[0] != null && pi[0].id >= 0)
+            SmallImage.drawSmallImage(g, pi[0].id, x, y - 20, dir == -1 ? mGraphics.TRANS_MIRROR : mGraphics.TRANS_NONE, mGraphics.HCENTER | mGraphics.VCENTER);
+    }
+
+    /// <summary>Draws every ship; one that fails to draw is skipped.</summary>
+    public static void paintAll(mGraphics g)
+    {
+        for (int i = 0; i < vTeleport.size(); i++)
+        {
+            try { (vTeleport.elementAt(i) as Teleport)?.paint(g); }
+            catch (Exception) { }
+        }
+    }
 }
