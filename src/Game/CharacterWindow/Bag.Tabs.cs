@@ -18,24 +18,16 @@ public partial class Bag
     private void paintClan(mGraphics g, int x, int y, int w, int h) => waiting("the clan tab");
     private void paintSkillPages(mGraphics g) => waiting("the skill pages");
     private void paintPetSkills(mGraphics g) => waiting("the disciple's skill list");
-    private List<Tab> getActiveItemDetailTabs()
-    {
-        waiting("the item detail buttons");
-        return new List<Tab>();
-    }
     private void paintSpecialSkillLayer(mGraphics g) => waiting("the intrinsic list");
-    private void paintItemInfo(mGraphics g) { if (isItemInfo) waiting("the item detail popup"); }
     private void paintSkillInfo(mGraphics g) { if (currentSkill != null) waiting("the skill detail popup"); }
     private void paintSpecialSkillInfo(mGraphics g) { if (IsSpecialSkill) waiting("the intrinsic detail popup"); }
 
     private void updateModInteraction() => waiting("the mod tab's input");
     private void updateClanMessages() => waiting("the clan chat");
-    private void updateItemInfoInteraction() => waiting("the item detail buttons");
     private void updateClanInteraction() => waiting("the clan tab's input");
     private void updateSkillPagination() => waiting("the skill page controls");
     private void updateSpecialSkillInteraction() => waiting("the intrinsic list's input");
     private void autoSpecialSkill() => waiting("the automatic intrinsic reroll");
-    private void addAutoItem() => waiting("the automatic item list");
 
     /// <summary>The server's intrinsic list arrived while the window is shown.</summary>
     public void EnableSpecialSkill() => IsSpecialSkill = true;

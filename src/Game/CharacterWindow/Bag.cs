@@ -191,10 +191,4 @@ public partial class Bag : IActionListener
         IsShow = false;
         GameScr.isPaintOther = false;
     }
-
-    /// <summary>The item detail buttons come here (their own handling comes with the item details).</summary>
-    public void perform(int idAction, object p)
-    {
-        if (idAction == 8012) performAction(8012);
-    }
 }

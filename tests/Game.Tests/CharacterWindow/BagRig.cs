@@ -112,6 +112,7 @@ public sealed class BagRig : IDisposable
     private sealed class Entry : Behaviour
     {
         public static Bag? Window;
+        public static bool Paints;
 
         protected override void OnTick()
         {
@@ -126,13 +127,15 @@ public sealed class BagRig : IDisposable
             if (Eng.Input.Input.GetMouseButtonDown(0)) GameCanvas.pointerPressed(lx, ly);
             if (Eng.Input.Input.GetMouseButton(0)) GameCanvas.pointerDragged(lx, ly);
             if (Eng.Input.Input.GetMouseButtonUp(0)) GameCanvas.pointerReleased(lx, ly);
+            if (Paints && Gui.Event.Type == GuiEventType.Repaint) Window?.Paint(new mGraphics());
         }
     }
 
-    /// <summary>Runs the body with the engine stepping this window.</summary>
-    public void Drive(Action<EngineDriver> body)
+    /// <summary>Runs the body with the engine stepping this window (and painting it at each repaint when asked).</summary>
+    public void Drive(Action<EngineDriver> body, bool paint = false)
     {
         Entry.Window = Bag;
+        Entry.Paints = paint;
         try
         {
             HeadlessHost.Run(HeadlessHost.Config(b => b.Add("entry", typeof(Entry))), d =>
@@ -141,13 +144,19 @@ public sealed class BagRig : IDisposable
                 body(d);
             });
         }
-        finally { Entry.Window = null; }
+        finally
+        {
+            Entry.Window = null;
+            Entry.Paints = false;
+        }
     }
 
-    /// <summary>A click at a point, and the frames for the window to see it.</summary>
+    /// <summary>A click at a point: the press held for a few frames (so a fixed step sees it down), then the release and the frames for the window to see it.</summary>
     public static void Click(EngineDriver d, (int x, int y) p)
     {
-        d.Input.Click(p.x, p.y);
+        d.Input.MouseMove(p.x, p.y).MouseDown();
+        d.Step(3);
+        d.Input.MouseUp();
         d.Step(4);
     }
 

@@ -231,9 +231,10 @@ public sealed class CharacterPanesTests : ClientTest
         WorldSeams.paintSpine = (_, _, _, _) => throw new InvalidOperationException("skin broke");
         bag.isItemInfo = true;
         bag.itemDetails = BagRig.Item();
-        rig.Paint();
+        var t = rig.Paint();
         Assert.Contains(Errors(), e => e.StartsWith("Loi paint bag ", StringComparison.Ordinal) && e.Contains("skin broke"));
-        lock (lines) Assert.Contains(lines, l => l.text == "[Bag] the item detail popup: not built");
+        Assert.Contains((bag.pX_info + 4, bag.pY_info + 4, bag.pW_info - 8, bag.pH_info - 8), BagRig.Fills(t, 0xFFFFFF)); // the item popup's white inset
+        Assert.True(bag.isItemInfo);
     }
 
     // ---- selection by scripted input ----
