@@ -211,6 +211,19 @@ public class SoundMn
 
     public void HatToolOption() => Service.gI().sendOptHat(0);
 
+    /// <summary>The account-deletion row is offered as the last tools row (the server's command 69).</summary>
+    public static bool IsDelAcc
+    {
+        get => Controller.soundIsDelAcc;
+        set => Controller.soundIsDelAcc = value;
+    }
+
+    /// <summary>Rebuilds the tools list of the main panel (<c>Panel.strTool</c>) and its row actions.</summary>
+    public void getSoundOption() => GameCanvas.panel?.rebuildTools();
+
+    /// <summary>Rebuilds the mod-switch list (<c>Panel.strModFunc</c>): ten rows, "[x]   " or "[  ]   " and the caption.</summary>
+    public void GetStrModFunc() => Panel.strModFunc = Panel.modFuncRows();
+
     /// <summary>Builds the settings panel's lines (the panel's <c>strCauhinh</c>).</summary>
     public void getStrOption()
     {

@@ -1,0 +1,63 @@
+namespace Game.Screens;
+
+/// <summary>
+/// The entry points the frame calls for the views not built yet: shop, combine, trade, world map, messages,
+/// achievements, friends, enemies, rankings, consignment, flags, pets, auto play, notices, special skills and
+/// player information, the radar and the top-up. Openers switch to the view with an empty list; everything
+/// else does nothing; each logs "not built" once. Whoever builds a view replaces its entries here.
+/// </summary>
+public partial class Panel
+{
+    private static readonly HashSet<string> viewsLogged = new();
+
+    /// <summary>The rankings view's title.</summary>
+    public string topName;
+
+    private static void notBuiltView(string what)
+    {
+        lock (viewsLogged)
+            if (!viewsLogged.Add(what)) return;
+        Eng.Log.Info("[" + GameCopy.Namespace + "] panel " + what + ": not built");
+    }
+
+    private void emptyView(int view, int rowHeight, string what)
+    {
+        type = view;
+        setType(0);
+        setList(0, rowHeight);
+        notBuiltView(what);
+    }
+
+    /// <summary>Adds a chat notice to the message log.</summary>
+    public void addChatMessage(InfoItem info) { }
+
+    public void setTypeMessage() => emptyView(TYPE_MESS, 30, "message log");
+    public void setTypeGameInfo() => emptyView(TYPE_GAMEINFO, 24, "game notices");
+    public void setTypePetMain() => emptyView(TYPE_PET_MAIN, 27, "pet view");
+    public void setTypePet2Main() => emptyView(TYPE_PET2_MAIN, 27, "second pet view");
+    public void setTypeAuto() => emptyView(TYPE_AUTO, 29, "auto play");
+
+    private void doRada() => notBuiltView("radar");
+    private void doCharger() => notBuiltView("top-up");
+
+    private void fireOther() => notBuiltView("fire of view " + type);
+    private void updateKeyOther() => updateKeyScrollView();
+    private void updateKeyMap() => notBuiltView("world map keys");
+    private void buildTabOther() => setList(0, 29);
+    private void paintOther(mGraphics g) => notBuiltView("painter of view " + type);
+    private void paintTopInfoOther(mGraphics g) { }
+    private void performOther(int idAction, object p) => notBuiltView("action " + idAction);
+    private void chatFromMeOther(string text, string to)
+    {
+        if (chatTField != null) chatTField.isShow = false;
+        notBuiltView("text entry of view " + type);
+    }
+
+    /// <summary>The panel's server messages of the views not built yet: read by nobody.</summary>
+    private static void readServerMessageOther(Message msg) => notBuiltView("server message " + msg.command);
+
+    private bool isTradeAccepted() => false;
+    private void cleanCombine() { }
+    private void updateCombineEff() { }
+    private void paintCombineEff(mGraphics g) { }
+}
