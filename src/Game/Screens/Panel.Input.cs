@@ -235,13 +235,13 @@ public partial class Panel
         }
         else
         {
-            if (cmtoY < 0) cmtoY = 0;
-            else if (cmtoY > cmyLim) cmtoY = cmyLim;
             int flick = pointerDownLastX[0] - pointerDownLastX[2];
             if (flick < -10) cmRun = 1000;
             else if (flick > 10) cmRun = -1000;
             justRelease = true;
         }
+        if (cmtoY < 0) cmtoY = 0;
+        else if (cmtoY > cmyLim) cmtoY = cmyLim;
         pointerIsDowning = false;
         pointerDownTime = 0;
         isDownWhenRunning = false;

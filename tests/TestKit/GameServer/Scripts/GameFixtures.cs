@@ -32,6 +32,29 @@ public static class GameFixtures
         return p.ToArray();
     }
 
+    // ---- the panel's zone list (29), player menu (-30/63) and player line (-79) ----
+
+    public const sbyte ZoneList = 29, PlayerMenuInfo = -79;
+
+    /// <summary>29: the zones of the map, each its id, its players and its player limit.</summary>
+    public static byte[] Zones(params (int id, int players, int limit)[] zones)
+    {
+        var p = new Payload().Byte(zones.Length);
+        foreach (var (id, players, limit) in zones) p.Byte(id).Byte(players).Byte(limit);
+        return p.ToArray();
+    }
+
+    /// <summary>-30/63 after the sub id: the server's entries of the player menu of a character.</summary>
+    public static byte[] PlayerMenu(int charId, params string[] captions)
+    {
+        var p = new Payload().Int(charId).Byte(captions.Length);
+        foreach (string c in captions) p.Utf(c);
+        return p.ToArray();
+    }
+
+    /// <summary>-79: the server's line about a character (its power), shown in the player menu.</summary>
+    public static byte[] PlayerLine(int charId, string text) => new Payload().Int(charId).Utf(text).ToArray();
+
     // ---- the transport screen (-105) ----
 
     public const sbyte Transport = -105;
