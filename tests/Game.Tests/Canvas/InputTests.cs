@@ -39,7 +39,7 @@ public sealed class InputTests : ClientTest
         if (owners.Contains("dialog")) GameCanvas.currentDialog = new LogDialog(_log);
         if (owners.Contains("chat")) ChatPopup.currChatPopup = new ChatPopup();
         if (owners.Contains("server")) ChatPopup.serverChatPopUp = new ChatPopup();
-        if (owners.Contains("panel")) GameCanvas.panel.isShow = true;
+        if (owners.Contains("panel")) OpenPanel();
         GameCanvas.isLoading = owners.Contains("loading");
 
         _rig.Canvas.update();
@@ -75,17 +75,27 @@ public sealed class InputTests : ClientTest
     [InlineData(200, 100, false, true)]  // the combine animation still runs
     [InlineData(100, 100, true, true)]   // released on the panel itself
     [InlineData(224, 100, true, false)]  // the far edge of the strip (176 + 48) counts
-    [InlineData(225, 100, true, true)]
+    [InlineData(225, 100, true, false)]  // past the strip: the panel's own rule (a release outside its frame) closes it
     public void AReleaseBesideThePanelHidesItOnceTheCombineHasFinished(int x, int y, bool done, bool shown)
     {
         Screen();
-        Panel p = GameCanvas.panel;
-        p.isShow = true;
+        Panel p = OpenPanel();
         (p.X, p.Y, p.W, p.H) = (0, 0, 176, 300);
         p.isDoneCombine = done;
         DialogRig.Tap(x, y);
         _rig.Canvas.update();
-        Assert.Equal(shown, p.isShow);
+        Assert.Equal(shown, !p.isClose && p.cmtoX == 0);
+    }
+
+    /// <summary>The main panel shown on its main view, past the first ticks in which it refuses to hide.</summary>
+    private static Panel OpenPanel()
+    {
+        Panel p = GameCanvas.panel;
+        p.setTypeMain();
+        p.show();
+        p.timeShow = 0;
+        p.cmx = p.cmtoX;
+        return p;
     }
 
     [Fact]

@@ -229,12 +229,12 @@ public sealed class XmapTravelTests : ClientTest
     {
         XmapController.StartRunToMapId(24);
         world.RunUntil(() => TileMap.mapID == 3);
-        GameCanvas.panel.show();
+        ShowPanelPastItsFirstTicks();
         GameScr.info1.addInfo(text, 0);
         Assert.False(AutoXmap.IsXmapRunning);
         Assert.Null(XmapRig.Data.MyLinkMaps);
         Assert.Null(XmapController.WayXmap);
-        Assert.False(GameCanvas.panel.isShow);
+        Assert.True(Closing(GameCanvas.panel));
         int moves = world.MoveTimes().Count;
         for (int i = 0; i < 100; i++) world.Tick();
         Assert.Equal(moves, world.MoveTimes().Count);
@@ -246,9 +246,9 @@ public sealed class XmapTravelTests : ClientTest
     [InlineData("Chức năng bảo vệ", true)]
     public void Without_a_travel_only_the_refusal_hides_the_panel(string text, bool stillShown)
     {
-        GameCanvas.panel.show();
+        ShowPanelPastItsFirstTicks();
         GameScr.info1.addInfo(text, 0);
-        Assert.Equal(stillShown, GameCanvas.panel.isShow);
+        Assert.Equal(stillShown, !Closing(GameCanvas.panel));
         Assert.False(AutoXmap.IsXmapRunning);
     }
 
@@ -290,6 +290,17 @@ public sealed class XmapTravelTests : ClientTest
         Assert.False(GameCanvas.panel.isShow);
     }
 
+    /// <summary>Shows the main panel as after its first ticks, when a hide is no longer refused.</summary>
+    private static void ShowPanelPastItsFirstTicks()
+    {
+        GameCanvas.panel.setTypeMain();
+        GameCanvas.panel.show();
+        GameCanvas.panel.timeShow = 0;
+    }
+
+    /// <summary>The panel is hidden or on its way out.</summary>
+    private static bool Closing(Panel p) => !p.isShow || p.isClose || p.cmtoX == p.wScroll;
+
     [Fact]
     public void The_travel_menu_opens_a_groups_maps_as_rows_name_and_id_and_a_row_starts_the_travel()
     {
@@ -307,6 +318,7 @@ public sealed class XmapTravelTests : ClientTest
         Assert.True(row > 0);
         Assert.All(panel.planetNames, p => Assert.Equal("", p));
 
+        panel.timeShow = 0;   // the panel's first ticks, in which it refuses to hide, are over
         InfoDlg.showWait();
         AutoXmap.SelectMapTrans(row);   // the panel's choice of that row
         Assert.False(InfoDlg.isShow);
@@ -315,7 +327,7 @@ public sealed class XmapTravelTests : ClientTest
         Assert.Empty(world.Of(Cmd.MAP_TRASPORT));
         world.RunUntil(() => !AutoXmap.IsXmapRunning);
         Assert.Equal(24, TileMap.mapID);
-        Assert.False(panel.isShow);   // the travel's end hides it
+        Assert.Equal(Panel.TYPE_MAIN, panel.type);   // the travel's end leaves the map list for the main view
     }
 
     [Fact]
