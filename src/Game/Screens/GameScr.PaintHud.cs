@@ -37,7 +37,7 @@ public partial class GameScr
     {
         loadImg();
         MobCapcha.init();
-        GameScreenStandIn.loadBackgrounds();
+        Panel.loadBg();
         TaiXiuUI.loadImage();
     }
 

@@ -1,15 +1,11 @@
 namespace Game.Screens;
 
 /// <summary>
-/// What the start-up and the game screen need of pieces not built yet: the panels' shared background pictures,
-/// the HUD's waiting layers. Each default loads or draws nothing
+/// What the game screen needs of pieces not built yet: the HUD's waiting layers. Each default draws nothing
 /// and logs "not built" once.
 /// </summary>
 public static class GameScreenStandIn
 {
-    /// <summary>Panel.loadBg: the panels' shared pictures (the game screen's own load with it).</summary>
-    public static Action loadBackgrounds;
-
     /// <summary>
     /// The HUD's layers still waiting, drawn after the skill bar: the fusion flash, the touch controls, the mod
     /// core's bag window and the lottery display.
@@ -22,7 +18,6 @@ public static class GameScreenStandIn
 
     public static void Reset()
     {
-        loadBackgrounds = () => NotBuilt("panel pictures");
         paintHud = _ => NotBuilt("game screen HUD: fusion flash, touch controls, bag window, lottery");
     }
 

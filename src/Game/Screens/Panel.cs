@@ -174,7 +174,7 @@ public partial class Panel : IActionListener, IChatable
         p.tabName[TYPE_MAIN] = tabs;
     }
 
-    /// <summary>The panel pictures: loaded once per copy; a missing picture draws nothing.</summary>
+    /// <summary>The panel pictures (the game screen's <c>loadBg</c> asks for them): loaded once per copy; a missing picture draws nothing.</summary>
     public static void loadBg()
     {
         imgNew ??= GameCanvas.loadImage("/mainImage/new.png");
@@ -182,6 +182,7 @@ public partial class Panel : IActionListener, IChatable
         imgLuong ??= GameCanvas.loadImage("/mainImage/myTexture2dimgDiamond.png");
         imgLuongKhoa ??= GameCanvas.loadImage("/mainImage/luongkhoa.png");
         imgClose ??= GameCanvas.loadImage("/mainImage/myTexture2dbtx.png");
+        loadDetailImages();
         if (GameCanvas.panel?.cmdClose != null) GameCanvas.panel.cmdClose.img = imgClose;
     }
 
