@@ -146,8 +146,8 @@ public partial class GameScr
             case 11111:
                 if (focus == null) break;
                 InfoDlg.showWait();
-                if (PanelStandIn.vPlayerMenu.size() == 0) playerMenu();
-                PanelStandIn.setTypePlayerMenu(GameCanvas.panel, focus);
+                if (GameCanvas.panel.vPlayerMenu.size() == 0) playerMenu();
+                GameCanvas.panel.setTypePlayerMenu(focus);
                 GameCanvas.panel.show();
                 sv.getPlayerMenu(focus.charID);
                 sv.messagePlayerMenu(focus.charID);
@@ -207,7 +207,7 @@ public partial class GameScr
                 quit();
                 break;
             case 110001:
-                PanelStandIn.setTypeMain(GameCanvas.panel);
+                GameCanvas.panel.setTypeMain();
                 GameCanvas.panel.show();
                 break;
             case 110382:
@@ -279,7 +279,7 @@ public partial class GameScr
     /// <summary>The screen's menu: the panel's main view.</summary>
     public void actMenu()
     {
-        PanelStandIn.setTypeMain(GameCanvas.panel);
+        GameCanvas.panel.setTypeMain();
         GameCanvas.panel.show();
     }
 
@@ -296,7 +296,7 @@ public partial class GameScr
     /// <summary>The player menu's fixed entries for a focused character: make friend and trade (the server adds its own).</summary>
     public void playerMenu()
     {
-        MyVector v = PanelStandIn.vPlayerMenu;
+        MyVector v = GameCanvas.panel.vPlayerMenu;
         v.removeAllElements();
         Char c = focus;
         v.addElement(new Command(mResources.make_friend, 11112, c));

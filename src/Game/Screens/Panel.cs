@@ -313,6 +313,7 @@ public partial class Panel : IActionListener, IChatable
         if (type == TYPE_SHOP) Char.myCharz().resetPartTemp();
         if (type == TYPE_GIAODICH) leaveTrade();
         if (type == TYPE_TOP) Service.gI().sendThachDau(-1);
+        if (type == PLAYER_MENU && !isSelectPlayerMenu) forgetPlayerMenu();
         commonCleanUp();
         switch (type)
         {
@@ -349,10 +350,22 @@ public partial class Panel : IActionListener, IChatable
     {
         if (type == TYPE_SHOP) Char.myCharz().resetPartTemp();
         if (type == TYPE_GIAODICH) leaveTrade();
+        if (type == PLAYER_MENU)
+        {
+            isSelectPlayerMenu = false;
+            forgetPlayerMenu();
+        }
         commonCleanUp();
         afterHide();
         isClose = true;
         isShow = false;
+    }
+
+    /// <summary>A player menu closed without a choice: its entries belong to that character and go.</summary>
+    private void forgetPlayerMenu()
+    {
+        vPlayerMenu.removeAllElements();
+        vPlayerMenu_id.removeAllElements();
     }
 
     private void commonCleanUp()

@@ -222,6 +222,43 @@ public sealed class PanelFrameTests : PanelTestBase
     }
 
     [Fact]
+    public void The_game_screens_actions_open_the_main_view_and_the_player_menu_of_the_focus_and_close_the_panel()
+    {
+        mResources.make_friend = "Kết bạn";
+        mResources.trade = "Giao dịch";
+        GameScr.gI().actionPerform(11000, null);
+        Assert.True(panel.isShow);
+        Assert.Equal(Panel.TYPE_MAIN, panel.type);
+        panel.timeShow = 0;
+        GameScr.gI().actionPerform(11002, null);
+        Assert.True(panel.isClose);
+        RunUntilHidden();
+        GameScr.gI().actionPerform(110001, null);
+        Assert.Equal((true, Panel.TYPE_MAIN), (panel.isShow, panel.type));
+        panel.hideNow();
+
+        var other = new Char { charID = 31, cName = "Goku" };
+        Char.myCharz().charFocus = other;
+        GameScr.gI().actionPerform(11111, null);
+        Assert.True(panel.isShow);
+        Assert.Equal((Panel.PLAYER_MENU, other), (panel.type, panel.charMenu));
+        Assert.Equal(new[] { "Kết bạn", "Giao dịch" }, panel.vPlayerMenu.a.Cast<Command>().Select(c => c.caption));
+        Assert.Equal(1, SentCount(Cmd.PLAYER_MENU));
+        Pump(SubMsg(GameFixtures.SubCommand, 63, GameFixtures.PlayerMenu(31, "Thách đấu")));
+        Assert.Equal(3, panel.currentListLength);
+
+        // closed without a choice: the entries of that character go, the next focus gets its own
+        Tick(25);
+        panel.hide();
+        RunUntilHidden();
+        Assert.Equal(0, panel.vPlayerMenu.size() + panel.vPlayerMenu_id.size());
+        var next = new Char { charID = 32 };
+        Char.myCharz().charFocus = next;
+        GameScr.gI().actionPerform(11111, null);
+        Assert.All(panel.vPlayerMenu.a.Cast<Command>(), c => Assert.Same(next, c.p));
+    }
+
+    [Fact]
     public void A_tap_fires_ten_ticks_after_the_release_and_the_fire_key_two_ticks_after_the_press()
     {
         ModFunc mod = ModFunc.GI();
