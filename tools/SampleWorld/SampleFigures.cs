@@ -22,6 +22,9 @@ public static class SampleFigures
     /// <summary>The icon of the item lying on the map (item template 3).</summary>
     public const int ItemIcon = 3003;
 
+    /// <summary>The icon of the player's skill (its class's skill template 2: icon 500 + 2).</summary>
+    public const int SkillIcon = 502;
+
     /// <summary>How many small pictures the world announces (every id above is within).</summary>
     public const int SmallPictureCount = 3100;
 
@@ -39,8 +42,13 @@ public static class SampleFigures
         .Bytes(Small(NpcBody), Body(0x7B3FA0, 0xE0C040, 0xF2C79B))
         .Bytes(Small(NpcLeg), Leg(0x6A3090, 0x7A5030))
         .Bytes(Small(ItemIcon), Gem())
+        .Bytes(Small(SkillIcon), EnergyBall())
         .Bytes("res/x4/mainImage/myTexture2dbong.png", Shadow())
-        .Bytes("res/x4/mainImage/myTexture2dskill.png", SkillSlot());
+        .Bytes("res/x4/mainImage/myTexture2dskill.png", SkillSlot())
+        .Bytes("res/x4/mainImage/myTexture2dfire0.png", Button(0xE05020, false))
+        .Bytes("res/x4/mainImage/myTexture2dfire1.png", Button(0xFF8040, true))
+        .Bytes("res/x4/mainImage/myTexture2dfocus.png", Button(0x3090E0, false))
+        .Bytes("res/x4/mainImage/myTexture2dfocus2.png", Button(0x60B8FF, true));
 
     private static string Small(int id) => "res/x4/SmallImage/Small" + id + ".png";
 
@@ -106,6 +114,15 @@ public static class SampleFigures
         return x < 7 && y < 7 ? Rgb(0x8CF0A8) : Rgb(0x22B04A);
     });
 
+    /// <summary>The skill's icon, 22 x 22: a glowing blue ball.</summary>
+    public static byte[] EnergyBall() => Logical(22, 22, (x, y) =>
+    {
+        double d = Math.Sqrt((x - 11) * (x - 11) + (y - 11) * (y - 11));
+        if (d > 10.5) return Clear;
+        if (d < 4) return Rgb(0xE8F8FF);
+        return d < 7.5 ? Rgb(0x58B8FF) : Rgb(0x2060D0, 200);
+    });
+
     /// <summary>The shadow under standing figures, 24 x 8: a soft dark ellipse.</summary>
     public static byte[] Shadow() => Logical(24, 8, (x, y) =>
         InEllipse(x, y, 12, 4, 11.5, 3.5) ? ((byte)0, (byte)0, (byte)0, (byte)90) : Clear);
@@ -115,6 +132,14 @@ public static class SampleFigures
     {
         bool rim = x < 1.5 || y < 1.5 || x > 24.5 || y > 24.5;
         return rim ? Rgb(0xD8C890, 230) : ((byte)20, (byte)24, (byte)40, (byte)70);
+    });
+
+    /// <summary>A round pad button, 32 x 32: a disc with a light rim, brighter while pressed.</summary>
+    public static byte[] Button(int colour, bool pressed) => Logical(32, 32, (x, y) =>
+    {
+        if (!InEllipse(x, y, 16, 16, 15.5, 15.5)) return Clear;
+        if (!InEllipse(x, y, 16, 16, 13.5, 13.5)) return Rgb(0xF0F0F0, 220);
+        return Rgb(colour, pressed ? (byte)240 : (byte)190);
     });
 
     private static int Shade(int c) => ((c >> 16 & 255) * 3 / 4) << 16 | ((c >> 8 & 255) * 3 / 4) << 8 | (c & 255) * 3 / 4;

@@ -205,8 +205,6 @@ public partial class GameScr : mScreen, IChatable
     /// <summary>Orders the player's learned skills (the skill panel does the work).</summary>
     public static void sortSkill() { }
 
-    public static void loadSkillShortcut() { }
-
     // ---- the stored game data (drawing tables) ----
     public static void readDart() { }
 

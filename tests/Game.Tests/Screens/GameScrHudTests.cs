@@ -169,4 +169,29 @@ public sealed class GameScrHudTests : ClientTest
         Assert.Equal(new[] { "-9" }, labels.Select(l => l.Text));
         Assert.Equal(new[] { 105, -1, -1, -1, -1 }, GameScr.flyTextState);
     }
+
+    [Fact]
+    public void The_skill_slots_follow_the_servers_rows_or_else_the_learned_skills_in_order()
+    {
+        Skill Make(int template, int level) => new() { template = new SkillTemplate { id = (sbyte)template }, point = level };
+        GChar me = GChar.myCharz();
+        Skill a = Make(4, 1), a2 = Make(4, 2), b = Make(7, 1), c = Make(9, 1);
+        b.template = new SkillTemplate { id = 7 };
+        foreach (Skill s in new[] { a, a2, b, c }) me.vSkill.addElement(s);
+        a2.template = a.template;                                         // two levels of one skill: one slot
+
+        GameScr.onKSkill = GameScr.onOSkill = null;
+        GameScr.loadSkillShortcut();
+        Assert.Equal(new[] { a, b, c }, GameScr.keySkill.Take(3));
+        Assert.All(GameScr.keySkill.Skip(3), Assert.Null);
+        Assert.Equal(GameScr.keySkill, GameScr.onScreenSkill);
+
+        GameScr.onKSkill = new sbyte[] { -1, 9, 4, 5, -1, -1, -1, -1, -1, -1 };   // 5 is not learned
+        GameScr.onOSkill = new sbyte[] { 7 };                                        // a short row: the rest empty
+        GameScr.loadSkillShortcut();
+        Assert.Equal(new Skill?[] { null, c, a, null }, GameScr.keySkill.Take(4));
+        Assert.Equal(10, GameScr.onScreenSkill.Length);
+        Assert.Same(b, GameScr.onScreenSkill[0]);
+        Assert.All(GameScr.onScreenSkill.Skip(1), Assert.Null);
+    }
 }

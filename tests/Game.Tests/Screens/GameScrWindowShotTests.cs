@@ -86,6 +86,10 @@ public sealed class GameScrWindowShotTests : ClientTest
         (me.cName, me.me, me.cgender, me.head, me.body, me.leg, me.bag) = ("Người chơi 1", true, 1, SampleFigures.PlayerHeadPart, SampleFigures.PlayerBodyPart, SampleFigures.PlayerLegPart, -1);
         (me.cx, me.cy, me.cdir, me.statusMe) = (info.X, info.Y, 1, GChar.A_STAND);
         (me.cHP, me.cHPFull, me.cMP, me.cMPFull, me.cLevelPercent) = (950, 1200, 640, 800, 4200);
+        var skill = new Skill { template = new SkillTemplate { id = 2, iconId = SampleFigures.SkillIcon, type = 1 } };
+        me.vSkill.addElement(skill);
+        me.myskill = skill;
+        GameScr.loadSkillShortcut();
 
         Npc.arrNpcTemplate = new[] { new NpcTemplate { npcTemplateId = 0, name = "Ông Lão", headId = SampleFigures.NpcHeadPart, bodyId = SampleFigures.NpcBodyPart, legId = SampleFigures.NpcLegPart } };
         var (ns, nx, ny, nt, na) = info.Npcs[0];
@@ -156,6 +160,7 @@ public sealed class GameScrWindowShotTests : ClientTest
         Shows(img, 0x4CB03C, (0, py, 24, 6), "the grass at the left edge");
         // the info bar's HP fill and the skill slots' light rim (drawn a little translucent)
         Shows(img, 0xE03030, (39, 17, 70, 5), "the info bar's HP");
-        Shows(img, 0xD8C890, (GameScr.xSkill + GameScr.xS[0], GameScr.yS[0], 26, 26), "the first skill slot", 40);
+        Shows(img, 0xD8C890, (GameScr.xSkill + GameScr.xS[1], GameScr.yS[1], 26, 26), "the second skill slot", 40);
+        Shows(img, 0x58B8FF, (GameScr.xSkill + GameScr.xS[0], GameScr.yS[0], 26, 26), "the skill's icon in the first slot");
     }
 }
