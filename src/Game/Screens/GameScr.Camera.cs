@@ -91,6 +91,9 @@ public partial class GameScr
             cmy = cmtoY = cy - gH23;
         }
         firstY = cmy;
+        followX = me?.cx ?? 0;
+        followY = me?.cy ?? 0;
+        followDir = dir;
         if (cmx <= 23) cmx = cmtoX = 24;
         if (cmx > cmxLim) cmx = cmtoX = cmxLim;
         if (cmy < 0) cmy = cmtoY = 0;

@@ -133,11 +133,23 @@ public partial class GameScr
             (list.elementAt(i) as Effect2)?.update();
     }
 
-    /// <summary>The camera target follows the player's character, a sixth of the view ahead in its facing direction.</summary>
+    /// <summary>The player's position and facing the camera target was last set from.</summary>
+    private static int followX = int.MinValue, followY, followDir;
+
+    /// <summary>
+    /// The camera target follows the player's character, a sixth of the view ahead in its facing direction,
+    /// whenever the character moved or turned; a target set otherwise (a look elsewhere) stays until then.
+    /// </summary>
     private static void updateCameraFollow()
     {
         if (isPaintOther) return;
         Char me = Char.myCharz();
+        if (me.cx == followX && me.cy == followY && me.cdir == followDir) return;
+        bool first = followX == int.MinValue;
+        followX = me.cx;
+        followY = me.cy;
+        followDir = me.cdir;
+        if (first) return;
         cmtoX = me.cx - gW2 + me.cdir * gW6;
         cmtoY = me.cy - gH23;
         if (cmtoX <= 23) cmtoX = 24;

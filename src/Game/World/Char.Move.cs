@@ -120,7 +120,7 @@ public partial class Char
         cx = nx;
     }
 
-    /// <summary>The vertical step of a jump or fall: gravity one pixel a tick, landing on the first ground line crossed on the way down.</summary>
+    /// <summary>The vertical step of a jump or fall: gravity one pixel a tick, landing on the first ground line reached on the way down.</summary>
     private void stepY()
     {
         int s = Math.Max(1, (int)TileMap.size);
@@ -130,10 +130,11 @@ public partial class Char
             ny = 0;
             cvy = 0;
         }
-        if (cvy > 0)
+        if (cvy >= 0)
         {
+            // a fall that starts on a ground line (the map entry puts the character there falling) lands at once
             int bottom = TileMap.tmh * s;
-            for (int line = (cy / s + 1) * s; line <= ny; line += s)
+            for (int line = cy % s == 0 ? cy : (cy / s + 1) * s; line <= ny; line += s)
             {
                 if (line >= bottom || TileMap.tileTypeAt(cx, line, TileMap.T_TOP))
                 {

@@ -107,6 +107,25 @@ public sealed class WalkTests : ClientTest
     }
 
     [Fact]
+    public void A_character_put_on_the_ground_falling_as_the_map_entry_does_stands_there()
+    {
+        Me.statusMe = GChar.A_FALL;
+        GameScrRig.Ticks(5);
+        Assert.Equal((GameScrRig.GroundY, GChar.A_STAND), (Me.cy, Me.statusMe));
+    }
+
+    [Fact]
+    public void The_camera_follows_the_walk_and_a_look_elsewhere_stays_while_the_character_stands()
+    {
+        GameScr.cmtoX = GameScr.cmxLim;
+        GameScrRig.Ticks(5);
+        Assert.Equal(GameScr.cmxLim, GameScr.cmtoX);
+        Hold(24);
+        GameScrRig.Ticks(3);
+        Assert.Equal(Me.cx - GameScr.gW2 + GameScr.gW6, GameScr.cmtoX);
+    }
+
+    [Fact]
     public void On_an_air_map_the_character_falls_to_the_map_bottom()
     {
         TileMap.types = new int[40 * 12];

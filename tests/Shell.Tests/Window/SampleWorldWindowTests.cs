@@ -93,6 +93,27 @@ public sealed class SampleWorldWindowTests : IDisposable
         Assert.Equal(2, ((Array)GameCopies.GetStatic(Copy("GameCanvas"), "imgBG")!).Length);
         string before = _w.Shot("sample-world-map.png");
 
+        // the player walks right under the held arrow, the position goes to the world, and an up arrow jumps
+        object Me() => GameCopies.GetStatic(Copy("Char"), "myChar")!;
+        int MeInt(string f) => (int)GameCopies.Get(Me(), f)!;
+        int x0 = MeInt("cx"), ground = MeInt("cy");
+        input.KeyDown(KeyCode.RightArrow);
+        yield return AppWindow.Until(() => MeInt("cx") >= x0 + 100, "the character to walk right", 300);
+        input.KeyUp(KeyCode.RightArrow);
+        yield return AppWindow.Until(() => MeInt("statusMe") == 1, "the character to stand", 60);
+        yield return AppWindow.Frames(10);
+        Assert.Equal(MeInt("cx"), MeInt("cxSend"));
+        Assert.Equal(ground, MeInt("cy"));
+        yield return null;
+        _w.Shot("sample-world-walked.png");
+        input.Key(KeyCode.UpArrow);
+        yield return AppWindow.Until(() => MeInt("cy") < ground - 40, "the character to jump", 120);
+        yield return null;
+        _w.Shot("sample-world-jump.png");
+        for (int i = 0; i < 240 && !(MeInt("cy") == ground && MeInt("statusMe") == 1); i++) yield return null;
+        Assert.True(MeInt("cy") == ground && MeInt("statusMe") == 1,
+            "the character did not land: y " + MeInt("cy") + " for the ground's " + ground + ", state " + MeInt("statusMe"));
+
         // the camera's target moves to the map's right end: the view scrolls there
         int Cam(string f) => (int)GameCopies.GetStatic(Copy("GameScr"), f)!;
         int startX = Cam("cmx");

@@ -78,6 +78,22 @@ public sealed class ScriptedWindowBackend : RaylibBackend, IBackend
         });
     }
 
+    /// <summary>A key goes down in the next frame and stays held until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(KeyCode k) => Add(f =>
+    {
+        f.Held.Add(k);
+        f.Pressed.Add(k);
+        f.Events.Add(new InputEvent(InputEventType.KeyDown, k, x: f.MouseX, y: f.MouseY));
+    });
+
+    /// <summary>A key held by <see cref="KeyDown"/> goes up in the next frame.</summary>
+    public void KeyUp(KeyCode k) => Add(f =>
+    {
+        f.Held.Remove(k);
+        f.Released.Add(k);
+        f.Events.Add(new InputEvent(InputEventType.KeyUp, k, x: f.MouseX, y: f.MouseY));
+    });
+
     /// <summary>Characters the system types in the next frame.</summary>
     public void Type(string text) => Add(f =>
     {
