@@ -32,12 +32,10 @@ public sealed class SessionRig : IDisposable
     private volatile bool stopping;
     private readonly Func<long> savedClock = SessionCore.monotonicClock;
     private long ahead; // how far the sessions' clock runs ahead of the system's, in ms
+    private readonly Func<long> clock;
 
     public int SilentPort { get; }
     public int StuckPort { get; }
-
-    /// <summary>Every static of the client as it stood before the command tests; put back when they end.</summary>
-    private readonly Game.Tests.Dispatch.StaticSnapshot before = Game.Tests.Dispatch.StaticSnapshot.OfTheClient();
 
     public SessionRig()
     {
@@ -50,14 +48,23 @@ public sealed class SessionRig : IDisposable
         stuck = StuckListener.Start(out int stuckPort);
         StuckPort = stuckPort;
 
-        SessionCore.monotonicClock = () => Environment.TickCount64 + Interlocked.Read(ref ahead);
+        clock = () => Environment.TickCount64 + Interlocked.Read(ref ahead);
+        SessionCore.monotonicClock = clock;
         Session_ME.gI().close();
         Session_ME2.gI().close();
         ClearQueues();
     }
 
     /// <summary>Moves the sessions' clock past their 50 ms guard between two connects: the next connect goes through at once.</summary>
-    public void PastTheConnectGuard() => Interlocked.Add(ref ahead, 60);
+    /// <remarks>
+    /// The clock is put in place again each time: the rig serves a whole collection, and the test base puts
+    /// every static of the client back after each test, the sessions' clock included.
+    /// </remarks>
+    public void PastTheConnectGuard()
+    {
+        SessionCore.monotonicClock = clock;
+        Interlocked.Add(ref ahead, 60);
+    }
 
     private void AcceptLoop()
     {
@@ -163,7 +170,6 @@ public sealed class SessionRig : IDisposable
                 try { s.Dispose(); } catch { }
         SessionCore.monotonicClock = savedClock;
         TestWorld.Reset();
-        before.Restore();
     }
 }
 

@@ -26,12 +26,8 @@ public abstract class DispatchTestBase : ClientTest
     protected readonly List<string> errors = new();
     protected readonly Dictionary<string, byte[]> packaged = new();
 
-    /// <summary>Every static of the client as it stood before this test; put back when the test ends.</summary>
-    private readonly StaticSnapshot before;
-
     protected DispatchTestBase()
     {
-        before = StaticSnapshot.OfTheClient();
         Fresh();
     }
 
@@ -52,7 +48,6 @@ public abstract class DispatchTestBase : ClientTest
         SettleConnects();
         ResetAll();
         folders.Dispose();
-        before.Restore();
         base.Dispose();
     }
 

@@ -10,12 +10,11 @@ namespace Game.Tests.Drawing;
 
 /// <summary>
 /// Paints through the headless back end and hands back the frame's draw trace. Per test: folders of its
-/// own (through the picture fixture), a logical screen large enough to keep colour textures, and every
-/// static of the client put back afterwards.
+/// own (through the picture fixture) and a logical screen large enough to keep colour textures; the test
+/// base puts every static of the client back afterwards.
 /// </summary>
 public sealed class DrawingFixture : IDisposable
 {
-    private readonly StaticSnapshot _statics = StaticSnapshot.OfTheClient();
     private readonly float _scaleW = ScaleGUI.WIDTH, _scaleH = ScaleGUI.HEIGHT;
     public readonly ImageFixture Images = new();
 
@@ -32,7 +31,6 @@ public sealed class DrawingFixture : IDisposable
     {
         Images.Dispose();
         mGraphics.cachedTextures.Clear();
-        _statics.Restore();
         ScaleGUI.WIDTH = _scaleW;
         ScaleGUI.HEIGHT = _scaleH;
     }

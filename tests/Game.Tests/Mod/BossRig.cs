@@ -9,7 +9,7 @@ namespace Game.Tests.Mod;
 
 /// <summary>
 /// The boss tracker on a fresh start: placeholder content names, a map-name table, a manual age clock, the
-/// engine's error lines collected; every static of the client put back afterwards.
+/// engine's error lines collected (the test base puts back every static of the client).
 /// </summary>
 public sealed class BossRig : IDisposable
 {
@@ -35,7 +35,6 @@ public sealed class BossRig : IDisposable
         43=Vách Đá Hai
         """;
 
-    private readonly StaticSnapshot statics = StaticSnapshot.OfTheClient();
     public readonly List<string> Errors = new();
     public long Now = 5_000_000;
 
@@ -74,7 +73,6 @@ public sealed class BossRig : IDisposable
         Eng.Log.Line -= Record;
         ModDataFile.readText = ModDataFile.DefaultText;
         ModDataFile.Reload();
-        statics.Restore();
         Boss.LoadContent();
     }
 }

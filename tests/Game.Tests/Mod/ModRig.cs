@@ -33,12 +33,11 @@ public sealed class RecordingSession : ISession
 
 /// <summary>
 /// The mod core on a fresh start: a recording main session, a manual clock, an empty info line, the
-/// player's character at (100, 200) on an air map; every static of the client and the engine's time
-/// scale put back afterwards.
+/// player's character at (100, 200) on an air map; the engine's time scale put back afterwards (the test
+/// base puts back every static of the client).
 /// </summary>
 public sealed class ModRig : IDisposable
 {
-    private readonly StaticSnapshot statics = StaticSnapshot.OfTheClient();
     private readonly ISession oldSession = Service.gI().session;
     private readonly float oldTimeScale = Eng.Clock.TimeScale;
     public readonly RecordingSession Session = new();
@@ -84,7 +83,6 @@ public sealed class ModRig : IDisposable
         Service.gI().session = oldSession;
         Eng.Clock.TimeScale = oldTimeScale;
         GChar.clearMyChar();
-        statics.Restore();
         mSystem.clock = mSystem.systemClock;
     }
 }

@@ -10,9 +10,9 @@ using TestKit.Skins;
 namespace Game.Tests.Skins;
 
 /// <summary>
-/// A fresh skin manager state for each test: records in a temporary folder, every static of the client put
-/// back afterwards, a manual copy clock, the engine log collected, and generated skins handed to the manager
-/// by category and folder, with a ledger of the textures the instances were given.
+/// A fresh skin manager state for each test: records in a temporary folder, a manual copy clock, the engine
+/// log collected, and generated skins handed to the manager by category and folder, with a ledger of the
+/// textures the instances were given.
 /// </summary>
 public abstract class SkinTestBase : ClientTest
 {
@@ -21,7 +21,6 @@ public abstract class SkinTestBase : ClientTest
     protected readonly List<RenderTexture> lent = new();
     protected readonly List<(Log.Level Level, string Text)> log = new();
     protected long now = 1_000_000;
-    private readonly StaticSnapshot before = StaticSnapshot.OfTheClient();
     private readonly Action<Log.Level, string> listener;
 
     protected SkinTestBase()
@@ -39,7 +38,6 @@ public abstract class SkinTestBase : ClientTest
         mSystem.clock = mSystem.systemClock;
         DispatchTestBase.ResetAll();
         folders.Dispose();
-        before.Restore();
         base.Dispose();
     }
 

@@ -15,14 +15,13 @@ namespace Game.Tests.Start;
 
 /// <summary>
 /// One copy of the client started as the application starts it: its entry object in a headless scene, own
-/// data and config folders, the resources marked ready, and every static of the client and the shared tab
-/// state put back afterwards. The window is 1224 x 750 (the size file's default), so the copy runs at zoom 2
+/// data and config folders and the resources marked ready; the test base puts every static of the client
+/// and the shared tab state back afterwards. The window is 1224 x 750 (the size file's default), so the copy runs at zoom 2
 /// on a 612 x 375 logical screen.
 /// </summary>
 public sealed class StartRig : IDisposable
 {
     public readonly RmsFolders Folders = new();
-    private readonly StaticSnapshot _statics = StaticSnapshot.OfTheClient();
     private readonly bool _extractDone = DownBundle.isExtractDone;
     public readonly List<string> Lines = new();
     private readonly Action<Log.Level, string> _listener;
@@ -66,7 +65,6 @@ public sealed class StartRig : IDisposable
         DownBundle.isExtractDone = _extractDone;
         UpdaterLaunch.ResetForTests();
         CoroutineRunner.ResetForTests();
-        _statics.Restore();
         Folders.Dispose();
     }
 

@@ -54,7 +54,6 @@ public sealed class SevenParamPainter
 /// <summary>Character values read by member name with the fallback names and conversions, and the name of a tab's character.</summary>
 public sealed class CharValueTests : ClientTest
 {
-    private readonly StaticSnapshot statics = StaticSnapshot.OfTheClient();
     private readonly List<(Eng.Log.Level Level, string Text)> lines = new();
     private readonly Action<Eng.Log.Level, string> listener;
 
@@ -70,7 +69,6 @@ public sealed class CharValueTests : ClientTest
     {
         Eng.Log.Line -= listener;
         TabController.ClearReflectionCache();
-        statics.Restore();
         base.Dispose();
     }
 
