@@ -5,30 +5,20 @@ public partial class Service
     // ------------------------------------------------------------------ account, login, client information
 
     /// <summary>The client description for the main session.</summary>
-    public void setClientType()
+    public void setClientType() => attempt(() =>
     {
-        try
-        {
-            int record = Rms.loadRMSInt("clienttype");
-            if (record != -1) Main.typeClient = record;
-            Message m = clientDescription(Main.typeClient);
-            send(m);
-        }
-        catch (Exception e) { drop(Cmd.NOT_LOGIN, Cmd.CLIENT_INFO, e); }
-    }
+        int record = Rms.loadRMSInt("clienttype");
+        if (record != -1) Main.typeClient = record;
+        send(clientDescription(Main.typeClient));
+    }, Cmd.NOT_LOGIN, Cmd.CLIENT_INFO);
 
     /// <summary>The client description for the second session; it always goes there.</summary>
-    public void setClientType2()
+    public void setClientType2() => attempt(() =>
     {
-        try
-        {
-            int record = Rms.loadRMSInt("clienttype");
-            if (record != -1) mSystem.clientType = record;
-            Message m = clientDescription(mSystem.clientType);
-            send(m, Route.Second);
-        }
-        catch (Exception e) { drop(Cmd.NOT_LOGIN, Cmd.CLIENT_INFO, e); }
-    }
+        int record = Rms.loadRMSInt("clienttype");
+        if (record != -1) mSystem.clientType = record;
+        send(clientDescription(mSystem.clientType), Route.Second);
+    }, Cmd.NOT_LOGIN, Cmd.CLIENT_INFO);
 
     private Message clientDescription(int clientType)
     {
@@ -183,26 +173,18 @@ public partial class Service
     public void checkAd(sbyte status) => simpleByte(Cmd.SHOP, status);
 
     /// <summary>The controller check; the time is taken right after the message is queued.</summary>
-    public void sendCheckController()
+    public void sendCheckController() => attempt(() =>
     {
-        try
-        {
-            send(new Message(Cmd.CHECK_CONTROLLER));
-            curCheckController = mSystem.currentTimeMillis();
-        }
-        catch (Exception e) { drop(Cmd.CHECK_CONTROLLER, e); }
-    }
+        send(new Message(Cmd.CHECK_CONTROLLER));
+        curCheckController = mSystem.currentTimeMillis();
+    }, Cmd.CHECK_CONTROLLER);
 
     /// <summary>The map check; the time is taken right after the message is queued.</summary>
-    public void sendCheckMap()
+    public void sendCheckMap() => attempt(() =>
     {
-        try
-        {
-            send(new Message(Cmd.CHECK_MAP));
-            curCheckMap = mSystem.currentTimeMillis();
-        }
-        catch (Exception e) { drop(Cmd.CHECK_MAP, e); }
-    }
+        send(new Message(Cmd.CHECK_MAP));
+        curCheckMap = mSystem.currentTimeMillis();
+    }, Cmd.CHECK_MAP);
 
     public void sendServerData(sbyte action, int id, sbyte[] data)
     {

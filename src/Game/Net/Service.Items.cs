@@ -221,27 +221,23 @@ public partial class Service
     /// The hat display. Action 1 would carry a snapshot of the screen, which this client never takes, so it
     /// sends nothing; any other action sends -1 while the player wears a hat, else 0.
     /// </summary>
-    public void sendOptHat(sbyte action)
+    public void sendOptHat(sbyte action) => attempt(() =>
     {
-        try
+        Message m = new Message(Cmd.OPTION_HAT);
+        myWriter w = m.writer();
+        if (action == 1)
         {
-            Message m = new Message(Cmd.OPTION_HAT);
-            myWriter w = m.writer();
-            if (action == 1)
-            {
-                if (Res.TakeSnapShot() is not sbyte[] shot) return;
-                w.writeByte(1);
-                w.writeShort(shot.Length);
-                w.write(shot);
-            }
-            else
-            {
-                w.writeByte(Char.myCharz().idHat != -1 ? -1 : 0);
-            }
-            send(m);
+            if (Res.TakeSnapShot() is not sbyte[] shot) return;       // no picture: nothing is sent
+            w.writeByte(1);
+            w.writeShort(shot.Length);
+            w.write(shot);
         }
-        catch (Exception e) { drop(Cmd.OPTION_HAT, e); }
-    }
+        else
+        {
+            w.writeByte(Char.myCharz().idHat != -1 ? -1 : 0);
+        }
+        send(m);
+    }, Cmd.OPTION_HAT);
 
     /// <summary>Raise a potential by num points, for the player (sub 16) or the pet (sub 18).</summary>
     public void upPotential(bool forPet, int typePotential, int num)

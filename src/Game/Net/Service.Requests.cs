@@ -44,10 +44,8 @@ public partial class Service
     /// </summary>
     public void getResource(sbyte action, MyVector vResourceIndex)
     {
-        try
+        sendCommand(new Message(Cmd.GET_IMAGE_SOURCE), w =>
         {
-            Message m = new Message(Cmd.GET_IMAGE_SOURCE);
-            myWriter w = m.writer();
             w.writeByte(action);
             if (action == 2 && vResourceIndex != null)
             {
@@ -59,39 +57,20 @@ public partial class Service
                     w.writeShort(short.Parse(s, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture));
                 }
             }
-            sendResource(m);
-        }
-        catch (Exception e) { drop(Cmd.GET_IMAGE_SOURCE, e); }
+        }, Cmd.GET_IMAGE_SOURCE, route: Route.Resource);
     }
 
     /// <summary>Picture sources whose stored version is out of date, by id.</summary>
     public void imageSource(MyVector vID)
     {
-        try
+        sendCommand(new Message(Cmd.GET_IMAGE_SOURCE2), w =>
         {
             if (vID == null) throw new ArgumentNullException(nameof(vID));
-            Message m = new Message(Cmd.GET_IMAGE_SOURCE2);
             int n = vID.size();
-            m.writer().writeShort(n);
+            w.writeShort(n);
             for (int i = 0; i < n; i++)
-                utf(m, vID.elementAt(i) is ImageSource source ? source.id : throw new InvalidCastException("not a picture source"));
-            sendResource(m);
-        }
-        catch (Exception e) { drop(Cmd.GET_IMAGE_SOURCE2, e); }
-    }
-
-    /// <summary>The two resource requests note when they had to use the main session.</summary>
-    private void sendResource(Message m)
-    {
-        if (secondSessionUsable())
-        {
-            send(m, Route.Second);
-        }
-        else
-        {
-            reciveFromMainSession = true;
-            send(m, Route.Main);
-        }
+                utf(w, vID.elementAt(i) is ImageSource source ? source.id : throw new InvalidCastException("not a picture source"));
+        }, Cmd.GET_IMAGE_SOURCE2, route: Route.Resource);
     }
 
     public void getImgByName(string nameImg) => simpleText(Cmd.GET_IMG_BY_NAME, nameImg);

@@ -55,7 +55,12 @@ public partial class Service
 
     // ------------------------------------------------------------------ building and sending
 
-    private enum Route { Main, Data, Second }
+    /// <summary>
+    /// Where a command goes: the main session; the second one when it is usable (<see cref="Route.Data"/>); always
+    /// the second one; or the resource road, the second session when it is usable and otherwise the main one,
+    /// noting that the answer will come over the main session.
+    /// </summary>
+    private enum Route { Main, Data, Second, Resource }
 
     /// <summary>Command -29, requests made before login.</summary>
     public Message messageNotLogin(sbyte command)
@@ -91,7 +96,7 @@ public partial class Service
         {
             target = Session_ME2.gI();
         }
-        else if (route == Route.Data && secondSessionUsable())
+        else if ((route == Route.Data || route == Route.Resource) && secondSessionUsable())
         {
             target = Session_ME2.gI();
         }
@@ -100,6 +105,7 @@ public partial class Service
             // The choice is local: a command sent from another thread at the same moment still finds the
             // main session in the shared field.
             target = session ?? Session_ME.gI();
+            if (route == Route.Resource) reciveFromMainSession = true;
         }
         target.sendMessage(m);
         m.cleanup();
@@ -137,9 +143,31 @@ public partial class Service
         }
         catch (Exception e)
         {
-            if (sub == NoSub) drop(command, e);
-            else drop(command, sub, e);
+            dropped(command, sub, e);
         }
+    }
+
+    /// <summary>
+    /// The same guard for a command that is not built then sent in one go (it reads a record first, stamps a time
+    /// after the send, or may send nothing): a failure anywhere in <paramref name="body"/> drops the command with
+    /// its drop line.
+    /// </summary>
+    private static void attempt(Action body, int command, int sub = NoSub)
+    {
+        try
+        {
+            body();
+        }
+        catch (Exception e)
+        {
+            dropped(command, sub, e);
+        }
+    }
+
+    private static void dropped(int command, int sub, Exception e)
+    {
+        if (sub == NoSub) drop(command, e);
+        else drop(command, sub, e);
     }
 
     private static void drop(int command, Exception e)
