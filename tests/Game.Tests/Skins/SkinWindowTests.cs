@@ -75,6 +75,67 @@ public sealed class SkinWindowTests : SkinTestBase
         Is(Ground, CharX + 32, FeetY + 3 - 45, "nothing on its right");
     }
 
+    private const int EffX = 400, EffY = 300;
+    private const string EffName = "glow_orb";
+
+    [WindowFact]
+    public void A_named_effect_made_by_the_chat_command_stands_at_the_own_characters_point()
+    {
+        string shot = WindowRun.Fresh("skins-named-effect.png");
+        var backend = new RaylibBackend();
+        EngineWindow.Run(backend, (ScreenW, ScreenH), "Effect", "painter", typeof(EffectPainter), 6, frame =>
+        {
+            if (frame == 6) EngineWindow.Save(backend, shot);
+        });
+        Assert.Equal("Đã tạo hiệu ứng: " + EffName, EffectPainter.Notice);
+
+        var screen = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        void Is((byte R, byte G, byte B) want, int x, int y, string what)
+        {
+            int i = (y * screen.Width + x) * 3;
+            var got = (screen.Data[i], screen.Data[i + 1], screen.Data[i + 2]);
+            Assert.True(Math.Abs(got.Item1 - want.R) <= 8 && Math.Abs(got.Item2 - want.G) <= 8 && Math.Abs(got.Item3 - want.B) <= 8,
+                what + ": screen pixel (" + x + ", " + y + ") is " + got + ", expected " + want);
+        }
+        // Zoom level 1, camera at 0: the character's point is the screen point. The container scale is 0.85,
+        // 34 pixels a unit: the arm 61.2 to the right, 85 up.
+        Is(BodyColour, EffX, EffY - 4, "the effect just above the character's point");
+        Is(Ground, EffX, EffY + 4, "just below it");
+        Is(ArmColour, EffX + 61, EffY - 85, "the effect's arm");
+        Is(Ground, EffX - 61, EffY - 85, "nothing on the other side");
+    }
+
+    /// <summary>Gives the effect folder, stands the own character at its point and types the chat command once; the overlay pass at every repaint.</summary>
+    private sealed class EffectPainter : Behaviour
+    {
+        public static string? Notice;
+        private SpineManager _m = null!;
+
+        protected override void OnStart()
+        {
+            _m = SpineManager.gI();
+            Give(_m, "effect", EffName, Standing());
+            mGraphics.zoomLevel = 1;
+            (GameScr.cmx, GameScr.cmy) = (0, 0);
+            GameScr.gW = ScreenW;
+            GameScr.gH = ScreenH;
+            var me = Char.myCharz();
+            (me.cx, me.cy) = (EffX, EffY);
+            GameScr.info1.info.infoWaitToShow.removeAllElements();
+            Game.Mod.ModFunc.GI().Chat("eff " + EffName);
+            var q = GameScr.info1.info.infoWaitToShow;
+            Notice = q.size() == 1 ? ((Game.Ui.Notices.InfoItem)q.elementAt(0)).s : "notices: " + q.size();
+        }
+
+        protected override void OnGui()
+        {
+            if (G.Event.Type != GuiEventType.Repaint || _m == null) return;
+            G.FillRoundedRect(new Rect(0, 0, ScreenW, ScreenH), new Color(Ground.R / 255f, Ground.G / 255f, Ground.B / 255f, 1), 0);
+            _m.RenderAndDrawOverlayOnTop();
+            G.FillRoundedRect(new Rect(EffX - 12, EffY + 8, 24, 3), new Color(1, 1, 0, 1), 0);
+        }
+    }
+
     public override void Dispose()
     {
         GameScr.gW = GameScr.gH = 0;
