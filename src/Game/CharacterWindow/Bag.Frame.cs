@@ -27,7 +27,7 @@ public partial class Bag
         if (!IsShow) return;
         try
         {
-            if (maxTabSkill == -1) computeSkillPages();
+            if (maxTabSkill == -1) initMaxTabSkill();
             recalcLayout();
             if (isDraggingZoom || isDraggingSpeed)
             {

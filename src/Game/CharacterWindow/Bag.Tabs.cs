@@ -13,19 +13,15 @@ public partial class Bag
         if (notBuilt.Add(what)) Eng.Log.Info("[Bag] " + what + ": not built");
     }
 
-    private void computeSkillPages() => waiting("the skill pages");
     private void paintMod(mGraphics g, int x, int y, int w, int h) => waiting("the mod tab");
     private void paintClan(mGraphics g, int x, int y, int w, int h) => waiting("the clan tab");
-    private void paintSkillPages(mGraphics g) => waiting("the skill pages");
-    private void paintPetSkills(mGraphics g) => waiting("the disciple's skill list");
+    private void paintIntrinsicRow(mGraphics g, int y) => waiting("the intrinsic row");
     private void paintSpecialSkillLayer(mGraphics g) => waiting("the intrinsic list");
-    private void paintSkillInfo(mGraphics g) { if (currentSkill != null) waiting("the skill detail popup"); }
     private void paintSpecialSkillInfo(mGraphics g) { if (IsSpecialSkill) waiting("the intrinsic detail popup"); }
 
     private void updateModInteraction() => waiting("the mod tab's input");
     private void updateClanMessages() => waiting("the clan chat");
     private void updateClanInteraction() => waiting("the clan tab's input");
-    private void updateSkillPagination() => waiting("the skill page controls");
     private void updateSpecialSkillInteraction() => waiting("the intrinsic list's input");
     private void autoSpecialSkill() => waiting("the automatic intrinsic reroll");
 
