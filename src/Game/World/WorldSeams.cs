@@ -99,7 +99,7 @@ public static class WorldSeams
         popupCount = () => popups.size();
         popupIsPaint = i => popups.elementAt(i) is WaypointLabel l ? l.isPaint : true;
         readFile = path => PackagedResource.Read("res" + path);
-        readMobData = (_, _) => { };
+        readMobData = (d, bytes) => d.readDataFromBytes(bytes);
         loadImage = path => Game.Ui.Canvas.GameCanvas.loadImage(path);
         loadTextAsset = DefaultTextAsset;
         paintSpine = Game.Skins.SpineManager.PaintSpine;

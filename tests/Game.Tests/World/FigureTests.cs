@@ -131,4 +131,17 @@ public sealed class FigureTests : ClientTest
         Assert.Equal((200f, 100f), ((head.Bounds.X + head.Bounds.W / 2) / 2, (head.Bounds.Y + head.Bounds.H / 2) / 2));
         Teleport.vTeleport.removeAllElements();
     }
+
+    [Fact]
+    public void A_templates_packaged_data_file_reads_into_its_frames_and_size()
+    {
+        WorldSeams.Reset();
+        // one part 10 x 8, one frame showing it at (-5, -8), a sequence of one frame
+        byte[] file = new TestKit.GameServer.Payload().Byte(1).Byte(0).Byte(0).Byte(0).Byte(10).Byte(8)
+            .Short(1).Byte(1).Short(-5).Short(-8).Byte(0).Short(1).Short(0).ToArray();
+        var d = new EffectData();
+        WorldSeams.readMobData(d, file);
+        Assert.Equal((1, 1, 10, 8), (d.imgInfo.Length, d.frame.Length, d.width, d.height));
+        Assert.Equal((short)-5, d.frame[0].dx[0]);
+    }
 }
