@@ -68,11 +68,9 @@ public partial class Panel
             case TYPE_MAIN: doFireMain(); break;
             case TYPE_ZONE: case TYPE_MAPTRANS: doFireZone(); break;
             case PLAYER_MENU:
-                if (selected != -1)
-                {
-                    isSelectPlayerMenu = true;
-                    hide();
-                }
+                if (selected < 0 || selected >= vPlayerMenu.size() || deferWhileHideIsRefused()) break;
+                isSelectPlayerMenu = true;
+                hide();
                 break;
             case TYPE_OPTION: doFireOption(); break;
             case TYPE_ACCOUNT: doFireAccount(); break;
@@ -85,6 +83,17 @@ public partial class Panel
             case TYPE_CLANS: case TYPE_INFOMATION: case TYPE_AUTO: case TYPE_GAMEINFOSUB: case TYPE_PLAYERINFO: break;
             default: fireOther(); break;
         }
+    }
+
+    /// <summary>
+    /// A choice that closes the panel, made while a hide is still refused (the first ticks after show), waits until
+    /// the hide is taken; a refused hide would otherwise leave the choice armed for the next close.
+    /// </summary>
+    private bool deferWhileHideIsRefused()
+    {
+        if (timeShow <= 0) return false;
+        waitToPerform = timeShow;
+        return true;
     }
 
     /// <summary>The main view's fire: the tab's own handler.</summary>

@@ -26,7 +26,7 @@ public partial class Panel
     /// <summary>A zone or map choice: the panel closes and the choice acts at the end of the slide-out.</summary>
     private void doFireZone()
     {
-        if (selected < 0 || selected >= currentListLength) return;
+        if (selected < 0 || selected >= currentListLength || deferWhileHideIsRefused()) return;
         isChangeZone = true;
         hide();
     }

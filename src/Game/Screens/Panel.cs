@@ -350,11 +350,8 @@ public partial class Panel : IActionListener, IChatable
     {
         if (type == TYPE_SHOP) Char.myCharz().resetPartTemp();
         if (type == TYPE_GIAODICH) leaveTrade();
-        if (type == PLAYER_MENU)
-        {
-            isSelectPlayerMenu = false;
-            forgetPlayerMenu();
-        }
+        if (type == PLAYER_MENU) forgetPlayerMenu();
+        isSelectPlayerMenu = isChangeZone = false;
         commonCleanUp();
         afterHide();
         isClose = true;

@@ -170,6 +170,28 @@ public sealed class PanelFrameTests : PanelTestBase
     }
 
     [Fact]
+    public void A_zone_chosen_while_a_hide_is_still_refused_waits_for_it_and_goes_out_once()
+    {
+        Zones((0, 3, 10), (1, 10, 10), (2, 0, 10));
+        Tick();
+        TapRow(2);
+        Tick(10);
+        Assert.True(panel.isShow);
+        Assert.False(panel.isChangeZone);
+        RunUntilHidden();
+        Assert.Single(Sent(), s => s.cmd == Cmd.ZONE_CHANGE);
+
+        // a later plain close of the zone view sends nothing more
+        Zones((0, 3, 10));
+        Tick(25);
+        panel.hide();
+        Assert.Equal(Panel.TYPE_MAIN, panel.type);
+        panel.hide();
+        RunUntilHidden();
+        Assert.Single(Sent(), s => s.cmd == Cmd.ZONE_CHANGE);
+    }
+
+    [Fact]
     public void A_map_transport_choice_sends_the_chosen_row_when_the_slide_out_ends()
     {
         Pump(Msg(-91, new TestKit.GameServer.Payload().Byte(3).Utf("Làng Aru").Utf("Trái Đất").Utf("Đồi hoa cúc").Utf("Trái Đất")
@@ -388,6 +410,25 @@ public sealed class PanelFrameTests : PanelTestBase
             Tick();
         }
         Assert.Equal(10 * 29 - 204 / 2, panel.cmtoY);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_list_scrolls_it_within_its_ends_and_elsewhere_does_nothing()
+    {
+        MapList(30);
+        panel.setTypeMapTrans();
+        ShowSettled();
+        GameCanvas.pointerMouse(300, 150);
+        GameCanvas.scrollMouse(-10);
+        Assert.Equal(0, panel.cmtoY);
+        GameCanvas.pointerMouse(50, 150);
+        GameCanvas.scrollMouse(-10);
+        Assert.Equal(10 * (29 / 4), panel.cmtoY);
+        GameCanvas.scrollMouse(10);
+        GameCanvas.scrollMouse(10);
+        Assert.Equal(0, panel.cmtoY);
+        for (int i = 0; i < 40; i++) GameCanvas.scrollMouse(-10);
+        Assert.Equal(panel.cmyLim, panel.cmtoY);
     }
 
     [Fact]
