@@ -35,7 +35,7 @@ public partial class GameScr
                 InfoDlg.showWait();
                 field.isShow = false;
                 Service.gI().clanMessage(0, text, -1);
-                if (GameCanvas.isnewTab) Bag.gI().Show();
+                if (GameCanvas.isnewTab) Tools.bagShow();
             }
             ResetChatTextField();
             return;
@@ -49,7 +49,7 @@ public partial class GameScr
             }
             Clan clan = Char.myCharz().clan;
             Service.gI().getClan(4, unchecked((sbyte)(clan?.imgID ?? -1)), text);
-            Bag.gI().Show();
+            Tools.bagShow();
             ResetChatTextField();
             return;
         }
@@ -73,7 +73,7 @@ public partial class GameScr
                 return;
             }
             Bag bag = Bag.gI();
-            bag.Show();
+            Tools.bagShow();
             bag.tabIcon ??= new TabClanIcon();
             bag.tabIcon.text = text;
             bag.tabIcon.show(false);
@@ -85,7 +85,7 @@ public partial class GameScr
             InfoDlg.showWait();
             field.isShow = false;
             Bag bag = Bag.gI();
-            bag.Show();
+            Tools.bagShow();
             bag.namesearch = text;
             Service.gI().searchClan(text);
             ResetChatTextField();
@@ -162,7 +162,7 @@ public partial class GameScr
         if (title == ModFunc.PromptPetHP || title == ModFunc.PromptPetMP) ResetChatTextField();
         else if (GameCanvas.isnewTab && Bag.IsPrompt(title))
         {
-            Bag.gI().Show();
+            Tools.bagShow();
             ResetChatTextField();
         }
     }

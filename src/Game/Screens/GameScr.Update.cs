@@ -16,6 +16,7 @@ public partial class GameScr
         public static Action bagUpdate = () => Bag.gI().update();
         public static Action bagUpdateKey = () => Bag.gI().updateKey();
         public static Func<bool> bagShown = () => Bag.gI().IsShow;
+        public static Action bagShow = () => Bag.gI().Show();
         public static Action diceUpdate = TaiXiuUI.update;
         public static Action diceUpdateKey = TaiXiuUI.updateKey;
         public static Func<bool> diceShown = () => TaiXiuUI.isShow;

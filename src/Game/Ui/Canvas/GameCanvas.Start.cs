@@ -105,7 +105,8 @@ public partial class GameCanvas
         Eng.Log.Error("[GameCanvas] action " + idAction + " needs " + want + ", got " + (p == null ? "none" : p.GetType().Name) + "; ignored");
 
     /// <summary>
-    /// The canvas's actions: the message box's commands and the start road's confirmations. An action whose
+    /// The canvas's actions: the message box's commands, the start road's confirmations and the in-game ones
+    /// (<see cref="performInGame"/>). An action whose
     /// parameter is of the wrong kind is logged and does nothing.
     /// </summary>
     public void perform(int idAction, object p)
@@ -167,6 +168,9 @@ public partial class GameCanvas
             case 888393:
                 (loginScr ??= new LoginScr()).doLogin();
                 Main.closeKeyBoard();
+                break;
+            default:
+                performInGame(idAction, p);
                 break;
         }
     }
