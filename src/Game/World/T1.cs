@@ -295,7 +295,7 @@ public class T1 : mResources
         mlock = "Khóa";
         money_trade = "Tiền giao dịch";
         GETOUT = "Lấy ra";
-        MOVEOUT = "Tháo ra";
+        MOVEOUT = "Vứt ra";
         MOVEFORPET = "Mặc cho đệ tử";
         GETOUTMONEY = "Rút tiền";
         GETINMONEY = "Gửi tiền";

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Game.Screens;
 using Game.Tests.Dialogs;
+using Game.Tests.Drawing;
+using Eng.Headless;
+using static Game.Tests.Dialogs.DialogRig;
 using Game.World;
 using Char = Game.World.Char;
 
@@ -324,5 +327,70 @@ public sealed class PanelDetailTests : ClientTest
             [8] = mFont.tahoma_7b_yellow, [9] = mFont.tahoma_7,
         };
         foreach (var (colour, font) in fonts) Assert.Same(font, Panel.GetFont(colour));
+    }
+    [Theory]
+    // compare: arrow picture drawn, number text (style, length); kind 5 never shows one
+    [InlineData(1, 0, "up", "t7bGreen", 1)]
+    [InlineData(25, 0, "up", "t7bGreen", 2)]
+    [InlineData(-2, 0, "down", "t7bRed", 1)]          // shown as 2
+    [InlineData(-130, 0, "down", "t7bRed", 3)]
+    [InlineData(0, 0, null, null, 0)]
+    [InlineData(-1, 0, null, null, 0)]
+    [InlineData(40, 5, null, null, 0)]
+    public void TheDetailShowsTheComparisonArrowBesideThePreview(int compare, int kind, string? arrow, string? style, int digits)
+    {
+        Panel.imgUp = DrawingFixture.Picture(8, 10, "up");
+        Panel.imgDown = DrawingFixture.Picture(8, 10, "down");
+        _panel.isShow = true;
+        _panel.addItemDetail(Armour(type: kind));
+        _panel.currItem = Armour(type: kind);
+        _panel.currItem.compare = compare;
+        _panel.idIcon = -1;
+        var trace = DrawingFixture.Paint(() => _panel.paintDetail(new mGraphics()));
+        int x = _panel.cp.cx + 13, y = _panel.cp.cy + 11;
+        foreach (string name in new[] { "up", "down" })
+        {
+            var q = Quads(trace, name);
+            if (name != arrow) Assert.Empty(q);
+            else Assert.Equal((x - 7 - 4f, y + 13 - 5f), (Assert.Single(q).Bounds.X, q[0].Bounds.Y));
+        }
+        foreach (string st in new[] { "t7bGreen", "t7bRed" })
+        {
+            var texts = Texts(trace, st);
+            if (st != style) Assert.Empty(texts);
+            else Assert.Equal((digits, x + 1f, y + 8f), Assert.Single(texts));
+        }
+    }
+
+    [Fact]
+    public void NoPopupOrAnEmptyOneDrawsNothing()
+    {
+        _panel.cp = null;
+        Assert.Empty(DrawingFixture.Paint(() => _panel.paintDetail(new mGraphics())).OfType<QuadEntry>());
+        _panel.cp = new ChatPopup { says = new string[0] };
+        Assert.Empty(DrawingFixture.Paint(() => _panel.paintDetail(new mGraphics())).OfType<QuadEntry>());
+    }
+
+    [Fact]
+    public void APaperDollDrawsTheStandingFrameAndSkipsPartsOutsideTheTable()
+    {
+        SmallImage.imgbig = null!;
+        SmallImage.imgNew = new Small[20];
+        SmallImage.imgNew[7] = new Small(DrawingFixture.Picture(4, 4, "s7"), 7);
+        SmallImage.imgNew[8] = new Small(DrawingFixture.Picture(4, 4, "s8"), 8);
+        var part = new Part(0);
+        part.pi[0] = new PartImage { id = 7, dx = 1, dy = 2 };
+        part.pi[1] = new PartImage { id = 8 };
+        GameScr.parts = new[] { part, part };
+        // A skin table without these heads: the preview is the paper doll.
+        ItemTemplates.headToSpine[-99] = new LocalSpineConfig(0, -99, 1, "x");
+        _panel.isShow = true;
+        _panel.addSkillDetail(Punch(), null!, Level(1, 1, 1, 1));
+        _panel.partID = new[] { 0, 1, 55 };
+        var trace = DrawingFixture.Paint(() => _panel.paintDetail(new mGraphics()));
+        int x = _panel.cp.cx + 13, y = _panel.cp.cy + 11;
+        // Head (image 0 of its part) and leg (image 1) by the standing frame; the body's part 55 lies outside the table.
+        Assert.Equal((x - 13 + 1f, y - 34 + 2f), (Assert.Single(Quads(trace, "s7")).Bounds.X, Quads(trace, "s7")[0].Bounds.Y));
+        Assert.Equal((x - 8f, y - 10f), (Assert.Single(Quads(trace, "s8")).Bounds.X, Quads(trace, "s8")[0].Bounds.Y));
     }
 }
