@@ -318,4 +318,50 @@ public sealed class PanelBagTests : DispatchTestBase
         _panel.setTypeBox();
         Assert.Null(GameCanvas.panel2);
     }
+    [Fact]
+    public void TheTasksTabListsTheTaskAndItsStepsDoneAndCurrent()
+    {
+        Assert.Equal(new[] { "Không có nhiệm vụ" }, Panel.buildTaskRows(null!));
+        var task = new TaskPlayer
+        {
+            names = new[] { "Tìm ngọc" },
+            subNames = new[] { "Gặp ông", "Đánh 5 con", "Về nhà" },
+            counts = new short[] { 1, 5, 1 },
+            index = 1,
+            count = 3,
+        };
+        Assert.Equal(new[] { "Tìm ngọc", "[x] Gặp ông", "[  ] Đánh 5 con (3/5)" }, Panel.buildTaskRows(task));
+        task.index = 2;
+        Assert.Equal(new[] { "Tìm ngọc", "[x] Gặp ông", "[x] Đánh 5 con", "[  ] Về nhà" }, Panel.buildTaskRows(task));
+    }
+
+    [Fact]
+    public void FiringASkillShowsItsDetailWithTheLevelThatFollows()
+    {
+        Skill Level(int point) => new() { point = point, damage = (short)(100 + point), powRequire = 1000 * point };
+        var tp = new SkillTemplate { id = 3, name = "Đấm", maxPoint = 3, damInfo = "#", description = new string[0] };
+        tp.skills = new[] { Level(1), Level(2), Level(3) };
+        foreach (Skill l in tp.skills) l.template = tp;
+        Char me = Char.myCharz();
+        me.nClass = new NClass { skillTemplates = new[] { tp } };
+        me.vSkill.removeAllElements();
+
+        Assert.Equal((null, tp.skills[0]), Panel.skillLevels(tp));
+        me.vSkill.addElement(tp.skills[1]);
+        Assert.Equal((tp.skills[1], tp.skills[2]), Panel.skillLevels(tp));
+        me.vSkill.removeAllElements();
+        me.vSkill.addElement(tp.skills[2]);
+        Assert.Equal((tp.skills[2], null), Panel.skillLevels(tp));
+
+        _panel.currentTabIndex = 2;
+        _panel.setTabSkill();
+        Assert.Equal((1, 30), (_panel.currentListLength, _panel.ITEM_HEIGHT));
+        _panel.cmy = 0;
+        Fire(0);
+        Assert.Equal("|0|Đấm", _panel.cp.says[0]);
+        Assert.Contains("|0|" + mResources.max_level_reach, _panel.cp.says);
+        Assert.Equal(System.Math.Max(10, 80 + 30 - _panel.cp.ch), _panel.cp.cy);
+        Fire(5);
+        Assert.Equal("|0|Đấm", _panel.cp.says[0]);
+    }
 }
