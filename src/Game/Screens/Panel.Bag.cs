@@ -6,9 +6,6 @@ namespace Game.Screens;
 /// </summary>
 public partial class Panel
 {
-    /// <summary>Where <see cref="Service.getItem"/> moves an item: box to bag, bag to box, bag to body, body to bag, bag to pet, pet to bag, bag to the second pet.</summary>
-    public const sbyte BOX_BAG = 0, BAG_BOX = 1, BAG_BODY = 4, BODY_BAG = 5, BAG_PET = 6, PET_BAG = 7, BAG_PET2 = 8;
-
     /// <summary>
     /// The bag commands: wear, use, take off (or out of the box), throw away, put in the box, give to the pet,
     /// give to the second pet, sell, put into the combine, put into the trade.
