@@ -13,7 +13,8 @@ namespace Bench;
 /// <summary>
 /// One engine frame of the character window on the Character tab at desktop scale: its update and key pass in
 /// the fixed step, its paint in the GUI pass, with a bag of 100 places (every one holding an item, quantities
-/// up to 9), ten worn items and the player's stat lines. The frame should stay under 1 ms on the bench machine.
+/// up to 9), ten worn items and the player's stat lines. The frame should stay under 1 ms on the bench machine; seen
+/// on the shared build machine (short run): 0.36 ms and 59 KB allocated a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class CharacterWindowBench
