@@ -44,6 +44,11 @@ public sealed class SampleWorldTests : DispatchTestBase
         try
         {
             var log = new StringWriter();
+            // the world's game data reads whole: no stored table is reported unreadable (this test loads no bundles,
+            // so the pictures' lack is reported and not counted here)
+            var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            Action<Eng.Log.Level, string> onLine = (level, line) => { if (level == Eng.Log.Level.Error && line.Contains("KV_")) errors.Enqueue(line); };
+            Eng.Log.Line += onLine;
             using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log));
             for (int i = 0; i < 3; i++)
             {
@@ -64,6 +69,8 @@ public sealed class SampleWorldTests : DispatchTestBase
                 names.Add((string)CopyClient.Field(c.MyChar, "cName"));
             }
             Assert.Equal(3, names.Count); // one character per account
+            Eng.Log.Line -= onLine;
+            Assert.Empty(errors);
 
             // The first copy takes an exit: the world answers with the same map, which loads again.
             WorldSession first = world.SessionOf("ban1")!;

@@ -173,7 +173,8 @@ public static class GameFixtures
         var p = new Payload().Byte(version);
         for (int i = 0; i < 6; i++)
         {
-            byte[] record = i == 4 ? partTable ?? PartTable() : new byte[] { (byte)i, 1, 2, 3 };
+            // the other five tables empty: each reads as a zero i16 count
+            byte[] record = i == 4 ? partTable ?? PartTable() : new byte[] { 0, 0 };
             p.Int(record.Length).Bytes(record);
         }
         return p.ToArray();
