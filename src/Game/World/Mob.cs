@@ -317,7 +317,8 @@ public class Mob : IMapObject
     /// Draws the monster's own frames: the frame of its animation at this tick (one table entry per tick),
     /// mirrored facing left, with the frame's parts placed from its point. While its template's art is missing
     /// (unknown template, art not loaded, asked of the server, or without frames) a plain figure stands in:
-    /// a box of the monster's size (24 x 24 while it has none) standing on its point.
+    /// a rounded box of the monster's size (24 x 24 while it has none) standing on its point, with two eyes looking
+    /// its way.
     /// </summary>
     protected virtual void drawFigure(object g)
     {
@@ -333,7 +334,16 @@ public class Mob : IMapObject
         }
         int fw = w > 0 ? w : 24, fh = h > 0 ? h : 24;
         mg.setColor(0x8b4513);
-        mg.fillRect(x - fw / 2, y - fh, fw, fh);
+        mg.fillRect(x - fw / 2, y - fh, fw, fh, System.Math.Max(1, System.Math.Min(fw, fh) / 3));
+        // two eyes looking its way, a third of the way down
+        int ey = y - fh + fh / 3, look = dir == -1 ? -1 : 1;
+        foreach (int ex in new[] { x - fw / 5, x + fw / 5 })
+        {
+            mg.setColor(0xFFFFFF);
+            mg.fillRect(ex - 2 + look, ey - 2, 4, 4);
+            mg.setColor(0x202020);
+            mg.fillRect(ex + look + (look > 0 ? 0 : -1), ey - 1, 2, 2);
+        }
     }
 
     /// <summary>The name of the monster: its own, else its template's; empty when neither is known.</summary>

@@ -66,9 +66,9 @@ public sealed class MapFiguresTests : DispatchTestBase
         var labels = trace.OfType<LabelEntry>().ToList();
         var quads = trace.OfType<QuadEntry>().ToList();
 
-        // the monster: its plain figure 24 x 24 on its point, its name centred above it
+        // the monster: its plain figure 24 x 24 (a rounded box) on its point, its name centred above it
         var (mx, my) = Screen(300, 120);
-        Assert.Contains(quads, q => q.Bounds.X == mx - 24 && q.Bounds.Y == my - 48 && q.Bounds.W == 48 && q.Bounds.H == 48);
+        Assert.Contains(trace.OfType<RoundedEntry>(), r => (r.TopLeft.X, r.TopLeft.Y, r.BottomRight.X, r.BottomRight.Y) == (mx - 24, my - 48, mx + 24, my));
         LabelEntry mob = Assert.Single(labels, l => l.Text == "Mob 1");
         Assert.InRange(mob.TextRect.Center.X, mx - 4, mx);
         Assert.True(mob.TextRect.YMax < my - 48, "the monster's name stands above it");

@@ -72,9 +72,9 @@ public sealed class FigureTests : ClientTest
 
         // art asked of the server and not come yet (no picture): the plain figure
         Mob.arrMobTemplate[1].data = new EffectData();
-        var plain = DrawingFixture.Paint(() => m.paint(new mGraphics())).OfType<QuadEntry>().ToList();
-        Assert.DoesNotContain(plain, q => q.Texture == "art");
-        Assert.Contains(plain, q => q.Bounds.W == 20 && q.Bounds.H == 28);
+        var plain = DrawingFixture.Paint(() => m.paint(new mGraphics()));
+        Assert.DoesNotContain(plain.OfType<QuadEntry>(), q => q.Texture == "art");
+        Assert.Contains(plain.OfType<RoundedEntry>(), r => r.BottomRight.X - r.TopLeft.X == 20 && r.BottomRight.Y - r.TopLeft.Y == 28);
     }
 
     [Fact]
