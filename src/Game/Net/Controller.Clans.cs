@@ -1,6 +1,6 @@
 namespace Game.Net;
 
-/// <summary>The clan messages: chat lines, the emblems on sale and their pictures.</summary>
+/// <summary>The clan messages: chat lines, invitations, the emblems on sale and their pictures.</summary>
 public partial class Controller
 {
     /// <summary>
@@ -36,6 +36,17 @@ public partial class Controller
                 engineError("[Controller] -46 of unknown kind " + kind + "; ignored");
                 break;
         }
+    }
+
+    /// <summary>
+    /// -57: a clan's invitation (its text, the clan and the invitation's code): the game screen's yes/no popup, whose
+    /// commands accept (12002) or refuse (12003) it.
+    /// </summary>
+    private static void readClanInvite(myReader r)
+    {
+        string text = r.readUTF();
+        var clan = new ClanObject { clanID = r.readInt(), code = r.readInt() };
+        GameScr.gI().startYesNoPopUp(text, new Command(mResources.YES, 12002, clan), new Command(mResources.NO, 12003, clan));
     }
 
     /// <summary>-62: an emblem's pictures (emblem id, then its small-picture ids); an unknown emblem is ignored.</summary>

@@ -128,6 +128,22 @@ public sealed class ClanTests : DispatchTestBase
         Assert.Equal(new[] { 1 }, ClanMessage.vMessage.a.Cast<ClanMessage>().Select(m => m.id));
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void An_invitation_opens_the_yes_no_popup_whose_commands_accept_or_refuse_it(bool accept, int action)
+    {
+        mResources.YES = "Có";
+        mResources.NO = "Không";
+        Pump(Msg(GameFixtures.ClanInvite, GameFixtures.ClanInvitation("Bang Rồng mời bạn vào bang", 300, 77)));
+        PopUpYesNo popup = GameScr.gI().popUpYesNo!;
+        Assert.Equal(new[] { "Bang Rồng mời bạn vào bang" }, popup.info);
+        (accept ? popup.cmdYes : popup.cmdNo).performAction();
+        Assert.Equal(new byte[] { (byte)action, 0, 0, 1, 44, 0, 0, 0, 77 }, Assert.Single(Sent(), m => m.cmd == GameFixtures.ClanInvite).body);
+        Assert.Null(GameScr.gI().popUpYesNo);
+        Assert.Equal(0, ErrorCount());
+    }
+
     // ---- the emblem chooser ----
 
     private static void Emblems(params (int id, string name, int xu, int luong)[] rows) => ClanImage.updateList(rows);

@@ -77,6 +77,11 @@ public static class GameFixtures
     /// <summary>-46 kind 2 or 4: the clan's emblem and slogan after a creation or a change.</summary>
     public static byte[] ClanEmblemResult(int kind, int imgId, string slogan) => new Payload().Byte(kind).Byte(imgId).Utf(slogan).ToArray();
 
+    public const sbyte ClanInvite = -57;
+
+    /// <summary>-57: a clan's invitation: its text, the clan and the invitation's code.</summary>
+    public static byte[] ClanInvitation(string text, int clanId, int code) => new Payload().Utf(text).Int(clanId).Int(code).ToArray();
+
     /// <summary>-62: an emblem's small-picture ids.</summary>
     public static byte[] ClanEmblemPictures(int id, params short[] pictures)
     {
