@@ -5,7 +5,8 @@ public partial class Controller
 {
     /// <summary>
     /// -46: the emblems and the results of an emblem or slogan request, by kind. Kinds 1 and 3 carry the
-    /// emblems on sale (id, name, prices), which the emblem cache takes. Kinds 2 and 4 carry the clan's emblem id and slogan after a creation or a change.
+    /// emblems on sale (id, name, prices), which the emblem cache takes; then a player in a clan
+    /// gets the emblem chooser, and so does one whose new clan's name waits for them. Kinds 2 and 4 carry the clan's emblem id and slogan after a creation or a change.
     /// </summary>
     private static void readClanCreateInfo(myReader r)
     {
@@ -19,6 +20,7 @@ public partial class Controller
                 var rows = new List<(int id, string name, int xu, int luong)>(n);
                 for (int i = 0; i < n; i++) rows.Add((r.readUnsignedByte(), r.readUTF(), r.readInt(), r.readInt()));
                 ClanImage.updateList(rows);
+                GameCanvas.panel?.emblemsArrived();
                 break;
             }
             case 2:
@@ -68,7 +70,15 @@ public partial class Controller
     /// </summary>
     public static ClanMessage readClanMsg(Message msg, int index)
     {
-        myReader r = msg.reader();
+        ClanMessage cm = readClanMsg(msg.reader());
+        GameScr.isNewClanMessage = true;
+        ClanMessage.addMessage(cm, index, false);
+        return cm;
+    }
+
+    /// <summary>One clan message from the reader, not yet listed.</summary>
+    public static ClanMessage readClanMsg(myReader r)
+    {
         var cm = new ClanMessage
         {
             type = r.readSByte(),
@@ -94,8 +104,6 @@ public partial class Controller
                 break;
         }
         cm.update();
-        GameScr.isNewClanMessage = true;
-        ClanMessage.addMessage(cm, index, false);
         return cm;
     }
 

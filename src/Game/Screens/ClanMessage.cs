@@ -115,10 +115,13 @@ public class ClanMessage : IActionListener
     private static int rowWidth() => Panel.WIDTH_PANEL - 4;
 
     /// <summary>
-    /// A clan member's head at (x, y): the member of the list with that id (the last one when several match);
+    /// A clan member's head at (x, y): the member of the main panel's list with that id (the last one when several match);
     /// a head with a skin draws the skin's picture, any other the head part's first-frame picture. No member, or a
     /// head outside the part table, draws nothing.
     /// </summary>
+    public static void PaintHeadMem(mGraphics g, int playerId, int x, int y) => PaintHeadMem(g, GameCanvas.panel?.myMember, playerId, x, y);
+
+    /// <summary>As above, over the given member list.</summary>
     public static void PaintHeadMem(mGraphics g, MyVector members, int playerId, int x, int y)
     {
         Member m = null;

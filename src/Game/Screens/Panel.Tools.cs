@@ -274,6 +274,7 @@ public partial class Panel
                 Cout.LogError("Panel: the bag password must be digits; nothing sent");
             return;
         }
+        if (chatFromMeClan(text, to)) return;
         chatFromMeOther(text, to);
     }
 

@@ -243,7 +243,9 @@ public partial class Panel
         {
             case Cmd.OPEN_UI_ZONE: p.readZoneList(msg.reader()); break;
             case Cmd.PLAYER_MENU: p.readPlayerMenuInfo(msg.reader()); break;
-            default: readServerMessageOther(msg); break;
+            default:
+                if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
+                break;
         }
     }
 }

@@ -24,7 +24,7 @@ namespace Game.Screens;
 /// item, the item colours, and the short texts of large amounts.</item>
 /// <item>Panel.BagStandIn.cs — the entry points of the tasks, bag and skills tabs, the box (2), the equipment
 /// view (7) and the detail popup that the bag views build; each logs "not built" once.</item>
-/// <item>Panel.ClanStandIn.cs — the entry points of the clan tab and the clan views (5, 6).</item>
+/// <item>Panel.Clans.cs — the clan tab of the main view, the clan card (5) and the clan's server messages.</item>
 /// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (shop, combine, trade,
 /// friends, messages, rankings, flags, pets, notices, ...).</item>
 /// </list>

@@ -90,6 +90,51 @@ public static class GameFixtures
         return p.ToArray();
     }
 
+    public const sbyte ClanInfo = -53, ClanUpdate = -52, ClanMembers = -50, ClanSearch = -47;
+
+    /// <summary>One clan member: id, head, name, role and power (the other numbers small and fixed).</summary>
+    public static Payload ClanMember(this Payload p, int id, string name, int role = 2, int head = 0) =>
+        p.Int(id).Short(head).Short(head).Short(1).Short(2).Utf(name).Byte(role).Utf("1000").Int(3).Int(4).Int(5).Int(6).Utf("1/1/2026");
+
+    private static Payload ClanMemberList(this Payload p, (int id, string name, int role)[] members)
+    {
+        p.Byte(members.Length);
+        foreach (var (id, name, role) in members) p.ClanMember(id, name, role);
+        return p;
+    }
+
+    /// <summary>-53: the player's clan (the player's role), its members and its chat lines (id, sender, text).</summary>
+    public static byte[] ClanInfoOf(int clanId, string name, int imgId, int role, (int id, string name, int role)[] members,
+        params (int id, int playerId, string text)[] chats)
+    {
+        var p = new Payload().Int(clanId).Utf(name).Utf("Khẩu hiệu").Byte(imgId).Utf("5000").Utf("Trưởng")
+            .Byte(members.Length).Byte(20).Byte(role).Int(100).Byte(3).ClanMemberList(members).Byte(chats.Length);
+        foreach (var (id, playerId, text) in chats) p.Bytes(ClanChat(id, playerId, "p" + playerId, text));
+        return p.ToArray();
+    }
+
+    /// <summary>-53 with clan id -1: the player has left the clan.</summary>
+    public static byte[] ClanLeft() => new Payload().Int(-1).ToArray();
+
+    /// <summary>-52: a member added (kind 0) or changed (2).</summary>
+    public static byte[] ClanMemberChange(int kind, int id, string name, int role = 2) => new Payload().Byte(kind).ClanMember(id, name, role).ToArray();
+
+    /// <summary>-52 kind 1: a member removed.</summary>
+    public static byte[] ClanMemberRemoved(int id) => new Payload().Byte(1).Int(id).ToArray();
+
+    /// <summary>-50: a clan's members.</summary>
+    public static byte[] ClanMemberListOf(int clanId, params (int id, string name, int role)[] members) =>
+        new Payload().Int(clanId).ClanMemberList(members).ToArray();
+
+    /// <summary>-47: the clans found (id, name, emblem, members).</summary>
+    public static byte[] ClansFound(params (int id, string name, int imgId, int members)[] found)
+    {
+        var p = new Payload().Byte(found.Length);
+        foreach (var (id, name, imgId, members) in found)
+            p.Int(id).Utf(name).Utf("Khẩu hiệu " + id).Byte(imgId).Utf("900").Utf("Trưởng " + id).Byte(members).Byte(20).Int(1_700_000_000);
+        return p.ToArray();
+    }
+
     /// <summary>The common head of a clan message: kind, id, sender, role and time (seconds after 1,000,000,000).</summary>
     private static Payload ClanMessageHead(int kind, int id, int playerId, string name, int role, int time) =>
         new Payload().Byte(kind).Int(id).Int(playerId).Utf(name).Byte(role).Int(time);
