@@ -177,6 +177,7 @@ public partial class Bag
             GameScr.info1.addInfo("Bạn chưa có đệ tử", 0);
             return;
         }
+        bool fromClan = currTab == BANG_HOI;
         currTab = i;
         IsBody = true;
         isItemInfo = false;
@@ -186,11 +187,19 @@ public partial class Bag
         if (i == DE_TU) Service.gI().petInfo();
         else if (i == BANG_HOI)
         {
+            // The chooser comes back only when it was open as the player left the tab.
             tabIcon ??= new TabClanIcon();
-            tabIcon.isShow = true;
+            if (!fromClan) tabIcon.isShow = chooserOpenWhenLeft;
         }
-        else if (tabIcon != null) tabIcon.isShow = false;
+        else if (tabIcon != null)
+        {
+            if (fromClan) chooserOpenWhenLeft = tabIcon.isShow;
+            tabIcon.isShow = false;
+        }
     }
+
+    /// <summary>The emblem chooser was open when the player left the clan tab.</summary>
+    private bool chooserOpenWhenLeft;
 
     /// <summary>The finder's field: focus, typing with a held Backspace deleting at most once in 150 ms, and a search at each change of its text.</summary>
     private void updateSearchField()

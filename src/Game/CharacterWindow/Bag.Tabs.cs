@@ -14,14 +14,21 @@ public partial class Bag
     }
 
     private void paintMod(mGraphics g, int x, int y, int w, int h) => waiting("the mod tab");
-    private void paintClan(mGraphics g, int x, int y, int w, int h) => waiting("the clan tab");
     private void paintIntrinsicRow(mGraphics g, int y) => waiting("the intrinsic row");
+    private void paintClanMembers(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan's member grid");
+    private void paintPickedClanMembers(mGraphics g, (int x, int y, int w, int h) box) => waiting("a picked clan's member grid");
+    private void paintClanList(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan list");
+    private void paintClanChat(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan chat page");
+    private void paintStickers(mGraphics g, (int x, int y, int w, int h) box, (int x, int y, int w, int h) button) => waiting("the sticker picker");
     private void paintSpecialSkillLayer(mGraphics g) => waiting("the intrinsic list");
     private void paintSpecialSkillInfo(mGraphics g) { if (IsSpecialSkill) waiting("the intrinsic detail popup"); }
 
     private void updateModInteraction() => waiting("the mod tab's input");
     private void updateClanMessages() => waiting("the clan chat");
-    private void updateClanInteraction() => waiting("the clan tab's input");
+    private void updateClanChatInput() => waiting("the clan chat page's input");
+    private void updateClanMemberPicking() => waiting("the clan's member grid input");
+    private void updatePickedClanMemberPicking() => waiting("a picked clan's member grid input");
+    private void updateClanListPicking() => waiting("the clan list's input");
     private void updateSpecialSkillInteraction() => waiting("the intrinsic list's input");
     private void autoSpecialSkill() => waiting("the automatic intrinsic reroll");
 

@@ -325,7 +325,8 @@ public sealed class CharacterWindowTests : DispatchTestBase
             bag.updateKey();
             Assert.Equal(0, bag.currIndex);
         }
-        Assert.Equal(tab == 3, bag.tabIcon != null && bag.tabIcon.isShow);
+        Assert.Equal(tab == 3, bag.tabIcon != null);   // made by the clan tab, and shown only once it is opened
+        Assert.False(bag.tabIcon != null && bag.tabIcon.isShow);
     }
 
     [Fact]
