@@ -11,8 +11,9 @@ public partial class Panel
     {
         int savedX = g.translateX, savedY = g.translateY;
         toScreen(g);
-        int slide = position == 1 ? cmx - cmtoX : cmx;
-        g.translate(-slide, 0);
+        // Both panels are moved by -cmx and then (X, Y): the right one, at rest at cmx = GameCanvas.w - W, so lands
+        // at its own place (two pixels right of its list's pointer area).
+        g.translate(-cmx, 0);
         g.translate(X, Y);
         if (GameCanvas.panel.combineSuccess != -1)
         {

@@ -319,6 +319,25 @@ public sealed class PanelBagTests : DispatchTestBase
         Assert.Null(GameCanvas.panel2);
     }
     [Fact]
+    public void TheEquipmentViewBesideTheBoxIsDrawnAtTheRightEdgeOnceSlidIn()
+    {
+        Char.myCharz().arrItemBox = new Item[2];
+        DialogRig.Screen(400, 300);
+        _panel.setTypeBox();
+        Panel beside = GameCanvas.panel2;
+        for (int i = 0; i < 60 && beside.cmx != beside.cmtoX; i++) beside.moveCamera();
+        Assert.Equal(beside.cmtoX, beside.cmx);
+        var trace = Game.Tests.Drawing.DrawingFixture.Paint(() => beside.paint(new mGraphics()));
+        // The frame's fill and the rows lie at the right edge, within two pixels of where the list takes the pointer.
+        var frame = DialogRig.Quads(trace, DialogRig.Fill(0x664400)).Select(q => q.Bounds).First();
+        Assert.InRange(frame.X, beside.X, beside.X + 2);
+        var rows = DialogRig.Quads(trace, DialogRig.Fill(Panel.COLOR_ROW_WORN)).Select(q => q.Bounds).ToList();
+        Assert.NotEmpty(rows);
+        Assert.All(rows, r => Assert.InRange(r.X, beside.xScroll, beside.xScroll + 2));
+        Assert.All(rows, r => Assert.True(r.X + r.W <= 400 + 2));
+    }
+
+    [Fact]
     public void TheTasksTabListsTheTaskAndItsStepsDoneAndCurrent()
     {
         Assert.Equal(new[] { "Không có nhiệm vụ" }, Panel.buildTaskRows(null!));
