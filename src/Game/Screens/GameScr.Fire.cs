@@ -168,15 +168,20 @@ public partial class GameScr
     {
         int px = GameCanvas.px, py = GameCanvas.py;
         if (py >= GameCanvas.h - mScreen.cmdH - 5) return true;
+        return skillSlotAt(px, py) >= 0;
+    }
+
+    /// <summary>The skill-bar slot under a screen point, or -1.</summary>
+    public static int skillSlotAt(int px, int py)
+    {
         int[] xs = xS, ys = yS;
-        if (xs == null || ys == null) return false;
-        int size = wSkill > 0 ? wSkill : 30;
+        if (xs == null || ys == null) return -1;
         for (int i = 0; i < xs.Length && i < ys.Length; i++)
         {
             int x = xSkill + xs[i], y = ys[i];
-            if (px >= x && px <= x + size && py >= y && py <= y + size) return true;
+            if (px >= x && px <= x + SlotSize && py >= y && py <= y + SlotSize) return i;
         }
-        return false;
+        return -1;
     }
 
     /// <summary>Sets the player's focus from the object.</summary>

@@ -1,7 +1,7 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The base game's keys of the game screen, in order: the soft keys, taps on the map, the captcha's typed
+/// The base game's keys of the game screen, in order: the soft keys, taps on the skill bar and on the map, the captcha's typed
 /// keys, the skill keys, fire, then walking and jumping.
 /// </summary>
 public partial class GameScr
@@ -16,6 +16,7 @@ public partial class GameScr
         updateSoftKeys(kp);
         ChatTextField chat = ChatTextField.gI();
         if (chat.isShow || GameCanvas.menu.showMenu || GameCanvas.currentDialog != null) return false;
+        checkSkillSlotTap();
         checkClick();
 
         bool typedTaken = false;
@@ -43,6 +44,23 @@ public partial class GameScr
 
         updateWalkKeys(kp);
         return typedTaken;
+    }
+
+    /// <summary>
+    /// A tap released on a slot of the skill bar: the slot's skill becomes the selected one; a tap on the skill
+    /// already selected uses it.
+    /// </summary>
+    private void checkSkillSlotTap()
+    {
+        if (!GameCanvas.isPointerJustRelease || !GameCanvas.isPointerClick || mobCapcha != null) return;
+        int i = skillSlotAt(GameCanvas.px, GameCanvas.py);
+        if (i < 0) return;
+        GameCanvas.isPointerJustRelease = false;
+        Skill[] shown = GameCanvas.isTouch ? onScreenSkill : keySkill;
+        Skill s = i < shown.Length ? shown[i] : null;
+        if (s == null) return;
+        if (Char.myCharz().myskill == s) doUseSkill(s, true);
+        else doSelectSkill(s, true);
     }
 
     /// <summary>The soft keys: the centre command (when there is one) by the fire key or a tap, the left and right ones by their keys or a tap.</summary>

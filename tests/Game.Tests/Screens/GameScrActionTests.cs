@@ -225,6 +225,30 @@ public sealed class GameScrActionTests : ClientTest
         Assert.Empty(rig.Session.Of(Cmd.PLAYER_ATTACK_PLAYER));
     }
 
+    [Fact]
+    public void A_tap_on_a_skill_slot_selects_its_skill_and_a_tap_on_the_selected_one_uses_it()
+    {
+        GameCanvas.isTouch = true;
+        GameScr.onScreenSkill = new Skill[10];
+        GameScr.onScreenSkill[1] = Skill(4, reach: 60);
+        GameScr.loadCamera(false, -1, -1);
+        GChar me = GChar.myCharz();
+        me.cMP = 100;
+        me.mobFocus = new Mob { mobId = 8, templateId = 5, x = 240, y = GameScrRig.GroundY, status = Mob.MA_STANDWAIT, hp = 50 };
+        int x = GameScr.xSkill + GameScr.xS[1] + 5, y = GameScr.yS[1] + 5;
+        for (int tap = 0; tap < 2; tap++)
+        {
+            ScreenRig.Press(x, y);
+            ScreenRig.Release(x, y);
+            GameScr.gI().updateKey();
+        }
+        Assert.Same(GameScr.onScreenSkill[1], me.myskill);
+        Assert.Equal(1, GameScr.gI().selectedIndexSkill);
+        Assert.Equal("4", Bytes(Assert.Single(rig.Session.Of(Cmd.SKILL_SELECT))).Split(',').Last());
+        Assert.Single(rig.Session.Of(Cmd.PLAYER_ATTACK_NPC));
+        Assert.Null(me.currentMovePoint);                          // the taps did not walk
+    }
+
     private static Skill Skill(int templateId, int reach = 40) => new Skill
     {
         template = new SkillTemplate { id = (sbyte)templateId, type = 1 },
