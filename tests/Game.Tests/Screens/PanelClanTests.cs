@@ -5,6 +5,8 @@ using Game.Screens;
 using Game.Ui;
 using Game.World;
 using TestKit.GameServer.Scripts;
+using Game.Tests.Dialogs;
+using Game.Tests.Drawing;
 using Char = Game.World.Char;
 
 namespace Game.Tests.Screens;
@@ -18,6 +20,13 @@ namespace Game.Tests.Screens;
 public sealed class PanelClanTests : PanelTestBase
 {
     private const int Me = 77;
+    private readonly DrawingFixture drawing = new();
+
+    public override void Dispose()
+    {
+        drawing.Dispose();
+        base.Dispose();
+    }
 
     public PanelClanTests()
     {
@@ -244,6 +253,26 @@ public sealed class PanelClanTests : PanelTestBase
         panel.tabIcon.lastSelect = 0;
         panel.tabIcon.perform(TabClanIcon.ActionSelect, null);
         Assert.Equal(new byte[] { 2, 5 }.Concat(Utf("Rồng Lửa")), Body(GameFixtures.ClanCreateInfo));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tab_draws_a_30_pixel_row_for_the_clan_and_each_message_or_member_below_it(bool members)
+    {
+        OpenClanTab();
+        InClan(0, (1, 12, "chào"), (2, 13, "hẹn"), (3, 12, "đi"), (4, 13, "về"));
+        panel.isViewMember = members;
+        panel.selected = 1;
+        Tick();
+        int rows = members ? 4 : 5;
+        Assert.Equal(rows, panel.currentListLength);
+        var trace = DrawingFixture.Paint(() => panel.paint(new mGraphics()));
+        int x = panel.xScroll, y = panel.yScroll, w = panel.wScroll - 1;
+        Assert.Equal(new Eng.Gui.Rect(x, y + 30, w, 29), Assert.Single(DialogRig.Quads(trace, DialogRig.Fill(Panel.COLOR_ROW_SELECTED))).Bounds);
+        var plain = DialogRig.Quads(trace, DialogRig.Fill(Panel.COLOR_ROW)).Where(q => q.Bounds.W == w && q.Bounds.H == 29).Select(q => q.Bounds.Y);
+        Assert.Equal(Enumerable.Range(0, rows).Where(i => i != 1).Select(i => (float)(y + 30 * i)), plain);
+        Assert.Equal(0, ErrorCount());
     }
 
     [Fact]
