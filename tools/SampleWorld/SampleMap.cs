@@ -31,6 +31,14 @@ public static class SampleMap
         Items = new() { (11, 3, 400, GroundY, -1, 0) },
     };
 
+    /// <summary>The names of the world's map, NPC (template 0) and monster (template 1) in the map table.</summary>
+    public static readonly IReadOnlyDictionary<int, string> Names = new Dictionary<int, string>
+    {
+        [5] = "Làng Aru",
+        [1000] = "Ông Lão",
+        [2001] = "Heo Rừng",
+    };
+
     /// <summary>The cell of column x, row y.</summary>
     public static byte Cell(int x, int y)
     {

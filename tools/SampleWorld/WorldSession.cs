@@ -42,6 +42,7 @@ public sealed class WorldSession
             MapGrid = SampleMap.Grid(),
             PartTable = SampleFigures.PartTable(),
             SmallPictures = SampleFigures.SmallPictureCount,
+            Names = SampleMap.Names,
         };
         try
         {

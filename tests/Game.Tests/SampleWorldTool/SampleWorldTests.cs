@@ -69,6 +69,9 @@ public sealed class SampleWorldTests : DispatchTestBase
                 names.Add((string)CopyClient.Field(c.MyChar, "cName"));
             }
             Assert.Equal(3, names.Count); // one character per account
+            // the map table names the world's NPC and monster
+            Assert.Equal("Ông Lão", CopyClient.Field(((Array)clients[0].Get("Npc", "arrNpcTemplate")).GetValue(0)!, "name"));
+            Assert.Equal("Heo Rừng", CopyClient.Field(((Array)clients[0].Get("Mob", "arrMobTemplate")).GetValue(1)!, "name"));
             Eng.Log.Line -= onLine;
             Assert.Empty(errors);
 

@@ -162,19 +162,21 @@ public static class GameFixtures
     // ---- the game data tables ----
 
     /// <summary>-28/6 after the sub id: map names, NPC templates (20) and monster templates (80; 2 and 3 fly, 70..72 are bosses).</summary>
-    public static byte[] MapData(int version, int maps = 10)
+    public static byte[] MapData(int version, int maps = 10, IReadOnlyDictionary<int, string>? names = null)
     {
+        // names: map ids, NPC template ids + 1000 and monster template ids + 2000 to their names
+        string Name(int key, string fallback) => names != null && names.TryGetValue(key, out string? n) ? n : fallback;
         var p = new Payload().Byte(version).Byte(maps);
-        for (int i = 0; i < maps; i++) p.Utf("Map " + i);
+        for (int i = 0; i < maps; i++) p.Utf(Name(i, "Map " + i));
         p.Byte(20);
         for (int i = 0; i < 20; i++)
         {
-            p.Utf("Npc " + i).Short(100 + i).Short(200 + i).Short(300 + i);
+            p.Utf(Name(1000 + i, "Npc " + i)).Short(100 + i).Short(200 + i).Short(300 + i);
             p.Byte(1).Byte(2).Utf("Nói chuyện").Utf("Về");
         }
         p.Byte(80);
         for (int i = 0; i < 80; i++)
-            p.Byte(i is 2 or 3 ? 4 : 0).Utf("Mob " + i).Int(1000 + i).Byte(3).Byte(2).Byte(0);
+            p.Byte(i is 2 or 3 ? 4 : 0).Utf(Name(2000 + i, "Mob " + i)).Int(1000 + i).Byte(3).Byte(2).Byte(0);
         return p.ToArray();
     }
 

@@ -25,6 +25,8 @@ public sealed class LoginToMapScript
     public byte[]? PartTable;
     /// <summary>When above 0, the small pictures' versions (-77) of that many pictures go out before the player's information.</summary>
     public int SmallPictures;
+    /// <summary>Names for the map table (-28/6): map ids, NPC template ids + 1000, monster template ids + 2000.</summary>
+    public IReadOnlyDictionary<int, string>? Names;
 
     /// <summary>What the client sent, in order.</summary>
     public readonly List<ClientFrame> Received = new();
@@ -93,7 +95,7 @@ public sealed class LoginToMapScript
             if (f.Command == -87)
                 c.Send(-87, GameFixtures.GameData(Versions.data, PartTable));
             else if (Is(f, -28, 6))
-                c.Send(-28, GameFixtures.Sub(6, GameFixtures.MapData(Versions.map)));
+                c.Send(-28, GameFixtures.Sub(6, GameFixtures.MapData(Versions.map, names: Names)));
             else if (Is(f, -28, 7))
                 c.Send(-28, GameFixtures.Sub(7, GameFixtures.SkillData(Versions.skill)));
             else if (Is(f, -28, 8))
