@@ -49,10 +49,24 @@ public sealed class NoticeQueueTests : ClientTest
     [InlineData("Rương đồ đã đầy", false, new[] { "Rương đồ đã đầy" }, false)]
     public void TheLuckyWheelReactsToFullBagAndChest(string text, bool wheel, string[] queued, bool wheelStaysOn)
     {
-        ModFunc.GI().isAutoVQMM = wheel;
-        B.addInfo(text, 0);
-        Assert.Equal(queued, QueuedTexts());
-        Assert.Equal(wheel && wheelStaysOn, ModFunc.GI().isAutoVQMM);
+        // The chest collection is a background action with real waits: the real one would outlive this test and
+        // send its requests (and make the client's command writer) in whichever test runs next.
+        int collections = 0;
+        Action was = InfoMe.chestCollection;
+        InfoMe.chestCollection = () => Interlocked.Increment(ref collections);
+        try
+        {
+            ModFunc.GI().isAutoVQMM = wheel;
+            B.addInfo(text, 0);
+            Assert.True(SpinWait.SpinUntil(() => !InfoMe.chestCollectionRunning, 5000));
+            Assert.Equal(queued, QueuedTexts());
+            Assert.Equal(wheel && wheelStaysOn, ModFunc.GI().isAutoVQMM);
+            Assert.Equal(wheel && wheelStaysOn ? 1 : 0, Volatile.Read(ref collections));   // the chest row starts one
+        }
+        finally
+        {
+            InfoMe.chestCollection = was;
+        }
     }
 
     [Fact]
