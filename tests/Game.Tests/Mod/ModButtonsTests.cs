@@ -174,7 +174,8 @@ public sealed class ModButtonsTests : ClientTest
         ThreeExits();
         var me = Game.World.Char.myCharz();
         GamePad.disableCheckDrag = padDragged;
-        GameCanvas.menu.showMenu = popup;
+        // a menu of this test's own: the test base puts the canvas's own menu object back, not what is inside it
+        GameCanvas.menu = new Menu { showMenu = popup };
         var at = ModFunc.ExitHopButton(button, 200, 200);
         (GameCanvas.px, GameCanvas.py) = (at.x + 4, at.y + 4);
         GameCanvas.isPointerDown = true;

@@ -94,6 +94,7 @@ public sealed class ModOverlayWindowTests : ClientTest
             for (int i = 1; i <= 9; i++)
                 GameScr.vCharInMap.addElement(new Char { cName = "Người " + i, charID = i, cHP = 1000.0 * i, cx = 100 + 30 * i, cy = 200, cFlag = (sbyte)(i == 3 ? 9 : 0) });
             ListCharsInMap.Update();
+            ModFunc.Reset();                                     // a mod core of this test's own
             ModFunc.GI().showMiniMap = true;
             ModFunc.zoomScale = 1f;
         }

@@ -362,6 +362,7 @@ public sealed class SkinEffectTests : SkinTestBase
         Run(d =>
         {
             var m = SpineManager.gI();
+            ModFunc.Reset();                                                  // a mod core of this test's own, flag off
             var mod = ModFunc.GI();
             Give(m, "effect", ModFunc.WishDragonEffect, Effect(ModFunc.WishDragonEffect, "spin"));
             var me = Char.myCharz();
