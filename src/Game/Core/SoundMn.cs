@@ -184,7 +184,7 @@ public class SoundMn
         int v = GameScr.isAnalog != 0 ? 0 : 1;
         GameScr.isAnalog = v;
         Rms.saveRMSInt("analog", v);
-        ScreensStandIn.setSkillBarPosition();
+        GameScr.setSkillBarPosition();
         getStrOption();
     }
 

@@ -55,7 +55,6 @@ public sealed class SoundTests : ClientTest
         GameScr.isPaintChatVip = true;
         GameScr.isAnalog = 0;
         Panel.strCauhinh = null;
-        ScreensStandIn.Reset();
     }
 
     // A valid 8-bit mono WAV with a few distinct samples.
@@ -363,14 +362,16 @@ public sealed class SoundTests : ClientTest
             sm.chatVipToolOption();
             Assert.Equal(0, Rms.loadRMSInt("serverchat"));
 
-            int moved = 0;
-            ScreensStandIn.setSkillBarPosition = () => moved++;
+            GameCanvas.isTouch = true;
+            GameCanvas.w = 400;
+            GameCanvas.h = 300;
+            GameScr.xF = GameScr.yTG = 0;
             sm.analogToolOption();
             Assert.Equal(1, GameScr.isAnalog);
             Assert.Equal(1, Rms.loadRMSInt("analog"));
+            Assert.Equal((400 - 45, 300 - 90), (GameScr.xF, GameScr.yTG));   // the pad's buttons laid out anew
             sm.analogToolOption();
             Assert.Equal(0, Rms.loadRMSInt("analog"));
-            Assert.Equal(2, moved);
 
             sm.AuraToolOption();
             Assert.True(Char.isPaintAura);
