@@ -13,7 +13,6 @@ public partial class Bag
         if (notBuilt.Add(what)) Eng.Log.Info("[Bag] " + what + ": not built");
     }
 
-    private void paintMod(mGraphics g, int x, int y, int w, int h) => waiting("the mod tab");
     private void paintIntrinsicRow(mGraphics g, int y) => waiting("the intrinsic row");
     private void paintClanMembers(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan's member grid");
     private void paintPickedClanMembers(mGraphics g, (int x, int y, int w, int h) box) => waiting("a picked clan's member grid");
@@ -23,7 +22,6 @@ public partial class Bag
     private void paintSpecialSkillLayer(mGraphics g) => waiting("the intrinsic list");
     private void paintSpecialSkillInfo(mGraphics g) { if (IsSpecialSkill) waiting("the intrinsic detail popup"); }
 
-    private void updateModInteraction() => waiting("the mod tab's input");
     private void updateClanMessages() => waiting("the clan chat");
     private void updateClanChatInput() => waiting("the clan chat page's input");
     private void updateClanMemberPicking() => waiting("the clan's member grid input");
