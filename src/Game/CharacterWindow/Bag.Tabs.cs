@@ -19,17 +19,10 @@ public partial class Bag
     private void paintClanList(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan list");
     private void paintClanChat(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan chat page");
     private void paintStickers(mGraphics g, (int x, int y, int w, int h) box, (int x, int y, int w, int h) button) => waiting("the sticker picker");
-    private void paintSpecialSkillLayer(mGraphics g) => waiting("the intrinsic list");
-    private void paintSpecialSkillInfo(mGraphics g) { if (IsSpecialSkill) waiting("the intrinsic detail popup"); }
 
     private void updateClanMessages() => waiting("the clan chat");
     private void updateClanChatInput() => waiting("the clan chat page's input");
     private void updateClanMemberPicking() => waiting("the clan's member grid input");
     private void updatePickedClanMemberPicking() => waiting("a picked clan's member grid input");
     private void updateClanListPicking() => waiting("the clan list's input");
-    private void updateSpecialSkillInteraction() => waiting("the intrinsic list's input");
-    private void autoSpecialSkill() => waiting("the automatic intrinsic reroll");
-
-    /// <summary>The server's intrinsic list arrived while the window is shown.</summary>
-    public void EnableSpecialSkill() => IsSpecialSkill = true;
 }

@@ -3,7 +3,8 @@ namespace Game.Net;
 public partial class Controller
 {
     /// <summary>
-    /// Command 112, the intrinsic skills. Kind 0: the current intrinsic (icon, text). Kind 1: the intrinsic
+    /// Command 112, the intrinsic skills. Kind 0: the current intrinsic (icon, text), also shown to the mod
+    /// core's automatic reroll. Kind 1: the intrinsic
     /// groups, each with its title (two lines) and its entries (icon, text), kept on the player; the
     /// character window, when shown, takes the list itself. Other kinds are left alone. The whole payload is
     /// read before anything changes, so a message that does not read changes nothing.
@@ -17,6 +18,7 @@ public partial class Controller
             string text = r.readUTF();
             Panel.spearcialImage = icon;
             Panel.specialInfo = text;
+            ModFunc.CheckAutoIntrinsic(text);
             return;
         }
         if (kind != 1) return;

@@ -60,7 +60,7 @@ public partial class GameScr
                 info1.addInfo("Không được để trống", 0);
                 return;
             }
-            if (int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) IntrinsicStandIn.SetAutoIntrinsic(v);
+            if (int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) ModFunc.GI().SetAutoIntrinsic(v);
             else info1.addInfo("Chỉ số đã nhập không hợp lệ", 0);
             ResetChatTextField();
             return;
