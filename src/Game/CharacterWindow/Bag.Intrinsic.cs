@@ -19,6 +19,28 @@ public partial class Bag
         return (texts, icons);
     }
 
+    /// <summary>
+    /// Row 0 of skill page 1, the player's current intrinsic (drawn in the row frame the page drew at y): its icon
+    /// and its text wrapped to 120 px, nothing while none is known. A tap on the row asks the server for the list
+    /// of intrinsics, which raises the overlay when it comes.
+    /// </summary>
+    private void paintIntrinsicRow(mGraphics g, int y)
+    {
+        int a = s(37), x0 = x10 + a + 5;
+        if (Panel.specialInfo != null)
+        {
+            if (Panel.spearcialImage >= 0) SmallImage.drawSmallImage(g, Panel.spearcialImage, x10 + 6, y + 7, 0, mGraphics.LEFT | mGraphics.TOP);
+            string[] lines = mFont.tahoma_7?.splitFontArray(Panel.specialInfo, 120) ?? Array.Empty<string>();
+            for (int k = 0; k < lines.Length; k++) mFont.tahoma_7_green2?.drawString(g, lines[k], x0, y + 5 + 12 * k, mFont.LEFT);
+        }
+        // A tap on the intrinsic detail popup over this row is the popup's, not the row's.
+        if (released() && GameCanvas.isPointerHoldIn(x10, y, a + s(148), 32) && !onSpecialSkillDetails())
+        {
+            Service.gI().speacialSkill(0);
+            GameCanvas.clearAllPointerEvent();
+        }
+    }
+
     /// <summary>The server's intrinsic list arrived while the window is shown.</summary>
     public void EnableSpecialSkill() => IsSpecialSkill = true;
 
@@ -94,10 +116,11 @@ public partial class Bag
     /// <summary>
     /// The popup of entry <see cref="currspecialskill"/>: 185 wide and 12 per line + 115 high, right of its anchor
     /// or left of it near the screen's right edge, kept on the screen; a release outside it and outside the
-    /// overlay closes it; its "Auto" button starts the reroll prompt.
+    /// overlay closes it. Its "Auto" button is taken by the key pass (<see cref="updateSpecialSkillInteraction"/>).
     /// </summary>
     public void paintSpecialSkillDetails(mGraphics g)
     {
+        specialDetailShown = false;
         if (currspecialskill == -1 || !IsSpecialSkill) return;
         (string[] texts, short[] icons) = specialSkillGroup();
         if (texts == null || currspecialskill < 0 || currspecialskill >= texts.Length) return;
@@ -130,12 +153,7 @@ public partial class Bag
             int bw = Imagee.getImageWidth(button), bh = Imagee.getImageHeight(button), by = pY_info + pH_info - 30;
             if (button != null) g.drawImage(button, cx, by, mGraphics.HCENTER | mGraphics.VCENTER);
             mFont.tahoma_7b_dark?.drawString(g, "Auto", cx, pY_info + pH_info - 35, mFont.CENTER);
-            if (released() && GameCanvas.isPointerHoldIn(cx - bw / 2, by - bh / 2, bw, bh))
-            {
-                performAction(8011);
-                SoundMn.gI().panelClick();
-                GameCanvas.clearAllPointerEvent();
-            }
+            specialDetailShown = true;
         }
         catch (Exception e)
         {
@@ -143,13 +161,37 @@ public partial class Bag
         }
     }
 
-    /// <summary>The overlay's close picture: the left box comes back and the overlay goes off (the chosen entry is kept).</summary>
+    /// <summary>The detail popup was drawn in the last frame, at (<see cref="pX_info"/>, <see cref="pY_info"/>).</summary>
+    private bool specialDetailShown;
+
+    /// <summary>The pointer is on the intrinsic detail popup drawn in the last frame.</summary>
+    private bool onSpecialSkillDetails() => specialDetailShown && currspecialskill != -1 && specialSkillShown
+                                            && GameCanvas.isPointerHoldIn(pX_info, pY_info, pW_info, pH_info);
+
+    /// <summary>
+    /// The key pass on page 1 while the overlay is up: the overlay's close picture (the left box comes back, the
+    /// overlay goes off, the chosen entry is kept), then the detail popup's "Auto" button. The button is taken
+    /// here, before the page's rows are painted and take their taps, since the popup lies over the right box's
+    /// rows: taken in the paint, a tap on it would reach the row beneath instead.
+    /// </summary>
     private void updateSpecialSkillInteraction()
     {
+        if (!released()) return;
         int iw = Imagee.getImageWidth(imgX), ih = Imagee.getImageHeight(imgX);
-        if (!released() || !GameCanvas.isPointerHoldIn(x7 + w7 - iw, y7, iw, ih)) return;
-        IsBody = true;
-        IsSpecialSkill = false;
+        if (GameCanvas.isPointerHoldIn(x7 + w7 - iw, y7, iw, ih))
+        {
+            IsBody = true;
+            IsSpecialSkill = false;
+            GameCanvas.clearAllPointerEvent();
+            return;
+        }
+        if (!onSpecialSkillDetails()) return;
+        Imagee button = GameScr.imgLbtn2;
+        int bw = Imagee.getImageWidth(button), bh = Imagee.getImageHeight(button);
+        int cx = pX_info + pW_info / 2, by = pY_info + pH_info - 30;
+        if (!GameCanvas.isPointerHoldIn(cx - bw / 2, by - bh / 2, bw, bh)) return;
+        performAction(8011);
+        SoundMn.gI().panelClick();
         GameCanvas.clearAllPointerEvent();
     }
 

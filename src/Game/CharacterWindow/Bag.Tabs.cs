@@ -13,7 +13,6 @@ public partial class Bag
         if (notBuilt.Add(what)) Eng.Log.Info("[Bag] " + what + ": not built");
     }
 
-    private void paintIntrinsicRow(mGraphics g, int y) => waiting("the intrinsic row");
     private void paintClanMembers(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan's member grid");
     private void paintPickedClanMembers(mGraphics g, (int x, int y, int w, int h) box) => waiting("a picked clan's member grid");
     private void paintClanList(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan list");

@@ -83,6 +83,24 @@ public sealed class IntrinsicTests : WindowTabTestBase
     }
 
     [Fact]
+    public void The_first_skill_page_shows_the_current_intrinsic_and_a_tap_on_it_asks_for_the_list()
+    {
+        Bag bag = Window(1);
+        (bag.currIndex, bag.currTabSkill) = (2, 1);
+        Pump(CurrentMessage("Sức đánh +3%"));
+        Assert.Equal("Sức đánh +3%", Panel.specialInfo);
+        var t = Frame(bag);
+        LabelEntry row = Labels(t, "Sức đánh +3%").Single();
+        Assert.True(In(row, mFont.tahoma_7_green2));
+        Assert.Equal((bag.x10 + bag.ScaleUI(37) + 5, bag.y10 + 5), At(row));
+        Assert.Equal(0, SentCount(Cmd.SPEACIAL_SKILL));
+        Tap(bag.x10 + 10, bag.y10 + 10);
+        Frame(bag);
+        Assert.Equal(new byte[] { 0 }, Sent().Single(m => m.cmd == Cmd.SPEACIAL_SKILL).body);
+        Assert.False(GameCanvas.isPointerClick);
+    }
+
+    [Fact]
     public void While_hidden_the_list_leaves_the_overlay_flag_alone()
     {
         Bag bag = Window(1);
@@ -134,7 +152,10 @@ public sealed class IntrinsicTests : WindowTabTestBase
         Bag bag = SkillPageWithList();
         (bag.currspecialskill, bag.xInfo, bag.yInfo) = (0, 300, 100);
         Frame(bag);
+        // the button lies over the current intrinsic's row of the right box; the key pass takes it first
+        Assert.True(bag.pY_info + bag.pH_info - 30 < bag.y10 + 32 && bag.pX_info + bag.pW_info / 2 > bag.x10);
         Tap(bag.pX_info + bag.pW_info / 2, bag.pY_info + bag.pH_info - 30);
+        bag.updateKey();
         Frame(bag);
         Assert.False(bag.IsShow);
         Assert.Equal(Wanted, ModFunc.curSelectIntrinsic);
@@ -142,6 +163,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
         Assert.True(bar.isShow);
         Assert.Equal((ModFunc.strChooseIntrinsic, ModFunc.strChooseIntrinsic), (bar.strChat, bar.tfChat.name));
         Assert.Same(GameScr.gI(), bar.parentScreen);
+        Assert.Equal(0, SentCount(Cmd.SPEACIAL_SKILL));
     }
 
     // ---- the answer ----
