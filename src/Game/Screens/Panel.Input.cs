@@ -157,6 +157,7 @@ public partial class Panel
             case TYPE_MAPTRANS: setTabMapTrans(); break;
             case TYPE_OPTION: setTabOption(); break;
             case TYPE_ACCOUNT: setTabAccount(); break;
+            case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP: setTabPlayers(); break;
             case TYPE_MODFUNC: SetTabModFunc(); break;
             case TYPE_CLANS: case TYPE_INFOMATION: break;
             default: buildTabOther(); break;

@@ -275,6 +275,7 @@ public partial class Panel
             return;
         }
         if (chatFromMeClan(text, to)) return;
+        if (chatFromMeSocial(text)) return;
         chatFromMeOther(text, to);
     }
 

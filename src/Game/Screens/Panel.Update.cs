@@ -74,6 +74,7 @@ public partial class Panel
                 break;
             case TYPE_OPTION: doFireOption(); break;
             case TYPE_ACCOUNT: doFireAccount(); break;
+            case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP: doFirePlayers(); break;
             case TYPE_MODFUNC: DoFireModFunc(); break;
             case TYPE_BOX: doFireBox(); break;
             case TYPE_BODY:

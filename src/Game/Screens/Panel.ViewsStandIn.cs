@@ -2,16 +2,13 @@ namespace Game.Screens;
 
 /// <summary>
 /// The entry points the frame calls for the views not built yet: shop, combine, trade, world map, messages,
-/// achievements, friends, enemies, rankings, consignment, flags, pets, auto play, notices, special skills and
+/// achievements, consignment, flags, pets, auto play, notices, special skills and
 /// player information, the radar and the top-up. Openers switch to the view with an empty list; everything
 /// else does nothing; each logs "not built" once. Whoever builds a view replaces its entries here.
 /// </summary>
 public partial class Panel
 {
     private static readonly HashSet<string> viewsLogged = new();
-
-    /// <summary>The rankings view's title.</summary>
-    public string topName;
 
     private static void notBuiltView(string what)
     {

@@ -243,6 +243,8 @@ public partial class Panel
         {
             case Cmd.OPEN_UI_ZONE: p.readZoneList(msg.reader()); break;
             case Cmd.PLAYER_MENU: p.readPlayerMenuInfo(msg.reader()); break;
+            case Cmd.FRIEND: case Cmd.ENEMY_LIST: p.readPlayerList(msg); break;
+            case Cmd.TOP: p.readTop(msg); break;
             default:
                 if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
                 break;

@@ -25,8 +25,9 @@ namespace Game.Screens;
 /// <item>Panel.BagStandIn.cs — the entry points of the tasks, bag and skills tabs, the box (2), the equipment
 /// view (7) and the detail popup that the bag views build; each logs "not built" once.</item>
 /// <item>Panel.Clans.cs — the clan tab of the main view, the clan card (5) and the clan's server messages.</item>
+/// <item>Panel.Social.cs — the friends (11), enemies (16) and rankings (15) views and their server messages.</item>
 /// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (shop, combine, trade,
-/// friends, messages, rankings, flags, pets, notices, ...).</item>
+/// messages, flags, pets, notices, ...).</item>
 /// </list>
 /// A view's code calls the frame only through the members below: a view opener sets <see cref="type"/>,
 /// calls <see cref="setType"/> and builds its list (<see cref="setList"/>), then the caller shows the panel.
@@ -423,7 +424,7 @@ public partial class Panel : IActionListener, IChatable
     /// <summary>The menu target of the panel's own commands; each view's actions belong to it.</summary>
     public void perform(int idAction, object p)
     {
-        if (performTools(idAction, p) || performBag(idAction, p) || performClan(idAction, p)) return;
+        if (performTools(idAction, p) || performBag(idAction, p) || performClan(idAction, p) || performSocial(idAction, p)) return;
         performOther(idAction, p);
     }
 }

@@ -55,6 +55,29 @@ public static class GameFixtures
     /// <summary>-79: the server's line about a character (its power), shown in the player menu.</summary>
     public static byte[] PlayerLine(int charId, string text) => new Payload().Int(charId).Utf(text).ToArray();
 
+    // ---- the panel's friends (-80), enemies (-99) and rankings (-96) ----
+
+    public const sbyte Friends = -80, Enemies = -99, Rankings = -96;
+
+    /// <summary>-80 / -99 kind 0: the whole friend or enemy list, each player's id, name, power and whether online.</summary>
+    public static byte[] PlayerList(params (int id, string name, long power, bool online)[] players)
+    {
+        var p = new Payload().Byte(0).Byte(players.Length);
+        foreach (var (id, name, power, online) in players) p.Int(id).Utf(name).Long(power).Bool(online);
+        return p.ToArray();
+    }
+
+    /// <summary>-80 / -99 kind 2: one player left the list.</summary>
+    public static byte[] PlayerRemoved(int id) => new Payload().Byte(2).Int(id).ToArray();
+
+    /// <summary>-96: a ranking's title and its players, each id, place, name and the server's line.</summary>
+    public static byte[] Ranking(string title, params (int id, int rank, string name, string info)[] players)
+    {
+        var p = new Payload().Utf(title).Byte(players.Length);
+        foreach (var (id, rank, name, info) in players) p.Int(id).Int(rank).Utf(name).Utf(info);
+        return p.ToArray();
+    }
+
     // ---- the transport screen (-105) ----
 
     public const sbyte Transport = -105;

@@ -1,0 +1,149 @@
+using Game.Core;
+using Game.Net;
+using Game.Screens;
+using Game.Ui;
+using Game.Ui.Screens;
+using Game.World;
+using TestKit.GameServer.Scripts;
+using Char = Game.World.Char;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The friends, enemies and rankings views filled by their server messages, their row menus and their hiding.</summary>
+[Collection("Dispatch")]
+public sealed class PanelSocialTests : PanelTestBase
+{
+    public PanelSocialTests()
+    {
+        GameCanvas.menu = new Menu();
+        mResources.chat_player = "Chat riêng";
+        mResources.DELETE = "Xóa";
+        mResources.make_friend = "Kết bạn";
+        mResources.CHAR_ORDER = new[] { "Thách đấu", "Luyện tập" };
+        Char.myCharz().charID = 7;
+    }
+
+    private static void Friends(params (int id, string name, long power, bool online)[] rows)
+        => Pump(Msg(GameFixtures.Friends, GameFixtures.PlayerList(rows)));
+
+    private void FireRow(int row)
+    {
+        panel.selected = row;
+        panel.waitToPerform = 1;
+        panel.update();
+    }
+
+    private static string Captions() => string.Join(" | ",
+        GameCanvas.menu.menuItems.a.Cast<Command>().Select(c => c.caption));
+
+    /// <summary>Performs the menu entry with the caption, as a tap on it would.</summary>
+    private void Choose(string caption)
+    {
+        Command c = GameCanvas.menu.menuItems.a.Cast<Command>().Single(x => x.caption == caption);
+        panel.perform(c.idAction, c.p);
+    }
+
+    private static byte[] Id(int id) => new[] { (byte)(id >> 24), (byte)(id >> 16), (byte)(id >> 8), (byte)id };
+
+    [Theory]
+    // message, view, row menu, chosen entry: the command sent with the second row's player id (503)
+    [InlineData(GameFixtures.Friends, Panel.TYPE_FRIEND, "Chat riêng | Xóa", "Xóa", Cmd.FRIEND, 2)]
+    [InlineData(GameFixtures.Enemies, Panel.TYPE_ENEMY, "Chat riêng | Xóa", "Xóa", Cmd.ENEMY_LIST, 2)]
+    [InlineData(GameFixtures.Rankings, Panel.TYPE_TOP, "Thách đấu | Kết bạn", "Thách đấu", Cmd.THACHDAU, -1)]
+    [InlineData(GameFixtures.Rankings, Panel.TYPE_TOP, "Thách đấu | Kết bạn", "Kết bạn", Cmd.FRIEND, 1)]
+    public void A_list_from_the_server_opens_its_view_and_a_row_menu_acts_on_the_row_s_player_id(
+        sbyte command, int view, string menu, string chosen, sbyte sentCmd, int firstByte)
+    {
+        byte[] body = command == GameFixtures.Rankings
+            ? GameFixtures.Ranking("Top sức mạnh", (501, 1, "<b>An</b>", "1 tỷ"), (503, 2, "Bình", "900 tr"))
+            : GameFixtures.PlayerList((501, "<b>An</b>", 1_500_000, true), (503, "Bình", 20, false));
+        Pump(Msg(command, body));
+
+        Assert.True(panel.isShow);
+        Assert.Equal((view, 2, 30), (panel.type, panel.currentListLength, panel.ITEM_HEIGHT));
+        Assert.Equal("<b>An</b>", panel.vFriend.Concat(panel.vEnemy).Concat(panel.vTop).First().name);
+        if (view == Panel.TYPE_TOP) Assert.Equal("Top sức mạnh", panel.topName);
+
+        FireRow(1);
+        Assert.True(GameCanvas.menu.showMenu);
+        Assert.Equal(menu, Captions());
+        Choose(chosen);
+        var sent = Assert.Single(Sent(), s => s.cmd == sentCmd);
+        byte[] want = firstByte < 0 ? Id(503) : new[] { (byte)firstByte }.Concat(Id(503)).ToArray();
+        Assert.Equal(want, sent.body);
+        Assert.Equal(0, ErrorCount());
+    }
+
+    [Fact]
+    public void A_private_chat_from_a_friend_row_goes_to_that_friend_s_id_and_an_empty_text_sends_nothing()
+    {
+        Friends((501, "An", 1, true), (503, "Bình", 2, true));
+        FireRow(0);
+        Choose("Chat riêng");
+        Assert.True(panel.chatTField.isShow);
+        panel.onChatFromMe("", "");
+        Assert.Equal(0, SentCount(Cmd.CHAT_PLAYER));
+
+        FireRow(0);
+        Choose("Chat riêng");
+        panel.onChatFromMe("xin chào", "");
+        Assert.False(panel.chatTField.isShow);
+        var sent = Assert.Single(Sent(), s => s.cmd == Cmd.CHAT_PLAYER);
+        Assert.Equal(Id(501), sent.body.Take(4));
+    }
+
+    [Fact]
+    public void Oneself_in_the_rankings_offers_no_challenge()
+    {
+        Pump(Msg(GameFixtures.Rankings, GameFixtures.Ranking("Top", (7, 1, "Tôi", ""))));
+        FireRow(0);
+        Assert.False(GameCanvas.menu.showMenu);
+    }
+
+    [Theory]
+    [InlineData(Panel.TYPE_FRIEND, Panel.TYPE_ACCOUNT, false)]
+    [InlineData(Panel.TYPE_ENEMY, Panel.TYPE_ACCOUNT, false)]
+    [InlineData(Panel.TYPE_TOP, Panel.TYPE_TOP, true)]
+    public void Hiding_returns_friends_and_enemies_to_the_account_view_and_closing_the_rankings_withdraws_the_challenge(
+        int view, int after, bool closes)
+    {
+        if (view == Panel.TYPE_FRIEND) panel.setTypeFriend();
+        else if (view == Panel.TYPE_ENEMY) panel.setTypeEnemy();
+        else panel.setTypeTop();
+        ShowSettled();
+        panel.hide();
+        Assert.Equal((after, closes), (panel.type, panel.isClose));
+        var withdrawals = Sent().Where(s => s.cmd == Cmd.THACHDAU).Select(s => s.body).ToList();
+        if (closes) Assert.Equal(Id(-1), Assert.Single(withdrawals));
+        else Assert.Empty(withdrawals);
+    }
+
+    [Fact]
+    public void A_removal_refreshes_the_shown_list_and_a_short_or_unknown_message_keeps_the_list_and_is_logged()
+    {
+        Friends((501, "An", 1, true), (503, "Bình", 2, false), (505, "Chi", 3, true));
+        panel.selected = 1;
+        Pump(Msg(GameFixtures.Friends, GameFixtures.PlayerRemoved(503)));
+        Assert.Equal(new[] { 501, 505 }, panel.vFriend.Select(p => p.charID));
+        Assert.Equal((2, 1), (panel.currentListLength, panel.selected));
+        Assert.Equal(0, ErrorCount());
+
+        // a count of three with two rows, then a kind nobody knows
+        byte[] full = GameFixtures.PlayerList((1, "X", 1, true), (2, "Y", 2, true), (3, "Z", 3, true));
+        byte[] cut = full.Take(full.Length - 14).ToArray();
+        Pump(Msg(GameFixtures.Friends, cut));
+        Pump(Msg(GameFixtures.Friends, new byte[] { 9 }));
+        Assert.Equal(new[] { 501, 505 }, panel.vFriend.Select(p => p.charID));
+        Assert.Equal(2, panel.currentListLength);
+        Assert.Equal(2, ErrorCount());
+    }
+
+    [Fact]
+    public void An_empty_enemy_list_still_opens_its_view_and_paints_without_rows()
+    {
+        Pump(Msg(GameFixtures.Enemies, GameFixtures.PlayerList()));
+        Assert.Equal((Panel.TYPE_ENEMY, 0), (panel.type, panel.currentListLength));
+        FireRow(0);
+        Assert.False(GameCanvas.menu.showMenu);
+    }
+}
