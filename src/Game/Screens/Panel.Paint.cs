@@ -78,6 +78,8 @@ public partial class Panel
             case TYPE_OPTION: paintOption(g); break;
             case TYPE_ACCOUNT: paintAccount(g); break;
             case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP: paintPlayers(g); break;
+            case TYPE_MESS: paintLogMessage(g); break;
+            case TYPE_ARCHIVEMENT: paintArchivement(g); break;
             case TYPE_MODFUNC: PaintModFunc(g); break;
             case TYPE_CLANS: case TYPE_INFOMATION: paintClanView(g); break;
             default: paintOther(g); break;
@@ -127,7 +129,7 @@ public partial class Panel
         {
             case PLAYER_MENU: paintPlayerMenuInfo(g); break;
             case TYPE_MAIN: case TYPE_ZONE: case TYPE_MAPTRANS: case TYPE_OPTION: case TYPE_ACCOUNT: case TYPE_MODFUNC:
-            case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP:
+            case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP: case TYPE_MESS: case TYPE_ARCHIVEMENT:
                 Char me = Char.myCharz();
                 mFont.tahoma_7b_white?.drawString(g, me.cName ?? "", X + 50, 10, mFont.LEFT, mFont.tahoma_7b_dark);
                 mFont.tahoma_7_yellow?.drawString(g, formatLargeNumber(me.cPower), X + 50, 24, mFont.LEFT, mFont.tahoma_7_grey);

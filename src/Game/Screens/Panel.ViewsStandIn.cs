@@ -1,8 +1,8 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The entry points the frame calls for the views not built yet: shop, combine, trade, world map, messages,
-/// achievements, consignment, flags, pets, auto play, notices, special skills and
+/// The entry points the frame calls for the views not built yet: shop, combine, trade, world map,
+/// consignment, flags, pets, auto play, notices, special skills and
 /// player information, the radar and the top-up. Openers switch to the view with an empty list; everything
 /// else does nothing; each logs "not built" once. Whoever builds a view replaces its entries here.
 /// </summary>
@@ -25,10 +25,6 @@ public partial class Panel
         notBuiltView(what);
     }
 
-    /// <summary>Adds a chat notice to the message log.</summary>
-    public void addChatMessage(InfoItem info) { }
-
-    public void setTypeMessage() => emptyView(TYPE_MESS, 30, "message log");
     public void setTypeGameInfo() => emptyView(TYPE_GAMEINFO, 24, "game notices");
     public void setTypePetMain() => emptyView(TYPE_PET_MAIN, 27, "pet view");
     public void setTypePet2Main() => emptyView(TYPE_PET2_MAIN, 27, "second pet view");

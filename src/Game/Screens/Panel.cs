@@ -26,8 +26,9 @@ namespace Game.Screens;
 /// view (7) and the detail popup that the bag views build; each logs "not built" once.</item>
 /// <item>Panel.Clans.cs — the clan tab of the main view, the clan card (5) and the clan's server messages.</item>
 /// <item>Panel.Social.cs — the friends (11), enemies (16) and rankings (15) views and their server messages.</item>
+/// <item>Panel.Messages.cs — the message log (8) of chat notices and the achievements (9).</item>
 /// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (shop, combine, trade,
-/// messages, flags, pets, notices, ...).</item>
+/// flags, pets, notices, ...).</item>
 /// </list>
 /// A view's code calls the frame only through the members below: a view opener sets <see cref="type"/>,
 /// calls <see cref="setType"/> and builds its list (<see cref="setList"/>), then the caller shows the panel.

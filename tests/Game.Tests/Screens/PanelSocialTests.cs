@@ -2,6 +2,7 @@ using Game.Core;
 using Game.Net;
 using Game.Screens;
 using Game.Ui;
+using Game.Ui.Notices;
 using Game.Ui.Screens;
 using Game.World;
 using TestKit.GameServer.Scripts;
@@ -9,7 +10,10 @@ using Char = Game.World.Char;
 
 namespace Game.Tests.Screens;
 
-/// <summary>The friends, enemies and rankings views filled by their server messages, their row menus and their hiding.</summary>
+/// <summary>
+/// The friends, enemies and rankings views filled by their server messages, their row menus and their hiding; the
+/// message log of chat notices and the achievements.
+/// </summary>
 [Collection("Dispatch")]
 public sealed class PanelSocialTests : PanelTestBase
 {
@@ -145,5 +149,65 @@ public sealed class PanelSocialTests : PanelTestBase
         Assert.Equal((Panel.TYPE_ENEMY, 0), (panel.type, panel.currentListLength));
         FireRow(0);
         Assert.False(GameCanvas.menu.showMenu);
+    }
+
+    [Fact]
+    public void Chat_notices_fill_the_log_newest_first_and_a_row_opens_a_private_chat_to_its_speaker()
+    {
+        var an = new Char { charID = 501, cName = "An" };
+        var me = Char.myCharz();
+        panel.addChatMessage(new InfoItem("chào") { charInfo = an });
+        panel.addChatMessage(new InfoItem("không ai"));
+        panel.setTypeMessage();
+        ShowSettled();
+        panel.addChatMessage(new InfoItem("tôi đây") { charInfo = me });
+        Assert.Equal(new[] { "tôi đây", "chào" }, panel.logChat.Select(i => i.s));
+        Assert.Equal((Panel.TYPE_MESS, 2, 30), (panel.type, panel.currentListLength, panel.ITEM_HEIGHT));
+
+        FireRow(0);
+        Assert.True(panel.chatTField == null || !panel.chatTField.isShow);
+        FireRow(1);
+        panel.onChatFromMe("hẹn gặp", "");
+        Assert.Equal(Id(501), Assert.Single(Sent(), s => s.cmd == Cmd.CHAT_PLAYER).body.Take(4));
+
+        panel.hide();
+        Assert.Equal(Panel.TYPE_ACCOUNT, panel.type);
+    }
+
+    [Fact]
+    public void The_log_keeps_only_its_newest_notices()
+    {
+        var an = new Char { charID = 501, cName = "An" };
+        for (int i = 0; i < Panel.MAX_LOG_CHAT + 5; i++) panel.addChatMessage(new InfoItem("câu " + i) { charInfo = an });
+        Assert.Equal(Panel.MAX_LOG_CHAT, panel.logChat.Count);
+        Assert.Equal("câu " + (Panel.MAX_LOG_CHAT + 4), panel.logChat[0].s);
+    }
+
+    [Theory]
+    [InlineData(0, false)] // not finished
+    [InlineData(1, true)]  // finished, reward waiting
+    [InlineData(2, false)] // reward already received
+    public void The_achievements_open_from_the_server_and_only_a_finished_unreceived_one_asks_for_its_reward(int row, bool asks)
+    {
+        Pump(Msg(GameFixtures.Achievements, GameFixtures.AchievementList(
+            ("Sức mạnh", "Đạt 1 triệu", 5, false, false), ("Đánh quái", "100 con", 10, true, false), ("Lên cấp", "Cấp 10", 20, true, true))));
+        Assert.True(panel.isShow);
+        Assert.Equal((Panel.TYPE_ARCHIVEMENT, 3), (panel.type, panel.currentListLength));
+        Assert.Equal("Đánh quái", Char.myCharz().arrArchive[1].info1);
+
+        FireRow(row);
+        Assert.Equal(asks ? new[] { (byte)row } : Array.Empty<byte>(),
+            Sent().Where(s => s.cmd == Cmd.ARCHIVEMENT).SelectMany(s => s.body).ToArray());
+        Assert.Equal(0, ErrorCount());
+    }
+
+    [Fact]
+    public void A_short_achievement_list_keeps_the_old_one_and_is_logged()
+    {
+        Pump(Msg(GameFixtures.Achievements, GameFixtures.AchievementList(("A", "a", 1, true, false))));
+        byte[] full = GameFixtures.AchievementList(("B", "b", 1, true, false), ("C", "c", 2, true, false));
+        Pump(Msg(GameFixtures.Achievements, full.Take(full.Length - 3).ToArray()));
+        Assert.Equal(new[] { "A" }, Char.myCharz().arrArchive.Select(a => a.info1));
+        Assert.Equal(1, ErrorCount());
     }
 }

@@ -78,6 +78,18 @@ public static class GameFixtures
         return p.ToArray();
     }
 
+    // ---- the panel's achievements (-76) ----
+
+    public const sbyte Achievements = -76;
+
+    /// <summary>-76: the achievements, each its title, description, reward, whether finished and whether received.</summary>
+    public static byte[] AchievementList(params (string title, string info, int reward, bool finished, bool received)[] rows)
+    {
+        var p = new Payload().Byte(rows.Length);
+        foreach (var (title, info, reward, finished, received) in rows) p.Utf(title).Utf(info).Int(reward).Bool(finished).Bool(received);
+        return p.ToArray();
+    }
+
     // ---- the transport screen (-105) ----
 
     public const sbyte Transport = -105;
