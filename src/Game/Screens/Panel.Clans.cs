@@ -570,7 +570,8 @@ public partial class Panel
         return -1;
     }
 
-    /// <summary>-50: a clan's members: the player's own clan's fill the member rows, another's open the clan card.</summary>
+    /// <summary>-50: a clan's members: the player's own clan's fill the member rows, another's open the clan card
+    /// (unless the character window is open).</summary>
     private void readClanMembers(myReader r)
     {
         int id = r.readInt();
@@ -585,6 +586,8 @@ public partial class Panel
         Clan shown = currClan != null && currClan.ID == id ? currClan : clans.FirstOrDefault(c => c.ID == id) ?? new Clan { ID = id };
         currClan = shown;
         member = members;
+        // while the character window is open it shows the clans itself: the panel only keeps the list
+        if (Game.CharacterWindow.Bag.gI().IsShow) return;
         setTypeClans();
         if (!isShow) show();
     }

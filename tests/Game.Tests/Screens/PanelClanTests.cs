@@ -133,6 +133,20 @@ public sealed class PanelClanTests : PanelTestBase
     }
 
     [Fact]
+    public void Another_clans_members_keep_the_panel_closed_while_the_character_window_is_open()
+    {
+        var window = Game.CharacterWindow.Bag.gI();
+        window.IsShow = true;
+        try
+        {
+            Pump(Msg(GameFixtures.ClanMembers, GameFixtures.ClanMemberListOf(5, (30, "Cường", 0))));
+            Assert.False(panel.isShow);
+            Assert.Equal(new[] { "Cường" }, panel.member.a.Cast<Member>().Select(m => m.name));
+        }
+        finally { window.IsShow = false; }
+    }
+
+    [Fact]
     public void The_clan_message_fills_the_clan_its_members_and_messages_and_new_messages_lengthen_the_shown_tab()
     {
         OpenClanTab();
