@@ -39,6 +39,12 @@ public static class SampleMap
         [2001] = "Heo Rừng",
     };
 
+    /// <summary>
+    /// The tile set's flag list (-82): grass, earth and stone are all ground a figure stands on, so the stone
+    /// ledge is a platform to jump onto (set count, list count, then the ground flag 2 and its three tiles).
+    /// </summary>
+    public static byte[] TileTables() => new byte[] { 1, 1, 0, 0, 0, 2, 3, Grass, Dirt, Stone };
+
     /// <summary>The cell of column x, row y.</summary>
     public static byte Cell(int x, int y)
     {

@@ -43,6 +43,7 @@ public sealed class WorldSession
             PartTable = SampleFigures.PartTable(),
             SmallPictures = SampleFigures.SmallPictureCount,
             Names = SampleMap.Names,
+            TileTables = SampleMap.TileTables(),
         };
         try
         {

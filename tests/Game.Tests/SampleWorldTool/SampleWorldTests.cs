@@ -69,6 +69,9 @@ public sealed class SampleWorldTests : DispatchTestBase
                 names.Add((string)CopyClient.Field(c.MyChar, "cName"));
             }
             Assert.Equal(3, names.Count); // one character per account
+            // the stone ledge is ground to stand on, like the grass (flag 2 of the tile table)
+            Assert.Equal(2, (int)clients[0].Call("TileMap", "tileTypeAt", 26, SampleMap.GroundRow - 4) & 2);
+            Assert.Equal(2, (int)clients[0].Call("TileMap", "tileTypeAt", 26, SampleMap.GroundRow) & 2);
             // the map table names the world's NPC and monster
             Assert.Equal("Ông Lão", CopyClient.Field(((Array)clients[0].Get("Npc", "arrNpcTemplate")).GetValue(0)!, "name"));
             Assert.Equal("Heo Rừng", CopyClient.Field(((Array)clients[0].Get("Mob", "arrMobTemplate")).GetValue(1)!, "name"));

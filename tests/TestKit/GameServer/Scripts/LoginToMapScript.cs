@@ -27,6 +27,8 @@ public sealed class LoginToMapScript
     public int SmallPictures;
     /// <summary>Names for the map table (-28/6): map ids, NPC template ids + 1000, monster template ids + 2000.</summary>
     public IReadOnlyDictionary<int, string>? Names;
+    /// <summary>The tile sets' flag lists (-82); null: the fixtures' tables (tiles 1 and 2 ground, 3 a wall).</summary>
+    public byte[]? TileTables;
 
     /// <summary>What the client sent, in order.</summary>
     public readonly List<ClientFrame> Received = new();
@@ -109,7 +111,7 @@ public sealed class LoginToMapScript
         c.SendMany(new (sbyte, byte[])[]
         {
             (-30, GameFixtures.Sub(0, GameFixtures.CharInfo(CharId, CharName, Gender))),
-            (-82, GameFixtures.TileTables()),
+            (-82, TileTables ?? GameFixtures.TileTables()),
             (-24, Map.Body()),
         });
         for (;;)
