@@ -178,12 +178,12 @@ public partial class Controller : IMessageHandler
             case -51: readClanMsg(msg, 0); break;
             case -46: readClanCreateInfo(r); break;
             case -99: case -96: case -86: case -81: case -80: case -76: case -63: case -53: case -52:
-            case -50: case -47: case -44: case -43: case -34: case -107: case 3: case 7: case 90: case -79:
+            case -50: case -47: case -44: case -43: case -34: case -107: case 3: case 7: case 90: case -79: case 50:
                 Panel.readServerMessage(msg);
                 break;
             case -98: case -95: case -90: case -85: case -4: case -83: case -66: case -60: case -59:
             case -45: case 20: case 24: case 27: case 32: case 33: case 38: case 39: case 40: case 41: case 43: case 46:
-            case 50: case 54: case 56: case 57: case 58: case 65: case 66: case 88:
+            case 54: case 56: case 57: case 58: case 65: case 66: case 88:
             case 92: case 94:
                 GameScr.readServerMessage(msg);
                 break;

@@ -77,6 +77,7 @@ public partial class Panel
             case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP: doFirePlayers(); break;
             case TYPE_MESS: doFireLogMessage(); break;
             case TYPE_ARCHIVEMENT: doFireArchivement(); break;
+            case TYPE_GAMEINFO: doFireGameInfo(); break;
             case TYPE_MODFUNC: DoFireModFunc(); break;
             case TYPE_BOX: doFireBox(); break;
             case TYPE_BODY:

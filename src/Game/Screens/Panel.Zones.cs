@@ -246,6 +246,7 @@ public partial class Panel
             case Cmd.FRIEND: case Cmd.ENEMY_LIST: p.readPlayerList(msg); break;
             case Cmd.TOP: p.readTop(msg); break;
             case Cmd.ARCHIVEMENT: p.readArchivement(msg.reader()); break;
+            case Cmd.GAME_INFO: readGameInfo(msg.reader()); break;
             default:
                 if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
                 break;

@@ -210,4 +210,28 @@ public sealed class PanelSocialTests : PanelTestBase
         Assert.Equal(new[] { "A" }, Char.myCharz().arrArchive.Select(a => a.info1));
         Assert.Equal(1, ErrorCount());
     }
+
+    [Fact]
+    public void Game_notices_from_the_server_open_their_text_which_marks_them_read_and_a_new_list_keeps_them_read()
+    {
+        Pump(Msg(GameFixtures.GameNotices, GameFixtures.Notices((1, "Sự kiện", "Dòng một\nDòng hai"), (2, "Bảo trì", "Tối nay"))));
+        Assert.Equal(2, Panel.vGameInfo.size());
+        Assert.False(panel.isShow);
+
+        panel.setTypeGameInfo();
+        ShowSettled();
+        Assert.Equal((Panel.TYPE_GAMEINFO, 2, 24), (panel.type, panel.currentListLength, panel.ITEM_HEIGHT));
+        FireRow(1);
+        Assert.Equal(Panel.TYPE_GAMEINFOSUB, panel.type);
+        Assert.Equal("Bảo trì", panel.infoSelect.main);
+        panel.hide();
+        Assert.Equal(Panel.TYPE_GAMEINFO, panel.type);
+
+        Pump(Msg(GameFixtures.GameNotices, GameFixtures.Notices((2, "Bảo trì", "Tối nay"), (3, "Mới", "..."))));
+        Assert.Equal(new[] { (2, true), (3, false) },
+            Panel.vGameInfo.a.Cast<GameInfo>().Select(g => ((int)g.id, g.hasRead)));
+        Assert.Equal(2, panel.currentListLength);
+        Assert.Equal(0, ErrorCount());
+        Panel.vGameInfo = new MyVector();
+    }
 }

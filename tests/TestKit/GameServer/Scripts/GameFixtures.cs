@@ -90,6 +90,18 @@ public static class GameFixtures
         return p.ToArray();
     }
 
+    // ---- the panel's game notices (50) ----
+
+    public const sbyte GameNotices = 50;
+
+    /// <summary>50: the game notices, each its id, title and text.</summary>
+    public static byte[] Notices(params (short id, string title, string text)[] rows)
+    {
+        var p = new Payload().Byte(rows.Length);
+        foreach (var (id, title, text) in rows) p.Short(id).Utf(title).Utf(text);
+        return p.ToArray();
+    }
+
     // ---- the transport screen (-105) ----
 
     public const sbyte Transport = -105;
