@@ -93,7 +93,7 @@ public class Controller2
                     }
                     else
                     {
-                        GameScr.readServerMessage(msg); // the flag panel
+                        GameCanvas.panel?.readFlags(r); // the flag offer
                     }
                     break;
                 case 122: LoginScr.timeLogin = r.readShort(); break;

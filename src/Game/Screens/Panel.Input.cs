@@ -161,6 +161,7 @@ public partial class Panel
             case TYPE_MESS: setTabMessage(); break;
             case TYPE_ARCHIVEMENT: setTabArchivement(); break;
             case TYPE_GAMEINFO: setTabGameInfo(); break;
+            case TYPE_FLAG: setTabFlag(); break;
             case TYPE_MODFUNC: SetTabModFunc(); break;
             case TYPE_CLANS: case TYPE_INFOMATION: break;
             default: buildTabOther(); break;

@@ -81,6 +81,7 @@ public partial class Panel
             case TYPE_MESS: paintLogMessage(g); break;
             case TYPE_ARCHIVEMENT: paintArchivement(g); break;
             case TYPE_GAMEINFO: paintGameInfo(g); break;
+            case TYPE_FLAG: paintFlag(g); break;
             case TYPE_GAMEINFOSUB: paintGameSubInfo(g); break;
             case TYPE_MODFUNC: PaintModFunc(g); break;
             case TYPE_CLANS: case TYPE_INFOMATION: paintClanView(g); break;

@@ -78,6 +78,7 @@ public partial class Panel
             case TYPE_MESS: doFireLogMessage(); break;
             case TYPE_ARCHIVEMENT: doFireArchivement(); break;
             case TYPE_GAMEINFO: doFireGameInfo(); break;
+            case TYPE_FLAG: doFireChangeFlag(); break;
             case TYPE_MODFUNC: DoFireModFunc(); break;
             case TYPE_BOX: doFireBox(); break;
             case TYPE_BODY:

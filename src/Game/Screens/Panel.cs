@@ -27,6 +27,7 @@ namespace Game.Screens;
 /// <item>Panel.Clans.cs — the clan tab of the main view, the clan card (5) and the clan's server messages.</item>
 /// <item>Panel.Social.cs — the friends (11), enemies (16) and rankings (15) views and their server messages.</item>
 /// <item>Panel.GameInfo.cs — the game notices (23) and one notice's text (24), with their server message.</item>
+/// <item>Panel.Flags.cs — the flag choice (18) and its server message.</item>
 /// <item>Panel.Messages.cs — the message log (8) of chat notices and the achievements (9).</item>
 /// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (shop, combine, trade,
 /// flags, pets, notices, ...).</item>

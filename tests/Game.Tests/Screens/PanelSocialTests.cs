@@ -234,4 +234,15 @@ public sealed class PanelSocialTests : PanelTestBase
         Assert.Equal(0, ErrorCount());
         Panel.vGameInfo = new MyVector();
     }
+
+    [Fact]
+    public void The_flag_offer_opens_the_flag_view_and_a_choice_asks_for_that_flag_id()
+    {
+        Pump(Msg(GameFixtures.Flags, GameFixtures.FlagOffer((0, "Không cờ"), (5, "Cờ đỏ"))));
+        Assert.True(panel.isShow);
+        Assert.Equal((Panel.TYPE_FLAG, 2), (panel.type, panel.currentListLength));
+        FireRow(1);
+        Assert.Equal(new byte[] { 1, 5 }, Assert.Single(Sent(), s => s.cmd == Cmd.CHANGE_FLAG).body);
+        Assert.Equal(0, ErrorCount());
+    }
 }

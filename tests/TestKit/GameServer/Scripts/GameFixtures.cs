@@ -102,6 +102,18 @@ public static class GameFixtures
         return p.ToArray();
     }
 
+    // ---- the panel's flag offer (-103 kind 0) ----
+
+    public const sbyte Flags = -103;
+
+    /// <summary>-103 kind 0: the flags offered, each its id and caption.</summary>
+    public static byte[] FlagOffer(params (int id, string caption)[] flags)
+    {
+        var p = new Payload().Byte(0).Byte(flags.Length);
+        foreach (var (id, caption) in flags) p.Byte(id).Utf(caption);
+        return p.ToArray();
+    }
+
     // ---- the transport screen (-105) ----
 
     public const sbyte Transport = -105;
