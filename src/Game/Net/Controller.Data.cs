@@ -493,10 +493,58 @@ public partial class Controller
         AutoXmap.ShowPanelMapTrans();
     }
 
-    /// <summary>Command 11: a large boss's frames, kept by template id.</summary>
+    /// <summary>
+    /// Command 11: the art asked for by template id — kept whole as a large boss's frames, and taken in by the
+    /// monster template of that id while it waits for its art.
+    /// </summary>
     private static void readFrameBoss(myReader r)
     {
         int templateId = r.readSByte();
-        frameHT_NEWBOSS.put(templateId.ToString(), rest(r));
+        sbyte[] body = rest(r);
+        frameHT_NEWBOSS.put(templateId.ToString(), body);
+        readMobArt(templateId, body);
+    }
+
+    /// <summary>
+    /// A monster template waiting for its art (an empty one since it was asked for) reads it from the reply: the
+    /// data file, then the picture, each as a length i32 and its bytes. A reply that does not read is logged and
+    /// the template keeps waiting (its monsters keep their plain figure).
+    /// </summary>
+    private static void readMobArt(int templateId, sbyte[] body)
+    {
+        MobTemplate[] templates = Mob.arrMobTemplate;
+        if (templates == null || templateId < 0 || templateId >= templates.Length || templates[templateId] == null) return;
+        EffectData waiting = templates[templateId].data;
+        if (waiting == null || waiting.frame != null || waiting.img != null) return;
+        byte[] file;
+        sbyte[] picture;
+        try
+        {
+            var r = new myReader(body);
+            file = ArrayCast.cast(SorvinUtil.readByteArray(r));
+            picture = SorvinUtil.readByteArray(r);
+        }
+        catch (Exception e)
+        {
+            engineError("[Controller] monster art of template " + templateId + " unreadable, the plain figure stays: " + e.Message);
+            return;
+        }
+        var art = new EffectData();
+        WorldSeams.readMobData(art, file);
+        Imagee img = picture.Length == 0 ? null : Imagee.createImage(picture, 0, picture.Length);
+        if (art.frame == null || art.frame.Length == 0 || img == null)
+        {
+            engineError("[Controller] monster art of template " + templateId + " unreadable (" + (img == null ? "picture" : "frames")
+                + "), the plain figure stays");
+            return;
+        }
+        waiting.imgInfo = art.imgInfo;
+        waiting.frame = art.frame;
+        waiting.arrFrame = art.arrFrame;
+        waiting.anim_data = art.anim_data;
+        waiting.width = art.width;
+        waiting.height = art.height;
+        waiting.raw = file;
+        waiting.img = img;
     }
 }

@@ -3,6 +3,8 @@ using Game.Core;
 using Game.Mod;
 using Game.Screens;
 using Game.Tests.Drawing;
+using Game.Tests.Images;
+using Game.Net;
 using Game.Ui;
 using Game.World;
 using TestKit.GameServer.Scripts;
@@ -92,5 +94,52 @@ public sealed class MapFiguresTests : DispatchTestBase
         Assert.Contains(trace, e => e is RoundedEntry r && r.TopLeft.X == right);
         Assert.Contains(quads, q => q.Bounds.X == right + 4 && q.Bounds.W == 18 && q.Bounds.H == 10);
         Assert.All(labels.Where(l => l.Text == "Lữ Khách"), l => Assert.True(l.TextRect.X > GameCanvas.w * 2f, "its own name stays beyond the view"));
+    }
+
+    // one part 3 x 2 (the whole picture), one frame showing it at (-1, -2), a sequence of one frame
+    private static readonly byte[] ArtFile = new TestKit.GameServer.Payload().Byte(1).Byte(0).Byte(0).Byte(0).Byte(3).Byte(2)
+        .Short(1).Byte(1).Short(-1).Short(-2).Byte(0).Short(1).Short(0).ToArray();
+
+    private static TestKit.GameServer.Payload ArtReply(int template, byte[] file, byte[] picture) =>
+        new TestKit.GameServer.Payload().Byte(template).Int(file.Length).Bytes(file).Int(picture.Length).Bytes(picture);
+
+    [Fact]
+    public void The_servers_art_reply_gives_the_waiting_monster_its_frames_in_place_of_the_plain_figure()
+    {
+        MobTemplate t = Mob.arrMobTemplate[1];
+        Assert.True(t.data != null && t.data.frame == null, "the monster's art was asked of the server");
+        Pump(Msg(11, ArtReply(1, ArtFile, ImageFixture.Png)));
+        Assert.Empty(errors);
+        Assert.Equal((1, 3, 2), (t.data.frame!.Length, t.data.width, t.data.height));
+        Assert.NotNull(t.data.img);
+        Assert.NotNull(Controller.frameHT_NEWBOSS.get("1"));
+
+        var trace = DrawingFixture.Paint(() => GameScr.gI().paint(new mGraphics()));
+        var (mx, my) = Screen(300, 120);
+        Assert.DoesNotContain(trace.OfType<RoundedEntry>(), r => r.BottomRight.Y == my && r.TopLeft.X == mx - 24);
+        Assert.Contains(trace.OfType<QuadEntry>(), q => q.Bounds.W == 6 && q.Bounds.H == 4 && q.Bounds.YMax == my);
+        Assert.Single(trace.OfType<LabelEntry>(), l => l.Text == "Mob 1");
+    }
+
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("no frames")]
+    [InlineData("no picture")]
+    public void An_art_reply_that_does_not_read_is_logged_and_the_plain_figure_stays(string fault)
+    {
+        var reply = fault switch
+        {
+            "cut short" => new TestKit.GameServer.Payload().Byte(1).Int(500).Bytes(ArtFile),
+            "no frames" => ArtReply(1, new byte[] { 0, 0, 0 }, ImageFixture.Png),
+            _ => ArtReply(1, ArtFile, new byte[] { 1, 2, 3, 4 }),
+        };
+        Pump(Msg(11, reply));
+        Assert.Contains(errors, e => e.Contains("monster art of template 1 unreadable"));
+        EffectData d = Mob.arrMobTemplate[1].data;
+        Assert.True(d != null && d.frame == null && d.img == null, "the template keeps waiting for its art");
+
+        var trace = DrawingFixture.Paint(() => GameScr.gI().paint(new mGraphics()));
+        var (mx, my) = Screen(300, 120);
+        Assert.Contains(trace.OfType<RoundedEntry>(), r => (r.TopLeft.X, r.TopLeft.Y, r.BottomRight.X, r.BottomRight.Y) == (mx - 24, my - 48, mx + 24, my));
     }
 }
