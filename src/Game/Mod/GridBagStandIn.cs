@@ -11,6 +11,9 @@ public class NewBagUI
 
     private static int warned;
 
+    /// <summary>The window over the game screen's HUD; nothing while it is not built (showing it logged that).</summary>
+    public static void Paint(mGraphics g) { }
+
     /// <summary>Shows the window when hidden, hides it when shown.</summary>
     public static void ShowOrHide()
     {

@@ -1,3 +1,5 @@
+using Game.Mod;
+
 namespace Game.Screens;
 
 /// <summary>The game screen's paint: the zoomed world layers back to front, then the unzoomed overlays and the HUD.</summary>
@@ -103,20 +105,23 @@ public partial class GameScr
     }
 
     /// <summary>
-    /// Step 7: the HUD over the unzoomed screen: the skill bar with the pad's buttons, the layers still waiting
-    /// (fusion flash, touch controls, the bag window, the lottery), the announcement line, the
-    /// screen's commands while no panel is shown, the markers of characters outside the view, the timed items, the
-    /// date line and the chat field.
+    /// Step 7: the HUD over the unzoomed screen: the fusion flash, the soft-key tab, the skill bar with the pad's
+    /// buttons, the touch controls, the announcement line, the screen's commands while no panel is shown, the markers
+    /// of characters outside the view, the mod's bag window, the timed items, the lottery display, the date line and
+    /// the chat field.
     /// </summary>
     private void paintHud(mGraphics g)
     {
+        paintFusionFlash(g);
         GameCanvas.paintz?.paintTabSoft(g);
         paintSelectedSkill(g);
-        GameScreenStandIn.paintHud(g);
+        if (GameCanvas.isTouchControl) GameScreenStandIn.paintTouchControls(g);
         paintChatVip(g);
         if (!GameCanvas.panel.isShow) base.paint(g);
         paintOutOfView(g);
+        NewBagUI.Paint(g);
         paintItemTimes(g);
+        GameScreenStandIn.paintLottery(g);
         paintDate(g);
         ChatTextField chat = ChatTextField.gI();
         if (chat.isShow) chat.paint(g);

@@ -41,6 +41,22 @@ public partial class GameScr
         TaiXiuUI.loadImage();
     }
 
+    /// <summary>The ticks of the fusion flash: the player's <c>tFusion</c> counts them down.</summary>
+    public const int FusionFlashTicks = 10;
+
+    /// <summary>
+    /// The fusion flash: while the player is fusing (<c>isFusion</c>) and <c>tFusion</c> is between 1 and
+    /// <see cref="FusionFlashTicks"/>, white over the whole screen, fading as <c>tFusion</c> runs down.
+    /// </summary>
+    public static void paintFusionFlash(mGraphics g)
+    {
+        Char me = Char.myCharz();
+        if (me == null || !me.isFusion || me.tFusion <= 0) return;
+        int t = Math.Min(me.tFusion, FusionFlashTicks);
+        g.setColor(0xFFFFFF, (float)t / FusionFlashTicks);
+        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
+    }
+
     // ---------------------------------------------------------------- info and experience bars
 
     /// <summary>

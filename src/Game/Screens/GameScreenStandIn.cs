@@ -6,11 +6,11 @@ namespace Game.Screens;
 /// </summary>
 public static class GameScreenStandIn
 {
-    /// <summary>
-    /// The HUD's layers still waiting, drawn after the skill bar: the fusion flash, the touch controls, the mod
-    /// core's bag window and the lottery display.
-    /// </summary>
-    public static Action<mGraphics> paintHud;
+    /// <summary>The touch controls (the screen's own direction buttons), drawn after the skill bar while touch control is on.</summary>
+    public static Action<mGraphics> paintTouchControls;
+
+    /// <summary>The lottery display, drawn after the timed items.</summary>
+    public static Action<mGraphics> paintLottery;
 
     private static readonly HashSet<string> Logged = new();
 
@@ -18,7 +18,8 @@ public static class GameScreenStandIn
 
     public static void Reset()
     {
-        paintHud = _ => NotBuilt("game screen HUD: fusion flash, touch controls, bag window, lottery");
+        paintTouchControls = _ => NotBuilt("game screen touch controls");
+        paintLottery = _ => NotBuilt("game screen lottery display");
     }
 
     private static void NotBuilt(string what)

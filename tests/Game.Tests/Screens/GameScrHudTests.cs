@@ -194,4 +194,35 @@ public sealed class GameScrHudTests : ClientTest
         Assert.Same(b, GameScr.onScreenSkill[0]);
         Assert.All(GameScr.onScreenSkill.Skip(1), Assert.Null);
     }
+
+    [Theory]
+    // fusing with ticks left: white over the whole screen at the share of the ticks left
+    [InlineData(true, 10, 1f)]
+    [InlineData(true, 4, 0.4f)]
+    [InlineData(true, 30, 1f)]
+    // not fusing, or the flash run out: nothing
+    [InlineData(true, 0, -1f)]
+    [InlineData(false, 5, -1f)]
+    public void The_fusion_flash_whitens_the_screen_fading_with_the_ticks_left(bool fusing, int ticks, float alpha)
+    {
+        (GameCanvas.w, GameCanvas.h) = (400, 240);
+        GChar me = GChar.myCharz();
+        (me.isFusion, me.tFusion) = (fusing, ticks);
+        var quads = DrawingFixture.Paint(() => GameScr.paintFusionFlash(new mGraphics())).OfType<QuadEntry>().ToList();
+        if (alpha < 0)
+        {
+            Assert.Empty(quads);
+            return;
+        }
+        QuadEntry flash = Assert.Single(quads);
+        Assert.Equal((0f, 0f, 400f, 240f), (flash.Bounds.X, flash.Bounds.Y, flash.Bounds.W, flash.Bounds.H));
+        // the fill's colour texture is keyed by its colour: the same as white at the expected alpha
+        string white = DrawingFixture.Paint(() =>
+        {
+            var g = new mGraphics();
+            g.setColor(0xFFFFFF, alpha);
+            g.fillRect(0, 0, 1, 1);
+        }).OfType<QuadEntry>().Single().Texture;
+        Assert.Equal(white, flash.Texture);
+    }
 }

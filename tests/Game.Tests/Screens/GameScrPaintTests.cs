@@ -22,7 +22,8 @@ public sealed class GameScrPaintTests : ClientTest
         GameScr.Reset();
         GChar.clearMyChar();
         GameScreenStandIn.Reset();
-        GameScreenStandIn.paintHud = g => Mark(g, "hud", 300, 250);
+        GameScreenStandIn.paintTouchControls = g => Mark(g, "hud", 300, 250);
+        GameCanvas.isTouchControl = true;
         GameCanvas.panel = new Panel();
         ChatTextField.gI().isShow = false;
         GameCanvas.isTouch = false;
