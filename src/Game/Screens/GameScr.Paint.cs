@@ -58,6 +58,7 @@ public partial class GameScr
             try { (vMob.elementAt(i) as Mob)?.paint(g); }
             catch (Exception) { }
         }
+        Teleport.paintHoles(g);
         eachChar(g, "Loi ham paint char gamesc: ", static (c, gr) => c.paintShadow(gr));
         for (int i = 0; i < vNpc.size(); i++)
         {

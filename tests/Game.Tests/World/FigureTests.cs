@@ -119,6 +119,32 @@ public sealed class FigureTests : ClientTest
         Assert.Empty(DrawingFixture.Paint(() => c.paintShadow(new mGraphics())));
     }
 
+    [Theory]
+    [InlineData(1, 5, 120)]      // arriving from the top: the hole on the ground under it
+    [InlineData(2, 130, 168)]    // below the first ground row: the next ground under it
+    [InlineData(0, 5, -1)]       // a departing ship opens no hole
+    [InlineData(1, 200, -1)]     // no ground under it: no hole
+    public void An_arriving_teleport_opens_a_hole_on_the_ground_under_it(int type, int y, int holeY)
+    {
+        TileMap.size = 24;
+        (TileMap.tmw, TileMap.tmh) = (10, 12);
+        TileMap.types = new int[10 * 12];
+        for (int x = 0; x < 10; x++) TileMap.types[5 * 10 + x] = TileMap.T_TOP;     // row 5: ground at y 120
+        TileMap.types[7 * 10 + 8] = TileMap.T_TOP;                                     // row 7 under x 200: y 168
+        Teleport.vTeleport.removeAllElements();
+        Teleport.addTeleport(new Teleport(200, y, 100, 1, type, false, 0));
+        var rounded = DrawingFixture.Paint(() => Teleport.paintHoles(new mGraphics())).OfType<RoundedEntry>().ToList();
+        Teleport.vTeleport.removeAllElements();
+        if (holeY < 0)
+        {
+            Assert.Empty(rounded);
+            return;
+        }
+        Assert.Equal(2, rounded.Count);
+        Assert.All(rounded, r => Assert.Equal((200f, (float)holeY), ((r.TopLeft.X + r.BottomRight.X) / 4, (r.TopLeft.Y + r.BottomRight.Y) / 4)));
+        Assert.Equal(32f, (rounded[0].BottomRight.X - rounded[0].TopLeft.X) / 2);
+    }
+
     [Fact]
     public void A_ship_stands_on_its_point_with_the_carried_head_in_its_window()
     {

@@ -76,6 +76,41 @@ public class Teleport
             SmallImage.drawSmallImage(g, pi[0].id, x, y - 20, dir == -1 ? mGraphics.TRANS_MIRROR : mGraphics.TRANS_NONE, mGraphics.HCENTER | mGraphics.VCENTER);
     }
 
+    /// <summary>The top of the first ground row at or below (x, y) in the whole column; -1 when there is none.</summary>
+    public static int groundBelow(int x, int y)
+    {
+        int s = TileMap.size > 0 ? TileMap.size : 24;
+        if (TileMap.types == null || x < 0 || x >= TileMap.tmw * s) return -1;
+        for (int row = System.Math.Max(0, (y + s - 1) / s); row < TileMap.tmh; row++)
+            if ((TileMap.tileTypeAt(x / s, row) & TileMap.T_TOP) != 0) return row * s;
+        return -1;
+    }
+
+    /// <summary>
+    /// The hole an arriving teleport (any type but the departing ship) opens on the ground under it: a blue glow
+    /// 32 x 8 round a dark slot 24 x 4, centred on the ground line. Nothing without ground below it.
+    /// </summary>
+    public void paintHole(mGraphics g)
+    {
+        if (type == 0) return;
+        int gy = groundBelow(x, y);
+        if (gy < 0) return;
+        g.setColor(0x4080E0, 0.6f);
+        g.fillRect(x - 16, gy - 4, 32, 8, 4);
+        g.setColor(0x101020);
+        g.fillRect(x - 12, gy - 2, 24, 4, 2);
+    }
+
+    /// <summary>Draws the holes of every arriving teleport; one that fails to draw is skipped.</summary>
+    public static void paintHoles(mGraphics g)
+    {
+        for (int i = 0; i < vTeleport.size(); i++)
+        {
+            try { (vTeleport.elementAt(i) as Teleport)?.paintHole(g); }
+            catch (Exception) { }
+        }
+    }
+
     /// <summary>Draws every ship; one that fails to draw is skipped.</summary>
     public static void paintAll(mGraphics g)
     {
