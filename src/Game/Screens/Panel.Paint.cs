@@ -72,6 +72,7 @@ public partial class Panel
                 else paintBox(g);
                 break;
             case TYPE_BODY: paintInventory(g); break;
+            case TYPE_SHOP: paintShop(g); break;
             case TYPE_ZONE: paintZone(g); break;
             case PLAYER_MENU: paintPlayerMenu(g); break;
             case TYPE_MAPTRANS: paintMapTrans(g); break;

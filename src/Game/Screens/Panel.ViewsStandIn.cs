@@ -1,7 +1,7 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The entry points the frame calls for the views not built yet: shop, combine, trade, world map,
+/// The entry points the frame calls for the views not built yet: combine, trade, world map,
 /// consignment, flags, pets, auto play, notices, special skills and
 /// player information, the radar and the top-up. Openers switch to the view with an empty list; everything
 /// else does nothing; each logs "not built" once. Whoever builds a view replaces its entries here.

@@ -247,6 +247,7 @@ public partial class Panel
             case Cmd.TOP: p.readTop(msg); break;
             case Cmd.ARCHIVEMENT: p.readArchivement(msg.reader()); break;
             case Cmd.GAME_INFO: readGameInfo(msg.reader()); break;
+            case Cmd.SHOP: p.readShop(msg.reader()); break;
             default:
                 if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
                 break;

@@ -5,7 +5,7 @@ namespace TestKit.GameServer.Scripts;
 /// fixtures replayed through the client's dispatcher and for the conversations the double holds.
 /// Each builder returns the body after the command byte (and after the sub id where one is named).
 /// </summary>
-public static class GameFixtures
+public static partial class GameFixtures
 {
     public const sbyte NotMap = -28, NotLogin = -29, SubCommand = -30;
 
