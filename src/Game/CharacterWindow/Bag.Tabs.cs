@@ -13,15 +13,9 @@ public partial class Bag
         if (notBuilt.Add(what)) Eng.Log.Info("[Bag] " + what + ": not built");
     }
 
-    private void paintClanMembers(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan's member grid");
-    private void paintPickedClanMembers(mGraphics g, (int x, int y, int w, int h) box) => waiting("a picked clan's member grid");
-    private void paintClanList(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan list");
     private void paintClanChat(mGraphics g, (int x, int y, int w, int h) box) => waiting("the clan chat page");
     private void paintStickers(mGraphics g, (int x, int y, int w, int h) box, (int x, int y, int w, int h) button) => waiting("the sticker picker");
 
     private void updateClanMessages() => waiting("the clan chat");
     private void updateClanChatInput() => waiting("the clan chat page's input");
-    private void updateClanMemberPicking() => waiting("the clan's member grid input");
-    private void updatePickedClanMemberPicking() => waiting("a picked clan's member grid input");
-    private void updateClanListPicking() => waiting("the clan list's input");
 }
