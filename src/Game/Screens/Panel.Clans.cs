@@ -498,17 +498,7 @@ public partial class Panel
             refreshClanTab();
             return;
         }
-        var clan = new Clan
-        {
-            ID = id,
-            name = r.readUTF(),
-            slogan = r.readUTF(),
-            imgID = r.readUnsignedByte(),
-            powerPoint = r.readUTF(),
-            leaderName = r.readUTF(),
-            currMember = r.readUnsignedByte(),
-            maxMember = r.readUnsignedByte(),
-        };
+        Clan clan = readClanCard(r, id);
         sbyte role = r.readSByte();
         clan.clanPoint = r.readInt();
         clan.level = r.readUnsignedByte();
@@ -592,24 +582,29 @@ public partial class Panel
         if (!isShow) show();
     }
 
+    /// <summary>A clan's card as the clan messages carry it after its id: name, slogan, emblem, power, leader, member count and limit.</summary>
+    private static Clan readClanCard(myReader r, int id) => new()
+    {
+        ID = id,
+        name = r.readUTF(),
+        slogan = r.readUTF(),
+        imgID = r.readUnsignedByte(),
+        powerPoint = r.readUTF(),
+        leaderName = r.readUTF(),
+        currMember = r.readUnsignedByte(),
+        maxMember = r.readUnsignedByte(),
+    };
+
     /// <summary>-47: the clans found; none found puts the notice on the info line.</summary>
     private void readClanSearch(myReader r)
     {
         int n = r.readUnsignedByte();
         var found = new Clan[n];
         for (int i = 0; i < n; i++)
-            found[i] = new Clan
-            {
-                ID = r.readInt(),
-                name = r.readUTF(),
-                slogan = r.readUTF(),
-                imgID = r.readUnsignedByte(),
-                powerPoint = r.readUTF(),
-                leaderName = r.readUTF(),
-                currMember = r.readUnsignedByte(),
-                maxMember = r.readUnsignedByte(),
-                date = r.readInt(),
-            };
+        {
+            found[i] = readClanCard(r, r.readInt());
+            found[i].date = r.readInt();
+        }
         clans = found;
         isSearchClan = true;
         if (n == 0) GameScr.info1.addInfo(mResources.cannot_find_clan, 0);
