@@ -81,7 +81,9 @@ public class Controller2
                 case -110: serverData(r); break;
                 case 100: Controller.readItemInPlace(r); break;
                 case -103:
-                    if (r.readSByte() == 1)
+                {
+                    sbyte kind = r.readSByte();
+                    if (kind == 1)
                     {
                         Char c = Controller.charById(r.readInt());
                         sbyte flag = r.readSByte();
@@ -91,11 +93,16 @@ public class Controller2
                             GameScr.getFlagImage(c.charID, flag);
                         }
                     }
-                    else
+                    else if (kind == 0)
                     {
                         GameCanvas.panel?.readFlags(r); // the flag offer
                     }
+                    else
+                    {
+                        Eng.Log.Warning("-103: flag message of unknown kind " + kind + " ignored");
+                    }
                     break;
+                }
                 case 122: LoginScr.timeLogin = r.readShort(); break;
                 case 93: GameScr.chatVip(r.readUTF()); break; // a VIP chat line
                 case -127: CrackBallScr.readMessage(msg); break; // the ball-cracking screen

@@ -245,4 +245,21 @@ public sealed class PanelSocialTests : PanelTestBase
         Assert.Equal(new byte[] { 1, 5 }, Assert.Single(Sent(), s => s.cmd == Cmd.CHANGE_FLAG).body);
         Assert.Equal(0, ErrorCount());
     }
+
+    [Fact]
+    public void A_flag_message_of_an_unknown_kind_is_logged_and_opens_nothing()
+    {
+        var warnings = new List<string>();
+        Action<Eng.Log.Level, string> onLine = (level, line) => { if (level == Eng.Log.Level.Warning) warnings.Add(line); };
+        Eng.Log.Line += onLine;
+        try
+        {
+            byte[] offer = GameFixtures.FlagOffer((0, "Không cờ"));
+            offer[0] = 7;
+            Pump(Msg(GameFixtures.Flags, offer));
+        }
+        finally { Eng.Log.Line -= onLine; }
+        Assert.False(panel.isShow);
+        Assert.Contains(warnings, w => w.Contains("-103") && w.Contains("unknown kind 7"));
+    }
 }
