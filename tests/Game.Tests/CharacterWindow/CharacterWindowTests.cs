@@ -100,13 +100,7 @@ public sealed class CharacterWindowTests : DispatchTestBase
         GameCanvas.isPointerDown = false;
     }
 
-    private static List<string> Notices()
-    {
-        var q = GameScr.info1.info.infoWaitToShow;
-        var list = new List<string>();
-        for (int i = 0; i < q.size(); i++) list.Add(((InfoItem)q.elementAt(i)).s);
-        return list;
-    }
+    private static List<string> Notices() => Game.Tests.Mod.ModRig.Notices();
 
     // ---- scale and layout ----
 

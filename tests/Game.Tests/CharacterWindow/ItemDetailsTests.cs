@@ -34,13 +34,7 @@ public sealed class ItemDetailsTests : DispatchTestBase
         base.Dispose();
     }
 
-    private static List<string> Notices()
-    {
-        var q = GameScr.info1.info.infoWaitToShow;
-        var list = new List<string>();
-        for (int i = 0; i < q.size(); i++) list.Add(((InfoItem)q.elementAt(i)).s);
-        return list;
-    }
+    private static List<string> Notices() => Game.Tests.Mod.ModRig.Notices();
 
     private void Open(Item item, Bag.TypePaint place, int index, int x = 100, int y = 60)
     {

@@ -39,13 +39,7 @@ public sealed class SkillPagesTests : DispatchTestBase
         base.Dispose();
     }
 
-    private static List<string> Notices()
-    {
-        var q = GameScr.info1.info.infoWaitToShow;
-        var list = new List<string>();
-        for (int i = 0; i < q.size(); i++) list.Add(((InfoItem)q.elementAt(i)).s);
-        return list;
-    }
+    private static List<string> Notices() => Game.Tests.Mod.ModRig.Notices();
 
     private static SkillTemplate Template(int id, int maxPoint = 7, int type = 1)
     {

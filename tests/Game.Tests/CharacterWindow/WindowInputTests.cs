@@ -33,13 +33,7 @@ public sealed class WindowInputTests : DispatchTestBase
         base.Dispose();
     }
 
-    private static List<string> Notices()
-    {
-        var q = GameScr.info1.info.infoWaitToShow;
-        var list = new List<string>();
-        for (int i = 0; i < q.size(); i++) list.Add(((InfoItem)q.elementAt(i)).s);
-        return list;
-    }
+    private static List<string> Notices() => Game.Tests.Mod.ModRig.Notices();
 
     [Fact]
     public void A_click_on_the_cross_lying_over_a_tab_only_closes()

@@ -89,13 +89,7 @@ public abstract class WindowTabTestBase : DispatchTestBase
         GameCanvas.isPointerJustRelease = false;
     }
 
-    protected static List<string> Notices()
-    {
-        var q = GameScr.info1.info.infoWaitToShow;
-        var list = new List<string>();
-        for (int i = 0; i < q.size(); i++) list.Add(((InfoItem)q.elementAt(i)).s);
-        return list;
-    }
+    protected static List<string> Notices() => Game.Tests.Mod.ModRig.Notices();
 
     protected static List<TraceEntry> Frame(Bag bag) => DrawingFixture.Paint(() => bag.Paint(new mGraphics()));
 
