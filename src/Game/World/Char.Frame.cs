@@ -94,11 +94,12 @@ public partial class Char
 
     /// <summary>
     /// Draws the character at its point: its body by parts (or its skin) in its frame and direction, then its
-    /// name over the head (and, for other characters, the HP bar above the name) while it shows names.
+    /// name over the head (and, for other characters, the HP bar above the name) while it shows names. Nothing
+    /// while a teleport carries it in (the capsule shows its head).
     /// </summary>
     public virtual void paint(object g)
     {
-        if (g is not mGraphics mg) return;
+        if (g is not mGraphics mg || isTeleport) return;
         paintCharBody(mg, cx, cy + fy, cdir, cf, true);
         if (paintName) paintNameAndHp(mg, cx, cy + fy - ch - 4);
     }
@@ -128,7 +129,7 @@ public partial class Char
     /// </summary>
     public virtual void paintShadow(object g)
     {
-        if (g is not mGraphics mg || !isShadown || TileMap.bong is not Imagee img) return;
+        if (g is not mGraphics mg || !isShadown || isTeleport || TileMap.bong is not Imagee img) return;
         mg.drawImage(img, cx, groundUnder(cx, cy), mGraphics.HCENTER | mGraphics.VCENTER);
     }
 

@@ -3,7 +3,10 @@ namespace Game.Ui.Effects;
 /// <summary>
 /// A ship or teleport animation. Type 0 is a ship that carries its character off the map: it rises faster
 /// and faster, and once it stands 80 px above the top of the view it is gone; the player's own ship then
-/// lets the message pump deliver again and marks the map change.
+/// lets the message pump deliver again and marks the map change. Any other type brings its character in:
+/// the capsule falls faster and faster from where the character entered to the ground below, carrying the
+/// character with it; on the ground it lets the character out (which may move again, and the player's
+/// position goes to the server), stays open a moment and is gone.
 /// </summary>
 public class Teleport
 {
@@ -12,10 +15,16 @@ public class Teleport
     public int id, x, y, headId, dir, type, planet;
     public bool isMe;
 
-    /// <summary>The ship's rising speed in px per tick.</summary>
+    /// <summary>The ship's rising (or the capsule's falling) speed in px per tick.</summary>
     public int vy;
 
+    /// <summary>Ticks an arriving capsule has stood on the ground; -1 while it still falls.</summary>
+    public int landed = -1;
+
     public const int MaxRise = 16, GoneAbove = 80;
+
+    /// <summary>Ticks an arriving capsule stays on the ground after letting its character out.</summary>
+    public const int OpenTicks = 12;
 
     public Teleport(int x, int y, int headId, int dir, int type, bool isMe, int planet)
     {
@@ -30,11 +39,11 @@ public class Teleport
 
     public static void addTeleport(Teleport p) => vTeleport.addElement(p);
 
-    /// <summary>One tick of a departing ship; true once it has left the view.</summary>
+    /// <summary>One tick of the animation; true once it is over (the ship has left the view, the capsule has closed).</summary>
     public bool update()
     {
         if (type != 0)
-            return false;
+            return updateArrival();
         if (vy < MaxRise)
             vy++;
         y -= vy;
@@ -47,6 +56,43 @@ public class Teleport
         }
         return true;
     }
+
+    /// <summary>
+    /// One tick of an arriving capsule: it falls (the speed growing by a pixel a tick up to <see cref="MaxRise"/>)
+    /// towards the ground below it, its character with it; on reaching it the character is let out, then after
+    /// <see cref="OpenTicks"/> ticks the capsule is gone. Without ground below it the character is let out where it is.
+    /// </summary>
+    private bool updateArrival()
+    {
+        if (landed >= 0)
+            return ++landed >= OpenTicks;
+        int ground = groundBelow(x, y);
+        if (ground >= 0 && y < ground)
+        {
+            if (vy < MaxRise)
+                vy++;
+            y = System.Math.Min(y + vy, ground);
+        }
+        Char c = carried();
+        if (c != null)
+        {
+            c.cx = x;
+            c.cy = y;
+        }
+        if (ground >= 0 && y < ground)
+            return false;
+        landed = 0;
+        if (c != null)
+        {
+            c.isTeleport = false;
+            if (isMe)
+                WorldSeams.charMove();
+        }
+        return false;
+    }
+
+    /// <summary>The character the animation carries: the player's own, or the listed character with its id (none when it has left).</summary>
+    private Char carried() => isMe ? Char.myCharz() : GameScr.findCharInMap(id);
 
     /// <summary>Moves every animation one tick and drops the ships that have left.</summary>
     public static void updateAll()
