@@ -45,6 +45,20 @@ public partial class GameScr
     public const int FusionFlashTicks = 10;
 
     /// <summary>
+    /// A fusion (the server's message): the character with the id, the player's own or a listed one, starts its
+    /// fusion and its flash of <see cref="FusionFlashTicks"/> ticks. An id of nobody on the map changes nothing.
+    /// </summary>
+    public static void readFusion(myReader r)
+    {
+        int id = r.readInt();
+        Char me = Char.myCharz();
+        Char c = me != null && me.charID == id ? me : findCharInMap(id);
+        if (c == null) return;
+        c.isFusion = true;
+        c.tFusion = FusionFlashTicks;
+    }
+
+    /// <summary>
     /// The fusion flash: while the player is fusing (<c>isFusion</c>) and <c>tFusion</c> is between 1 and
     /// <see cref="FusionFlashTicks"/>, white over the whole screen, fading as <c>tFusion</c> runs down.
     /// </summary>

@@ -262,6 +262,7 @@ public partial class GameScr : mScreen, IChatable
         switch (msg.command)
         {
             case Cmd.MOB_CAPCHA: readCapcha(msg.reader()); break;
+            case Cmd.FUSION: readFusion(msg.reader()); break;
         }
     }
 

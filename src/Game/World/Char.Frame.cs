@@ -59,6 +59,7 @@ public partial class Char
     /// </summary>
     public virtual void update()
     {
+        updateFusion();
         if (currentMovePoint == null)
         {
             if (me && this == myChar) updateMyMotion();
@@ -90,6 +91,14 @@ public partial class Char
                 if (me && this == myChar) statusMe = A_RUN;
             }
         }
+    }
+
+    /// <summary>A fusion under way counts its flash down a tick at a time and ends when it reaches 0.</summary>
+    public void updateFusion()
+    {
+        if (!isFusion) return;
+        if (tFusion > 0) tFusion--;
+        if (tFusion <= 0) isFusion = false;
     }
 
     /// <summary>
