@@ -78,7 +78,7 @@ public partial class Panel
             case TYPE_CLANS: case TYPE_INFOMATION: case TYPE_AUTO: break;
             case TYPE_ZONE: case TYPE_MESS: case TYPE_ARCHIVEMENT: case PLAYER_MENU: case TYPE_FRIEND: case TYPE_MAPTRANS:
             case TYPE_TOP: case TYPE_ENEMY: case TYPE_FLAG: case TYPE_OPTION: case TYPE_ACCOUNT: case TYPE_GAMEINFO:
-            case TYPE_GAMEINFOSUB: case TYPE_MODFUNC: case TYPE_PLAYERINFO:
+            case TYPE_GAMEINFOSUB: case TYPE_MODFUNC: case TYPE_PLAYERINFO: case TYPE_PET_MAIN: case TYPE_PET2_MAIN:
                 updateKeyScrollView();
                 break;
             default: updateKeyOther(); break;
@@ -87,7 +87,8 @@ public partial class Panel
 
     /// <summary>Whether the current tab is a bag list (its left and right keys page the bag).</summary>
     private bool isBagTab() => type == TYPE_MAIN && mainTab() == MainTab.Bag
-        || (type is TYPE_BOX or TYPE_COMBINE) && currentTabIndex == 1 || type == TYPE_BODY && currentTabIndex == 0 || isShopBagTab() && typeShop == 0;
+        || (type is TYPE_BOX or TYPE_COMBINE) && currentTabIndex == 1 || type == TYPE_BODY && currentTabIndex == 0 || isShopBagTab() && typeShop == 0
+        || (type is TYPE_PET_MAIN or TYPE_PET2_MAIN) && currentTabIndex == PET_TAB_BAG;
 
     /// <summary>The tab bar: left and right keys (wrapping; the second panel takes the focus past the last tab) and tab taps.</summary>
     public void updateKeyInTabBar()
@@ -165,6 +166,8 @@ public partial class Panel
             case TYPE_GAMEINFO: setTabGameInfo(); break;
             case TYPE_FLAG: setTabFlag(); break;
             case TYPE_MODFUNC: SetTabModFunc(); break;
+            case TYPE_PET_MAIN: case TYPE_PET2_MAIN: setTabPet(); break;
+            case TYPE_AUTO: setTabAuto(); break;
             case TYPE_CLANS: case TYPE_INFOMATION: break;
             default: buildTabOther(); break;
         }

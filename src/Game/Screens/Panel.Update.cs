@@ -86,6 +86,8 @@ public partial class Panel
                 if (position == 1 && GameCanvas.panel.type == TYPE_BOX) doFireBox();
                 else doFireInventory();
                 break;
+            case TYPE_PET_MAIN: doFirePetMain(); break;
+            case TYPE_PET2_MAIN: DoFirePet2Main(); break;
             case TYPE_CLANS: case TYPE_INFOMATION: case TYPE_AUTO: case TYPE_GAMEINFOSUB: case TYPE_PLAYERINFO: break;
             default: fireOther(); break;
         }

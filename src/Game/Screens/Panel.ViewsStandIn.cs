@@ -25,10 +25,6 @@ public partial class Panel
         notBuiltView(what);
     }
 
-    public void setTypePetMain() => emptyView(TYPE_PET_MAIN, 27, "pet view");
-    public void setTypePet2Main() => emptyView(TYPE_PET2_MAIN, 27, "second pet view");
-    public void setTypeAuto() => emptyView(TYPE_AUTO, 29, "auto play");
-
     private void doRada() => notBuiltView("radar");
     private void doCharger() => notBuiltView("top-up");
 

@@ -248,6 +248,8 @@ public partial class Panel
             case Cmd.ARCHIVEMENT: p.readArchivement(msg.reader()); break;
             case Cmd.GAME_INFO: readGameInfo(msg.reader()); break;
             case Cmd.SHOP: p.readShop(msg.reader()); break;
+            case Cmd.PET_INFO: p.readPetInfo(msg.reader(), false); break;
+            case PET2_INFO: p.readPetInfo(msg.reader(), true); break;
             default:
                 if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
                 break;

@@ -30,6 +30,7 @@ namespace Game.Screens;
 /// <item>Panel.Flags.cs — the flag choice (18) and its server message.</item>
 /// <item>Panel.Messages.cs — the message log (8) of chat notices and the achievements (9).</item>
 /// <item>Panel.Shop.cs — the shop (1): its tabs and items from the server, try-on, buying and selling.</item>
+/// <item>Panel.Pet.cs — the pet (21) and second pet (28) views with their server messages; Panel.Auto.cs — the auto-play view (22).</item>
 /// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (combine, trade,
 /// flags, pets, notices, ...).</item>
 /// </list>
@@ -428,7 +429,7 @@ public partial class Panel : IActionListener, IChatable
     /// <summary>The menu target of the panel's own commands; each view's actions belong to it.</summary>
     public void perform(int idAction, object p)
     {
-        if (performTools(idAction, p) || performBag(idAction, p) || performClan(idAction, p) || performSocial(idAction, p) || performShop(idAction, p)) return;
+        if (performTools(idAction, p) || performBag(idAction, p) || performClan(idAction, p) || performSocial(idAction, p) || performShop(idAction, p) || performPet(idAction, p)) return;
         performOther(idAction, p);
     }
 }
