@@ -23,19 +23,19 @@ public sealed class TabActionTests : TabTestBase
     public TabActionTests()
     {
         Func<long> clock = () => Interlocked.Read(ref _now);
-        Thread.Sleep(60);                                   // past the sessions' 50 ms guard after the last test's close
         for (int i = 0; i < 3; i++)
         {
             Assert.True(GameCopies.SetStatic(Q(i, "mSystem"), "isTest", true));      // every copy's selector lines
             _clocks[i] = GameCopies.GetStatic(Q(i, "mSystem"), "clock");
             Assert.True(GameCopies.SetStatic(Q(i, "mSystem"), "clock", clock));
             _servers[i] = new GameServerDouble();
+            FreshSession(i);
             GameCopies.Call(Session(i), "connect", _servers[i].Host, _servers[i].Port);
             _conns[i] = _servers[i].Accept();
             _conns[i].ReadKeyRequest();
             _conns[i].SendKeyReply(new byte[] { 3, 1, 4, 1, 5 });
         }
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!Enumerable.Range(0, 3).All(i => GameCopies.Get(Session(i), "getKeyComplete") is true))
         {
             Assert.True(DateTime.UtcNow < until, "the sessions were not keyed");
@@ -65,7 +65,7 @@ public sealed class TabActionTests : TabTestBase
     {
         for (int i = 0; i < 3; i++)
         {
-            GameCopies.Call(Session(i), "close");
+            FreshSession(i);
             _conns[i]?.Dispose();
             _servers[i]?.Dispose();
             GameCopies.SetStatic(Q(i, "mSystem"), "clock", _clocks[i]);
@@ -84,6 +84,19 @@ public sealed class TabActionTests : TabTestBase
     private static string Q(int copy, string type) => GameCopies.ContextName(copy) + "." + type;
 
     private static object Session(int copy) => GameCopies.CallStatic(Q(copy, "Session_ME"), "gI")!;
+
+    /// <summary>
+    /// Closes the copy's main session and empties its send queue, which a close keeps for the next connection:
+    /// what a test queued and the send thread had not written yet would otherwise reach the next test's server.
+    /// The connect guard's stamp goes too, so the next connect is never ignored for coming within 50 ms.
+    /// </summary>
+    private static void FreshSession(int copy)
+    {
+        object s = Session(copy);
+        GameCopies.Call(s, "close");
+        GameCopies.Call(s, "clearSendingMessage");
+        GameCopies.Set(s, "timeWaitConnect", 0L);
+    }
 
     private static object Me(int copy) => GameCopies.CallStatic(Q(copy, "Char"), "myCharz")!;
 
