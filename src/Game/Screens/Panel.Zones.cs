@@ -248,6 +248,8 @@ public partial class Panel
             case Cmd.ARCHIVEMENT: p.readArchivement(msg.reader()); break;
             case Cmd.GAME_INFO: readGameInfo(msg.reader()); break;
             case Cmd.SHOP: p.readShop(msg.reader()); break;
+            case Cmd.GIAO_DICH: p.readTrade(msg.reader()); break;
+            case Cmd.KIGUI: p.readKiGui(msg.reader()); break;
             default:
                 if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
                 break;
