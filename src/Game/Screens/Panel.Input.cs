@@ -74,6 +74,8 @@ public partial class Panel
                 break;
             case TYPE_BOX: case TYPE_BODY: updateKeyInventory(); break;
             case TYPE_SHOP: updateKeyShop(); break;
+            case TYPE_GIAODICH: updateKeyScrollView(); break;
+            case TYPE_KIGUI: updateKeyKiGui(); break;
             case TYPE_MAP: updateKeyMap(); break;
             case TYPE_CLANS: case TYPE_INFOMATION: case TYPE_AUTO: break;
             case TYPE_ZONE: case TYPE_MESS: case TYPE_ARCHIVEMENT: case PLAYER_MENU: case TYPE_FRIEND: case TYPE_MAPTRANS:
@@ -88,7 +90,8 @@ public partial class Panel
     /// <summary>Whether the current tab is a bag list (its left and right keys page the bag).</summary>
     private bool isBagTab() => type == TYPE_MAIN && mainTab() == MainTab.Bag
         || (type is TYPE_BOX or TYPE_COMBINE) && currentTabIndex == 1 || type == TYPE_BODY && currentTabIndex == 0 || isShopBagTab() && typeShop == 0
-        || (type is TYPE_PET_MAIN or TYPE_PET2_MAIN) && currentTabIndex == PET_TAB_BAG;
+        || (type is TYPE_PET_MAIN or TYPE_PET2_MAIN) && currentTabIndex == PET_TAB_BAG
+        || type == TYPE_GIAODICH && position == 0 && currentTabIndex == 0 || isKiguiBagTab();
 
     /// <summary>The tab bar: left and right keys (wrapping; the second panel takes the focus past the last tab) and tab taps.</summary>
     public void updateKeyInTabBar()
@@ -154,6 +157,8 @@ public partial class Panel
                 break;
             case TYPE_BOX: setTabBox(); break;
             case TYPE_SHOP: setTabShop(); break;
+            case TYPE_GIAODICH: setTabGiaoDich(); break;
+            case TYPE_KIGUI: setTabKiGui(); break;
             case TYPE_BODY: setTabInventory(true); break;
             case TYPE_ZONE: setTabZone(); break;
             case PLAYER_MENU: setTabPlayerMenu(); break;
@@ -301,8 +306,7 @@ public partial class Panel
         int tab = currentTabIndex;
         if (currPageShop == null || tab < 0 || tab >= currPageShop.Length) return false;
         int page = (currPageShop[tab] + dir + maxPageShop) % maxPageShop;
-        GameCanvas.startWaitDlg();
-        Service.gI().kigui(4, (sbyte)tab, -1, page, -1);
+        askKiguiPage(tab, page);
         return true;
     }
 

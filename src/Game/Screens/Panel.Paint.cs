@@ -73,6 +73,8 @@ public partial class Panel
                 break;
             case TYPE_BODY: paintInventory(g); break;
             case TYPE_SHOP: paintShop(g); break;
+            case TYPE_GIAODICH: paintGiaoDich(g); break;
+            case TYPE_KIGUI: paintKiGui(g); break;
             case TYPE_ZONE: paintZone(g); break;
             case PLAYER_MENU: paintPlayerMenu(g); break;
             case TYPE_MAPTRANS: paintMapTrans(g); break;

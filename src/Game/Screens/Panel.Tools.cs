@@ -276,6 +276,7 @@ public partial class Panel
         }
         if (chatFromMeClan(text, to)) return;
         if (chatFromMeSocial(text)) return;
+        if (chatFromMeTrade(text) || chatFromMeKiGui(text)) return;
         chatFromMeOther(text, to);
     }
 

@@ -82,6 +82,8 @@ public partial class Panel
             case TYPE_MODFUNC: DoFireModFunc(); break;
             case TYPE_BOX: doFireBox(); break;
             case TYPE_SHOP: doFireShop(); break;
+            case TYPE_GIAODICH: doFireGiaoDich(); break;
+            case TYPE_KIGUI: doFireKiGui(); break;
             case TYPE_BODY:
                 if (position == 1 && GameCanvas.panel.type == TYPE_BOX) doFireBox();
                 else doFireInventory();
@@ -179,8 +181,7 @@ public partial class Panel
         else if (cmy < -50) page = page - 1 < 0 ? maxPageShop - 1 : page - 1;
         else return;
         justRelease = false;
-        GameCanvas.startWaitDlg();
-        Service.gI().kigui(4, (sbyte)tab, -1, page, -1);
+        askKiguiPage(tab, page);
     }
 
     /// <summary>The left panel has slid out: it is hidden, and a zone, map or player-menu choice now acts.</summary>

@@ -250,6 +250,8 @@ public partial class Panel
             case Cmd.SHOP: p.readShop(msg.reader()); break;
             case Cmd.PET_INFO: p.readPetInfo(msg.reader(), false); break;
             case PET2_INFO: p.readPetInfo(msg.reader(), true); break;
+            case Cmd.GIAO_DICH: p.readTrade(msg.reader()); break;
+            case Cmd.KIGUI: p.readKiGui(msg.reader()); break;
             default:
                 if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
                 break;

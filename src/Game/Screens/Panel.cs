@@ -31,8 +31,10 @@ namespace Game.Screens;
 /// <item>Panel.Messages.cs — the message log (8) of chat notices and the achievements (9).</item>
 /// <item>Panel.Shop.cs — the shop (1): its tabs and items from the server, try-on, buying and selling.</item>
 /// <item>Panel.Pet.cs — the pet (21) and second pet (28) views with their server messages; Panel.Auto.cs — the auto-play view (22).</item>
-/// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (combine, trade,
-/// flags, pets, notices, ...).</item>
+/// <item>Panel.Trade.cs — the trade with another player (13), with the partner's side as the second panel.</item>
+/// <item>Panel.Consign.cs — the consignment market (17): the player's consigned items and the market's pages.</item>
+/// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (combine,
+/// flags, notices, ...).</item>
 /// </list>
 /// A view's code calls the frame only through the members below: a view opener sets <see cref="type"/>,
 /// calls <see cref="setType"/> and builds its list (<see cref="setList"/>), then the caller shows the panel.
@@ -398,13 +400,6 @@ public partial class Panel : IActionListener, IChatable
         }
     }
 
-    /// <summary>Leaving the trade view: a shown text entry is dropped, an unaccepted trade cancelled.</summary>
-    private void leaveTrade()
-    {
-        if (chatTField != null && chatTField.isShow) chatTField.isShow = false;
-        if (!isTradeAccepted()) Service.gI().giaodich(3, -1, -1, -1);
-    }
-
     private void resetDrag()
     {
         pointerIsDowning = false;
@@ -429,7 +424,8 @@ public partial class Panel : IActionListener, IChatable
     /// <summary>The menu target of the panel's own commands; each view's actions belong to it.</summary>
     public void perform(int idAction, object p)
     {
-        if (performTools(idAction, p) || performBag(idAction, p) || performClan(idAction, p) || performSocial(idAction, p) || performShop(idAction, p) || performPet(idAction, p)) return;
+        if (performTools(idAction, p) || performBag(idAction, p) || performClan(idAction, p) || performSocial(idAction, p) || performShop(idAction, p) || performPet(idAction, p)
+            || performTrade(idAction, p) || performKiGui(idAction, p)) return;
         performOther(idAction, p);
     }
 }

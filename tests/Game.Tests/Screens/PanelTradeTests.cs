@@ -1,0 +1,320 @@
+using Game.Core;
+using Game.Mod;
+using Game.Net;
+using Game.Screens;
+using Game.Ui;
+using Game.World;
+using TestKit.GameServer;
+using TestKit.GameServer.Scripts;
+using Char = Game.World.Char;
+using TradeItem = TestKit.GameServer.Scripts.GameFixtures.TradeItem;
+
+namespace Game.Tests.Screens;
+
+/// <summary>
+/// The trade: opened by the server with the partner's side beside it (or as a tab), offering items and money, the
+/// lock and the accept, the cancel that hiding sends, the server's cancel and end, and refused messages.
+/// </summary>
+[Collection("Dispatch")]
+public sealed class PanelTradeTests : PanelTestBase
+{
+    public PanelTradeTests()
+    {
+        T1.load();
+        GameCanvas.menu = new Menu();
+        ModFunc.GI().isnewTab = false;
+        foreach (short id in new short[] { 300, 301, 302 })
+            ItemTemplates.add(new ItemTemplate { id = id, type = 0, gender = 3, name = "Áo " + id, description = "", iconID = 5 });
+        Char me = Char.myCharz();
+        me.arrItemBody = new Item[0];
+        me.arrItemBag = Enumerable.Range(0, 3).Select(i => new Item
+        {
+            template = ItemTemplates.get((short)(300 + i)), quantity = i + 1, indexUI = i,
+        }).ToArray();
+    }
+
+    private static void Server(byte[] body) => Pump(Msg(GameFixtures.Trade, body));
+
+    /// <summary>The trade with partner 77 open and settled (hides are taken), nothing sent yet.</summary>
+    private void OpenTrade(int screenWidth = 400)
+    {
+        GameCanvas.w = screenWidth;
+        Server(GameFixtures.TradeOpen(77, "Ca Đíc"));
+        Tick(25);
+        if (GameCanvas.panel2 != null)
+            for (int i = 0; i < 25; i++) GameCanvas.panel2.update();
+        Session_ME.gI().clearSendingMessage();
+    }
+
+    private void Fire(Panel p, int row)
+    {
+        GameCanvas.menu.showMenu = false;
+        p.selected = row;
+        p.waitToPerform = 1;
+        p.update();
+    }
+
+    private static Command MenuItem(int i) => (Command)GameCanvas.menu.menuItems.a[i];
+
+    private static void Choose(Panel p, int i)
+    {
+        Command c = MenuItem(i);
+        p.perform(c.idAction, c.p);
+    }
+
+    internal static string LastNotice()
+    {
+        MyVector q = GameScr.info1.info.infoWaitToShow;
+        return q.size() == 0 ? "" : ((InfoItem)q.lastElement()).s;
+    }
+
+    private static List<string> TradeSent() => Sent().Where(s => s.cmd == Cmd.GIAO_DICH).Select(s => Convert.ToHexString(s.body)).ToList();
+
+    [Theory]
+    [InlineData(400, true)]
+    [InlineData(300, false)]
+    public void The_open_message_shows_the_partners_side_beside_the_bag_on_a_wide_screen_and_as_a_third_tab_on_a_narrow_one(int w, bool beside)
+    {
+        OpenTrade(w);
+        Assert.Equal((Panel.TYPE_GIAODICH, true, 77, "Ca Đíc"), (panel.type, panel.isShow, panel.tradePartnerId, panel.tradePartnerName));
+        Assert.Equal((0, 4), (panel.currentTabIndex, panel.currentListLength)); // page row and three bag items
+        Panel p2 = GameCanvas.panel2;
+        if (beside)
+        {
+            Assert.Equal(2, panel.currentTabName.Length);
+            Assert.NotNull(p2);
+            Assert.Equal((Panel.TYPE_GIAODICH, 1, true, 2), (p2.type, p2.position, p2.isShow, p2.currentListLength));
+            Assert.Equal(mResources.item_receive2, p2.viewTitle(out _));
+        }
+        else
+        {
+            Assert.Equal(3, panel.currentTabName.Length);
+            Assert.Null(p2);
+        }
+        Server(GameFixtures.TradeItems(1, new TradeItem(-1, 301, 4), new TradeItem(-1, 302)));
+        Server(GameFixtures.TradeMoney(1, 2500));
+        Panel partner = p2 ?? panel;
+        if (!beside)
+        {
+            partner.currentTabIndex = 2;
+            partner.setTabGiaoDich();
+        }
+        Assert.Equal(4, partner.currentListLength); // money row, two items, state row
+        Assert.Equal((2500, 4), (panel.friendMoneyGD, ((Item)panel.vFriendGD.elementAt(0)).quantity));
+        Fire(partner, 1);
+        Assert.Same(panel.vFriendGD.elementAt(0), partner.currItem);
+        Assert.NotNull(partner.cp);
+        Assert.Empty(TradeSent());
+        Assert.Equal(0, ErrorCount());
+    }
+
+    [Fact]
+    public void Offering_items_and_money_locking_and_accepting_send_their_requests_and_an_accepted_trade_hides_without_a_cancel()
+    {
+        OpenTrade();
+        Fire(panel, 3); // bag slot 2 (row 0 is the page row)
+        Assert.Equal("Dùng để giao dịch " + Panel.ACTION_TRADE, MenuItem(0).caption + " " + MenuItem(0).idAction);
+        Choose(panel, 0);
+        Server(GameFixtures.TradeItems(0, new TradeItem(2, 302, 3)));
+
+        panel.currentTabIndex = 1;
+        panel.setTabGiaoDich();
+        Assert.Equal(3, panel.currentListLength);
+        Fire(panel, 1);
+        Assert.Equal(Panel.ACTION_TRADE_REMOVE, MenuItem(0).idAction);
+        Choose(panel, 0);
+
+        Fire(panel, 0);
+        Assert.True(panel.chatTField.isShow);
+        Assert.Equal(mResources.input_money_to_trade, panel.chatTField.strChat);
+        panel.onChatFromMe("1500", "");
+        Assert.False(panel.chatTField.isShow);
+        Server(GameFixtures.TradeMoney(0, 1500));
+        Assert.Equal(1500, panel.moneyGD);
+
+        Fire(panel, 2); // the state row: lock
+        Assert.Equal(Panel.ACTION_TRADE_LOCK, MenuItem(0).idAction);
+        Choose(panel, 0);
+        Server(GameFixtures.TradeLocked(0));
+        Fire(panel, 0);
+        Fire(panel, 1);
+        Assert.Equal(mResources.locked_trade_upper, LastNotice());
+        Server(GameFixtures.TradeLocked(1));
+        Assert.Equal(mResources.press_done, Panel.tradeStateText(panel, true));
+        Fire(panel, 2); // now: done
+        Assert.Equal(Panel.ACTION_TRADE_DONE, MenuItem(0).idAction);
+        Choose(panel, 0);
+        Choose(panel, 0); // a second accept sends nothing
+
+        // offer bag slot 2 whole (3), take it back, money 1500, lock, accept: no chat field left, no cancel
+        Assert.Equal(new[] { "020200000003", "0402", "02FF000005DC", "05", "07" }, TradeSent());
+        panel.hide();
+        Assert.True(panel.isClose);
+        Assert.Null(GameCanvas.panel2);
+        Assert.Equal(5, TradeSent().Count);
+    }
+
+    public static TheoryData<string> WaysToClose => new() { "main panel", "second panel", "at once" };
+
+    [Theory]
+    [MemberData(nameof(WaysToClose))]
+    public void Hiding_the_trade_before_accepting_sends_one_cancel_and_leaves_no_half_open_panel(string how)
+    {
+        OpenTrade();
+        panel.currentTabIndex = 1;
+        panel.setTabGiaoDich();
+        Fire(panel, 0);
+        Assert.True(panel.chatTField.isShow);
+        switch (how)
+        {
+            case "main panel": panel.hide(); break;
+            case "second panel": GameCanvas.panel2.hide(); break;
+            default: panel.hideNow(); break;
+        }
+        Assert.Equal(new[] { "03" }, TradeSent());
+        Assert.False(panel.chatTField.isShow);
+        Assert.Null(GameCanvas.panel2);
+        RunUntilHidden();
+        Server(GameFixtures.TradeCancelled());   // the server's answer to the cancel
+        Assert.Equal(new[] { "03" }, TradeSent());
+        Assert.Equal(0, ErrorCount());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_servers_cancel_or_end_closes_the_trade_with_its_notice_and_sends_nothing(bool done)
+    {
+        OpenTrade();
+        Server(done ? GameFixtures.TradeDone("Giao dịch thành công") : GameFixtures.TradeCancelled("Đối phương đã hủy"));
+        Assert.Equal(done ? "Giao dịch thành công" : "Đối phương đã hủy", LastNotice());
+        Assert.Null(GameCanvas.panel2);
+        RunUntilHidden();
+        Assert.Empty(TradeSent());
+        Server(GameFixtures.TradeLocked(1));      // too late: logged and ignored
+        Assert.False(panel.isFriendLockGD);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("0")]
+    [InlineData("-5")]
+    [InlineData("12a")]
+    [InlineData("1000000000")]
+    [InlineData(" ")]
+    public void A_typed_amount_that_is_not_a_whole_number_of_one_to_nine_digits_above_0_is_refused_with_a_notice(string typed)
+    {
+        OpenTrade();
+        panel.currentTabIndex = 1;
+        panel.setTabGiaoDich();
+        Fire(panel, 0);
+        panel.onChatFromMe(typed, "");
+        Assert.Empty(TradeSent());
+        Assert.Equal(mResources.input_money_wrong, LastNotice());
+        Assert.True(Panel.readTypedAmount("999999999", out int max));
+        Assert.Equal(999999999, max);
+    }
+
+    public static TheoryData<string, byte[]> BadTradeMessages => new()
+    {
+        { "unknown template", GameFixtures.TradeItems(1, new TradeItem(-1, 999)) },
+        { "an empty slot", GameFixtures.TradeItems(1, new TradeItem(-1, -1)) },
+        { "side 2", GameFixtures.TradeLocked(2) },
+        { "cut short", GameFixtures.TradeItems(1, new TradeItem(-1, 301), new TradeItem(-1, 302))[..^6] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTradeMessages))]
+    public void A_trade_message_that_does_not_read_whole_is_logged_and_the_shown_offer_is_kept(string why, byte[] body)
+    {
+        OpenTrade();
+        Server(GameFixtures.TradeItems(1, new TradeItem(-1, 300)));
+        Server(body);
+        Assert.True(ErrorCount() >= 1, why);
+        Assert.Equal(300, ((Item)Assert.Single(panel.vFriendGD.a.Cast<object>())).template.id);
+        Assert.False(panel.isFriendLockGD);
+        Assert.True(panel.isShow);
+    }
+
+    [Fact]
+    public void An_invitation_opens_the_yes_no_popup_whose_yes_accepts_that_player()
+    {
+        Server(GameFixtures.TradeInvite(55, "Bu Ma"));
+        PopUpYesNo popup = GameScr.gI().popUpYesNo;
+        Assert.NotNull(popup);
+        Assert.Contains("Bu Ma", string.Join(" ", popup.info));
+        GameScr.gI().actionPerform(popup.cmdYes.idAction, popup.cmdYes.p);
+        Assert.Equal(new[] { "0100000037" }, TradeSent());
+    }
+
+    [Fact]
+    public void With_the_partners_side_open_the_right_key_past_the_last_tab_passes_the_focus_and_the_left_key_takes_it_back()
+    {
+        OpenTrade();
+        Key(Main.isPC ? 24 : 6);   // the bag tab pages the bag: one page, it stays
+        panel.updateKey();
+        Assert.Equal((0, false), (panel.currentTabIndex, GameCanvas.isFocusPanel2));
+        panel.currentTabIndex = 1;
+        panel.setTabGiaoDich();
+        Key(Main.isPC ? 24 : 6);
+        panel.updateKey();
+        Assert.Equal((1, true), (panel.currentTabIndex, GameCanvas.isFocusPanel2));
+        Key(Main.isPC ? 23 : 4);
+        GameCanvas.panel2.updateKey();
+        Assert.False(GameCanvas.isFocusPanel2);
+        Key(Main.isPC ? 23 : 4);
+        panel.updateKey();
+        Assert.Equal((0, false), (panel.currentTabIndex, GameCanvas.isFocusPanel2));
+    }
+
+    // ---- over the double ----
+
+    [Fact]
+    public void Over_tcp_the_servers_open_shows_the_trade_and_hiding_it_sends_the_cancel_to_the_server()
+    {
+        Func<long> saved = SessionCore.monotonicClock;
+        SessionCore.monotonicClock = () => Environment.TickCount64 + 3_600_000; // past the guard between two connects
+        using var server = new GameServerDouble();
+        try
+        {
+            Session_ME.gI().connect(server.Host, server.Port);
+            ServerConnection conn = server.Accept();
+            conn.ReadKeyRequest();
+            conn.SendKeyReply(new byte[] { 3, 1, 4 });
+            WaitFor(() => Session_ME.gI().getKeyComplete, "the key exchange");
+
+            conn.Send(GameFixtures.Trade, GameFixtures.TradeOpen(9, "Pi Lap"));
+            conn.Send(GameFixtures.Trade, GameFixtures.TradeItems(1, new TradeItem(-1, 301, 2)));
+            WaitFor(() =>
+            {
+                Session_ME.gI().update();
+                return panel.isShow && panel.vFriendGD.size() == 1;
+            }, "the trade with the partner's item");
+            Tick(25);
+            panel.hide();
+
+            var marker = new Message(120);
+            marker.writer().writeUTF("end");
+            Session_ME.gI().sendMessage(marker);
+            var frames = new List<ClientFrame>();
+            for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
+            ClientFrame cancel = Assert.Single(frames, f => f.Command == Cmd.GIAO_DICH);
+            Assert.Equal(new byte[] { 3 }, cancel.Body);
+        }
+        finally
+        {
+            Session_ME.gI().close();
+            SessionCore.monotonicClock = saved;
+        }
+    }
+
+    private static void WaitFor(Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
+            Thread.Sleep(5);
+        }
+    }
+}
