@@ -74,6 +74,7 @@ public partial class Panel
                 break;
             case TYPE_BOX: case TYPE_BODY: updateKeyInventory(); break;
             case TYPE_SHOP: updateKeyShop(); break;
+            case TYPE_COMBINE: case TYPE_SPEACIALSKILL: updateKeyScrollView(); break;
             case TYPE_MAP: updateKeyMap(); break;
             case TYPE_CLANS: case TYPE_INFOMATION: case TYPE_AUTO: break;
             case TYPE_ZONE: case TYPE_MESS: case TYPE_ARCHIVEMENT: case PLAYER_MENU: case TYPE_FRIEND: case TYPE_MAPTRANS:
@@ -153,6 +154,8 @@ public partial class Panel
                 break;
             case TYPE_BOX: setTabBox(); break;
             case TYPE_SHOP: setTabShop(); break;
+            case TYPE_COMBINE: setTabCombine(); break;
+            case TYPE_SPEACIALSKILL: setTabSpeacialSkill(); break;
             case TYPE_BODY: setTabInventory(true); break;
             case TYPE_ZONE: setTabZone(); break;
             case PLAYER_MENU: setTabPlayerMenu(); break;

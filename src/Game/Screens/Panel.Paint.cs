@@ -73,6 +73,8 @@ public partial class Panel
                 break;
             case TYPE_BODY: paintInventory(g); break;
             case TYPE_SHOP: paintShop(g); break;
+            case TYPE_COMBINE: paintCombine(g); break;
+            case TYPE_SPEACIALSKILL: paintSpeacialSkill(g); break;
             case TYPE_ZONE: paintZone(g); break;
             case PLAYER_MENU: paintPlayerMenu(g); break;
             case TYPE_MAPTRANS: paintMapTrans(g); break;
@@ -132,6 +134,8 @@ public partial class Panel
         switch (type)
         {
             case PLAYER_MENU: paintPlayerMenuInfo(g); break;
+            case TYPE_COMBINE: paintCombineTopInfo(g); break;
+            case TYPE_SPEACIALSKILL: paintSpeacialSkillTopInfo(g); break;
             case TYPE_MAIN: case TYPE_ZONE: case TYPE_MAPTRANS: case TYPE_OPTION: case TYPE_ACCOUNT: case TYPE_MODFUNC:
             case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP: case TYPE_MESS: case TYPE_ARCHIVEMENT:
                 Char me = Char.myCharz();

@@ -1,8 +1,8 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The entry points the frame calls for the views not built yet: combine, trade, world map,
-/// consignment, flags, pets, auto play, notices, special skills and
+/// The entry points the frame calls for the views not built yet: trade, world map,
+/// consignment, flags, pets, auto play, notices and
 /// player information, the radar and the top-up. Openers switch to the view with an empty list; everything
 /// else does nothing; each logs "not built" once. Whoever builds a view replaces its entries here.
 /// </summary>
@@ -49,7 +49,4 @@ public partial class Panel
     private static void readServerMessageOther(Message msg) => notBuiltView("server message " + msg.command);
 
     private bool isTradeAccepted() => false;
-    private void cleanCombine() { }
-    private void updateCombineEff() { }
-    private void paintCombineEff(mGraphics g) { }
 }

@@ -248,6 +248,9 @@ public partial class Panel
             case Cmd.ARCHIVEMENT: p.readArchivement(msg.reader()); break;
             case Cmd.GAME_INFO: readGameInfo(msg.reader()); break;
             case Cmd.SHOP: p.readShop(msg.reader()); break;
+            case Cmd.COMBINNE: p.readCombine(msg.reader()); break;
+            case Cmd.USE_ITEM: p.itemRequest(msg.reader()); break;
+            case Cmd.ITEM_SALE: p.saleRequest(msg.reader()); break;
             default:
                 if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
                 break;

@@ -29,7 +29,10 @@ namespace Game.Screens;
 /// <item>Panel.GameInfo.cs — the game notices (23) and one notice's text (24), with their server message.</item>
 /// <item>Panel.Flags.cs — the flag choice (18) and its server message.</item>
 /// <item>Panel.Messages.cs — the message log (8) of chat notices and the achievements (9).</item>
-/// <item>Panel.Shop.cs — the shop (1): its tabs and items from the server, try-on, buying and selling.</item>
+/// <item>Panel.Shop.cs — the shop (1): its tabs and items from the server, try-on, buying (one or as many as typed) and selling.</item>
+/// <item>Panel.Combine.cs — the combine (12): the chosen items beside the bag, the server's lines, the result animation.</item>
+/// <item>Panel.SpecialSkills.cs — the intrinsic list (25) shown while the character window is hidden.</item>
+/// <item>Panel.Requests.cs — the server's item and sale requests (yes/no boxes answered with the use and sale commands).</item>
 /// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (combine, trade,
 /// flags, pets, notices, ...).</item>
 /// </list>
@@ -428,7 +431,8 @@ public partial class Panel : IActionListener, IChatable
     /// <summary>The menu target of the panel's own commands; each view's actions belong to it.</summary>
     public void perform(int idAction, object p)
     {
-        if (performTools(idAction, p) || performBag(idAction, p) || performClan(idAction, p) || performSocial(idAction, p) || performShop(idAction, p)) return;
+        if (performTools(idAction, p) || performBag(idAction, p) || performClan(idAction, p) || performSocial(idAction, p) || performShop(idAction, p)
+            || performCombine(idAction, p) || performRequests(idAction, p)) return;
         performOther(idAction, p);
     }
 }
