@@ -23,6 +23,8 @@ public partial class Panel
     public int combineTick;
     public short[] combineIcons = Array.Empty<short>();
     public short combineResultIcon = -1;
+    /// <summary>The server's line about the result, drawn under it and left as a notice at the end.</summary>
+    public string combineResultText = "";
 
     /// <summary>The panel that owns the combine's choice and animation.</summary>
     private static Panel combineOwner => GameCanvas.panel;
@@ -188,9 +190,10 @@ public partial class Panel
 
     // ---- the result animation (the main panel's) ----
 
-    /// <summary>Starts the result animation of the chosen items: success 1 or failure 0, and the result's icon.</summary>
-    public void startCombineEff(bool success, short resultIcon)
+    /// <summary>Starts the result animation of the chosen items: success 1 or failure 0, the result's icon and line.</summary>
+    public void startCombineEff(bool success, short resultIcon, string text)
     {
+        combineResultText = text ?? "";
         MyVector chosen = vItemCombine;
         var icons = new List<short>(chosen.size());
         for (int i = 0; i < chosen.size(); i++)
@@ -209,9 +212,9 @@ public partial class Panel
         if (this != combineOwner || combineSuccess == -1) return;
         combineTick++;
         if (combineTick < COMBINE_EFF_TICKS) return;
-        bool success = combineSuccess == 1;
+        string text = combineResultText;
         cleanCombine();
-        GameScr.info1.addInfo(success ? mResources.combineSuccess : mResources.combineFail, 0);
+        if (text.Length > 0) GameScr.info1.addInfo(text, 0);
         refreshCombineList();
     }
 
@@ -233,8 +236,8 @@ public partial class Panel
             return;
         }
         if (combineResultIcon >= 0) SmallImage.drawSmallImage(g, combineResultIcon, cx, cy, 0, mGraphics.HCENTER | mGraphics.VCENTER);
-        string text = combineSuccess == 1 ? mResources.combineSuccess : mResources.combineFail;
-        mFont.tahoma_7b_white?.drawString(g, text ?? "", cx, cy + 20, mFont.CENTER, mFont.tahoma_7b_dark);
+        (combineSuccess == 1 ? mFont.tahoma_7b_white : mFont.tahoma_7_red)?.drawString(g, combineResultText, cx, cy + 20, mFont.CENTER,
+            mFont.tahoma_7b_dark);
     }
 
     /// <summary>The combine state back to none: no animation, input taken again, the choice emptied.</summary>
@@ -245,6 +248,7 @@ public partial class Panel
         combineTick = 0;
         combineIcons = Array.Empty<short>();
         combineResultIcon = -1;
+        combineResultText = "";
         vItemCombine.removeAllElements();
     }
 
@@ -252,9 +256,9 @@ public partial class Panel
 
     /// <summary>
     /// −81, by its first byte: 0 opens the combine (name, lines); 1 the server's view of the choice (the chosen bag
-    /// slots, lines); 2 the result (success, the result's icon), which runs the animation. The whole message is read
+    /// slots, lines); 2 the result (success, the result's icon and line), which runs the animation. The whole message is read
     /// before anything changes: a slot without an item fails it (the dispatcher logs it) and the view keeps what it
-    /// showed. Other kinds are logged and ignored.
+    /// showed. A message of another kind, or a result while no combine is open, is refused the same way.
     /// </summary>
     private void readCombine(myReader r)
     {
@@ -297,18 +301,14 @@ public partial class Panel
             {
                 bool success = r.readBool();
                 short icon = r.readShort();
+                string text = r.readUTF() ?? "";
                 endOfMessage(r, "combine result");
-                if (combineListPanel() == null)
-                {
-                    Res.err("[Panel] combine result while no combine is open; ignored");
-                    return;
-                }
-                startCombineEff(success, icon);
+                if (combineListPanel() == null) throw new InvalidDataException("combine result while no combine is open");
+                startCombineEff(success, icon, text);
                 break;
             }
             default:
-                Res.err("[Panel] combine message of unknown kind " + kind + "; ignored");
-                break;
+                throw new InvalidDataException("combine message of unknown kind " + kind);
         }
     }
 

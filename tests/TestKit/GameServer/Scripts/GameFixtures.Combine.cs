@@ -17,8 +17,9 @@ public static partial class GameFixtures
         return p.Utf(lines).ToArray();
     }
 
-    /// <summary>-81 kind 2: the result, success or not, and the result's icon (−1 none).</summary>
-    public static byte[] CombineResult(bool success, int icon) => new Payload().Byte(2).Bool(success).Short(icon).ToArray();
+    /// <summary>-81 kind 2: the result, success or not, the result's icon (−1 none) and the server's line about it.</summary>
+    public static byte[] CombineResult(bool success, int icon, string text)
+        => new Payload().Byte(2).Bool(success).Short(icon).Utf(text).ToArray();
 
     // ---- the intrinsic list (112 kind 1) ----
 
