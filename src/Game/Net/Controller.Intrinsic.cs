@@ -6,7 +6,7 @@ public partial class Controller
     /// Command 112, the intrinsic skills. Kind 0: the current intrinsic (icon, text), also shown to the mod
     /// core's automatic reroll. Kind 1: the intrinsic
     /// groups, each with its title (two lines) and its entries (icon, text), kept on the player; the
-    /// character window, when shown, takes the list itself. Other kinds are left alone. The whole payload is
+    /// character window, when shown, takes the list itself; otherwise the panel shows its intrinsic list. Other kinds are left alone. The whole payload is
     /// read before anything changes, so a message that does not read changes nothing.
     /// </summary>
     private static void readSpecialSkill(myReader r)
@@ -58,5 +58,10 @@ public partial class Controller
         Bag bag = Bag.gI();
         if (lastSize >= 0) bag.sizeSpecialSkill = lastSize;
         if (bag.IsShow) bag.EnableSpecialSkill();
+        else if (panel != null)
+        {
+            panel.setTypeSpeacialSkill();
+            panel.show();
+        }
     }
 }

@@ -76,6 +76,7 @@ public partial class Panel
             case TYPE_SHOP: updateKeyShop(); break;
             case TYPE_GIAODICH: updateKeyScrollView(); break;
             case TYPE_KIGUI: updateKeyKiGui(); break;
+            case TYPE_COMBINE: case TYPE_SPEACIALSKILL: updateKeyScrollView(); break;
             case TYPE_MAP: updateKeyMap(); break;
             case TYPE_CLANS: case TYPE_INFOMATION: case TYPE_AUTO: break;
             case TYPE_ZONE: case TYPE_MESS: case TYPE_ARCHIVEMENT: case PLAYER_MENU: case TYPE_FRIEND: case TYPE_MAPTRANS:
@@ -159,6 +160,8 @@ public partial class Panel
             case TYPE_SHOP: setTabShop(); break;
             case TYPE_GIAODICH: setTabGiaoDich(); break;
             case TYPE_KIGUI: setTabKiGui(); break;
+            case TYPE_COMBINE: setTabCombine(); break;
+            case TYPE_SPEACIALSKILL: setTabSpeacialSkill(); break;
             case TYPE_BODY: setTabInventory(true); break;
             case TYPE_ZONE: setTabZone(); break;
             case PLAYER_MENU: setTabPlayerMenu(); break;

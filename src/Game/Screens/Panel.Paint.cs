@@ -75,6 +75,8 @@ public partial class Panel
             case TYPE_SHOP: paintShop(g); break;
             case TYPE_GIAODICH: paintGiaoDich(g); break;
             case TYPE_KIGUI: paintKiGui(g); break;
+            case TYPE_COMBINE: paintCombine(g); break;
+            case TYPE_SPEACIALSKILL: paintSpeacialSkill(g); break;
             case TYPE_ZONE: paintZone(g); break;
             case PLAYER_MENU: paintPlayerMenu(g); break;
             case TYPE_MAPTRANS: paintMapTrans(g); break;
@@ -137,6 +139,8 @@ public partial class Panel
         {
             case PLAYER_MENU: paintPlayerMenuInfo(g); break;
             case TYPE_PET_MAIN: case TYPE_PET2_MAIN: paintPetTopInfo(g); break;
+            case TYPE_COMBINE: paintCombineTopInfo(g); break;
+            case TYPE_SPEACIALSKILL: paintSpeacialSkillTopInfo(g); break;
             case TYPE_MAIN: case TYPE_ZONE: case TYPE_MAPTRANS: case TYPE_OPTION: case TYPE_ACCOUNT: case TYPE_MODFUNC:
             case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP: case TYPE_MESS: case TYPE_ARCHIVEMENT: case TYPE_AUTO:
                 Char me = Char.myCharz();

@@ -7,8 +7,17 @@ namespace Game.Screens;
 /// </summary>
 public partial class Panel
 {
-    /// <summary>The buy command of a shop item.</summary>
-    public const int ACTION_BUY = 3000;
+    /// <summary>The buy command of a shop item (one piece), and the one that asks how many.</summary>
+    public const int ACTION_BUY = 3000, ACTION_BUYS = 3001;
+
+    /// <summary>The shop kinds: gold and gems, a special currency (each item names its own price and icon).</summary>
+    public const int SHOP_NORMAL = 0, SHOP_SPECIAL = 1;
+
+    /// <summary>The most pieces one purchase carries (the buy command writes the amount in 16 bits).</summary>
+    public const int MAX_BUY_QUANTITY = short.MaxValue;
+
+    /// <summary>The shop item whose quantity is being typed, or none.</summary>
+    private Item buyQuantityItem;
 
     /// <summary>
     /// Opens the shop with the given tabs (captions of one or two lines) and items; the bag is added as the last tab.
@@ -97,20 +106,69 @@ public partial class Panel
             item.legTemp >= 0 ? item.legTemp : me.leg, item.bagTemp >= 0 ? item.bagTemp : me.bag);
         var cmds = new MyVector();
         cmds.addElement(itemCommand(mResources.BUY, this, ACTION_BUY, item));
+        cmds.addElement(itemCommand(mResources.BUYS, this, ACTION_BUYS, item));
         GameCanvas.menu.startAt(cmds, X, yScroll - cmy + (selected + 1) * ITEM_HEIGHT);
         addItemDetail(item);
     }
 
-    /// <summary>The shop's actions: buying the chosen item (one piece). False for any other action.</summary>
+    /// <summary>The shop's actions: buying the chosen item, one piece or as many as typed. False for any other action.</summary>
     private bool performShop(int idAction, object p)
     {
-        if (idAction != ACTION_BUY) return false;
+        if (idAction is not (ACTION_BUY or ACTION_BUYS)) return false;
         if (p is not Item { template: not null } item)
         {
             Res.err("[Panel] buy without an item; ignored");
             return true;
         }
-        Service.gI().buyItem(1, item.template.id, 1);
+        if (idAction == ACTION_BUY)
+        {
+            Service.gI().buyItem(1, item.template.id, 1);
+            return true;
+        }
+        buyQuantityItem = item;
+        chatTField ??= new ChatTextField();
+        chatTField.initChatTextField();
+        chatTField.tfChat.setText("");
+        chatTField.strChat = mResources.input_quantity;
+        chatTField.tfChat.name = mResources.input_quantity;
+        chatTField.tfChat.setIputType(TField.INPUT_TYPE_NUMERIC);
+        chatTField.tfChat.setMaxTextLenght(9);
+        if (GameCanvas.isTouch) chatTField.tfChat.doChangeToTextBox();
+        chatTField.startChat2(this, "");
+        return true;
+    }
+
+    /// <summary>
+    /// A whole number of at most 9 digits, above 0: the amount typed in a price or quantity entry; anything else
+    /// (signs, spaces inside, letters, 0, ten digits) is none.
+    /// </summary>
+    internal static int? parseAmount(string text)
+    {
+        text = text?.Trim() ?? "";
+        if (text.Length is 0 or > 9) return null;
+        foreach (char c in text)
+            if (c is < '0' or > '9') return null;
+        int v = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        return v > 0 ? v : null;
+    }
+
+    /// <summary>
+    /// The answer of the quantity entry: a valid amount up to <see cref="MAX_BUY_QUANTITY"/> buys that many; anything
+    /// else is refused with a notice and nothing is sent. False for any other entry.
+    /// </summary>
+    private bool chatFromMeShop(string text)
+    {
+        if (chatTField?.strChat != mResources.input_quantity || buyQuantityItem == null) return false;
+        chatTField.isShow = false;
+        Item item = buyQuantityItem;
+        buyQuantityItem = null;
+        int? n = parseAmount(text);
+        if (n is not { } quantity || quantity > MAX_BUY_QUANTITY)
+        {
+            GameScr.info1.addInfo(mResources.input_quantity_wrong, 0);
+            return true;
+        }
+        Service.gI().buyItem(1, item.template.id, quantity);
         return true;
     }
 
@@ -132,15 +190,22 @@ public partial class Panel
             paintItemRow(g, y, item, i == selected, false);
             if (item?.template == null) continue;
             string price = shopPriceText(item);
+            int right = xScroll + wScroll - 5;
+            if (item.isBuySpec && item.iconSpec >= 0)
+            {
+                SmallImage.drawSmallImage(g, item.iconSpec, right - 4, y + 7, 0, mGraphics.HCENTER | mGraphics.VCENTER);
+                right -= 11;
+            }
             if (price.Length > 0)
-                mFont.tahoma_7_yellow?.drawString(g, price, xScroll + wScroll - 5, y + 2, mFont.RIGHT);
+                mFont.tahoma_7_yellow?.drawString(g, price, right, y + 2, mFont.RIGHT);
         }
         paintScrollArrow(g);
     }
 
-    /// <summary>The price line of a shop item: gold ("xu") and gems ("ngọc"), whichever it costs.</summary>
+    /// <summary>The price line of a shop item: gold ("xu") and gems ("ngọc"), whichever it costs; in a special shop its own price.</summary>
     internal static string shopPriceText(Item item)
     {
+        if (item.isBuySpec) return formatLargeNumber(item.buySpec);
         var parts = new List<string>(2);
         if (item.buyCoin > 0) parts.Add(formatLargeNumber(item.buyCoin) + " " + mResources.XU);
         if (item.buyGold > 0) parts.Add(formatLargeNumber(item.buyGold) + " " + mResources.LUONG);
@@ -154,6 +219,7 @@ public partial class Panel
     private void readShop(myReader r)
     {
         int kind = r.readSByte();
+        if (kind is not (SHOP_NORMAL or SHOP_SPECIAL)) throw new InvalidDataException("shop of unknown kind " + kind);
         int nTabs = r.readUnsignedByte();
         var tabs = new string[nTabs][];
         var items = new Item[nTabs][];
@@ -163,7 +229,7 @@ public partial class Panel
             tabs[t] = lines.Length == 2 ? lines : new[] { lines[0], "" };
             int n = r.readUnsignedByte();
             items[t] = new Item[n];
-            for (int i = 0; i < n; i++) items[t][i] = readShopItem(r, i);
+            for (int i = 0; i < n; i++) items[t][i] = readShopItem(r, i, kind == SHOP_SPECIAL);
         }
         if (r.available() != 0)
             throw new InvalidDataException("shop list: " + r.available() + " bytes past the last tab");
@@ -171,7 +237,7 @@ public partial class Panel
         show();
     }
 
-    private static Item readShopItem(myReader r, int index)
+    private static Item readShopItem(myReader r, int index, bool special)
     {
         short id = r.readShort();
         ItemTemplate template = ItemTemplates.get(id)
@@ -183,12 +249,18 @@ public partial class Panel
             indexUI = index,
             buyCoin = r.readInt(),
             buyGold = r.readInt(),
-            quantity = r.readInt(),
-            headTemp = r.readShort(),
-            bodyTemp = r.readShort(),
-            legTemp = r.readShort(),
-            bagTemp = r.readShort(),
         };
+        if (special)
+        {
+            item.isBuySpec = true;
+            item.buySpec = r.readInt();
+            item.iconSpec = r.readShort();
+        }
+        item.quantity = r.readInt();
+        item.headTemp = r.readShort();
+        item.bodyTemp = r.readShort();
+        item.legTemp = r.readShort();
+        item.bagTemp = r.readShort();
         int k = r.readUnsignedByte();
         item.itemOption = new ItemOption[k];
         for (int j = 0; j < k; j++) item.itemOption[j] = new ItemOption(r.readInt(), r.readInt());

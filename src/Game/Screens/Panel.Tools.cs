@@ -275,6 +275,7 @@ public partial class Panel
             return;
         }
         if (chatFromMeClan(text, to)) return;
+        if (chatFromMeShop(text)) return;
         if (chatFromMeSocial(text)) return;
         if (chatFromMeTrade(text) || chatFromMeKiGui(text)) return;
         chatFromMeOther(text, to);

@@ -84,6 +84,8 @@ public partial class Panel
             case TYPE_SHOP: doFireShop(); break;
             case TYPE_GIAODICH: doFireGiaoDich(); break;
             case TYPE_KIGUI: doFireKiGui(); break;
+            case TYPE_COMBINE: doFireCombine(); break;
+            case TYPE_SPEACIALSKILL: doSpeacialSkill(); break;
             case TYPE_BODY:
                 if (position == 1 && GameCanvas.panel.type == TYPE_BOX) doFireBox();
                 else doFireInventory();

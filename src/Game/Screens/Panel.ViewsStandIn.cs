@@ -1,8 +1,8 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The entry points the frame calls for the views not built yet: combine, world map, flags, pets, auto play,
-/// notices, special skills and player information, the radar and the top-up. Openers switch to the view with an empty list; everything
+/// The entry points the frame calls for the views not built yet: world map,
+/// notices and player information, the radar and the top-up. Openers switch to the view with an empty list; everything
 /// else does nothing; each logs "not built" once. Whoever builds a view replaces its entries here.
 /// </summary>
 public partial class Panel
@@ -43,7 +43,4 @@ public partial class Panel
     /// <summary>The panel's server messages of the views not built yet: read by nobody.</summary>
     private static void readServerMessageOther(Message msg) => notBuiltView("server message " + msg.command);
 
-    private void cleanCombine() { }
-    private void updateCombineEff() { }
-    private void paintCombineEff(mGraphics g) { }
 }

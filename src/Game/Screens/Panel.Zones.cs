@@ -252,6 +252,9 @@ public partial class Panel
             case PET2_INFO: p.readPetInfo(msg.reader(), true); break;
             case Cmd.GIAO_DICH: p.readTrade(msg.reader()); break;
             case Cmd.KIGUI: p.readKiGui(msg.reader()); break;
+            case Cmd.COMBINNE: p.readCombine(msg.reader()); break;
+            case Cmd.USE_ITEM: p.itemRequest(msg.reader()); break;
+            case Cmd.ITEM_SALE: p.saleRequest(msg.reader()); break;
             default:
                 if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
                 break;

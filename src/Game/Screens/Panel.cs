@@ -29,12 +29,15 @@ namespace Game.Screens;
 /// <item>Panel.GameInfo.cs — the game notices (23) and one notice's text (24), with their server message.</item>
 /// <item>Panel.Flags.cs — the flag choice (18) and its server message.</item>
 /// <item>Panel.Messages.cs — the message log (8) of chat notices and the achievements (9).</item>
-/// <item>Panel.Shop.cs — the shop (1): its tabs and items from the server, try-on, buying and selling.</item>
+/// <item>Panel.Shop.cs — the shop (1): its tabs and items from the server, try-on, buying (one or as many as typed) and selling.</item>
 /// <item>Panel.Pet.cs — the pet (21) and second pet (28) views with their server messages; Panel.Auto.cs — the auto-play view (22).</item>
 /// <item>Panel.Trade.cs — the trade with another player (13), with the partner's side as the second panel.</item>
 /// <item>Panel.Consign.cs — the consignment market (17): the player's consigned items and the market's pages.</item>
-/// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (combine,
-/// flags, notices, ...).</item>
+/// <item>Panel.Combine.cs — the combine (12): the chosen items beside the bag, the server's lines, the result animation.</item>
+/// <item>Panel.SpecialSkills.cs — the intrinsic list (25) shown while the character window is hidden.</item>
+/// <item>Panel.Requests.cs — the server's item and sale requests (yes/no boxes answered with the use and sale commands).</item>
+/// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (the world map,
+/// notices, the radar, ...).</item>
 /// </list>
 /// A view's code calls the frame only through the members below: a view opener sets <see cref="type"/>,
 /// calls <see cref="setType"/> and builds its list (<see cref="setList"/>), then the caller shows the panel.
@@ -425,7 +428,7 @@ public partial class Panel : IActionListener, IChatable
     public void perform(int idAction, object p)
     {
         if (performTools(idAction, p) || performBag(idAction, p) || performClan(idAction, p) || performSocial(idAction, p) || performShop(idAction, p) || performPet(idAction, p)
-            || performTrade(idAction, p) || performKiGui(idAction, p)) return;
+            || performTrade(idAction, p) || performKiGui(idAction, p) || performCombine(idAction, p) || performRequests(idAction, p)) return;
         performOther(idAction, p);
     }
 }

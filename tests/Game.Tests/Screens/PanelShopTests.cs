@@ -94,7 +94,7 @@ public sealed class PanelShopTests : PanelTestBase
         Fire(1);
         Assert.Equal((1, 2, 42, 4), (me.headTemp, me.bodyTemp, me.legTemp, me.bagTemp));
         Assert.True(GameCanvas.menu.showMenu);
-        Assert.Equal("Mua " + Panel.ACTION_BUY, Cmds(GameCanvas.menu.menuItems));
+        Assert.Equal("Mua " + Panel.ACTION_BUY + " | Mua nhiều " + Panel.ACTION_BUYS, Cmds(GameCanvas.menu.menuItems));
         Assert.NotNull(panel.cp);
 
         Session_ME.gI().clearSendingMessage();
@@ -126,8 +126,94 @@ public sealed class PanelShopTests : PanelTestBase
         Assert.Equal(new byte[] { 0, 1, 0, 1 }, sent.body);
     }
 
+    /// <summary>Opens the shop, fires its second item and asks to buy several: the quantity entry opens.</summary>
+    private void AskQuantity()
+    {
+        Pump(ShopMsg(TwoTabs()));
+        Tick(25);
+        Fire(1);
+        var buys = (Command)GameCanvas.menu.menuItems.a[1];
+        Session_ME.gI().clearSendingMessage();
+        panel.perform(buys.idAction, buys.p);
+        Assert.True(panel.chatTField.isShow);
+        Assert.Equal(mResources.input_quantity, panel.chatTField.strChat);
+        Assert.Empty(Sent());
+    }
+
+    [Theory]
+    [InlineData("12", new byte[] { 1, 1, 45, 0, 12 })]
+    [InlineData(" 300 ", new byte[] { 1, 1, 45, 1, 44 })]
+    [InlineData("1", new byte[] { 1, 1, 45 })]                 // one piece carries no amount
+    [InlineData("32767", new byte[] { 1, 1, 45, 0x7F, 0xFF })]
+    public void A_typed_quantity_buys_that_many(string typed, byte[] body)
+    {
+        AskQuantity();
+        panel.onChatFromMe(typed, "");
+        Assert.False(panel.chatTField.isShow);
+        var sent = Assert.Single(Sent());
+        Assert.Equal(Cmd.ITEM_BUY, sent.cmd);
+        Assert.Equal(body, sent.body);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("0")]
+    [InlineData("-5")]
+    [InlineData("+5")]
+    [InlineData("1 2")]
+    [InlineData("abc")]
+    [InlineData("1234567890")]   // ten digits
+    [InlineData("32768")]        // more than one purchase carries
+    public void A_quantity_that_is_not_a_whole_amount_the_command_carries_is_refused_with_a_notice(string typed)
+    {
+        AskQuantity();
+        panel.onChatFromMe(typed, "");
+        Assert.False(panel.chatTField.isShow);
+        Assert.Empty(Sent());
+        Assert.Contains(mResources.input_quantity_wrong, Game.Tests.Mod.ModRig.Notices());
+    }
+
+    [Theory]
+    [InlineData("7", 7)]
+    [InlineData("000000009", 9)]
+    [InlineData("999999999", 999999999)]
+    [InlineData("0", null)]
+    [InlineData("1000000000", null)]
+    [InlineData("1e3", null)]
+    [InlineData("٣", null)]      // a digit of another script
+    public void An_amount_is_a_whole_number_of_at_most_nine_digits_above_zero(string text, int? expected)
+    {
+        Assert.Equal(expected, Panel.parseAmount(text));
+    }
+
+    [Fact]
+    public void A_special_shop_reads_each_items_own_price_and_shows_it_and_buying_sends_the_same_command()
+    {
+        Pump(ShopMsg(GameFixtures.ShopOf(1, ("Sự kiện", new[] { new ShopItem(302, Spec: 2500, SpecIcon: 77), new ShopItem(303, Spec: 9) }))));
+        Assert.Equal((Panel.TYPE_SHOP, 1, 0), (panel.type, panel.typeShop, ErrorCount()));
+        Item a = Char.myCharz().arrItemShop[0][0];
+        Assert.Equal((true, 2500, (short)77), (a.isBuySpec, a.buySpec, a.iconSpec));
+        Assert.Equal("2500", Panel.shopPriceText(a));
+        Tick(25);
+        Fire(0);
+        Session_ME.gI().clearSendingMessage();
+        var buy = (Command)GameCanvas.menu.menuItems.a[0];
+        panel.perform(buy.idAction, buy.p);
+        var sent = Assert.Single(Sent());
+        Assert.Equal(Cmd.ITEM_BUY, sent.cmd);
+        Assert.Equal(new byte[] { 1, 1, 46 }, sent.body);
+        // the bag tab of a special shop is a plain list: the side keys move between the tabs
+        panel.currentTabIndex = 1;
+        panel.setTabShop();
+        Key(Main.isPC ? 23 : 4);
+        Tick();
+        Assert.Equal(0, panel.currentTabIndex);
+    }
+
     public static TheoryData<string, byte[]> BadShops => new()
     {
+        { "the consignment's kind", GameFixtures.ShopOf(2, ("A", new[] { new ShopItem(303) })) },
+        { "a kind nobody knows", GameFixtures.ShopOf(9, ("A", new[] { new ShopItem(303) })) },
         { "unknown template", GameFixtures.ShopOf(0, ("A", new[] { new ShopItem(999) })) },
         { "count above its rows", TwoTabs()[..^20] },
         { "bytes past the last tab", TwoTabs().Concat(new byte[] { 7 }).ToArray() },
