@@ -165,7 +165,10 @@ public partial class Panel
             case TYPE_GAMEINFO: setTabGameInfo(); break;
             case TYPE_FLAG: setTabFlag(); break;
             case TYPE_MODFUNC: SetTabModFunc(); break;
-            case TYPE_CLANS: case TYPE_INFOMATION: break;
+            case TYPE_MAP: setTabMap(); break;
+            case TYPE_INFOMATION: setTabInfomation(); break;
+            case TYPE_PLAYERINFO: setTabPlayerInfo(); break;
+            case TYPE_CLANS: break;
             default: buildTabOther(); break;
         }
     }

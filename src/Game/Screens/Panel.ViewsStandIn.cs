@@ -1,9 +1,8 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The entry points the frame calls for the views not built yet: combine, trade, world map,
-/// consignment, flags, pets, auto play, notices, special skills and
-/// player information, the radar and the top-up. Openers switch to the view with an empty list; everything
+/// The entry points the frame calls for the views not built yet: combine, trade,
+/// consignment, pets, auto play, special skills, the radar and the top-up. Openers switch to the view with an empty list; everything
 /// else does nothing; each logs "not built" once. Whoever builds a view replaces its entries here.
 /// </summary>
 public partial class Panel
@@ -34,7 +33,6 @@ public partial class Panel
 
     private void fireOther() => notBuiltView("fire of view " + type);
     private void updateKeyOther() => updateKeyScrollView();
-    private void updateKeyMap() => notBuiltView("world map keys");
     private void buildTabOther() => setList(0, 29);
     private void paintOther(mGraphics g) => notBuiltView("painter of view " + type);
     private void paintTopInfoOther(mGraphics g) { }

@@ -248,6 +248,7 @@ public partial class Panel
             case Cmd.ARCHIVEMENT: p.readArchivement(msg.reader()); break;
             case Cmd.GAME_INFO: readGameInfo(msg.reader()); break;
             case Cmd.SHOP: p.readShop(msg.reader()); break;
+            case Cmd.OPEN_UI: p.readInformation(msg.reader()); break;
             default:
                 if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
                 break;

@@ -29,6 +29,8 @@ namespace Game.Screens;
 /// <item>Panel.GameInfo.cs — the game notices (23) and one notice's text (24), with their server message.</item>
 /// <item>Panel.Flags.cs — the flag choice (18) and its server message.</item>
 /// <item>Panel.Messages.cs — the message log (8) of chat notices and the achievements (9).</item>
+/// <item>Panel.WorldMap.cs — the world map (4) of the current planet over our planet table, or the list of its maps.</item>
+/// <item>Panel.Information.cs — the information view (6) and the player information (27), with their server message.</item>
 /// <item>Panel.Shop.cs — the shop (1): its tabs and items from the server, try-on, buying and selling.</item>
 /// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (combine, trade,
 /// flags, pets, notices, ...).</item>
