@@ -178,7 +178,7 @@ public partial class Controller : IMessageHandler
             case -51: readClanMsg(msg, 0); break;
             case -46: readClanCreateInfo(r); break;
             case -99: case -96: case -86: case -81: case -80: case -76: case -63: case -53: case -52:
-            case -50: case -47: case -44: case -43: case -34: case -107: case 3: case 7: case 90: case -79: case 50:
+            case -50: case -47: case -44: case -43: case -34: case -107: case 3: case 7: case 90: case -79: case 50: case 23:
                 Panel.readServerMessage(msg);
                 break;
             case -98: case -95: case -90: case -85: case -4: case -83: case -66: case -60: case -59:

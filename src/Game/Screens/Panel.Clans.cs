@@ -409,7 +409,7 @@ public partial class Panel
         mFont.tahoma_7_blue?.drawString(g, mResources.power_point + ": " + (m.powerPoint ?? ""), xScroll + 30, y + 15, mFont.LEFT);
     }
 
-    /// <summary>View 5: the found clan's card with as many of its members as the list holds; view 6 draws nothing here.</summary>
+    /// <summary>View 5: the found clan's card with as many of its members as the list holds.</summary>
     private void paintClanView(mGraphics g)
     {
         if (type != TYPE_CLANS || currClan == null) return;

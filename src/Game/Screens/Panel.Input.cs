@@ -176,7 +176,10 @@ public partial class Panel
             case TYPE_MODFUNC: SetTabModFunc(); break;
             case TYPE_PET_MAIN: case TYPE_PET2_MAIN: setTabPet(); break;
             case TYPE_AUTO: setTabAuto(); break;
-            case TYPE_CLANS: case TYPE_INFOMATION: break;
+            case TYPE_MAP: setTabMap(); break;
+            case TYPE_INFOMATION: setTabInfomation(); break;
+            case TYPE_PLAYERINFO: setTabPlayerInfo(); break;
+            case TYPE_CLANS: break;
             default: buildTabOther(); break;
         }
     }

@@ -91,7 +91,10 @@ public partial class Panel
             case TYPE_MODFUNC: PaintModFunc(g); break;
             case TYPE_PET_MAIN: case TYPE_PET2_MAIN: paintPetView(g); break;
             case TYPE_AUTO: paintAuto(g); break;
-            case TYPE_CLANS: case TYPE_INFOMATION: paintClanView(g); break;
+            case TYPE_CLANS: paintClanView(g); break;
+            case TYPE_MAP: paintMap(g); break;
+            case TYPE_INFOMATION: paintInfomation(g); break;
+            case TYPE_PLAYERINFO: paintPlayerInfo(g); break;
             default: paintOther(g); break;
         }
     }
@@ -142,7 +145,7 @@ public partial class Panel
             case TYPE_COMBINE: paintCombineTopInfo(g); break;
             case TYPE_SPEACIALSKILL: paintSpeacialSkillTopInfo(g); break;
             case TYPE_MAIN: case TYPE_ZONE: case TYPE_MAPTRANS: case TYPE_OPTION: case TYPE_ACCOUNT: case TYPE_MODFUNC:
-            case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP: case TYPE_MESS: case TYPE_ARCHIVEMENT: case TYPE_AUTO:
+            case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP: case TYPE_MESS: case TYPE_ARCHIVEMENT: case TYPE_AUTO: case TYPE_MAP: case TYPE_PLAYERINFO:
                 Char me = Char.myCharz();
                 mFont.tahoma_7b_white?.drawString(g, me.cName ?? "", X + 50, 10, mFont.LEFT, mFont.tahoma_7b_dark);
                 mFont.tahoma_7_yellow?.drawString(g, formatLargeNumber(me.cPower), X + 50, 24, mFont.LEFT, mFont.tahoma_7_grey);

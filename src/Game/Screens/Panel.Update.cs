@@ -66,6 +66,7 @@ public partial class Panel
         switch (type)
         {
             case TYPE_MAIN: doFireMain(); break;
+            case TYPE_MAP: doFireMap(); break;
             case TYPE_ZONE: case TYPE_MAPTRANS: doFireZone(); break;
             case PLAYER_MENU:
                 if (selected < 0 || selected >= vPlayerMenu.size() || deferWhileHideIsRefused()) break;

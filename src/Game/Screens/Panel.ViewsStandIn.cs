@@ -1,8 +1,8 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The entry points the frame calls for the views not built yet: world map,
-/// notices and player information, the radar and the top-up. Openers switch to the view with an empty list; everything
+/// The entry points the frame calls for the views not built yet: the radar and the top-up.
+/// Openers switch to the view with an empty list; everything
 /// else does nothing; each logs "not built" once. Whoever builds a view replaces its entries here.
 /// </summary>
 public partial class Panel
@@ -29,7 +29,6 @@ public partial class Panel
 
     private void fireOther() => notBuiltView("fire of view " + type);
     private void updateKeyOther() => updateKeyScrollView();
-    private void updateKeyMap() => notBuiltView("world map keys");
     private void buildTabOther() => setList(0, 29);
     private void paintOther(mGraphics g) => notBuiltView("painter of view " + type);
     private void paintTopInfoOther(mGraphics g) { }

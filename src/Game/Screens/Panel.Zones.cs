@@ -255,6 +255,7 @@ public partial class Panel
             case Cmd.COMBINNE: p.readCombine(msg.reader()); break;
             case Cmd.USE_ITEM: p.itemRequest(msg.reader()); break;
             case Cmd.ITEM_SALE: p.saleRequest(msg.reader()); break;
+            case Cmd.OPEN_UI: p.readInformation(msg.reader()); break;
             default:
                 if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
                 break;

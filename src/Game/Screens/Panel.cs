@@ -36,8 +36,9 @@ namespace Game.Screens;
 /// <item>Panel.Combine.cs — the combine (12): the chosen items beside the bag, the server's lines, the result animation.</item>
 /// <item>Panel.SpecialSkills.cs — the intrinsic list (25) shown while the character window is hidden.</item>
 /// <item>Panel.Requests.cs — the server's item and sale requests (yes/no boxes answered with the use and sale commands).</item>
-/// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (the world map,
-/// notices, the radar, ...).</item>
+/// <item>Panel.WorldMap.cs — the world map (4) of the current planet over our planet table, or the list of its maps.</item>
+/// <item>Panel.Information.cs — the information view (6) and the player information (27), with their server message.</item>
+/// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (the radar, the top-up).</item>
 /// </list>
 /// A view's code calls the frame only through the members below: a view opener sets <see cref="type"/>,
 /// calls <see cref="setType"/> and builds its list (<see cref="setList"/>), then the caller shows the panel.
