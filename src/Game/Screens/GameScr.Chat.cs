@@ -8,7 +8,7 @@ namespace Game.Screens;
 /// </summary>
 public partial class GameScr
 {
-    /// <summary>A message view opened by the chat keys is shown (the chat field then stays up on keyboards).</summary>
+    /// <summary>A private chat opened by the chat keys is under way (the chat field then stays up between texts on keyboards).</summary>
     public static bool isPaintMessage;
 
     /// <summary>The field's title is that prompt (a prompt whose text is not loaded matches nothing).</summary>

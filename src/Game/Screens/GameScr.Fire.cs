@@ -210,7 +210,8 @@ public partial class GameScr
         me.cvx = 0;
         me.cvy = 0;
         obj.stopMoving();
-        auto = 10;
+        auto = AUTO_TICKS;
+        autoTarget = obj;
         doFire(false, true);
         clickToX = obj.getX();
         clickToY = obj.getY();
@@ -233,6 +234,7 @@ public partial class GameScr
             return;
         Char me = Char.myCharz();
         if (me.statusMe == Char.A_DEAD || me.meDead) return;
+        stopAuto();
         me.cancelAttack();
         int right = TileMap.pxw - 40;
         int x = System.Math.Clamp(xClick, TileMap.size, Math.Max(TileMap.size, right));
@@ -255,23 +257,15 @@ public partial class GameScr
         return y;
     }
 
-    /// <summary>The map object under a map point: characters, monsters, NPCs, in that order; null when none.</summary>
+    /// <summary>The map object under a map point: characters, monsters, NPCs, then map items, in that order; null when none.</summary>
     public static IMapObject objectAt(int mx, int my)
     {
         IMapObject hit = null;
-        foreach (MyVector list in new[] { vCharInMap, vMob, vNpc })
+        foreach (MyVector list in new[] { vCharInMap, vMob, vNpc, vItemMap })
             for (int i = 0; i < list.size() && hit == null; i++)
                 if (list.elementAt(i) is IMapObject o && !o.isInvisible() && hits(o.getX(), o.getY(), o.getW(), o.getH(), mx, my))
                     hit = o;
         return hit;
-    }
-
-    /// <summary>The map item under a map point, or null.</summary>
-    public static ItemMap itemAt(int mx, int my)
-    {
-        for (int i = 0; i < vItemMap.size(); i++)
-            if (vItemMap.elementAt(i) is ItemMap it && hits(it.x, it.y, 24, 24, mx, my)) return it;
-        return null;
     }
 
     /// <summary>A figure of w x h standing on (x, y), with a margin of 8 pixels for the finger.</summary>
@@ -284,41 +278,33 @@ public partial class GameScr
 
     /// <summary>
     /// A tap on the map (released as a click): on a figure a first tap focuses it and a second one within
-    /// <see cref="DOUBLE_TAP_MS"/> acts on it; on a map item it is focused and picked up; elsewhere the player
-    /// walks to the point.
+    /// <see cref="DOUBLE_TAP_MS"/> acts on it as a double tap; a map item, which has nothing to show by its
+    /// focus, is acted on at the first tap (focused and picked up); elsewhere the player walks to the point.
+    /// Taps on the screen's controls and on a chat notice are left to them.
     /// </summary>
     public void checkClick()
     {
         if (!GameCanvas.isPointerJustRelease || !GameCanvas.isPointerClick) return;
-        if (checkClickToBotton(null)) return;
+        if (checkClickToBotton(null) || isOnNoticeControl()) return;
         GameCanvas.isPointerJustRelease = false;
         int mx = cmx + (int)(GameCanvas.px * ModFunc.zoomScale), my = cmy + (int)(GameCanvas.py * ModFunc.zoomScale);
         long now = mSystem.currentTimeMillis();
         IMapObject o = objectAt(mx, my);
-        if (o != null)
+        if (o == null)
         {
-            if (o == lastTapped && lastSingleClick > 0 && now - lastSingleClick <= DOUBLE_TAP_MS)
-            {
-                lastSingleClick = 0;
-                lastTapped = null;
-                doDoubleClickToObj(o);
-            }
-            else
-            {
-                checkEffToObj(o, false);
-                lastTapped = o;
-                lastSingleClick = now;
-            }
+            lastTapped = null;
+            checkClickMoveTo(mx, my, 0);
             return;
         }
-        ItemMap item = itemAt(mx, my);
-        if (item != null)
+        if (o is ItemMap || o == lastTapped && lastSingleClick > 0 && now - lastSingleClick <= DOUBLE_TAP_MS)
         {
-            Char.myCharz().FocusManualTo(item);
-            pickItem();
+            lastSingleClick = 0;
+            lastTapped = null;
+            doDoubleClickToObj(o);
             return;
         }
-        lastTapped = null;
-        checkClickMoveTo(mx, my, 0);
+        checkEffToObj(o, false);
+        lastTapped = o;
+        lastSingleClick = now;
     }
 }

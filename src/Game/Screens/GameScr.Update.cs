@@ -223,7 +223,12 @@ public partial class GameScr
         int key = GameCanvas.keyAsciiPress;
         if (key != 0 && !chat.isShow)
         {
-            if (key == 'r') chat.startChat(this, "");
+            if (key == 'r')
+            {
+                // the plain chat, whatever prompt the field last served
+                ResetChatTextField();
+                chat.startChat(this, "");
+            }
             else ModFunc.GI().UpdateKey(key);
         }
         GameCanvas.keyAsciiPress = 0;

@@ -283,6 +283,7 @@ public partial class GameScr : mScreen, IChatable
         hpPotion = 0;
         onKSkill = onOSkill = onCSkill = null;
         isLoadAllData = isChangeZone = isPaintOther = canAutoPlay = isAutoPlay = isViewClanInvite = isNewMember = false;
+        isPaintAlert = isPaintMessage = false;
         lockTick = 0;
         deltaTime = 0;
         currentCharViewInfo = null;

@@ -1,6 +1,6 @@
 namespace Game.World;
 
-/// <summary>Everything placed on the map: characters, NPCs and monsters.</summary>
+/// <summary>Everything placed on the map: characters, NPCs, monsters and the items lying there.</summary>
 public interface IMapObject
 {
     int getX();

@@ -123,8 +123,8 @@ public static class GameTables
     public static ItemOptionTemplate[] itemOptionTemplates;
 }
 
-/// <summary>An item lying on the map.</summary>
-public class ItemMap
+/// <summary>An item lying on the map; a map object that a tap or the fire action picks up.</summary>
+public class ItemMap : IMapObject
 {
     public int x, y, xEnd, yEnd;
     public int playerId = -1;
@@ -151,6 +151,21 @@ public class ItemMap
         if (imageFlare is Imagee flare && Char.myCharz().itemFocus == this)
             mg.drawImage(flare, x, y - 8, mGraphics.HCENTER | mGraphics.VCENTER);
     }
+
+    // ---- IMapObject ----
+
+    /// <summary>The size of the item's place on the map (its icon's cell).</summary>
+    public const int SIZE = 24;
+
+    public int getX() => x;
+    public int getY() => y;
+    public int getW() => SIZE;
+    public int getH() => SIZE;
+
+    /// <summary>An item has no walk of its own to stop; a flying item goes on to its resting point.</summary>
+    public void stopMoving() { }
+
+    public bool isInvisible() => false;
 
     public ItemMap(int playerId, short itemMapID, short itemTemplateID, int x, int y, short r)
     {
