@@ -122,7 +122,7 @@ public partial class GameScr
         paintOutOfView(g);
         NewBagUI.Paint(g);
         paintItemTimes(g);
-        GameScreenStandIn.paintLottery(g);
+        GameHud.lottery(g);
         paintDate(g);
         ChatTextField chat = ChatTextField.gI();
         if (chat.isShow) chat.paint(g);

@@ -68,6 +68,7 @@ public partial class GameScr
             }
             if (TileMap.mapID == 137 && GameCanvas.gameTick % 100 == 0) shock_scr = 30;
             if (isAutoPlay && GameCanvas.gameTick % 20 == 0) autoPlay();
+            updateXoSo();
             SmallImage.update();
 
             try

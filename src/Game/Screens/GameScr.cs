@@ -263,6 +263,7 @@ public partial class GameScr : mScreen, IChatable
         {
             case Cmd.MOB_CAPCHA: readCapcha(msg.reader()); break;
             case Cmd.FUSION: readFusion(msg.reader()); break;
+            case Cmd.QUAYSO: readXoSo(msg.reader()); break;
         }
     }
 
@@ -295,5 +296,7 @@ public partial class GameScr : mScreen, IChatable
         flyTextY = new int[5];
         flyTextState = new[] { -1, -1, -1, -1, -1 };
         flyTextColor = new int[5];
+        xoSoNumbers = null;
+        xoSoTick = 0;
     }
 }

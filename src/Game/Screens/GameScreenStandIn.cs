@@ -9,9 +9,6 @@ public static class GameScreenStandIn
     /// <summary>The touch controls (the screen's own direction buttons), drawn after the skill bar while touch control is on.</summary>
     public static Action<mGraphics> paintTouchControls;
 
-    /// <summary>The lottery display, drawn after the timed items.</summary>
-    public static Action<mGraphics> paintLottery;
-
     private static readonly HashSet<string> Logged = new();
 
     static GameScreenStandIn() => Reset();
@@ -19,7 +16,6 @@ public static class GameScreenStandIn
     public static void Reset()
     {
         paintTouchControls = _ => NotBuilt("game screen touch controls");
-        paintLottery = _ => NotBuilt("game screen lottery display");
     }
 
     private static void NotBuilt(string what)

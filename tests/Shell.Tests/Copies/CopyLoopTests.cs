@@ -45,6 +45,7 @@ public class CopyLoopTests : IDisposable
             GameCopies.SetStatic(n + ".GameCanvas", "currentScreen", null);
             GameCopies.SetStatic(n + ".GameCanvas", "currentDialog", null);
             GameCopies.CallStatic(n + ".GameScreenStandIn", "Reset");
+            GameCopies.CallStatic(n + ".GameHud", "Reset");
         }
         TabManagement.tab = TabType.Tab1;
         TabManagement.tabIndex = 0;
@@ -201,7 +202,7 @@ public class CopyLoopTests : IDisposable
                 string n = "Game" + (i + 1);
                 // Each copy shows its game screen, whose HUD records which copy painted it.
                 GameCopies.SetStatic(n + ".GameCanvas", "currentScreen", GameCopies.CallStatic(n + ".GameScr", "gI"));
-                GameCopies.SetStatic(n + ".GameScreenStandIn", "paintLottery", (Action<object>)(_ => painted.Add(copy)));
+                GameCopies.SetStatic(n + ".GameHud", "lottery", (Action<object>)(_ => painted.Add(copy)));
             }
             d.Step(6, 0.02);
             Assert.True(painted.Count >= 3);
