@@ -35,8 +35,9 @@ public partial class GameScr
                 InfoDlg.showWait();
                 field.isShow = false;
                 Service.gI().clanMessage(0, text, -1);
-                if (GameCanvas.isnewTab) Tools.bagShow();
             }
+            // Sent or not, the character window the prompt came from comes back.
+            if (GameCanvas.isnewTab) Tools.bagShow();
             ResetChatTextField();
             return;
         }
