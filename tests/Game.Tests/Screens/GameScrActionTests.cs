@@ -81,6 +81,153 @@ public sealed class GameScrActionTests : ClientTest
         Assert.Equal(wrongKind, errors.Any(e => e.Contains("action " + id, StringComparison.Ordinal)));
     }
 
+    /// <summary>
+    /// The whole table from one start: a message box open, a yes/no popup up, the pop-up menu shown, a centre
+    /// command, a held key and an effect on the map; the panel hidden, no wait box and no monster focus. The
+    /// state column lists what changed ("+" came, "-" went), in the order dialog, popup, menu, panel, wait, mob,
+    /// center, keys, effects, picker (the server picker current).
+    /// </summary>
+    public static TheoryData<int, string, string, string, bool> WholeTable => new()
+    {
+        // id, parameter kind, what the server gets, what changed, a wrong kind was logged
+        { 1, "none", "", "-dialog", false },
+        { 2, "none", "", "-menu -keys", false },           // the mod core's travel cancel lets the keys go
+        { 2000, "char", "-59:1,3,0,0,0,55 -7:0,0,-44", "-dialog -popup", false },
+        { 2000, "none", "-59:1,3,-1,-1,-1,-1", "-dialog -popup", false },
+        { 2000, "text", "", "-dialog -popup", true },
+        { 2001, "none", "", "-dialog", false },
+        { 2002, "char", "", "", false },
+        { 2003, "focus", "-59:0,3,0,0,0,55", "-dialog +wait", false },
+        { 2004, "focus", "-59:0,4,0,0,0,55", "-dialog", false },
+        { 2005, "char", "-59:1,4,0,0,0,55", "-dialog -popup", false },
+        { 2005, "none", "-59:1,4,-1,-1,-1,-1", "-dialog -popup", false },
+        { 2006, "focus", "-59:2,4,0,0,0,55", "-dialog", false },
+        { 2007, "none", "", "-dialog", false },
+        { 2008, "none", "", "", false },
+        { 2009, "none", "", "-popup", false },
+        { 8002, "none", "", "-keys", false },
+        { 11000, "none", "", "+panel", false },
+        { 11001, "next", "", "+mob", false },
+        { 11002, "panel", "", "-panel -keys", false },
+        { 11057, "npc", "32:0,13,2", "-effects", false },
+        { 11057, "npc item", "", "-effects", false },
+        { 11057, "npc item, first entry", "-20:1,44", "-effects", false },
+        { 11057, "char", "", "-effects", true },
+        { 11059, "slot", "34:0,4", "-center", false },
+        { 11067, "none", "21:2", "+wait", false },
+        { 11111, "focus", "-79:0,0,0,55 -30:63,0,0,0,55", "+panel", false },   // the panel takes the wait box's place
+        { 11111, "none", "", "", false },
+        { 11112, "char", "-80:1,0,0,0,55", "", false },
+        { 11113, "char", "-86:0,0,0,0,55", "", false },
+        { 11114, "char", "-86:1,0,0,0,55", "-dialog -popup", false },
+        { 11115, "focus", "-30:64,0,0,0,55,0,3", "+wait", false },
+        { 11115, "none", "", "", false },
+        { 11116, "char", "", "", false },
+        { 11119, "char", "", "", false },
+        { 12000, "none", "-46:1", "", false },
+        { 12001, "none", "", "-dialog", false },
+        { 12002, "clan", "-57:1,0,0,0,7,0,0,0,9", "-dialog -popup", false },
+        { 12003, "clan", "-57:2,0,0,0,7,0,0,0,9", "-dialog -popup", false },
+        { 12003, "text", "", "-dialog", true },
+        { 12004, "skill", "34:0,4", "", false },
+        { 12004, "none", "", "", true },
+        { 12005, "none", "", "-dialog -keys +picker", false },
+        { 110001, "none", "", "+panel", false },
+        { 110004, "none", "", "-menu", false },
+        { 110381, "none", "", "", false },
+        { 110382, "none", "-15:", "", false },
+        { 110383, "none", "-16:", "", false },
+        { 110391, "focus", "-57:0,0,0,0,55", "", false },
+        { 888351, "none", "-108:5", "-dialog", false },
+        { 888352, "none", "3:1,5", "-dialog", false },
+        { 424242, "char", "", "", false },
+    };
+
+    private static readonly string[] Flags = { "dialog", "popup", "menu", "panel", "wait", "mob", "center", "keys", "effects", "picker" };
+
+    private static bool Flag(string f) => f switch
+    {
+        "dialog" => GameCanvas.currentDialog != null,
+        "popup" => GameScr.gI().popUpYesNo != null,
+        "menu" => GameCanvas.menu.showMenu,
+        "panel" => GameCanvas.panel.isShow && !GameCanvas.panel.isClose,   // shown and not sliding away
+        "wait" => InfoDlg.isShow,
+        "mob" => GChar.myCharz().mobFocus != null,
+        "center" => GameScr.gI().center != null,
+        "keys" => GameCanvas.keyHold[7],
+        "effects" => Effect2.vEffect2.size() > 0,
+        "picker" => GameCanvas.currentScreen is ServerScr,
+        _ => throw new ArgumentException(f),
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeTable))]
+    public void Every_id_of_the_table_reaches_the_mod_core_first_then_sends_and_changes_what_it_stands_for(
+        int id, string kind, string want, string changed, bool logged)
+    {
+        GChar me = GChar.myCharz();
+        me.cx = 212;
+        GChar other = Other(55);
+        other.menuSelect = 3;
+        Skill kame = Skill(4);
+        var npc = new Npc(-1, 0, 300, GameScrRig.GroundY, 13, 0) { template = new NpcTemplate { npcTemplateId = 13 } };
+        if (kind.StartsWith("npc item", StringComparison.Ordinal)) npc.idItem = 300;
+        if (kind is "focus") me.charFocus = other;
+        if (kind is "next") me.focus.addElement(new Mob { mobId = 3, x = 260, y = GameScrRig.GroundY, status = Mob.MA_STANDWAIT, hp = 10 });
+        if (kind is "slot")
+        {
+            GameScr.onScreenSkill = new Skill[10];
+            GameScr.onScreenSkill[1] = kame;
+            GameScr.gI().selectedIndexSkill = 1;
+        }
+        object? p = kind switch
+        {
+            "char" or "focus" => kind == "char" ? other : null,
+            "text" => "55",
+            "npc" or "npc item" or "npc item, first entry" => npc,
+            "clan" => new ClanObject { clanID = 7, code = 9 },
+            "skill" => kame,
+            _ => null,
+        };
+        TileMap.zoneID = 4;
+        GameScr.indexSelect = 2;
+        GameCanvas.menu.menuSelectedItem = kind == "npc item, first entry" ? 0 : 2;
+        GameCanvas.startOKDlg("Mời thách đấu");
+        GameScr.gI().startYesNoPopUp("Thách đấu?", new Command("Có", 2000), new Command("Không", 2009));
+        GameCanvas.menu.showMenu = true;
+        if (kind == "panel")
+        {
+            GameCanvas.panel.show();
+            GameCanvas.panel.timeShow = 0;   // opened and settled
+        }
+        GameScr.gI().center = new Command("Dùng", 11059);
+        GameCanvas.keyHold[7] = true;
+        Effect2.vEffect2.addElement(new Effect2());
+        var before = Flags.ToDictionary(f => f, Flag);
+        rig.Recorder.Note = () => GameCanvas.currentDialog != null && GameScr.gI().popUpYesNo != null ? " (untouched)" : " (after the base game)";
+
+        GameScr.gI().actionPerform(id, p);
+
+        Assert.Equal("perform " + id + " (untouched)", Assert.Single(rig.Recorder.Seen));
+        Assert.Equal(want, Sent());
+        Assert.Equal(changed, string.Join(" ", Flags.Where(f => Flag(f) != before[f]).Select(f => (Flag(f) ? "+" : "-") + f)));
+        Assert.Equal(logged, errors.Any(e => e.Contains("action " + id, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_command_with_a_parameter_of_the_wrong_kind_ends_nothing_else_of_the_tick()
+    {
+        GameScr.gI().left = new Command("Kết bạn", 11112, "55");
+        ScreenRig.Key(12);
+        ScreenRig.Key(24);
+        GameScr.gI().updateKey();
+        Assert.Equal(new[] { "perform 11112" }, rig.Recorder.Seen);
+        Assert.Contains(errors, e => e.Contains("action 11112", StringComparison.Ordinal));
+        GameScrRig.Ticks(5);
+        Assert.True(GChar.myCharz().cx > 200, "the walk of the same key pass went on");
+        Assert.Empty(rig.Session.Of(Cmd.FRIEND));
+    }
+
     [Fact]
     public void Ids_1_and_2_are_acted_on_by_the_mod_core_and_by_the_base_game()
     {

@@ -116,6 +116,29 @@ public sealed class GameScrKeyTests : ClientTest
         Assert.Equal(near + 1, Attacks);
     }
 
+    // ---- the skill keys ----
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(5, 4)]
+    [InlineData(9, 8)]
+    [InlineData(0, 9)]
+    public void A_number_key_selects_the_key_skill_of_its_slot_and_tells_the_server(int key, int slot)
+    {
+        GameScr.keySkill = new Skill[10];
+        for (int i = 0; i < 10; i++)
+            GameScr.keySkill[i] = new Skill { template = new SkillTemplate { id = (sbyte)(20 + i), type = 1 }, dx = 40 };
+        ScreenRig.Key(key);
+        GameScr.gI().updateKey();
+        Assert.Same(GameScr.keySkill[slot], Me.myskill);
+        Assert.Equal(new byte[] { 0, (byte)(20 + slot) }, Assert.Single(rig.Session.Of(Cmd.SKILL_SELECT)).Body);
+        Assert.False(GameCanvas.keyPressed[key]);
+
+        ScreenRig.Key(key);                                    // the same skill again: nothing new goes out
+        GameScr.gI().updateKey();
+        Assert.Single(rig.Session.Of(Cmd.SKILL_SELECT));
+    }
+
     // ---- map items: taps go the common way of map objects ----
 
     [Theory]

@@ -148,6 +148,34 @@ public sealed class GameScrTickTests : ClientTest
         Assert.Equal(new byte[] { 0, 77 }, Assert.Single(rig.Session.Of(Cmd.ITEMMAP_MYPICK)).Body);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]     // while another copy is painted the server does not hear of the map
+    public void Becoming_current_ends_the_waits_renews_the_screen_and_reports_the_map_loaded_unless_another_copy_is_painted(bool paintOther, bool reported)
+    {
+        ModFunc.autoLogin = new AutoLogin { currentState = AutoLogin.LoginState.AttemptingLogin, loginAttempts = 3 };
+        GameScr.vChatVip.addElement("BOSS Kẻ Xấu appear at Map 9 zone 2");
+        GameScr.isPaintOther = paintOther;
+        GameScr.isLoadAllData = false;
+        ServerListScreen.isWait = true;
+        LoginScr.isContinueToLogin = true;
+        GChar.isLoadingMap = true;
+        GameScr.info1.isUpdate = GameScr.info2.isUpdate = false;
+        GameCanvas.currentScreen = null;
+        GameScr gs = GameScr.gI();
+        gs.left = gs.right = null;
+
+        gs.switchToMe();
+
+        Assert.Equal(reported ? 1 : 0, rig.Session.Of(Cmd.FINISH_LOADMAP).Count);
+        Assert.Equal((AutoLogin.LoginState.WaitingForConnection, 0), (ModFunc.autoLogin.currentState, ModFunc.autoLogin.loginAttempts));
+        Assert.Equal(0, GameScr.vChatVip.size());
+        Assert.False(ServerListScreen.isWait || LoginScr.isContinueToLogin || GChar.isLoadingMap || GameScr.isPaintOther);
+        Assert.True(GameScr.isLoadAllData && GameScr.info1.isUpdate && GameScr.info2.isUpdate);
+        Assert.Equal((11000, 11001), (gs.left!.idAction, gs.right!.idAction));
+        Assert.Same(gs, GameCanvas.currentScreen);
+    }
+
     [Fact]
     public void Every_hundredth_move_reports_the_seconds_since_the_first()
     {
