@@ -163,12 +163,12 @@ public partial class GameScr
 
     // ---- taps on the map ----
 
-    /// <summary>Whether the pointer is on one of the screen's bottom controls (the command bar, the skill slots).</summary>
+    /// <summary>Whether the pointer is on one of the screen's bottom controls (the command bar, the skill slots, the touch buttons).</summary>
     public bool checkClickToBotton(IMapObject obj)
     {
         int px = GameCanvas.px, py = GameCanvas.py;
         if (py >= GameCanvas.h - mScreen.cmdH - 5) return true;
-        return skillSlotAt(px, py) >= 0;
+        return skillSlotAt(px, py) >= 0 || touchButtonAt(px, py) != TouchButton.None;
     }
 
     /// <summary>The skill-bar slot under a screen point, or -1.</summary>

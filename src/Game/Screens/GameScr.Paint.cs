@@ -116,7 +116,7 @@ public partial class GameScr
         paintFusionFlash(g);
         GameCanvas.paintz?.paintTabSoft(g);
         paintSelectedSkill(g);
-        if (GameCanvas.isTouchControl) GameScreenStandIn.paintTouchControls(g);
+        if (GameCanvas.isTouchControl) paintTouchControls(g);
         paintChatVip(g);
         if (!GameCanvas.panel.isShow) base.paint(g);
         paintOutOfView(g);

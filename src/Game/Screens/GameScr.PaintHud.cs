@@ -193,14 +193,15 @@ public partial class GameScr
     /// <summary>
     /// The pad's buttons: nothing while the pad is off (<see cref="isAnalog"/> 0) or the player is dead (state 14).
     /// Otherwise the fire button (pressed while key 5 is held or pressed) centred at (<see cref="xF"/> + 20,
-    /// <see cref="yF"/> + 14), the target button (pressed while key 13 is held) centred at (<see cref="xTG"/> + 20,
-    /// <see cref="yTG"/> + 14), then the mod core's buttons round (<see cref="xTG"/>, <see cref="yTG"/>).
+    /// <see cref="yF"/> + 14), the pad, the target button (pressed while key 13 is held) centred at
+    /// (<see cref="xTG"/> + 20, <see cref="yTG"/> + 14), then the mod core's buttons round (<see cref="xTG"/>, <see cref="yTG"/>).
     /// </summary>
     public void paintGamePad(mGraphics g)
     {
-        if (isAnalog == 0 || Char.myCharz().statusMe == Char.A_DEAD) return;
+        if (!isPadShown()) return;
         bool fire = GameCanvas.keyHold[5] || GameCanvas.keyPressed[5];
         paintButton(g, fire ? imgFire1 : imgFire0, xF + 20, yF + 14, fire, 0xE05020);
+        gamePad.paint(g);
         bool target = GameCanvas.keyHold[13];
         paintButton(g, target ? imgFocus2 : imgFocus, xTG + 20, yTG + 14, target, 0x3090E0);
         ModFunc.GI().PaintButton(g, xTG, yTG);

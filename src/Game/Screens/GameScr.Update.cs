@@ -234,7 +234,4 @@ public partial class GameScr
         }
         GameCanvas.keyAsciiPress = 0;
     }
-
-    /// <summary>The touch controls of the screen (the pad and the skill buttons are painted and read by the HUD).</summary>
-    public void UpdateKeyTouchControl() { }
 }

@@ -298,5 +298,8 @@ public partial class GameScr : mScreen, IChatable
         flyTextColor = new int[5];
         xoSoNumbers = null;
         xoSoTick = 0;
+        touchHeld = TouchButton.None;
+        isNotPaintTouchControl = false;
+        gamePad = new GamePad();
     }
 }

@@ -51,7 +51,7 @@ public sealed class GameScrHudTests : ClientTest
     [InlineData(1, 1, -1, "fire0", "focus")]
     [InlineData(1, 1, 5, "fire1", "focus")]        // key 5 held: the fire button pressed
     [InlineData(1, 1, 13, "fire0", "focus2")]      // key 13 held: the target button pressed
-    public void The_pad_draws_fire_then_target_centred_on_their_places_then_the_mod_buttons(int analog, int state, int held, string fire, string target)
+    public void The_pad_draws_fire_the_pad_then_target_centred_on_their_places_then_the_mod_buttons(int analog, int state, int held, string fire, string target)
     {
         GameScr.isAnalog = analog;
         GChar.myCharz().statusMe = state;
@@ -72,6 +72,12 @@ public sealed class GameScrHudTests : ClientTest
         Assert.Equal(fire, quads[f].Texture);
         Assert.Equal(target, quads[t].Texture);
         Assert.True(f < t, "the fire button comes first");
+        // the pad between them: its base and knob, resting in the zone's middle
+        var pad = trace.Skip(trace.IndexOf(quads[f]) + 1).Take(trace.IndexOf(quads[t]) - trace.IndexOf(quads[f]) - 1).OfType<RoundedEntry>().ToList();
+        Assert.Equal(2, pad.Count);
+        var (rx, ry) = GameScr.gamePad.rest();
+        Assert.All(pad, p => Assert.Equal((float)rx, (p.TopLeft.X + p.TopRight.X) / 2, 0.01f));
+        Assert.All(pad, p => Assert.Equal((float)ry, (p.TopLeft.Y + p.BottomLeft.Y) / 2, 0.01f));
         Assert.Equal((320f, 214f), Centre(quads[f]));
         Assert.Equal((340f, 164f), Centre(quads[t]));
         Assert.Equal((320, 150), (ModFunc.modKeyPosX, ModFunc.modKeyPosY));

@@ -21,9 +21,11 @@ public sealed class GameScrPaintTests : ClientTest
     {
         GameScr.Reset();
         GChar.clearMyChar();
-        GameScreenStandIn.Reset();
-        GameScreenStandIn.paintTouchControls = g => Mark(g, "hud", 300, 250);
+        // the touch controls' bean button shows the bag's bean: its icon is the "hud" mark
         GameCanvas.isTouchControl = true;
+        SmallImage.imgbig = new[] { DrawingFixture.Picture(10, 10, "hud") };
+        SmallImage.smallImg = new int[901][];
+        SmallImage.smallImg[900] = new[] { 0, 0, 0, 10, 10 };
         GameCanvas.panel = new Panel();
         ChatTextField.gI().isShow = false;
         GameCanvas.isTouch = false;
@@ -37,13 +39,13 @@ public sealed class GameScrPaintTests : ClientTest
         GameCanvas.paintBG = true;
         GChar me = GChar.myCharz();
         (me.cx, me.cy) = (400, 300);
+        me.arrItemBag = new[] { new Item { template = new ItemTemplate { type = 6, iconID = 900 } } };
         Log.Line += OnLine;
     }
 
     public override void Dispose()
     {
         Log.Line -= OnLine;
-        GameScreenStandIn.Reset();
         bosses.Dispose();
         fixture.Dispose();
         base.Dispose();

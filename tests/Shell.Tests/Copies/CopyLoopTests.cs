@@ -44,7 +44,6 @@ public class CopyLoopTests : IDisposable
             GameCopies.SetStatic(n + ".GameMidlet", "gameCanvas", null);
             GameCopies.SetStatic(n + ".GameCanvas", "currentScreen", null);
             GameCopies.SetStatic(n + ".GameCanvas", "currentDialog", null);
-            GameCopies.CallStatic(n + ".GameScreenStandIn", "Reset");
             GameCopies.CallStatic(n + ".GameHud", "Reset");
         }
         TabManagement.tab = TabType.Tab1;
