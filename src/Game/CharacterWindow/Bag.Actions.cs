@@ -37,7 +37,7 @@ public partial class Bag
             case 6:
                 if (currclan != null)
                 {
-                    Service.gI().clanMember(currclan.ID);
+                    askClanMembers(true);
                     IsShowMemClan = true;
                 }
                 break;

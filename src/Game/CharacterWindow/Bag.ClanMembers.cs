@@ -122,21 +122,35 @@ public partial class Bag
         if (currTab != BANG_HOI || !IsShowMemClan || currclan == null) return;
         g.reset();
         g.setClip(box.x, box.y + 20, box.w, box.h - 20);
-        MyVector list = GameCanvas.panel?.member;
+        MyVector list = pickedClanMembers();
         if (list == null)
         {
-            askClanMembers();
+            askClanMembers(false);
             return;
         }
         paintMemberGrid(g, list, box, false);
     }
 
-    /// <summary>The picked clan's member list, asked for while it is missing: at once, then at most once a second.</summary>
-    private void askClanMembers()
+    /// <summary>
+    /// The picked clan's members, or none while they have not come: the panel keeps the list of the clan its last
+    /// member reply was for, so another clan's list counts as missing.
+    /// </summary>
+    private MyVector pickedClanMembers()
     {
-        long now = mSystem.currentTimeMillis();
-        if (clanMembersAskedAt != long.MinValue && now - clanMembersAskedAt < 1000 && now >= clanMembersAskedAt) return;
-        clanMembersAskedAt = now;
+        Panel p = GameCanvas.panel;
+        if (p?.member == null || currclan == null || p.currClan == null || p.currClan.ID != currclan.ID) return null;
+        return p.member;
+    }
+
+    /// <summary>
+    /// The picked clan's member list asked for: by "Xem thành\nviên" at once, then by the grid while the list is
+    /// missing, at most once a second.
+    /// </summary>
+    private void askClanMembers(bool now)
+    {
+        long t = mSystem.currentTimeMillis();
+        if (!now && clanMembersAskedAt != long.MinValue && t - clanMembersAskedAt < 1000 && t >= clanMembersAskedAt) return;
+        clanMembersAskedAt = t;
         Service.gI().clanMember(currclan.ID);
     }
 
@@ -265,7 +279,7 @@ public partial class Bag
     public void updateMemberClanInteraction(Clan clan)
     {
         bool own = clan != null && clan == Char.myCharz().clan;
-        MyVector list = own ? GameCanvas.panel?.myMember : GameCanvas.panel?.member;
+        MyVector list = own ? GameCanvas.panel?.myMember : pickedClanMembers();
         if (list == null || !released()) return;
         var (x, y, w, h) = ClanPageBox();
         if (!GameCanvas.isPointerHoldIn(x, y + 20, w, h - 20)) return;

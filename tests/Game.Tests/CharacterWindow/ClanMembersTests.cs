@@ -4,9 +4,11 @@ using Game.Core;
 using Game.Mod;
 using Game.Net;
 using Game.Screens;
+using Game.Tests.Dialogs;
 using Game.Tests.Dispatch;
 using Game.Tests.Drawing;
 using Game.World;
+using TestKit.GameServer;
 using Char = Game.World.Char;
 
 namespace Game.Tests.CharacterWindow;
@@ -74,8 +76,8 @@ public sealed class ClanMembersTests : DispatchTestBase
         GameCanvas.py = r.y + r.h / 2;
     }
 
-    /// <summary>One window tick: the update, then the tab painted.</summary>
-    private void Frame() => DrawingFixture.Paint(() =>
+    /// <summary>One window tick: the update, then the tab painted; the frame's trace.</summary>
+    private List<TraceEntry> Frame() => DrawingFixture.Paint(() =>
     {
         bag.update();
         bag.updateKey();
@@ -231,13 +233,12 @@ public sealed class ClanMembersTests : DispatchTestBase
         GameCanvas.panel.member = null;
         TapThenIdle(bag.ViewClanMembersBox());
         Assert.True(bag.IsShowMemClan);
-        int asks = SentOf(-50).Count;
-        Assert.InRange(asks, 1, 2);   // the view's own request, then at most one more in the same second
-        Assert.All(SentOf(-50), b => Assert.Equal(new byte[] { 0, 0, 1, 2 }, b));
+        Assert.Equal(new[] { new byte[] { 0, 0, 1, 2 } }, SentOf(-50));   // the view's own request; the grid waits a second
 
         GameCanvas.panel.member = new MyVector();
         GameCanvas.panel.member.addElement(M(50, 0));
         GameCanvas.panel.member.addElement(M(51, 2));
+        GameCanvas.panel.currClan = GameCanvas.panel.clans[1];
         TapThenIdle(bag.MemberCardBox(1));
         Assert.Same(GameCanvas.panel.member.elementAt(1), bag.currmember);
         bag.currmember = null;
@@ -245,5 +246,147 @@ public sealed class ClanMembersTests : DispatchTestBase
         TapThenIdle(bag.ClanBackBox());
         Assert.Null(bag.currclan);
         Assert.False(bag.IsShowMemClan);
+    }
+
+    /// <summary>The white box a popup at (x, y) was drawn with: the taller of its two fills.</summary>
+    private static Eng.Gui.Rect PopupFill(List<TraceEntry> t, int x, int y) =>
+        t.OfType<QuadEntry>().Single(q => q.Texture == DialogRig.Fill(0xFFFFFF) && (int)q.Bounds.X == x + 6 && (int)q.Bounds.Y == y + 1).Bounds;
+
+    [Theory]
+    [InlineData(0, 3)]   // the leader on a member: three buttons, the full height
+    [InlineData(2, 0)]   // a member: no button, shorter by the button picture's 20
+    public void A_popup_without_role_buttons_is_shorter_by_the_button_picture(int myRole, int buttons)
+    {
+        OwnClan((sbyte)myRole, 2);
+        bag.currmember = (Member)GameCanvas.panel.myMember.elementAt(1);
+        var t = Frame();
+        var p = bag.MemberPopupBox(true);
+        Assert.Equal(buttons == 0 ? p.h - 20 - 2 : p.h - 2, (int)PopupFill(t, p.x, p.y).H);
+        Assert.Equal(buttons, t.OfType<QuadEntry>().Count(q => q.Texture.StartsWith("buttonmem", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_member_popups_cross_closes_it_for_good_though_a_card_lies_under_it()
+    {
+        OwnClan(2, 4);
+        TapThenIdle(bag.MemberCardBox(0));
+        var p = bag.MemberPopupBox(true);
+        var cross = (p.x + p.w - 20, p.y, 20, 20);
+        var card = bag.MemberCardBox(1);
+        // the release left pending would pick the card under the cross in the next tick
+        Assert.InRange(cross.Item1 + 10, card.x, card.x + card.w - 1);
+        Assert.InRange(cross.Item2 + 10, card.y, card.y + card.h - 1);
+        TapThenIdle(cross);
+        Assert.Null(bag.currmember);
+        Assert.False(bag.IsShowInfomem);
+    }
+
+    [Fact]
+    public void The_clan_popup_stands_in_the_window_its_cross_closes_it_for_good_and_rows_under_it_do_not_pick()
+    {
+        GameCanvas.panel.clans = Enumerable.Range(0, 8).Select(i => C(i)).ToArray();
+        bag.currClanSubTab = 2;
+        TapThenIdle(bag.ClanRowBox(0));
+        Clan picked = GameCanvas.panel.clans[0];
+        Assert.Same(picked, bag.currclan);
+        var p = bag.ClanPopupBox();
+        var page = bag.ClanPageBox();
+        Assert.Equal((page.x, page.y + page.h - 135, page.w, 130), p);
+        Assert.True(p.x >= bag.x7 && p.x + p.w <= bag.x7 + 2 * bag.w7 - 10 && p.y >= bag.y7 && p.y + p.h <= bag.y7 + bag.h7);
+        Assert.NotEmpty(Labels(Frame(), "Xin vào"));
+
+        // a tap on the popup's text, over a row, picks nothing
+        var text = (p.x + 30, p.y + 30, 1, 1);
+        Assert.Contains(Enumerable.Range(0, 8), i => Inside(bag.ClanRowBox(i), text.Item1, text.Item2));
+        TapThenIdle(text);
+        Assert.Same(picked, bag.currclan);
+
+        var cross = (p.x + p.w - 20, p.y, 20, 20);
+        Assert.Contains(Enumerable.Range(0, 8), i => Inside(bag.ClanRowBox(i), cross.Item1 + 10, cross.Item2 + 10));
+        TapThenIdle(cross);
+        Assert.Null(bag.currclan);
+        Assert.False(bag.IsShowInfomem);
+        Assert.Empty(Labels(Frame(), "Xin vào"));
+    }
+
+    private static bool Inside((int x, int y, int w, int h) r, int px, int py) => px >= r.x && px < r.x + r.w && py >= r.y && py < r.y + r.h;
+
+    private static List<LabelEntry> Labels(List<TraceEntry> t, string text) => t.OfType<LabelEntry>().Where(l => l.Text == text).ToList();
+
+    [Fact]
+    public void A_null_entry_leaves_its_40_pixel_row_empty_on_the_trace()
+    {
+        GameCanvas.panel.clans = new[] { C(1), null, C(3) };
+        bag.currClanSubTab = 2;
+        var t = Frame();
+        var (x, y, _, _) = bag.ClanPageBox();
+        var plates = t.OfType<QuadEntry>().Where(q => q.Texture == DialogRig.Fill(Bag.BUTTON_OUT)).Select(q => ((int)q.Bounds.X, (int)q.Bounds.Y, (int)q.Bounds.W)).ToList();
+        Assert.Equal(new[] { (x, y + 20, 40), (x, y + 100, 40) }, plates);
+        Assert.Equal(80, Labels(t, "C3").Single().Origin.Y - Labels(t, "C1").Single().Origin.Y);
+    }
+
+    private static byte[] MemberBytes(int id, string name, int role) => new Payload().Int(id).Short(0).Short(0).Short(0).Short(0).Utf(name).Byte(role)
+        .Utf("9").Int(1).Int(2).Int(3).Int(4).Utf("01/01").ToArray();
+
+    /// <summary>Reads the client's frames up to the search that marks where the test stopped; the member requests among them.</summary>
+    private static List<byte[]> MemberAsksUntilMark(ServerConnection conn)
+    {
+        Service.gI().searchClan("mốc");
+        var asks = new List<byte[]>();
+        for (int i = 0; i < 200; i++)
+        {
+            ClientFrame f = conn.ReadFrame();
+            if (f.Command == Cmd.CLAN_SEARCH) return asks;
+            if (f.Command == Cmd.CLAN_MEMBER) asks.Add(f.Body);
+        }
+        throw new Xunit.Sdk.XunitException("the mark never came");
+    }
+
+    [Fact]
+    public void Over_the_double_viewing_a_clans_members_asks_once_then_once_a_second_and_shows_that_clans_grid()
+    {
+        using var server = new GameServerDouble();
+        Session_ME.gI().connect(server.Host, server.Port);
+        ServerConnection conn = server.Accept();
+        conn.ReadKeyRequest();
+        conn.SendKeyReply(new byte[] { 3, 1, 4 });
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
+        Assert.True(Session_ME.gI().getKeyComplete);
+
+        // the panel still holds the members of a clan viewed before
+        GameCanvas.panel.currClan = new Clan { ID = 77 };
+        GameCanvas.panel.member = new MyVector();
+        GameCanvas.panel.member.addElement(M(70, 0));
+        GameCanvas.panel.clans = new[] { C(1), C(0x0102) };
+        bag.currClanSubTab = 2;
+        TapThenIdle(bag.ClanRowBox(1));
+        TapThenIdle(bag.ViewClanMembersBox());
+        Assert.True(bag.IsShowMemClan);
+        Assert.Empty(Labels(Frame(), "N70"));
+        now += 1000;
+        for (int f = 0; f < 10; f++)
+        {
+            Frame();
+            now += 16;
+        }
+        Assert.Equal(new[] { new byte[] { 0, 0, 1, 2 }, new byte[] { 0, 0, 1, 2 } }, MemberAsksUntilMark(conn));
+
+        conn.Send(Cmd.CLAN_MEMBER, new Payload().Int(0x0102).Byte(2).Bytes(MemberBytes(80, "Hà", 0)).Bytes(MemberBytes(81, "Vy", 2)).ToArray());
+        until = DateTime.UtcNow.AddSeconds(30);
+        while (GameCanvas.panel.currClan.ID != 0x0102 && DateTime.UtcNow < until)
+        {
+            Session_ME.gI().update();
+            Thread.Sleep(2);
+        }
+        Assert.Equal(0x0102, GameCanvas.panel.currClan.ID);
+        now += 5000;
+        var t = Frame();
+        Assert.Single(Labels(t, "Hà"));
+        Assert.Single(Labels(t, "Vy"));
+        Assert.Empty(MemberAsksUntilMark(conn));
+
+        TapThenIdle(bag.ClanBackBox());
+        Assert.Single(Labels(Frame(), "Danh Sách Bang"));
     }
 }
