@@ -177,14 +177,18 @@ public sealed class ClanChatTests : DispatchTestBase
             _ => Chat(1, "Gửi Sticker 7"),
         };
         if (kind == "sticker 7 unloaded") Bag.sticker[7] = null!;
-        Messages(row, Chat(2, "chào"));
+        // the row between a one-line chat on top and the newest one-line chat at the bottom
+        Messages(Chat(0, "cuối"), row, Chat(2, "chào"));
         if (expected == -1)
         {
             int lines = mFont.tahoma_7_greySmall.splitFontArray(longText, PageW - 40).Length;
             Assert.True(lines > 1);
             expected = 18 * lines + 5;
         }
-        Assert.Equal(new[] { expected, 50 }, Bag.ChatRowHeights(PageW));
+        Assert.Equal(new[] { 28, expected, 50 }, Bag.ChatRowHeights(PageW));
+        // on the trace: the newest row's name stands the top row's 50 and this row's height under the top row's name
+        var t = Frame();
+        Assert.Equal(50 + expected, Labels(t, "N0: ").Single().Origin.Y - Labels(t, "N2: ").Single().Origin.Y);
     }
 
     [Theory]
@@ -197,12 +201,30 @@ public sealed class ClanChatTests : DispatchTestBase
         Assert.Equal(new[] { 28, expected }, Bag.ChatRowHeights(PageW));
     }
 
+    /// <summary>Heads for the senders: one part picture of the head strip, drawn through the small images.</summary>
+    private static void Heads(params int[] playerIds)
+    {
+        SmallImage.imgbig = new[] { DrawingFixture.Picture(16, 16, "heads") };
+        var rows = new int[200][];
+        for (int k = 0; k < 20; k++) rows[100 + k] = new[] { 0, 0, 0, 6, 6 };
+        SmallImage.smallImg = rows;
+        var head = new Part(0);
+        for (int k = 0; k < head.pi.Length; k++) head.pi[k] = new PartImage { id = (short)(100 + k) };
+        GameScr.parts = new[] { head };
+        foreach (int id in playerIds) GameCanvas.panel.myMember.addElement(new Member { ID = id, name = "M" + id, role = 2, head = 0 });
+    }
+
     [Fact]
     public void Rows_stand_oldest_on_top_and_a_sticker_shows_its_picture_with_the_head_and_age_only()
     {
         Messages(Chat(1, "Gửi Sticker 7", color: 1), Chat(2, "mới nhất"), Chat(3, "cũ nhất"));
+        Heads(101, 102, 103);
         var (x, y, _, _) = bag.ClanInsetBox();
         var t = Frame();
+        // a head a row: at the row's top + 10 for a chat line, beside the sticker's middle (its top + 32 + 10) for the sticker
+        var heads = t.OfType<QuadEntry>().Where(q => q.Texture == "heads").Select(q => (int)q.TopLeft.Y).ToList();
+        Assert.Equal(3, heads.Count);
+        Assert.Equal(new[] { 0, 50, 50 + 28 + StickerSize / 2 }, heads.Select(h => h - heads[0]));
         Assert.Equal(new[] { 50, 28, StickerSize + 10 }, Bag.ChatRowHeights(PageW).Reverse());
         Assert.True(Labels(t, "cũ nhất").Single().Origin.Y < Labels(t, "mới nhất").Single().Origin.Y);
         QuadEntry pic = t.OfType<QuadEntry>().Single(q => q.Texture == "sticker7");
