@@ -7,7 +7,8 @@ public partial class Controller
     /// core's automatic reroll. Kind 1: the intrinsic
     /// groups, each with its title (two lines) and its entries (icon, text), kept on the player; the
     /// character window, when shown, takes the list itself; otherwise the panel shows its intrinsic list. Other kinds are left alone. The whole payload is
-    /// read before anything changes, so a message that does not read changes nothing.
+    /// read before anything changes, so a message that does not read whole (a count above its entries, bytes past
+    /// the last entry) changes nothing and the open list keeps its content.
     /// </summary>
     private static void readSpecialSkill(myReader r)
     {
@@ -16,6 +17,7 @@ public partial class Controller
         {
             short icon = r.readShort();
             string text = r.readUTF();
+            intrinsicEnd(r);
             Panel.spearcialImage = icon;
             Panel.specialInfo = text;
             ModFunc.CheckAutoIntrinsic(text);
@@ -44,6 +46,7 @@ public partial class Controller
             }
             lastSize = m;
         }
+        intrinsicEnd(r);
         Char me = Char.myCharz();
         me.imgSpeacialSkill = icons;
         me.infoSpeacialSkill = infos;
@@ -63,5 +66,12 @@ public partial class Controller
             panel.setTypeSpeacialSkill();
             panel.show();
         }
+    }
+
+    /// <summary>A count below its entries leaves bytes after the last one: the message is refused whole.</summary>
+    private static void intrinsicEnd(myReader r)
+    {
+        if (r.available() != 0)
+            throw new InvalidDataException("intrinsic list: " + r.available() + " bytes past the last entry");
     }
 }

@@ -142,15 +142,7 @@ public partial class Panel
     /// A whole number of at most 9 digits, above 0: the amount typed in a price or quantity entry; anything else
     /// (signs, spaces inside, letters, 0, ten digits) is none.
     /// </summary>
-    internal static int? parseAmount(string text)
-    {
-        text = text?.Trim() ?? "";
-        if (text.Length is 0 or > 9) return null;
-        foreach (char c in text)
-            if (c is < '0' or > '9') return null;
-        int v = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
-        return v > 0 ? v : null;
-    }
+    internal static int? parseAmount(string text) => readTypedAmount(text, out int v) ? v : null;
 
     /// <summary>
     /// The answer of the quantity entry: a valid amount up to <see cref="MAX_BUY_QUANTITY"/> buys that many; anything

@@ -23,6 +23,11 @@ public partial class Panel
     public bool isLockGD, isFriendLockGD, isAcceptGD, isFriendAcceptGD;
     /// <summary>The server has ended or cancelled the trade: nothing is left to cancel.</summary>
     public bool isTradeOver;
+    /// <summary>
+    /// The main panel holds a trade it has not left yet: true from the trade's opening until the view is hidden,
+    /// closed at once or replaced by another view, so that leaving it sends its cancel once.
+    /// </summary>
+    private bool tradeLive;
 
     private enum TradeList { Bag, Give, Receive }
 
@@ -49,10 +54,12 @@ public partial class Panel
         vFriendGD.removeAllElements();
         moneyGD = friendMoneyGD = 0;
         isLockGD = isFriendLockGD = isAcceptGD = isFriendAcceptGD = isTradeOver = false;
+        tradeLive = false;
         bool beside = GameCanvas.w >= 2 * WIDTH_PANEL;
         tabName[TYPE_GIAODICH] = beside ? new[] { mResources.inventory, mResources.item_give } : boxGD;
         type = TYPE_GIAODICH;
         setType(0);
+        tradeLive = true;
         newSelected = 0;
         setTabGiaoDich();
         if (!beside)
@@ -243,8 +250,8 @@ public partial class Panel
     }
 
     /// <summary>
-    /// Leaving the trade view: a shown text entry is dropped and an unaccepted trade cancelled. The second panel
-    /// does not end the trade by itself: it closes the main panel's trade, which cancels it once.
+    /// Leaving the trade view: a shown text entry is dropped and an unaccepted trade cancelled, once however often
+    /// the view is closed. The second panel does not end the trade by itself: it closes the main panel's trade.
     /// </summary>
     private void leaveTrade()
     {
@@ -255,7 +262,22 @@ public partial class Panel
             if (main.type == TYPE_GIAODICH) main.closeTrade();
             return;
         }
+        if (!tradeLive) return;
+        tradeLive = false;
         if (!isTradeAccepted()) Service.gI().giaodich(3, -1, -1, -1);
+    }
+
+    /// <summary>
+    /// Another view takes the main panel while a trade is open (a server message opened it): the trade is left as a
+    /// hide leaves it, and the partner's side beside it goes.
+    /// </summary>
+    private void leaveTradeForAnotherView()
+    {
+        if (!tradeLive || type == TYPE_GIAODICH) return;
+        leaveTrade();
+        if (GameCanvas.panel2 is not { type: TYPE_GIAODICH } partner || partner == this) return;
+        GameCanvas.panel2 = null;
+        GameCanvas.isFocusPanel2 = false;
     }
 
     /// <summary>The trade view is hidden or sliding out.</summary>
@@ -323,8 +345,9 @@ public partial class Panel
     /// <summary>
     /// −86, the trade: 0 an invitation (the game screen's yes/no popup), 1 the trade opens, 2 a side's items, 3 a
     /// side's money, 4 a side has locked, 5 a side has accepted, 6 cancelled, 7 done (each with a notice). A change
-    /// to a trade that is not open, or a side other than 0 (the player) and 1 (the partner), is logged and ignored;
-    /// an offer is read whole before it replaces the shown one.
+    /// to a trade that is not open is logged and ignored. Each message is read whole before anything changes: a side
+    /// other than 0 (the player) and 1 (the partner), an offer whose count does not match its items, an unknown
+    /// template or bytes past the last field fail it (the dispatcher logs it) and the shown offer is kept.
     /// </summary>
     private void readTrade(myReader r)
     {
@@ -335,6 +358,7 @@ public partial class Panel
             {
                 int id = r.readInt();
                 string name = r.readUTF();
+                endOfMessage(r, "trade invitation");
                 Char partner = Controller.charById(id) ?? new Char { charID = id, cName = name };
                 GameScr.gI().startYesNoPopUp(name + mResources.want_to_trade,
                     new Command(mResources.YES, 11114, partner), new Command(mResources.NO, 2009, null));
@@ -344,6 +368,7 @@ public partial class Panel
             {
                 int id = r.readInt();
                 string name = r.readUTF();
+                endOfMessage(r, "trade opening");
                 setTypeGiaoDich(id, name);
                 show();
                 return;
@@ -353,12 +378,14 @@ public partial class Panel
             case 6: case 7:
             {
                 string text = r.readUTF();
+                endOfMessage(r, "trade end");
                 if (type != TYPE_GIAODICH || isTradeOver)
                 {
                     Eng.Log.Warning("[Panel] trade " + (kind == 6 ? "cancel" : "end") + " without an open trade; ignored");
                     return;
                 }
                 isTradeOver = true;
+                tradeLive = false;
                 if (text != "") GameScr.info1.addInfo(text, 0);
                 if (!isClosingTrade()) closeTrade();
                 return;
@@ -374,6 +401,7 @@ public partial class Panel
         int money = 0;
         if (kind == 2) items = readOffer(r);
         else if (kind == 3) money = r.readInt();
+        endOfMessage(r, "trade");
         if (type != TYPE_GIAODICH || !isShow || isTradeOver)
         {
             Eng.Log.Warning("[Panel] trade message kind " + kind + " without an open trade; ignored");

@@ -204,6 +204,7 @@ public partial class Panel : IActionListener, IChatable
         Array.Fill(lastTabIndex, -1);
         isShow = false;
         isClose = false;
+        tradeLive = false;
         vPlayerMenu.removeAllElements();
         vPlayerMenu_id.removeAllElements();
     }
@@ -213,6 +214,7 @@ public partial class Panel : IActionListener, IChatable
     /// <summary>Lays the frame out for the current <see cref="type"/> at the left (0) or right (1) edge.</summary>
     public void setType(int position)
     {
+        leaveReplacedView();
         typeShop = -1;
         W = WIDTH_PANEL;
         X = 0;
@@ -252,6 +254,21 @@ public partial class Panel : IActionListener, IChatable
         int remembered = type >= 0 && type < VIEW_COUNT ? lastTabIndex[type] : -1;
         if (remembered != -1) currentTabIndex = Math.Clamp(remembered, 0, slots - 1);
         scroll = null;
+        laidOutType = type;
+    }
+
+    /// <summary>The view the frame was last laid out for.</summary>
+    private int laidOutType = -1;
+
+    /// <summary>
+    /// An opener lays out another view in place of the shop or an open trade (a server message can open one over
+    /// them): the tried-on parts go back and the trade is cancelled, as hiding those views does.
+    /// </summary>
+    private void leaveReplacedView()
+    {
+        if (type == laidOutType) return;
+        if (laidOutType == TYPE_SHOP) Char.myCharz().resetPartTemp();
+        leaveTradeForAnotherView();
     }
 
     /// <summary>The tab slot a per-tab array may be indexed with (the current tab, kept inside the arrays).</summary>

@@ -89,6 +89,8 @@ public abstract class DispatchTestBase : ClientTest
         mSystem.android_pack = null;
         Session_ME.gI().close();
         Session_ME2.gI().close();
+        // a connect of the test before, however recent, holds no connect of this one back
+        Session_ME.gI().timeWaitConnect = Session_ME2.gI().timeWaitConnect = 0;
         Session_ME.gI().clearSendingMessage();
         Session_ME2.gI().clearSendingMessage();
         lock (Session_ME.gI().recieveMsg) Session_ME.gI().recieveMsg.removeAllElements();

@@ -109,6 +109,27 @@ public sealed class PanelShopTests : PanelTestBase
         Assert.True(panel.isClose);
     }
 
+    public static TheoryData<string, sbyte, byte[]> ViewsOpenedOverTheShop => new()
+    {
+        { "the trade", GameFixtures.Trade, GameFixtures.TradeOpen(77, "Ca Đíc") },
+        { "the consignment", GameFixtures.Consign, GameFixtures.ConsignOwn("Ký gửi") },
+    };
+
+    [Theory]
+    [MemberData(nameof(ViewsOpenedOverTheShop))]
+    public void A_view_the_server_opens_over_the_shop_puts_the_tried_on_parts_back(string view, sbyte command, byte[] body)
+    {
+        Pump(ShopMsg(TwoTabs()));
+        Tick(25);
+        Char me = Char.myCharz();
+        Fire(0);
+        Assert.Equal((40, 41), (me.headTemp, me.bodyTemp));
+        Pump(Msg(command, body));
+        Assert.NotEqual(Panel.TYPE_SHOP, panel.type);
+        Assert.True((1, 2, 3, 4) == (me.headTemp, me.bodyTemp, me.legTemp, me.bagTemp), view + " left the tried-on parts");
+        Assert.Equal(0, ErrorCount());
+    }
+
     [Fact]
     public void On_the_bag_tab_a_bag_item_is_offered_for_sale_and_the_sale_sends_its_slot()
     {

@@ -49,6 +49,35 @@ public sealed class PanelSpecialSkillTests : PanelTestBase
         Assert.Equal(0, ErrorCount());
     }
 
+    public static TheoryData<string, byte[]> BadLists => new()
+    {
+        { "a count above its entries", GameFixtures.SpecialSkillList(("Mới", new[] { (7, "Một"), (8, "Hai") }))[..^8] },
+        { "a count below its entries", CountSaysOne(GameFixtures.SpecialSkillList(("Mới", new[] { (7, "Một"), (8, "Hai") }))) },
+        { "bytes past the last entry", GameFixtures.SpecialSkillList(("Mới", new[] { (7, "Một") })).Concat(new byte[] { 0 }).ToArray() },
+    };
+
+    /// <summary>A list of one group whose entry count byte (after the kind, the group count and the caption "Mới") says one.</summary>
+    private static byte[] CountSaysOne(byte[] list)
+    {
+        list[2 + 2 + System.Text.Encoding.UTF8.GetByteCount("Mới")] = 1;
+        return list;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadLists))]
+    public void A_list_that_does_not_read_whole_is_logged_and_the_open_list_keeps_its_groups_and_rows(string why, byte[] body)
+    {
+        Pump(List());
+        Tick(25);
+        string[][] before = Char.myCharz().infoSpeacialSkill;
+        Pump(Msg(GameFixtures.SpecialSkills, body));
+        Assert.True(ErrorCount() >= 1, why);
+        Assert.Same(before, Char.myCharz().infoSpeacialSkill);
+        Assert.Equal((Panel.TYPE_SPEACIALSKILL, 2, 0), (panel.type, panel.currentTabName.Length, panel.cmx));
+        Assert.Equal("Nội tại", panel.currentTabName[0][0]);
+        Assert.Equal(2, panel.currentListLength);
+    }
+
     [Fact]
     public void The_current_intrinsic_alone_opens_nothing()
     {

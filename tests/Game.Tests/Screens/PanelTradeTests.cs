@@ -180,6 +180,47 @@ public sealed class PanelTradeTests : PanelTestBase
         Assert.Equal(0, ErrorCount());
     }
 
+    public static TheoryData<string> WaysToLeaveTwice => new()
+    {
+        "the close key twice", "hidden, then closed at once", "the combine opens over it", "a shop opens over it",
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysToLeaveTwice))]
+    public void An_unaccepted_trade_left_again_while_it_slides_out_or_replaced_by_another_view_is_cancelled_once(string how)
+    {
+        OpenTrade();
+        switch (how)
+        {
+            case "the close key twice":
+                Key(13);
+                Tick();
+                Assert.True(panel.isShow);
+                Key(13);                                   // during the slide-out: the close key again
+                Tick();
+                break;
+            case "hidden, then closed at once":
+                panel.hide();
+                Tick();
+                panel.hideNow();
+                break;
+            case "the combine opens over it":
+                Pump(Msg(GameFixtures.Combine, GameFixtures.CombineOpen("Nâng cấp", "")));
+                Assert.Equal(Panel.TYPE_COMBINE, GameCanvas.panel2?.type);
+                break;
+            default:
+                Pump(Msg(GameFixtures.Shop, GameFixtures.ShopOf(0, ("Cửa hàng", new[] { new GameFixtures.ShopItem(300) }))));
+                Assert.Equal((Panel.TYPE_SHOP, null), (panel.type, GameCanvas.panel2));
+                break;
+        }
+        Assert.Equal(new[] { "03" }, TradeSent());
+        Assert.False(GameCanvas.panel2?.type == Panel.TYPE_GIAODICH);
+        for (int i = 0; i < 60 && panel.isShow; i++) Tick();
+        if (panel.isShow) panel.hideNow();
+        Assert.Equal(new[] { "03" }, TradeSent());
+        Assert.Equal(0, ErrorCount());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -221,7 +262,16 @@ public sealed class PanelTradeTests : PanelTestBase
         { "an empty slot", GameFixtures.TradeItems(1, new TradeItem(-1, -1)) },
         { "side 2", GameFixtures.TradeLocked(2) },
         { "cut short", GameFixtures.TradeItems(1, new TradeItem(-1, 301), new TradeItem(-1, 302))[..^6] },
+        { "count below its items", CountSaysOne(GameFixtures.TradeItems(1, new TradeItem(-1, 301), new TradeItem(-1, 302))) },
+        { "bytes past the money", GameFixtures.TradeMoney(1, 5).Concat(new byte[] { 0 }).ToArray() },
     };
+
+    /// <summary>An offer of two items whose count byte says one.</summary>
+    private static byte[] CountSaysOne(byte[] offer)
+    {
+        offer[2] = 1;
+        return offer;
+    }
 
     [Theory]
     [MemberData(nameof(BadTradeMessages))]
@@ -232,7 +282,7 @@ public sealed class PanelTradeTests : PanelTestBase
         Server(body);
         Assert.True(ErrorCount() >= 1, why);
         Assert.Equal(300, ((Item)Assert.Single(panel.vFriendGD.a.Cast<object>())).template.id);
-        Assert.False(panel.isFriendLockGD);
+        Assert.Equal((false, 0), (panel.isFriendLockGD, panel.friendMoneyGD));
         Assert.True(panel.isShow);
     }
 
