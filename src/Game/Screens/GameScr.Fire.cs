@@ -193,7 +193,8 @@ public partial class GameScr
 
     /// <summary>
     /// Acts on a map object as on a double tap: a note when the kill list is on and leaves the monster out, then
-    /// the focus, the attack stopped, and the fire action on the object with a walk towards it.
+    /// (unless a captcha runs or a tap under way is on a bottom control) the focus, the attack stopped, and the
+    /// fire action on the object with a walk towards it.
     /// </summary>
     public void doDoubleClickToObj(IMapObject obj)
     {
@@ -203,7 +204,9 @@ public partial class GameScr
             && !PickMob.TypeMobsTanSat.Contains(m.templateId))
             info1.addInfo("Quái đang đánh không có trong danh sách tàn sát", 0);
         if (obj != me.npcFocus && mobCapcha != null) return;
-        if (checkClickToBotton(obj)) return;
+        // Only a tap under way can land on a bottom control: the automations call this without one, and the
+        // pointer's last place (a skill slot, the command bar) must not stop them.
+        if ((GameCanvas.isPointerDown || GameCanvas.isPointerJustRelease) && checkClickToBotton(obj)) return;
         checkEffToObj(obj, false);
         me.cancelAttack();
         me.currentMovePoint = null;

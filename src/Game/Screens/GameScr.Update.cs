@@ -118,6 +118,7 @@ public partial class GameScr
             (vNpc.elementAt(i) as Npc)?.update();
         GameCanvas.updateDust();
         PopUp.updateAll();
+        updateMapItems();
         updateEffectList(Effect2.vEffect2);
         updateEffectList(Effect2.vEffect2Outside);
         updateEffectList(Effect2.vAnimateEffect);
@@ -125,8 +126,20 @@ public partial class GameScr
         updateEffectList(Effect2.vEffect3);
         info1.update();
         info2.update();
+        ItemTime.updateAll();
         updateChatVip();
         updateCameraFollow();
+    }
+
+    /// <summary>The map items' flight; an item that reached the character who took it leaves the map (and the focus).</summary>
+    private static void updateMapItems()
+    {
+        for (int i = vItemMap.size() - 1; i >= 0; i--)
+        {
+            if (vItemMap.elementAt(i) is not ItemMap it || !it.update()) continue;
+            vItemMap.removeElementAt(i);
+            if (Char.myCharz().itemFocus == it) Char.myCharz().itemFocus = null;
+        }
     }
 
     private static void updateEffectList(MyVector list)

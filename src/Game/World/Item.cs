@@ -152,6 +152,30 @@ public class ItemMap : IMapObject
             mg.drawImage(flare, x, y - 8, mGraphics.HCENTER | mGraphics.VCENTER);
     }
 
+    /// <summary>
+    /// One tick of the item: a dropped or thrown item (status 1) flies to its resting point and lies there; an
+    /// item taken by a character (status 2) flies to it and is then gone. True when the item is to leave the map.
+    /// </summary>
+    public bool update()
+    {
+        if (status != 1 && status != 2) return false;
+        x = approach(x, xEnd);
+        y = approach(y, yEnd);
+        if (x != xEnd || y != yEnd) return false;
+        if (status == 2) return true;
+        status = 0;
+        return false;
+    }
+
+    /// <summary>A quarter of the way from p to the target, at least one pixel, never past it.</summary>
+    private static int approach(int p, int to)
+    {
+        int d = to - p;
+        if (d == 0) return p;
+        int step = d / 4;
+        return p + (step != 0 ? step : Math.Sign(d));
+    }
+
     // ---- IMapObject ----
 
     /// <summary>The size of the item's place on the map (its icon's cell).</summary>

@@ -341,6 +341,29 @@ public sealed class GameScrActionTests : ClientTest
         Assert.Equal((240, GameScrRig.GroundY), (GameScr.gI().clickToX, GameScr.gI().clickToY));
     }
 
+    [Theory]
+    [InlineData("the last tap was on a skill slot", 1)]
+    [InlineData("the last tap was on the map", 1)]
+    [InlineData("a tap on a skill slot is under way", 0)]
+    public void Only_a_tap_under_way_on_a_bottom_control_stops_a_double_click(string pointer, int attacks)
+    {
+        GChar me = GChar.myCharz();
+        me.myskill = Skill(1, reach: 60);
+        me.cMP = 100;
+        var mob = new Mob { mobId = 8, templateId = 5, x = 240, y = GameScrRig.GroundY, status = Mob.MA_STANDWAIT, hp = 50 };
+        GameScr.vMob.addElement(mob);
+        int sx = GameScr.xSkill + GameScr.xS[0] + 4, sy = GameScr.yS[0] + 4;
+        if (pointer.EndsWith("map", StringComparison.Ordinal)) (sx, sy) = (150, 100);
+        ScreenRig.Press(sx, sy);
+        ScreenRig.Release(sx, sy);
+        if (!pointer.EndsWith("under way", StringComparison.Ordinal)) GameCanvas.clearAllPointerEvent();   // the tap was used up
+
+        ModFunc.GI().DoDoubleClickToObj(mob);                        // as auto fight does, with no tap of its own
+
+        Assert.Equal(attacks, rig.Session.Of(Cmd.PLAYER_ATTACK_NPC).Count);
+        Assert.Equal(attacks == 1, me.mobFocus == mob);
+    }
+
     [Fact]
     public void A_monster_out_of_reach_is_walked_to_and_attacked_once_near()
     {

@@ -177,6 +177,43 @@ public sealed class GameScrTickTests : ClientTest
     }
 
     [Fact]
+    public void A_dropped_item_flies_to_its_resting_point_and_a_taken_one_to_the_character_and_off_the_map()
+    {
+        GameScr.Tools.worldUpdate = () => GameScr.gI().updateWorld();
+        var dropped = new ItemMap { itemMapID = 1, x = 300, y = 180, xEnd = 340, yEnd = GameScrRig.GroundY, status = 1 };
+        var placed = new ItemMap(-1, 2, 1, 120, GameScrRig.GroundY, 0);
+        GameScr.vItemMap.addElement(dropped);
+        GameScr.vItemMap.addElement(placed);
+        GameScr.gI().update();
+        Assert.True(dropped.x > 300 && dropped.x < 340 && dropped.y > 180 && dropped.y < GameScrRig.GroundY, "under way: " + dropped.x + ", " + dropped.y);
+        GameScrRig.Ticks(30);
+        Assert.Equal((340, GameScrRig.GroundY, 0), (dropped.x, dropped.y, dropped.status));
+        Assert.Equal((120, GameScrRig.GroundY), (placed.x, placed.y));
+
+        GChar me = GChar.myCharz();
+        me.itemFocus = dropped;
+        (dropped.xEnd, dropped.yEnd, dropped.status) = (me.cx, me.cy - 10, 2);     // the server says the player took it
+        GameScrRig.Ticks(30);
+        Assert.Equal(new object[] { placed }, GameScr.vItemMap.a.ToArray());
+        Assert.Null(me.itemFocus);
+    }
+
+    [Fact]
+    public void A_timed_item_counts_down_on_the_tick_and_goes_when_its_time_is_up()
+    {
+        GameScr.Tools.worldUpdate = () => GameScr.gI().updateWorld();
+        GChar.vItemTime.removeAllElements();
+        var timer = new ItemTime(3780, 2);
+        GChar.vItemTime.addElement(timer);
+        rig.Mod.Now += 1_000;
+        GameScr.gI().update();
+        Assert.Equal(1, timer.coutTime);
+        rig.Mod.Now += 1_000;
+        GameScr.gI().update();
+        Assert.Equal(0, GChar.vItemTime.size());
+    }
+
+    [Fact]
     public void Every_hundredth_move_reports_the_seconds_since_the_first()
     {
         GameScr.Tools.worldUpdate = () => GameScr.gI().updateWorld();
