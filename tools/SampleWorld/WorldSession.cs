@@ -25,6 +25,14 @@ public sealed class WorldSession
     /// <summary>How many times this client reported the map loaded.</summary>
     public int MapLoads => Volatile.Read(ref mapLoads);
 
+    private int moveX = int.MinValue, moveY = int.MinValue, highestY = int.MaxValue;
+
+    /// <summary>The last position the client reported (int.MinValue before the first report).</summary>
+    public (int x, int y) LastMove => (Volatile.Read(ref moveX), Volatile.Read(ref moveY));
+
+    /// <summary>The smallest height the client reported since it entered the map (int.MaxValue before any).</summary>
+    public int HighestY => Volatile.Read(ref highestY);
+
     /// <summary>The user name the client logged in with (null before the login).</summary>
     public string? User => Script?.LoginUser;
 
@@ -67,6 +75,10 @@ public sealed class WorldSession
                 {
                     Loaded();
                 }
+                else if (f.Command == -7)
+                {
+                    Moved(f.Body);
+                }
             }
         }
         catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or InvalidOperationException)
@@ -81,6 +93,24 @@ public sealed class WorldSession
         {
             connection.Dispose();
         }
+    }
+
+    /// <summary>
+    /// A position report: the kind byte, x, and y when the height changed since the last report. A report too
+    /// short to hold x is noted and dropped.
+    /// </summary>
+    private void Moved(byte[] body)
+    {
+        if (body.Length < 3)
+        {
+            world.Note("session " + number + ": a position report of " + body.Length + " bytes dropped");
+            return;
+        }
+        Volatile.Write(ref moveX, (short)(body[1] << 8 | body[2]));
+        if (body.Length < 5) return;
+        int y = (short)(body[3] << 8 | body[4]);
+        Volatile.Write(ref moveY, y);
+        if (y < Volatile.Read(ref highestY)) Volatile.Write(ref highestY, y);
     }
 
     private void Loaded()

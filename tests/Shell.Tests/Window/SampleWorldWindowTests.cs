@@ -104,6 +104,9 @@ public sealed class SampleWorldWindowTests : IDisposable
         yield return AppWindow.Frames(10);
         Assert.Equal(MeInt("cx"), MeInt("cxSend"));
         Assert.Equal(ground, MeInt("cy"));
+        WorldSession player = world.SessionOf(User)!;
+        int stoodAt = MeInt("cx");
+        yield return AppWindow.Until(() => player.LastMove.x == stoodAt, "the world to hear where the character stopped");
         yield return null;
         _w.Shot("sample-world-walked.png");
         input.Key(KeyCode.UpArrow);
@@ -113,6 +116,8 @@ public sealed class SampleWorldWindowTests : IDisposable
         for (int i = 0; i < 240 && !(MeInt("cy") == ground && MeInt("statusMe") == 1); i++) yield return null;
         Assert.True(MeInt("cy") == ground && MeInt("statusMe") == 1,
             "the character did not land: y " + MeInt("cy") + " for the ground's " + ground + ", state " + MeInt("statusMe"));
+        yield return AppWindow.Until(() => player.LastMove.y == ground, "the world to hear the landing");
+        Assert.True(player.HighestY < ground, "the world heard no height above the ground during the jump: " + player.HighestY);
 
         // the camera's target moves to the map's right end: the view scrolls there
         int Cam(string f) => (int)GameCopies.GetStatic(Copy("GameScr"), f)!;
