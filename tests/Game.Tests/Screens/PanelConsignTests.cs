@@ -179,6 +179,34 @@ public sealed class PanelConsignTests : PanelTestBase
         Assert.Equal((next, 1, 0), (panel.currPageShop[1], panel.currentListLength, panel.cmy));
     }
 
+    [Theory]
+    [InlineData(1, "040101")]    // the finger goes up: the list is pulled past its end, the next page
+    [InlineData(-1, "040102")]   // the finger goes down: above its top, the previous page, wrapping to the last
+    public void A_finger_pulling_the_list_past_an_end_and_letting_go_asks_for_the_neighbour_page_with_the_wait_box(int up, string sent)
+    {
+        Server(Market(1, 3, 0));
+        Tick(25);
+        Session_ME.gI().clearSendingMessage();
+        int y = 150;
+        ScreenRig.Press(40, y);
+        Tick();
+        for (int i = 0; i < 12; i++)
+        {
+            y -= up * 10;
+            ScreenRig.Drag(40, y);
+            Tick();
+        }
+        Assert.True(System.Math.Abs(panel.cmy - (up > 0 ? panel.cmyLim : 0)) > 50);   // past the end at half speed
+        Assert.Empty(KiguiSent());                                              // nothing while the finger holds
+        ScreenRig.Release(40, y);
+        Tick(2);
+        Assert.Equal(new[] { sent }, KiguiSent());
+        Assert.True(GameCanvas.currentDialog is MsgDlg { isWait: true });
+        Tick(30);                                                               // the list springs back and asks no more
+        Assert.Equal(new[] { sent }, KiguiSent());
+        Assert.InRange(panel.cmy, 0, panel.cmyLim);
+    }
+
     [Fact]
     public void The_up_key_on_the_first_row_and_the_down_key_on_the_last_ask_for_the_neighbour_pages()
     {

@@ -4,6 +4,7 @@ using Game.Net;
 using Game.Screens;
 using Game.Ui;
 using Game.World;
+using TestKit.GameServer;
 using TestKit.GameServer.Scripts;
 using Char = Game.World.Char;
 using ShopItem = TestKit.GameServer.Scripts.GameFixtures.ShopItem;
@@ -251,5 +252,71 @@ public sealed class PanelShopTests : PanelTestBase
         Assert.Same(before, Char.myCharz().arrItemShop);
         Assert.Equal((Panel.TYPE_SHOP, 1, 1), (panel.type, panel.typeShop, panel.currentListLength));
         Assert.Equal("Một", panel.currentTabName[0][0]);
+    }
+
+    // ---- over the double ----
+
+    [Fact]
+    public void Over_tcp_the_servers_shop_opens_and_buying_one_buying_several_and_selling_reach_the_server()
+    {
+        using var server = new GameServerDouble();
+        ServerConnection conn = Connect(server);
+        conn.Send(GameFixtures.Shop, TwoTabs());
+        WaitFor(() =>
+        {
+            Session_ME.gI().update();
+            return panel.isShow && panel.type == Panel.TYPE_SHOP;
+        }, "the shop");
+        Tick(25);
+        Fire(1);
+        var buy = (Command)GameCanvas.menu.menuItems.a[0];
+        panel.perform(buy.idAction, buy.p);
+        var buys = (Command)GameCanvas.menu.menuItems.a[1];
+        panel.perform(buys.idAction, buys.p);
+        panel.onChatFromMe("40", "");
+        panel.currentTabIndex = 2;
+        panel.setTabShop();
+        GameCanvas.menu.showMenu = false;
+        Fire(2);
+        var sell = (Command)GameCanvas.menu.menuItems.a[0];
+        panel.perform(sell.idAction, sell.p);
+
+        List<ClientFrame> frames = FramesUntilMarker(conn);
+        // template 301 once, then 40 of it; bag slot 1 sold
+        Assert.Equal(new[] { "6:01012D", "6:01012D0028", "7:00010001" },
+            frames.Where(f => f.Command is Cmd.ITEM_BUY or Cmd.ITEM_SALE).Select(f => f.Command + ":" + Convert.ToHexString(f.Body)));
+        Assert.Equal(0, ErrorCount());
+    }
+
+    /// <summary>The main session connected to the double, the key exchange done.</summary>
+    internal static ServerConnection Connect(GameServerDouble server)
+    {
+        Session_ME.gI().connect(server.Host, server.Port);
+        ServerConnection conn = server.Accept();
+        conn.ReadKeyRequest();
+        conn.SendKeyReply(new byte[] { 4, 1, 5 });
+        WaitFor(() => Session_ME.gI().getKeyComplete, "the key exchange");
+        return conn;
+    }
+
+    /// <summary>Everything the client sent before a marker it sends now (the send thread keeps the order).</summary>
+    internal static List<ClientFrame> FramesUntilMarker(ServerConnection conn)
+    {
+        var marker = new Message(120);
+        marker.writer().writeUTF("end");
+        Session_ME.gI().sendMessage(marker);
+        var frames = new List<ClientFrame>();
+        for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
+        return frames;
+    }
+
+    internal static void WaitFor(Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
+            Thread.Sleep(5);
+        }
     }
 }

@@ -317,6 +317,36 @@ public sealed class PanelTradeTests : PanelTestBase
         Assert.Equal((0, false), (panel.currentTabIndex, GameCanvas.isFocusPanel2));
     }
 
+    [Fact]
+    public void Through_the_canvas_tick_the_keys_follow_the_focus_to_the_partners_side_and_back()
+    {
+        var canvas = GameCanvas.instance = new GameCanvas();
+        GameCanvas.currentScreen = new Game.Tests.Canvas.LogScreen(new List<string>());
+        GameCanvas.isTouch = false;
+        OpenTrade();
+        Panel partner = GameCanvas.panel2;
+        panel.currentTabIndex = 1;
+        panel.setTabGiaoDich();
+        (panel.selected, partner.selected) = (0, 0);
+
+        Key(24);                                   // right, past the last tab of the main panel
+        canvas.update();
+        Assert.Equal((1, true), (panel.currentTabIndex, GameCanvas.isFocusPanel2));
+        Key(22);                                   // down: the partner's side moves, the main panel stays
+        canvas.update();
+        Assert.Equal((0, 1), (panel.selected, partner.selected));
+        Key(23);                                   // left: the focus comes back
+        canvas.update();
+        Assert.False(GameCanvas.isFocusPanel2);
+        Key(22);
+        canvas.update();
+        Assert.Equal((1, 1), (panel.selected, partner.selected));
+        Key(23);                                   // left again: the main panel's previous tab
+        canvas.update();
+        Assert.Equal((0, false), (panel.currentTabIndex, GameCanvas.isFocusPanel2));
+        Assert.Equal(0, ErrorCount());
+    }
+
     // ---- over the double ----
 
     [Fact]
