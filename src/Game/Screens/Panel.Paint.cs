@@ -135,9 +135,23 @@ public partial class Panel
         return me.avatarz();
     }
 
-    /// <summary>The view's information beside the avatar: the player menu's character, else the player's name and power.</summary>
+    /// <summary>
+    /// The view's information beside the avatar: the player menu's character, the shop's NPC, the trade partner on
+    /// the partner's side, else the player's name and power.
+    /// </summary>
     private void paintTopInfoView(mGraphics g)
     {
+        if (type == TYPE_SHOP && !isShopBagTab())
+        {
+            Npc npc = Char.myCharz().npcFocus;
+            mFont.tahoma_7b_white?.drawString(g, npc?.template?.name ?? npc?.cName ?? "", X + 50, 10, mFont.LEFT, mFont.tahoma_7b_dark);
+            return;
+        }
+        if (type == TYPE_GIAODICH && position == 1)
+        {
+            mFont.tahoma_7b_white?.drawString(g, tradeOwner.tradePartnerName, X + 50, 10, mFont.LEFT, mFont.tahoma_7b_dark);
+            return;
+        }
         switch (type)
         {
             case PLAYER_MENU: paintPlayerMenuInfo(g); break;
@@ -146,6 +160,7 @@ public partial class Panel
             case TYPE_SPEACIALSKILL: paintSpeacialSkillTopInfo(g); break;
             case TYPE_MAIN: case TYPE_ZONE: case TYPE_MAPTRANS: case TYPE_OPTION: case TYPE_ACCOUNT: case TYPE_MODFUNC:
             case TYPE_FRIEND: case TYPE_ENEMY: case TYPE_TOP: case TYPE_MESS: case TYPE_ARCHIVEMENT: case TYPE_AUTO: case TYPE_MAP: case TYPE_PLAYERINFO:
+            case TYPE_SHOP: case TYPE_GIAODICH: case TYPE_KIGUI:
                 Char me = Char.myCharz();
                 mFont.tahoma_7b_white?.drawString(g, me.cName ?? "", X + 50, 10, mFont.LEFT, mFont.tahoma_7b_dark);
                 mFont.tahoma_7_yellow?.drawString(g, formatLargeNumber(me.cPower), X + 50, 24, mFont.LEFT, mFont.tahoma_7_grey);

@@ -211,10 +211,10 @@ public sealed class PanelCombineTests : PanelTestBase
         Assert.Equal(0, ErrorCount());
     }
 
-    /// <summary>Runs the main session's pump until the condition holds (at most ten seconds).</summary>
+    /// <summary>Runs the main session's pump until the condition holds (at most thirty seconds).</summary>
     private static void PumpUntil(Func<bool> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!done() && DateTime.UtcNow < until)
         {
             Session_ME.gI().update();

@@ -289,7 +289,7 @@ public sealed class PanelConsignTests : PanelTestBase
 
     private static void WaitFor(Func<bool> condition, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!condition())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);

@@ -110,6 +110,24 @@ public sealed class PanelShopTests : PanelTestBase
         Assert.True(panel.isClose);
     }
 
+    [Fact]
+    public void The_top_band_names_the_shops_npc_and_on_the_bag_tab_the_player()
+    {
+        using var drawing = new Game.Tests.Drawing.DrawingFixture();
+        mFont.tahoma_7b_white = Game.Tests.Dialogs.DialogRig.Style("name");
+        Char me = Char.myCharz();
+        me.cName = "Gôku";
+        me.npcFocus = new Npc(-1, 0, 100, 100, 0, 1) { template = new NpcTemplate { name = "Bà Hạt Mít" } };
+        Pump(ShopMsg(TwoTabs()));
+        panel.cmx = panel.cmtoX = 0;
+        (int len, float x, float y) Name() => Assert.Single(Game.Tests.Dialogs.DialogRig.Texts(
+            Game.Tests.Drawing.DrawingFixture.Paint(() => panel.paint(new mGraphics())), "name"));
+        Assert.Equal(("Bà Hạt Mít".Length, 50f, 10f), Name());
+        panel.currentTabIndex = 2;
+        panel.setTabShop();
+        Assert.Equal("Gôku".Length, Name().len);
+    }
+
     public static TheoryData<string, sbyte, byte[]> ViewsOpenedOverTheShop => new()
     {
         { "the trade", GameFixtures.Trade, GameFixtures.TradeOpen(77, "Ca Đíc") },

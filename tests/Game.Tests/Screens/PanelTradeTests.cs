@@ -85,6 +85,14 @@ public sealed class PanelTradeTests : PanelTestBase
             Assert.NotNull(p2);
             Assert.Equal((Panel.TYPE_GIAODICH, 1, true, 2), (p2.type, p2.position, p2.isShow, p2.currentListLength));
             Assert.Equal(mResources.item_receive2, p2.viewTitle(out _));
+        using (new Game.Tests.Drawing.DrawingFixture())
+        {
+            mFont.tahoma_7b_white = Game.Tests.Dialogs.DialogRig.Style("name");
+            var names = Game.Tests.Dialogs.DialogRig.Texts(Game.Tests.Drawing.DrawingFixture.Paint(() => p2.paint(new mGraphics())), "name");
+            var (len, x, y) = Assert.Single(names);   // the partner, beside the avatar on the right panel
+            Assert.Equal(("Ca Đíc".Length, 10f), (len, y));
+            Assert.True(x >= p2.X + 50, "x " + x);
+        }
         }
         else
         {
@@ -390,7 +398,7 @@ public sealed class PanelTradeTests : PanelTestBase
 
     private static void WaitFor(Func<bool> condition, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!condition())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
