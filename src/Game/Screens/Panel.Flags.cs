@@ -26,7 +26,8 @@ public partial class Panel
 
     /// <summary>
     /// The flag offer (-103 kind 0, after the kind): count u8, then per flag its id u8 and caption utf. Stored only
-    /// once the whole message is read; opens the flag view, or refreshes it in place.
+    /// once the whole message is read with no byte left after its last row; opens the flag view, or refreshes it
+    /// in place.
     /// </summary>
     public void readFlags(myReader r)
     {
@@ -38,6 +39,7 @@ public partial class Panel
             ids[i] = r.readUnsignedByte();
             names[i] = r.readUTF() ?? "";
         }
+        endOfMessage(r, "flag offer");
         (flagIds, flagNames) = (ids, names);
         if (isShow && type == TYPE_FLAG)
         {

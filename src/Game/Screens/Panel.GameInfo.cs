@@ -63,8 +63,9 @@ public partial class Panel
     }
 
     /// <summary>
-    /// Game notices (50): count u8, then per notice id i16, title utf, text utf. The whole list is replaced once read;
-    /// a notice whose id was already read stays read. A shown list refreshes in place.
+    /// Game notices (50): count u8, then per notice id i16, title utf, text utf. The whole list is replaced once read
+    /// with no byte left after its last notice; a notice whose id was already read stays read. A shown list
+    /// refreshes in place.
     /// </summary>
     public static void readGameInfo(myReader r)
     {
@@ -79,6 +80,7 @@ public partial class Panel
             info.hasRead = read.Contains(info.id);
             all.addElement(info);
         }
+        endOfMessage(r, "game notices");
         vGameInfo = all;
         Panel p = GameCanvas.panel;
         if (p != null && p.isShow && p.type == TYPE_GAMEINFO)

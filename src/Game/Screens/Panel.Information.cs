@@ -102,8 +102,8 @@ public partial class Panel
 
     /// <summary>
     /// Message 23, by its kind u8: 0 the information view (title utf, count u8, per tab caption utf and text utf),
-    /// 1 the player information (text utf). Read whole before anything changes; the view opens (in place when the
-    /// panel is shown). Another kind is logged and ignored.
+    /// 1 the player information (text utf). Read whole, with no byte left after the last field, before anything
+    /// changes; the view opens (in place when the panel is shown). Another kind is logged and ignored.
     /// </summary>
     public void readInformation(myReader r)
     {
@@ -115,12 +115,17 @@ public partial class Panel
                 string title = r.readUTF();
                 var tabs = new (string caption, string text)[r.readUnsignedByte()];
                 for (int i = 0; i < tabs.Length; i++) tabs[i] = (r.readUTF(), r.readUTF());
+                endOfMessage(r, "information");
                 setTypeInfomation(title, tabs);
                 break;
             }
             case INFO_KIND_PLAYER:
-                setTypePlayerInfo(r.readUTF());
+            {
+                string text = r.readUTF();
+                endOfMessage(r, "player information");
+                setTypePlayerInfo(text);
                 break;
+            }
             default:
                 Controller.engineError("23: information of unknown kind " + kind + " ignored");
                 return;

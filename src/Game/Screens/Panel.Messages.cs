@@ -109,7 +109,8 @@ public partial class Panel
 
     /// <summary>
     /// Achievements (-76): count u8, then per achievement title utf, description utf, reward i32, finished bool,
-    /// received bool. Stored only once the whole message is read; opens the view, or refreshes it in place.
+    /// received bool. Stored only once the whole message is read with no byte left after its last row; opens the
+    /// view, or refreshes it in place.
     /// </summary>
     public void readArchivement(myReader r)
     {
@@ -117,6 +118,7 @@ public partial class Panel
         var all = new Archivement[n];
         for (int i = 0; i < n; i++)
             all[i] = new Archivement { info1 = r.readUTF() ?? "", info2 = r.readUTF() ?? "", money = r.readInt(), isFinish = r.readBool(), isRecieve = r.readBool() };
+        endOfMessage(r, "achievements");
         Char.myCharz().arrArchive = all;
         GameCanvas.endDlg();
         if (isShow && type == TYPE_ARCHIVEMENT)

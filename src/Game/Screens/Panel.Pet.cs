@@ -107,12 +107,13 @@ public partial class Panel
     /// <summary>
     /// The pet's information (−107) or the second pet's (3): whether there is one, then its parts, worn items,
     /// name, status, power, potential, values and skills (docs/protocol.md). The pet is changed only once the
-    /// whole message has been read. A shown view of that pet follows in place; the second pet's message opens
+    /// whole message has been read with no byte left after its last skill. A shown view of that pet follows in place; the second pet's message opens
     /// its view when another view, or none, is shown.
     /// </summary>
     public void readPetInfo(myReader r, bool second)
     {
         PetInfo info = PetInfo.read(r);
+        endOfMessage(r, second ? "second pet" : "pet");
         Char me = Char.myCharz();
         Char pet = second ? Char.MyPet2z() : Char.myPetz();
         if (second) me.havePet2 = info.has;

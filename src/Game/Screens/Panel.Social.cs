@@ -169,7 +169,8 @@ public partial class Panel
     /// <summary>
     /// Friends (-80) and enemies (-99): kind u8; kind 0 the whole list (count u8, then per player id i32, name utf,
     /// power i64, online bool), which opens the view; kind 2 one player removed (id i32). The list is replaced only
-    /// once the whole message has been read, so a short message keeps the old list.
+    /// once the whole message has been read and no byte is left after its last row, so a message whose count does
+    /// not match its rows keeps the old list.
     /// </summary>
     public void readPlayerList(Message msg)
     {
@@ -185,6 +186,7 @@ public partial class Panel
                 int n = r.readUnsignedByte();
                 for (int i = 0; i < n; i++)
                     rows.Add(new PanelPlayer { charID = r.readInt(), name = r.readUTF() ?? "", power = r.readLong(), online = r.readBool() });
+                endOfMessage(r, friends ? "friend list" : "enemy list");
                 if (friends) vFriend = rows;
                 else vEnemy = rows;
                 GameCanvas.endDlg();
@@ -192,6 +194,7 @@ public partial class Panel
                 break;
             case 2:
                 int id = r.readInt();
+                endOfMessage(r, friends ? "friend removal" : "enemy removal");
                 if (list.RemoveAll(p => p.charID == id) > 0 && isShow && type == view) refreshPlayers();
                 break;
             default:
@@ -200,7 +203,10 @@ public partial class Panel
         }
     }
 
-    /// <summary>Rankings (-96): title utf, count u8, then per player id i32, place i32, name utf, line utf; opens the view.</summary>
+    /// <summary>
+    /// Rankings (-96): title utf, count u8, then per player id i32, place i32, name utf, line utf; opens the view.
+    /// A count that does not match the rows changes nothing.
+    /// </summary>
     public void readTop(Message msg)
     {
         myReader r = msg.reader();
@@ -209,6 +215,7 @@ public partial class Panel
         var rows = new List<PanelPlayer>();
         for (int i = 0; i < n; i++)
             rows.Add(new PanelPlayer { charID = r.readInt(), rank = r.readInt(), name = r.readUTF() ?? "", info = r.readUTF() ?? "" });
+        endOfMessage(r, "rankings");
         vTop = rows;
         topName = title;
         GameCanvas.endDlg();
