@@ -183,6 +183,28 @@ public sealed class PanelListMessageTests : PanelTestBase
         Assert.Equal(0, ErrorCount());
     }
 
+    // ---- the message log from the chat notices ----
+
+    [Fact]
+    public void Chat_notices_reach_the_message_log_newest_first_and_its_row_chats_with_the_speaker_s_id()
+    {
+        var an = new Char { charID = 501, cName = "An" };
+        var binh = new Char { charID = 503, cName = "Bình" };
+        GameScr.info2.addInfoWithChar("chào", an, false);
+        GameScr.info1.addInfo("một thông báo", 0);      // no speaker: not a chat line
+        GameScr.info2.addInfoWithChar("hẹn mai", binh, true);
+        Assert.Equal(new[] { ("Bình", "hẹn mai"), ("An", "chào") }, panel.logChat.Select(i => (i.charInfo.cName, i.s)));
+
+        panel.setTypeMessage();
+        ShowSettled();
+        Assert.Equal((Panel.TYPE_MESS, 2), (panel.type, panel.currentListLength));
+        Fire(1);
+        panel.onChatFromMe("ừ", "");
+        Assert.Equal(Id(501), Assert.Single(Sent(), s => s.cmd == Cmd.CHAT_PLAYER).body.Take(4));
+        panel.hide();
+        Assert.Equal(Panel.TYPE_ACCOUNT, panel.type);
+    }
+
     // ---- a count that does not match the rows ----
 
     /// <summary>
