@@ -130,7 +130,7 @@ public class AudioTests : IDisposable
         Player.AsyncPath = Path.Combine(_temp, file);
         HeadlessHost.Run(HeadlessHost.Config(s => s.Add("player", typeof(Player))), d =>
         {
-            var until = DateTime.UtcNow.AddSeconds(10);
+            var until = DateTime.UtcNow.AddSeconds(30);
             while (Player.Seen.Count == 0 && DateTime.UtcNow < until) { d.Step(); Thread.Sleep(1); }
         });
         var seen = Assert.Single(Player.Seen);

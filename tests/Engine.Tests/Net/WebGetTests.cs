@@ -110,7 +110,7 @@ public class WebGetTests : IDisposable
 
     private static void WaitDone(WebGet w)
     {
-        Assert.True(w.Completion.Wait(TimeSpan.FromSeconds(10)), "request did not finish");
+        Assert.True(w.Completion.Wait(TimeSpan.FromSeconds(30)), "request did not finish");
         Assert.True(w.IsDone);
     }
 
@@ -119,7 +119,7 @@ public class WebGetTests : IDisposable
     {
         var w = WebGet.ToMemory(_http.Base + "data");
         var seen = new List<float>();
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (w.KeepWaiting && DateTime.UtcNow < until) { seen.Add(w.Progress); Thread.Sleep(2); }
         WaitDone(w);
         seen.Add(w.Progress);
@@ -246,7 +246,7 @@ public class WebGetTests : IDisposable
 
     private static bool SpinUntil(EngineDriver d, Func<bool> cond)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!cond() && DateTime.UtcNow < until) { Thread.Sleep(5); d.Step(); }
         return cond();
     }

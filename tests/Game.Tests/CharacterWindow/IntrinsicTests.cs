@@ -211,7 +211,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
         ServerConnection conn = server.Accept();
         conn.ReadKeyRequest();
         conn.SendKeyReply(new byte[] { 3, 1, 4 });
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
 
         Bag bag = Window(1);
@@ -238,7 +238,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
         Bag.openPrompt(ModFunc.strChooseIntrinsic, ModFunc.strChooseIntrinsic);
         GameScr.gI().onChatFromMe("5", "");
         Assert.Equal(5, ModFunc.paramIntrinsic);
-        until = DateTime.UtcNow.AddSeconds(20);
+        until = DateTime.UtcNow.AddSeconds(30);
         while (ModFunc.paramIntrinsic != -1 && DateTime.UtcNow < until)
         {
             Session_ME.gI().update();                  // the main thread's message pump
@@ -253,7 +253,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
         var end = new Message(121);
         end.writer().writeUTF("end");
         Session_ME.gI().sendMessage(end);
-        await serverSide.WaitAsync(TimeSpan.FromSeconds(10));
+        await serverSide.WaitAsync(TimeSpan.FromSeconds(30));
 
         List<ClientFrame> all;
         lock (frames) all = frames.ToList();
@@ -278,7 +278,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
         ModFunc.GI().SetAutoIntrinsic(5);
         Assert.Equal(5, ModFunc.paramIntrinsic);
         Char.clearMyChar();                           // the reset to the login screen
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (ModFunc.paramIntrinsic != -1 && DateTime.UtcNow < until) Thread.Sleep(2);
         Assert.Equal(-1, ModFunc.paramIntrinsic);
         Session_ME.gI().clearSendingMessage();

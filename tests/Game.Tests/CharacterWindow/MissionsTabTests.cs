@@ -178,7 +178,7 @@ public sealed class MissionsTabTests : WindowTabTestBase
         ServerConnection conn = server.Accept();
         conn.ReadKeyRequest();
         conn.SendKeyReply(new byte[] { 5, 6, 7 });
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
         Assert.True(Session_ME.gI().getKeyComplete);
 

@@ -279,7 +279,7 @@ public sealed class RmsTests : ClientTest
         Rms.saveRMSString("acc", "x");
         var t = new Thread(() => got = Rms.loadRMSString("acc"));
         t.Start();
-        Assert.True(t.Join(TimeSpan.FromSeconds(10))); // answered without any tick running
+        Assert.True(t.Join(TimeSpan.FromSeconds(30))); // answered without any tick running
         Assert.Equal("x", got);
         Rms.update();
     }

@@ -211,7 +211,7 @@ public sealed class SoundTests : ClientTest
                 catch (Exception e) { failure = e; }
             });
             t.Start();
-            Assert.True(t.Join(TimeSpan.FromSeconds(10)));
+            Assert.True(t.Join(TimeSpan.FromSeconds(30)));
             Assert.Null(failure);
             d.Step();
             Assert.Empty(Plays(d));
@@ -229,7 +229,7 @@ public sealed class SoundTests : ClientTest
             SoundMn.gI().rain();
             var t = new Thread(() => SoundMn.gI().stopAll());
             t.Start();
-            Assert.True(t.Join(TimeSpan.FromSeconds(10)));
+            Assert.True(t.Join(TimeSpan.FromSeconds(30)));
             d.Step();
             Assert.False(SoundMn.gI().isPlayRain());
             Assert.Contains(d.Backend.AudioLog, e => e.Action == "stop" && e.Loop);

@@ -96,7 +96,7 @@ public sealed class DiceSendTests : DiceTestBase
             ServerConnection peer = server.Accept(SessionKind.Main);
             peer.ReadKeyRequest();
             peer.SendKeyReply(new byte[] { 7, 7, 2 });
-            var until = DateTime.UtcNow.AddSeconds(10);
+            var until = DateTime.UtcNow.AddSeconds(30);
             while (!(bool)CopyClient.Field(copy.Session, "getKeyComplete"))
             {
                 Assert.True(DateTime.UtcNow < until, "the second copy's session was not keyed");

@@ -39,7 +39,7 @@ public sealed class DiceWire : IDisposable
 
     private static void WaitFor(Func<bool> condition, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!condition())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);

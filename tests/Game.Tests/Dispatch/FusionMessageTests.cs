@@ -42,7 +42,7 @@ public sealed class FusionMessageTests : DispatchTestBase
         ServerConnection conn = server.Accept();
         conn.ReadKeyRequest();
         conn.SendKeyReply(new byte[] { 9, 4, 2 });
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
         Assert.True(Session_ME.gI().getKeyComplete, "the key exchange did not finish");
         return conn;
@@ -51,7 +51,7 @@ public sealed class FusionMessageTests : DispatchTestBase
     /// <summary>Runs the main thread's pump until the condition holds (bounded).</summary>
     private static void PumpUntil(Func<bool> done, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!done())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException(what);

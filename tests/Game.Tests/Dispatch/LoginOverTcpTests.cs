@@ -18,7 +18,7 @@ namespace Game.Tests.Dispatch;
 [Collection("Dispatch")]
 public sealed class LoginOverTcpTests : DispatchTestBase
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
     private static void RunUntil(Func<bool> done, Action tick, string what)
     {

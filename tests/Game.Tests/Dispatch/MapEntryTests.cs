@@ -202,11 +202,14 @@ public sealed class MapEntryTests : DispatchTestBase
         }
         Session_ME.gI().clearSendingMessage();
 
+        // The entry near the bottom shifts the player by a random 0..79 px and sends the position only when it
+        // changed: a seeded draw makes the shift the same on every run (an unlucky 0 would send nothing).
+        Res.r = new MyRandom(7);
         var low = new GameFixtures.MapInfo { X = 300, Y = 200 };
         Pump(Msg(-24, low.Body()));
         Char me = Char.myCharz();
         Assert.True(me.isFlyUp);
-        Assert.InRange(me.cx, 300, 379);
+        Assert.InRange(me.cx, 301, 379);
         Assert.Equal(1, SentCount(Cmd.PLAYER_MOVE));
     }
 

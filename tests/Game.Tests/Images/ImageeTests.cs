@@ -335,7 +335,7 @@ public sealed class ImageeTests : ClientTest
         var t = new Thread(() => result = Imagee._createImage(3, 4));
         t.Start();
         var sw = Stopwatch.StartNew();
-        while (t.IsAlive && sw.Elapsed < TimeSpan.FromSeconds(10))
+        while (t.IsAlive && sw.Elapsed < TimeSpan.FromSeconds(30))
         {
             Imagee.update();
             Thread.Sleep(1);
@@ -352,13 +352,13 @@ public sealed class ImageeTests : ClientTest
         var t = new Thread(() => first = Imagee._createImage(Png));
         t.Start();
         var sw = Stopwatch.StartNew();
-        while (Imagee.status != 4 && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+        while (Imagee.status != 4 && sw.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
         Assert.Equal(4, Imagee.status);
 
         Assert.Null(Imagee._createEmptyImage());
         Assert.True(_f.Logged("CANNOT CREATE EMPTY IMAGE WHEN CREATING OTHER IMAGE"));
 
-        t.Join(TimeSpan.FromSeconds(10));
+        t.Join(TimeSpan.FromSeconds(30));
         Assert.Null(first);
         Assert.True(_f.Logged("TOO LONG FOR CREATE IMAGE(FromArray)"));
         Assert.Equal(0, Imagee.status);

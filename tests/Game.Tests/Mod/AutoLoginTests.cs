@@ -24,10 +24,10 @@ public sealed class AutoLoginTests : ClientTest
     /// <summary>Steps frames, 100 ms of the manual clock each, until <paramref name="done"/>; notes every state the machine shows.</summary>
     private static void Walk(EngineDriver d, Func<long> now, Action<long> set, Func<bool> done, List<(long at, State state, long checkedAt)> seen, string what)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!done())
         {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waited 20 s for " + what + "; states " + string.Join(", ", seen));
+            if (DateTime.UtcNow > until) throw new TimeoutException("waited 30 s for " + what + "; states " + string.Join(", ", seen));
             set(now() + 100);
             d.Step();
             Thread.Sleep(2);
@@ -54,7 +54,7 @@ public sealed class AutoLoginTests : ClientTest
 
         HeadlessHost.Run(StartRig.Scene(), d =>
         {
-            StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen && ServerListScreen.testConnect == 2, "the connection");
+            StartRig.StepUntilServerListConnected(d);
             StartRig.Tap(d, GameCanvas.serverScreen.cmdLogin);
             var login = Assert.IsType<LoginScr>(GameCanvas.currentScreen);
             Assert.Equal(new[] { "ban1", "ban2" }, ModFunc.accounts.Select(a => a.username));

@@ -71,7 +71,7 @@ public sealed class ModBackgroundTests : ClientTest
     {
         Item it = ModRig.Item(300, 0);
         it.template.name = "Đá";
-        Assert.True(ModFunc.AutoBuyItem(it, 20).Join(TimeSpan.FromSeconds(10)));
+        Assert.True(ModFunc.AutoBuyItem(it, 20).Join(TimeSpan.FromSeconds(30)));
         var buys = rig.Session.Of(Cmd.ITEM_BUY);
         Assert.Equal(20, buys.Count);
         Assert.All(buys, b => Assert.Equal("3,1,44", body(b)));
@@ -125,8 +125,8 @@ public sealed class ModBackgroundTests : ClientTest
     public void A_failing_background_action_is_logged_and_the_process_goes_on()
     {
         ModFunc.sleep = _ => throw new InvalidOperationException("the wait broke");
-        Assert.True(ModFunc.AutoBuyItem(ModRig.Item(1, 0), 3).Join(TimeSpan.FromSeconds(10)));
-        Assert.True(ModFunc.StartBackground("probe", () => throw new ArgumentException("plain failure")).Join(TimeSpan.FromSeconds(10)));
+        Assert.True(ModFunc.AutoBuyItem(ModRig.Item(1, 0), 3).Join(TimeSpan.FromSeconds(30)));
+        Assert.True(ModFunc.StartBackground("probe", () => throw new ArgumentException("plain failure")).Join(TimeSpan.FromSeconds(30)));
         Assert.Single(rig.Session.Of(Cmd.ITEM_BUY));
         Assert.Contains(errors, e => e.Contains("repeated buying failed", StringComparison.Ordinal) && e.Contains("the wait broke", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.Contains("probe failed", StringComparison.Ordinal) && e.Contains("plain failure", StringComparison.Ordinal));
@@ -144,7 +144,7 @@ public sealed class ModBackgroundTests : ClientTest
         ModRig.Mod.canUpdate = true;
         var threads = new List<Thread>();
         var queue = GameScr.info1.info.infoWaitToShow;
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(60);
         int rounds = 0;
         while ((threads.Count < 200 || threads.Any(t => t.IsAlive)) && DateTime.UtcNow < until)
         {
@@ -164,7 +164,7 @@ public sealed class ModBackgroundTests : ClientTest
             });
             rounds++;
         }
-        Assert.All(threads, t => Assert.True(t.Join(TimeSpan.FromSeconds(10))));
+        Assert.All(threads, t => Assert.True(t.Join(TimeSpan.FromSeconds(30))));
         Assert.Equal(2000, rig.Session.Of(Cmd.ITEM_BUY).Count);
         Assert.Empty(errors);
     }

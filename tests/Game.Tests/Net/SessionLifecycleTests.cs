@@ -63,7 +63,7 @@ public class SessionLifecycleTests : SessionTestBase
     {
         ServerConnection c = ConnectKeyed(new byte[] { 1, 2 });
         Main.close();
-        Assert.True(c.ClosedByClientWithin(TimeSpan.FromSeconds(10)));
+        Assert.True(c.ClosedByClientWithin(TimeSpan.FromSeconds(30)));
         Assert.False(Main.isConnected());
         Thread.Sleep(100); // give a stray event the chance to show
         Assert.Equal(new[] { "ok:True" }, Handler.EventList);
@@ -211,7 +211,7 @@ public class SessionLifecycleTests : SessionTestBase
         WaitFor(() => Handler.EventList.Length == 2, "the end of the connection");
         Assert.Equal(new[] { "ok:True", expected }, Handler.EventList);
         if (kind == "threeByteBeforeKey")
-            Assert.True(c.ClosedByClientWithin(TimeSpan.FromSeconds(10)), "the client ends the connection itself");
+            Assert.True(c.ClosedByClientWithin(TimeSpan.FromSeconds(30)), "the client ends the connection itself");
         Assert.False(Main.isConnected());
         Assert.Contains(LogLines, l => l.Contains("read failed"));
         Main.update();

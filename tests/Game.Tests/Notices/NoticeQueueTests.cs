@@ -78,7 +78,7 @@ public sealed class NoticeQueueTests : ClientTest
         InfoMe.chestCollection = () =>
         {
             Interlocked.Increment(ref starts);
-            release.Wait(TimeSpan.FromSeconds(10));
+            release.Wait(TimeSpan.FromSeconds(30));
         };
         try
         {

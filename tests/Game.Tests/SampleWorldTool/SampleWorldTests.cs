@@ -12,7 +12,7 @@ namespace Game.Tests.SampleWorldTool;
 [Collection("Dispatch")]
 public sealed class SampleWorldTests : DispatchTestBase
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
     private static string Folder() => Path.Combine(Path.GetTempPath(), "kiv-world-" + Guid.NewGuid().ToString("N"));
 

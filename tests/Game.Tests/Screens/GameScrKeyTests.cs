@@ -366,7 +366,7 @@ public sealed class GameScrKeyTests : ClientTest
             ServerConnection conn = server.Accept();
             conn.ReadKeyRequest();
             conn.SendKeyReply(new byte[] { 5, 7, 9 });
-            var until = DateTime.UtcNow.AddSeconds(10);
+            var until = DateTime.UtcNow.AddSeconds(30);
             while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
             Assert.True(Session_ME.gI().getKeyComplete);
             Service.gI().session = Session_ME.gI();

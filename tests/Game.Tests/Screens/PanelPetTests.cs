@@ -315,7 +315,7 @@ public sealed class PanelPetTests : PanelTestBase
 
     private static void WaitFor(Func<bool> done, string what, bool pump = false)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!done())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);

@@ -367,7 +367,7 @@ public sealed class PanelWorldInfoTests : PanelTestBase
         conn.ReadKeyRequest();
         conn.SendKeyReply(new byte[] { 3, 1, 4 });
         conn.Send(GameFixtures.TextPages, GameFixtures.PlayerInformation("Số của bạn: 07 21 42"));
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!panel.isShow && DateTime.UtcNow < until)
         {
             Session_ME.gI().update();

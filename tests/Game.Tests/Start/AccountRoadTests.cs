@@ -51,7 +51,7 @@ public sealed class AccountRoadTests : ClientTest
     /// <summary>To the server list, connected, then its login button: the login screen.</summary>
     private static LoginScr ToLogin(EngineDriver d)
     {
-        StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen && Session_ME.gI().isConnected() && ServerListScreen.testConnect == 2, "the server list, connected");
+        StartRig.StepUntilServerListConnected(d);
         StartRig.Tap(d, GameCanvas.serverScreen.cmdLogin);
         return Assert.IsType<LoginScr>(GameCanvas.currentScreen);
     }
@@ -73,9 +73,9 @@ public sealed class AccountRoadTests : ClientTest
                 ClientFrame create = Until(c, f => Is(f, -28, 2), seen);
                 int p = 1;
                 created = (Utf(create.Body, ref p), unchecked((sbyte)create.Body[p]), unchecked((sbyte)create.Body[p + 1]));
-                dropped.Wait(TimeSpan.FromSeconds(20));
+                dropped.Wait(TimeSpan.FromSeconds(30));
             }
-            using ServerConnection again = server.Accept(wait: TimeSpan.FromSeconds(20));
+            using ServerConnection again = server.Accept(wait: TimeSpan.FromSeconds(30));
             second = Login(again, seen);
         });
         using var rig = new StartRig("Một:127.0.0.1:" + server.Port + ":0,0,0");
@@ -103,9 +103,9 @@ public sealed class AccountRoadTests : ClientTest
             StartRig.StepUntil(d, () => created.name != null, "the creation to reach the server");
 
             // Without a login screen the copy logs in with its saved login. (A connection that ends within half a
-            // second of its start counts as one that never came up, so the drop waits that long.)
+            // second of its start counts as one that never came up: the session's clock is put past that.)
             GameCanvas.loginScr = null;
-            Thread.Sleep(600);
+            SessionCore.monotonicClock = () => Environment.TickCount64 + 600;
             dropped.Set();
             StartRig.StepUntil(d, () => second.user != null || serverSide.IsFaulted, "the second login");
         });

@@ -32,7 +32,7 @@ public sealed class StartRoadTests : ClientTest
             Assert.Equal((612, 375, 2), (GameCanvas.w, GameCanvas.h, mGraphics.zoomLevel));
             StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen, "the server list");
             Assert.Equal(("127.0.0.1", server.Port, "Vũ trụ 1"), (GameMidlet.IP, GameMidlet.PORT, LoginScr.serverName));
-            StartRig.StepUntil(d, () => Session_ME.gI().isConnected() && ServerListScreen.testConnect == 2, "the connection");
+            StartRig.StepUntilServerListConnected(d);
 
             StartRig.Tap(d, GameCanvas.serverScreen.cmdLogin);
             var login = Assert.IsType<LoginScr>(GameCanvas.currentScreen);

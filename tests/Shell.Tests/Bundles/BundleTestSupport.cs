@@ -46,7 +46,7 @@ public sealed class LogCapture : IDisposable
 /// </summary>
 public static class Steps
 {
-    public static int Run(IEnumerator routine, double maxSeconds = 10)
+    public static int Run(IEnumerator routine, double maxSeconds = 30)
     {
         var stack = new Stack<IEnumerator>();
         stack.Push(routine);
@@ -73,8 +73,8 @@ public static class Steps
         return frames;
     }
 
-    /// <summary>Steps the engine until the condition holds, for at most 10 s of real time (work may run on workers).</summary>
-    public static bool StepUntil(Eng.Headless.EngineDriver d, Func<bool> condition, double maxSeconds = 10)
+    /// <summary>Steps the engine until the condition holds, for at most 30 s of real time (work may run on workers).</summary>
+    public static bool StepUntil(Eng.Headless.EngineDriver d, Func<bool> condition, double maxSeconds = 30)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())

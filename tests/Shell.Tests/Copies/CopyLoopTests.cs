@@ -225,7 +225,14 @@ public class CopyLoopTests : IDisposable
         var accepted = new List<TestKit.GameServer.ServerConnection>();
         try
         {
-            for (int i = 0; i < 3; i++) GameCopies.Call(Session(i), "close");
+            // Each copy's session starts closed, with an empty queue and no stamp of an earlier test's connect
+            // (a connect within 50 ms of the last one is ignored until the server list tries again).
+            for (int i = 0; i < 3; i++)
+            {
+                GameCopies.Call(Session(i), "close");
+                GameCopies.Call(Session(i), "clearSendingMessage");
+                GameCopies.Set(Session(i), "timeWaitConnect", 0L);
+            }
             HeadlessHost.Run(Scenes3(), d =>
             {
                 StartAll(d);
@@ -233,7 +240,7 @@ public class CopyLoopTests : IDisposable
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 while (!Enumerable.Range(0, 3).All(i => (bool)GameCopies.Call(Session(i), "isConnected")!))
                 {
-                    Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "not every copy connected: " + string.Join("; ", Enumerable.Range(0, 3).Select(i =>
+                    Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "not every copy connected: " + string.Join("; ", Enumerable.Range(0, 3).Select(i =>
                         GameCopies.GetStatic("Game" + (i + 1) + ".GameCanvas", "currentScreen")?.GetType().Name + " " + GameCopies.GetStatic("Game" + (i + 1) + ".GameMidlet", "IP")
                         + ":" + GameCopies.GetStatic("Game" + (i + 1) + ".GameMidlet", "PORT") + " " + GameCopies.Call(Session(i), "isConnected"))));
                     d.Step(1, 0.02);

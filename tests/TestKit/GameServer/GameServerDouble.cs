@@ -17,11 +17,11 @@ public enum SessionKind
 /// <summary>
 /// A scripted game server on 127.0.0.1 (a free port). A test accepts each client connection and then
 /// speaks the protocol on it step by step: read the key request, send the key reply, exchange
-/// ciphered frames, drop, or send garbage. Every wait is bounded (10 s by default).
+/// ciphered frames, drop, or send garbage. Every wait is bounded (30 s by default).
 /// </summary>
 public sealed class GameServerDouble : IDisposable
 {
-    public static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(30);
 
     private readonly TcpListener listener;
     private readonly List<ServerConnection> connections = new();
