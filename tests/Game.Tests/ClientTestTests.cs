@@ -20,20 +20,25 @@ public sealed class ClientTestTests : ClientTest
     }
 
     [Fact]
-    public void A_field_a_vector_and_an_array_a_test_changed_are_back_once_it_ends()
+    public void A_field_a_vector_an_array_and_the_menu_a_test_changed_are_back_once_it_ends()
     {
         Func<long> clock = mSystem.clock;
         int messages = GameCanvas.messageServer.size();
         bool[] keys = (bool[])GameCanvas.keyPressed.Clone();
+        var menu = GameCanvas.menu;
+        bool shown = menu.showMenu;
 
         var probe = new Probe();
         mSystem.clock = () => 42;
         GameCanvas.messageServer.addElement("left over");
         GameCanvas.keyPressed[3] = !keys[3];
+        menu.showMenu = !shown;                 // the canvas's menu object is changed in place
         probe.Dispose();
 
         Assert.Equal(clock, mSystem.clock);
         Assert.Equal(messages, GameCanvas.messageServer.size());
         Assert.Equal(keys, GameCanvas.keyPressed);
+        Assert.Same(menu, GameCanvas.menu);
+        Assert.Equal(shown, GameCanvas.menu.showMenu);
     }
 }

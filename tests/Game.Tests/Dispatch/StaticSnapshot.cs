@@ -33,6 +33,8 @@ internal sealed class StaticSnapshot : TestKit.State.StaticSnapshot
 
     private static readonly ContentRule[] ClientRules =
     {
+        // The canvas's menu is made once and opened and closed in place.
+        ContentRule.Fields(typeof(Game.Ui.Screens.Menu)),
         new(typeof(TabCommand), v => new ButtonState((TabCommand)v), (target, saved) =>
         {
             var c = (TabCommand)target;

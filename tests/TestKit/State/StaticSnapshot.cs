@@ -12,7 +12,30 @@ namespace TestKit.State;
 public class StaticSnapshot
 {
     /// <summary>How the contents of values of one type are kept and put back (before the built-in arrays, dictionaries and lists).</summary>
-    public sealed record ContentRule(Type Type, Func<object, object> Copy, Func<object, object, bool> Restore);
+    public sealed record ContentRule(Type Type, Func<object, object> Copy, Func<object, object, bool> Restore)
+    {
+        /// <summary>
+        /// For an object that a static holds from the start and the code changes in place: the values of its own
+        /// fields (one level, not what they refer to) are kept and put back.
+        /// </summary>
+        public static ContentRule Fields(Type type)
+        {
+            FieldInfo[] fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .Where(f => !f.IsInitOnly).ToArray();
+            return new ContentRule(type, v => fields.Select(f => f.GetValue(v)).ToArray(), (target, saved) =>
+            {
+                var values = (object?[])saved;
+                bool changed = false;
+                for (int i = 0; i < fields.Length; i++)
+                {
+                    if (Equals(fields[i].GetValue(target), values[i])) continue;
+                    fields[i].SetValue(target, values[i]);
+                    changed = true;
+                }
+                return changed;
+            });
+        }
+    }
 
     private sealed record Entry(FieldInfo Field, object? Value, object? Contents);
 
