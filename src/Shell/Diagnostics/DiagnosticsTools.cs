@@ -140,8 +140,6 @@ public static class DiagnosticsTools
     {
         if (_waiting) Scenes.Loaded -= OnFirstScene;
         _waiting = _withAudio = false;
-        ImageLoadOptimizer.ResetForTests();
-        MemoryOptimizedAssetManager.ResetForTests();
         TextureQualityOptimizer.ResetForTests();
     }
 }

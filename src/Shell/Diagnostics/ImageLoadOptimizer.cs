@@ -109,11 +109,4 @@ public sealed class ImageLoadOptimizer : Behaviour
         p.Label(string.Format("Processing: {0}", DiagPanel.B(isProcessing)));
         if (p.Button("Clear Queue")) ClearQueue();
     }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        loadQueue.Clear();
-        isProcessing = false;
-    }
 }

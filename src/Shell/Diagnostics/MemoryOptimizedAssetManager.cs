@@ -204,12 +204,4 @@ public sealed class MemoryOptimizedAssetManager : Behaviour
         p.Label(string.Format("Memory Optimization: {0}", DiagPanel.B(enableMemoryOptimization)));
         if (p.Button("Force Cleanup")) ForceCleanup();
     }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        bundleCache.Clear();
-        assetCache.Clear();
-        lastAccessTime.Clear();
-    }
 }

@@ -88,12 +88,4 @@ public sealed class AudioListenerManager : Behaviour
         globalAudioListener = audioListenerObject.AddComponent<AudioListener>();
         if (enableDebugLogs) TabLog.Out("AudioListenerManager: Đã tạo Global Audio Listener (lazy loading)");
     }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        globalAudioListener = null;
-        audioListenerObject = null;
-        isInitialized = false;
-    }
 }

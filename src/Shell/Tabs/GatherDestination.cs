@@ -22,14 +22,4 @@ public static class GatherDestinations
 {
     /// <summary>The entries by tab index (0 to 2). The array and its entries are never replaced.</summary>
     public static readonly GatherDestination[] Table = { new(), new(), new() };
-
-    /// <summary>Every entry back to zero and not pending (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        foreach (var d in Table)
-        {
-            d.mapID = d.zoneID = d.x = d.y = 0;
-            d.isActive = false;
-        }
-    }
 }

@@ -88,6 +88,4 @@ public sealed class PerformanceOptimizer : Behaviour
             AudioListenerManager.EnsureAudioListenerExists();
         }
     }
-
-    internal static void ResetForTests() => instance = null;
 }

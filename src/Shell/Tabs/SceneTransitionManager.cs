@@ -195,12 +195,4 @@ public sealed class SceneTransitionManager : Behaviour
             GetCurrentScene(), TabManagement.tabIndex + 1));
         TransitionToScene(TabManagement.tabIndex);
     }
-
-    /// <summary>Forgets the singleton and the switch state (tests only; the objects go with their engine run).</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        isTransitioning = false;
-        _running = null;
-    }
 }

@@ -324,23 +324,4 @@ public static class TabManagement
     }
 
     private static object? ReadStatic(Type type, string name) => GameCopies.Member(type, name).Get(null);
-
-    // ---------------------------------------------------------------- tests
-
-    /// <summary>Back to the initial values of a fresh process (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        tab = TabType.Tab1;
-        tabs = new[] { TabType.Tab1, TabType.Tab2, TabType.Tab3 };
-        SyncTab = false;
-        tabIndex = 0;
-        tabNames = new[] { "Tab 1", "Tab 2", "Tab 3" };
-        playerChars = new object?[3];
-        _cachedCharType = null;
-        _cHPField = _cHPFullField = _cNameField = null;
-        _fieldsInitialized = false;
-        _lastRefreshTime = 0f;
-        isVisualSelectorShowing = false;
-        lock (_stringBuilder) _stringBuilder.Clear();
-    }
 }

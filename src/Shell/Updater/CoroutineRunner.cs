@@ -69,6 +69,4 @@ public sealed class CoroutineRunner : Behaviour
     {
         if (_instance == this) _instance = null;
     }
-
-    internal static void ResetForTests() => _instance = null;
 }

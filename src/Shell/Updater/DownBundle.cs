@@ -606,15 +606,4 @@ public sealed partial class DownBundle : Behaviour
         DestroyLoadingCanvas();
         bundlesLoaded = true;
     }
-
-    internal static void ResetForTests()
-    {
-        isExtractDone = false;
-        bundlesLoaded = false;
-        lastDownloadSucceeded = false;
-        downloadProgressPercent = 0;
-        downloadStatusText = StatusConnecting;
-        WaitFor = s => new RealSecondsWait(s);
-        StatusShown = null;
-    }
 }

@@ -141,17 +141,4 @@ public static class GameConfig
             GameCopies.SetStatic(canvas, "keyclient", keyclient);
         }
     }
-
-    /// <summary>Back to the values at set-up (tests).</summary>
-    internal static void ResetForTests()
-    {
-        homeUrl = UpdaterSettings.HomeUrl;
-        IP = UpdaterSettings.ServerEntryText;
-        keyclient = UpdaterSettings.ClientKeyText;
-        ispaintLogoGif = true; isnewTab = UpdaterSettings.CharacterWindow; isInventory = true; isShowDungluong = true;
-        IdMapsNotTanSat = Array.Empty<int>();
-        VERSION2 = UpdaterSettings.VersionText;
-        morrelIds = new[] { 1191, 1190, 921, 454 };
-        __loadedFromBundle = false;
-    }
 }

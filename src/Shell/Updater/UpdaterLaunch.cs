@@ -34,11 +34,4 @@ public static class UpdaterLaunch
 
     /// <summary>Counts the updater as started without running it, as when the resources were made ready another way (tests).</summary>
     internal static void SkipForTests() => Volatile.Write(ref _started, 1);
-
-    /// <summary>Forgets the start and puts the updater routine back, as in a new process (tests).</summary>
-    internal static void ResetForTests()
-    {
-        Volatile.Write(ref _started, 0);
-        Routine = DownBundle.StartBundle;
-    }
 }

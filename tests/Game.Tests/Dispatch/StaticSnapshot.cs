@@ -13,12 +13,12 @@ internal sealed class StaticSnapshot : TestKit.State.StaticSnapshot
 {
     public StaticSnapshot(IEnumerable<Type> types) : base(types, ClientRules) { }
 
-    /// <summary>The Game assembly's types with the host shell's shared tab state and configuration.</summary>
+    /// <summary>The Game assembly's types (the host shell's statics are <see cref="TestKit.State.ShellStatics"/>').</summary>
     public static StaticSnapshot OfTheClient() => new(ClientTypes());
 
-    /// <summary>The types whose statics make the client's state: the Game assembly's, the shared tab state and configuration.</summary>
+    /// <summary>The types whose statics make the client's state: the Game assembly's.</summary>
     public static IEnumerable<Type> ClientTypes()
-        => typeof(Game.Net.Controller).Assembly.GetTypes().Concat(new[] { typeof(TabManagement), typeof(GameConfig) })
+        => typeof(Game.Net.Controller).Assembly.GetTypes()
             .Where(t => !(t.ContainsGenericParameters || t.Name.Contains('<') || t.IsEnum || typeof(Delegate).IsAssignableFrom(t)));
 
     // A tab button's state: the selector's buttons are kept in statics and changed in place.

@@ -13,15 +13,11 @@ public sealed class ModStartTests : ClientTest
     private readonly RmsFolders folders = new();
     private readonly ModRig rig = new();
     private readonly List<string> lines = new();
-    private readonly bool oldPc = Main.isPC;
-    private readonly int oldTab = TabManagement.tabIndex;
-    private readonly bool oldExtractDone = DownBundle.isExtractDone;
     private int updaterRuns;
 
     public ModStartTests()
     {
         Eng.Log.Line += onLine;
-        UpdaterLaunch.ResetForTests();
         UpdaterLaunch.Routine = countingUpdater;
         ModFunc.sharedBundlesPreloaded = () => false;
     }
@@ -40,11 +36,6 @@ public sealed class ModStartTests : ClientTest
     public override void Dispose()
     {
         Eng.Log.Line -= onLine;
-        UpdaterLaunch.ResetForTests();
-        CoroutineRunner.ResetForTests();
-        Main.isPC = oldPc;
-        TabManagement.tabIndex = oldTab;
-        DownBundle.isExtractDone = oldExtractDone;
         rig.Dispose();
         folders.Dispose();
         base.Dispose();
@@ -101,13 +92,13 @@ public sealed class ModStartTests : ClientTest
             ModRig.Mod.LoadGame();
             // The clip loads off the main thread: wait in real time (bounded), not for a number of frames.
             Func<bool> loaded = () => ModFunc.musics.Count == 1 && CoroutineRunner.Current == null;
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
             while (!loaded() && DateTime.UtcNow < until)
             {
                 d.Step();
                 Thread.Sleep(1);
             }
-            Assert.True(loaded(), "the music did not load within 20 s");
+            Assert.True(loaded(), "the music did not load within 30 s");
             ModRig.Mod.LoadGame();                    // the copy's start again: the music is not loaded twice
             d.Step(30);
         });

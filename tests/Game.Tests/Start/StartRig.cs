@@ -10,6 +10,7 @@ using Game.Tests.Core;
 using Game.Tests.Dispatch;
 using Game.Ui;
 using Game.World;
+using ShellStatics = TestKit.State.ShellStatics;
 
 namespace Game.Tests.Start;
 
@@ -32,7 +33,7 @@ public sealed class StartRig : IDisposable
         Log.Line += _listener;
         DownBundle.isExtractDone = resourcesReady;
         // The resources are ready as if the updater had run: the copy's start asks for no run of its own.
-        UpdaterLaunch.ResetForTests();
+        ShellStatics.Restore(typeof(UpdaterLaunch), typeof(CoroutineRunner));
         UpdaterLaunch.Routine = NoUpdate;
         TabManagement.tab = TabType.Tab1;
         TabManagement.tabIndex = 0;
@@ -63,8 +64,7 @@ public sealed class StartRig : IDisposable
         Session_ME.gI().close();
         Session_ME2.gI().close();
         DownBundle.isExtractDone = _extractDone;
-        UpdaterLaunch.ResetForTests();
-        CoroutineRunner.ResetForTests();
+        ShellStatics.Restore(typeof(UpdaterLaunch), typeof(CoroutineRunner));
         Folders.Dispose();
     }
 

@@ -100,8 +100,8 @@ public static class Steps
     }
 }
 
-/// <summary>Temp folders, a test password, empty stores and a log capture for one test; all reset on dispose.</summary>
-public abstract class BundleTestBase : IDisposable
+/// <summary>Temp folders, a test password, empty stores and a log capture for one test; the bundles unloaded on dispose.</summary>
+public abstract class BundleTestBase : ShellTest
 {
     public const string Password = "test bundle password";
 
@@ -113,20 +113,18 @@ public abstract class BundleTestBase : IDisposable
         Logs = new LogCapture();
         Folders = new TempFolders();
         BundleSettings.Password = Password;
-        GlobalAssetManager.ResetForTests();
-        LoadAssetHelper.ResetForTests();
         Packaged.Reset();
     }
 
     protected string Extracted => Folders.Extracted;
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         GlobalAssetManager.ResetForTests();
         LoadAssetHelper.ResetForTests();
-        BundleSettings.Reset();
         Packaged.Reset();
         Logs.Dispose();
         Folders.Dispose();
+        base.Dispose();
     }
 }

@@ -5,7 +5,7 @@ using Shell.Copies;
 namespace Shell.Tests.Copies;
 
 /// <summary>The three copies' entry objects in the headless loop.</summary>
-public class CopyLoopTests : IDisposable
+public class CopyLoopTests : ShellTest
 {
     private readonly string _temp = Path.Combine(Path.GetTempPath(), "kiv-copyloop-" + Guid.NewGuid().ToString("N"));
 
@@ -21,14 +21,13 @@ public class CopyLoopTests : IDisposable
         UpdaterLaunch.SkipForTests();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        DownBundle.isExtractDone = false;
-        UpdaterLaunch.ResetForTests();
         ResetCopies();
         Paths.Reset();
         Prefs.Reload();
         try { Directory.Delete(_temp, true); } catch { }
+        base.Dispose();
     }
 
     private static void ResetCopies()
@@ -46,10 +45,6 @@ public class CopyLoopTests : IDisposable
             GameCopies.SetStatic(n + ".GameCanvas", "currentDialog", null);
             GameCopies.CallStatic(n + ".GameHud", "Reset");
         }
-        TabManagement.tab = TabType.Tab1;
-        TabManagement.tabIndex = 0;
-        TabManagement.SyncTab = false;
-        AudioListenerManager.ResetForTests();
     }
 
     private static EngineConfig Scenes3()

@@ -4,7 +4,7 @@ using Shell.Copies;
 namespace Shell.Tests.Copies;
 
 /// <summary>The server list's delete-data action in each copy: only the first copy empties the data folder.</summary>
-public sealed class DeleteDataTests : IDisposable
+public sealed class DeleteDataTests : ShellTest
 {
     private readonly string _temp = Path.Combine(Path.GetTempPath(), "kiv-deletedata-" + Guid.NewGuid().ToString("N"));
     private string Data => Path.Combine(_temp, "data");
@@ -25,11 +25,12 @@ public sealed class DeleteDataTests : IDisposable
         Prefs.SetString(DownBundle.BundleVersionKey, "v7");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Paths.Reset();
         Prefs.Reload();
         try { Directory.Delete(_temp, true); } catch { }
+        base.Dispose();
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Shell.Tests.Copies;
 /// Loads Game.dll three times. Load contexts cannot be unloaded, so the copies stay for the whole test
 /// run; every test resets the statics it writes.
 /// </summary>
-public class GameCopiesTests : IDisposable
+public class GameCopiesTests : ShellTest
 {
     private readonly List<string> _warnings = new();
     private readonly Action<Log.Level, string> _listener;
@@ -26,7 +26,7 @@ public class GameCopiesTests : IDisposable
         Assert.True(GameCopies.LoadAll(), "Game.dll must be copied beside the tests");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         for (int i = 0; i < GameCopies.Count; i++)
         {
@@ -37,6 +37,7 @@ public class GameCopiesTests : IDisposable
         Paths.Reset();
         Prefs.Reload();
         try { Directory.Delete(_temp, true); } catch { }
+        base.Dispose();
     }
 
     [Fact]
@@ -161,7 +162,6 @@ public class GameCopiesTests : IDisposable
         {
             GameCopies.SetStatic("Game3.Main", "main", null);
             Eng.Engine.Reset();
-            AudioListenerManager.ResetForTests();
         }
     }
 

@@ -18,10 +18,10 @@ public sealed class Dummy : Asset
 
 /// <summary>
 /// Own temp folders, a test bundle password, a log capture, the first copy's debug switch on (the tools' lines
-/// are that copy's log lines), invariant number format, and every static the tools touch back at a fresh
-/// process's values before and after each test.
+/// are that copy's log lines) and invariant number format; when a test ends the tools let go of the engine's
+/// events and settings and the bundles are unloaded (the shell's statics go back through <see cref="ShellTest"/>).
 /// </summary>
-public abstract class DiagTestBase : IDisposable
+public abstract class DiagTestBase : ShellTest
 {
     public const string Password = "diag test password";
     public const string Picture = "res/x4/mainImage/myTexture2dcheck.png";
@@ -37,32 +37,21 @@ public abstract class DiagTestBase : IDisposable
         BundleSettings.Password = Password;
         _culture = CultureInfo.DefaultThreadCurrentCulture;
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        ResetStatics();
         Assert.True(GameCopies.LoadAll(), "Game.dll must be copied beside the tests");
         Assert.True(GameCopies.SetStatic("Game1.mSystem", "isTest", true));
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         GameCopies.SetStatic("Game1.mSystem", "isTest", false);
-        ResetStatics();
-        BundleSettings.Reset();
+        DiagnosticsTools.ResetForTests();
+        TabOptimizer.ResetForTests();
+        GlobalAssetManager.ResetForTests();
+        LoadAssetHelper.ResetForTests();
         CultureInfo.DefaultThreadCurrentCulture = _culture;
         Logs.Dispose();
         Folders.Dispose();
-    }
-
-    private static void ResetStatics()
-    {
-        DiagnosticsTools.ResetForTests();
-        TabManagement.ResetForTests();
-        SceneTransitionManager.ResetForTests();
-        AudioListenerManager.ResetForTests();
-        PerformanceOptimizer.ResetForTests();
-        TabOptimizer.ResetForTests();
-        GameInitializer.ResetInitialization();
-        GlobalAssetManager.ResetForTests();
-        LoadAssetHelper.ResetForTests();
+        base.Dispose();
     }
 
     /// <summary>A store of two bundles holding the test picture, a background and a text.</summary>

@@ -6,7 +6,7 @@ using Program = AppExe::App.Program;
 namespace Shell.Tests.FirstRun;
 
 /// <summary>The executable started where no desktop session exists.</summary>
-public class FirstRunTests
+public class FirstRunTests : ShellTest
 {
     [Fact]
     public void The_app_runs_under_its_own_names_and_the_engines_defaults_name_no_product()

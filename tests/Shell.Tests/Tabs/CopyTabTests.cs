@@ -22,8 +22,6 @@ public class CopyTabTests : TabTestBase
 
     public override void Dispose()
     {
-        DownBundle.isExtractDone = false;
-        UpdaterLaunch.ResetForTests();
         ResetCopies();
         base.Dispose();
     }

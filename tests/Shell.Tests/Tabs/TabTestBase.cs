@@ -6,23 +6,16 @@ using Shell.Copies;
 namespace Shell.Tests.Tabs;
 
 /// <summary>
-/// Own temp folders, a log capture, invariant number format, and every static of the tab state and its
-/// singletons back at the values of a fresh process, before and after each test.
+/// Own temp folders, a log capture and invariant number format; when a test ends the tab optimizer lets go of
+/// the scene events, the bundles are unloaded and the stand-in entry objects forgotten (the shell's statics
+/// go back through <see cref="ShellTest"/>).
 /// </summary>
-public abstract class TabTestBase : IDisposable
+public abstract class TabTestBase : ShellTest
 {
     protected readonly string Temp;
     private readonly List<(Log.Level Level, string Text)> _lines = new();
     private readonly Action<Log.Level, string> _listener;
     private readonly CultureInfo? _culture;
-    private readonly TestKit.State.StaticSnapshot _statics;
-
-    /// <summary>The tab state's types: every static of theirs goes back to its fresh value when a test ends.</summary>
-    private static readonly Type[] TabStateTypes =
-    {
-        typeof(TabManagement), typeof(GatherDestinations), typeof(SceneTransitionManager), typeof(AudioListenerManager),
-        typeof(PerformanceOptimizer), typeof(TabOptimizer), typeof(GameInitializer), typeof(CopyEntry),
-    };
 
     protected TabTestBase()
     {
@@ -34,8 +27,6 @@ public abstract class TabTestBase : IDisposable
         // The engine runs on its own thread: the number format of the captions follows this default.
         _culture = CultureInfo.DefaultThreadCurrentCulture;
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        ResetStatics();
-        _statics = new TestKit.State.StaticSnapshot(TabStateTypes);
         // The shell's tab lines are the first copy's client log lines: on only with that copy's debug switch.
         Assert.True(GameCopies.LoadAll(), "Game.dll must be copied beside the tests");
         DebugSwitch = true;
@@ -48,28 +39,17 @@ public abstract class TabTestBase : IDisposable
         set => Assert.True(GameCopies.SetStatic("Game1.mSystem", "isTest", value));
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         DebugSwitch = false;
-        ResetStatics();
-        _statics.Restore();
+        TabOptimizer.ResetForTests();
+        GlobalAssetManager.UnloadAllBundles(true);
+        CopyEntry.ResetAll();
         Log.Line -= _listener;
         CultureInfo.DefaultThreadCurrentCulture = _culture;
         Paths.Reset();
         try { Directory.Delete(Temp, true); } catch { }
-    }
-
-    private static void ResetStatics()
-    {
-        TabManagement.ResetForTests();
-        GatherDestinations.ResetForTests();
-        SceneTransitionManager.ResetForTests();
-        AudioListenerManager.ResetForTests();
-        PerformanceOptimizer.ResetForTests();
-        TabOptimizer.ResetForTests();
-        GameInitializer.ResetInitialization();
-        GlobalAssetManager.UnloadAllBundles(true);
-        CopyEntry.ResetAll();
+        base.Dispose();
     }
 
     protected string[] Lines(Log.Level? level = null)

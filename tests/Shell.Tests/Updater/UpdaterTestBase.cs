@@ -7,6 +7,7 @@ using Eng.Ui;
 using Shell.Tests.Bundles;
 using TestKit.Release;
 using TestKit.ReleaseHost;
+using TestKit.State;
 
 namespace Shell.Tests.Updater;
 
@@ -25,7 +26,7 @@ public sealed class RunResult
 /// Temp folders, clean updater, store and configuration state, a test password and company, a log capture,
 /// the retry waits recorded instead of waited, and every status text shown; all reset on dispose.
 /// </summary>
-public abstract class UpdaterTestBase : IDisposable
+public abstract class UpdaterTestBase : ShellTest
 {
     public const string Password = "updater test password";
     public const string Company = "TestCo";
@@ -42,7 +43,6 @@ public abstract class UpdaterTestBase : IDisposable
         Logs = new LogCapture();
         Folders = new TempFolders();
         Prefs.Reload();
-        ResetStatics();
         BundleSettings.Password = Password;
         UpdaterSettings.CompanyName = Company;
         UpdaterSettings.InactivityTimeout = TimeSpan.FromSeconds(5);
@@ -61,26 +61,13 @@ public abstract class UpdaterTestBase : IDisposable
     /// </summary>
     protected void NextStart()
     {
-        DownBundle.ResetForTests();
-        GameConfig.ResetForTests();
-        CoroutineRunner.ResetForTests();
         GlobalAssetManager.ResetForTests();
         LoadAssetHelper.ResetForTests();
+        ShellStatics.Restore(typeof(DownBundle), typeof(GameConfig), typeof(CoroutineRunner));
         Prefs.Reload();
         lock (Waits) Waits.Clear();
         lock (Statuses) Statuses.Clear();
         HookUpdater();
-    }
-
-    private static void ResetStatics()
-    {
-        DownBundle.ResetForTests();
-        GameConfig.ResetForTests();
-        UpdaterSettings.Reset();
-        CoroutineRunner.ResetForTests();
-        GlobalAssetManager.ResetForTests();
-        LoadAssetHelper.ResetForTests();
-        TabManagement.tabIndex = 0;
     }
 
     protected string Extracted => Folders.Extracted;
@@ -161,7 +148,7 @@ public abstract class UpdaterTestBase : IDisposable
         return result;
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         foreach (var h in _hosts) h.Dispose();
         // The configuration is pushed into the copies' canvases: put their defaults back.
@@ -169,11 +156,12 @@ public abstract class UpdaterTestBase : IDisposable
             if (Shell.Copies.GameCopies.IsLoaded(i) && Shell.Copies.GameCopies.FindType(i, "GameCanvas") != null)
                 foreach (string field in new[] { "homeUrl", "IP", "keyclient" })
                     Shell.Copies.GameCopies.SetStatic("Game" + (i + 1) + ".GameCanvas", field, "");
-        ResetStatics();
-        BundleSettings.Reset();
+        GlobalAssetManager.ResetForTests();
+        LoadAssetHelper.ResetForTests();
         Packaged.Reset();
         Prefs.Reload();
         Logs.Dispose();
         Folders.Dispose();
+        base.Dispose();
     }
 }

@@ -8,6 +8,7 @@ using Shell.Copies;
 using Shell.Tests.Bundles;
 using TestKit.Release;
 using TestKit.ReleaseHost;
+using TestKit.State;
 using TestKit.Window;
 using Program = AppExe::App.Program;
 
@@ -95,23 +96,14 @@ public sealed class AppWindow : IDisposable
         DownBundle.StatusShown += s => { lock (_statuses) _statuses.Add(s); };
     }
 
+    /// <summary>As a new process finds it: the tools let go of the engine's events, the bundles are unloaded and every static of the shell is back.</summary>
     private static void ResetStatics()
     {
         DiagnosticsTools.ResetForTests();
-        DownBundle.ResetForTests();
-        GameConfig.ResetForTests();
-        UpdaterSettings.Reset();
-        CoroutineRunner.ResetForTests();
+        TabOptimizer.ResetForTests();
         GlobalAssetManager.ResetForTests();
         LoadAssetHelper.ResetForTests();
-        TabManagement.ResetForTests();
-        SceneTransitionManager.ResetForTests();
-        AudioListenerManager.ResetForTests();
-        PerformanceOptimizer.ResetForTests();
-        TabOptimizer.ResetForTests();
-        GameInitializer.ResetInitialization();
-        UpdaterLaunch.ResetForTests();
-        BundleSettings.Reset();
+        ShellStatics.Restore();
         Eng.Assets.Packaged.Reset();
         Prefs.Reload();
         for (int i = 0; i < GameCopies.Count; i++)

@@ -8,11 +8,15 @@ namespace Shell.Tests.Window;
 
 /// <summary>The diagnostics tools placed in "Kiv1" at start, as the --diagnostics switch does, in the real window.</summary>
 [Trait("Category", WindowRun.Category)]
-public sealed class DiagnosticsWindowTests : IDisposable
+public sealed class DiagnosticsWindowTests : ShellTest
 {
     private readonly AppWindow _w = new("diagnostics");
 
-    public void Dispose() => _w.Dispose();
+    public override void Dispose()
+    {
+        _w.Dispose();
+        base.Dispose();
+    }
 
     [WindowFact]
     public void The_panels_show_the_live_store_tab_and_updater_state()

@@ -12,12 +12,16 @@ namespace Shell.Tests.Window;
 /// world, a player types a user name and password, logs in, picks the character and plays on the map.
 /// </summary>
 [Trait("Category", WindowRun.Category)]
-public sealed class SampleWorldWindowTests : IDisposable
+public sealed class SampleWorldWindowTests : ShellTest
 {
     private const string User = "Người Thử", Password = "matkhau1";
     private readonly AppWindow _w = new("sample-world");
 
-    public void Dispose() => _w.Dispose();
+    public override void Dispose()
+    {
+        _w.Dispose();
+        base.Dispose();
+    }
 
     private static string Copy(string type) => GameCopies.ContextName(0) + "." + type;
 

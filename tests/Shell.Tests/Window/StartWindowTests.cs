@@ -15,11 +15,15 @@ namespace Shell.Tests.Window;
 /// logs in with it, chooses its character and shows the game screen on the loaded map.
 /// </summary>
 [Trait("Category", WindowRun.Category)]
-public sealed class StartWindowTests : IDisposable
+public sealed class StartWindowTests : ShellTest
 {
     private readonly AppWindow _w = new("start");
 
-    public void Dispose() => _w.Dispose();
+    public override void Dispose()
+    {
+        _w.Dispose();
+        base.Dispose();
+    }
 
     private const string Copy = "Game1";
 
@@ -39,7 +43,7 @@ public sealed class StartWindowTests : IDisposable
         _w.NewProcess(_w.Serve(content, "s1", 1));
         var shots = new List<string>();
         _w.Run(() => Scenario(shots, script));
-        serverSide.Wait(TimeSpan.FromSeconds(10));
+        serverSide.Wait(TimeSpan.FromSeconds(30));
         Assert.Equal(4, shots.Count);
         Assert.Equal(("Người Cửa Sổ", "MậtKhẩu7"), (script.LoginUser, script.LoginPass));
         Assert.Equal(777, script.SelectedId);

@@ -14,11 +14,15 @@ namespace Shell.Tests.Window;
 /// pointer device drives the window here). Screenshots: "tab-selector-*.png".
 /// </summary>
 [Trait("Category", WindowRun.Category)]
-public sealed class TabSelectorWindowTests : IDisposable
+public sealed class TabSelectorWindowTests : ShellTest
 {
     private readonly AppWindow _w = new("tab-selector");
 
-    public void Dispose() => _w.Dispose();
+    public override void Dispose()
+    {
+        _w.Dispose();
+        base.Dispose();
+    }
 
     [WindowFact]
     public void The_button_opens_the_selector_and_a_row_and_the_switch_bring_another_copy_on_screen()

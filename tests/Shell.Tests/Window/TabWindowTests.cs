@@ -8,11 +8,15 @@ namespace Shell.Tests.Window;
 
 /// <summary>The three tabs of the application in the real window, switched through the scene-switching singleton.</summary>
 [Trait("Category", WindowRun.Category)]
-public sealed class TabWindowTests : IDisposable
+public sealed class TabWindowTests : ShellTest
 {
     private readonly AppWindow _w = new("tabs");
 
-    public void Dispose() => _w.Dispose();
+    public override void Dispose()
+    {
+        _w.Dispose();
+        base.Dispose();
+    }
 
     [WindowFact]
     public void Every_tab_shows_its_copy_and_all_three_copies_tick_whichever_is_shown()

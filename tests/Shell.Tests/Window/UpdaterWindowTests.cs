@@ -9,7 +9,7 @@ namespace Shell.Tests.Window;
 
 /// <summary>The whole start of the application in the real window against a local release host, then a second start.</summary>
 [Trait("Category", WindowRun.Category)]
-public sealed class UpdaterWindowTests : IDisposable
+public sealed class UpdaterWindowTests : ShellTest
 {
     private const string Version = "w-2";
     private const int Parts = 2;
@@ -18,7 +18,11 @@ public sealed class UpdaterWindowTests : IDisposable
 
     private readonly AppWindow _w = new("updater");
 
-    public void Dispose() => _w.Dispose();
+    public override void Dispose()
+    {
+        _w.Dispose();
+        base.Dispose();
+    }
 
     private static string PartPath(int i) => AppWindow.Tag + "/brivodevAPK_" + i;
 

@@ -80,11 +80,16 @@ public class StaticSnapshot
     }
 
     /// <summary>Puts every field and collection back; returns the names of the fields that had changed.</summary>
-    public List<string> Restore()
+    public List<string> Restore() => Restore(null);
+
+    /// <summary>Puts back the fields and collections of the given types only (all when null); returns the names of the fields that had changed.</summary>
+    public List<string> Restore(IReadOnlyCollection<Type>? only)
     {
         var changed = new List<string>();
         foreach (Entry e in entries)
         {
+            if (only != null && !only.Contains(e.Field.DeclaringType!))
+                continue;
             string name = e.Field.DeclaringType!.Name + "." + e.Field.Name;
             if (!e.Field.IsInitOnly)
             {
