@@ -57,6 +57,17 @@ public sealed class InGameActionTests : ClientTest
         { 888391, 123456, "", "" },
         { 8886, "Bạn Cũ", "", "53" },
         { 88811, null, "", "50" },
+        { 8888, 9, "", "77" },
+        { 8888, "9", "", "" },
+        { 8889, "Lan", "", "17" },
+        { 8889, 9, "", "" },
+        { 88810, "12", "", "" },
+        { 88814, null, "", "" },           // no items: the command writer sends nothing
+        { 88814, new Item[0], "", "13" },
+        { 88814, "đồ", "", "" },
+        { 88818, "3", "Xin chào", "" },
+        { 888392, null, "", "22" },
+        { 888394, null, "", "" },
     };
 
     [Theory]
@@ -66,6 +77,45 @@ public sealed class InGameActionTests : ClientTest
         Type(typed);
         GameCanvas.instance.perform(id, p);
         Assert.Equal(want, string.Join(" ", session.Sent.Select(s => s.Command.ToString())));
+    }
+
+    [Theory]
+    [InlineData(88823, "SENTMSG", "OK")]
+    [InlineData(88824, "NOSENDMSG", "OK")]
+    [InlineData(88825, "sendMsgSuccess", "Hủy")]
+    [InlineData(88826, "cannotSendMsg", "Hủy")]
+    [InlineData(88827, "sendGuessMsgSuccess", "OK")]
+    [InlineData(88828, "sendMsgFail", "OK")]
+    public void A_message_notice_opens_the_message_box_with_its_text(int id, string text, string command)
+    {
+        mResources.OK = "OK";
+        mResources.CANCEL = "Hủy";
+        typeof(mResources).GetField(text)!.SetValue(null, "Tin nhắn " + id);
+        GameCanvas.instance.perform(id, null);
+        Assert.Same(GameCanvas.msgdlg, GameCanvas.currentDialog);
+        Assert.Equal("Tin nhắn " + id, string.Join(" ", GameCanvas.msgdlg.info));
+        Assert.Equal(command, GameCanvas.msgdlg.center.caption);
+        Assert.Empty(session.Sent);
+    }
+
+    [Theory]
+    [InlineData("12345", false)]
+    [InlineData("123456", true)]
+    public void The_private_code_is_asked_for_in_six_digits_and_its_removal_is_confirmed_only_when_it_has_six(string code, bool confirm)
+    {
+        mResources.INPUT_PRIVATE_PASS = "Nhập mã bảo vệ";
+        mResources.ALERT_PRIVATE_PASS_1 = "Mã phải đủ 6 số";
+        mResources.cancelAccountProtection = "Huỷ bảo vệ tài khoản?";
+        GameCanvas.instance.perform(88836, null);
+        Assert.Same(GameCanvas.inputDlg, GameCanvas.currentDialog);
+        Assert.Equal((6, TField.INPUT_TYPE_NUMERIC, 888361), (GameCanvas.inputDlg.tfInput.maxTextLenght, GameCanvas.inputDlg.tfInput.inputType, GameCanvas.inputDlg.center.idAction));
+
+        Type(code);
+        GameCanvas.instance.perform(88839, null);
+        Assert.Same(GameCanvas.msgdlg, GameCanvas.currentDialog);
+        Assert.Equal(confirm ? "Huỷ bảo vệ tài khoản?" : "Mã phải đủ 6 số", string.Join(" ", GameCanvas.msgdlg.info));
+        if (confirm) Assert.Equal((888391, (object)code), (GameCanvas.msgdlg.left.idAction, GameCanvas.msgdlg.left.p));
+        Assert.Empty(session.Sent);
     }
 
     [Theory]
