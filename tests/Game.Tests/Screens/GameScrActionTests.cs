@@ -279,6 +279,23 @@ public sealed class GameScrActionTests : ClientTest
     }
 
     [Fact]
+    public void A_characters_tap_menu_is_built_once_with_friend_and_trade_for_the_focus()
+    {
+        mResources.make_friend = "Kết bạn";
+        mResources.trade = "Giao dịch";
+        GChar other = Other(55);
+        GChar.myCharz().charFocus = other;
+        GameCanvas.panel.vPlayerMenu.removeAllElements();
+        GameScr.gI().actionPerform(11111, null);
+        var v = GameCanvas.panel.vPlayerMenu;
+        var entries = Enumerable.Range(0, v.size()).Select(i => (Command)v.elementAt(i)).ToList();
+        Assert.Equal(new[] { ("Kết bạn", 11112), ("Giao dịch", 11113) }, entries.Take(2).Select(c => (c.caption, c.idAction)));
+        Assert.All(entries.Take(2), c => Assert.Same(other, c.p));
+        entries[1].performAction();
+        Assert.Equal("-86:0,0,0,0,55", Sent().Split(' ').Last());
+    }
+
+    [Fact]
     public void A_zone_change_to_the_zone_the_player_is_in_is_refused_with_a_notice()
     {
         mResources.ZONE_HERE = "Bạn đang ở khu vực này";

@@ -213,6 +213,50 @@ public sealed class GameScrTickTests : ClientTest
         Assert.Equal(0, GChar.vItemTime.size());
     }
 
+    [Theory]
+    [InlineData("!BOSS Kẻ Xấu appear at Map 9 zone 2", false, "BOSS Kẻ Xấu appear at Map 9 zone 2", true, true)]
+    [InlineData("Chào mọi người", false, "Chào mọi người", false, true)]
+    [InlineData("!Pháo hoa", true, "Pháo hoa", true, false)]     // a line already scrolls: the new one waits its turn
+    public void An_announcement_line_joins_the_list_starts_scrolling_at_the_right_edge_and_a_leading_bang_lights_the_fireworks(
+        string text, bool scrolling, string kept, bool fireworks, bool startsHere)
+    {
+        Boss.Reset();
+        GameScr.vChatVip.removeAllElements();
+        GameScr.isFireWorks = false;
+        GameScr.startChat = scrolling;
+        GameScr.xChatVip = 17;
+        GameScr.chatVip(text);
+        Assert.Equal(new object[] { kept }, GameScr.vChatVip.a.ToArray());
+        Assert.Equal(fireworks, GameScr.isFireWorks);
+        Assert.True(GameScr.startChat);
+        Assert.Equal(startsHere ? GameCanvas.w : 17, GameScr.xChatVip);
+        Assert.Equal(kept.StartsWith("BOSS", StringComparison.Ordinal) ? 1 : 0, Boss.listBosses.Count);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_base_games_own_automatic_play_fires_at_the_next_target_every_twentieth_tick(bool on, int attacks)
+    {
+        GameScr.isAutoPlay = on;
+        GChar me = GChar.myCharz();
+        me.myskill = new Skill { template = new SkillTemplate { id = 1, type = 1 }, dx = 60, manaUse = 1, coolDown = 500 };
+        me.cMP = 100;
+        var mob = new Mob { mobId = 3, templateId = 5, x = 230, y = GameScrRig.GroundY, status = Mob.MA_STANDWAIT, hp = 10 };
+        GameScr.vMob.addElement(mob);
+        me.focus.addElement(mob);
+        GameCanvas.gameTick = 1;
+        for (int i = 0; i < 19; i++)
+        {
+            GameScr.gI().update();
+            GameCanvas.gameTick++;
+        }
+        Assert.Empty(rig.Session.Of(Cmd.PLAYER_ATTACK_NPC));
+        GameScr.gI().update();                                     // tick 20
+        Assert.Equal(attacks, rig.Session.Of(Cmd.PLAYER_ATTACK_NPC).Count);
+        Assert.Equal(on, me.mobFocus == mob);
+    }
+
     [Fact]
     public void Every_hundredth_move_reports_the_seconds_since_the_first()
     {
