@@ -207,6 +207,19 @@ public sealed class PanelConsignTests : PanelTestBase
         Assert.InRange(panel.cmy, 0, panel.cmyLim);
     }
 
+    [Theory]
+    [InlineData(3, 2)]   // several pages: both arrows, though the two rows fit
+    [InlineData(1, 0)]   // one page that fits: none
+    public void The_markets_arrows_show_while_its_tab_has_several_pages(int pages, int arrows)
+    {
+        using var drawing = new Game.Tests.Drawing.DrawingFixture();
+        Mob.imgHP = Game.Tests.Drawing.DrawingFixture.Picture(9, 60, "arrow");
+        Server(Market(1, pages, 0));
+        panel.cmx = panel.cmtoX = 0;
+        var trace = Game.Tests.Drawing.DrawingFixture.Paint(() => panel.paint(new mGraphics()));
+        Assert.Equal(arrows, Game.Tests.Dialogs.DialogRig.Quads(trace, "arrow").Count);
+    }
+
     [Fact]
     public void The_up_key_on_the_first_row_and_the_down_key_on_the_last_ask_for_the_neighbour_pages()
     {

@@ -116,6 +116,24 @@ public sealed class PanelTradeTests : PanelTestBase
         Assert.Equal(0, ErrorCount());
     }
 
+    [Theory]
+    [InlineData(400, 0, true)]   // the main panel's bag beside the partner's side, which has none
+    [InlineData(400, 1, true)]
+    [InlineData(300, 1, true)]   // one panel: the player's offer has it, the partner's tab not
+    [InlineData(300, 2, false)]
+    public void The_money_line_is_drawn_except_on_the_partners_side(int w, int tab, bool main)
+    {
+        OpenTrade(w);
+        panel.currentTabIndex = tab;
+        panel.setTabGiaoDich();
+        using var drawing = new Game.Tests.Drawing.DrawingFixture();
+        GameCanvas.w = w;
+        bool Drawn(Panel p) => Game.Tests.Dialogs.DialogRig.Quads(Game.Tests.Drawing.DrawingFixture.Paint(() => p.paint(new mGraphics())),
+            Game.Tests.Dialogs.DialogRig.Fill(Panel.COLOR_MONEY_BAND)).Count > 0;
+        Assert.Equal(main, Drawn(panel));
+        if (GameCanvas.panel2 != null) Assert.False(Drawn(GameCanvas.panel2));
+    }
+
     [Fact]
     public void Offering_items_and_money_locking_and_accepting_send_their_requests_and_an_accepted_trade_hides_without_a_cancel()
     {
