@@ -1,5 +1,6 @@
 using Eng.Headless;
 using Game.Core;
+using Game.Mod;
 using Game.Net;
 using Game.Screens;
 using Game.Tests.Drawing;
@@ -294,6 +295,7 @@ public sealed class PanelListMessageTests : PanelTestBase
     [InlineData("second pet")]
     [InlineData("information")]
     [InlineData("player information")]
+    [InlineData("world map list")]
     public void The_server_s_names_and_texts_are_drawn_as_they_came_in_plain_labels(string view)
     {
         using var drawing = new DrawingFixture();
@@ -323,6 +325,17 @@ public sealed class PanelListMessageTests : PanelTestBase
             case "second pet": Pump(Msg(GameFixtures.Pet2Info, GameFixtures.Pet(Name))); want = new[] { Name }; break;
             case "information": Pump(Msg(GameFixtures.TextPages, GameFixtures.InformationPage(Name, ("Tab", Text)))); break;
             case "player information": Pump(Msg(GameFixtures.TextPages, GameFixtures.PlayerInformation(Name))); want = new[] { Name }; break;
+            case "world map list":                      // a planet without a picture: its maps by the server's names
+                XmapController.mapNames = null;
+                TileMap.mapNames = new[] { "Làng", Name, Text };
+                TileMap.planetID = 1;
+                TileMap.mapID = 0;
+                Panel.usePlanetTable(new[] { "1 1 20 20", "1 2 80 80" });
+                Panel.loadMapPicture = _ => null;
+                panel.setTypeMap();
+                panel.show();
+                Panel.reloadPlanetTable();
+                break;
         }
         Assert.True(panel.isShow);
         panel.cmx = panel.cmtoX = 0;

@@ -108,6 +108,17 @@ public sealed class PanelWorldInfoTests : PanelTestBase
         Assert.Equal(3, asked.Count);
     }
 
+    [Fact]
+    public void The_right_soft_key_takes_the_map_back_to_the_main_view_without_a_slide_and_starts_nothing()
+    {
+        OpenMap();
+        Key(13);
+        Tick();
+        Assert.Equal((Panel.TYPE_MAIN, true, 0, 0), (panel.type, panel.isShow, panel.cmx, panel.cmtoX));
+        Assert.False(panel.isClose);
+        Assert.Empty(Sent());
+    }
+
     [Theory]
     [InlineData(90, 50, true, 9)]       // map 9's point: it is chosen and the travel starts
     [InlineData(93, 47, true, 9)]       // a few pixels beside it
