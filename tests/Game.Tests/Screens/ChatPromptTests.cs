@@ -102,6 +102,23 @@ public sealed class ChatPromptTests : ClientTest
         else if (title != "Chat bang") Assert.Contains(title == "Nhập khẩu hiệu" ? "Bạn hãy nhập khẩu hiệu bang" : "Bạn hãy nhập tên bang", ModRig.Notices());
     }
 
+    [Theory]
+    [InlineData("Chat")]
+    [InlineData("Chat bang")]
+    [InlineData("Nhập % ngưỡng HP đệ muốn buff")]
+    public void A_mod_chat_command_is_consumed_whatever_the_field_asked_for(string title)
+    {
+        GameCanvas.isnewTab = true;
+        bool miniMap = ModFunc.GI().showMiniMap;
+        Ask(title);
+        GameScr.gI().onChatFromMe("mm", "");
+        Assert.Equal(!miniMap, ModFunc.GI().showMiniMap);
+        Assert.Empty(rig.Session.Sent);
+        Assert.False(Field.isShow);
+        Assert.Equal(title, Field.strChat);                       // nothing of the prompt ran
+        Assert.Equal(0, shown);
+    }
+
     [Fact]
     public void Private_chat_goes_to_the_last_partner_and_plain_text_to_the_map()
     {
