@@ -192,23 +192,37 @@ public partial class Char
         paintCharBodyParts(g, x, y, dir, frame, isPaintBag);
     }
 
+    /// <summary>The back item of the last body drawn: the worn one, or the one being tried on in the shop.</summary>
+    private int drawnBag = -1;
+
+    /// <summary>The player's own character while the shop view is shown: it wears the preview parts.</summary>
+    private bool isTryingOn()
+    {
+        Panel p = GameCanvas.panel;
+        return p != null && p.isShow && p.type == Panel.TYPE_SHOP && ReferenceEquals(this, myCharz());
+    }
+
     /// <summary>The head, body and leg parts (with the back item) at (x, y).</summary>
     private protected void paintCharBodyParts(mGraphics g, int x, int y, int dir, int frame, bool isPaintBag)
     {
         var parts = WorldSeams.parts;
         if (parts == null || parts.Length == 0) return;
+        // While the shop is open the player is drawn with the parts being tried on.
+        bool tryOn = isTryingOn();
+        int h = tryOn ? headTemp : head, b = tryOn ? bodyTemp : body, l = tryOn ? legTemp : leg;
+        drawnBag = tryOn ? bagTemp : bag;
         // A part id outside the table draws nothing of that part.
-        ph = head >= 0 && head < parts.Length ? parts[head] : null;
-        pl = leg >= 0 && leg < parts.Length ? parts[leg] : null;
-        pb = body >= 0 && body < parts.Length ? parts[body] : null;
+        ph = h >= 0 && h < parts.Length ? parts[h] : null;
+        pl = l >= 0 && l < parts.Length ? parts[l] : null;
+        pb = b >= 0 && b < parts.Length ? parts[b] : null;
         bool bagReady = false;
-        if (bag >= 0 && statusMe != A_DEAD)
+        if (drawnBag >= 0 && statusMe != A_DEAD)
         {
-            string key = bag.ToString();
+            string key = drawnBag.ToString();
             if (!bagImages.containsKey(key))
             {
                 bagImages.put(key, new short[0]);
-                WorldSeams.requestBagImage(bag);
+                WorldSeams.requestBagImage(drawnBag);
             }
             else bagReady = bagImages.get(key) is short[] ids && ids.Length > 0;
         }
@@ -228,7 +242,7 @@ public partial class Char
         int[][][] info = CharInfo;
         if (info == null || frame < 0 || frame >= info.Length || info[frame] == null || info[frame].Length < 3) return;
         int[][] f = info[frame];
-        if (withBag && bagImages.get(bag.ToString()) is short[] ids && ids.Length > 0)
+        if (withBag && bagImages.get(drawnBag.ToString()) is short[] ids && ids.Length > 0)
             paintBag(mg, Array.ConvertAll(ids, i => (int)i), x, y, dir, true);
         drawPiece(mg, pl, f[1], x, y, dir);
         drawPiece(mg, pb, f[2], x, y, dir);

@@ -137,4 +137,25 @@ public sealed class BodyPaintTests : ClientTest
         c.statusMe = Char.A_DEAD;                                            // not while dead
         Assert.Equal(3, Drawn(c).Count);
     }
+
+    [Fact]
+    public void While_the_shop_is_shown_the_player_wears_the_parts_tried_on_and_others_their_own()
+    {
+        LoadFixtureParts();
+        Char me = Char.myCharz();
+        (me.head, me.leg, me.body, me.bag, me.cx, me.cy, me.cdir, me.cf) = (0, 1, 2, -1, 100, 80, 1, 0);
+        me.resetPartTemp();
+        me.setPartTemp(99, 2, 1, -1);                                        // a head outside the table is tried on
+        var other = new Char { head = 0, leg = 1, body = 2, bag = -1, cx = 100, cy = 80, cdir = 1, cf = 0 };
+        GameCanvas.panel = new Panel { type = Panel.TYPE_SHOP, isShow = true };
+
+        Assert.Equal(new float[] { 6, 8 }, Drawn(me).Select(q => q.w));     // leg and body, the tried-on head draws nothing
+        Assert.Equal(3, Drawn(other).Count);                                 // another character keeps its own parts
+
+        GameCanvas.panel.type = Panel.TYPE_BOX;                              // another view: the worn parts
+        Assert.Equal(new float[] { 6, 8, 10 }, Drawn(me).Select(q => q.w));
+        GameCanvas.panel.type = Panel.TYPE_SHOP;
+        GameCanvas.panel.isShow = false;                                     // the shop closed
+        Assert.Equal(3, Drawn(me).Count);
+    }
 }
