@@ -20,10 +20,16 @@ public abstract class ClientTest : IDisposable
         baseline ??= StaticSnapshot.OfTheClient();
     }
 
-    public virtual void Dispose()
+    /// <summary>Puts every static of the client and the shell back to the first state now, as a new start of the copy finds it.</summary>
+    protected static void RestoreFirstState()
     {
         baseline?.Restore();
         ShellStatics.Restore();
+    }
+
+    public virtual void Dispose()
+    {
+        RestoreFirstState();
         GC.SuppressFinalize(this);
     }
 }

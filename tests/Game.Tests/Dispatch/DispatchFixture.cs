@@ -14,10 +14,10 @@ using Char = Game.World.Char;
 namespace Game.Tests.Dispatch;
 
 /// <summary>
-/// A fresh copy state for each dispatcher test: the model, screens and dispatcher statics reset, records in a
-/// temp folder, the engine log collected, the sessions closed with empty queues (so every command the
-/// dispatcher sends waits in the main session's send queue, where the test reads it), and messages handed
-/// to the dispatcher through the session's real pump.
+/// A fresh copy state for each dispatcher test: the model, screens and dispatcher set up as after a start,
+/// records in a temp folder, the engine log collected, the sessions closed with empty queues (so every command
+/// the dispatcher sends waits in the main session's send queue, where the test reads it), and messages handed
+/// to the dispatcher through the session's real pump. The statics go back through the test base.
 /// </summary>
 public abstract class DispatchTestBase : ClientTest
 {
@@ -28,11 +28,19 @@ public abstract class DispatchTestBase : ClientTest
 
     protected DispatchTestBase()
     {
-        Fresh();
+        SetUp();
     }
 
-    /// <summary>A fresh copy state whose dispatcher logs into this test and serves the main session's pump.</summary>
+    /// <summary>A fresh copy state within a test (a new login): the sessions closed, every static back to the first state, the set-up again.</summary>
     protected void Fresh()
+    {
+        SettleConnects();
+        RestoreFirstState();
+        SetUp();
+    }
+
+    /// <summary>The copy state as after a start, whose dispatcher logs into this test and serves the main session's pump.</summary>
+    private void SetUp()
     {
         ResetAll();
         Controller.engineLog = s => { lock (log) log.Add(s); };
@@ -46,7 +54,7 @@ public abstract class DispatchTestBase : ClientTest
         // A connect that a handler started (log in again, a guest name, a server switch) ends before the
         // sessions are closed, so no connect thread of this test outlives it.
         SettleConnects();
-        ResetAll();
+        SpineManager.Reset();
         folders.Dispose();
         base.Dispose();
     }
@@ -61,6 +69,11 @@ public abstract class DispatchTestBase : ClientTest
         Session_ME2.gI().close();
     }
 
+    /// <summary>
+    /// The copy as after a start, on top of the first state: the model and screens reset, the sessions closed
+    /// with empty queues and no handler, the server list's connection state and address as before a connect,
+    /// and the message box the canvas makes when it is created (the handlers under test open it without a canvas).
+    /// </summary>
     public static void ResetAll()
     {
         WorldTestBase.ResetWorld();
@@ -70,23 +83,10 @@ public abstract class DispatchTestBase : ClientTest
         ModFunc.Reset();
         SpineManager.Reset();
         BgItemStore.Reset();
-        PopUp.vPopups.removeAllElements();
-        EffecMn.vEff.removeAllElements();
-        Effect.newEff.removeAllElements();
-        BackgroudEffect.vBgEffect.removeAllElements();
-        BackgroudEffect.isFog = false;
-        ServerEffect.vEffect.removeAllElements();
-        Teleport.vTeleport.removeAllElements();
-        InfoDlg.isShow = false;
         InfoDlg.title = InfoDlg.subtitle = null;
-        Panel.graphics = 0;
-        mGraphics.zoomLevel = 1;
-        ChooseCharScr.playerData = new MyVector();
-        ChooseCharScr.lastCount = -1;
         ServerListScreen.testConnect = 0;
-        ServerListScreen.linkDefault = "";
         GameTables.itemOptionTemplates = null;
-        mSystem.android_pack = null;
+        TileMap.mapNames = null;
         Session_ME.gI().close();
         Session_ME2.gI().close();
         // a connect of the test before, however recent, holds no connect of this one back
@@ -94,29 +94,10 @@ public abstract class DispatchTestBase : ClientTest
         Session_ME.gI().clearSendingMessage();
         Session_ME2.gI().clearSendingMessage();
         lock (Session_ME.gI().recieveMsg) Session_ME.gI().recieveMsg.removeAllElements();
-        TileMap.mapNames = null;
-        TileMap.zoneID = 0;
-        TileMap.mapName = "";
-        TileMap.isMapDouble = false;
-        TileMap.lastTileID = -1;
-        Char.isLockKey = false;
-        TabManagement.playerChars = new object[3];
-        TabManagement.tabNames = new[] { "Tab 1", "Tab 2", "Tab 3" };
-        GameConfig.IdMapsNotTanSat = Array.Empty<int>();
-        mSystem.maxINAPP = 5;
-        mSystem.curINAPP = 0;
-        Main.typeClient = 4;
-        Controller2.publicID = null;
-        LoginScr.timeLogin = 0;
-        LoginScr.isContinueToLogin = false;
-        ServerListScreen.ipSelect = 0;
-        Service.logMap = Service.logController = 0;
-        GameMidlet.IP = "127.0.0.1";
-        GameMidlet.PORT = 0;
         Session_ME.gI().setHandler(null);
         Session_ME2.gI().setHandler(null);
-        Session_ME2.isMainSession = false;
-        // The canvas makes its message box when it is created; the handlers under test open it without a canvas.
+        GameMidlet.IP = "127.0.0.1";
+        GameMidlet.PORT = 0;
         GameCanvas.msgdlg = new MsgDlg();
     }
 

@@ -35,8 +35,6 @@ public abstract class SkinTestBase : ClientTest
     {
         Log.Line -= listener;
         SpineManager.Reset();
-        mSystem.clock = mSystem.systemClock;
-        DispatchTestBase.ResetAll();
         folders.Dispose();
         base.Dispose();
     }

@@ -6,7 +6,7 @@ using System.Runtime.Loader;
 
 namespace Game.Tests.World;
 
-/// <summary>Puts the world model's statics back to their start values before and after each test.</summary>
+/// <summary>The world model as at a start, a manual clock and the engine log collected (the statics go back through the test base).</summary>
 public abstract class WorldTestBase : ClientTest
 {
     protected readonly List<(Eng.Log.Level level, string line)> logLines = new();
@@ -28,7 +28,6 @@ public abstract class WorldTestBase : ClientTest
     {
         Eng.Log.Line -= listener;
         Eng.Log.ToConsole = toConsole;
-        ResetWorld();
         base.Dispose();
     }
 
@@ -37,39 +36,19 @@ public abstract class WorldTestBase : ClientTest
         lock (logLines) return logLines.Count(x => x.line.Contains(part, StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The world model as at a start, on top of the first state: the seams and the system clock back, no player,
+    /// no monster, NPC, item or skill tables, and the text table as a copy that never loaded the pack has it.
+    /// </summary>
     public static void ResetWorld()
     {
         WorldSeams.Reset();
         mSystem.clock = mSystem.systemClock;
         Char.myChar = null;
-        Char.myPet = null;
-        Char.myPet2 = null;
-        Char.vItemTime.removeAllElements();
-        Char.strLevel = null;
-        Char.bagImages.clear();
-        Char.ischangingMap = false;
-        Char.isLoadingMap = false;
-        Char.idHead = new short[0];
-        Char.idAvatar = new short[0];
         Npc.arrNpcTemplate = null;
         Mob.arrMobTemplate = null;
-        Mob.lastMob.removeAllElements();
-        Mob.newMob.removeAllElements();
         ItemTemplates.Reset();
         Skills.skills.clear();
-        mSystem.clientType = 4;
-        TileMap.mapID = 0;
-        TileMap.tmw = TileMap.tmh = 0;
-        TileMap.pxw = TileMap.pxh = 0;
-        TileMap.size = 24;
-        TileMap.maps = null;
-        TileMap.types = null;
-        TileMap.tileID = 0;
-        TileMap.tileType = null;
-        TileMap.tileIndex = null;
-        TileMap.vGo.removeAllElements();
-        TileMap.vCurrItem.removeAllElements();
-        TileMap.vItemBg.removeAllElements();
         ResetTexts();
     }
 
