@@ -126,15 +126,7 @@ public partial class Panel
             return true;
         }
         buyQuantityItem = item;
-        chatTField ??= new ChatTextField();
-        chatTField.initChatTextField();
-        chatTField.tfChat.setText("");
-        chatTField.strChat = mResources.input_quantity;
-        chatTField.tfChat.name = mResources.input_quantity;
-        chatTField.tfChat.setIputType(TField.INPUT_TYPE_NUMERIC);
-        chatTField.tfChat.setMaxTextLenght(9);
-        if (GameCanvas.isTouch) chatTField.tfChat.doChangeToTextBox();
-        chatTField.startChat2(this, "");
+        openAmountEntry(mResources.input_quantity, mResources.input_quantity);
         return true;
     }
 

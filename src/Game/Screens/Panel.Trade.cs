@@ -145,7 +145,7 @@ public partial class Panel
                 if (selected == 0)
                 {
                     if (o.isLockGD) GameScr.info1.addInfo(mResources.locked_trade_upper, 0);
-                    else openTradeMoneyEntry();
+                    else openAmountEntry(mResources.input_money_to_trade, mResources.input_money);
                     return;
                 }
                 item = offerAt(o.vMyGD, selected);
@@ -172,20 +172,6 @@ public partial class Panel
         currItem = item;
         if (cmds.size() > 0) GameCanvas.menu.startAt(cmds, X, yScroll - cmy + (selected + 1) * ITEM_HEIGHT);
         addItemDetail(item);
-    }
-
-    /// <summary>The money entry of the player's offer: digits only, at most 9.</summary>
-    private void openTradeMoneyEntry()
-    {
-        chatTField ??= new ChatTextField();
-        chatTField.initChatTextField();
-        chatTField.tfChat.setText("");
-        chatTField.strChat = mResources.input_money_to_trade;
-        chatTField.tfChat.name = mResources.input_money;
-        chatTField.tfChat.setIputType(TField.INPUT_TYPE_NUMERIC);
-        chatTField.tfChat.setMaxTextLenght(9);
-        if (GameCanvas.isTouch) chatTField.tfChat.doChangeToTextBox();
-        chatTField.startChat2(this, "");
     }
 
     /// <summary>The answer to the trade's money entry; false for any other prompt.</summary>
@@ -215,6 +201,23 @@ public partial class Panel
             if (c < '0' || c > '9') return false;
         amount = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
         return amount > 0;
+    }
+
+    /// <summary>
+    /// The panel's text entry for a typed amount (trade money, a quantity to buy): digits only, at most 9, the
+    /// title as its prompt; the answer comes back through the panel's chat handlers.
+    /// </summary>
+    private void openAmountEntry(string title, string name)
+    {
+        chatTField ??= new ChatTextField();
+        chatTField.initChatTextField();
+        chatTField.tfChat.setText("");
+        chatTField.strChat = title;
+        chatTField.tfChat.name = name;
+        chatTField.tfChat.setIputType(TField.INPUT_TYPE_NUMERIC);
+        chatTField.tfChat.setMaxTextLenght(9);
+        if (GameCanvas.isTouch) chatTField.tfChat.doChangeToTextBox();
+        chatTField.startChat2(this, "");
     }
 
     /// <summary>The trade's own commands; false for any other action (offering a bag item is the bag's 7000).</summary>
