@@ -1,5 +1,4 @@
 using Game.Core;
-using Game.Mod;
 using Game.Net;
 using Game.Screens;
 using Game.Ui;
@@ -22,9 +21,7 @@ public sealed class PanelCombineTests : PanelTestBase
 
     public PanelCombineTests()
     {
-        T1.load();
-        GameCanvas.menu = new Menu();
-        ModFunc.GI().isnewTab = false;
+        ItemViews();
         Char me = Char.myCharz();
         me.arrItemBody = new Item[0];
         me.arrItemBag = Enumerable.Range(0, 4).Select(i => new Item
@@ -49,8 +46,6 @@ public sealed class PanelCombineTests : PanelTestBase
         p.update();
     }
 
-    private static Command MenuCommand(int i) => (Command)GameCanvas.menu.menuItems.a[i];
-
     private static List<Item> Chosen() => GameCanvas.panel.vItemCombine.a.Cast<Item>().ToList();
 
     [Fact]
@@ -70,7 +65,7 @@ public sealed class PanelCombineTests : PanelTestBase
         Fire(panel, 2);                                       // row 0 is the page row: bag slot 1
         Assert.Equal(mResources.use_for_combine + " " + Panel.ACTION_COMBINE, Cmds());
         Session_ME.gI().clearSendingMessage();
-        panel.perform(MenuCommand(0).idAction, MenuCommand(0).p);
+        Choose(panel, 0);
         var put = Assert.Single(Sent());
         Assert.Equal((Cmd.COMBINNE, "010101"), (put.cmd, Convert.ToHexString(put.body)));
 
@@ -82,7 +77,7 @@ public sealed class PanelCombineTests : PanelTestBase
         Assert.Equal(mResources.GETOUT + " " + Panel.ACTION_COMBINE_OUT, Cmds());
         Assert.NotNull(list.cp);
         Session_ME.gI().clearSendingMessage();
-        list.perform(MenuCommand(0).idAction, MenuCommand(0).p);
+        Choose(list, 0);
         var back = Assert.Single(Sent());
         Assert.Equal((Cmd.COMBINNE, "010102"), (back.cmd, Convert.ToHexString(back.body)));   // the rest of the choice
         Assert.Equal(new[] { 402 }, Chosen().Select(i => (int)i.template.id));
@@ -112,7 +107,7 @@ public sealed class PanelCombineTests : PanelTestBase
         Fire(panel, 1);
         Assert.Equal(mResources.use_for_combine + " " + Panel.ACTION_COMBINE, Cmds());
         Session_ME.gI().clearSendingMessage();
-        panel.perform(MenuCommand(0).idAction, MenuCommand(0).p);
+        Choose(panel, 0);
         Assert.Equal("010100", Convert.ToHexString(Assert.Single(Sent()).body));
         Fire(panel, 1);                                       // already chosen: only its detail
         Assert.Empty(GameCanvas.menu.menuItems.a);
@@ -199,7 +194,7 @@ public sealed class PanelCombineTests : PanelTestBase
         PumpUntil(() => GameCanvas.panel2?.type == Panel.TYPE_COMBINE);
         Tick(25);
         Fire(panel, 1);
-        panel.perform(MenuCommand(0).idAction, MenuCommand(0).p);
+        Choose(panel, 0);
         ClientFrame put = conn.ReadFrame();
         Assert.Equal((Cmd.COMBINNE, "010100"), (put.Command, Convert.ToHexString(put.Body)));
 

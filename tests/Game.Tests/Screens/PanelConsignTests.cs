@@ -1,5 +1,4 @@
 using Game.Core;
-using Game.Mod;
 using Game.Net;
 using Game.Screens;
 using Game.Ui;
@@ -22,17 +21,9 @@ public sealed class PanelConsignTests : PanelTestBase
 
     public PanelConsignTests()
     {
-        T1.load();
-        GameCanvas.menu = new Menu();
-        ModFunc.GI().isnewTab = false;
-        foreach (short id in new short[] { 300, 301, 302 })
-            ItemTemplates.add(new ItemTemplate { id = id, type = 0, gender = 3, name = "Áo " + id, description = "", iconID = 5 });
-        Char me = Char.myCharz();
-        me.arrItemBody = new Item[0];
-        me.arrItemBag = Enumerable.Range(0, 3).Select(i => new Item
-        {
-            template = ItemTemplates.get((short)(300 + i)), quantity = i + 1, indexUI = i,
-        }).ToArray();
+        ItemViews();
+        Shirts(300, 301, 302);
+        BagOfShirts(i => i + 1);
     }
 
     private static void Server(byte[] body) => Pump(Msg(GameFixtures.Consign, body));
@@ -43,21 +34,9 @@ public sealed class PanelConsignTests : PanelTestBase
     private static byte[] Market(int tab, int pages, int page, int rows = 2) => GameFixtures.ConsignPage(MarketTabs, tab, pages, page,
         Enumerable.Range(0, rows).Select(i => new ConsignItem(600 + 10 * page + i, 300 + i % 3, 100 + i, Money: i % 2, Seller: "Người " + i)).ToArray());
 
-    private void Fire(int row)
-    {
-        GameCanvas.menu.showMenu = false;
-        panel.selected = row;
-        panel.waitToPerform = 1;
-        panel.update();
-    }
+    private void Fire(int row) => FireRow(panel, row);
 
-    private static Command MenuItem(int i) => (Command)GameCanvas.menu.menuItems.a[i];
-
-    private void Choose(int i)
-    {
-        Command c = MenuItem(i);
-        panel.perform(c.idAction, c.p);
-    }
+    private void Choose(int i) => Choose(panel, i);
 
     private static List<string> KiguiSent() => Sent().Where(s => s.cmd == Cmd.KIGUI).Select(s => Convert.ToHexString(s.body)).ToList();
 

@@ -77,6 +77,57 @@ public abstract class PanelTestBase : DispatchTestBase
 
     protected static void Key(int gameKey) => ScreenRig.Key(gameKey);
 
+    /// <summary>The game's texts and a fresh menu, as the views that offer commands need them.</summary>
+    protected static void TextsAndMenu()
+    {
+        T1.load();
+        GameCanvas.menu = new Menu();
+    }
+
+    /// <summary>The item views (shop, consignment, trade, combine): texts, a fresh menu and the plain tab bar.</summary>
+    protected static void ItemViews()
+    {
+        TextsAndMenu();
+        ModFunc.GI().isnewTab = false;
+    }
+
+    /// <summary>Item templates "Áo id" of these ids: type 0, for every gender, icon 5.</summary>
+    protected static void Shirts(params short[] ids)
+    {
+        foreach (short id in ids)
+            ItemTemplates.add(new ItemTemplate { id = id, type = 0, gender = 3, name = "Áo " + id, description = "", iconID = 5 });
+    }
+
+    /// <summary>Nothing worn; the bag holds the shirts 300, 301 and 302 in its first three places, each of the quantity given for its place.</summary>
+    protected static void BagOfShirts(Func<int, int> quantity)
+    {
+        Char me = Char.myCharz();
+        me.arrItemBody = new Item[0];
+        me.arrItemBag = Enumerable.Range(0, 3).Select(i => new Item
+        {
+            template = ItemTemplates.get((short)(300 + i)), quantity = quantity(i), indexUI = i,
+        }).ToArray();
+    }
+
+    /// <summary>Fires a row of a panel as its deferred fire does, the menu closed first.</summary>
+    protected static void FireRow(Panel p, int row)
+    {
+        GameCanvas.menu.showMenu = false;
+        p.selected = row;
+        p.waitToPerform = 1;
+        p.update();
+    }
+
+    /// <summary>The menu's i-th command.</summary>
+    protected static Command MenuItem(int i) => (Command)GameCanvas.menu.menuItems.a[i];
+
+    /// <summary>Performs the menu's i-th command on a panel, as choosing it does.</summary>
+    protected static void Choose(Panel p, int i)
+    {
+        Command c = MenuItem(i);
+        p.perform(c.idAction, c.p);
+    }
+
     /// <summary>The map-transport list of n maps ("Bản đồ i" on "Hành tinh i").</summary>
     protected void MapList(int n)
     {

@@ -1,5 +1,4 @@
 using Game.Core;
-using Game.Mod;
 using Game.Net;
 using Game.Screens;
 using Game.Ui;
@@ -17,19 +16,12 @@ public sealed class PanelShopTests : PanelTestBase
 {
     public PanelShopTests()
     {
-        T1.load();
-        GameCanvas.menu = new Menu();
-        ModFunc.GI().isnewTab = false;
-        foreach (short id in new short[] { 300, 301, 302, 303 })
-            ItemTemplates.add(new ItemTemplate { id = id, type = 0, gender = 3, name = "Áo " + id, description = "", iconID = 5 });
+        ItemViews();
+        Shirts(300, 301, 302, 303);
         Char me = Char.myCharz();
         (me.head, me.body, me.leg, me.bag) = (1, 2, 3, 4);
         me.resetPartTemp();
-        me.arrItemBody = new Item[0];
-        me.arrItemBag = Enumerable.Range(0, 3).Select(i => new Item
-        {
-            template = ItemTemplates.get((short)(300 + i)), quantity = 1, indexUI = i,
-        }).ToArray();
+        BagOfShirts(_ => 1);
     }
 
     private static Message ShopMsg(byte[] body) => Msg(GameFixtures.Shop, body);

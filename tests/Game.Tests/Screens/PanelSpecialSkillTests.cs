@@ -15,8 +15,7 @@ public sealed class PanelSpecialSkillTests : PanelTestBase
 {
     public PanelSpecialSkillTests()
     {
-        T1.load();
-        GameCanvas.menu = new Menu();
+        TextsAndMenu();
         Bag.gI().Hide();
     }
 

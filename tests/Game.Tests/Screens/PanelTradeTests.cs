@@ -1,12 +1,10 @@
 using Game.Core;
-using Game.Mod;
 using Game.Net;
 using Game.Screens;
 using Game.Ui;
 using Game.World;
 using TestKit.GameServer;
 using TestKit.GameServer.Scripts;
-using Char = Game.World.Char;
 using TradeItem = TestKit.GameServer.Scripts.GameFixtures.TradeItem;
 
 namespace Game.Tests.Screens;
@@ -20,17 +18,9 @@ public sealed class PanelTradeTests : PanelTestBase
 {
     public PanelTradeTests()
     {
-        T1.load();
-        GameCanvas.menu = new Menu();
-        ModFunc.GI().isnewTab = false;
-        foreach (short id in new short[] { 300, 301, 302 })
-            ItemTemplates.add(new ItemTemplate { id = id, type = 0, gender = 3, name = "Áo " + id, description = "", iconID = 5 });
-        Char me = Char.myCharz();
-        me.arrItemBody = new Item[0];
-        me.arrItemBag = Enumerable.Range(0, 3).Select(i => new Item
-        {
-            template = ItemTemplates.get((short)(300 + i)), quantity = i + 1, indexUI = i,
-        }).ToArray();
+        ItemViews();
+        Shirts(300, 301, 302);
+        BagOfShirts(i => i + 1);
     }
 
     private static void Server(byte[] body) => Pump(Msg(GameFixtures.Trade, body));
@@ -44,22 +34,6 @@ public sealed class PanelTradeTests : PanelTestBase
         if (GameCanvas.panel2 != null)
             for (int i = 0; i < 25; i++) GameCanvas.panel2.update();
         Session_ME.gI().clearSendingMessage();
-    }
-
-    private void Fire(Panel p, int row)
-    {
-        GameCanvas.menu.showMenu = false;
-        p.selected = row;
-        p.waitToPerform = 1;
-        p.update();
-    }
-
-    private static Command MenuItem(int i) => (Command)GameCanvas.menu.menuItems.a[i];
-
-    private static void Choose(Panel p, int i)
-    {
-        Command c = MenuItem(i);
-        p.perform(c.idAction, c.p);
     }
 
     internal static string LastNotice()
@@ -109,7 +83,7 @@ public sealed class PanelTradeTests : PanelTestBase
         }
         Assert.Equal(4, partner.currentListLength); // money row, two items, state row
         Assert.Equal((2500, 4), (panel.friendMoneyGD, ((Item)panel.vFriendGD.elementAt(0)).quantity));
-        Fire(partner, 1);
+        FireRow(partner, 1);
         Assert.Same(panel.vFriendGD.elementAt(0), partner.currItem);
         Assert.NotNull(partner.cp);
         Assert.Empty(TradeSent());
@@ -138,7 +112,7 @@ public sealed class PanelTradeTests : PanelTestBase
     public void Offering_items_and_money_locking_and_accepting_send_their_requests_and_an_accepted_trade_hides_without_a_cancel()
     {
         OpenTrade();
-        Fire(panel, 3); // bag slot 2 (row 0 is the page row)
+        FireRow(panel, 3); // bag slot 2 (row 0 is the page row)
         Assert.Equal("Dùng để giao dịch " + Panel.ACTION_TRADE, MenuItem(0).caption + " " + MenuItem(0).idAction);
         Choose(panel, 0);
         Server(GameFixtures.TradeItems(0, new TradeItem(2, 302, 3)));
@@ -146,11 +120,11 @@ public sealed class PanelTradeTests : PanelTestBase
         panel.currentTabIndex = 1;
         panel.setTabGiaoDich();
         Assert.Equal(3, panel.currentListLength);
-        Fire(panel, 1);
+        FireRow(panel, 1);
         Assert.Equal(Panel.ACTION_TRADE_REMOVE, MenuItem(0).idAction);
         Choose(panel, 0);
 
-        Fire(panel, 0);
+        FireRow(panel, 0);
         Assert.True(panel.chatTField.isShow);
         Assert.Equal(mResources.input_money_to_trade, panel.chatTField.strChat);
         panel.onChatFromMe("1500", "");
@@ -158,16 +132,16 @@ public sealed class PanelTradeTests : PanelTestBase
         Server(GameFixtures.TradeMoney(0, 1500));
         Assert.Equal(1500, panel.moneyGD);
 
-        Fire(panel, 2); // the state row: lock
+        FireRow(panel, 2); // the state row: lock
         Assert.Equal(Panel.ACTION_TRADE_LOCK, MenuItem(0).idAction);
         Choose(panel, 0);
         Server(GameFixtures.TradeLocked(0));
-        Fire(panel, 0);
-        Fire(panel, 1);
+        FireRow(panel, 0);
+        FireRow(panel, 1);
         Assert.Equal(mResources.locked_trade_upper, LastNotice());
         Server(GameFixtures.TradeLocked(1));
         Assert.Equal(mResources.press_done, Panel.tradeStateText(panel, true));
-        Fire(panel, 2); // now: done
+        FireRow(panel, 2); // now: done
         Assert.Equal(Panel.ACTION_TRADE_DONE, MenuItem(0).idAction);
         Choose(panel, 0);
         Choose(panel, 0); // a second accept sends nothing
@@ -189,7 +163,7 @@ public sealed class PanelTradeTests : PanelTestBase
         OpenTrade();
         panel.currentTabIndex = 1;
         panel.setTabGiaoDich();
-        Fire(panel, 0);
+        FireRow(panel, 0);
         Assert.True(panel.chatTField.isShow);
         switch (how)
         {
@@ -274,7 +248,7 @@ public sealed class PanelTradeTests : PanelTestBase
         OpenTrade();
         panel.currentTabIndex = 1;
         panel.setTabGiaoDich();
-        Fire(panel, 0);
+        FireRow(panel, 0);
         panel.onChatFromMe(typed, "");
         Assert.Empty(TradeSent());
         Assert.Equal(mResources.input_money_wrong, LastNotice());
