@@ -102,15 +102,41 @@ public partial class Char
     }
 
     /// <summary>
-    /// Draws the character at its point: its body by parts (or its skin) in its frame and direction, then its
-    /// name over the head (and, for other characters, the HP bar above the name) while it shows names. Nothing
-    /// while a teleport carries it in (the capsule shows its head).
+    /// Draws the character at its point: its body by parts (or its skin) in its frame and direction, a body by parts
+    /// over its mount while it has one, then its name over the head (and, for other characters, the HP bar above the
+    /// name) while it shows names. Nothing while a teleport carries it in (the capsule shows its head).
     /// </summary>
     public virtual void paint(object g)
     {
         if (g is not mGraphics mg || isTeleport) return;
-        paintCharBody(mg, cx, cy + fy, cdir, cf, true);
-        if (paintName) paintNameAndHp(mg, cx, cy + fy - ch - 4);
+        int y = cy + fy;
+        if (idSpineServer < 0 || !WorldSeams.paintSpine(mg, this, cx, y + 3))
+        {
+            paintMount(mg, cx, y, cdir);
+            paintCharBodyParts(mg, cx, y, cdir, cf, true);
+        }
+        if (paintName) paintNameAndHp(mg, cx, y - ch - 4);
+    }
+
+    /// <summary>The size of the mount's plain figure: its body, and its head on the facing side.</summary>
+    public const int MountW = 30, MountH = 10, MountHeadW = 10, MountHeadH = 9;
+
+    /// <summary>
+    /// The mount under a character that has one (<see cref="isHaveMount"/>), behind its body: no mount's pictures or
+    /// frames are known to the client, so a plain figure stands in: a rounded body <see cref="MountW"/> x
+    /// <see cref="MountH"/> on the ground at the character's feet and a head raised on the side it faces, in the
+    /// colour of its kind (VIP gold, the event mount red, the special mount violet, any other brown).
+    /// </summary>
+    public void paintMount(mGraphics g, int x, int y, int dir)
+    {
+        if (!isHaveMount) return;
+        int rgb = isMountVip ? 0xD4AF37 : isEventMount ? 0xC03030 : isSpeacialMount ? 0x8040C0 : 0x8B5A2B;
+        g.setColor(rgb);
+        g.fillRect(x - MountW / 2, y - MountH, MountW, MountH, 4);
+        int hx = dir == -1 ? x - MountW / 2 - MountHeadW / 2 : x + MountW / 2 - MountHeadW / 2;
+        g.fillRect(hx, y - MountH - MountHeadH + 3, MountHeadW, MountHeadH, 3);
+        g.setColor(0x202020);
+        g.fillRect(hx + (dir == -1 ? 2 : MountHeadW - 4), y - MountH - MountHeadH + 5, 2, 2);
     }
 
     /// <summary>

@@ -158,4 +158,42 @@ public sealed class BodyPaintTests : ClientTest
         GameCanvas.panel.isShow = false;                                     // the shop closed
         Assert.Equal(3, Drawn(me).Count);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void A_character_with_a_mount_is_drawn_over_its_plain_figure_facing_its_way_and_a_skinned_one_goes_whole_to_the_skin(int dir)
+    {
+        LoadFixtureParts();
+        var c = new Char { head = 0, leg = 1, body = 2, bag = -1, cx = 100, cy = 80, cdir = dir, cf = 0, isHaveMount = true };
+        List<TraceEntry> Paint() => DrawingFixture.Paint(() => c.paint(new mGraphics()));
+
+        var trace = Paint();
+        var mount = trace.OfType<RoundedEntry>().ToList();
+        Assert.Equal(2, mount.Count);
+        // its body on the ground at the feet, its head raised on the side the character faces
+        Assert.Equal((85f, 70f, 115f, 80f), (mount[0].TopLeft.X, mount[0].TopLeft.Y, mount[0].BottomRight.X, mount[0].BottomRight.Y));
+        float head = (mount[1].TopLeft.X + mount[1].TopRight.X) / 2;
+        Assert.True(dir == 1 ? head >= 110 : head <= 90, "the head is not on the facing side: " + head);
+        Assert.True(mount[1].TopLeft.Y < 70f);
+        // behind the rider: all three part pictures come after it
+        int at = trace.IndexOf(mount[1]);
+        Assert.Equal(3, trace.Skip(at).OfType<QuadEntry>().Count(q => q.Texture == "parts"));
+        Assert.DoesNotContain(trace.Take(at).OfType<QuadEntry>(), q => q.Texture == "parts");
+
+        c.isHaveMount = false;
+        Assert.Empty(Paint().OfType<RoundedEntry>());
+
+        c.isHaveMount = true;
+        c.idSpineServer = 3;
+        var skinned = new List<int>();
+        WorldSeams.paintSpine = (g, who, x, y) => { skinned.Add(x); return true; };
+        trace = Paint();
+        Assert.Equal(new[] { 100 }, skinned);
+        Assert.Empty(trace.OfType<RoundedEntry>());
+        Assert.DoesNotContain(trace.OfType<QuadEntry>(), q => q.Texture == "parts");
+        // a skin that cannot be made leaves the body by parts, on its mount
+        WorldSeams.paintSpine = (g, who, x, y) => false;
+        Assert.Equal(2, Paint().OfType<RoundedEntry>().Count());
+    }
 }
