@@ -53,6 +53,7 @@ public sealed class GameScrWindowShotTests : ClientTest
         ScaleGUI.WIDTH = W;
         ScaleGUI.HEIGHT = H;
         GameCanvas.isTouch = true;
+        GameCanvas.isTouchControl = true;
         ModFunc.zoomScale = 1f;
         mFont.init();
         GameScr.Reset();
