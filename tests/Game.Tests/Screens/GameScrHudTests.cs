@@ -17,6 +17,9 @@ public sealed class GameScrHudTests : ClientTest
     {
         GameScr.Reset();
         GChar.clearMyChar();
+        // no pop-up over the screen: the mod core's buttons are drawn
+        GameCanvas.menu = new Menu();
+        ChatPopup.currChatPopup = null;
         GameCanvas.isTouch = true;
         ModFunc.zoomScale = 1f;
         GameScr.imgFire0 = DrawingFixture.Picture(30, 30, "fire0");
@@ -72,12 +75,11 @@ public sealed class GameScrHudTests : ClientTest
         Assert.Equal(fire, quads[f].Texture);
         Assert.Equal(target, quads[t].Texture);
         Assert.True(f < t, "the fire button comes first");
-        // the pad between them: its base and knob, resting in the zone's middle
+        // the pad between them: its base with the knob centred on it, resting in the middle of its zone at the left edge
         var pad = trace.Skip(trace.IndexOf(quads[f]) + 1).Take(trace.IndexOf(quads[t]) - trace.IndexOf(quads[f]) - 1).OfType<RoundedEntry>().ToList();
-        Assert.Equal(2, pad.Count);
-        var (rx, ry) = GameScr.gamePad.rest();
-        Assert.All(pad, p => Assert.Equal((float)rx, (p.TopLeft.X + p.TopRight.X) / 2, 0.01f));
-        Assert.All(pad, p => Assert.Equal((float)ry, (p.TopLeft.Y + p.BottomLeft.Y) / 2, 0.01f));
+        Assert.Equal(new[] { 2f * GamePad.Radius, 2f * GamePad.KnobRadius }, pad.Select(p => p.TopRight.X - p.TopLeft.X));
+        Assert.All(pad, p => Assert.Equal((GameScr.gamePad.wZone + 20) / 2f, (p.TopLeft.X + p.TopRight.X) / 2, 0.01f));
+        Assert.Equal((pad[0].TopLeft.Y + pad[0].BottomLeft.Y) / 2, (pad[1].TopLeft.Y + pad[1].BottomLeft.Y) / 2, 0.01f);
         Assert.Equal((320f, 214f), Centre(quads[f]));
         Assert.Equal((340f, 164f), Centre(quads[t]));
         Assert.Equal((320, 150), (ModFunc.modKeyPosX, ModFunc.modKeyPosY));
