@@ -18,33 +18,21 @@ namespace Game.Tests.CharacterWindow;
 /// game-server double, reading the clan's messages and answering them.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class ClanChatTests : DispatchTestBase
+public sealed class ClanChatTests : WindowTabTestBase
 {
-    private long now = 5_000_000;
     private readonly Bag bag;
     private readonly DrawingFixture fixture = new();
-    private readonly List<string> info = new(), engineErrors = new();
-    private readonly Action<Eng.Log.Level, string> listener;
+    private readonly List<string> info = new();
+    private readonly Action<Eng.Log.Level, string> infoListener;
 
     /// <summary>The small button picture: 50 wide, so "Hủy" 40 to the left overlaps "Nhận" by 10.</summary>
     private const int ButtonW = 50, ButtonH = 20, StickerSize = 64;
 
     public ClanChatTests()
     {
-        listener = (l, s) =>
-        {
-            if (l == Eng.Log.Level.Info) lock (info) info.Add(s);
-            if (l == Eng.Log.Level.Error) lock (engineErrors) engineErrors.Add(s);
-        };
-        Eng.Log.Line += listener;
-        mGraphics.zoomLevel = 1;
-        mFont.init();
-        mSystem.clock = () => now;
-        Main.isPC = true;
-        GameCanvas.w = 800;
-        GameCanvas.h = 480;
-        Release(false);
-        ChatTextField.gI().isShow = false;
+        infoListener = (l, s) => { if (l == Eng.Log.Level.Info) lock (info) info.Add(s); };
+        Eng.Log.Line += infoListener;
+        now = 5_000_000;
         mResources.request_join_clan = "Xin vào";
         mResources.ago = "trước";
         mResources.chat_clan = "Chat bang";
@@ -52,24 +40,16 @@ public sealed class ClanChatTests : DispatchTestBase
         ClanMessage.vMessage = new MyVector();
         GameScr.isNewClanMessage = false;
         GameScr.imgLbtn2 = DrawingFixture.Picture(ButtonW, ButtonH, "lbtn2");
-        GameCanvas.panel = new Panel();
         Char.myCharz().clan = new Clan { ID = 9, imgID = 4, name = "Rồng" };
         Char.myCharz().charID = 7;
         Char.myCharz().role = 2;
-        ModFunc.GI().isnewTab = true;
-        GameCanvas.isnewTab = true;
-        Bag.ResetInstance();
-        bag = Bag.gI();
-        bag.assets["bgSize"] = DrawingFixture.Picture(400, 250, "bgSize");
-        bag.assets["imgX"] = DrawingFixture.Picture(20, 20, "imgX");
-        bag.assets["xindau"] = DrawingFixture.Picture(16, 16, "xindau");
-        bag.assets["stickericon"] = DrawingFixture.Picture(16, 16, "stickericon");
-        // the window loads its stickers as it is made: the fixture pictures replace them
-        for (int i = 0; i < Bag.sticker.Length; i++) Bag.sticker[i] = DrawingFixture.Picture(StickerSize, StickerSize, "sticker" + i);
-        bag.baseW = bag.baseH = 0;
-        bag.recalcLayout();
-        bag.Show();
-        bag.currTab = bag.BANG_HOI;
+        bag = ClanWindow(b =>
+        {
+            b.assets["xindau"] = DrawingFixture.Picture(16, 16, "xindau");
+            b.assets["stickericon"] = DrawingFixture.Picture(16, 16, "stickericon");
+            // the window loads its stickers as it is made: the fixture pictures replace them
+            for (int i = 0; i < Bag.sticker.Length; i++) Bag.sticker[i] = DrawingFixture.Picture(StickerSize, StickerSize, "sticker" + i);
+        });
         bag.currClanSubTab = 1;
         bag.IsShowchatClan = true;
         Session_ME.gI().clearSendingMessage();
@@ -77,10 +57,8 @@ public sealed class ClanChatTests : DispatchTestBase
 
     public override void Dispose()
     {
-        Eng.Log.Line -= listener;
+        Eng.Log.Line -= infoListener;
         fixture.Dispose();
-        Bag.ResetInstance();
-        Release(false);
         ChatTextField.gI().isShow = false;
         base.Dispose();
     }
@@ -132,8 +110,6 @@ public sealed class ClanChatTests : DispatchTestBase
         ClanMessage.vMessage = new MyVector();
         foreach (var m in newestFirst) ClanMessage.vMessage.addElement(m);
     }
-
-    private static List<LabelEntry> Labels(List<TraceEntry> t, string text) => t.OfType<LabelEntry>().Where(l => l.Text == text).ToList();
 
     /// <summary>The centre of a request button from its caption on the trace: the caption stands 5 above the picture's centre.</summary>
     private static (int x, int y) ButtonAt(List<TraceEntry> t, string caption)

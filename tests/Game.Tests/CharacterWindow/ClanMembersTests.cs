@@ -18,48 +18,27 @@ namespace Game.Tests.CharacterWindow;
 /// popup's role buttons; the clan list with its scroll, emblems, row picking and the clan popup's buttons.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class ClanMembersTests : DispatchTestBase
+public sealed class ClanMembersTests : WindowTabTestBase
 {
-    private long now = 5_000_000;
     private readonly Bag bag;
     private readonly DrawingFixture fixture = new();
 
     public ClanMembersTests()
     {
-        mGraphics.zoomLevel = 1;
-        mFont.init();
-        mSystem.clock = () => now;
-        Main.isPC = true;
-        GameCanvas.w = 800;
-        GameCanvas.h = 480;
-        Release(false);
-        ChatTextField.gI().isShow = false;
-        ClanImage.vClanImage = new MyVector();
-        GameCanvas.panel = new Panel();
+        now = 5_000_000;
         Char.myCharz().clan = null;
         Char.myCharz().charID = 7;
         Char.myCharz().role = 2;
-        ModFunc.GI().isnewTab = true;
-        GameCanvas.isnewTab = true;
-        Bag.ResetInstance();
-        bag = Bag.gI();
-        bag.assets["bgSize"] = DrawingFixture.Picture(400, 250, "bgSize");
-        bag.assets["imgX"] = DrawingFixture.Picture(20, 20, "imgX");
-        for (int i = 0; i < 4; i++) bag.buttonmem[i] = DrawingFixture.Picture(24, 20, "buttonmem" + i);
-        bag.baseW = bag.baseH = 0;
-        bag.recalcLayout();
-        bag.Show();
-        bag.currTab = bag.BANG_HOI;
+        bag = ClanWindow(b =>
+        {
+            for (int i = 0; i < 4; i++) b.buttonmem[i] = DrawingFixture.Picture(24, 20, "buttonmem" + i);
+        });
         Session_ME.gI().clearSendingMessage();
     }
 
     public override void Dispose()
     {
         fixture.Dispose();
-        ModFunc.GI().isnewTab = false;
-        GameCanvas.isnewTab = false;
-        Bag.ResetInstance();
-        Release(false);
         Char.myCharz().clan = null;
         base.Dispose();
     }
@@ -311,7 +290,6 @@ public sealed class ClanMembersTests : DispatchTestBase
 
     private static bool Inside((int x, int y, int w, int h) r, int px, int py) => px >= r.x && px < r.x + r.w && py >= r.y && py < r.y + r.h;
 
-    private static List<LabelEntry> Labels(List<TraceEntry> t, string text) => t.OfType<LabelEntry>().Where(l => l.Text == text).ToList();
 
     [Fact]
     public void A_null_entry_leaves_its_40_pixel_row_empty_on_the_trace()

@@ -17,60 +17,28 @@ namespace Game.Tests.CharacterWindow;
 /// clan actions it runs with what they send, the emblem request's pace and the chooser across tab switches.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class ClanTabTests : DispatchTestBase
+public sealed class ClanTabTests : WindowTabTestBase
 {
-    private long now = 5_000_000;
     private readonly Bag bag;
     private readonly DrawingFixture fixture = new();
 
     public ClanTabTests()
     {
-        mGraphics.zoomLevel = 1;
-        mSystem.clock = () => now;
-        Main.isPC = true;
-        GameCanvas.w = 800;
-        GameCanvas.h = 480;
-        ClearPointer();
-        ChatTextField.gI().isShow = false;
-        ClanImage.vClanImage = new MyVector();
-        GameCanvas.panel = new Panel();
+        now = 5_000_000;
         Char.myCharz().clan = null;
         Char.myCharz().charID = 7;
-        ModFunc.GI().isnewTab = true;
-        GameCanvas.isnewTab = true;
-        Bag.ResetInstance();
-        bag = Bag.gI();
-        bag.assets["bgSize"] = Pic(400, 250, "bgSize");
-        bag.assets["imgX"] = Pic(20, 20, "imgX");
-        bag.baseW = bag.baseH = 0;
-        bag.recalcLayout();
-        bag.Show();
-        bag.currTab = bag.BANG_HOI;
+        bag = ClanWindow();
         Session_ME.gI().clearSendingMessage();
     }
 
     public override void Dispose()
     {
         fixture.Dispose();
-        ModFunc.GI().isnewTab = false;
-        GameCanvas.isnewTab = false;
-        Bag.ResetInstance();
-        ClearPointer();
         ChatTextField.gI().isShow = false;
         base.Dispose();
     }
 
-    private static Imagee Pic(int w, int h, string name)
-    {
-        var img = Imagee.createImage(w, h);
-        img.texture.Name = name;
-        return img;
-    }
-
-    private static void ClearPointer()
-    {
-        GameCanvas.isPointerDown = GameCanvas.isPointerJustRelease = GameCanvas.isPointerClick = GameCanvas.isPointerMove = false;
-    }
+    private static Imagee Pic(int w, int h, string name) => DrawingFixture.Picture(w, h, name);
 
     private static void Tap((int x, int y, int w, int h) r)
     {

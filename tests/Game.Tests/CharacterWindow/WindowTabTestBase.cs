@@ -63,6 +63,28 @@ public abstract class WindowTabTestBase : DispatchTestBase
         return bag;
     }
 
+    /// <summary>
+    /// The copy's window made fresh on the clan tab (a 400 x 250 window, a 20-px cross), a new main panel and no
+    /// clan emblem loaded; the test's own pictures are given before the layout is made.
+    /// </summary>
+    protected static Bag ClanWindow(Action<Bag>? pictures = null)
+    {
+        ClanImage.vClanImage = new MyVector();
+        GameCanvas.panel = new Panel();
+        ModFunc.GI().isnewTab = true;
+        GameCanvas.isnewTab = true;
+        Bag.ResetInstance();
+        Bag bag = Bag.gI();
+        bag.assets["bgSize"] = DrawingFixture.Picture(400, 250, "bgSize");
+        bag.assets["imgX"] = DrawingFixture.Picture(20, 20, "imgX");
+        pictures?.Invoke(bag);
+        bag.baseW = bag.baseH = 0;
+        bag.recalcLayout();
+        bag.Show();
+        bag.currTab = bag.BANG_HOI;
+        return bag;
+    }
+
     protected static void ClearPointer()
     {
         GameCanvas.isPointerDown = GameCanvas.isPointerJustRelease = GameCanvas.isPointerClick = GameCanvas.isPointerMove = false;
