@@ -17,48 +17,23 @@ namespace Game.Tests.CharacterWindow;
 /// sub-tabs, the shared scroll step, the finder's Backspace and the window's action ids, with what they send.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class CharacterWindowTests : DispatchTestBase
+public sealed class CharacterWindowTests : WindowTabTestBase
 {
-    private long now = 1_000_000;
-    private readonly List<string> engineErrors = new();
-    private readonly Action<Eng.Log.Level, string> listener;
-
     public CharacterWindowTests()
     {
-        listener = (l, s) => { if (l == Eng.Log.Level.Error) lock (engineErrors) engineErrors.Add(s); };
-        Eng.Log.Line += listener;
-        mGraphics.zoomLevel = 1;
-        mSystem.clock = () => now;
-        Main.isPC = true;
-        GameCanvas.w = 800;
-        GameCanvas.h = 480;
-        ClearPointer();
-        ChatTextField.gI().isShow = false;
         GameScr.isPaintOther = false;
         Char.myCharz().havePet = false;
         Char.myCharz().clan = null;
-        Session_ME.gI().clearSendingMessage();
     }
 
     public override void Dispose()
     {
-        Eng.Log.Line -= listener;
-        ModFunc.GI().isnewTab = false;
-        GameCanvas.isnewTab = false;
-        Bag.ResetInstance();
-        mSystem.clock = mSystem.systemClock;
         Main.isPC = false;
-        ClearPointer();
         ChatTextField.gI().isShow = false;
         base.Dispose();
     }
 
-    private static Imagee Pic(int w, int h, string name)
-    {
-        var img = Imagee.createImage(w, h);
-        img.texture.Name = name;
-        return img;
-    }
+    private static Imagee Pic(int w, int h, string name) => DrawingFixture.Picture(w, h, name);
 
     /// <summary>A window made with the switch off, given a size picture: the layout alone.</summary>
     private static Bag Shell(int bw, int bh)
@@ -82,25 +57,8 @@ public sealed class CharacterWindowTests : DispatchTestBase
         return bag;
     }
 
-    private static void ClearPointer()
-    {
-        GameCanvas.isPointerDown = GameCanvas.isPointerJustRelease = GameCanvas.isPointerClick = GameCanvas.isPointerMove = false;
-        GameCanvas.keyAsciiPress = 0;
-    }
-
     /// <summary>A finished click at the middle of a box.</summary>
     private static void Tap((int x, int y, int w, int h) r) => Tap(r.x + r.w / 2, r.y + r.h / 2);
-
-    private static void Tap(int x, int y)
-    {
-        GameCanvas.px = x;
-        GameCanvas.py = y;
-        GameCanvas.isPointerJustRelease = true;
-        GameCanvas.isPointerClick = true;
-        GameCanvas.isPointerDown = false;
-    }
-
-    private static List<string> Notices() => Game.Tests.Mod.ModRig.Notices();
 
     // ---- scale and layout ----
 
