@@ -16,26 +16,8 @@ namespace Game.Tests.CharacterWindow;
 /// and size, its lines and star slots, what each button sends, and its closing by a tap elsewhere.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class ItemDetailsTests : DispatchTestBase
+public sealed class ItemDetailsTests : BagRigTestBase
 {
-    private readonly BagRig rig;
-    private Bag bag => rig.Bag;
-
-    public ItemDetailsTests()
-    {
-        rig = new BagRig();
-        GameScr.imgLbtn2 = DrawingFixture.Picture(48, 20, "lbtn2");
-        Session_ME.gI().clearSendingMessage();
-    }
-
-    public override void Dispose()
-    {
-        rig.Dispose();
-        base.Dispose();
-    }
-
-    private static List<string> Notices() => Game.Tests.Mod.ModRig.Notices();
-
     private void Open(Item item, Bag.TypePaint place, int index, int x = 100, int y = 60)
     {
         bag.itemDetails = item;

@@ -16,15 +16,10 @@ namespace Game.Tests.CharacterWindow;
 /// with its hotkey grid, and the disciple's skill list.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class SkillPagesTests : DispatchTestBase
+public sealed class SkillPagesTests : BagRigTestBase
 {
-    private readonly BagRig rig;
-    private Bag bag => rig.Bag;
-
     public SkillPagesTests()
     {
-        rig = new BagRig();
-        GameScr.imgLbtn2 = DrawingFixture.Picture(48, 20, "lbtn2");
         bag.indexTabSkill[0] = DrawingFixture.Picture(16, 16, "page");
         bag.indexTabSkill[1] = DrawingFixture.Picture(16, 16, "page-current");
         bag.currIndex = 2;
@@ -32,14 +27,6 @@ public sealed class SkillPagesTests : DispatchTestBase
         Session_ME.gI().clearSendingMessage();
         GameScr.keySkill = new Skill[10];
     }
-
-    public override void Dispose()
-    {
-        rig.Dispose();
-        base.Dispose();
-    }
-
-    private static List<string> Notices() => Game.Tests.Mod.ModRig.Notices();
 
     private static SkillTemplate Template(int id, int maxPoint = 7, int type = 1)
     {

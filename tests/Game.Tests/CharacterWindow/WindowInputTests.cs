@@ -15,26 +15,8 @@ namespace Game.Tests.CharacterWindow;
 /// over a tab, the Disciple tab's condition and request, and taps on tabs where other tabs' controls lie.
 /// </summary>
 [Collection("Dispatch")]
-public sealed class WindowInputTests : DispatchTestBase
+public sealed class WindowInputTests : BagRigTestBase
 {
-    private readonly BagRig rig;
-    private Bag bag => rig.Bag;
-
-    public WindowInputTests()
-    {
-        rig = new BagRig();
-        GameScr.imgLbtn2 = DrawingFixture.Picture(48, 20, "lbtn2");
-        Session_ME.gI().clearSendingMessage();
-    }
-
-    public override void Dispose()
-    {
-        rig.Dispose();
-        base.Dispose();
-    }
-
-    private static List<string> Notices() => Game.Tests.Mod.ModRig.Notices();
-
     [Fact]
     public void A_click_on_the_cross_lying_over_a_tab_only_closes()
     {
