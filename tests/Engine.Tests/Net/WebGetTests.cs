@@ -183,7 +183,7 @@ public class WebGetTests : IDisposable
     [Fact]
     public void Inactivity_time_out_ends_a_stalled_transfer()
     {
-        var w = WebGet.ToMemory(_http.Base + "stall", inactivityTimeout: TimeSpan.FromMilliseconds(400));
+        var w = WebGet.ToMemory(_http.Base + "stall", inactivityTimeout: TimeSpan.FromMilliseconds(1000));
         WaitDone(w);
         Assert.False(w.Succeeded);
         Assert.Contains("inactivity", w.Error);

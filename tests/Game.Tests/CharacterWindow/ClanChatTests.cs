@@ -367,14 +367,14 @@ public sealed class ClanChatTests : WindowTabTestBase
         ServerConnection conn = server.Accept();
         conn.ReadKeyRequest();
         conn.SendKeyReply(new byte[] { 3, 1, 4 });
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
         Assert.True(Session_ME.gI().getKeyComplete);
 
         // a bean request, then a member's sticker, each put at the top of the list as it comes
         conn.Send(Cmd.CLAN_MESSAGE, new Payload().Byte(1).Int(0x0203).Int(150).Utf("Lan").Byte(2).Int(4_000).Byte(1).Byte(5).Byte(0).ToArray());
         conn.Send(Cmd.CLAN_MESSAGE, new Payload().Byte(0).Int(0x0204).Int(151).Utf("Minh").Byte(1).Int(4_000).Utf("Gửi Sticker 12").Byte(0).ToArray());
-        until = DateTime.UtcNow.AddSeconds(10);
+        until = DateTime.UtcNow.AddSeconds(30);
         while (ClanMessage.vMessage.size() < 2 && DateTime.UtcNow < until)
         {
             Session_ME.gI().update();

@@ -206,7 +206,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
     public async Task The_loop_rerolls_until_the_wanted_intrinsic_comes_and_sends_nothing_after(string wanted, string[] answers, int rounds, bool reopens)
     {
         using var server = new GameServerDouble();
-        Thread.Sleep(60);
+        SessionCore.monotonicClock = () => Environment.TickCount64 + 3_600_000;   // past the guard between two connects
         Session_ME.gI().connect(server.Host, server.Port);
         ServerConnection conn = server.Accept();
         conn.ReadKeyRequest();

@@ -173,7 +173,7 @@ public sealed class MissionsTabTests : WindowTabTestBase
     public void Each_text_change_asks_the_server_for_the_map_data_once_and_a_held_backspace_deletes_once_in_150_ms()
     {
         using var server = new GameServerDouble();
-        Thread.Sleep(60);                              // past the sessions' guard between two connects
+        SessionCore.monotonicClock = () => Environment.TickCount64 + 3_600_000;   // past the guard between two connects
         Session_ME.gI().connect(server.Host, server.Port);
         ServerConnection conn = server.Accept();
         conn.ReadKeyRequest();

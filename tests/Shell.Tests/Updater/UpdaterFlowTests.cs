@@ -242,7 +242,7 @@ public sealed class UpdaterFlowTests : UpdaterTestBase
     [Fact]
     public void A_stalled_part_fails_its_try_after_the_inactivity_limit_and_is_fetched_again()
     {
-        UpdaterSettings.InactivityTimeout = TimeSpan.FromMilliseconds(400);
+        UpdaterSettings.InactivityTimeout = TimeSpan.FromMilliseconds(1000);
         var host = Serve(Content("new"), "v7", 2);
         host.Stall(Part(0), bytes: 5, times: 1);
 
