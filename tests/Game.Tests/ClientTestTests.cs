@@ -20,19 +20,22 @@ public sealed class ClientTestTests : ClientTest
     }
 
     [Fact]
-    public void A_field_a_vector_an_array_and_the_menu_a_test_changed_are_back_once_it_ends()
+    public void A_field_a_vector_an_array_and_the_canvas_objects_a_test_changed_are_back_once_it_ends()
     {
         Func<long> clock = mSystem.clock;
         int messages = GameCanvas.messageServer.size();
         bool[] keys = (bool[])GameCanvas.keyPressed.Clone();
         var menu = GameCanvas.menu;
         bool shown = menu.showMenu;
+        var panel = GameCanvas.panel;
+        bool panelShown = panel.isShow;
 
         var probe = new Probe();
         mSystem.clock = () => 42;
         GameCanvas.messageServer.addElement("left over");
         GameCanvas.keyPressed[3] = !keys[3];
-        menu.showMenu = !shown;                 // the canvas's menu object is changed in place
+        menu.showMenu = !shown;                 // the canvas's menu and panel objects are changed in place
+        panel.isShow = !panelShown;
         probe.Dispose();
 
         Assert.Equal(clock, mSystem.clock);
@@ -40,5 +43,7 @@ public sealed class ClientTestTests : ClientTest
         Assert.Equal(keys, GameCanvas.keyPressed);
         Assert.Same(menu, GameCanvas.menu);
         Assert.Equal(shown, GameCanvas.menu.showMenu);
+        Assert.Same(panel, GameCanvas.panel);
+        Assert.Equal(panelShown, GameCanvas.panel.isShow);
     }
 }

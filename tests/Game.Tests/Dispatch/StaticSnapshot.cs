@@ -33,8 +33,17 @@ internal sealed class StaticSnapshot : TestKit.State.StaticSnapshot
 
     private static readonly ContentRule[] ClientRules =
     {
-        // The canvas's menu is made once and opened and closed in place.
+        // Objects that statics hold from the start and the code changes in place: the canvas's menu and panel, the
+        // info lines, the pad, the effect layers, the mod core and its lists, the clan icon's scroll.
         ContentRule.Fields(typeof(Game.Ui.Screens.Menu)),
+        ContentRule.Fields(typeof(Game.Screens.Panel)),
+        ContentRule.Fields(typeof(Game.Ui.Notices.InfoMe)),
+        ContentRule.Fields(typeof(Game.Screens.GamePad)),
+        ContentRule.Fields(typeof(Game.Ui.Effects.EffectManager)),
+        ContentRule.Fields(typeof(Game.Mod.ModFunc)),
+        ContentRule.Fields(typeof(Game.Mod.XmapController)),
+        ContentRule.Fields(typeof(Game.Mod.OverlayListPanel)),
+        ContentRule.Fields(typeof(Game.Ui.Screens.Scroll)),
         new(typeof(TabCommand), v => new ButtonState((TabCommand)v), (target, saved) =>
         {
             var c = (TabCommand)target;
