@@ -12,10 +12,8 @@ namespace Bench;
 /// and 200 on another layer, as the skins' off-screen renders do, to the headless back end.
 /// </summary>
 [MemoryDiagnoser]
-public class CameraBench
+public class CameraBench : HeadlessFrameBench
 {
-    private HeadlessBackend _backend = null!;
-
     public sealed class Painter : Behaviour
     {
         public static Camera Cam = null!;
@@ -37,10 +35,7 @@ public class CameraBench
     public void Setup()
     {
         Log.ToConsole = false;
-        Engine.Reset();
-        _backend = new HeadlessBackend();
-        var cfg = HeadlessHost.Config(s => s.Add("painter", typeof(Painter)));
-        Engine.Start(cfg, _backend);
+        StartEngine(HeadlessHost.Config(s => s.Add("painter", typeof(Painter))));
         var camObject = new EngineObject("Spine_Camera");
         camObject.Transform.Position = new Vector3(0, 0, -10);
         Painter.Cam = camObject.AddComponent<Camera>();
@@ -71,15 +66,12 @@ public class CameraBench
     [Benchmark(Description = "frame: 40 camera renders of a 300-triangle mesh among 400 objects")]
     public int Frame()
     {
-        _backend.Advance(1.0 / 60);
-        Engine.RunFrame();
-        return _backend.Trace.Triangles;
+        return NextFrame();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (Engine.IsRunning) Engine.Stop();
-        Engine.Reset();
+        StopEngine();
     }
 }

@@ -17,10 +17,8 @@ namespace Bench;
 /// on the shared build machine (short run): 0.36 ms and 59 KB allocated a frame.
 /// </summary>
 [MemoryDiagnoser]
-public class CharacterWindowBench
+public class CharacterWindowBench : HeadlessFrameBench
 {
-    private HeadlessBackend _backend = null!;
-
     public sealed class Entry : Behaviour
     {
         public static Bag? Window;
@@ -55,9 +53,7 @@ public class CharacterWindowBench
         me.cHP = me.cMP = 45_000;
         me.xuStr = "1.234.567";
 
-        Engine.Reset();
-        _backend = new HeadlessBackend();
-        Engine.Start(HeadlessHost.Config(s => s.Add("entry", typeof(Entry))), _backend);
+        StartEngine(HeadlessHost.Config(s => s.Add("entry", typeof(Entry))));
         var bag = new Bag();
         bag.assets["bgSize"] = Imagee.createImage(400, 250);
         bag.assets["btnItem"] = Imagee.createImage(24, 24);
@@ -82,16 +78,13 @@ public class CharacterWindowBench
     [Benchmark(Description = "frame: character window, Character tab, 100-place bag")]
     public int Frame()
     {
-        _backend.Advance(1.0 / 60);
-        Engine.RunFrame();
-        return _backend.Trace.Triangles;
+        return NextFrame();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         Entry.Window = null;
-        if (Engine.IsRunning) Engine.Stop();
-        Engine.Reset();
+        StopEngine();
     }
 }

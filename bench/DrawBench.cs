@@ -13,10 +13,8 @@ namespace Bench;
 /// labels, through the core geometry, clipping and text layout to the headless back end.
 /// </summary>
 [MemoryDiagnoser]
-public class DrawBench
+public class DrawBench : HeadlessFrameBench
 {
-    private HeadlessBackend _backend = null!;
-
     public sealed class Painter : Behaviour
     {
         public static Texture2D[] Textures = Array.Empty<Texture2D>();
@@ -56,10 +54,7 @@ public class DrawBench
     public void Setup()
     {
         Log.ToConsole = false;
-        Engine.Reset();
-        _backend = new HeadlessBackend();
-        var cfg = HeadlessHost.Config(s => s.Add("painter", typeof(Painter)));
-        Engine.Start(cfg, _backend);
+        StartEngine(HeadlessHost.Config(s => s.Add("painter", typeof(Painter))));
         Painter.Textures = Enumerable.Range(0, 4).Select(i =>
         {
             var t = new Texture2D(32, 32) { Name = "bench" + i };
@@ -73,15 +68,12 @@ public class DrawBench
     [Benchmark(Description = "frame: 2,000 quads + 200 labels")]
     public int Frame()
     {
-        _backend.Advance(1.0 / 60);
-        Engine.RunFrame();
-        return _backend.Trace.Triangles;
+        return NextFrame();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (Engine.IsRunning) Engine.Stop();
-        Engine.Reset();
+        StopEngine();
     }
 }

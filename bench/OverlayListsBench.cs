@@ -19,20 +19,8 @@ namespace Bench;
 /// a label), the engine's rich-text measuring and the row texts, which are built anew on every paint.
 /// </summary>
 [MemoryDiagnoser]
-public class OverlayListsBench
+public class OverlayListsBench : HeadlessFrameBench
 {
-    private HeadlessBackend _backend = null!;
-
-    public sealed class Painter : Behaviour
-    {
-        public static Action? Paint;
-
-        protected override void OnGui()
-        {
-            if (Eng.Gui.Gui.Event.Type == Eng.Gui.GuiEventType.Repaint) Paint?.Invoke();
-        }
-    }
-
     private static readonly Action PaintBoth = () =>
     {
         var g = new mGraphics();
@@ -70,10 +58,8 @@ public class OverlayListsBench
         GameScr.vCharInMap.addElement(new GChar { cName = "Kaio", charID = -20, cHP = 5_000_000, cx = 300, cy = 200 });
         ListCharsInMap.Update();
 
-        Engine.Reset();
-        _backend = new HeadlessBackend();
-        Engine.Start(HeadlessHost.Config(s => s.Add("painter", typeof(Painter))), _backend);
-        Painter.Paint = PaintBoth;
+        StartEngine(HeadlessHost.Config(s => s.Add("painter", typeof(RepaintPainter))));
+        RepaintPainter.Paint = PaintBoth;
         Frame();                       // glyph atlases, uploads and the text caches happen once, outside the measurement
         var texts = _backend.Trace.Entries.OfType<LabelEntry>().Select(l => l.Text).ToList();
         if (!texts.Any(t => t.Contains(".Người chơi ")) || !texts.Any(t => t.Contains("Xên")))
@@ -83,26 +69,21 @@ public class OverlayListsBench
     [Benchmark(Baseline = true, Description = "frame: nothing painted")]
     public int Empty()
     {
-        Painter.Paint = null;
-        _backend.Advance(1.0 / 60);
-        Engine.RunFrame();
-        return _backend.Trace.Triangles;
+        RepaintPainter.Paint = null;
+        return NextFrame();
     }
 
     [Benchmark(Description = "frame: boss panel + players list, both full, zoom 2")]
     public int Frame()
     {
-        Painter.Paint = PaintBoth;
-        _backend.Advance(1.0 / 60);
-        Engine.RunFrame();
-        return _backend.Trace.Triangles;
+        RepaintPainter.Paint = PaintBoth;
+        return NextFrame();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Painter.Paint = null;
-        if (Engine.IsRunning) Engine.Stop();
-        Engine.Reset();
+        RepaintPainter.Paint = null;
+        StopEngine();
     }
 }

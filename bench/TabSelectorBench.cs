@@ -13,20 +13,8 @@ namespace Bench;
 /// should stay within 1 ms on the bench machine.
 /// </summary>
 [MemoryDiagnoser]
-public class TabSelectorBench
+public class TabSelectorBench : HeadlessFrameBench
 {
-    private HeadlessBackend _backend = null!;
-
-    public sealed class Painter : Behaviour
-    {
-        public static Action? Paint;
-
-        protected override void OnGui()
-        {
-            if (Eng.Gui.Gui.Event.Type == Eng.Gui.GuiEventType.Repaint) Paint?.Invoke();
-        }
-    }
-
     [GlobalSetup]
     public void Setup()
     {
@@ -55,11 +43,9 @@ public class TabSelectorBench
         Type controller = GameCopies.FindType("Game1.TabController")!;
         Type graphics = GameCopies.FindType("Game1.mGraphics")!;
         MethodInfo paint = controller.GetMethod("PaintVisualTabSelector", BindingFlags.Public | BindingFlags.Static)!;
-        Painter.Paint = () => paint.Invoke(null, new[] { Activator.CreateInstance(graphics) });
+        RepaintPainter.Paint = () => paint.Invoke(null, new[] { Activator.CreateInstance(graphics) });
 
-        Engine.Reset();
-        _backend = new HeadlessBackend();
-        Engine.Start(HeadlessHost.Config(s => s.Add("painter", typeof(Painter))), _backend);
+        StartEngine(HeadlessHost.Config(s => s.Add("painter", typeof(RepaintPainter))));
         Frame();
         // The frame measured is the preview of a logged-in tab of the other copy, with its controls.
         var texts = _backend.Trace.Entries.OfType<LabelEntry>().Select(l => l.Text).ToHashSet();
@@ -70,17 +56,14 @@ public class TabSelectorBench
     [Benchmark(Description = "frame: open selector previewing another copy's tab")]
     public int Frame()
     {
-        _backend.Advance(1.0 / 60);
-        Engine.RunFrame();
-        return _backend.Trace.Triangles;
+        return NextFrame();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Painter.Paint = null;
+        RepaintPainter.Paint = null;
         TabManagement.isVisualSelectorShowing = false;
-        if (Engine.IsRunning) Engine.Stop();
-        Engine.Reset();
+        StopEngine();
     }
 }
