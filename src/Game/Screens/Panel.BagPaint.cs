@@ -67,40 +67,44 @@ public partial class Panel
     /// <summary>Whether a row whose top is y lies in the visible band of the list.</summary>
     private bool rowVisible(int y) => y - cmy <= yScroll + hScroll && y - cmy >= yScroll - ITEM_HEIGHT;
 
-    /// <summary>The bag list: the page row (paged), then the worn items of the first page and the bag's slots.</summary>
-    private void paintInventory(mGraphics g)
+    /// <summary>
+    /// The list band: clipped to it and scrolled, each of the first n rows that lies in view drawn by the view
+    /// (given its index and top y), then the scroll arrows.
+    /// </summary>
+    private void paintRows(mGraphics g, int n, Action<int, int> paintRow)
     {
         g.setClip(xScroll, yScroll, wScroll, hScroll);
         g.translate(0, -cmy);
-        bool paged = isPagedBag;
-        for (int i = 0; i < currentListLength; i++)
+        for (int i = 0; i < n; i++)
         {
             int y = yScroll + i * ITEM_HEIGHT;
-            if (!rowVisible(y)) continue;
+            if (rowVisible(y)) paintRow(i, y);
+        }
+        paintScrollArrow(g);
+    }
+
+    /// <summary>The bag list: the page row (paged), then the worn items of the first page and the bag's slots.</summary>
+    private void paintInventory(mGraphics g)
+    {
+        bool paged = isPagedBag;
+        paintRows(g, currentListLength, (i, y) =>
+        {
             if (paged && i == 0)
             {
                 paintPageRow(g, y);
-                continue;
+                return;
             }
             Item item = bagItemAt(i, out bool worn);
             paintItemRow(g, y, item, i == selected, worn);
-        }
-        paintScrollArrow(g);
+        });
     }
 
     /// <summary>The box's slots.</summary>
     private void paintBox(mGraphics g)
     {
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
         Item[] box = Char.myCharz().arrItemBox;
-        for (int i = 0; i < currentListLength; i++)
-        {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (!rowVisible(y)) continue;
-            paintItemRow(g, y, box != null && i < box.Length ? box[i] : null, i == selected, false);
-        }
-        paintScrollArrow(g);
+        paintRows(g, currentListLength, (i, y) =>
+            paintItemRow(g, y, box != null && i < box.Length ? box[i] : null, i == selected, false));
     }
 
     // ---- the detail popup ----

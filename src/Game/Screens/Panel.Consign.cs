@@ -214,20 +214,15 @@ public partial class Panel
             paintInventory(g);
             return;
         }
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
-        for (int i = 0; i < currentListLength; i++)
+        paintRows(g, currentListLength, (i, y) =>
         {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (!rowVisible(y)) continue;
             KiguiRow row = kiguiRowAt(i);
             paintItemRow(g, y, row?.item, i == selected, false);
-            if (row == null) continue;
+            if (row == null) return;
             mFont.tahoma_7_yellow?.drawString(g, kiguiPriceText(row), xScroll + wScroll - 5, y + 2, mFont.RIGHT);
             string state = typeShop == 2 ? row.seller : row.sold ? mResources.daban : mResources.dangban;
             mFont.tahoma_7_grey?.drawString(g, state, xScroll + wScroll - 5, y + 15, mFont.RIGHT);
-        }
-        paintScrollArrow(g);
+        });
     }
 
     /// <summary>The price of a consigned item in its money.</summary>

@@ -36,19 +36,14 @@ public partial class Panel
 
     private void paintGameInfo(mGraphics g)
     {
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
-        for (int i = 0; i < vGameInfo.size(); i++)
+        paintRows(g, vGameInfo.size(), (i, y) =>
         {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (y - cmy > yScroll + hScroll || y - cmy < yScroll - ITEM_HEIGHT) continue;
-            if (vGameInfo.elementAt(i) is not GameInfo info) continue;
+            if (vGameInfo.elementAt(i) is not GameInfo info) return;
             g.setColor(i == selected ? COLOR_ROW_SELECTED : COLOR_ROW);
             g.fillRect(xScroll, y, wScroll - 1, ITEM_HEIGHT - 1);
             (info.hasRead ? mFont.tahoma_7_grey : mFont.tahoma_7b_dark)?.drawString(g, info.main ?? "", xScroll + 20, y + 6, mFont.LEFT);
             if (!info.hasRead && imgNew != null) g.drawImage(imgNew, xScroll + 10, y + 10, mGraphics.HCENTER | mGraphics.VCENTER);
-        }
-        paintScrollArrow(g);
+        });
     }
 
     /// <summary>The notice's title, then its text line by line.</summary>

@@ -279,19 +279,14 @@ public partial class Panel
     /// </summary>
     public void paintPlainList(mGraphics g, string[] rows, bool centred, Action<int, int> extra = null)
     {
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
         rows ??= new string[0];
-        for (int i = 0; i < rows.Length; i++)
+        paintRows(g, rows.Length, (i, y) =>
         {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (y - cmy > yScroll + hScroll || y - cmy < yScroll - ITEM_HEIGHT) continue;
             g.setColor(i == selected ? COLOR_ROW_SELECTED : COLOR_ROW);
             g.fillRect(xScroll, y, wScroll - 1, ITEM_HEIGHT - 1);
             if (centred) mFont.tahoma_7b_dark?.drawString(g, rows[i] ?? "", xScroll + wScroll / 2, y + 6, mFont.CENTER);
             else mFont.tahoma_7b_dark?.drawString(g, rows[i] ?? "", xScroll + 10, y + 6, mFont.LEFT);
             extra?.Invoke(i, y);
-        }
-        paintScrollArrow(g);
+        });
     }
 }

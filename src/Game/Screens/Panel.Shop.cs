@@ -164,15 +164,11 @@ public partial class Panel
             paintInventory(g);
             return;
         }
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
-        for (int i = 0; i < currentListLength; i++)
+        paintRows(g, currentListLength, (i, y) =>
         {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (!rowVisible(y)) continue;
             Item item = shopItemAt(i);
             paintItemRow(g, y, item, i == selected, false);
-            if (item?.template == null) continue;
+            if (item?.template == null) return;
             string price = shopPriceText(item);
             int right = xScroll + wScroll - 5;
             if (item.isBuySpec && item.iconSpec >= 0)
@@ -182,8 +178,7 @@ public partial class Panel
             }
             if (price.Length > 0)
                 mFont.tahoma_7_yellow?.drawString(g, price, right, y + 2, mFont.RIGHT);
-        }
-        paintScrollArrow(g);
+        });
     }
 
     /// <summary>The price line of a shop item: gold ("xu") and gems ("ngọc"), whichever it costs; in a special shop its own price.</summary>

@@ -59,19 +59,14 @@ public partial class Panel
     private void paintSpeacialSkill(mGraphics g)
     {
         string[] entries = speacialEntries();
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
-        for (int i = 0; i < entries.Length; i++)
+        paintRows(g, entries.Length, (i, y) =>
         {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (!rowVisible(y)) continue;
             g.setColor(i == selected ? COLOR_ROW_SELECTED : COLOR_ROW);
             g.fillRect(xScroll, y, wScroll - 1, ITEM_HEIGHT - 1);
             short icon = speacialIcon(i);
             if (icon >= 0) SmallImage.drawSmallImage(g, icon, xScroll + 12, y + ITEM_HEIGHT / 2, 0, mGraphics.HCENTER | mGraphics.VCENTER);
             mFont.tahoma_7b_dark?.drawString(g, entries[i] ?? "", xScroll + 26, y + 6, mFont.LEFT);
-        }
-        paintScrollArrow(g);
+        });
     }
 
     /// <summary>The top band: the player's name and the current intrinsic with its icon.</summary>

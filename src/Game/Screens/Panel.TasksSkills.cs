@@ -76,24 +76,19 @@ public partial class Panel
     /// <summary>The skill rows: icon, name and level (or "not learnt").</summary>
     private void paintSkill(mGraphics g)
     {
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
         SkillTemplate[] list = classSkills();
         Char me = Char.myCharz();
-        for (int i = 0; i < list.Length; i++)
+        paintRows(g, list.Length, (i, y) =>
         {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (!rowVisible(y)) continue;
             g.setColor(i == selected ? COLOR_ROW_SELECTED : COLOR_ROW);
             g.fillRect(xScroll, y, wScroll - 1, ITEM_HEIGHT - 1);
             SkillTemplate tp = list[i];
-            if (tp == null) continue;
+            if (tp == null) return;
             SmallImage.drawSmallImage(g, tp.iconId, xScroll + 14, y + ITEM_HEIGHT / 2, 0, mGraphics.HCENTER | mGraphics.VCENTER);
             mFont.tahoma_7b_dark?.drawString(g, tp.name ?? "", xScroll + 30, y + 3, mFont.LEFT);
             Skill skill = me.getSkill(tp);
             string level = skill == null ? mResources.not_learn : mResources.cap_do + ": " + skill.point;
             (skill == null ? mFont.tahoma_7_red : mFont.tahoma_7_blue)?.drawString(g, level, xScroll + 30, y + 15, mFont.LEFT);
-        }
-        paintScrollArrow(g);
+        });
     }
 }

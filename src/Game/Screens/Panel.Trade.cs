@@ -307,24 +307,19 @@ public partial class Panel
         Panel o = tradeOwner;
         bool mine = tradeList() == TradeList.Give;
         MyVector offer = mine ? o.vMyGD : o.vFriendGD;
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
-        for (int i = 0; i < currentListLength; i++)
+        paintRows(g, currentListLength, (i, y) =>
         {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (!rowVisible(y)) continue;
             Item item = offerAt(offer, i);
             if (item != null)
             {
                 paintItemRow(g, y, item, i == selected, false);
-                continue;
+                return;
             }
             g.setColor(i == selected ? COLOR_ROW_SELECTED : COLOR_ROW);
             g.fillRect(xScroll, y, wScroll - 1, ITEM_HEIGHT - 1);
             string text = i == 0 ? tradeMoneyText(mine ? o.moneyGD : o.friendMoneyGD) : tradeStateText(o, mine);
             mFont.tahoma_7b_dark?.drawString(g, text, xScroll + wScroll / 2, y + 8, mFont.CENTER);
-        }
-        paintScrollArrow(g);
+        });
     }
 
     /// <summary>The money row of an offer.</summary>

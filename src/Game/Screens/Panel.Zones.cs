@@ -34,12 +34,8 @@ public partial class Panel
     /// <summary>The zone rows: the zone number in a box, its players out of its limit.</summary>
     public void paintZone(mGraphics g)
     {
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
-        for (int i = 0; i < zones.Length; i++)
+        paintRows(g, zones.Length, (i, y) =>
         {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (y - cmy > yScroll + hScroll || y - cmy < yScroll - ITEM_HEIGHT) continue;
             g.setColor(i == selected ? COLOR_ROW_SELECTED : COLOR_ROW);
             g.fillRect(xScroll, y, wScroll - 1, ITEM_HEIGHT - 1);
             bool here = zones[i] == TileMap.zoneID;
@@ -50,8 +46,7 @@ public partial class Panel
             mFont f = limit > 0 && n >= limit ? mFont.tahoma_7_red : mFont.tahoma_7_green;
             f?.drawString(g, n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + limit.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 xScroll + wScroll - 10, y + 8, mFont.RIGHT);
-        }
-        paintScrollArrow(g);
+        });
     }
 
     /// <summary>
@@ -113,20 +108,14 @@ public partial class Panel
     /// <summary>The map rows: the map's name and, under it, its planet.</summary>
     public void paintMapTrans(mGraphics g)
     {
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
-        int n = mapNames?.Length ?? 0;
-        for (int i = 0; i < n; i++)
+        paintRows(g, mapNames?.Length ?? 0, (i, y) =>
         {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (y - cmy > yScroll + hScroll || y - cmy < yScroll - ITEM_HEIGHT) continue;
             g.setColor(i == selected ? COLOR_ROW_SELECTED : COLOR_ROW);
             g.fillRect(xScroll, y, wScroll - 1, ITEM_HEIGHT - 1);
             mFont.tahoma_7b_dark?.drawString(g, mapNames[i] ?? "", xScroll + 5, y + 1, mFont.LEFT);
             string planet = planetNames != null && i < planetNames.Length ? planetNames[i] ?? "" : "";
             mFont.tahoma_7_grey?.drawString(g, planet, xScroll + 5, y + 14, mFont.LEFT);
-        }
-        paintScrollArrow(g);
+        });
     }
 
     // ---- player menu (10) ----
@@ -146,12 +135,8 @@ public partial class Panel
     /// <summary>The entries of the player menu, each caption on one or two lines.</summary>
     public void paintPlayerMenu(mGraphics g)
     {
-        g.setClip(xScroll, yScroll, wScroll, hScroll);
-        g.translate(0, -cmy);
-        for (int i = 0; i < vPlayerMenu.size(); i++)
+        paintRows(g, vPlayerMenu.size(), (i, y) =>
         {
-            int y = yScroll + i * ITEM_HEIGHT;
-            if (y - cmy > yScroll + hScroll || y - cmy < yScroll - ITEM_HEIGHT) continue;
             g.setColor(i == selected ? COLOR_ROW_SELECTED : COLOR_ROW);
             g.fillRect(xScroll, y, wScroll - 1, ITEM_HEIGHT - 1);
             string caption = vPlayerMenu.elementAt(i) is Command c ? c.caption ?? "" : "";
@@ -162,8 +147,7 @@ public partial class Panel
                 mFont.tahoma_7b_dark?.drawString(g, lines[0], xScroll + wScroll / 2, y + 2, mFont.CENTER);
                 mFont.tahoma_7b_dark?.drawString(g, lines[1], xScroll + wScroll / 2, y + 14, mFont.CENTER);
             }
-        }
-        paintScrollArrow(g);
+        });
     }
 
     /// <summary>
