@@ -108,6 +108,14 @@ public partial class Panel
     /// <summary>The bag keys: the standard list input.</summary>
     private void updateKeyInventory() => updateKeyScrollView();
 
+    /// <summary>On a paged bag list a fire on the page row (row 0) turns to the next page; true when it did.</summary>
+    private bool firePageRow()
+    {
+        if (!isPagedBag || selected != 0) return false;
+        setNewSelected(bagEntryCount(), false);
+        return true;
+    }
+
     /// <summary>The combined entry index of a bag row: the page's first entry plus the row (less the page row when paged).</summary>
     private int bagEntry(int row) => newSelected * numItem + row - (isPagedBag ? 1 : 0);
 
@@ -154,11 +162,7 @@ public partial class Panel
         }
         if (selected == -1) return;
         if (isnewInventory && itemInvenNew == null) return;
-        if (isPagedBag && selected == 0 && !isnewInventory)
-        {
-            setNewSelected(bagEntryCount(), false);
-            return;
-        }
+        if (!isnewInventory && firePageRow()) return;
         currItem = null;
         Item item;
         bool worn;
@@ -271,11 +275,7 @@ public partial class Panel
         }
         if (selected == -1) return;
         bool boxTab = type == TYPE_BOX && currentTabIndex == 0;
-        if (!boxTab && isPagedBag && selected == 0)
-        {
-            setNewSelected(bagEntryCount(), false);
-            return;
-        }
+        if (!boxTab && firePageRow()) return;
         currItem = null;
         Item item;
         var cmds = new MyVector();

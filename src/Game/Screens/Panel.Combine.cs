@@ -115,11 +115,7 @@ public partial class Panel
         }
         else
         {
-            if (isPagedBag && selected == 0)
-            {
-                setNewSelected(bagEntryCount(), false);
-                return;
-            }
+            if (firePageRow()) return;
             item = bagItemAt(selected, out bool worn);
             if (item?.template != null && !worn && !combineItems().contains(item))
                 cmds.addElement(itemCommand(mResources.use_for_combine, this, ACTION_COMBINE, item));

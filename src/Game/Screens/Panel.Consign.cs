@@ -111,11 +111,7 @@ public partial class Panel
         Item item;
         if (isKiguiBagTab())
         {
-            if (isPagedBag && selected == 0)
-            {
-                setNewSelected(bagEntryCount(), false);
-                return;
-            }
+            if (firePageRow()) return;
             item = bagItemAt(selected, out bool worn);
             if (item?.template == null)
             {

@@ -76,11 +76,7 @@ public partial class Panel
         if (selected < 0) return;
         if (isShopBagTab())
         {
-            if (isPagedBag && selected == 0)
-            {
-                setNewSelected(bagEntryCount(), false);
-                return;
-            }
+            if (firePageRow()) return;
             Item mine = bagItemAt(selected, out _);
             if (mine?.template == null)
             {

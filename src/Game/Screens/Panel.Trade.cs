@@ -128,11 +128,7 @@ public partial class Panel
         switch (tradeList())
         {
             case TradeList.Bag:
-                if (selected == 0)
-                {
-                    setNewSelected(bagEntryCount(), false);
-                    return;
-                }
+                if (firePageRow()) return;
                 item = bagItemAt(selected, out bool worn);
                 if (item?.template == null)
                 {
