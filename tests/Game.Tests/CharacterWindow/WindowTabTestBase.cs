@@ -128,18 +128,7 @@ public abstract class WindowTabTestBase : DispatchTestBase
     /// Where a text stands: its alignment point on x and the top asked for (the copy's styles draw a text
     /// 1 px left of its point and 1 or 2 px above it). A bordered text is drawn last in its own style; that one is taken.
     /// </summary>
-    protected static (int x, int y) At(LabelEntry l)
-    {
-        Eng.Gui.Rect r = l.TextRect;
-        float x = l.Style.Alignment switch
-        {
-            Eng.Gui.TextAnchor.UpperRight => r.X + r.W,
-            Eng.Gui.TextAnchor.UpperCenter => r.X + r.W / 2,
-            _ => r.X,
-        };
-        int yAdd = l.Style.ToString()!.Contains("chelthm") ? 2 : 1;
-        return ((int)MathF.Round(x) + 1, (int)l.Origin.Y + yAdd);
-    }
+    protected static (int x, int y) At(LabelEntry l) => DrawingFixture.TextPoint(l);
 
     protected static (int x, int y) At(List<TraceEntry> t, string text) => At(t.OfType<LabelEntry>().Last(l => l.Text == text));
 

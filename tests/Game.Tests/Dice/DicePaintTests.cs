@@ -81,18 +81,7 @@ public class DicePaintTests : DiceTestBase
     /// text is drawn last in its own style; that one is taken.
     /// </summary>
     protected static (int x, int y) At(List<TraceEntry> t, string text)
-    {
-        LabelEntry l = t.OfType<LabelEntry>().Last(e => e.Text == text);
-        Eng.Gui.Rect r = l.TextRect;
-        float x = l.Style.Alignment switch
-        {
-            Eng.Gui.TextAnchor.UpperRight => r.X + r.W,
-            Eng.Gui.TextAnchor.UpperCenter => r.X + r.W / 2,
-            _ => r.X,
-        };
-        int yAdd = l.Style.ToString()!.Contains("chelthm") ? 2 : 1;
-        return ((int)MathF.Round(x) + 1, (int)l.Origin.Y + yAdd);
-    }
+        => DrawingFixture.TextPoint(t.OfType<LabelEntry>().Last(e => e.Text == text));
 
     protected static bool Drawn(List<TraceEntry> t, string text) => t.OfType<LabelEntry>().Any(e => e.Text == text);
 

@@ -60,6 +60,24 @@ public sealed class DrawingFixture : IDisposable
     }
 
     /// <summary>A blank picture of w x h texture pixels, named for the trace.</summary>
+    /// <summary>
+    /// Where a label's text stands: its alignment point on x (the laid-out text's left, right or middle by its
+    /// alignment) and the top asked for (the copy's styles draw a text 1 px left of its point and 1 px above it,
+    /// 2 px in the large style).
+    /// </summary>
+    public static (int x, int y) TextPoint(LabelEntry l)
+    {
+        Rect r = l.TextRect;
+        float x = l.Style.Alignment switch
+        {
+            TextAnchor.UpperRight => r.X + r.W,
+            TextAnchor.UpperCenter => r.X + r.W / 2,
+            _ => r.X,
+        };
+        int yAdd = l.Style.ToString()!.Contains("chelthm") ? 2 : 1;
+        return ((int)MathF.Round(x) + 1, (int)l.Origin.Y + yAdd);
+    }
+
     public static Imagee Picture(int w, int h, string name = "pic")
     {
         var img = Imagee.createImage(w, h);
