@@ -247,14 +247,10 @@ public sealed class PanelConsignTests : PanelTestBase
         using var server = new GameServerDouble();
         try
         {
-            Session_ME.gI().connect(server.Host, server.Port);
-            ServerConnection conn = server.Accept();
-            conn.ReadKeyRequest();
-            conn.SendKeyReply(new byte[] { 2, 7, 1, 8 });
-            WaitFor(() => Session_ME.gI().getKeyComplete, "the key exchange");
+            ServerConnection conn = Connect(server, 2, 7, 1, 8);
 
             conn.Send(GameFixtures.Consign, Market(0, 2, 1));
-            WaitFor(() =>
+            WaitUntil(() =>
             {
                 Session_ME.gI().update();
                 return panel.isShow && panel.type == Panel.TYPE_KIGUI;
@@ -264,11 +260,7 @@ public sealed class PanelConsignTests : PanelTestBase
             panel.justRelease = true;
             panel.moveCamera();
 
-            var marker = new Message(120);
-            marker.writer().writeUTF("end");
-            Session_ME.gI().sendMessage(marker);
-            var frames = new List<ClientFrame>();
-            for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
+            List<ClientFrame> frames = FramesUntilMarker(conn);
             ClientFrame ask = Assert.Single(frames, f => f.Command == Cmd.KIGUI);
             Assert.Equal(new byte[] { 4, 0, 0 }, ask.Body); // tab 0, page 1 wraps to 0
         }
@@ -276,16 +268,6 @@ public sealed class PanelConsignTests : PanelTestBase
         {
             Session_ME.gI().close();
             SessionCore.monotonicClock = saved;
-        }
-    }
-
-    private static void WaitFor(Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
-            Thread.Sleep(5);
         }
     }
 }

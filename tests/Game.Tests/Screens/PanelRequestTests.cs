@@ -90,16 +90,16 @@ public sealed class PanelRequestTests : PanelTestBase
     public void Over_tcp_both_questions_come_from_the_server_and_their_yes_goes_back_to_it()
     {
         using var server = new GameServerDouble();
-        ServerConnection conn = PanelShopTests.Connect(server);
+        ServerConnection conn = Connect(server, 4, 1, 5);
         conn.Send(GameFixtures.ItemRequest, GameFixtures.ItemRequestOf("Dùng thử đá?", 1, 1, -1, 457));
-        PanelShopTests.WaitFor(() =>
+        WaitUntil(() =>
         {
             Session_ME.gI().update();
             return GameCanvas.currentDialog != null;
         }, "the item request");
         Box().left.performAction();
         conn.Send(GameFixtures.SaleRequest, GameFixtures.SaleRequestOf(1, 1, 1, "Bán đá được 500 vàng?"));
-        PanelShopTests.WaitFor(() =>
+        WaitUntil(() =>
         {
             Session_ME.gI().update();
             return GameCanvas.currentDialog != null;
@@ -107,7 +107,7 @@ public sealed class PanelRequestTests : PanelTestBase
         Assert.Equal("Bán đá được 500 vàng?", string.Join(" ", Box().info));
         Box().left.performAction();
 
-        List<ClientFrame> frames = PanelShopTests.FramesUntilMarker(conn);
+        List<ClientFrame> frames = FramesUntilMarker(conn);
         Assert.Equal(new[] { Cmd.USE_ITEM + ":0101FF01C9", Cmd.ITEM_SALE + ":01010001" },
             frames.Where(f => f.Command is Cmd.USE_ITEM or Cmd.ITEM_SALE).Select(f => f.Command + ":" + Convert.ToHexString(f.Body)));
         Assert.Equal(0, ErrorCount());

@@ -270,9 +270,9 @@ public sealed class PanelShopTests : PanelTestBase
     public void Over_tcp_the_servers_shop_opens_and_buying_one_buying_several_and_selling_reach_the_server()
     {
         using var server = new GameServerDouble();
-        ServerConnection conn = Connect(server);
+        ServerConnection conn = Connect(server, 4, 1, 5);
         conn.Send(GameFixtures.Shop, TwoTabs());
-        WaitFor(() =>
+        WaitUntil(() =>
         {
             Session_ME.gI().update();
             return panel.isShow && panel.type == Panel.TYPE_SHOP;
@@ -298,35 +298,4 @@ public sealed class PanelShopTests : PanelTestBase
         Assert.Equal(0, ErrorCount());
     }
 
-    /// <summary>The main session connected to the double, the key exchange done.</summary>
-    internal static ServerConnection Connect(GameServerDouble server)
-    {
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 4, 1, 5 });
-        WaitFor(() => Session_ME.gI().getKeyComplete, "the key exchange");
-        return conn;
-    }
-
-    /// <summary>Everything the client sent before a marker it sends now (the send thread keeps the order).</summary>
-    internal static List<ClientFrame> FramesUntilMarker(ServerConnection conn)
-    {
-        var marker = new Message(120);
-        marker.writer().writeUTF("end");
-        Session_ME.gI().sendMessage(marker);
-        var frames = new List<ClientFrame>();
-        for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
-        return frames;
-    }
-
-    internal static void WaitFor(Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
-            Thread.Sleep(5);
-        }
-    }
 }

@@ -357,15 +357,11 @@ public sealed class PanelTradeTests : PanelTestBase
         using var server = new GameServerDouble();
         try
         {
-            Session_ME.gI().connect(server.Host, server.Port);
-            ServerConnection conn = server.Accept();
-            conn.ReadKeyRequest();
-            conn.SendKeyReply(new byte[] { 3, 1, 4 });
-            WaitFor(() => Session_ME.gI().getKeyComplete, "the key exchange");
+            ServerConnection conn = Connect(server, 3, 1, 4);
 
             conn.Send(GameFixtures.Trade, GameFixtures.TradeOpen(9, "Pi Lap"));
             conn.Send(GameFixtures.Trade, GameFixtures.TradeItems(1, new TradeItem(-1, 301, 2)));
-            WaitFor(() =>
+            WaitUntil(() =>
             {
                 Session_ME.gI().update();
                 return panel.isShow && panel.vFriendGD.size() == 1;
@@ -373,11 +369,7 @@ public sealed class PanelTradeTests : PanelTestBase
             Tick(25);
             panel.hide();
 
-            var marker = new Message(120);
-            marker.writer().writeUTF("end");
-            Session_ME.gI().sendMessage(marker);
-            var frames = new List<ClientFrame>();
-            for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
+            List<ClientFrame> frames = FramesUntilMarker(conn);
             ClientFrame cancel = Assert.Single(frames, f => f.Command == Cmd.GIAO_DICH);
             Assert.Equal(new byte[] { 3 }, cancel.Body);
         }
@@ -385,16 +377,6 @@ public sealed class PanelTradeTests : PanelTestBase
         {
             Session_ME.gI().close();
             SessionCore.monotonicClock = saved;
-        }
-    }
-
-    private static void WaitFor(Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
-            Thread.Sleep(5);
         }
     }
 }
