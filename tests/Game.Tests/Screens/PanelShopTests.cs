@@ -221,7 +221,7 @@ public sealed class PanelShopTests : PanelTestBase
     [Fact]
     public void A_special_shop_reads_each_items_own_price_and_shows_it_and_buying_sends_the_same_command()
     {
-        Pump(ShopMsg(GameFixtures.ShopOf(1, ("Sự kiện", new[] { new ShopItem(302, Spec: 2500, SpecIcon: 77), new ShopItem(303, Spec: 9) }))));
+        Pump(ShopMsg(GameFixtures.ShopOf(1, ("Sự kiện", new[] { new ShopItem(302, Special: 2500, SpecialIcon: 77), new ShopItem(303, Special: 9) }))));
         Assert.Equal((Panel.TYPE_SHOP, 1, 0), (panel.type, panel.typeShop, ErrorCount()));
         Item a = Char.myCharz().arrItemShop[0][0];
         Assert.Equal((true, 2500, (short)77), (a.isBuySpec, a.buySpec, a.iconSpec));

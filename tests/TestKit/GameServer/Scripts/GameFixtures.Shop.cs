@@ -12,7 +12,7 @@ public static partial class GameFixtures
     /// </summary>
     public readonly record struct ShopItem(int TemplateId, int Coin = 0, int Gold = 0, int Quantity = 1,
         int Head = -1, int Body = -1, int Leg = -1, int Bag = -1, (int id, int param)[]? Options = null,
-        int Spec = 0, int SpecIcon = -1);
+        int Special = 0, int SpecialIcon = -1);
 
     /// <summary>-44: a shop of the given kind (0 gold and gems, 1 a special currency) with its tabs (caption, items).</summary>
     public static byte[] ShopOf(int kind, params (string caption, ShopItem[] items)[] tabs)
@@ -24,7 +24,7 @@ public static partial class GameFixtures
             foreach (var it in items)
             {
                 p.Short(it.TemplateId).Int(it.Coin).Int(it.Gold);
-                if (kind == 1) p.Int(it.Spec).Short(it.SpecIcon);
+                if (kind == 1) p.Int(it.Special).Short(it.SpecialIcon);
                 p.Int(it.Quantity)
                     .Short(it.Head).Short(it.Body).Short(it.Leg).Short(it.Bag);
                 var opts = it.Options ?? Array.Empty<(int, int)>();
