@@ -34,7 +34,7 @@ namespace Game.Screens;
 /// <item>Panel.Trade.cs — the trade with another player (13), with the partner's side as the second panel.</item>
 /// <item>Panel.Consign.cs — the consignment market (17): the player's consigned items and the market's pages.</item>
 /// <item>Panel.Combine.cs — the combine (12): the chosen items beside the bag, the server's lines, the result animation.</item>
-/// <item>Panel.SpecialSkills.cs — the intrinsic list (25) shown while the character window is hidden.</item>
+/// <item>Panel.IntrinsicList.cs — the intrinsic list (25) shown while the character window is hidden.</item>
 /// <item>Panel.Requests.cs — the server's item and sale requests (yes/no boxes answered with the use and sale commands).</item>
 /// <item>Panel.WorldMap.cs — the world map (4) of the current planet over our planet table, or the list of its maps.</item>
 /// <item>Panel.Information.cs — the information view (6) and the player information (27), with their server message.</item>

@@ -11,9 +11,9 @@ namespace Game.Tests.Screens;
 
 /// <summary>The panel's intrinsic list, which the server's list opens while the character window is hidden.</summary>
 [Collection("Dispatch")]
-public sealed class PanelSpecialSkillTests : PanelTestBase
+public sealed class PanelIntrinsicListTests : PanelTestBase
 {
-    public PanelSpecialSkillTests()
+    public PanelIntrinsicListTests()
     {
         TextsAndMenu();
         Bag.gI().Hide();
