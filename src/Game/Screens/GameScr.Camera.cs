@@ -17,6 +17,9 @@ public partial class GameScr
     /// <summary>The camera's y at the last camera load (before the clamps).</summary>
     public static int firstY;
 
+    /// <summary>The screen's two scroll areas, the main list and the information text; they ease with every camera step.</summary>
+    public static Scroll scrMain = new Scroll(), scrInfo = new Scroll();
+
     // ---- screen geometry ----
     /// <summary>The size of the camera's view in logical pixels: the logical screen times the mod zoom.</summary>
     public static int gW, gH;
@@ -150,7 +153,8 @@ public partial class GameScr
     /// <summary>
     /// One camera step: each axis covers about a quarter of the remaining distance in sixteenth-pixel fixed point
     /// (arithmetic shift, so negative steps round toward minus infinity), clamped to the limits; then the tile
-    /// window and the map's drawing window follow. Nothing moves while another copy is being painted.
+    /// window and the map's drawing window follow, and the screen's two scroll areas take their own step. Nothing
+    /// moves while another copy is being painted.
     /// </summary>
     public static void updateCamera()
     {
@@ -189,6 +193,8 @@ public partial class GameScr
             TileMap.gssye = TileMap.tmh;
             TileMap.gssy = TileMap.tmh - TileMap.county;
         }
+        scrMain.updatecm();
+        scrInfo.updatecm();
     }
 
     /// <summary>Places the skill bar's slots, the HP button and (on touch devices) the pad buttons.</summary>

@@ -168,8 +168,19 @@ public partial class GameScr : mScreen, IChatable
 
     public static void clearGameScr() { }
 
-    /// <summary>Draws the mod core's animated logo with its top left at (x, y).</summary>
-    public static void paintGif(mGraphics g, int x, int y) { }
+    /// <summary>
+    /// Draws the mod core's animated logo with its top left at (x, y): one frame every four ticks, in turn, at the
+    /// frame's size times the zoom level over four (the frames are stored for zoom level 4). No frames, nothing drawn.
+    /// </summary>
+    public static void paintGif(mGraphics g, int x, int y)
+    {
+        Imagee[] frames = ModFunc.logos;
+        if (frames == null || frames.Length == 0) return;
+        Imagee frame = frames[(GameCanvas.gameTick / 4 % frames.Length + frames.Length) % frames.Length];
+        if (frame == null) return;
+        int z = mGraphics.zoomLevel;
+        g.drawImageScale(frame, x, y, frame.getWidth() * z / 4, frame.getHeight() * z / 4);
+    }
 
     public static void callWishDragon(int x, int y) { }
 
@@ -273,6 +284,8 @@ public partial class GameScr : mScreen, IChatable
         instance = null;
         resetAllvector();
         cmx = cmy = cmtoX = cmtoY = 0;
+        scrMain = new Scroll();
+        scrInfo = new Scroll();
         cmvx = cmvy = cmdx = cmdy = 0;
         timeStartMap = timeLengthMap = 0;
         isLoadCameraFull = false;

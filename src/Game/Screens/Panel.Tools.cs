@@ -59,6 +59,9 @@ public partial class Panel
         return (rows.ToArray(), acts.ToArray());
     }
 
+    /// <summary>The radar row: asks the server for the radar (no card named).</summary>
+    private void doRada() => Service.gI().SendRada(0, -1);
+
     /// <summary>Rebuilds the tools rows (called by the sound manager's <c>getSoundOption</c>).</summary>
     public void rebuildTools() => (strTool, toolActions) = toolRows(this);
 

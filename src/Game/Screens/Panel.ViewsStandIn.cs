@@ -1,7 +1,7 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The entry points the frame calls for the views not built yet: the radar and the top-up.
+/// The entry points the frame calls for the views not built yet: the top-up.
 /// Openers switch to the view with an empty list; everything
 /// else does nothing; each logs "not built" once. Whoever builds a view replaces its entries here.
 /// </summary>
@@ -24,7 +24,6 @@ public partial class Panel
         notBuiltView(what);
     }
 
-    private void doRada() => notBuiltView("radar");
     private void doCharger() => notBuiltView("top-up");
 
     private void fireOther() => notBuiltView("fire of view " + type);

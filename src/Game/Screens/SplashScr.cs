@@ -61,16 +61,25 @@ public class SplashScr : mScreen
         GameCanvas.connect();
     }
 
-    /// <summary>A random server of the loaded language (those of the lower languages come first); server 0 when that language has none.</summary>
+    /// <summary>
+    /// A random server of the loaded language, chosen among the entries of that language by their positions in the
+    /// list (the list need not be sorted by language); server 0 when that language has none.
+    /// </summary>
     private static int randomServer()
     {
         int lang = mResources.language;
-        int[] counts = ServerListScreen.lengthServer;
-        if (lang < 0 || lang >= counts.Length || counts[lang] <= 0) return 0;
-        int lower = 0;
-        for (int i = 0; i < lang; i++) lower += counts[i];
-        int pick = lower + Res.random(0, counts[lang]);
-        return pick < ServerListScreen.address.Length ? pick : 0;
+        sbyte[] languages = ServerListScreen.language;
+        int n = Math.Min(languages.Length, ServerListScreen.address.Length);
+        int count = 0;
+        for (int i = 0; i < n; i++) if (languages[i] == lang) count++;
+        if (count == 0) return 0;
+        int pick = Res.random(0, count);
+        for (int i = 0; i < n; i++)
+        {
+            if (languages[i] != lang) continue;
+            if (pick-- == 0) return i;
+        }
+        return 0;
     }
 
     public override void update()

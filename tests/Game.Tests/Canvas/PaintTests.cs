@@ -145,4 +145,26 @@ public sealed class PaintTests : ClientTest
         trace = PaintPass();
         Assert.Empty(DialogRig.Texts(trace, "t7Yellow"));
     }
+
+    [Theory]
+    [InlineData(0, "logo0")]
+    [InlineData(5, "logo1")]
+    [InlineData(11, "logo2")]
+    [InlineData(12, "logo0")]   // the frames come round again
+    public void TheLoadingPictureShowsTheAnimatedLogoOneFrameEveryFourTicksAboveTheMiddle(int tick, string frame)
+    {
+        GameCanvas.ispaintLogoGif = true;
+        mGraphics.zoomLevel = 2;
+        Game.Mod.ModFunc.logos = Enumerable.Range(0, 3).Select(i => DrawingFixture.Picture(160, 80, "logo" + i)).ToArray();
+        Game.Mod.ModFunc.imgLogoBig = DrawingFixture.Picture(40, 40, "big");
+        GameCanvas.gameTick = tick;
+
+        var trace = DrawingFixture.Paint(() => GameCanvas.paintChangeMap(new mGraphics()));
+
+        var logos = trace.OfType<QuadEntry>().Where(q => q.Texture.StartsWith("logo") || q.Texture == "big").ToList();
+        QuadEntry q = Assert.Single(logos);
+        Assert.Equal(frame, q.Texture);
+        // 80 x 40 logical at zoom 2 is drawn 40 x 20, centred across and standing on the middle line (150).
+        Assert.Equal(new Eng.Gui.Rect(180 * 2, 130 * 2, 40 * 2, 20 * 2), q.Bounds);
+    }
 }

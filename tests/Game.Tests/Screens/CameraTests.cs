@@ -95,6 +95,25 @@ public sealed class CameraTests : ClientTest
     }
 
     [Fact]
+    public void Each_camera_step_also_eases_the_two_scroll_areas_towards_their_targets()
+    {
+        GameScr.loadCamera(false, 1000, 200);
+        GameScr.scrMain = new Scroll { cmyLim = 500, cmtoY = 100 };
+        GameScr.scrInfo = new Scroll { styleUPDOWN = false, cmxLim = 500, cmtoX = 64 };
+        GameScr.cmtoX = GameScr.cmx + 100;
+        GameScr.updateCamera();
+        Assert.Equal((25, 16), (GameScr.scrMain.cmy, GameScr.scrInfo.cmx)); // a quarter of the way, as the camera
+        for (int i = 0; i < 60; i++) GameScr.updateCamera();
+        Assert.Equal((100, 64), (GameScr.scrMain.cmy, GameScr.scrInfo.cmx));
+
+        // held while another copy is painted, as the camera is
+        GameScr.scrMain.cmtoY = 0;
+        GameScr.isPaintOther = true;
+        GameScr.updateCamera();
+        Assert.Equal(100, GameScr.scrMain.cmy);
+    }
+
+    [Fact]
     public void Zoom_one_and_a_half_on_720_by_320_makes_a_1080_by_480_view()
     {
         ModFunc.zoomScale = 1.5f;

@@ -102,6 +102,22 @@ public sealed class PanelViewsTests : PanelTestBase
         Assert.Equal(1, SentCount(Cmd.DEL_ACC));
     }
 
+    [Fact]
+    public void The_radar_row_asks_the_server_for_the_radar_without_a_card()
+    {
+        using var server = new TestKit.GameServer.GameServerDouble();
+        TestKit.GameServer.ServerConnection conn = Connect(server, 4, 1, 5);
+        panel.setTypeMain();
+        panel.currentTabIndex = 3;
+        panel.currentTabName = mResources.mainTab1;
+        panel.setTabTool();
+        ShowSettled();
+        Fire(Array.IndexOf(Panel.strTool, "Rada"));
+        List<TestKit.GameServer.ClientFrame> frames = FramesUntilMarker(conn);
+        Assert.Equal(new[] { Cmd.RADA_CARD + ":00" },
+            frames.Where(f => f.Command == Cmd.RADA_CARD).Select(f => f.Command + ":" + Convert.ToHexString(f.Body)));
+    }
+
     private void Fire(int row)
     {
         Assert.InRange(row, 0, panel.currentListLength - 1);

@@ -146,6 +146,36 @@ public sealed class ServerListTests : ClientTest
         Assert.Equal(choices, seen.OrderBy(x => x));
     }
 
+    [Theory]
+    [InlineData(0, new[] { 1 })]    // the only Vietnamese server stands second
+    [InlineData(1, new[] { 0 })]
+    [InlineData(2, new[] { 2 })]
+    public void Without_a_default_the_start_server_is_one_of_the_loaded_language_wherever_it_stands(int load, int[] choices)
+    {
+        var seen = new HashSet<int>();
+        for (int round = 0; round < 20; round++)
+        {
+            Rms.DeleteStorage("svselect");
+            ServerListScreen.GetServerList(List("A:127.0.0.1:{p}:1,B:127.0.0.2:{p}:0,C:127.0.0.3:{p}:2," + load + ",-1"));
+            seen.Add(ServerListScreen.ipSelect);
+            Assert.Equal(load, mResources.language);
+        }
+        Assert.Equal(choices, seen.OrderBy(x => x));
+    }
+
+    [Fact]
+    public void Servers_of_one_language_spread_through_the_list_are_all_chosen_in_turn()
+    {
+        var seen = new HashSet<int>();
+        for (int round = 0; round < 60; round++)
+        {
+            Rms.DeleteStorage("svselect");
+            ServerListScreen.GetServerList(List("A:127.0.0.1:{p}:1,B:127.0.0.2:{p}:0,C:127.0.0.3:{p}:1,D:127.0.0.4:{p}:0,E:127.0.0.5:{p}:1,1,-1"));
+            seen.Add(ServerListScreen.ipSelect);
+        }
+        Assert.Equal(new[] { 0, 2, 4 }, seen.OrderBy(x => x));
+    }
+
     [Fact]
     public void An_empty_list_connects_nothing()
     {
