@@ -9,11 +9,8 @@ namespace Game.Tabs;
 /// </summary>
 public partial class TabController
 {
-    /// <summary>How often a pending order asks its copy's server for the zone change (ms of the copy's clock).</summary>
+    /// <summary>How often a pending order asks its tab's server for the zone change (ms of the copies' clock).</summary>
     public const long GatherZoneRequestIntervalMs = 1000;
-
-    /// <summary>This copy's clock time of its last zone request for its pending order; long.MinValue for none yet.</summary>
-    public static long _lastGatherZoneRequest = long.MinValue;
 
     // ---- gathering ----
 
@@ -108,6 +105,7 @@ public partial class TabController
             {
                 Res.outz(string.Format("[TabController] Tab {0}: Requested change zone to {1}", n, targetZoneID));
                 SaveGatherDestination(tabIndex, targetMapID, targetZoneID, targetX, targetY);
+                _gatherDestinations[tabIndex].lastZoneRequest = mSystem.currentTimeMillis();
             }
             return true;
         }
@@ -142,7 +140,7 @@ public partial class TabController
         return true;
     }
 
-    /// <summary>Makes the tab's order pending, replacing any earlier one.</summary>
+    /// <summary>Makes the tab's order pending, replacing any earlier one (and its zone request stamp).</summary>
     public static void SaveGatherDestination(int tabIndex, int mapID, int zoneID, int x, int y)
     {
         var d = _gatherDestinations[tabIndex];
@@ -151,14 +149,14 @@ public partial class TabController
         d.x = x;
         d.y = y;
         d.isActive = true;
-        if (tabIndex == OwnTabIndex) _lastGatherZoneRequest = long.MinValue;
+        d.lastZoneRequest = long.MinValue;
         Res.outz(string.Format("[TabController] Saved gather destination for tab {0}: Map={1}, Zone={2}, X={3}, Y={4}", tabIndex + 1, mapID, zoneID, x, y));
     }
 
     /// <summary>
     /// Carries on this copy's pending order, called from the copy's own tick (the mod layer's travel update,
     /// whether or not a travel runs): nothing while the client is between maps; on the order's map in
-    /// another zone the zone change is asked at most once a second; in its zone the character is moved to
+    /// another zone the zone change is asked at most once a second, counting the gathering copy's request; in its zone the character is moved to
     /// the point and the order ends. An order whose copy is neither travelling nor on its map ends too (the
     /// travel ended elsewhere, was refused or found no way).
     /// </summary>
@@ -189,7 +187,7 @@ public partial class TabController
             if (zone != d.zoneID)
             {
                 long now = mSystem.currentTimeMillis();
-                if (_lastGatherZoneRequest != long.MinValue && now - _lastGatherZoneRequest < GatherZoneRequestIntervalMs) return;
+                if (d.lastZoneRequest != long.MinValue && now - d.lastZoneRequest < GatherZoneRequestIntervalMs) return;
                 Type service = ServiceType(tabIndex);
                 var gi = FindStaticMethod(service, "gI");
                 var request = FindMethodByName(service, "requestChangeZone");
@@ -197,7 +195,7 @@ public partial class TabController
                 if (s != null && request != null)
                 {
                     InvokeMethod(request, s, (sbyte)d.zoneID, -1);
-                    _lastGatherZoneRequest = now;
+                    d.lastZoneRequest = now;
                     Res.outz(string.Format("[TabController] Tab {0}: Auto changing zone to {1} after map arrival", n, d.zoneID));
                     return;
                 }

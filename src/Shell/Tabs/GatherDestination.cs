@@ -10,6 +10,12 @@ public sealed class GatherDestination
     public int y;
     /// <summary>An order is pending.</summary>
     public bool isActive;
+    /// <summary>
+    /// The clock time (ms) of the last zone request made for this order, by whichever copy made it (the gathering
+    /// copy or the tab's own); long.MinValue for none yet. It goes with the order, so that the tab's own ticks count
+    /// the gathering copy's request.
+    /// </summary>
+    public long lastZoneRequest = long.MinValue;
 }
 
 /// <summary>

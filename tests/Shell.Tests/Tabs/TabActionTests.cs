@@ -75,7 +75,6 @@ public sealed class TabActionTests : TabTestBase
             GameCopies.SetStatic(Q(i, "ModFunc"), "isAutoLogin", false);
             GameCopies.SetStatic(Q(i, "PickMob"), "tanSat", false);
             GameCopies.SetStatic(Q(i, "TabController"), "_tabTanSatStatus", new bool[3]);
-            GameCopies.SetStatic(Q(i, "TabController"), "_lastGatherZoneRequest", long.MinValue);
             Tc(i, "ClearReflectionCache");
         }
         base.Dispose();
@@ -280,6 +279,25 @@ public sealed class TabActionTests : TabTestBase
         Assert.False(Order(1).active);
         Assert.False(Travelling(1));
         Assert.Equal((100, 200), ((int)GameCopies.Get(Me(1), "cx")!, (int)GameCopies.Get(Me(1), "cy")!));
+    }
+
+    [Fact]
+    public void AGatherInAnotherZoneOfTheSameMapAsksOnceAtTheStartAndTheTabAsksAgainOnlyASecondLater()
+    {
+        SetMap(0, 10, 2);
+        SetMap(1, 10, 1);
+        SetMap(2, 10, 2);
+        Frames(1);
+        Tc(0, "ExecuteGather");
+        Tick(1);                                          // the tab's first tick, the server not answered yet
+        Interlocked.Add(ref _now, 600);
+        Tick(1);
+        var start = Frames(1);
+        Assert.Equal(new[] { (ChangeZone, 2) }, start.Select(f => (f.Command, (int)f.Body[0])));
+        Interlocked.Add(ref _now, 400);                   // a second after the gather's request
+        Tick(1);
+        Assert.Equal(new[] { (ChangeZone, 2) }, Frames(1).Select(f => (f.Command, (int)f.Body[0])));
+        Assert.True(Order(1).active);
     }
 
     [Fact]
