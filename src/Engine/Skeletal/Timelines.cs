@@ -85,7 +85,10 @@ internal abstract class Timeline
     }
 }
 
-/// <summary>Degrees added to the bone's setup rotation.</summary>
+/// <summary>
+/// Degrees added to the bone's setup rotation. Between two keys the bone turns over the shorter arc: 350 to 10
+/// turns 20 degrees through 0, not 340 back through 180 (a difference of exactly 180 turns the way the keys say).
+/// </summary>
 internal sealed class RotateTimeline : Timeline
 {
     public RotateTimeline(int bone, float[] times, float[] values, Curve[] curves) : base(times)
@@ -102,9 +105,18 @@ internal sealed class RotateTimeline : Timeline
         int i = KeyAt(t);
         if (i < 0) return;
         float f = Fraction(i, t, Curves);
-        float v = f == 0 ? Values[i] : Values[i] + (Values[i + 1] - Values[i]) * f;
+        float v = f == 0 ? Values[i] : Values[i] + ShorterArc(Values[i + 1] - Values[i]) * f;
         var b = skeleton.Bones[Bone];
         b.Rotation = b.Data.Rotation + v;
+    }
+
+    /// <summary>The turn from one key to the next brought into -180..180 degrees.</summary>
+    private static float ShorterArc(float delta)
+    {
+        delta %= 360f;
+        if (delta > 180f) delta -= 360f;
+        else if (delta < -180f) delta += 360f;
+        return delta;
     }
 }
 

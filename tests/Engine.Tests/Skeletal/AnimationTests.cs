@@ -175,6 +175,35 @@ public class AnimationTests : SkeletalTestBase
         Assert.Equal(b.X, b.WorldX, 4);
     }
 
+    /// <summary>Key values, the time in a one-second span, the angle expected (0..360).</summary>
+    public static TheoryData<float, float, float, float> Arcs => new()
+    {
+        { 350, 10, 0.5f, 0 },        // through 0, not back through 180
+        { 350, 10, 0.25f, 355 },
+        { 10, 350, 0.5f, 0 },
+        { -170, 170, 0.5f, 180 },    // through 180
+        { 0, 270, 0.5f, 315 },       // a quarter turn back
+        { 0, 90, 0.5f, 45 },
+        { 0, 180, 0.5f, 90 },        // half a turn goes the way the keys say
+        { 0, 720, 0.5f, 0 },         // whole turns add nothing between the keys
+        { 350, 10, 1f, 10 },         // on the last key its own value
+    };
+
+    [Theory]
+    [MemberData(nameof(Arcs))]
+    public void A_rotation_between_two_keys_turns_over_the_shorter_arc(float from, float to, float time, float angle)
+    {
+        var sk = new Skeleton(new SkinFixture("arc").Bone("root").Bone("b", "root", boxWidth: 5, boxHeight: 5)
+            .Animation("A", Rotate("b", 0, from), Rotate("b", 1, to)).Load());
+        var state = new AnimationState(sk);
+        state.SetAnimation(0, "A", false);
+        state.Update(time);
+        float got = sk.FindBone("b")!.Rotation % 360f;
+        if (got < 0) got += 360f;
+        if (got > 359.99f) got -= 360f;
+        Assert.Equal(angle, got, 2);
+    }
+
     [Fact]
     public void Before_the_first_key_the_setup_pose_holds()
     {
