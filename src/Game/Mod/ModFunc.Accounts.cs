@@ -109,16 +109,20 @@ public partial class ModFunc
     }
 
     /// <summary>
-    /// The settings list's switch (entry 7): on makes a fresh record for the account whose user name is in the
-    /// login screen's field; off drops the record.
+    /// The automatic login switch (the mod switches' entry 7): on makes a fresh record for the account whose user
+    /// name is in the login screen's field, and without a login screen only sets the switch (the machine's first
+    /// step then makes the record); off drops the record.
     /// </summary>
     public static void SetAutoLogin(bool on)
     {
         isAutoLogin = on;
-        if (on)
-            autoLogin = new AutoLogin { accAutoLogin = GameCanvas.loginScr?.tfUser?.text ?? "" };
-        else
+        if (!on)
+        {
             autoLogin = null;
+            return;
+        }
+        TField user = GameCanvas.loginScr?.tfUser;
+        if (user != null) autoLogin = new AutoLogin { accAutoLogin = user.getText() };
     }
 
     /// <summary>

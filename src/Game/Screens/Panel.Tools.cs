@@ -127,19 +127,7 @@ public partial class Panel
                 mod.isAutoVQMM = !mod.isAutoVQMM;
                 break;
             case 6: mod.autoWakeUp = !mod.autoWakeUp; break;
-            case 7:
-                if (ModFunc.isAutoLogin)
-                {
-                    ModFunc.isAutoLogin = false;
-                    ModFunc.autoLogin = null;
-                }
-                else
-                {
-                    ModFunc.isAutoLogin = true;
-                    TField user = GameCanvas.loginScr?.tfUser;
-                    if (user != null) ModFunc.autoLogin = new AutoLogin { accAutoLogin = user.getText() };
-                }
-                break;
+            case 7: ModFunc.SetAutoLogin(!ModFunc.isAutoLogin); break;
             case 8: mod.isShowButton = !mod.isShowButton; break;
             case 9:
                 mod.isnewTab = !mod.isnewTab;

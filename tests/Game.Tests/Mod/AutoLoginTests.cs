@@ -84,11 +84,33 @@ public sealed class AutoLoginTests : ClientTest
         Assert.Equal(1, ModFunc.autoLogin.loginAttempts);
     }
 
+    [Theory]
+    [InlineData(null)]          // no login screen: only the switch
+    [InlineData("")]
+    [InlineData("ngoc")]
+    public void The_switch_makes_a_record_only_for_a_login_screen_and_off_drops_it(string? typed)
+    {
+        using var rig = new ModRig();
+        using var folders = new RmsFolders();
+        GameCanvas.loginScr = null;
+        if (typed != null)
+        {
+            GameCanvas.loginScr = new LoginScr();
+            GameCanvas.loginScr.tfUser.setText(typed);
+        }
+        ModFunc.SetAutoLogin(true);
+        Assert.True(ModFunc.isAutoLogin);
+        Assert.Equal(typed, ModFunc.autoLogin?.accAutoLogin);
+        ModFunc.SetAutoLogin(false);
+        Assert.Equal((false, null), (ModFunc.isAutoLogin, ModFunc.autoLogin));
+    }
+
     [Fact]
     public void Three_refused_logins_in_a_row_switch_it_off_and_entering_the_game_forgets_the_refusals()
     {
         using var rig = new ModRig();
         ModFunc.SetAutoLogin(true);
+        ModFunc.AutoLogin();                       // no login screen: the first step makes the record
         for (int i = 1; i <= 2; i++)
         {
             ModFunc.autoLogin.SetState(State.LoginSuccess);
