@@ -18,6 +18,7 @@ public class Boss
     // ---- the record ----
     public string name;
     public string map;
+    /// <summary>The boss's map; -1 while unknown (map 0 is a real map, so an unknown boss is never placed on it).</summary>
     public int mapId = -1;
     public int zoneId = -1;
     /// <summary>When the record was made (the device's local clock).</summary>
@@ -145,13 +146,14 @@ public class Boss
         if (string.IsNullOrEmpty(chatVip)) return;
         try
         {
-            bool changed;
+            bool changed, appearance = false;
             if (ContainsAny(chatVip, strBossHasBeenKilled)) changed = ReadKill(chatVip);
-            else if (chatVip.StartsWith(strBossAppeared[0], StringComparison.Ordinal)) changed = ReadAppearance(chatVip);
+            else if (chatVip.StartsWith(strBossAppeared[0], StringComparison.Ordinal)) changed = appearance = ReadAppearance(chatVip);
             else return;
             if (!changed) return;
             if (listBosses.Count > MAX_BOSS) listBosses.RemoveAt(0);
-            if (listBosses.Count > MAX_BOSS_DISPLAY && offsetX == 0) offsetX = SCROLL_W;
+            // The scroll bar's room is made by an appearance line only.
+            if (appearance && listBosses.Count > MAX_BOSS_DISPLAY && offsetX == 0) offsetX = SCROLL_W;
         }
         catch (Exception e)
         {

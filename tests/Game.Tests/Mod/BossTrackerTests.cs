@@ -138,12 +138,26 @@ public sealed class BossTrackerTests : ClientTest
     }
 
     [Fact]
-    public void The_scroll_bar_room_is_set_once_by_the_sixth_record_and_stays()
+    public void The_scroll_bar_room_is_set_by_an_appearance_past_the_fifth_record_and_stays()
     {
-        for (int i = 0; i < 5; i++) Boss.AddBoss(BossRig.Kill("Lan", "B" + i));
+        for (int i = 0; i < 5; i++) Boss.AddBoss(BossRig.Appear("B" + i, "Map 9"));
         Assert.Equal(0, Boss.offsetX);
-        Boss.AddBoss(BossRig.Kill("Lan", "B5"));
+        Boss.AddBoss(BossRig.Appear("B5", "Map 9"));
         Assert.Equal(Boss.SCROLL_W, Boss.offsetX);
+        Boss.offsetX = 4;                                  // set already: an appearance leaves it
+        Boss.AddBoss(BossRig.Appear("B6", "Map 9"));
+        Assert.Equal(4, Boss.offsetX);
+    }
+
+    [Fact]
+    public void Kill_lines_add_records_on_no_map_and_never_make_the_scroll_bar_room()
+    {
+        for (int i = 0; i < 7; i++) Boss.AddBoss(BossRig.Kill("Lan", "B" + i));
+        Assert.Equal(7, L.Count);
+        Assert.All(L, b => Assert.Equal(("", -1, -1, true), (b.map, b.mapId, b.zoneId, b.isDied)));
+        Assert.Equal(0, Boss.offsetX);
+        Boss.AddBoss(BossRig.Appear("B0", "Map 9"));        // fills the first kill's record: seven records, past five
+        Assert.Equal((7, Boss.SCROLL_W), (L.Count, Boss.offsetX));
     }
 
     [Fact]
