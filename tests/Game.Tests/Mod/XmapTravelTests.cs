@@ -66,6 +66,44 @@ public sealed class XmapTravelTests : ClientTest
     }
 
     [Fact]
+    public void A_hop_that_never_changes_the_map_is_tried_20_times_then_the_travel_ends_as_a_way_not_found()
+    {
+        world.At(27).Ignores = true;
+        XmapController.StartRunToMapId(24);
+        world.RunUntil(() => !AutoXmap.IsXmapRunning);
+        List<long> t = world.MoveTimes();
+        Assert.Equal(XmapController.MAX_HOP_TRIES, t.Count);
+        Assert.All(t.Zip(t.Skip(1), (a, b) => b - a), gap => Assert.Equal(600L, gap));
+        Assert.Equal(new[] { "Không thể tìm thấy đường đi" }, ModRig.Notices());
+        Assert.Equal(27, TileMap.mapID);
+        Assert.Null(XmapController.WayXmap);
+        Assert.Null(XmapRig.Data.MyLinkMaps);
+
+        // A new travel counts its tries afresh.
+        ModRig.ClearNotices();
+        XmapController.StartRunToMapId(24);
+        world.RunUntil(() => world.MoveTimes().Count == XmapController.MAX_HOP_TRIES + 1);
+        Assert.True(AutoXmap.IsXmapRunning);
+        Assert.Empty(ModRig.Notices());
+    }
+
+    [Fact]
+    public void Tries_that_fail_before_the_map_changes_do_not_count_against_the_next_hops()
+    {
+        world.At(27).Ignores = true;
+        XmapController.StartRunToMapId(24);
+        world.RunUntil(() => world.MoveTimes().Count == XmapController.MAX_HOP_TRIES - 1);
+        world.At(27).Ignores = false;
+        world.At(3).Ignores = true;                       // the next hop fails too, as often, and then works
+        world.RunUntil(() => world.MoveTimes().Count == 2 * XmapController.MAX_HOP_TRIES - 2);
+        world.At(3).Ignores = false;
+        world.RunUntil(() => !AutoXmap.IsXmapRunning);
+        Assert.Equal(24, TileMap.mapID);
+        Assert.Equal(1, XmapWorld.Count(XmapWorld.Arrived));
+        Assert.Equal(0, XmapWorld.Count("Không thể tìm thấy đường đi"));
+    }
+
+    [Fact]
     public void Walking_from_27_to_24_stands_at_the_left_edge_the_right_edge_and_30_px_into_the_exit_at_its_bottom()
     {
         var left = world.ExitTo(27, 3);

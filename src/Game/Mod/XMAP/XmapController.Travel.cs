@@ -27,6 +27,11 @@ public partial class XmapController : IActionListener
     /// <summary>A hop was just made: the next step adds the settling pause.</summary>
     public static bool IsWaitNextMap;
 
+    /// <summary>The most tries of one hop that leave the character on the map it set out from; the next ends the travel.</summary>
+    public const int MAX_HOP_TRIES = 20;
+    /// <summary>The tries of the hop in progress so far, the map they set out from, its place in the way and the map aimed at.</summary>
+    public static int HopTries, HopFromMap = -1, HopFromIndex = -1, HopToMap = -1;
+
     /// <summary>The action listener of the travel menu's commands.</summary>
     public static readonly XmapController _Instance = new();
 
@@ -67,6 +72,7 @@ public partial class XmapController : IActionListener
         data.IsLoadingCapsule = false;
         AutoXmap.IsShowPanelMapTrans = true;
         WayXmap = null;
+        forgetHop();
         GameCanvas.panel?.hide();
     }
 
@@ -144,6 +150,22 @@ public partial class XmapController : IActionListener
             }
             else if (XmapData.CanNextMap() && IndexWay + 1 < way.Count)
             {
+                // A hop whose exit never changes the map (the link data is wrong for this map) is not tried for ever.
+                if (HopFromMap != map || HopFromIndex != IndexWay || HopToMap != way[IndexWay + 1])
+                {
+                    HopTries = 0;
+                    HopFromMap = map;
+                    HopFromIndex = IndexWay;
+                    HopToMap = way[IndexWay + 1];
+                }
+                if (HopTries >= MAX_HOP_TRIES)
+                {
+                    Eng.Log.Warning("[Xmap] " + MAX_HOP_TRIES + " hops from map " + map + " to map " + way[IndexWay + 1] + " left the character where it was; the travel ends");
+                    notice("Không thể tìm thấy đường đi");
+                    FinishXmap();
+                    return;
+                }
+                HopTries++;
                 NextMap(way[IndexWay + 1]);
                 IsWaitNextMap = true;
             }
@@ -206,5 +228,12 @@ public partial class XmapController : IActionListener
         TimeStartWait = TimeWait = 0;
         VuDangMapNext = 0;
         step = 0;
+        forgetHop();
+    }
+
+    private static void forgetHop()
+    {
+        HopTries = 0;
+        HopFromMap = HopFromIndex = HopToMap = -1;
     }
 }
