@@ -1,4 +1,4 @@
-// Every class of the client sees every other one, as in its original flat layout.
+// Makes every namespace of the client visible in every file of it, and names Math and Char for the client's own types.
 global using Game.Net;
 global using Game.Core;
 global using Game.World;

@@ -6,40 +6,8 @@ namespace Game.Screens;
 /// detail popup. One class serves every view; a view is chosen by <see cref="type"/> and each view has its
 /// tab names, list builder, row height, key handler, painter and fire handler, dispatched on the type.
 ///
-/// The class is split by area, one partial file each:
-/// <list type="bullet">
-/// <item>Panel.cs — fields, view constants, the tab-name table, geometry (<see cref="setType"/>), <see cref="show"/>,
-/// <see cref="hide"/> with its return-to-parent table, <see cref="hideNow"/>, the shared list set-up.</item>
-/// <item>Panel.Update.cs — the tick: <see cref="update"/>, <see cref="moveCamera"/> (slide, fling, easing and the
-/// zone, map-transport and player-menu actions at the end of the slide-out), the deferred fire and its table
-/// of fire handlers by view.</item>
-/// <item>Panel.Input.cs — <see cref="updateKey"/>: close and soft keys, the tab bar with its table of list builders
-/// by view, the standard list input (keys, drag, long press, tap, fling) and the mouse wheel.</item>
-/// <item>Panel.Paint.cs — <see cref="paint"/>: frame, top band, money line, tab bar with the view titles, scroll
-/// arrows, the plain text lists, and the table of painters by view.</item>
-/// <item>Panel.Tools.cs — the tools tab, the mod switches (26), the account view (20) and the options (19).</item>
-/// <item>Panel.Zones.cs — the zone list (3), the map-transport list (14), the player menu (10) and their
-/// server messages.</item>
-/// <item>Panel.Details.cs, Panel.Numbers.cs — the detail popup of items and skills, the comparison with the worn
-/// item, the item colours, and the short texts of large amounts.</item>
-/// <item>Panel.BagStandIn.cs — the entry points of the tasks, bag and skills tabs, the box (2), the equipment
-/// view (7) and the detail popup that the bag views build; each logs "not built" once.</item>
-/// <item>Panel.Clans.cs — the clan tab of the main view, the clan card (5) and the clan's server messages.</item>
-/// <item>Panel.Social.cs — the friends (11), enemies (16) and rankings (15) views and their server messages.</item>
-/// <item>Panel.GameInfo.cs — the game notices (23) and one notice's text (24), with their server message.</item>
-/// <item>Panel.Flags.cs — the flag choice (18) and its server message.</item>
-/// <item>Panel.Messages.cs — the message log (8) of chat notices and the achievements (9).</item>
-/// <item>Panel.Shop.cs — the shop (1): its tabs and items from the server, try-on, buying (one or as many as typed) and selling.</item>
-/// <item>Panel.Pet.cs — the pet (21) and second pet (28) views with their server messages; Panel.Auto.cs — the auto-play view (22).</item>
-/// <item>Panel.Trade.cs — the trade with another player (13), with the partner's side as the second panel.</item>
-/// <item>Panel.Consign.cs — the consignment market (17): the player's consigned items and the market's pages.</item>
-/// <item>Panel.Combine.cs — the combine (12): the chosen items beside the bag, the server's lines, the result animation.</item>
-/// <item>Panel.IntrinsicList.cs — the intrinsic list (25) shown while the character window is hidden.</item>
-/// <item>Panel.Requests.cs — the server's item and sale requests (yes/no boxes answered with the use and sale commands).</item>
-/// <item>Panel.WorldMap.cs — the world map (4) of the current planet over our planet table, or the list of its maps.</item>
-/// <item>Panel.Information.cs — the information view (6) and the player information (27), with their server message.</item>
-/// <item>Panel.ViewsStandIn.cs — the entry points of the views nobody has built yet (the radar, the top-up).</item>
-/// </list>
+/// Its partial files are named Panel.&lt;Area&gt;.cs after the view or the part of the frame each one holds.
+///
 /// A view's code calls the frame only through the members below: a view opener sets <see cref="type"/>,
 /// calls <see cref="setType"/> and builds its list (<see cref="setList"/>), then the caller shows the panel.
 /// </summary>
