@@ -70,7 +70,7 @@ public sealed class CharacterWindowTests : WindowTabTestBase
     [InlineData(400, 280, 12, 240, false, 1000, 400, 280, -194)]
     [InlineData(400, 280, 320, 240, true, 1000, 400, 280, -40)]
     [InlineData(400, 250, 480, 300, false, 860, 344, 215, 68)]
-    [InlineData(0, 0, 480, 300, false, 1000, 1, 1, 240)]
+    [InlineData(0, 0, 480, 300, false, 860, 402, 247, 39)]     // no size picture: the plain size, fitted like a picture
     public void The_scale_fits_a_phone_screen_within_its_bounds_and_a_desktop_keeps_the_picture_size(
         int bw, int bh, int cw, int ch, bool pc, int scale, int w, int h, int x)
     {
@@ -137,7 +137,7 @@ public sealed class CharacterWindowTests : WindowTabTestBase
     }
 
     [Fact]
-    public void With_the_switch_on_the_window_is_built_and_without_its_size_picture_does_not_open()
+    public void With_the_switch_on_the_window_is_built_and_without_its_size_picture_opens_at_its_plain_size()
     {
         ModFunc.GI().isnewTab = true;
         Bag.ResetInstance();
@@ -148,9 +148,11 @@ public sealed class CharacterWindowTests : WindowTabTestBase
         Assert.NotNull(bag.scrollNoitai);
         Assert.NotNull(bag.scrollBag);
         bag.Show(); // the fixture's bundles hold no pictures of the window
-        bag.Show();
-        Assert.False(bag.IsShow);
-        lock (engineErrors) Assert.Single(engineErrors, l => l.Contains("cannot open"));
+        Assert.True(bag.IsShow);
+        bag.recalcLayout();
+        Assert.Equal((System.Math.Min(Bag.PlainBaseW, GameCanvas.w - 12), System.Math.Min(Bag.PlainBaseH, GameCanvas.h - 12)), (bag.W, bag.H));
+        Assert.True(bag.X >= 0 && bag.Y >= 0 && bag.X + bag.W <= GameCanvas.w && bag.Y + bag.H <= GameCanvas.h);
+        lock (engineErrors) Assert.DoesNotContain(engineErrors, l => l.Contains("[Bag]") || l.StartsWith("Loi", StringComparison.Ordinal));
     }
 
     // ---- opening, closing, the game screen ----
