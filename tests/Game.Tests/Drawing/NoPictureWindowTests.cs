@@ -54,6 +54,7 @@ public sealed class NoPictureWindowTests : DispatchTestBase
         GameCanvas.h = PH / Zoom;
         Main.isPC = true;
         mFont.init();
+        GameCanvas.initPaint();
         TabController.initCommand();
     }
 
@@ -91,7 +92,7 @@ public sealed class NoPictureWindowTests : DispatchTestBase
         string open = WindowRun.Fresh("plain-dice.png"), dialog = WindowRun.Fresh("plain-dice-chat.png"), closed = WindowRun.Fresh("plain-dice-closed.png");
         Screen();
         var backend = new RaylibBackend();
-        bool dialogShown = false, shownBeforeClose = false;
+        bool dialogShown = false, dialogClosed = false, shownBeforeClose = false;
         Run(16, frame =>
         {
             if (frame == 2)
@@ -109,6 +110,12 @@ public sealed class NoPictureWindowTests : DispatchTestBase
             if (frame == 9) EngineWindow.Save(backend, dialog);
             if (frame == 10)
             {
+                Command cancel = TaiXiuUI.chatInputDialog.right;
+                Click((cancel.x, cancel.y, cancel.w, cancel.h), TaiXiuUI.updateKey);
+                dialogClosed = !TaiXiuUI.showChatInputDialog;
+            }
+            if (frame == 11)
+            {
                 shownBeforeClose = TaiXiuUI.isShow;
                 Click((TaiXiuUI._closeButtonX, TaiXiuUI._closeButtonY, TaiXiuUI.closeW, TaiXiuUI.closeH), TaiXiuUI.updateKey);
             }
@@ -116,6 +123,7 @@ public sealed class NoPictureWindowTests : DispatchTestBase
         }, backend);
 
         Assert.True(dialogShown, "the chat button did not open the chat dialog");
+        Assert.True(dialogClosed, "the chat dialog's Hủy did not close it");
         Assert.True(shownBeforeClose);
         Assert.False(TaiXiuUI.isShow, "the close control did not close the window");
         Assert.True(TaiXiuUI.X + TaiXiuUI.W + TaiXiuUI.W / 2 <= GameCanvas.w, "the chat panel runs off the screen");

@@ -167,7 +167,7 @@ public sealed class PlainControlTableTests : DispatchTestBase
         foreach (Tab b in buttons)
         {
             Assert.True(b.x >= bag.pX_info && b.x + bw <= bag.pX_info + bag.pW_info, b.caption + " is outside the popup");
-            Assert.True(mFont.tahoma_7b_white.getWidth(b.caption) <= bw, b.caption + " does not fit its button");
+            Assert.True(mFont.tahoma_7b_dark.getWidth(b.caption) <= bw, b.caption + " does not fit its button");
         }
     }
 

@@ -17,9 +17,9 @@ public static class PlainControl
     /// <summary>The side of a plain close control (the size the close pictures have).</summary>
     public const int CloseSize = 20;
 
-    public const int Fill = 0x7A4A22, FillPressed = 0xB0702E, Border = 0xF0D8A0, CloseFill = 0xA03028;
+    public const int Fill = 0xE2BC82, FillPressed = 0xF4D9A6, Border = 0x7A4A22, CloseFill = 0xA03028, CloseBorder = 0xF0D8A0;
 
-    private static mFont font => mFont.tahoma_7b_white ?? mFont.tahoma_7b_dark;
+    private static mFont font => mFont.tahoma_7b_dark ?? mFont.tahoma_7b_white;
 
     /// <summary>The picture's width, or, without a picture, the caption's width plus padding (at least <see cref="MinW"/>).</summary>
     public static int Width(Imagee pic, string caption)
@@ -63,7 +63,7 @@ public static class PlainControl
     {
         g.setColor(pressed ? FillPressed : CloseFill);
         g.fillRect(x, y, w, h);
-        g.setColor(Border);
+        g.setColor(CloseBorder);
         g.drawRect(x, y, w - 1, h - 1);
         int ix = w / 4, iy = h / 4;
         g.setColor(0xFFFFFF);
