@@ -240,4 +240,39 @@ public sealed class NoPictureWindowTests : DispatchTestBase
         Assert.Equal(Enumerable.Range(0, panel.currentTabName.Length), hit);
         Assert.Equal("Nhiệm", panel.currentTabName[0][0]);
     }
+
+    [WindowFact]
+    public void The_mod_menu_without_pictures_draws_each_entry_in_its_box_and_each_is_hit()
+    {
+        string shot = WindowRun.Fresh("plain-mod-menu.png");
+        Screen();
+        GameCanvas.isTouch = true;
+        Menu.imgMenu1 = Menu.imgMenu2 = null;
+        Menu menu = GameCanvas.menu;
+        var backend = new RaylibBackend();
+        var hit = new List<int>();
+        int entries = 0;
+        Run(40, frame =>
+        {
+            if (frame == 2)
+            {
+                ModFunc.GI().OpenMenu();
+                entries = menu.menuItems.size();
+                Painter.Job = menu.paintMenu;
+            }
+            if (frame > 2 && frame < 20) menu.updateMenu();
+            if (frame == 20) EngineWindow.Save(backend, shot);
+            if (frame > 20 && frame <= 20 + entries)
+            {
+                int i = frame - 21;
+                Click((menu.menuX + menu.menuW * i + 1 - Menu.cmx, menu.menuY, menu.menuW - 2, menu.menuH), menu.updateMenuKey);
+                if (menu.menuSelectedItem == i) hit.Add(i);
+                menu.waitToPerform = 0;      // chosen, not performed: the next entry is tried on the same menu
+            }
+        }, backend);
+
+        Assert.Equal(6, entries);
+        Assert.Equal(Enumerable.Range(0, entries), hit);
+        Assert.True(menu.menuX >= 0 && menu.menuX + menu.menuW * entries <= GameCanvas.w, "the entries run off the screen");
+    }
 }
