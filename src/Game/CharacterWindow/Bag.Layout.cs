@@ -36,9 +36,12 @@ public partial class Bag
         if (baseH <= 0) baseH = Imagee.getImageHeight(bgSize);
         if (bgSize == null)
         {
-            // No size picture: the plain window, as large as the screen leaves room for.
+            // No size picture: the plain window, as large as the screen leaves room for, centred below the tab
+            // button (which keeps its corner) so that no tab of the window lies under it.
+            TabCommand tab = TabController.firstCommand;
+            int clear = tab == null ? 6 : Math.Max(6, tab.y + tab.h + 2);
             baseW = Math.Min(PlainBaseW, GameCanvas.w - 12);
-            baseH = Math.Min(PlainBaseH, GameCanvas.h - 12);
+            baseH = Math.Min(PlainBaseH, GameCanvas.h - 2 * clear);
         }
         uiScale = UI_SCALE_BASE;
         if (baseW <= 0 || baseH <= 0)

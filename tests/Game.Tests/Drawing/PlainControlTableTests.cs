@@ -139,11 +139,17 @@ public sealed class PlainControlTableTests : DispatchTestBase
     {
         Screen(pw, ph, zoom);
         Bag bag = PlainBag();
-        var t = DrawingFixture.Paint(() => bag.Paint(new mGraphics()));
+        var t = DrawingFixture.Paint(() =>
+        {
+            var g = new mGraphics();
+            bag.Paint(g);
+            TabController.firstCommand.paint(g);
+        });
         var controls = Enumerable.Range(0, 6).Select(i => { var b = bag.TabBox(i); return (name: "tab " + i, b.x, b.y, b.w, b.h); }).ToList();
         var cross = bag.CloseBox();
         controls.Add(("cross", cross.x, cross.y, cross.w, cross.h));
-        Check("character window", t, controls.ToArray());
+        TabCommand tab = TabController.firstCommand;
+        Check("character window", t, controls.Append(("tab button", tab.x, tab.y, tab.w, tab.h)).ToArray());
         foreach (var c in controls)
             Assert.True(c.x >= bag.X && c.y >= bag.Y && c.x + c.w <= bag.X + bag.W && c.y + c.h <= bag.Y + bag.H, c.name + " is outside the frame");
         // The current tab is marked: its box is filled in the highlight colour, the others are not.
