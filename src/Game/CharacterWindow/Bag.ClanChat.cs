@@ -232,14 +232,27 @@ public partial class Bag
     /// <summary>A request button: the small button picture centred at (bx, by), its caption at (bx, y + 30) of the row at y.</summary>
     private static void paintRequestButton(mGraphics g, string caption, int bx, int by, int y)
     {
-        if (GameScr.imgLbtn2 != null) g.drawImage(GameScr.imgLbtn2, bx, by, mGraphics.HCENTER | mGraphics.VCENTER);
-        mFont.tahoma_7b_dark?.drawString(g, caption, bx, y + 30, mFont.CENTER);
+        if (GameScr.imgLbtn2 != null)
+        {
+            g.drawImage(GameScr.imgLbtn2, bx, by, mGraphics.HCENTER | mGraphics.VCENTER);
+            mFont.tahoma_7b_dark?.drawString(g, caption, bx, y + 30, mFont.CENTER);
+        }
+        else
+        {
+            var (bw, bh) = requestButtonSize();
+            PlainControl.Paint(g, bx - bw / 2, by - bh / 2, bw, bh, caption, false);
+        }
     }
+
+    /// <summary>The request buttons' size: their picture's, or the plain form's, which fits both captions and keeps the two 40 apart clear of each other.</summary>
+    private static (int w, int h) requestButtonSize() =>
+        GameScr.imgLbtn2 != null ? (GameScr.imgLbtn2.getWidth(), GameScr.imgLbtn2.getHeight())
+            : (Math.Min(38, PlainControl.Width(null, new[] { "Hủy", "Nhận" })), PlainControl.Height(null));
 
     /// <summary>A release on the request button centred at (bx, by), its box moved by the list's scroll, inside the list area; it takes the release.</summary>
     private bool requestFires(int bx, int by)
     {
-        int bw = Imagee.getImageWidth(GameScr.imgLbtn2), bh = Imagee.getImageHeight(GameScr.imgLbtn2);
+        var (bw, bh) = requestButtonSize();
         var a = chatListArea;
         if (!GameCanvas.isPointerHoldIn(a.x, a.y, a.w, a.h) || !acts((bx - bw / 2, by - bh / 2 - chatScrollY, bw, bh))) return false;
         GameCanvas.clearAllPointerEvent();

@@ -36,6 +36,11 @@ public partial class Bag
             }
             PaintBackground(g);
             if (imgX != null) g.drawImage(imgX, X + W - imgX.getWidth() - s(3), Y + s(3), mGraphics.LEFT | mGraphics.TOP);
+            else
+            {
+                var (cx, cy, cw, ch) = CloseBox();
+                PlainControl.PaintClose(g, cx, cy, cw, ch, GameCanvas.isPointerHoldIn(cx, cy, cw, ch));
+            }
             if (currTab == CHUC_NANG) PopUp.paintPopUp(g, x7, y7, 2 * w7 - 10, h7, -1, true);
             if (IsBody)
             {

@@ -158,7 +158,7 @@ public partial class Bag
     {
         if (buttons == null || buttons.Count == 0) return;
         Imagee pic = GameScr.imgLbtn2;
-        int bw = Imagee.getImageWidth(pic), bh = Imagee.getImageHeight(pic);
+        var (bw, bh) = ItemButtonSize();
         int fit = (w - 10) / (bw + 2);
         int pr = fit >= 2 ? fit : 1;
         int count = buttons.Count;
@@ -170,8 +170,12 @@ public partial class Bag
             Tab b = buttons[k];
             b.x = x + (bw + 2) * (k % pr) + (w + 2 - m * (bw + 2)) / 2;
             b.y = y + h - 5 - (rows - q) * 18;
-            if (pic != null) g.drawImage(pic, b.x + bw / 2, b.y + bh / 2, mGraphics.HCENTER | mGraphics.VCENTER);
-            mFont.tahoma_7b_dark?.drawString(g, b.caption, b.x + bw / 2, b.y + bh / 2 - 5, mFont.CENTER);
+            if (pic != null)
+            {
+                g.drawImage(pic, b.x + bw / 2, b.y + bh / 2, mGraphics.HCENTER | mGraphics.VCENTER);
+                mFont.tahoma_7b_dark?.drawString(g, b.caption, b.x + bw / 2, b.y + bh / 2 - 5, mFont.CENTER);
+            }
+            else PlainControl.Paint(g, b.x, b.y, bw, bh, b.caption, GameCanvas.isPointerHoldIn(b.x, b.y, bw, bh));
         }
     }
 }

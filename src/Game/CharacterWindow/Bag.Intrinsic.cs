@@ -150,9 +150,13 @@ public partial class Bag
                 SmallImage.drawSmallImage(g, icons[currspecialskill], cx, pY_info + 15, 0, mGraphics.HCENTER | mGraphics.VCENTER);
             for (int i = 0; i < lines.Length; i++) mFont.tahoma_7b_dark?.drawString(g, lines[i], cx, pY_info + 45 + 12 * i, mFont.CENTER);
             Imagee button = GameScr.imgLbtn2;
-            int bw = Imagee.getImageWidth(button), bh = Imagee.getImageHeight(button), by = pY_info + pH_info - 30;
-            if (button != null) g.drawImage(button, cx, by, mGraphics.HCENTER | mGraphics.VCENTER);
-            mFont.tahoma_7b_dark?.drawString(g, "Auto", cx, pY_info + pH_info - 35, mFont.CENTER);
+            int bw = PlainControl.Width(button, "Auto"), bh = PlainControl.Height(button), by = pY_info + pH_info - 30;
+            if (button != null)
+            {
+                g.drawImage(button, cx, by, mGraphics.HCENTER | mGraphics.VCENTER);
+                mFont.tahoma_7b_dark?.drawString(g, "Auto", cx, pY_info + pH_info - 35, mFont.CENTER);
+            }
+            else PlainControl.Paint(g, cx - bw / 2, by - bh / 2, bw, bh, "Auto", GameCanvas.isPointerHoldIn(cx - bw / 2, by - bh / 2, bw, bh));
             specialDetailShown = true;
         }
         catch (Exception e)
@@ -187,7 +191,7 @@ public partial class Bag
         }
         if (!onSpecialSkillDetails()) return;
         Imagee button = GameScr.imgLbtn2;
-        int bw = Imagee.getImageWidth(button), bh = Imagee.getImageHeight(button);
+        int bw = PlainControl.Width(button, "Auto"), bh = PlainControl.Height(button);
         int cx = pX_info + pW_info / 2, by = pY_info + pH_info - 30;
         if (!GameCanvas.isPointerHoldIn(cx - bw / 2, by - bh / 2, bw, bh)) return;
         performAction(8011);

@@ -31,10 +31,21 @@ public partial class Bag
         return list;
     }
 
+    /// <summary>
+    /// The size of the popup's buttons: their picture's, or without it the plain buttons' size, the widest
+    /// caption of them all plus padding, so the buttons never collapse and never change width with the item.
+    /// </summary>
+    public (int w, int h) ItemButtonSize()
+    {
+        Imagee pic = GameScr.imgLbtn2;
+        if (pic != null) return (pic.getWidth(), pic.getHeight());
+        return (PlainControl.Width(null, tabs.Select(t => t.caption)), Math.Min(16, PlainControl.Height(null)));
+    }
+
     /// <summary>The popup's rectangle for L lines, M star slots and N buttons: beside the cell, kept on the screen.</summary>
     public void LayoutItemPopup(int lines, int maxStars, int buttons)
     {
-        int b = Imagee.getImageWidth(GameScr.imgLbtn2);
+        int b = ItemButtonSize().w;
         int perRow = Math.Max(1, 150 / (b + 2));
         int rows = (buttons + perRow - 1) / perRow;
         int band = maxStars < 1 ? 0 : maxStars <= 4 ? 12 : 20;
@@ -194,7 +205,7 @@ public partial class Bag
     private void updateItemInfoInteraction()
     {
         List<Tab> buttons = getActiveItemDetailTabs();
-        int bw = Imagee.getImageWidth(GameScr.imgLbtn2), bh = Imagee.getImageHeight(GameScr.imgLbtn2);
+        var (bw, bh) = ItemButtonSize();
         foreach (Tab b in buttons)
         {
             if (!GameCanvas.isPointerHoldIn(b.x, b.y, bw, bh) || !GameCanvas.isPointerJustRelease || !GameCanvas.isPointerClick) continue;

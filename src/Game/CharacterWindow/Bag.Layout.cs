@@ -34,6 +34,15 @@ public partial class Bag
     {
         if (baseW <= 0) baseW = Imagee.getImageWidth(bgSize);
         if (baseH <= 0) baseH = Imagee.getImageHeight(bgSize);
+        if (bgSize == null)
+        {
+            // No size picture: the plain window, as large as the screen leaves room for, centred below the tab
+            // button (which keeps its corner) so that no tab of the window lies under it.
+            TabCommand tab = TabController.firstCommand;
+            int clear = tab == null ? 6 : Math.Max(6, tab.y + tab.h + 2);
+            baseW = Math.Min(PlainBaseW, GameCanvas.w - 12);
+            baseH = Math.Min(PlainBaseH, GameCanvas.h - 2 * clear);
+        }
         uiScale = UI_SCALE_BASE;
         if (baseW <= 0 || baseH <= 0)
         {
@@ -49,6 +58,9 @@ public partial class Bag
         W = s(baseW);
         H = s(baseH);
     }
+
+    /// <summary>The window's size when the size picture is missing (at most, less on a smaller screen).</summary>
+    public const int PlainBaseW = 560, PlainBaseH = 340;
 
     /// <summary>The height of a tab button of the main strip.</summary>
     public int TabH => Math.Max(18, s(Imagee.getImageHeight(imgTab[0])));
@@ -93,8 +105,11 @@ public partial class Bag
     public (int x, int y, int w, int h) TabBox(int i) => (x4 + gap2 + i * (gap2 + tabW2), y4, tabW2, TabH);
 
     /// <summary>The close cross, where it is drawn.</summary>
-    public (int x, int y, int w, int h) CloseBox() =>
-        (X + W - Imagee.getImageWidth(imgX) - s(3), Y + s(3), Imagee.getImageWidth(imgX), Imagee.getImageHeight(imgX));
+    public (int x, int y, int w, int h) CloseBox()
+    {
+        int w = imgX != null ? imgX.getWidth() : PlainControl.CloseSize, h = imgX != null ? imgX.getHeight() : PlainControl.CloseSize;
+        return (X + W - w - s(3), Y + s(3), w, h);
+    }
 
     // ---- item cells ----
     public int ItemSlotW() => Math.Max(24, s(Imagee.getImageWidth(btnItem) + 3));

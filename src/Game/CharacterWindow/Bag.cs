@@ -163,27 +163,16 @@ public partial class Bag : IActionListener
 
     /// <summary>
     /// Opens the window on the tab, sub-tab and page it had; the grid scroll is set up again, and on the
-    /// disciple tab the disciple's information is asked for. An empty shell, or one without its size picture,
-    /// does not open (the latter says so once in the log).
+    /// disciple tab the disciple's information is asked for. An empty shell does not open; without its size
+    /// picture the window opens at its plain size.
     /// </summary>
     public void Show()
     {
         if (!enabled) return;
-        if (bgSize == null)
-        {
-            if (!warnedNoSize)
-            {
-                warnedNoSize = true;
-                Eng.Log.Error("[Bag] the picture /bag/bgSize.png is missing: the character window cannot open");
-            }
-            return;
-        }
         IsShow = true;
         InitScroll();
         if (currTab == DE_TU) Service.gI().petInfo();
     }
-
-    private bool warnedNoSize;
 
     /// <summary>Closes the window; nothing else is reset.</summary>
     public void Hide()

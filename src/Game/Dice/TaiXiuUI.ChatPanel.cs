@@ -93,8 +93,7 @@ public static partial class TaiXiuUI
     public static void toggleChatPanel()
     {
         space = space != 0 ? 0 : W / DEFAULT_SPACE_RATIO;
-        X = GameCanvas.w / 2 - W / 2 - space;
-        XMid = X + W / 2;
+        placeBoard();
         cacheButtonPositions();
         updateChatScrollLimits();
         if (space == 0)

@@ -412,6 +412,7 @@ public static partial class TaiXiuUI
     public static void paintButtons(mGraphics g)
     {
         if (imgClose != null) g.drawImage(imgClose, _closeButtonX, _closeButtonY);
+        else PlainControl.PaintClose(g, _closeButtonX, _closeButtonY, closeW, closeH, GameCanvas.isPointerHoldIn(_closeButtonX, _closeButtonY, closeW, closeH));
         Imagee chat = space != 0 && showchatbtnf != null ? showchatbtnf : showchatbtn;
         if (chat != null) g.drawImage(chat, _chatButtonX, _chatButtonY);
         if (nutdatcuoc0 != null)

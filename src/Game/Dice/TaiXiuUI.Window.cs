@@ -149,12 +149,25 @@ public static partial class TaiXiuUI
         }
     }
 
+    /// <summary>
+    /// The board at its centred place, shifted left by <see cref="space"/>; only where the board with its chat
+    /// panel (W / 2 to its right while the panel is shown) or the strips above and below it (the panel's 25 above,
+    /// the betting panel's 50 below) would run off the screen is it moved in, as little as that needs.
+    /// </summary>
     private static void placeBoard()
     {
         X = GameCanvas.w / 2 - W / 2 - space;
         Y = GameCanvas.h / 2 - H / 2;
+        int right = X + W + (space != 0 ? W / 2 : 0);
+        if (right > GameCanvas.w) X -= right - GameCanvas.w;
+        if (X < 0) X = 0;
+        if (Y + H + BettingStrip > GameCanvas.h) Y = GameCanvas.h - H - BettingStrip;
+        if (Y - CHAT_PANEL_OFFSET_Y < 0) Y = CHAT_PANEL_OFFSET_Y;
         XMid = X + W / 2;
     }
+
+    /// <summary>The height of the betting panel under the board.</summary>
+    public const int BettingStrip = 50;
 
     /// <summary>Puts the bowl at its home, just off the dice centre.</summary>
     private static void batHome()
@@ -166,11 +179,11 @@ public static partial class TaiXiuUI
     /// <summary>The controls' positions on the board; a control whose picture is missing keeps its old values.</summary>
     public static void cacheButtonPositions()
     {
-        if (imgClose != null)
-        {
-            _closeButtonX = X + W - imgClose.getWidth() - CLOSE_BUTTON_OFFSET_X;
-            _closeButtonY = Y;
-        }
+        // The close control is always placed, with or without its picture: a window that cannot be closed
+        // traps the player on this tab. Every other control without its picture stays where it was and absent.
+        _closeButtonX = X + W - closeW - CLOSE_BUTTON_OFFSET_X;
+        _closeButtonY = Y;
+        keepCloseClear();
         if (showchatbtnf != null)
         {
             _chatButtonX = X + W - showchatbtnf.getWidth() - CHAT_BUTTON_OFFSET_X;
@@ -296,7 +309,26 @@ public static partial class TaiXiuUI
 
     public static void handleCloseButton()
     {
-        if (released(imgClose, _closeButtonX, _closeButtonY)) close();
+        if (released(_closeButtonX, _closeButtonY, closeW, closeH)) close();
+    }
+
+    /// <summary>The close control's size: its picture's, or the plain close control's without one.</summary>
+    public static int closeW => imgClose != null ? imgClose.getWidth() : PlainControl.CloseSize;
+    public static int closeH => imgClose != null ? imgClose.getHeight() : PlainControl.CloseSize;
+
+    /// <summary>
+    /// Keeps the close control on the screen and clear of the tab button, which stays where it is: a control
+    /// under the tab button goes just below it.
+    /// </summary>
+    private static void keepCloseClear()
+    {
+        int w = closeW, h = closeH;
+        _closeButtonX = Math.Max(0, Math.Min(_closeButtonX, GameCanvas.w - w));
+        _closeButtonY = Math.Max(0, Math.Min(_closeButtonY, GameCanvas.h - h));
+        TabCommand tab = TabController.firstCommand;
+        if (tab == null) return;
+        bool under = _closeButtonX < tab.x + tab.w && tab.x < _closeButtonX + w && _closeButtonY < tab.y + tab.h && tab.y < _closeButtonY + h;
+        if (under) _closeButtonY = tab.y + tab.h + 2;
     }
 
     public static void handleBetButtons()

@@ -121,6 +121,19 @@ public partial class Panel : IActionListener, IChatable
     public Panel()
     {
         Array.Fill(lastTabIndex, -1);
+        loadTabNames();
+        cmdClose = new Command("", hide) { img = imgClose, cmdClosePanel = true, w = 18, h = 18 };
+        left = new Command(mResources.SELECT, this, 0, null);
+        tabIcon = new TabClanIcon();
+        Char.setPanelMainTab = setMainTab;
+    }
+
+    /// <summary>
+    /// The views' tab captions, taken from the texts. The canvas's panel is made before the text pack is loaded,
+    /// so loading the texts runs this again; the captions it took first are blank.
+    /// </summary>
+    public void loadTabNames()
+    {
         boxTabName = new[] { mResources.chestt, mResources.inventory };
         boxCombine = new[] { mResources.combine, mResources.inventory };
         boxZone = new[] { mResources.zonee };
@@ -139,10 +152,6 @@ public partial class Panel : IActionListener, IChatable
         tabName[TYPE_PET2_MAIN] = boxPet;
         mainTabName = mResources.mainTab1;
         tabName[TYPE_MAIN] = mainTabName;
-        cmdClose = new Command("", hide) { img = imgClose, cmdClosePanel = true, w = 18, h = 18 };
-        left = new Command(mResources.SELECT, this, 0, null);
-        tabIcon = new TabClanIcon();
-        Char.setPanelMainTab = setMainTab;
     }
 
     /// <summary>The main view's tab captions, chosen by the character's main task (four or five tabs).</summary>

@@ -488,6 +488,8 @@ public partial class mResources
     {
         mResources.language = language;
         T1.load();
+        GameCanvas.panel?.loadTabNames();
+        GameCanvas.panel2?.loadTabNames();
         GameCanvas.isLoadRes = true;
     }
 

@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Mod;
 using Game.Net;
 using Game.Screens;
+using Game.Tabs;
 using Game.Tests.Dispatch;
 using Game.Tests.Drawing;
 using Eng.Headless;
@@ -70,13 +71,14 @@ public sealed class CharacterWindowTests : WindowTabTestBase
     [InlineData(400, 280, 12, 240, false, 1000, 400, 280, -194)]
     [InlineData(400, 280, 320, 240, true, 1000, 400, 280, -40)]
     [InlineData(400, 250, 480, 300, false, 860, 344, 215, 68)]
-    [InlineData(0, 0, 480, 300, false, 1000, 1, 1, 240)]
+    [InlineData(0, 0, 480, 300, false, 860, 402, 194, 39)]     // no size picture: the plain size below the tab button, fitted like a picture
     public void The_scale_fits_a_phone_screen_within_its_bounds_and_a_desktop_keeps_the_picture_size(
         int bw, int bh, int cw, int ch, bool pc, int scale, int w, int h, int x)
     {
         Main.isPC = pc;
         GameCanvas.w = cw;
         GameCanvas.h = ch;
+        TabController.firstCommand.y = 3;       // the tab button's place, 32 high: the plain size keeps below it
         Bag bag = Shell(bw, bh);
         bag.recalcLayout();
         Assert.Equal((scale, w, h, x), (bag.uiScale, bag.W, bag.H, bag.X));
@@ -137,7 +139,7 @@ public sealed class CharacterWindowTests : WindowTabTestBase
     }
 
     [Fact]
-    public void With_the_switch_on_the_window_is_built_and_without_its_size_picture_does_not_open()
+    public void With_the_switch_on_the_window_is_built_and_without_its_size_picture_opens_at_its_plain_size()
     {
         ModFunc.GI().isnewTab = true;
         Bag.ResetInstance();
@@ -147,10 +149,15 @@ public sealed class CharacterWindowTests : WindowTabTestBase
         Assert.True(bag.tfSearch.isFocus);
         Assert.NotNull(bag.scrollNoitai);
         Assert.NotNull(bag.scrollBag);
+        TabController.firstCommand.y = 3;
         bag.Show(); // the fixture's bundles hold no pictures of the window
-        bag.Show();
-        Assert.False(bag.IsShow);
-        lock (engineErrors) Assert.Single(engineErrors, l => l.Contains("cannot open"));
+        Assert.True(bag.IsShow);
+        bag.recalcLayout();
+        int clear = TabController.firstCommand.y + TabController.firstCommand.h + 2;
+        Assert.Equal((System.Math.Min(Bag.PlainBaseW, GameCanvas.w - 12), System.Math.Min(Bag.PlainBaseH, GameCanvas.h - 2 * clear)), (bag.W, bag.H));
+        Assert.True(bag.Y >= clear);            // below the tab button
+        Assert.True(bag.X >= 0 && bag.Y >= 0 && bag.X + bag.W <= GameCanvas.w && bag.Y + bag.H <= GameCanvas.h);
+        lock (engineErrors) Assert.DoesNotContain(engineErrors, l => l.Contains("[Bag]") || l.StartsWith("Loi", StringComparison.Ordinal));
     }
 
     // ---- opening, closing, the game screen ----

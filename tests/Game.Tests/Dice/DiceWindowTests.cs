@@ -70,18 +70,24 @@ public sealed class DiceWindowTests : DiceTestBase
         TaiXiuUI.calculateLayout();
         Assert.Equal((160, 90, 360), (TaiXiuUI.X, TaiXiuUI.Y, TaiXiuUI.XMid));   // 400 - 200 - 40
 
-        // No picture at all: nothing loads (no bundle), the board is 400 x 300 and no control is placed.
+        // No picture at all: nothing loads (no bundle), the board is 400 x 300 and no control is placed but the
+        // close control, which sits where its picture would and is hit in its plain 20 x 20 form.
         TaiXiuUI.Reset();
         GameCanvas.w = 800;
         TaiXiuUI.open();
         Assert.True(TaiXiuUI.isShow);
         Assert.Null(TaiXiuUI.background);
         Assert.Equal((160, 90, 400, 300, 40), (TaiXiuUI.X, TaiXiuUI.Y, TaiXiuUI.W, TaiXiuUI.H, TaiXiuUI.space));
-        Assert.Equal((0, 0, 0, 0), (TaiXiuUI._closeButtonX, TaiXiuUI._leftBetButtonX, TaiXiuUI._batX, TaiXiuUI._adminIconX));
+        Assert.Equal((0, 0, 0), (TaiXiuUI._leftBetButtonX, TaiXiuUI._batX, TaiXiuUI._adminIconX));
+        Assert.Equal((540, 90, 20, 20), (TaiXiuUI._closeButtonX, TaiXiuUI._closeButtonY, TaiXiuUI.closeW, TaiXiuUI.closeH));
 
-        // A control without its picture is not hit: a release where the close button would be changes nothing.
-        Tap(550, 95);
+        // A control without its picture is not hit: a release where the Tài button would be changes nothing; the
+        // close control closes.
+        Tap(240, 220);
         Assert.True(TaiXiuUI.isShow);
+        Assert.False(TaiXiuUI.showBettingPanel);
+        Tap(550, 95);
+        Assert.False(TaiXiuUI.isShow);
     }
 
     [Fact]

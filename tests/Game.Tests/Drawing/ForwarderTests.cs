@@ -58,8 +58,8 @@ public sealed class ForwarderTests : ClientTest
         Assert.Null(GameCanvas.loadImage("/mainImage/other.png"));
         // A missing picture is a warning of the canvas, once per path, and never an error of its own (the
         // bundle store's miss line is the store's).
-        Assert.Equal(1, _f.Images.LogCount("no picture res/x4/mainImage/none.png"));
-        Assert.Equal(1, _f.Images.LogCount("no picture res/x4/mainImage/other.png"));
+        Assert.Equal(1, _f.Images.LogCount("picture missing: res/x4/mainImage/none.png"));
+        Assert.Equal(1, _f.Images.LogCount("picture missing: res/x4/mainImage/other.png"));
         Assert.False(_f.Images.Logged("loadImage"));
         Assert.False(_f.Images.Logged("NULL POINTER"));
     }

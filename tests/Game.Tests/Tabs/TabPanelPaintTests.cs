@@ -94,7 +94,8 @@ public sealed class TabPanelPaintTests : ClientTest
         Assert.Equal(new Rect(10, 20, 140, 212), Assert.Single(Fills(t, TabController.ListColour)));
         var light = Fills(t, 0xB7E8B0);
         if (highlighted < 0) Assert.Empty(light);
-        else Assert.Equal(new Rect(24, 20 + 22 + 32 * highlighted + 10, 110, 8), Assert.Single(light));
+        // No box picture in the fixture: each row is its whole box in the plain form.
+        else Assert.Equal(new Rect(14, 20 + 22 + 32 * highlighted, 130, 28), Assert.Single(light));
         Assert.Equal(3 - (highlighted < 0 ? 0 : 1), Fills(t, 0xFFE5C7).Count);
         Assert.Empty(Errors());
     }

@@ -122,7 +122,7 @@ public partial class GameCanvas : IActionListener
             // Many pictures the server may name are not in every bundle: one warning per path, no error.
             bool first;
             lock (missingPictures) first = missingPictures.TryAdd(path, true);
-            if (first) Cout.LogWarning("[GameCanvas.loadImage] no picture res/x4" + path);
+            if (first) Cout.LogWarning("picture missing: res/x4" + path);
             return null;
         }
         catch (Exception e)

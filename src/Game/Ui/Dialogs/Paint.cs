@@ -122,8 +122,12 @@ public class Paint
             Imagee pic = mScreen.keyTouch == i ? GameScr.imgLbtnFocus : GameScr.imgLbtn;
             int picX = i == 0 ? 1 : i == 1 ? hw - 35 : w - 71;
             int textX = i == 0 ? 35 : i == 1 ? hw : w - 35;
-            g.drawImage(pic, picX, h - cmdH - 1, 0);
-            mFont.tahoma_7b_dark.drawString(g, caption, textX, h - cmdH + 6, mFont.CENTER);
+            if (pic != null)
+            {
+                g.drawImage(pic, picX, h - cmdH - 1, 0);
+                mFont.tahoma_7b_dark.drawString(g, caption, textX, h - cmdH + 6, mFont.CENTER);
+            }
+            else PlainControl.Paint(g, picX, h - cmdH - 1, 70, cmdH, caption, mScreen.keyTouch == i);
         }
     }
 

@@ -220,7 +220,15 @@ public class PopUp
                 }
             }
             g.setColor(color == 1 ? 0xB7E8B0 : 0xFFE5C7);
-            g.fillRect(x + 10, y + 10, w - 20, h - 20);
+            if (img != null)
+            {
+                g.fillRect(x + 10, y + 10, w - 20, h - 20);
+                return;
+            }
+            // Without the frame picture the whole box is filled and outlined, so the button keeps its size.
+            g.fillRect(x, y, w, h);
+            g.setColor(color == 1 ? 0x3C8C3C : 0xB07840);
+            g.drawRect(x, y, w - 1, h - 1);
             return;
         }
         g.setColor(0);

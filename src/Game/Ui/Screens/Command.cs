@@ -158,6 +158,12 @@ public class Command
             }
             return;
         }
+        if (cmdClosePanel)
+        {
+            // A panel's close command without its picture is still there to be seen and hit.
+            PlainControl.PaintClose(g, x, y + addY, w, h, isFocus);
+            return;
+        }
         if (string.IsNullOrEmpty(caption)) return;
         int size = type == 1 ? 160 : type == 2 ? w : 76;
         if (isFocus)
@@ -172,6 +178,12 @@ public class Command
     public void paintOngMau(Imagee img0, Imagee img1, Imagee img2, int x, int y, int size, mGraphics g)
     {
         int ix = x, iy = y, isize = size;
+        if (img0 == null && img1 == null && img2 == null)
+        {
+            // No button pictures: the plain box of the button's size, so its caption is not bare text over the view.
+            PlainControl.Paint(g, ix, iy, isize, 24, null, isFocus);
+            return;
+        }
         if (img1 != null)
         {
             for (int i = 10; i <= isize - 20; i += 10)
