@@ -125,7 +125,7 @@ public sealed class Camera : Behaviour
         try
         {
             RenderTargets.Set(target, new Projection(0, w, h, 0));
-            if (Clear == CameraClear.SolidColor) backend.Clear(Background, true);
+            if (Clear == CameraClear.SolidColor) DrawList.Clear(Background, true);
             // depth is never tested, so a depth-only clear has nothing to do
 
             Collect(list, drawn, w, h);
@@ -161,7 +161,7 @@ public sealed class Camera : Behaviour
                         id = b.Texture.PrepareForDraw();
                         if (id == 0) continue;
                     }
-                    backend.DrawTriangles(id, span, b.Blend);
+                    DrawList.Draw(id, span, b.Blend);
                 }
                 record?.Add(new DrawnRenderer(d.R, d.Depth, batches!));
             }
