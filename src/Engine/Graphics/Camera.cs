@@ -180,6 +180,24 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether a render with <paramref name="mask"/> as the culling mask could draw anything: an active
+    /// object on one of its layers holds an enabled renderer. Position and view are not looked at.
+    /// </summary>
+    public static bool AnyRendererOn(LayerMask mask)
+    {
+        var objects = World.Objects;
+        for (int oi = 0; oi < objects.Count; oi++)
+        {
+            var o = objects[oi];
+            if (o.IsDestroyed || !mask.Contains(o.Layer) || !o.ActiveInHierarchy) continue;
+            var components = o.ComponentList;
+            for (int ci = 0; ci < components.Count; ci++)
+                if (components[ci] is Renderer r && !r.IsDestroyed && r.Enabled) return true;
+        }
+        return false;
+    }
+
     // Gathers the triangles of every renderer the camera sees, already in target pixels.
     private void Collect(TriangleList list, List<(Renderer R, float Depth, long Order, int First, int End)> drawn, int w, int h)
     {
