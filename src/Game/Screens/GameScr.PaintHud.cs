@@ -306,7 +306,25 @@ public partial class GameScr
     /// <summary>The date line: today's date and the time of day centred at the bottom, over the experience bar and clear of the touch buttons in the corners.</summary>
     public static void paintDate(mGraphics g)
     {
-        string text = DateTime.Now.ToString("dd/MM/yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture);
-        mFont.tahoma_7_white?.drawString(g, text, GameCanvas.w / 2, GameCanvas.h - 15, mFont.CENTER);
+        mFont.tahoma_7_white?.drawString(g, dateText(), GameCanvas.w / 2, GameCanvas.h - 15, mFont.CENTER);
+    }
+
+    /// <summary>The local date and time the date line shows (tests hold it).</summary>
+    public static Func<DateTime> dateNow = () => DateTime.Now;
+
+    private static string dateLine;
+    private static long dateLineMinute = long.MinValue;
+
+    /// <summary>The date line's text, formatted once per minute shown.</summary>
+    private static string dateText()
+    {
+        DateTime now = dateNow();
+        long minute = now.Ticks / TimeSpan.TicksPerMinute;
+        if (dateLine == null || minute != dateLineMinute)
+        {
+            dateLine = now.ToString("dd/MM/yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+            dateLineMinute = minute;
+        }
+        return dateLine;
     }
 }
