@@ -51,7 +51,8 @@ public static class DrawList
     /// <summary>False sends every draw at once (nothing dropped); a switch takes effect at the next frame.</summary>
     public static bool Enabled { get; set; } = true;
 
-    private static bool _active;
+    // between the frame's start and end; and whether this frame's screen draws are held
+    private static bool _inFrame, _active;
 
     /// <summary>The counts of the last finished frame.</summary>
     public static DrawListStats LastFrame { get; private set; }
@@ -73,6 +74,7 @@ public static class DrawList
         _target = null;
         _screenProjectionSet = false;
         _sent = _sentTris = _dropped = _droppedTris = _flushes = 0;
+        _inFrame = true;
         _active = Enabled;
     }
 
@@ -81,7 +83,7 @@ public static class DrawList
     {
         Flush();
         LastFrame = Current;
-        _active = false;
+        _active = _inFrame = false;
     }
 
     /// <summary>Forgets everything held (the back end is going away).</summary>
@@ -90,7 +92,7 @@ public static class DrawList
         _opCount = 0;
         _vertCount = 0;
         Sampled.Clear();
-        _active = false;
+        _active = _inFrame = false;
         _target = null;
         _backendTarget = null;
     }
@@ -206,7 +208,7 @@ public static class DrawList
         {
             if (_active && _target is int id) Touching(id);
             b.Clear(color, depth);
-            if (_active) _sent++;
+            if (_inFrame) _sent++;
             return;
         }
         DropHeld();
@@ -223,7 +225,7 @@ public static class DrawList
         if (!Holding)
         {
             b.DrawTriangles(textureId, vertices, blend);
-            if (_active)
+            if (_inFrame)
             {
                 _sent++;
                 _sentTris += vertices.Length / 3;
