@@ -115,6 +115,14 @@ public sealed class DrawTrace
     /// <summary>The frame is presented: its screen draws become the picture shown, unless it drew none.</summary>
     internal void Present()
     {
+        if (Entries.Count == 0)
+        {
+            // a counting back end records no entry: nothing to copy
+            if (!_screenDrawn) FramesKept++;
+            else _shown = NoEntries;
+            _screenDrawn = false;
+            return;
+        }
         var screen = Entries.Where(e => e.Target == null).ToList();
         if (screen.Count == 0 && !_screenDrawn)
         {
@@ -126,6 +134,7 @@ public sealed class DrawTrace
     }
 
     private bool _screenDrawn;
+    private static readonly List<TraceEntry> NoEntries = new();
 
     /// <summary>A draw reached the screen this frame (also one the entries do not record).</summary>
     internal void ScreenDrawn() => _screenDrawn = true;
