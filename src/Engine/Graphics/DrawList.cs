@@ -109,7 +109,7 @@ public static class DrawList
         bool switched = false;
         if (_backendTarget != null)
         {
-            // the held draws belong to the screen; its projection is the first op held or the default
+            // the held draws belong to the screen, under the projection that the first op held names
             switched = true;
             var p = _ops[0].Projection;
             b.SetTarget(null, p);
@@ -144,7 +144,8 @@ public static class DrawList
         _opCount = 0;
         _vertCount = 0;
         Sampled.Clear();
-        if (switched)
+        // back to the render target the core draws on; drawing on the screen, the back end stays there
+        if (switched && _target != null)
         {
             b.SetTarget(restoreTarget, restoreProjection);
             _backendTarget = restoreTarget;
