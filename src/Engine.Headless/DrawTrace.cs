@@ -78,14 +78,23 @@ public sealed class DrawTrace
     public readonly List<TraceEntry> Entries = new();
     public readonly List<TriangleBatch> Batches = new();
 
+    /// <summary>The screen draws the engine's draw list did not send, lying under a later draw that covers the window (kept only while <see cref="KeepTriangles"/> is on; a clear of the screen has no vertices).</summary>
+    public readonly List<TriangleBatch> Dropped = new();
+
     /// <summary>Keep every triangle batch (the per-pixel tests rasterise them); off by default.</summary>
     public bool KeepTriangles;
 
     /// <summary>Triangles drawn this frame, all targets.</summary>
     public int Triangles { get; internal set; }
 
-    /// <summary>Back-end draw calls this frame.</summary>
+    /// <summary>Back-end draw calls this frame: what was sent.</summary>
     public int DrawCalls { get; internal set; }
+
+    /// <summary>Screen draws (clears included) not sent this frame because a later draw covered the whole window.</summary>
+    public int DroppedDrawCalls { get; internal set; }
+
+    /// <summary>Triangles of the dropped draws.</summary>
+    public int DroppedTriangles { get; internal set; }
 
     public IEnumerable<QuadEntry> Quads => Entries.OfType<QuadEntry>();
     public IEnumerable<RoundedEntry> Rounded => Entries.OfType<RoundedEntry>();
@@ -106,6 +115,14 @@ public sealed class DrawTrace
     /// <summary>The frame is presented: its screen draws become the picture shown, unless it drew none.</summary>
     internal void Present()
     {
+        if (Entries.Count == 0)
+        {
+            // a counting back end records no entry: nothing to copy
+            if (!_screenDrawn) FramesKept++;
+            else _shown = NoEntries;
+            _screenDrawn = false;
+            return;
+        }
         var screen = Entries.Where(e => e.Target == null).ToList();
         if (screen.Count == 0 && !_screenDrawn)
         {
@@ -117,6 +134,7 @@ public sealed class DrawTrace
     }
 
     private bool _screenDrawn;
+    private static readonly List<TraceEntry> NoEntries = new();
 
     /// <summary>A draw reached the screen this frame (also one the entries do not record).</summary>
     internal void ScreenDrawn() => _screenDrawn = true;
@@ -125,8 +143,11 @@ public sealed class DrawTrace
     {
         Entries.Clear();
         Batches.Clear();
+        Dropped.Clear();
         Triangles = 0;
         DrawCalls = 0;
+        DroppedDrawCalls = 0;
+        DroppedTriangles = 0;
     }
 
     public override string ToString() => string.Join(Environment.NewLine, Entries.Select(e => e.ToString()));

@@ -19,7 +19,7 @@ public sealed class HeadlessTexture
 }
 
 // Textures, render targets and drawing: textures stay CPU-side (exact round trips), draws are recorded.
-public partial class HeadlessBackend : IGuiTrace, ICameraTrace
+public partial class HeadlessBackend : IGuiTrace, ICameraTrace, IDropTrace
 {
     private int _nextTextureId;
     private readonly Dictionary<int, HeadlessTexture> _textures = new();
@@ -95,8 +95,16 @@ public partial class HeadlessBackend : IGuiTrace, ICameraTrace
         if (Trace.KeepTriangles) Trace.Batches.Add(new TriangleBatch(_target, textureId, vertices.ToArray(), blend));
     }
 
+    void IDropTrace.TraceDropped(int textureId, ReadOnlySpan<Vertex> vertices, BlendMode blend)
+    {
+        Trace.DroppedDrawCalls++;
+        Trace.DroppedTriangles += vertices.Length / 3;
+        if (Trace.KeepTriangles) Trace.Dropped.Add(new TriangleBatch(null, textureId, vertices.ToArray(), blend));
+    }
+
     // the trace is cleared when the frame polls its input (camera renders before the GUI pass stay in it)
     void IGuiTrace.TraceFrameStart() => _target = null;
+    // the entries name the target the core draws on (the draw list may not have told the back end yet)
 
     void ICameraTrace.TraceCameraRender(Camera camera, RenderTexture? target, int width, int height, IReadOnlyList<DrawnRenderer> drawn)
     {
@@ -107,15 +115,15 @@ public partial class HeadlessBackend : IGuiTrace, ICameraTrace
             var o = d.Renderer.Owner;
             list.Add(new CameraDrawEntry(o.Name, o, d.Renderer, o.Layer, d.Renderer.SortingOrder, d.Depth, batches));
         }
-        Trace.Entries.Add(new CameraRenderEntry(_target, camera.Name, camera, target?.Name ?? "", width, height, list));
+        Trace.Entries.Add(new CameraRenderEntry(DrawList.Target, camera.Name, camera, target?.Name ?? "", width, height, list));
     }
 
     void IGuiTrace.TraceQuad(Texture texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Rect uv, Color color, Rect? clip, BlendMode blend) =>
-        Trace.Entries.Add(new QuadEntry(_target, texture.Name, texture.Width, texture.Height, tl, tr, br, bl, uv, color, blend, clip));
+        Trace.Entries.Add(new QuadEntry(DrawList.Target, texture.Name, texture.Width, texture.Height, tl, tr, br, bl, uv, color, blend, clip));
 
     void IGuiTrace.TraceRounded(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color, float radius, Rect? clip) =>
-        Trace.Entries.Add(new RoundedEntry(_target, tl, tr, br, bl, color, radius, clip));
+        Trace.Entries.Add(new RoundedEntry(DrawList.Target, tl, tr, br, bl, color, radius, clip));
 
     void IGuiTrace.TraceLabel(string text, Vector2 origin, Rect textRect, GuiStyle style, Rect? clip) =>
-        Trace.Entries.Add(new LabelEntry(_target, text, origin, textRect, style, clip));
+        Trace.Entries.Add(new LabelEntry(DrawList.Target, text, origin, textRect, style, clip));
 }

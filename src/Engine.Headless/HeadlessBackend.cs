@@ -9,6 +9,16 @@ namespace Eng.Headless;
 /// </summary>
 public partial class HeadlessBackend : IBackend
 {
+    /// <param name="record">False: a counting back end; the draw calls and triangles are counted but no draw is
+    /// recorded (no trace entries, no dropped draws kept), so what a frame allocates is the game's and the engine's own.</param>
+    public HeadlessBackend(bool record = true)
+    {
+        Records = record;
+    }
+
+    /// <summary>Whether the trace records the frame's draws (see the constructor).</summary>
+    public bool Records { get; }
+
     private double _now;
     private int _width = 1224, _height = 750;
     private FrameInput _next = new();
@@ -32,7 +42,7 @@ public partial class HeadlessBackend : IBackend
         _width = options.Width;
         _height = options.Height;
         TargetFps = options.TargetFps;
-        TraceSink.Set(this, this);
+        if (Records) TraceSink.Set(this, this, this);
         InitDrawing(options);
         InitMedia(options);
     }

@@ -87,6 +87,7 @@ public partial class RaylibBackend
     private RL.Image? ScreenImage()
     {
         if (!_open) return null;
+        DrawList.Flush();
         RL.Rlgl.DrawRenderBatchActive();
         if (!_screenReady) return RL.Raylib.LoadImageFromScreen();
         var img = RL.Raylib.LoadImageFromTexture(_screen.Texture);

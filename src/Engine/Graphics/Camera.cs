@@ -125,7 +125,7 @@ public sealed class Camera : Behaviour
         try
         {
             RenderTargets.Set(target, new Projection(0, w, h, 0));
-            if (Clear == CameraClear.SolidColor) backend.Clear(Background, true);
+            if (Clear == CameraClear.SolidColor) DrawList.Clear(Background, true);
             // depth is never tested, so a depth-only clear has nothing to do
 
             Collect(list, drawn, w, h);
@@ -161,7 +161,7 @@ public sealed class Camera : Behaviour
                         id = b.Texture.PrepareForDraw();
                         if (id == 0) continue;
                     }
-                    backend.DrawTriangles(id, span, b.Blend);
+                    DrawList.Draw(id, span, b.Blend);
                 }
                 record?.Add(new DrawnRenderer(d.R, d.Depth, batches!));
             }
@@ -178,6 +178,24 @@ public sealed class Camera : Behaviour
             drawn.Clear();
             _spare = scratch;
         }
+    }
+
+    /// <summary>
+    /// Whether a render with <paramref name="mask"/> as the culling mask could draw anything: an active
+    /// object on one of its layers holds an enabled renderer. Position and view are not looked at.
+    /// </summary>
+    public static bool AnyRendererOn(LayerMask mask)
+    {
+        var objects = World.Objects;
+        for (int oi = 0; oi < objects.Count; oi++)
+        {
+            var o = objects[oi];
+            if (o.IsDestroyed || !mask.Contains(o.Layer) || !o.ActiveInHierarchy) continue;
+            var components = o.ComponentList;
+            for (int ci = 0; ci < components.Count; ci++)
+                if (components[ci] is Renderer r && !r.IsDestroyed && r.Enabled) return true;
+        }
+        return false;
     }
 
     // Gathers the triangles of every renderer the camera sees, already in target pixels.

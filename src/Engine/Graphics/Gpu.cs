@@ -25,6 +25,7 @@ internal static class Gpu
     internal static void Attach(IBackend backend)
     {
         Pending.Clear();
+        DrawList.Reset();
         Backend = backend;
         _mainThread = Environment.CurrentManagedThreadId;
         Generation++;
@@ -32,6 +33,8 @@ internal static class Gpu
 
     internal static void Detach()
     {
+        DrawList.Flush();
+        DrawList.Reset();
         Drain();
         Backend = null;
         _mainThread = -1;
@@ -55,6 +58,7 @@ internal static class Gpu
             if (item.Generation != Generation) continue;
             try
             {
+                DrawList.Touching(item.Id);
                 if (item.RenderTarget) b.DestroyRenderTarget(item.Id); else b.DestroyTexture(item.Id);
             }
             catch (Exception e) { Log.Error("releasing GPU object " + item.Id + ": " + e.Message); }

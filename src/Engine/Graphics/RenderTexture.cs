@@ -60,7 +60,7 @@ public sealed class RenderTexture : Texture
         if (id == 0) return;
         var prev = RenderTargets.Current;
         RenderTargets.Set(this, Projection.Pixels(Width, Height));
-        Gpu.Backend!.Clear(c, depth);
+        DrawList.Clear(c, depth);
         RenderTargets.Restore(prev);
     }
 
@@ -102,7 +102,7 @@ public static class RenderTargets
         _current = new State(target, projection);
         if (b == null || !Gpu.CanUse) return;
         int? id = target == null ? null : target.TargetId;
-        b.SetTarget(id == 0 ? null : id, projection);
+        DrawList.SetTarget(id == 0 ? null : id, projection);
     }
 
     public static void Restore(State s) => Set(s.Target, s.Projection);

@@ -13,6 +13,8 @@ public abstract class Texture : Asset
     internal int GpuGeneration;
     internal long GpuBytes;
     internal bool SamplerDirty;
+    // the GPU copy has no transparent texel (known only for uploaded pixel textures)
+    internal bool GpuOpaque;
 
     public int Width { get; protected set; }
     public int Height { get; protected set; }
@@ -53,6 +55,7 @@ public abstract class Texture : Asset
     {
         if (!SamplerDirty || !IsOnGpu) return;
         SamplerDirty = false;
+        DrawList.Touching(GpuIdRaw);
         Gpu.Backend!.SetSampler(GpuIdRaw, _filter, _wrap);
     }
 

@@ -262,6 +262,7 @@ public sealed class Texture2D : Texture
                 // Applied pixels that an earlier back end's copy held go to the new back end as well.
                 ReadOnlySpan<byte> data = _uploadPending || _uploaded ? _pixels : new byte[_pixels.Length];
                 GpuIdRaw = b.CreateTexture(Width, Height, data, Filter, Wrap);
+                GpuOpaque = NoTransparentTexel(data);
                 GpuGeneration = Gpu.Generation;
                 GpuBytes = (long)Width * Height * 4;
                 GC.AddMemoryPressure(GpuBytes);
@@ -271,12 +272,21 @@ public sealed class Texture2D : Texture
             }
             else if (_uploadPending && _pixels != null)
             {
+                DrawList.Touching(GpuIdRaw);
                 b.UpdateTexture(GpuIdRaw, _pixels);
+                GpuOpaque = NoTransparentTexel(_pixels);
                 FinishUpload();
             }
             ApplySampler();
             return GpuIdRaw;
         }
+    }
+
+    private static bool NoTransparentTexel(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return rgba.Length >= 4;
     }
 
     private void FinishUpload()

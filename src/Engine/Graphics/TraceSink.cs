@@ -11,11 +11,13 @@ internal static class TraceSink
 {
     public static IGuiTrace? Gui { get; private set; }
     public static ICameraTrace? Camera { get; private set; }
+    public static IDropTrace? Drops { get; private set; }
 
-    public static void Set(IGuiTrace? gui, ICameraTrace? camera)
+    public static void Set(IGuiTrace? gui, ICameraTrace? camera, IDropTrace? drops = null)
     {
         Gui = gui;
         Camera = camera;
+        Drops = drops;
     }
 
     /// <summary>Empties the sink when <paramref name="owner"/> is what it holds.</summary>
@@ -23,5 +25,13 @@ internal static class TraceSink
     {
         if (ReferenceEquals(Gui, owner)) Gui = null;
         if (ReferenceEquals(Camera, owner)) Camera = null;
+        if (ReferenceEquals(Drops, owner)) Drops = null;
     }
+}
+
+/// <summary>Implemented by a back end that records the screen draws the draw list dropped (the headless back end's draw trace).</summary>
+internal interface IDropTrace
+{
+    /// <summary>A draw that was not sent (texture 0 and no vertices: a clear of the screen).</summary>
+    void TraceDropped(int textureId, ReadOnlySpan<Eng.Backend.Vertex> vertices, BlendMode blend);
 }

@@ -37,10 +37,13 @@ public static class Gui
             RenderTargets.SetScreen();
         }
         ResetState();
+        // what the end-of-frame routines look at (a screenshot) is the frame as drawn
+        DrawList.Flush();
     }
 
     internal static void StartFrame()
     {
+        DrawList.BeginFrame();
         RenderTargets.ResetToScreen();
         TraceSink.Gui?.TraceFrameStart();
         ResetState();
@@ -178,8 +181,35 @@ public static class Gui
         if (id == 0) return;
         // premultiplied texels take a premultiplied tint
         if (blend == BlendMode.Premultiplied) col = new Color(col.R * col.A, col.G * col.A, col.B * col.A, col.A);
-        int count = Clipper.Fan(poly, n, col.ToColor32(), Verts);
-        Gpu.Backend!.DrawTriangles(id, Verts.AsSpan(0, count), blend);
+        var c32 = col.ToColor32();
+        bool covers = c32.A == 255 && tex.GpuOpaque && (blend == BlendMode.Alpha || blend == BlendMode.Premultiplied)
+            && CoversWindow(poly[..n]);
+        int count = Clipper.Fan(poly, n, c32, Verts);
+        DrawList.Draw(id, Verts.AsSpan(0, count), blend, covers);
+    }
+
+    /// <summary>Whether a convex screen polygon (after clipping: a clip that cuts into the window makes it fail) holds every corner of the window (edges included), in either winding.</summary>
+    internal static bool CoversWindow(ReadOnlySpan<ClipVertex> poly)
+    {
+        var (w, h) = Gpu.Backend?.ScreenSize ?? (0, 0);
+        if (poly.Length < 3 || w <= 0 || h <= 0) return false;
+        return Inside(poly, 0, 0) && Inside(poly, w, 0) && Inside(poly, w, h) && Inside(poly, 0, h);
+    }
+
+    private static bool Inside(ReadOnlySpan<ClipVertex> p, float x, float y)
+    {
+        int sign = 0;
+        for (int i = 0; i < p.Length; i++)
+        {
+            ref readonly var a = ref p[i];
+            ref readonly var b = ref p[i + 1 == p.Length ? 0 : i + 1];
+            float cross = (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X);
+            if (cross == 0) continue;
+            int s = cross > 0 ? 1 : -1;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return sign != 0;
     }
 
     /// <summary>
@@ -224,8 +254,10 @@ public static class Gui
             count = Clipper.Clip(poly, count, c, scratch);
             if (count < 3) return;
         }
-        int v = Clipper.Fan(poly, count, col.ToColor32(), Verts);
-        Gpu.Backend!.DrawTriangles(0, Verts.AsSpan(0, v), BlendMode.Alpha);
+        var c32 = col.ToColor32();
+        bool covers = c32.A == 255 && CoversWindow(poly[..count]);
+        int v = Clipper.Fan(poly, count, c32, Verts);
+        DrawList.Draw(0, Verts.AsSpan(0, v), BlendMode.Alpha, covers);
     }
 
     private static void AddPoint(Span<ClipVertex> poly, ref int count, Vector2 d, float x, float y)

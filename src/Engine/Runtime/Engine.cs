@@ -166,6 +166,7 @@ public static class Engine
 
         // 9. end of frame
         Routines.ResumeEndOfFrame();
+        EngineHooks.Invoke(DrawList.EndFrame, "draw list");
         try { backend.EndFrame(); } catch (Exception e) { Log.Error("end frame: " + e); }
         Display.ApplyRequest();
         World.FinishDestroys();

@@ -196,7 +196,18 @@ public partial class ModFunc
     {
         (g.r, g.g, g.b, g.a) = (0f, 0f, 0f, 0.5f);
         g.fillRect(mapInfoX, mapInfoY, mapInfoW, mapInfoH, 5);
-        g.drawString(TileMap.mapName + " - Khu " + TileMap.zoneID, mapInfoX + mapInfoW / 2 - GameCanvas.w / 2, mapInfoY + 5, style);
+        g.drawString(MapInfoText(), mapInfoX + mapInfoW / 2 - GameCanvas.w / 2, mapInfoY + 5, style);
+    }
+
+    // the map button's caption as last made: made again only when the map's name or zone changes
+    private static (string name, int zone, string text) mapInfoText;
+
+    private static string MapInfoText()
+    {
+        var shown = mapInfoText;
+        if (shown.text == null || shown.zone != TileMap.zoneID || !string.Equals(shown.name, TileMap.mapName, StringComparison.Ordinal))
+            mapInfoText = shown = (TileMap.mapName, TileMap.zoneID, TileMap.mapName + " - Khu " + TileMap.zoneID);
+        return shown.text;
     }
 
     /// <summary>The minimap under the map-information button: the ground box with NPCs, other characters and the player as dots.</summary>
@@ -245,7 +256,15 @@ public partial class ModFunc
     }
 
     /// <summary>Drops the ticker's notices older than their showing time.</summary>
-    public static void UpdateNoticeTicker(long t) => notifTichXanh.RemoveAll(n => t - n.time > NoticeShowMs);
+    public static void UpdateNoticeTicker(long t)
+    {
+        // in place, with no closure: this runs every frame, mostly with nothing to drop
+        var list = notifTichXanh;
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (t - list[i].time <= NoticeShowMs) list[kept++] = list[i];
+        if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
+    }
 
     /// <summary>The newest highlighted notice, at the top centre under the top buttons.</summary>
     private static void PaintNoticeTicker(mGraphics g, GuiStyle style)

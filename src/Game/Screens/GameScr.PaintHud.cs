@@ -90,8 +90,17 @@ public partial class GameScr
         mFont.tahoma_7b_yellow?.drawString(g, me.cName ?? "", x + 37, y + 2, mFont.LEFT);
         paintBar(g, x + 37, y + 15, 70, me.cHP, me.cHPFull, 0xE03030);
         paintBar(g, x + 37, y + 25, 70, me.cMP, me.cMPFull, 0x3070E8);
-        mFont.tahoma_7_white?.drawString(g, shortAmount(me.cHP), x + 110, y + 12, mFont.LEFT);
-        mFont.tahoma_7_white?.drawString(g, shortAmount(me.cMP), x + 110, y + 22, mFont.LEFT);
+        mFont.tahoma_7_white?.drawString(g, shownAmount(ref hpShown, me.cHP), x + 110, y + 12, mFont.LEFT);
+        mFont.tahoma_7_white?.drawString(g, shownAmount(ref mpShown, me.cMP), x + 110, y + 22, mFont.LEFT);
+    }
+
+    // the info bar's amounts as last formatted: a text is made only when its value changes
+    private static (double value, string text) hpShown = (double.NaN, null), mpShown = (double.NaN, null);
+
+    private static string shownAmount(ref (double value, string text) shown, double v)
+    {
+        if (shown.text == null || !shown.value.Equals(v)) shown = (v, shortAmount(v));
+        return shown.text;
     }
 
     /// <summary>A bar w x 5 with a dark rim, filled in <paramref name="rgb"/> by value / full (empty when full is not positive).</summary>
@@ -306,7 +315,25 @@ public partial class GameScr
     /// <summary>The date line: today's date and the time of day centred at the bottom, over the experience bar and clear of the touch buttons in the corners.</summary>
     public static void paintDate(mGraphics g)
     {
-        string text = DateTime.Now.ToString("dd/MM/yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture);
-        mFont.tahoma_7_white?.drawString(g, text, GameCanvas.w / 2, GameCanvas.h - 15, mFont.CENTER);
+        mFont.tahoma_7_white?.drawString(g, dateText(), GameCanvas.w / 2, GameCanvas.h - 15, mFont.CENTER);
+    }
+
+    /// <summary>The local date and time the date line shows (tests hold it).</summary>
+    public static Func<DateTime> dateNow = () => DateTime.Now;
+
+    private static string dateLine;
+    private static long dateLineMinute = long.MinValue;
+
+    /// <summary>The date line's text, formatted once per minute shown.</summary>
+    private static string dateText()
+    {
+        DateTime now = dateNow();
+        long minute = now.Ticks / TimeSpan.TicksPerMinute;
+        if (dateLine == null || minute != dateLineMinute)
+        {
+            dateLine = now.ToString("dd/MM/yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+            dateLineMinute = minute;
+        }
+        return dateLine;
     }
 }

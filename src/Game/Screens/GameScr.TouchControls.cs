@@ -137,8 +137,17 @@ public partial class GameScr
             g.setColor(0x3CB043);
             g.fillRect(x + w / 2 - 7, y + h / 2 - 10, 14, 14, 7);
         }
-        mFont.tahoma_7b_white?.drawString(g, hpPotion.ToString(System.Globalization.CultureInfo.InvariantCulture), x + w / 2, y + h - 13, mFont.CENTER);
+        if (potionText == null || potionShown != hpPotion)
+        {
+            potionShown = hpPotion;
+            potionText = hpPotion.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        mFont.tahoma_7b_white?.drawString(g, potionText, x + w / 2, y + h - 13, mFont.CENTER);
     }
+
+    // the bean count as last formatted
+    private static int potionShown;
+    private static string potionText;
 
     /// <summary>The icon of the first bean (item type 6) in the player's bag, or -1.</summary>
     private static int beanIcon()

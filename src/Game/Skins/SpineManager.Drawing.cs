@@ -194,7 +194,8 @@ public partial class SpineManager
     /// <summary>
     /// The last step of every canvas paint: hides the entity skins not drawn in this engine frame, renders
     /// this copy's two skin layers into the overlay texture once per engine frame, and draws the overlay over
-    /// the whole screen at every call.
+    /// the whole screen at every call; the clear, renders and quad only when the copy has a skin instance or
+    /// effect to show.
     /// </summary>
     public void RenderAndDrawOverlayOnTop()
     {
@@ -208,29 +209,36 @@ public partial class SpineManager
         if (frame != _lastSolidRenderFrame)
         {
             _lastSolidRenderFrame = _lastVfxRenderFrame = frame;
-            var target = cam.Target;
-            var mask = cam.CullingMask;
-            var clear = cam.Clear;
-            try
+            // With no skin instance or effect of this copy to draw, the overlay would be a transparent
+            // texture drawn over the screen: its clear, renders and quad are left out, the picture is the same.
+            _overlayShows = Camera.AnyRendererOn(new LayerMask((1 << OffscreenLayer) | (1 << DirectLayer)));
+            if (_overlayShows)
             {
-                cam.Target = overlayRt;
-                overlayRt.Clear(new Color(0, 0, 0, 0), true);
-                // both layers into the one texture cleared above, the direct effects on top
-                cam.Clear = CameraClear.Nothing;
-                cam.CullingMask = LayerMask.Of(OffscreenLayer);
-                cam.Render();
-                cam.CullingMask = LayerMask.Of(DirectLayer);
-                cam.Render();
-            }
-            finally
-            {
-                cam.Target = target;
-                cam.CullingMask = mask;
-                cam.Clear = clear;
+                var target = cam.Target;
+                var mask = cam.CullingMask;
+                var clear = cam.Clear;
+                try
+                {
+                    cam.Target = overlayRt;
+                    overlayRt.Clear(new Color(0, 0, 0, 0), true);
+                    // both layers into the one texture cleared above, the direct effects on top
+                    cam.Clear = CameraClear.Nothing;
+                    cam.CullingMask = new LayerMask(1 << OffscreenLayer);
+                    cam.Render();
+                    cam.CullingMask = new LayerMask(1 << DirectLayer);
+                    cam.Render();
+                }
+                finally
+                {
+                    cam.Target = target;
+                    cam.CullingMask = mask;
+                    cam.Clear = clear;
+                }
             }
         }
 
         PaintHitImpacts();
+        if (!_overlayShows) return;
         var tint = Gui.Tint;
         Gui.Tint = Color.White;
         try
@@ -239,6 +247,9 @@ public partial class SpineManager
         }
         finally { Gui.Tint = tint; }
     }
+
+    // whether this frame's overlay texture holds anything of this copy (decided at its first pass of the frame)
+    private bool _overlayShows;
 
     private static void HideUnseen(Dictionary<int, SpineRenderData> registry, int frame)
     {

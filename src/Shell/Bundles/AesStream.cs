@@ -61,7 +61,7 @@ public sealed class AesStream : Stream
             if (_baseStream.Length < BundleCrypto.SaltSize) throw new InvalidDataException("File quá nhỏ, không chứa Salt.");
             var salt = new byte[BundleCrypto.SaltSize];
             _baseStream.ReadExactly(salt);
-            var (key, iv) = BundleCrypto.DeriveKeyIv(password, salt, iterationCount);
+            var (key, iv) = BundleKeys.Get(password, salt, iterationCount);
             _aes = Aes.Create();
             _aes.Mode = CipherMode.CBC;
             _aes.Padding = PaddingMode.None;

@@ -61,7 +61,9 @@ public static partial class GlobalAssetManager
                 return;
             }
             encryptionKey = GetEncryptionKey();
-            foreach (string file in ListFiles(folder))
+            string[] files = ListFiles(folder);
+            BundleKeys.WaitForAll(files.Where(f => !bundleCache.ContainsKey(BundleStore.BundleName(f))), encryptionKey, iterationCount);
+            foreach (string file in files)
             {
                 string name = BundleStore.BundleName(file);
                 if (bundleCache.ContainsKey(name)) continue;
@@ -125,6 +127,15 @@ public static partial class GlobalAssetManager
         int loaded = 0;
         try
         {
+            // the keys of every bundle still to load, derived side by side on the thread pool; the bundles are
+            // then opened here, one after another, with the keys already at hand
+            var keys = BundleKeys.DeriveAll(files.Where(f => !bundleCache.ContainsKey(BundleStore.BundleName(f))), encryptionKey, iterationCount);
+            while (!keys.IsCompleted)
+            {
+                SetPreloadStatus("Đang chuẩn bị load bundle...");
+                yield return null;
+            }
+            if (keys.IsFaulted) BundleLog.Err("[GlobalAsset] Loi tao khoa bundle: " + keys.Exception?.GetBaseException().Message);
             foreach (string file in files)
             {
                 string name = BundleStore.BundleName(file);

@@ -85,6 +85,7 @@ public static class LoadAssetHelper
         }
         string key = BundleSettings.Password;
         int count = 0;
+        BundleKeys.WaitForAll(files.Where(f => !bundleCache.ContainsKey(BundleStore.BundleName(f))), key, iterationCount);
         foreach (string file in files)
         {
             string name = BundleStore.BundleName(file);
@@ -165,7 +166,7 @@ public static class LoadAssetHelper
         if (input.Length < BundleCrypto.SaltSize) throw new InvalidDataException("File qua nho de chua salt");
         var salt = new byte[BundleCrypto.SaltSize];
         input.ReadExactly(salt);
-        var (key, iv) = BundleCrypto.DeriveKeyIv(password, salt, iterationCount);
+        var (key, iv) = BundleKeys.Get(password, salt, iterationCount);
         using var aes = Aes.Create();
         aes.Mode = CipherMode.CBC;
         aes.Padding = PaddingMode.PKCS7;

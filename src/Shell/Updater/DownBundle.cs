@@ -395,6 +395,9 @@ public sealed partial class DownBundle : Behaviour
             result(false);
             yield break;
         }
+        // every bundle's key at once on the thread pool; the stores' loads reuse them after the check
+        var keys = BundleKeys.DeriveAll(files, password, GlobalAssetManager.iterationCount);
+        while (!keys.IsCompleted) yield return null;
         foreach (string file in files)
         {
             var open = Task.Run(() => BundleCheck.WhyNotOpenable(file, password, GlobalAssetManager.iterationCount));

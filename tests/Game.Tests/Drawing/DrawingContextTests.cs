@@ -242,6 +242,46 @@ public sealed class DrawingContextTests : ClientTest
     }
 
     [Fact]
+    public void ColourKeysAndTextStylesAreMadeOncePerValueAndGoWithTheCache()
+    {
+        var font = Eng.Text.Fonts.Default;
+        var red = mGraphics.textStyle(font, Color.Red, TextAnchor.UpperRight);
+        Assert.Same(red, mGraphics.textStyle(font, Color.Red, TextAnchor.UpperRight));
+        Assert.NotSame(red, mGraphics.textStyle(font, Color.Red, TextAnchor.UpperCenter));
+        Assert.NotSame(red, mGraphics.textStyle(font, new Color(1, 0, 0, 0.5f), TextAnchor.UpperRight));
+        Assert.Equal((font, Color.Red, TextAnchor.UpperRight, Eng.Gui.Gui.LabelStyle.FontSize), (red.Font, red.TextColor, red.Alignment, red.FontSize));
+
+        // two graphics objects alternating between two colours: one key string per colour
+        var keys = new List<string>();
+        var a = new mGraphics();
+        var b = new mGraphics();
+        DrawingFixture.Paint(() =>
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var g = i % 2 == 0 ? a : b;
+                g.setColor(i < 2 ? 0x102030 : 0x405060);
+                g.fillRect(0, 0, 1, 1);
+                keys.Add(mGraphics.cachedTextures.Keys.Last());
+            }
+        });
+        Assert.Same(keys[0], keys[1]);
+        Assert.Same(keys[2], keys[3]);
+
+        var cfg = HeadlessHost.Config(_ => { });
+        cfg.Scenes["Second"] = _ => { };
+        GuiStyle? before = null;
+        HeadlessHost.Run(cfg, d =>
+        {
+            d.Step();
+            before = mGraphics.textStyle(font, Color.Blue, TextAnchor.UpperLeft);
+            Eng.Scenes.Load("Second");
+            d.Step(2);
+        });
+        Assert.NotSame(before, mGraphics.textStyle(font, Color.Blue, TextAnchor.UpperLeft));
+    }
+
+    [Fact]
     public void ASceneUnloadEmptiesTheCache()
     {
         var g = new mGraphics();

@@ -210,4 +210,24 @@ public sealed class ModTickTests : ClientTest
         for (long t = 1_004_000; t <= 1_006_000; t += 500) tickAt(t);
         Assert.Equal(5, rig.Session.Of(Cmd.LUCKY_ROUND).Count);
     }
+
+    [Fact]
+    public void The_notice_ticker_keeps_the_notices_of_the_last_4000_ms_in_their_order()
+    {
+        var saved = ModFunc.notifTichXanh.ToList();
+        try
+        {
+            ModFunc.notifTichXanh.Clear();
+            ModFunc.notifTichXanh.AddRange(new[] { ("old", 1000L), ("edge", 6000L), ("new", 9000L), ("older", 500L), ("newest", 9900L) });
+            ModFunc.UpdateNoticeTicker(10000);
+            Assert.Equal(new[] { "edge", "new", "newest" }, ModFunc.notifTichXanh.Select(n => n.text));
+            ModFunc.UpdateNoticeTicker(20000);
+            Assert.Empty(ModFunc.notifTichXanh);
+        }
+        finally
+        {
+            ModFunc.notifTichXanh.Clear();
+            ModFunc.notifTichXanh.AddRange(saved);
+        }
+    }
 }

@@ -233,4 +233,50 @@ public sealed class GameScrHudTests : ClientTest
         }).OfType<QuadEntry>().Single().Texture;
         Assert.Equal(white, flash.Texture);
     }
+
+    [Fact]
+    public void The_hud_texts_kept_between_frames_follow_their_values()
+    {
+        mFont.init();
+        var saved = GameScr.dateNow;
+        try
+        {
+            var now = new DateTime(2026, 12, 31, 20, 59, 58);
+            GameScr.dateNow = () => now;
+            GChar me = GChar.myCharz();
+            me.cName = "Thử";
+            (me.cHP, me.cHPFull, me.cMP, me.cMPFull) = (950, 1000, 640, 1000);
+            GameScr.hpPotion = 12;
+            List<string> Texts() => DrawingFixture.Paint(() =>
+            {
+                var g = new mGraphics();
+                GameScr.paintDate(g);
+                GameScr.paintInfoBar(g);
+                GameScr.paintTouchControls(g);
+            }).OfType<LabelEntry>().Select(l => l.Text).ToList();
+
+            var first = Texts();
+            Assert.Contains("31/12/2026 20:59", first);
+            Assert.Contains("950", first);
+            Assert.Contains("640", first);
+            Assert.Contains("12", first);
+
+            // the same values: the very same strings again
+            now = now.AddSeconds(1);
+            var second = Texts();
+            Assert.Equal(first, second);
+            Assert.Same(first.Single(t => t.StartsWith("31/12")), second.Single(t => t.StartsWith("31/12")));
+
+            // a new minute, new amounts, a bean fewer: new texts
+            now = now.AddSeconds(1);
+            (me.cHP, me.cMP) = (1500, 2);
+            GameScr.hpPotion = 11;
+            var third = Texts();
+            Assert.Contains("31/12/2026 21:00", third);
+            Assert.Contains(GameScr.shortAmount(1500), third);
+            Assert.Contains("2", third);
+            Assert.Contains("11", third);
+        }
+        finally { GameScr.dateNow = saved; }
+    }
 }

@@ -362,6 +362,8 @@ public sealed class SkinDrawingTests : SkinTestBase
             d.Backend.SetWindow(1224, 750, false);
             d.Step();
             var m = SpineManager.gI();
+            var effect = Instance(m, "eff", "npc_wishdragontraidat", "effect");
+            SpineManager.SetVisible(effect, true);
             var first = m.overlayRt;
             Assert.Equal((1224, 750, 1224, 750), (first.Width, first.Height, m.overlayW, m.overlayH));
             Assert.True(first.IsCreated());
@@ -382,6 +384,50 @@ public sealed class SkinDrawingTests : SkinTestBase
             m.EnsureOverlayRt();
             Assert.NotSame(second, m.overlayRt);
             Assert.True(m.overlayRt.IsCreated());
+        });
+    }
+
+    [Fact]
+    public void With_nothing_of_the_copy_to_show_the_pass_still_hides_and_parks_but_neither_clears_renders_nor_draws()
+    {
+        RunPainting(d =>
+        {
+            var m = SpineManager.gI();
+            var unseen = Instance(m, "unseen", "1", "player");
+            var title = Instance(m, "title", "t", "danhhieu");
+            m.activeSpines[1] = unseen;
+            m.activeTitles[2] = title;
+            SpineManager.SetVisible(unseen, true);
+            SpineManager.SetVisible(title, true);
+            unseen.container.Transform.Position = new Vector3(1, 2, 3);
+            // another copy's effect on its own layer is not this copy's to show
+            var theirs = Instance(m, "theirs", "npc_wishdragonzelmar", "effect");
+            theirs.container.Layer = theirs.sa.Owner.Layer = 28;
+            SpineManager.SetVisible(theirs, true);
+
+            int sentBefore = -1, sentAfter = -1;
+            var trace = Paint(d, () =>
+            {
+                sentBefore = Eng.Graphics.DrawList.Current.SentDraws + d.Trace.DrawCalls;
+                m.RenderAndDrawOverlayOnTop();
+                m.RenderAndDrawOverlayOnTop();
+                sentAfter = Eng.Graphics.DrawList.Current.SentDraws + d.Trace.DrawCalls;
+            });
+
+            Assert.False(unseen.container.ActiveSelf);
+            Assert.Equal(SpineManager.ParkedPosition, unseen.container.Transform.Position);
+            Assert.False(title.container.ActiveSelf);
+            Assert.DoesNotContain(trace.OfType<CameraRenderEntry>(), r => r.Camera == "Spine_Camera");
+            Assert.DoesNotContain(trace.OfType<QuadEntry>(), q => q.Texture == "Spine_Overlay_RT");
+            Assert.Equal(sentBefore, sentAfter);                          // no clear of the overlay either
+
+            // an effect of this copy shown again brings the whole pass back in the next frame
+            var mine = Instance(m, "mine", "npc_wishdragontraidat", "effect");
+            SpineManager.SetVisible(mine, true);
+            m.PositionSpineOnScreen(mine, 300, 300, 1, 0, 1);
+            trace = Paint(d, () => m.RenderAndDrawOverlayOnTop());
+            Assert.Equal(2, trace.OfType<CameraRenderEntry>().Count(r => r.Camera == "Spine_Camera"));
+            Assert.Single(trace.OfType<QuadEntry>(), q => q.Texture == "Spine_Overlay_RT");
         });
     }
 

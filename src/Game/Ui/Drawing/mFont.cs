@@ -367,7 +367,7 @@ public class mFont
     {
         try
         {
-            var style = new GuiStyle(G.LabelStyle) { Font = myFont };
+            var style = mGraphics.textStyle(myFont, G.LabelStyle.TextColor, G.LabelStyle.Alignment);
             return (int)G.CalcSize(style, s).X / mGraphics.zoomLevel;
         }
         catch (Exception e)
@@ -385,7 +385,7 @@ public class mFont
         {
             try
             {
-                var style = new GuiStyle(G.LabelStyle) { Font = myFont };
+                var style = mGraphics.textStyle(myFont, G.LabelStyle.TextColor, G.LabelStyle.Alignment);
                 height = (int)G.CalcSize(style, "Adg").Y + 2;
             }
             catch (Exception e)
@@ -512,23 +512,23 @@ public class mFont
     // as the glyph styles centre it.
     private void _drawString(mGraphics g, string st, int x0, int y0, int align)
     {
-        var style = new GuiStyle(G.LabelStyle) { Font = myFont, TextColor = color1 };
+        TextAnchor anchor;
         switch (align)
         {
             case 0:
-                style.Alignment = TextAnchor.UpperLeft;
+                anchor = TextAnchor.UpperLeft;
                 break;
             case 1:
-                style.Alignment = TextAnchor.UpperRight;
+                anchor = TextAnchor.UpperRight;
                 x0 -= GameCanvas.w;
                 break;
             default:
-                style.Alignment = TextAnchor.UpperCenter;
+                anchor = TextAnchor.UpperCenter;
                 x0 -= GameCanvas.w / 2;
                 break;
         }
         y0 += yAddFont;
-        g.drawString(st, x0, y0, style);
+        g.drawString(st, x0, y0, mGraphics.textStyle(myFont, color1, anchor));
     }
 
     // ---- wrapping -------------------------------------------------------------------------------------

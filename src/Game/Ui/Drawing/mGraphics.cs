@@ -45,7 +45,46 @@ public class mGraphics
 
     private const int MaxCached = 400;
 
-    private static readonly Action<Eng.SceneInfo> onSceneUnloaded = _ => cachedTextures.Clear();
+    private static readonly Action<Eng.SceneInfo> onSceneUnloaded = _ => ClearCaches();
+
+    // The colour keys and the text styles by value, so a drawn element formats no key and makes no style;
+    // both follow the colour textures' rules (emptied past 400 entries and at every scene unload).
+    private static readonly Dictionary<(float, float, float, float), string> fillKeys = new();
+    private static readonly Dictionary<(Eng.Text.Font, Color, TextAnchor), GuiStyle> textStyles = new();
+
+    private static void ClearCaches()
+    {
+        cachedTextures.Clear();
+        fillKeys.Clear();
+        textStyles.Clear();
+    }
+
+    /// <summary>
+    /// The label style of a typeface, colour and alignment (the skin's label style otherwise), made once and
+    /// shared: it must not be changed.
+    /// </summary>
+    public static GuiStyle textStyle(Eng.Text.Font font, Color colour, TextAnchor alignment)
+    {
+        var key = (font, colour, alignment);
+        if (textStyles.TryGetValue(key, out var style)) return style;
+        style = new GuiStyle(G.LabelStyle) { Font = font, TextColor = colour, Alignment = alignment };
+        HookSceneUnload();
+        if (textStyles.Count > MaxCached) textStyles.Clear();
+        textStyles[key] = style;
+        return style;
+    }
+
+    /// <summary>The key of a colour's 1 x 1 texture, formatted once per colour.</summary>
+    private static string fillKeyOf(float r, float g, float b, float a)
+    {
+        var key = (r, g, b, a);
+        if (fillKeys.TryGetValue(key, out var text)) return text;
+        text = "fr" + "1" + "1" + Dec(r) + Dec(g) + Dec(b) + Dec(a);
+        HookSceneUnload();
+        if (fillKeys.Count > MaxCached) fillKeys.Clear();
+        fillKeys[key] = text;
+        return text;
+    }
 
     public float r, g, b, a;
     public int clipX, clipY, clipW, clipH;
@@ -200,7 +239,7 @@ public class mGraphics
         {
             if (fillKey == null || r != keyR || g != keyG || b != keyB || a != keyA)
             {
-                fillKey = "fr" + "1" + "1" + Dec(r) + Dec(g) + Dec(b) + Dec(a);
+                fillKey = fillKeyOf(r, g, b, a);
                 (keyR, keyG, keyB, keyA) = (r, g, b, a);
             }
             return fillKey;

@@ -1,0 +1,155 @@
+#nullable enable
+using System.Collections;
+using Eng;
+using Eng.Graphics;
+using SampleWorld;
+using Shell.Copies;
+using StbImageSharp;
+using TestKit.Window;
+
+namespace Shell.Tests.Window;
+
+/// <summary>
+/// The engine's draw list in the real window: on the game screen of the sample world with the two other
+/// copies logged in beneath the shown one, a frozen frame looks the same, pixel for pixel, whether the draws
+/// under the window-wide cover are dropped or sent.
+/// </summary>
+[Trait("Category", WindowRun.Category)]
+public sealed class DrawListWindowTests : ShellTest
+{
+    private readonly AppWindow _w = new("draw-list");
+
+    public override void Dispose()
+    {
+        DrawList.Enabled = true;
+        _w.Dispose();
+        base.Dispose();
+    }
+
+    private static string T(int copy, string type) => GameCopies.ContextName(copy) + "." + type;
+
+    private static string? Screen(int copy) => GameCopies.GetStatic(T(copy, "GameCanvas"), "currentScreen")?.GetType().Name;
+
+    private static string User(int copy) => "Người Vẽ " + (copy + 1);
+
+    [WindowFact]
+    public void A_frozen_game_screen_with_two_copies_beneath_is_the_same_picture_with_and_without_dropping()
+    {
+        string folder = Path.Combine(_w.Folders.Root, "world");
+        var log = new StringWriter();
+        using var world = SampleWorldHost.Start(folder, 0, 0, AppWindow.Company, TextWriter.Synchronized(log));
+        _w.NewProcess(world.ReleaseUrl);
+        var shots = new List<(string Path, DrawListStats Stats)>();
+        var clocks = Enumerable.Range(0, 3).Select(c => GameCopies.GetStatic(T(c, "mSystem"), "clock")).ToArray();
+        var dates = Enumerable.Range(0, 3).Select(c => GameCopies.GetStatic(T(c, "GameScr"), "dateNow")).ToArray();
+        try
+        {
+            _w.Run(() => Scenario(world, shots));
+        }
+        finally
+        {
+            for (int copy = 0; copy < 3; copy++)
+            {
+                GameCopies.SetStatic(T(copy, "mSystem"), "clock", clocks[copy]);
+                GameCopies.SetStatic(T(copy, "GameScr"), "dateNow", dates[copy]);
+            }
+        }
+
+        Assert.Equal(3, shots.Count);
+        var (dropped, sent, again) = (shots[0], shots[1], shots[2]);
+        // what the dropping did: the two canvases beneath went unsent
+        Assert.True(dropped.Stats.DroppedDraws > 0, "nothing was dropped");
+        Assert.Equal(0, sent.Stats.DroppedDraws);
+        Assert.True(sent.Stats.SentDraws >= dropped.Stats.SentDraws + dropped.Stats.DroppedDraws,
+            $"sent {sent.Stats.SentDraws} without dropping, {dropped.Stats.SentDraws} + {dropped.Stats.DroppedDraws} dropped with it");
+        // the frame is frozen (the same picture twice with dropping) and the dropping changes no pixel
+        Assert.Equal(0, Differing(dropped.Path, again.Path));
+        Assert.Equal(0, Differing(dropped.Path, sent.Path));
+    }
+
+    private static int Differing(string a, string b)
+    {
+        var x = ImageResult.FromMemory(File.ReadAllBytes(a), ColorComponents.RedGreenBlue);
+        var y = ImageResult.FromMemory(File.ReadAllBytes(b), ColorComponents.RedGreenBlue);
+        Assert.Equal((x.Width, x.Height), (y.Width, y.Height));
+        int n = 0;
+        for (int i = 0; i < x.Data.Length; i += 3)
+            if (x.Data[i] != y.Data[i] || x.Data[i + 1] != y.Data[i + 1] || x.Data[i + 2] != y.Data[i + 2]) n++;
+        return n;
+    }
+
+    private IEnumerator Scenario(SampleWorldHost world, List<(string, DrawListStats)> shots)
+    {
+        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
+        // every copy started (first visits), then the first tab shown again
+        foreach (int tab in new[] { 1, 2, 0 })
+        {
+            SceneTransitionManager.TransitionToScene(tab);
+            string scene = "Kiv" + (tab + 1);
+            yield return AppWindow.Until(() => !SceneTransitionManager.IsTransitioning && !Scenes.LoadPending
+                && Scenes.ActiveSceneName == scene && AppWindow.EntryInt(tab, "paintCount") > 0, "the switch to " + scene);
+        }
+        // each copy's server list connects to the world; each logs in with an account of its own
+        for (int c = 0; c < 3; c++)
+        {
+            int copy = c;
+            yield return AppWindow.Until(() => Screen(copy) == "ServerListScreen" && GameCopies.GetStatic(T(copy, "ServerListScreen"), "testConnect") is int t && t == 2,
+                "copy " + (copy + 1) + "'s server list to connect");
+            object service = GameCopies.CallStatic(T(copy, "Service"), "gI")!;
+            GameCopies.Call(service, "login", User(copy), "matkhau", (string)GameCopies.GetStatic(T(copy, "GameMidlet"), "VERSION")!, (sbyte)0);
+        }
+        for (int c = 0; c < 3; c++)
+        {
+            int copy = c;
+            yield return AppWindow.Until(() => Screen(copy) == "ChooseCharScr" || Screen(copy) == "GameScr", "copy " + (copy + 1) + "'s characters");
+            if (Screen(copy) != "ChooseCharScr") continue;
+            yield return AppWindow.Until(() => GameCopies.GetStatic(T(copy, "ChooseCharScr"), "lastCount") is int n && n > 0, "copy " + (copy + 1) + "'s character list");
+            object first = GameCopies.Call(GameCopies.GetStatic(T(copy, "ChooseCharScr"), "playerData"), "elementAt", 0)!;
+            GameCopies.Call(GameCopies.CallStatic(T(copy, "Service"), "gI")!, "selectCharToPlay", (string)GameCopies.Get(first, "name")!);
+        }
+        for (int c = 0; c < 3; c++)
+        {
+            int copy = c;
+            yield return AppWindow.Until(() => Screen(copy) == "GameScr" && world.SessionOf(User(copy))?.MapLoads > 0, "copy " + (copy + 1) + " on the map");
+        }
+        Assert.Equal(0, TabManagement.tabIndex);
+        yield return AppWindow.Frames(90);
+
+        // Frozen: no tick (time scale 0), every copy's wall clock and the date line held; the shown copy paints
+        // every frame all the same (its paint count kept at its tick count).
+        long held = (long)GameCopies.CallStatic(T(0, "mSystem"), "currentTimeMillis")!;
+        for (int copy = 0; copy < 3; copy++)
+        {
+            GameCopies.SetStatic(T(copy, "mSystem"), "clock", (Func<long>)(() => held));
+            var date = new DateTime(2026, 12, 31, 20, 0, 0, DateTimeKind.Local);
+            GameCopies.SetStatic(T(copy, "GameScr"), "dateNow", (Func<DateTime>)(() => date));
+        }
+        float speed = Clock.TimeScale;
+        try
+        {
+            Clock.TimeScale = 0f;
+            object entry = AppWindow.Entry(0)!;
+            IEnumerator Paint(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    GameCopies.Set(entry, "paintCount", AppWindow.EntryInt(0, "updateCount"));
+                    yield return null;
+                }
+            }
+            yield return Paint(10);
+            shots.Add((_w.Shot("draw-list-dropped.png"), DrawList.Current));
+            DrawList.Enabled = false;
+            yield return Paint(3);
+            shots.Add((_w.Shot("draw-list-all-sent.png"), DrawList.Current));
+            DrawList.Enabled = true;
+            yield return Paint(3);
+            shots.Add((_w.Shot("draw-list-dropped-again.png"), DrawList.Current));
+        }
+        finally
+        {
+            Clock.TimeScale = speed;
+            DrawList.Enabled = true;
+        }
+    }
+}
