@@ -246,10 +246,32 @@ public class Main : Behaviour
         updateCount++;
         ipKeyboard.update();
         GameMidlet.gameCanvas?.update();
+        showUnwritableNotice();
         Imagee.update();
         DataInputStream.update();
         f++;
         if (f >= 9) f = 0;
+    }
+
+    // Once a screen is up and no other box is open, the player is told that nothing can be stored. A box
+    // opened over it (the connection's own) takes its place for a while; it comes back until the player confirms it.
+    private static void showUnwritableNotice()
+    {
+        if (!Rms.cannotWrite || Rms.unwritableNoticeSeen || GameCanvas.currentScreen == null || GameCanvas.currentDialog != null) return;
+        string ok = string.IsNullOrEmpty(mResources.OK) ? "OK" : mResources.OK;
+        GameCanvas.msgdlg.setInfo(Rms.unwritableNotice(Rms.GetiPhoneDocumentsPath()), null, new Command(ok, UnwritableNoticeSeen.Instance, 1, null), null);
+        GameCanvas.currentDialog = GameCanvas.msgdlg;
+    }
+
+    private sealed class UnwritableNoticeSeen : IActionListener
+    {
+        public static readonly UnwritableNoticeSeen Instance = new();
+
+        public void perform(int idAction, object p)
+        {
+            Rms.unwritableNoticeSeen = true;
+            GameCanvas.endDlg();
+        }
     }
 
     /// <summary>The one-time set-up at the first real tick: the drawing context, the start-up object and the shared pictures.</summary>
