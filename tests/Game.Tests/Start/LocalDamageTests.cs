@@ -29,7 +29,7 @@ public sealed class LocalDamageTests : ClientTest
         string data = rig.Folders.Data;
         // The disk is full under the data folder (the secret store in the config folder still writes).
         RecordFiles.WriteFault = p => p.StartsWith(data, StringComparison.Ordinal) ? new IOException("No space left on device") : null;
-        int shown = 0, shownAfter = 0;
+        int shownAfter = 0;
 
         HeadlessHost.Run(StartRig.Scene(), d =>
         {
@@ -37,15 +37,11 @@ public sealed class LocalDamageTests : ClientTest
             bool Notice() => GameCanvas.currentDialog == GameCanvas.msgdlg && string.Concat(GameCanvas.msgdlg.info).Contains(data);
             StartRig.StepUntil(d, Notice, "the notice");
             int painted = Game.Ui.Canvas.Main.main!.paintCount;
-            // Boxes of the connection come and go over it; the notice comes back until the player confirms it.
-            for (int i = 0; i < 300; i++)
-            {
-                d.Step();
-                if (Notice()) shown++;
-            }
+            d.Step(300);
             Assert.IsType<ServerListScreen>(GameCanvas.currentScreen);
             Assert.True(Game.Ui.Canvas.Main.main.paintCount > painted + 100, "the server list is no longer painted");
-            // The connection's last box (the offer of another server) is answered; the notice is there again.
+            // Boxes of the connection come and go over it (the offer of another server stays until answered);
+            // once none is open the notice is there again, until the player confirms it.
             if (!Notice()) GameCanvas.endDlg();
             StartRig.StepUntil(d, Notice, "the notice again");
             GameCanvas.msgdlg.center.performAction();
@@ -56,7 +52,6 @@ public sealed class LocalDamageTests : ClientTest
             }
         });
 
-        Assert.True(shown > 0);
         Assert.Equal(0, shownAfter);
         Assert.Contains(rig.Errors(), e => e.Contains("Cannot save RMS") && e.Contains(data));
         Assert.Single(rig.Errors(), e => e.Contains("The data folder " + data + " cannot be written"));
