@@ -265,7 +265,7 @@ public class SessionLifecycleTests : SessionTestBase
 }
 
 /// <summary>A clean-up step of a session that throws is logged with the session's name, and the clean-up still ends.</summary>
-public class SessionCleanUpTests
+public class SessionCleanUpTests : ClientTest
 {
     private sealed class FailingCleanUp : SessionCore
     {
