@@ -26,6 +26,11 @@ public partial class HeadlessBackend : IBackend
 
     public double Now => _now;
     public (int W, int H) ScreenSize => (_width, _height);
+
+    /// <summary>The display size every headless back end reports (tests of small displays set it); (0, 0): not known.</summary>
+    public static (int W, int H) Display { get; set; }
+
+    public (int W, int H) DisplaySize => Display;
     public int TargetFps { get; private set; } = 60;
     public int FramesPresented { get; private set; }
     public List<string> OpenedUrls { get; } = new();

@@ -27,6 +27,16 @@ public partial class RaylibBackend : IBackend
 
     public (int W, int H) ScreenSize => _open ? (RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()) : (_width, _height);
 
+    public (int W, int H) DisplaySize
+    {
+        get
+        {
+            if (!_open) return (0, 0);
+            int m = RL.Raylib.GetCurrentMonitor();
+            return (RL.Raylib.GetMonitorWidth(m), RL.Raylib.GetMonitorHeight(m));
+        }
+    }
+
     public void Init(BackendOptions options)
     {
         _width = options.Width;

@@ -35,6 +35,10 @@ public static class Program
             return 0;
         }
 
+        // Whatever the tool's own process logs or stores stays below its folder, never in the user's folders.
+        string own = Path.Combine(o.Folder, "world");
+        Eng.Paths.Override(data: Path.Combine(own, "data"), cache: Path.Combine(own, "cache"), config: Path.Combine(own, "config"));
+
         SampleWorldHost world;
         try
         {

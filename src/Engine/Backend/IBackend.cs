@@ -26,6 +26,9 @@ public interface IBackend
     /// <summary>The drawable size in pixels.</summary>
     (int W, int H) ScreenSize { get; }
 
+    /// <summary>The size of the display the window is on, in pixels; (0, 0) when it is not known.</summary>
+    (int W, int H) DisplaySize => (0, 0);
+
     void SetWindow(int width, int height, bool fullScreen);
 
     void SetTargetFps(int fps);

@@ -300,6 +300,13 @@ public static class Gui
         var d = Offset;
         Rect? clip = CurrentClip;
         float y = top;
+        // Letters met for the first time are all rasterised before any is drawn: their page then reaches the
+        // GPU once for the label, not once for every new letter (a whole page each time).
+        for (int i = 0; i < Layout.Glyphs.Count; i++)
+        {
+            var g = Layout.Glyphs[i];
+            if (g.Cp > 0x20 && g.Face != null) GlyphSet.For(g.Face, g.Size).Get(g.Cp);
+        }
         foreach (var line in Layout.Lines)
         {
             float x = col switch

@@ -11,6 +11,9 @@ public static class Display
     public static int Width => Engine.Backend?.ScreenSize.W ?? 0;
     public static int Height => Engine.Backend?.ScreenSize.H ?? 0;
 
+    /// <summary>The size of the display the window is on; (0, 0) when the platform does not tell.</summary>
+    public static (int W, int H) DisplaySize => Engine.Backend?.DisplaySize ?? (0, 0);
+
     public static bool FullScreen
     {
         get => _fullScreen;

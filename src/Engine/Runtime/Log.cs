@@ -46,20 +46,37 @@ public static partial class Log
         }
     }
 
+    /// <summary>Where problems with the log file itself are reported (standard error; tests replace it).</summary>
+    public static TextWriter ErrorOut { get; set; } = Console.Error;
+
+    // Opened once per process: a file that cannot be opened is reported once on standard error and
+    // tried again at the next start (or after Reset). Created readable by the user only.
     private static StreamWriter? OpenFile()
     {
         if (_file != null || _fileTried) return _file;
         _fileTried = true;
+        string path = "engine.log";
         try
         {
             string dir = Path.Combine(Paths.Config, "logs");
+            path = Path.Combine(dir, "engine.log");
             Directory.CreateDirectory(dir);
-            var fs = new FileStream(Path.Combine(dir, "engine.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            var options = new FileStreamOptions
+            {
+                Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite | FileShare.Delete,
+            };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            var fs = new FileStream(path, options);
+            // A file made before the log was created private is made private too.
+            if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~(UnixFileMode.UserRead | UnixFileMode.UserWrite)) != 0)
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             _file = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
         }
-        catch
+        catch (Exception e)
         {
             _file = null;
+            try { ErrorOut.WriteLine("E the log file " + path + " could not be opened (" + e.Message + "); the log goes to the console only"); }
+            catch (IOException) { }
         }
         return _file;
     }

@@ -24,16 +24,18 @@ public static class Paths
     /// <summary>Sets any of the folders (null leaves one as it is). Tests and portable installs use this.</summary>
     public static void Override(string? data = null, string? cache = null, string? config = null, string? packaged = null)
     {
+        var failures = new List<string>();
         lock (Gate)
         {
-            if (data != null) _data = Prepare(data);
-            if (cache != null) _cache = Prepare(cache);
-            if (config != null) _config = Prepare(config);
+            if (data != null) _data = Prepare(data, failures);
+            if (cache != null) _cache = Prepare(cache, failures);
+            if (config != null) _config = Prepare(config, failures);
             if (packaged != null) _packaged = Path.GetFullPath(packaged);
         }
         // Outside the folder lock: a line being written holds the log's lock and asks for the config
         // folder, so taking the two locks in the other order here could stop both threads for good.
         if (config != null) Log.Reset();
+        Report(failures);
     }
 
     /// <summary>
@@ -48,20 +50,37 @@ public static class Paths
 
     private static string Get(ref string? slot, string env, Func<string> fallback)
     {
+        List<string>? failures = null;
+        string result;
         lock (Gate)
         {
             if (slot != null) return slot;
             string? fromEnv = Environment.GetEnvironmentVariable(env);
-            slot = Prepare(string.IsNullOrWhiteSpace(fromEnv) ? fallback() : fromEnv);
-            return slot;
+            failures = new List<string>();
+            slot = Prepare(string.IsNullOrWhiteSpace(fromEnv) ? fallback() : fromEnv, failures);
+            result = slot;
         }
+        Report(failures);
+        return result;
     }
 
-    private static string Prepare(string dir)
+    // A folder that cannot be made is kept as the answer (what uses it reports its own failures); why it
+    // could not be made is logged once the folder lock is released (see Override).
+    private static string Prepare(string dir, List<string> failures)
     {
         string full = Path.GetFullPath(dir);
-        try { Directory.CreateDirectory(full); } catch { }
+        try { Directory.CreateDirectory(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            failures.Add("the folder " + full + " could not be created: " + e.Message);
+        }
         return full;
+    }
+
+    private static void Report(List<string>? failures)
+    {
+        if (failures == null) return;
+        foreach (string f in failures) Log.Error(f);
     }
 
     private static string DefaultData()

@@ -20,27 +20,61 @@ public static class Prefs
     public static string GetString(string key, string def = "")
     {
         lock (Gate)
-            return Values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue(out string? s) ? s : def;
+        {
+            if (!Values.TryGetValue(key, out var n)) return def;
+            if (n is JsonValue v && v.TryGetValue(out string? s)) return s;
+            return WrongType(key, n, "a text", "\"" + def + "\"", def);
+        }
     }
 
     public static int GetInt(string key, int def = 0)
     {
         lock (Gate)
-            return Values.TryGetValue(key, out var n) && TryNumber(n, out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue ? (int)d : def;
+        {
+            if (!Values.TryGetValue(key, out var n)) return def;
+            if (TryNumber(n, out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
+            return WrongType(key, n, "a whole number", def.ToString(System.Globalization.CultureInfo.InvariantCulture), def);
+        }
     }
 
     public static float GetFloat(string key, float def = 0f)
     {
         lock (Gate)
-            return Values.TryGetValue(key, out var n) && TryNumber(n, out double d) ? (float)d : def;
+        {
+            if (!Values.TryGetValue(key, out var n)) return def;
+            if (TryNumber(n, out double d)) return (float)d;
+            return WrongType(key, n, "a number", def.ToString(System.Globalization.CultureInfo.InvariantCulture), def);
+        }
     }
+
+    // Keys whose wrong-typed value was logged, so each is logged once (until the file is read again).
+    private static readonly HashSet<string> _wrongTyped = new(StringComparer.Ordinal);
+
+    private static T WrongType<T>(string key, JsonNode? n, string wanted, string shownDefault, T def)
+    {
+        if (_wrongTyped.Add(key))
+            Log.Warning("the setting \"" + key + "\" in " + FileName + " is " + KindOf(n) + ", not " + wanted + "; the default " + shownDefault + " is used");
+        return def;
+    }
+
+    private static string KindOf(JsonNode? n) => n is JsonValue v
+        ? v.GetValueKind() switch
+        {
+            JsonValueKind.String => "a text",
+            JsonValueKind.Number => "the number " + v.ToJsonString(),
+            JsonValueKind.True or JsonValueKind.False => "true or false",
+            JsonValueKind.Null => "null",
+            _ => "of another kind",
+        }
+        : "null";
 
     /// <summary>A JSON true or false, a number (non-zero is true) or a text "1", "true", "on" or "yes".</summary>
     public static bool GetBool(string key, bool def = false)
     {
         lock (Gate)
         {
-            if (!Values.TryGetValue(key, out var n) || n is not JsonValue v) return def;
+            if (!Values.TryGetValue(key, out var n)) return def;
+            if (n is not JsonValue v) return WrongType(key, n, "true or false", def ? "true" : "false", def);
             switch (v.GetValueKind())
             {
                 case JsonValueKind.True: return true;
@@ -50,7 +84,7 @@ public static class Prefs
                     string t = (v.GetValue<string>() ?? "").Trim();
                     return t == "1" || t.Equals("true", StringComparison.OrdinalIgnoreCase) || t.Equals("on", StringComparison.OrdinalIgnoreCase)
                         || t.Equals("yes", StringComparison.OrdinalIgnoreCase);
-                default: return def;
+                default: return WrongType(key, n, "true or false", def ? "true" : "false", def);
             }
         }
     }
@@ -127,7 +161,7 @@ public static class Prefs
     /// <summary>Forgets what is in memory; the next read loads the file again (the config folder may have moved).</summary>
     public static void Reload()
     {
-        lock (Gate) { _values = null; _dirty = false; }
+        lock (Gate) { _values = null; _dirty = false; _wrongTyped.Clear(); }
     }
 
     private static void Set(string key, JsonNode value)
@@ -147,8 +181,9 @@ public static class Prefs
         {
             var node = JsonNode.Parse(File.ReadAllText(path));
             if (node is not JsonObject obj) throw new JsonException("not a JSON object");
+            // Every value is kept (and written back by Save); one of the wrong kind is logged when it is read.
             foreach (var (k, v) in obj)
-                if (v is JsonValue) d[k] = v.DeepClone();
+                d[k] = v?.DeepClone();
         }
         catch (Exception e)
         {

@@ -14,6 +14,28 @@ public static class RecordFiles
     private const string TempMarker = ".~rec-";
 
     /// <summary>
+    /// A fault put in front of every write of the file layer (tests of a folder that cannot be written): when it
+    /// returns an exception for the path, the write throws it and nothing is written. Null: no fault.
+    /// </summary>
+    public static Func<string, Exception?>? WriteFault { get; set; }
+
+    /// <summary>Whether a file can be written in the folder at all: a probe file written and removed.</summary>
+    public static bool CanWrite(string folder)
+    {
+        string probe = Path.Combine(folder, TempMarker + "probe");
+        try
+        {
+            Write(probe, [0]);
+            Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Whether the key can name a record: not empty, not "." or "..", and free of "/", "\" and NUL.
     /// </summary>
     public static bool IsValidKey(string? key) =>
@@ -61,6 +83,7 @@ public static class RecordFiles
         string temp = Path.Combine(dir, TempMarker + Guid.NewGuid().ToString("N"));
         lock (Gate)
         {
+            if (WriteFault?.Invoke(path) is { } fault) throw fault;
             Directory.CreateDirectory(dir);
             try
             {

@@ -30,7 +30,10 @@ public static class Rms
 
     // ---- byte records ----
 
-    /// <summary>Writes the record, creating or replacing it. A refused key is logged and nothing is written.</summary>
+    /// <summary>
+    /// Writes the record, creating or replacing it. A refused key is logged and nothing is written; a write
+    /// that fails is logged with the key and the folder and the old record stays.
+    /// </summary>
     public static void saveRMS(string filename, sbyte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -58,10 +61,26 @@ public static class Rms
         }
         catch (Exception e)
         {
-            Log.Error("Cannot save RMS " + filename + ": " + e.Message);
-            throw;
+            // The copy goes on with what it can read; the player is told once when nothing can be written.
+            string folder = isSecretKey(filename) ? "the secret store in " + Paths.Config : GetiPhoneDocumentsPath();
+            Log.Error("Cannot save RMS " + filename + " in " + folder + ": " + e.Message);
+            if (!isSecretKey(filename) && !cannotWrite && !RecordFiles.CanWrite(GetiPhoneDocumentsPath()))
+            {
+                cannotWrite = true;
+                Log.Error("The data folder " + GetiPhoneDocumentsPath() + " cannot be written: nothing the copy stores is kept");
+            }
         }
     }
+
+    /// <summary>True once a save found that nothing at all can be written in the data folder.</summary>
+    public static bool cannotWrite;
+
+    /// <summary>The player confirmed the notice about the unwritable data folder; it is not shown again.</summary>
+    public static bool unwritableNoticeSeen;
+
+    /// <summary>What the player is told when the data folder cannot be written.</summary>
+    public static string unwritableNotice(string folder) =>
+        "Không thể ghi dữ liệu vào thư mục " + folder + ". Trò chơi vẫn chạy tiếp nhưng sẽ không lưu được thiết lập và dữ liệu tải về.";
 
     /// <summary>The record's bytes, or null when it is absent, cannot be read or the key is refused.</summary>
     public static sbyte[] loadRMS(string filename)
@@ -172,6 +191,13 @@ public static class Rms
         Cout.Log("clean rms");
         lock (RecordFiles.Gate)
         {
+            // A folder that takes no writes keeps what it holds: the markers that asked for the clearing
+            // could not be stored, so it would be asked for again at every start, and nothing could take its place.
+            if (Directory.Exists(GetiPhoneDocumentsPath()) && !RecordFiles.CanWrite(GetiPhoneDocumentsPath()))
+            {
+                Log.Error("The records in " + GetiPhoneDocumentsPath() + " are not cleared: the folder cannot be written");
+                return;
+            }
             RecordFiles.Clear(GetiPhoneDocumentsPath(), folders);
             foreach (string key in SecretStore.Keys())
                 if (isSecretKey(key)) SecretStore.Delete(key);

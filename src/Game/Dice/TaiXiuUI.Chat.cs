@@ -23,7 +23,7 @@ public static partial class TaiXiuUI
     /// <summary>One line of the dice chat from the server: appended, the oldest dropped past 50, the view kept at the end when it was there.</summary>
     public static void addChatMessage(string playerName, int playerId, string text)
     {
-        chatMessages.addElement(new ChatMessage(playerName, playerId, text));
+        chatMessages.addElement(new ChatMessage(ShownText.Cut(playerName), playerId, ShownText.Cut(text)));
         if (chatMessages.size() > CHAT_MAX_MESSAGES) chatMessages.removeElementAt(0);
         updateChatScrollLimits();
         if (isAtBottom && chatScroll != null)

@@ -103,7 +103,7 @@ public partial class ModFunc : IActionListener
         return null;
     }
 
-    public static void AddNotifTichXanh(string text) => notifTichXanh.Add((text, now()));
+    public static void AddNotifTichXanh(string text) => notifTichXanh.Add((ShownText.Cut(text), now()));
 
     /// <summary>Puts the copy's mod core and its class-level state back to a fresh start.</summary>
     public static void Reset()

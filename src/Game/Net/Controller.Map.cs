@@ -156,11 +156,11 @@ public partial class Controller
         public static MapInfoRows Read(myReader r)
         {
             var m = new MapInfoRows { x = r.readShort(), y = r.readShort() };
-            m.exits = new (short, short, short, short, bool, bool, string)[Count(r.readSByte())];
+            m.exits = new (short, short, short, short, bool, bool, string)[Count(r, r.readSByte(), 12, "exits")];
             for (int i = 0; i < m.exits.Length; i++)
                 m.exits[i] = (r.readShort(), r.readShort(), r.readShort(), r.readShort(), r.readBool(), r.readBool(), r.readUTF());
 
-            m.mobs = new MobRow[Count(r.readSByte())];
+            m.mobs = new MobRow[Count(r, r.readSByte(), 31, "monsters")];
             for (int i = 0; i < m.mobs.Length; i++)
             {
                 bool isDisable = r.readBool(), isDontMove = r.readBool(), isFire = r.readBool(), isIce = r.readBool(), isWind = r.readBool();
@@ -178,7 +178,7 @@ public partial class Controller
             r.readSByte();
 
             TaskPlayer task = Char.myCharz().taskMaint;
-            m.npcs = new (sbyte, short, short, sbyte, short)[Count(r.readSByte())];
+            m.npcs = new (sbyte, short, short, sbyte, short)[Count(r, r.readSByte(), 8, "NPCs")];
             for (int i = 0; i < m.npcs.Length; i++)
             {
                 m.npcs[i] = (r.readSByte(), r.readShort(), r.readShort(), r.readSByte(), r.readShort());
@@ -186,7 +186,7 @@ public partial class Controller
                     rowOf(Npc.arrNpcTemplate, m.npcs[i].templateId, "NPC template");
             }
 
-            m.items = new (short, short, short, short, int, short)[Count(r.readSByte())];
+            m.items = new (short, short, short, short, int, short)[Count(r, r.readSByte(), 12, "items on the ground")];
             for (int i = 0; i < m.items.Length; i++)
             {
                 short itemMapID = r.readShort(), templateID = r.readShort(), ix = r.readShort(), iy = r.readShort();
@@ -195,10 +195,10 @@ public partial class Controller
                 m.items[i] = (itemMapID, templateID, ix, iy, playerId, range);
             }
 
-            m.bgItems = new (short, short, short)[Count(r.readShort())];
+            m.bgItems = new (short, short, short)[Count(r, r.readShort(), 6, "background tiles")];
             for (int i = 0; i < m.bgItems.Length; i++)
                 m.bgItems[i] = (r.readShort(), r.readShort(), r.readShort());
-            m.effects = new (string, string)[Count(r.readShort())];
+            m.effects = new (string, string)[Count(r, r.readShort(), 4, "effect entries")];
             for (int i = 0; i < m.effects.Length; i++)
                 m.effects[i] = (r.readUTF(), r.readUTF());
             m.bgType = r.readSByte();
@@ -206,7 +206,15 @@ public partial class Controller
             return m;
         }
 
-        private static int Count(int n) => Math.Max(n, 0);
+        // A count is taken only when the rows it announces can be in what is left of the message (each at least
+        // rowBytes long): a larger one refuses the message before anything is allocated for it or changed.
+        private static int Count(myReader r, int n, int rowBytes, string what)
+        {
+            n = Math.Max(n, 0);
+            if ((long)n * rowBytes > r.available())
+                throw new InvalidDataException("map information: " + n + " " + what + " cannot fit in the " + r.available() + " bytes left of the message; refused");
+            return n;
+        }
     }
 
     /// <summary>Whether an NPC of that template is put on the map for the player's task.</summary>

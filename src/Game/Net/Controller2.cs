@@ -193,7 +193,15 @@ public class Controller2
 
     private static void switchServer(myReader r)
     {
-        ServerListScreen.ipSelect = r.readSByte();
+        int index = r.readSByte();
+        // The index names a server of the list; one outside it would become the stored choice and the next
+        // connection's target. Refused before anything changes.
+        if (index < 0 || index >= ServerListScreen.address.Length)
+        {
+            Controller.engineError("[Controller2] server switch to server " + index + " refused: the list has " + ServerListScreen.address.Length + " servers");
+            return;
+        }
+        ServerListScreen.ipSelect = index;
         Session_ME.gI().close();
         GameCanvas.loginScr?.switchToMe();
     }

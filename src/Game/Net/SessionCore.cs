@@ -214,8 +214,9 @@ public abstract class SessionCore : ISession
         {
             OnCleanUp();
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            Eng.Log.Error(Tag + "the clean-up after the connection failed: " + e);
         }
     }
 

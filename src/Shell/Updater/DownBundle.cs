@@ -474,7 +474,10 @@ public sealed partial class DownBundle : Behaviour
             if (!Directory.Exists(extractFolder) && Directory.Exists(old))
             {
                 try { Directory.Move(old, extractFolder); }
-                catch { }
+                catch (Exception restore) when (restore is IOException or UnauthorizedAccessException)
+                {
+                    BundleLog.Err("Khong khoi phuc duoc thu muc cu " + old + " ve " + extractFolder + ": " + restore.Message);
+                }
             }
             return false;
         }

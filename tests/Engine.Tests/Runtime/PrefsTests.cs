@@ -86,4 +86,29 @@ public class PrefsTests : RuntimeTestBase
         Assert.Equal(-1, Prefs.GetInt("half", -1)); // not a whole number
         Assert.True(Prefs.GetBool("missing", true));
     }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_is_logged_once_with_its_key_and_the_default_used_and_stays_in_the_file()
+    {
+        Directory.CreateDirectory(Paths.Config);
+        File.WriteAllText(Prefs.FilePath, "{ \"debug\": \"loud\", \"zoom\": \"big\", \"name\": 12, \"volume\": [1], \"fps\": 1.5, \"ok\": 3 }");
+        Assert.Equal(7, Prefs.GetInt("zoom", 7));
+        Assert.Equal(7, Prefs.GetInt("zoom", 7));
+        Assert.Equal("x", Prefs.GetString("name", "x"));
+        Assert.Equal(0.5f, Prefs.GetFloat("volume", 0.5f));
+        Assert.Equal(60, Prefs.GetInt("fps", 60));
+        Assert.True(Prefs.GetBool("volume", true));
+        Assert.Equal(3, Prefs.GetInt("ok"));
+        Assert.False(Prefs.GetBool("debug"));   // a text that does not say yes is a no, as it always was
+
+        Assert.Equal(4, Warnings.Count);
+        Assert.Contains(Warnings, w => w.Contains("\"zoom\"") && w.Contains("default 7"));
+        Assert.Contains(Warnings, w => w.Contains("\"name\"") && w.Contains("default \"x\""));
+        Assert.Contains(Warnings, w => w.Contains("\"volume\"") && w.Contains("default 0.5"));
+        Assert.Contains(Warnings, w => w.Contains("\"fps\"") && w.Contains("default 60"));
+
+        Prefs.SetInt("ok", 4);
+        Prefs.Save();
+        Assert.Contains("\"volume\"", File.ReadAllText(Prefs.FilePath));
+    }
 }

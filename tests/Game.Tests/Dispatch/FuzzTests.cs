@@ -183,4 +183,116 @@ public sealed class FuzzTests : DispatchTestBase
 
         Assert.Equal((max, mount, caption, tab), (mSystem.maxINAPP, Char.ID_NEW_MOUNT, Game.Tabs.TabController.TransferTab[0].caption, TabManagement.tabNames[0]));
     }
+
+    // ---- hostile sizes: long texts, counts and indexes --------------------------------------------------
+
+    /// <summary>Paints the copy's overlay in every repaint pass while set.</summary>
+    private sealed class OverlayPainter : Eng.Behaviour
+    {
+        public static Action? Job;
+
+        protected override void OnGui()
+        {
+            if (Eng.Gui.Gui.Event.Type == Eng.Gui.GuiEventType.Repaint) Job?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_60_KB_notice_in_98_is_cut_for_the_screen_and_allocates_under_1_MB_over_the_60_frames_after_it(bool newLetters)
+    {
+        using var drawing = new Game.Tests.Drawing.DrawingFixture();
+        // 30,000 characters (60 KB as the client holds it), as long as the text's 16-bit byte count allows. With
+        // newLetters, every letter of Latin Extended-A and -B (most not yet rasterised) in random order.
+        var rnd = new Random(78);
+        string text = newLetters
+            ? new string(Enumerable.Range(0, 16000).Select(_ => (char)rnd.Next(0x180, 0x250)).ToArray())
+            : string.Concat(Enumerable.Repeat("Boss Xen Bo Hung xuat hien tai Doi hoa cuc ", 700))[..30000];
+        Assert.True(System.Text.Encoding.UTF8.GetByteCount(text) <= short.MaxValue);
+        var msg = Msg(98, new Payload().Utf(text));
+        long allocated = 0;
+        Eng.Headless.HeadlessHost.Run(Eng.Headless.HeadlessHost.Config(b => b.Add("overlay", typeof(OverlayPainter))), d =>
+        {
+            OverlayPainter.Job = () => Game.Mod.ModFunc.GI().Paint(new mGraphics());
+            try
+            {
+                d.Step(5);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Pump(msg);
+                d.Step(60);
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            finally { OverlayPainter.Job = null; }
+        });
+
+        string shown = Assert.Single(Game.Mod.ModFunc.notifTichXanh).text;
+        Assert.Equal(text[..System.Math.Min(text.Length, ShownText.MaxLength)], shown);
+        // New letters cost one upload of their glyph page (512 x 512 texels, which the headless back end copies:
+        // 1 MB) for the whole text; before, every new letter uploaded the page again.
+        long limit = 1024 * 1024 + (newLetters ? 512 * 512 * 4 : 0);
+        Assert.True(allocated < limit, "the notice and 60 frames allocated " + allocated / 1024 + " KB");
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Texts_that_carry_data_are_not_cut_and_a_surrogate_pair_is_never_halved()
+    {
+        string list = string.Join(",", Enumerable.Range(0, 400).Select(i => "Máy chủ " + i + ":10.0.0." + (i % 250) + ":14445:0")) + ",0,0";
+        Assert.True(list.Length > ShownText.MaxLength);
+        Assert.Same(list, ShownText.Cut(list, list.Length));
+        string emoji = new string('a', ShownText.MaxLength - 1) + "😀" + "b";
+        Assert.Equal(ShownText.MaxLength - 1, ShownText.Cut(emoji).Length);
+        var parsed = ServerListScreen.Parse(list, false, out string error);
+        Assert.Null(error);
+        Assert.Equal(400, parsed.names.Length);
+    }
+
+    [Fact]
+    public void A_map_information_announcing_32767_background_tiles_is_refused_before_the_map_is_loaded()
+    {
+        LoadTables();
+        packaged["/mymap/5"] = GameFixtures.MapFile(30, 10);
+        packaged["/mymap/7"] = GameFixtures.MapFile(30, 10);
+        Pump(Msg(-24, new GameFixtures.MapInfo().Body()));
+        Assert.Equal(5, TileMap.mapID);
+        int mobs = GameScr.vMob.size(), exits = TileMap.vGo.size();
+        Session_ME.gI().clearSendingMessage();
+        lock (errors) errors.Clear();
+
+        // The count announces 32767 rows; the body holds ten.
+        var hostile = new GameFixtures.MapInfo { MapId = 7, Name = "Nơi khác" };
+        for (int i = 0; i < 32767; i++) hostile.BgItems.Add((300, 1, 1));
+        byte[] body = hostile.Body();
+        int cut = hostile.Header().Length + new GameFixtures.MapInfo { MapId = 7, Name = "Nơi khác" }.Info().Length - 4 + 10 * 6;
+        Pump(Msg(-24, body[..cut]));
+
+        Assert.Equal((5, "Làng Aru"), (TileMap.mapID, TileMap.mapName));
+        Assert.Equal((mobs, exits), (GameScr.vMob.size(), TileMap.vGo.size()));
+        Assert.False(Char.isLoadingMap);
+        Assert.Empty(Sent());
+        Assert.Contains(errors, e => e.Contains("32767 background tiles") && e.Contains("refused"));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(100)]
+    [InlineData(-1)]
+    public void A_server_switch_to_an_index_past_the_list_changes_nothing(int index)
+    {
+        ServerListScreen.address = new[] { "127.0.0.1", "127.0.0.2" };
+        ServerListScreen.ipSelect = 1;
+        Rms.saveRMSInt("svselect", 1);
+        var screen = GameCanvas.currentScreen;
+
+        Pump(Msg(48, new Payload().Byte(index).ToArray()));
+
+        Assert.Equal(1, ServerListScreen.ipSelect);
+        Assert.Equal(1, Rms.loadRMSInt("svselect"));
+        Assert.Same(screen, GameCanvas.currentScreen);
+        Assert.Contains(errors, e => e.Contains("server switch to server " + index + " refused"));
+
+        Pump(Msg(48, new Payload().Byte(0).ToArray()));
+        Assert.Equal(0, ServerListScreen.ipSelect);
+    }
 }

@@ -189,21 +189,23 @@ public sealed class TFieldTests : ClientTest
         Assert.Equal("ab1", f.getText());
     }
 
-    [Fact]
-    public void TheKeyboardLogLineNeverShowsAPassword()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheKeyboardLogLineNamesTheFieldNeverItsTextAndOnlyWithTheDebugSwitch(bool debug)
     {
         var lines = new List<string>();
         void OnLine(Log.Level l, string s) => lines.Add(s);
         Log.Line += OnLine;
+        mSystem.isTest = debug;
         try
         {
             var f = FieldRig.Field(type: TField.INPUT_TYPE_PASSWORD);
+            f.name = "Mật khẩu";
             f.setText("hunter2");
             var open = new Thread(() => f.setFocusWithKb(true)) { Name = Main.mainThreadName };
             open.Start();
             open.Join();
-            Assert.Contains(lines, s => s.Contains("SHOW KEYBOARD FOR *******"));
-            Assert.DoesNotContain(lines, s => s.Contains("hunter2"));
             Assert.Null(TField.kb);                      // no system keyboard on a desktop
 
             var any = FieldRig.Field();
@@ -211,7 +213,12 @@ public sealed class TFieldTests : ClientTest
             open = new Thread(() => any.setFocusWithKb(true)) { Name = Main.mainThreadName };
             open.Start();
             open.Join();
-            Assert.Contains(lines, s => s.Contains("SHOW KEYBOARD FOR hello"));
+
+            Assert.DoesNotContain(lines, s => s.Contains("hunter2") || s.Contains("*******") || s.Contains("hello"));
+            if (debug)
+                Assert.Equal(new[] { "SHOW KEYBOARD FOR Mật khẩu", "SHOW KEYBOARD FOR a text field" }, lines.Where(s => s.StartsWith("SHOW KEYBOARD")));
+            else
+                Assert.DoesNotContain(lines, s => s.StartsWith("SHOW KEYBOARD"));
         }
         finally { Log.Line -= OnLine; }
     }

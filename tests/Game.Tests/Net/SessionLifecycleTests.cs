@@ -263,3 +263,30 @@ public class SessionLifecycleTests : SessionTestBase
         Assert.True(Session_ME.gI().isCompareIPConnect());
     }
 }
+
+/// <summary>A clean-up step of a session that throws is logged with the session's name, and the clean-up still ends.</summary>
+public class SessionCleanUpTests : ClientTest
+{
+    private sealed class FailingCleanUp : SessionCore
+    {
+        protected override bool IsMain => true;
+        protected override bool IsThreeByteLength(sbyte command) => false;
+        protected override void OnCleanUp() => throw new InvalidOperationException("the list screen is gone");
+    }
+
+    [Fact]
+    public void A_failing_clean_up_is_logged_and_the_session_is_closed()
+    {
+        var lines = new List<string>();
+        Action<Eng.Log.Level, string> listener = (level, s) => { if (level == Eng.Log.Level.Error) lock (lines) lines.Add(s); };
+        Eng.Log.Line += listener;
+        try
+        {
+            var s = new FailingCleanUp();
+            s.close();
+            Assert.False(s.isConnected());
+        }
+        finally { Eng.Log.Line -= listener; }
+        Assert.Contains(lines, l => l.StartsWith("[Session_ME] the clean-up after the connection failed", StringComparison.Ordinal) && l.Contains("the list screen is gone"));
+    }
+}

@@ -32,6 +32,73 @@ public sealed class WindowSizeTests : ClientTest
         Assert.Empty(rig.Errors());
     }
 
+    [Theory]
+    [InlineData("100000x100000", 1224, 750)]   // beyond the display
+    [InlineData("1300x700", 1224, 750)]
+    [InlineData("0x0", 1224, 750)]             // below 320 x 240
+    [InlineData("-500x-300", 1224, 750)]
+    [InlineData("319x600", 1224, 750)]
+    [InlineData("x100", 1224, 750)]
+    [InlineData("320x240", 320, 240)]          // the smallest taken
+    [InlineData("1280x800", 1280, 800)]        // the display's own size taken
+    public void A_size_below_the_smallest_or_beyond_the_display_is_refused_logged_once_and_the_defaults_kept(string text, int w, int h)
+    {
+        using var rig = new StartRig(resourcesReady: false);
+        HeadlessBackend.Display = (1280, 800);
+        try
+        {
+            File.WriteAllText(Path.Combine(rig.Folders.Config, "size.txt"), text);
+            HeadlessHost.Run(StartRig.Scene(), d =>
+            {
+                d.Step(2);
+                Assert.Equal((w, h), d.ScreenSize);
+                Assert.Equal(1.5f, Clock.TimeScale);
+            });
+            // Read again (as another copy would): still one line.
+            Game.Ui.Canvas.Main.readWindowSize(rig.Folders.Config, (1280, 800));
+        }
+        finally { HeadlessBackend.Display = default; }
+        var errors = rig.Errors();
+        if ((w, h) == (1224, 750))
+            Assert.Contains(text, Assert.Single(errors));
+        else
+            Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData(null, -1, 1024, 600)]       // the defaults cut to the display
+    [InlineData("abcx600", -1, 1024, 600)]
+    [InlineData(null, 1, 720, 320)]
+    public void A_display_smaller_than_the_window_gets_a_window_that_fits_it(string? text, int level, int w, int h)
+    {
+        using var rig = new StartRig(resourcesReady: false);
+        HeadlessBackend.Display = (1024, 600);
+        try
+        {
+            if (text != null) File.WriteAllText(Path.Combine(rig.Folders.Config, "size.txt"), text);
+            if (level != -1) Rms.saveRMSInt("levelScreenKN", level);
+            HeadlessHost.Run(StartRig.Scene(), d =>
+            {
+                d.Step(2);
+                Assert.Equal((w, h), d.ScreenSize);
+            });
+        }
+        finally { HeadlessBackend.Display = default; }
+        Assert.Empty(rig.Errors());
+    }
+
+    [Fact]
+    public void A_size_file_that_cannot_be_written_leaves_no_file_behind()
+    {
+        using var rig = new StartRig(resourcesReady: false);
+        // The temporary file's name is taken by a folder: the write fails before anything reaches size.txt.
+        Directory.CreateDirectory(Path.Combine(rig.Folders.Config, "size.txt.tmp", "x"));
+        var size = Game.Ui.Canvas.Main.readWindowSize(rig.Folders.Config);
+        Assert.Equal((1224, 750), size);
+        Assert.False(File.Exists(Path.Combine(rig.Folders.Config, "size.txt")));
+        Assert.Contains("size.txt", Assert.Single(rig.Errors()));
+    }
+
     [Fact]
     public void A_size_file_that_cannot_be_read_or_written_is_logged_and_the_start_goes_on_with_the_defaults()
     {

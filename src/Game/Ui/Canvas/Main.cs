@@ -131,9 +131,10 @@ public class Main : Behaviour
         }
         else
         {
-            (int w, int h) = readWindowSize(Paths.Config);
+            var display = Display.DisplaySize;
+            (int w, int h) = readWindowSize(Paths.Config, display);
             level = Rms.loadRMSInt("levelScreenKN");
-            (w, h) = windowSize(level, w, h);
+            (w, h) = fitDisplay(windowSize(level, w, h), display);
             Display.SetResolution(w, h, false);
         }
         ModFunc.GI().LoadGame();
@@ -142,30 +143,65 @@ public class Main : Behaviour
     /// <summary>The window's size for the stored screen choice: 720 x 320 for choice 1, else the size given.</summary>
     public static (int w, int h) windowSize(int level, int w, int h) => level == 1 ? (SmallWidth, SmallHeight) : (w, h);
 
+    /// <summary>The smallest window the size file may ask for.</summary>
+    public const int MinWidth = 320, MinHeight = 240;
+
     /// <summary>
     /// The desktop window's size from "size.txt" in <paramref name="folder"/>: its text split at 'x'; with exactly
-    /// two parts each part that is a whole number replaces the default width or height. A missing file is
-    /// written with the defaults. A read or write error is logged and the defaults apply.
+    /// two parts each part that is a whole number replaces the default width or height. A size below
+    /// 320 x 240 or beyond <paramref name="display"/> (when known) is refused: the defaults stay and the value
+    /// is logged. A missing file is written with the defaults (through a temporary file, so a failed write
+    /// leaves no empty file). A read or write error is logged and the defaults apply.
     /// </summary>
-    public static (int w, int h) readWindowSize(string folder)
+    public static (int w, int h) readWindowSize(string folder, (int W, int H) display = default)
     {
         int w = DefaultWidth, h = DefaultHeight;
         string path = Path.Combine(folder, SizeFileName);
+        string tmp = path + ".tmp";
         try
         {
             if (File.Exists(path))
             {
-                string[] parts = File.ReadAllText(path).Split('x');
+                string text = File.ReadAllText(path);
+                string[] parts = text.Split('x');
+                bool tooSmall = false, tooBig = false;
                 if (parts.Length == 2)
                 {
-                    if (int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int pw)) w = pw;
-                    if (int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int ph)) h = ph;
+                    // Only what the file gives is checked; a default that the display cannot hold is cut to it later.
+                    if (int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int pw))
+                    {
+                        w = pw;
+                        tooSmall |= pw < MinWidth;
+                        tooBig |= display.W > 0 && pw > display.W;
+                    }
+                    if (int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int ph))
+                    {
+                        h = ph;
+                        tooSmall |= ph < MinHeight;
+                        tooBig |= display.H > 0 && ph > display.H;
+                    }
+                }
+                if (tooSmall || tooBig)
+                {
+                    LogOnce("[Main] window size file " + path + ": the size " + w + "x" + h + " (\"" + Printable(text) + "\") is refused"
+                        + (tooBig ? " (the display is " + display.W + "x" + display.H + ")" : " (the smallest is " + MinWidth + "x" + MinHeight + ")")
+                        + "; the window keeps " + DefaultWidth + "x" + DefaultHeight);
+                    return (DefaultWidth, DefaultHeight);
                 }
             }
             else
             {
                 Directory.CreateDirectory(folder);
-                File.WriteAllText(path, string.Format(CultureInfo.InvariantCulture, "{0}x{1}", DefaultWidth, DefaultHeight));
+                try
+                {
+                    File.WriteAllText(tmp, string.Format(CultureInfo.InvariantCulture, "{0}x{1}", DefaultWidth, DefaultHeight));
+                    File.Move(tmp, path, overwrite: false);
+                }
+                finally
+                {
+                    try { if (File.Exists(tmp)) File.Delete(tmp); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("[Main] could not remove " + tmp + ": " + e.Message); }
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or ArgumentException or NotSupportedException)
@@ -174,6 +210,25 @@ public class Main : Behaviour
             return (DefaultWidth, DefaultHeight);
         }
         return (w, h);
+    }
+
+    /// <summary>The window cut to the display when the display is smaller (unknown display: as it is).</summary>
+    public static (int w, int h) fitDisplay((int w, int h) size, (int W, int H) display) =>
+        display.W > 0 && display.H > 0 ? (Math.Min(size.w, display.W), Math.Min(size.h, display.H)) : size;
+
+    // The three copies read the one size file; a refusal is logged by the first of them only.
+    private static void LogOnce(string line)
+    {
+        string key = "kiv.sizeFileRefused:" + line;
+        if (AppDomain.CurrentDomain.GetData(key) is true) return;
+        AppDomain.CurrentDomain.SetData(key, true);
+        Log.Error(line);
+    }
+
+    private static string Printable(string text)
+    {
+        string t = text.Length > 40 ? text[..40] + "..." : text;
+        return t.Replace("\r", "\\r").Replace("\n", "\\n");
     }
 
     /// <summary>Once per fixed step, in every copy, whichever tab is shown; nothing until the resources are ready.</summary>
@@ -191,10 +246,32 @@ public class Main : Behaviour
         updateCount++;
         ipKeyboard.update();
         GameMidlet.gameCanvas?.update();
+        showUnwritableNotice();
         Imagee.update();
         DataInputStream.update();
         f++;
         if (f >= 9) f = 0;
+    }
+
+    // Once a screen is up and no other box is open, the player is told that nothing can be stored. A box
+    // opened over it (the connection's own) takes its place for a while; it comes back until the player confirms it.
+    private static void showUnwritableNotice()
+    {
+        if (!Rms.cannotWrite || Rms.unwritableNoticeSeen || GameCanvas.currentScreen == null || GameCanvas.currentDialog != null) return;
+        string ok = string.IsNullOrEmpty(mResources.OK) ? "OK" : mResources.OK;
+        GameCanvas.msgdlg.setInfo(Rms.unwritableNotice(Rms.GetiPhoneDocumentsPath()), null, new Command(ok, UnwritableNoticeSeen.Instance, 1, null), null);
+        GameCanvas.currentDialog = GameCanvas.msgdlg;
+    }
+
+    private sealed class UnwritableNoticeSeen : IActionListener
+    {
+        public static readonly UnwritableNoticeSeen Instance = new();
+
+        public void perform(int idAction, object p)
+        {
+            Rms.unwritableNoticeSeen = true;
+            GameCanvas.endDlg();
+        }
     }
 
     /// <summary>The one-time set-up at the first real tick: the drawing context, the start-up object and the shared pictures.</summary>

@@ -46,6 +46,7 @@ public class MsgDlg : Dialog
     public void setInfo(string info)
     {
         mFont f = mFont.tahoma_8b;
+        info = ShownText.Cut(info);
         // Before the text styles are made there is nothing to measure with: the text stays one line.
         this.info = f != null ? f.splitFontArray(info ?? "", GameCanvas.w - padLeft * 2 - 20) : new[] { info ?? "" };
         h = 80;

@@ -311,9 +311,8 @@ public class TField : IActionListener
         KeyboardKind kind = f.inputType == INPUT_TYPE_NUMERIC ? KeyboardKind.NumberPad : KeyboardKind.AsciiCapable;
         kb = TouchScreenKeyboard.Open(f.text, kind, false, false, f.inputType == INPUT_TYPE_PASSWORD, false, f.name);
         if (kb != null) kb.text = f.text;
-        // A password is never written to the log: its mask is.
-        string shown = f.inputType == INPUT_TYPE_PASSWORD ? new string('*', f.text.Length) : f.text;
-        Cout.LogWarning("SHOW KEYBOARD FOR " + shown);
+        // Chatter, behind the debug switch; it names the field, never what is typed in it.
+        Cout.Log("SHOW KEYBOARD FOR " + (string.IsNullOrEmpty(f.name) ? "a text field" : f.name));
     }
 
     public bool isFocused() => isFocus;

@@ -54,7 +54,7 @@ public class ChatPopup : Effect2, IActionListener
     /// <summary>Makes and shows a speech popup of the speaker (or none) for howLong ticks.</summary>
     public static ChatPopup addChatPopup(string chat, int howLong, Npc c)
     {
-        chat ??= "";
+        chat = ShownText.Cut(chat ?? "");
         performDelay = 10;
         var cp = new ChatPopup();
         int w = GameCanvas.w - 30;

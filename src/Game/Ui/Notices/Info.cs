@@ -34,6 +34,7 @@ public class Info : IActionListener
     /// <summary>Appends a notice: type 0 stays as many ticks as it has characters, 3 is a chat notice of 80 steps of 100 ms, 1 stays until replaced.</summary>
     public void addInfo(string s, int Type, Char cInfo, bool isChatServer)
     {
+        s = ShownText.Cut(s);
         type = Type;
         if (GameCanvas.w == 128) limLeft = 1;
         if (infoWaitToShow.size() > 10) infoWaitToShow.removeElementAt(0);

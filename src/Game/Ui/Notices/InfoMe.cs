@@ -56,6 +56,7 @@ public class InfoMe
     {
         s = Res.changeString(s ?? "") ?? "";
         AutoXmap.Info(s);
+        s = ShownText.Cut(s);
         ModFunc mod = ModFunc.GI();
         if (mod.isAutoVQMM)
         {
