@@ -71,7 +71,7 @@ public class Res
     /// </summary>
     public static void errLimited(string s)
     {
-        long now = Environment.TickCount64;
+        long now = mSystem.monotonicMillis();
         lock (LastLimited)
         {
             if (LastLimited.TryGetValue(s, out long last) && now - last < LimitMs)

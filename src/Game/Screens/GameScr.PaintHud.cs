@@ -306,7 +306,7 @@ public partial class GameScr
     /// <summary>The date line: today's date and the time of day centred at the bottom, over the experience bar and clear of the touch buttons in the corners.</summary>
     public static void paintDate(mGraphics g)
     {
-        string text = DateTime.Now.ToString("dd/MM/yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+        string text = mSystem.localNow().ToString("dd/MM/yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture);
         mFont.tahoma_7_white?.drawString(g, text, GameCanvas.w / 2, GameCanvas.h - 15, mFont.CENTER);
     }
 }
