@@ -228,11 +228,18 @@ public class mSystem
         }
     }
 
+    /// <summary>Deliberately empty: the connection events reach the message handler, not the platform.</summary>
     public static void onConnectOK() { }
+    /// <summary>Deliberately empty: the connection events reach the message handler, not the platform.</summary>
     public static void onConnectionFail() { }
+    /// <summary>Deliberately empty: the connection events reach the message handler, not the platform.</summary>
     public static void onDisconnected() { }
+    /// <summary>Deliberately empty: the desktop has no system key state to end.</summary>
     public static void endKey() { }
+    /// <summary>Deliberately empty: the phone platform's exit; the desktop exits through the client's own exit path.</summary>
     public static void exitWP() { }
+    /// <summary>Deliberately empty: the desktop shows no advertising banner.</summary>
     public static void closeBanner() { }
+    /// <summary>Deliberately empty: no test address list on the desktop.</summary>
     public static void AddIpTest() { }
 }
