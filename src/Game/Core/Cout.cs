@@ -24,6 +24,7 @@ public class Cout
 
     public static void LogError(string s) => Eng.Log.Error(s);
 
+    /// <summary>Deliberately empty: this second error printer writes nothing.</summary>
     public static void LogError2(string s)
     {
     }

@@ -28,7 +28,7 @@ public class DataInputStream
 
     public static DataInputStream getResourceAsStream(string filename) => new DataInputStream(filename);
 
-    /// <summary>Runs the resource-stream jobs of other threads: streams are made on the calling thread, so nothing.</summary>
+    /// <summary>Deliberately empty: streams are made on the calling thread, so no job of another thread waits for the tick.</summary>
     public static void update()
     {
     }

@@ -55,6 +55,7 @@ public class Res
             Eng.Log.Info(s);
     }
 
+    /// <summary>Deliberately empty: this second debug printer writes nothing.</summary>
     public static void outz2(string s)
     {
     }
@@ -71,7 +72,7 @@ public class Res
     /// </summary>
     public static void errLimited(string s)
     {
-        long now = Environment.TickCount64;
+        long now = mSystem.monotonicMillis();
         lock (LastLimited)
         {
             if (LastLimited.TryGetValue(s, out long last) && now - last < LimitMs)
@@ -93,10 +94,12 @@ public class Res
 
     public static object TakeSnapShot() => null;
 
+    /// <summary>Deliberately empty: the desktop client has no on-screen debug overlay; debug lines go to the log.</summary>
     public static void paintOnScreenDebug(object g)
     {
     }
 
+    /// <summary>Deliberately empty: the desktop client has no on-screen debug overlay to tick.</summary>
     public static void updateOnScreenDebug()
     {
     }

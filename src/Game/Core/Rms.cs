@@ -174,10 +174,7 @@ public static class Rms
 
     // ---- tick and clearing ----
 
-    /// <summary>
-    /// Called by every tick of the copy. Calls from other threads are performed at once under the
-    /// folder's lock, so there is never a pending job left for the tick.
-    /// </summary>
+    /// <summary>Deliberately empty: calls from other threads are made at once under the folder's lock, so no job waits for the tick.</summary>
     public static void update() { }
 
     /// <summary>Deletes every record file directly in the folder, and every stored secret record; sub-folders stay.</summary>

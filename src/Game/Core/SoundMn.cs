@@ -41,6 +41,7 @@ public class SoundMn
     public void panelClick() => Sound.playSound(PANEL_CLICK, 0.5f);
     public void openMenu() => Sound.playSound(BUTTON_CLOSE, 0.5f);
     public void openDialog() => Sound.playSound(OPEN_DIALOG, 0.5f);
+    /// <summary>Deliberately empty: closing plays no sound.</summary>
     public void buttonClose() { }
     public void radarClick() => Sound.playSound(RADAR_CLICK, 0.5f);
     public void radarItem() => Sound.playSound(RADAR_ITEM, 0.5f);
@@ -100,7 +101,9 @@ public class SoundMn
     public void charJump() => Sound.playSound(MOVE, 0.2f);
     public void charFly() => Sound.playSound(FLY, 0.2f);
     public void monkeyRun() => Sound.playSound(KHICHAY, 0.2f);
+    /// <summary>Deliberately empty: no move sound loops, so none is stopped.</summary>
     public void stopMove() { }
+    /// <summary>Deliberately empty: no flight sound loops, so none is stopped.</summary>
     public void stopFly() { }
 
     // ---- loops ----
@@ -108,9 +111,13 @@ public class SoundMn
     public void rain() => Sound.playMus(RAIN, 0.3f);
     public void airShip() => Sound.playMus(AIR_SHIP, 0.3f);
     public void taitao() => Sound.playMus(TAITAONANGLUONG, 0.5f);
+    /// <summary>Deliberately empty: the recharge sound is not paused separately.</summary>
     public void taitaoPause() { }
+    /// <summary>Deliberately empty: the airship sound is not paused separately.</summary>
     public void pauseAirShip() { }
+    /// <summary>Deliberately empty: the airship sound is not paused, so nothing resumes.</summary>
     public void resumeAirShip() { }
+    /// <summary>Deliberately empty: the sound manager has no per-tick work; the engine mixes the playing sounds.</summary>
     public void update() { }
 
     public bool isPlayRain()

@@ -29,11 +29,25 @@ public class mSystem
     /// </summary>
     public static Func<long> clock = systemClock;
 
+    // The one file of the client that reads the system's clocks; every other file reads these (the
+    // banned-API list of the project refuses the wall-clock calls elsewhere).
+#pragma warning disable RS0030
     /// <summary>Milliseconds since 1970-01-01 00:00 UTC from the system's UTC clock.</summary>
     public static long systemClock() => (DateTime.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / 10000L;
 
+    /// <summary>
+    /// Milliseconds of a clock that only runs forward (since the system started): for intervals that a change
+    /// of the wall clock must not stretch or shrink (the guard between two connects, the limits of repeated log
+    /// lines). Not the copy's clock: tests that set <see cref="clock"/> leave it alone.
+    /// </summary>
+    public static long monotonicMillis() => Environment.TickCount64;
+#pragma warning restore RS0030
+
     /// <summary>The copy's clock (<see cref="clock"/>).</summary>
     public static long currentTimeMillis() => clock();
+
+    /// <summary>The copy's clock as the local date and time of day.</summary>
+    public static DateTime localNow() => DateTimeOffset.FromUnixTimeMilliseconds(currentTimeMillis()).ToLocalTime().DateTime;
 
     public static sbyte[] convertToSbyte(byte[] var) => ArrayCast.cast(var);
 
@@ -214,11 +228,18 @@ public class mSystem
         }
     }
 
+    /// <summary>Deliberately empty: the connection events reach the message handler, not the platform.</summary>
     public static void onConnectOK() { }
+    /// <summary>Deliberately empty: the connection events reach the message handler, not the platform.</summary>
     public static void onConnectionFail() { }
+    /// <summary>Deliberately empty: the connection events reach the message handler, not the platform.</summary>
     public static void onDisconnected() { }
+    /// <summary>Deliberately empty: the desktop has no system key state to end.</summary>
     public static void endKey() { }
+    /// <summary>Deliberately empty: the phone platform's exit; the desktop exits through the client's own exit path.</summary>
     public static void exitWP() { }
+    /// <summary>Deliberately empty: the desktop shows no advertising banner.</summary>
     public static void closeBanner() { }
+    /// <summary>Deliberately empty: no test address list on the desktop.</summary>
     public static void AddIpTest() { }
 }

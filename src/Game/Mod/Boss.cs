@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -21,13 +20,13 @@ public class Boss
     /// <summary>The boss's map; -1 while unknown (map 0 is a real map, so an unknown boss is never placed on it).</summary>
     public int mapId = -1;
     public int zoneId = -1;
-    /// <summary>When the record was made (the device's local clock).</summary>
+    /// <summary>When the record was made (the copy's clock as local time).</summary>
     public DateTime AppearTime;
     public bool isDied;
     public string killer;
     public string cachedDisplayString;
     public int cachedFrame = -1;
-    /// <summary>When the record was made on the monotonic clock (<see cref="clock"/>); its age is counted from it.</summary>
+    /// <summary>When the record was made on the copy's clock (<see cref="mSystem.currentTimeMillis"/>); its age is counted from it.</summary>
     public long appearMs;
     private long cachedSecond = -1;
 
@@ -73,9 +72,6 @@ public class Boss
     };
 
     public static readonly string[] strBossAppeared = { "BOSS ", " vừa xuất hiện tại ", " appear at ", " muncul di ", " khu vực ", " zone ", " zona " };
-
-    /// <summary>The monotonic clock of the records' ages (ms); tests put a manual one here.</summary>
-    public static Func<long> clock = () => Stopwatch.GetTimestamp() * 1000 / Stopwatch.Frequency;
 
     // ---- the content names, from the tool layer's data file ----
     private static int[] squadMaps;
@@ -123,8 +119,8 @@ public class Boss
         this.name = name ?? "";
         this.map = map ?? "";
         GetMapId(this.name, this.map);
-        AppearTime = DateTime.Now;
-        appearMs = clock();
+        appearMs = mSystem.currentTimeMillis();
+        AppearTime = DateTimeOffset.FromUnixTimeMilliseconds(appearMs).ToLocalTime().DateTime;
     }
 
     /// <summary>Puts the list and the panel back to a fresh start.</summary>
@@ -278,7 +274,7 @@ public class Boss
     // ------------------------------------------------------------------ texts
 
     /// <summary>The whole time since the record was made (never negative).</summary>
-    private TimeSpan Age() => TimeSpan.FromMilliseconds(Math.Max(0, clock() - appearMs));
+    private TimeSpan Age() => TimeSpan.FromMilliseconds(Math.Max(0, mSystem.currentTimeMillis() - appearMs));
 
     /// <summary>
     /// The row text: the name in yellow, the map and the minutes (when above 0) and seconds of the age; hours are

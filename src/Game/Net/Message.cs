@@ -35,6 +35,7 @@ public class Message
     /// <summary>Reads four bytes, like readInt.</summary>
     public int readInt3Byte() => dis.readInt();
 
+    /// <summary>Deliberately empty: a message holds nothing to release; senders call it after handing it over.</summary>
     public void cleanup()
     {
     }

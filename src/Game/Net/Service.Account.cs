@@ -219,12 +219,12 @@ public partial class Service
 
     public void test2() => simple(1);
 
-    /// <summary>Sends nothing.</summary>
+    /// <summary>Deliberately empty: sends nothing.</summary>
     public void selectZone(sbyte sub, int value) { }
 
-    /// <summary>Sends nothing.</summary>
+    /// <summary>Deliberately empty: sends nothing.</summary>
     public void testJoint() { }
 
-    /// <summary>Sends nothing.</summary>
+    /// <summary>Deliberately empty: sends nothing.</summary>
     public void SendRemoteAddress() { }
 }

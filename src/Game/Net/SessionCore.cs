@@ -48,7 +48,7 @@ public abstract class SessionCore : ISession
     private Attempt current;
 
     /// <summary>The monotonic millisecond clock of the 50 ms connect guard and the 500 ms failure line.</summary>
-    internal static Func<long> monotonicClock = () => Environment.TickCount64;
+    internal static Func<long> monotonicClock = mSystem.monotonicMillis;
 
     private static long Now() => monotonicClock();
 

@@ -143,5 +143,6 @@ public class ClanMessage : IActionListener
         SmallImage.drawSmallImage(g, pi[k].id, x + pi[k].dx, y + pi[k].dy + 3, 0, 0);
     }
 
+    /// <summary>Deliberately empty: a clan message takes no command of its own.</summary>
     public void perform(int idAction, object p) { }
 }

@@ -8,20 +8,25 @@ public partial class GameScr
     /// <summary>
     /// Paints the screen. The map layers (background, tiles, figures, effects) and the info bar are drawn under
     /// the mod zoom and clipped to the view; the mod core's overlay (not while a mod window is painted over the
-    /// screen), the HUD and the windows come after the zoom is restored. An error while painting one figure or map
-    /// item skips only that object.
+    /// screen), the HUD and the windows come after the zoom is restored. The world part holds the copy's model lock
+    /// (<see cref="ModelGate"/>), so a background step of the mod core never changes a list while it is walked. An
+    /// error while painting one figure or map item skips only that object (<see cref="PaintGuard"/>).
     /// </summary>
     public override void paint(mGraphics g)
     {
         ModFunc.ApplyZoom();
         try
         {
-            g.setClip(0, 0, gW, gH);
-            paintBackground(g);
-            g.translate(-cmx, -cmy);
-            paintMap(g);
-            g.translate(cmx, cmy);
-            if (!GameCanvas.panel.isShow) paintInfoBar(g);
+            // the world's lists are walked under the model lock, as the tick walks them
+            lock (ModelGate.gate)
+            {
+                g.setClip(0, 0, gW, gH);
+                paintBackground(g);
+                g.translate(-cmx, -cmy);
+                paintMap(g);
+                g.translate(cmx, cmy);
+                if (!GameCanvas.panel.isShow) paintInfoBar(g);
+            }
         }
         finally
         {
@@ -53,35 +58,19 @@ public partial class GameScr
         TileMap.paintOutTilemap(g);
         BackgroudEffect.paintMid(g);
         EffectManager.low.paintAll(g);
-        for (int i = 0; i < vMob.size(); i++)
-        {
-            try { (vMob.elementAt(i) as Mob)?.paint(g); }
-            catch (Exception) { }
-        }
+        PaintGuard.Each<Mob>(vMob, g, "monster", static (m, gr) => m.paint(gr));
         Teleport.paintHoles(g);
         eachChar(g, "Loi ham paint char gamesc: ", static (c, gr) => c.paintShadow(gr));
-        for (int i = 0; i < vNpc.size(); i++)
-        {
-            try { (vNpc.elementAt(i) as Npc)?.paint(g); }
-            catch (Exception) { }
-        }
+        PaintGuard.Each<Npc>(vNpc, g, "NPC", static (n, gr) => n.paint(gr));
         EffecMn.paintLayer2(g);
         Teleport.paintAll(g);
         eachChar(g, "Loi ham paint char gamescr: ", static (c, gr) => c.paint(gr));
-        for (int i = 0; i < vItemMap.size(); i++)
-        {
-            try { (vItemMap.elementAt(i) as ItemMap)?.paint(g); }
-            catch (Exception) { }
-        }
+        PaintGuard.Each<ItemMap>(vItemMap, g, "map item", static (it, gr) => it.paint(gr));
         GameCanvas.paintWaterSplash(g);
         GameCanvas.paintDust(g);
         for (int i = 0; i < Effect2.vEffect2.size(); i++)
             if (Effect2.vEffect2.elementAt(i) is Effect2 e && e is not ChatPopup) e.paint(g);
-        for (int i = 0; i < vNpc.size(); i++)
-        {
-            try { (vNpc.elementAt(i) as Npc)?.paintName(g); }
-            catch (Exception) { }
-        }
+        PaintGuard.Each<Npc>(vNpc, g, "NPC name", static (n, gr) => n.paintName(gr));
         EffecMn.paintLayer3(g);
         EffectManager.mid.paintAll(g);
         BackgroudEffect.paintFront(g);
@@ -90,19 +79,11 @@ public partial class GameScr
         paintFlyTexts(g);
     }
 
-    /// <summary>The other characters, then the player's; an error logs <paramref name="what"/> with its text and skips that character.</summary>
+    /// <summary>The other characters, then the player's; an error logs <paramref name="what"/> with its text (once a minute per text) and skips that character.</summary>
     private static void eachChar(mGraphics g, string what, Action<Char, mGraphics> paint)
     {
-        for (int i = 0; i < vCharInMap.size(); i++)
-        {
-            if (vCharInMap.elementAt(i) is not Char c) continue;
-            try { paint(c, g); }
-            catch (Exception e) { Cout.LogError(what + e.Message); }
-        }
-        Char me = Char.myCharz();
-        if (me == null) return;
-        try { paint(me, g); }
-        catch (Exception e) { Cout.LogError(what + e.Message); }
+        PaintGuard.EachLogged(vCharInMap, g, what, paint);
+        PaintGuard.OneLogged(Char.myCharz(), g, what, paint);
     }
 
     /// <summary>

@@ -319,7 +319,7 @@ public partial class GameScr
     }
 
     /// <summary>The local date and time the date line shows (tests hold it).</summary>
-    public static Func<DateTime> dateNow = () => DateTime.Now;
+    public static Func<DateTime> dateNow = () => mSystem.localNow();
 
     private static string dateLine;
     private static long dateLineMinute = long.MinValue;

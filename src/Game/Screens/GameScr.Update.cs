@@ -87,7 +87,7 @@ public partial class GameScr
     /// <summary>The screen shakes for this many ticks.</summary>
     public static int shock_scr;
 
-    /// <summary>Pictures not drawn for a long while are let go (the picture caches keep their own ages).</summary>
+    /// <summary>Deliberately empty: the picture caches let go of their pictures by their own ages.</summary>
     public static void checkRemoveImage() { }
 
     /// <summary>

@@ -127,8 +127,10 @@ public partial class GameScr : mScreen, IChatable
 
     public static Npc getNpcTask() => null;
 
+    /// <summary>Deliberately empty: the game screen keeps no state of the character selection to prepare.</summary>
     public void initSelectChar() { }
 
+    /// <summary>Deliberately empty: the screen's pictures are loaded by loadImg; nothing more to prepare per entry.</summary>
     public void loadGameScr() { }
 
     /// <summary>
@@ -157,7 +159,7 @@ public partial class GameScr : mScreen, IChatable
         base.switchToMe();
     }
 
-    /// <summary>The training map's set-up (its dummies come from the server).</summary>
+    /// <summary>Deliberately empty: the training map's dummies come from the server as monsters.</summary>
     public void initTraining() { }
 
     public static void doiMauTroi() => skyColorChanges++;
@@ -166,6 +168,7 @@ public partial class GameScr : mScreen, IChatable
     public bool isPointerDowning;
     public long lastSingleClick;
 
+    /// <summary>Deliberately empty: the screen's lists are emptied by resetAllvector; nothing else is kept.</summary>
     public static void clearGameScr() { }
 
     /// <summary>
@@ -182,6 +185,7 @@ public partial class GameScr : mScreen, IChatable
         g.drawImageScale(frame, x, y, frame.getWidth() * z / 4, frame.getHeight() * z / 4);
     }
 
+    /// <summary>Deliberately empty: the summoned dragon's scene is not drawn by this client.</summary>
     public static void callWishDragon(int x, int y) { }
 
     /// <summary>The menu button picture of the screen.</summary>
@@ -211,12 +215,14 @@ public partial class GameScr : mScreen, IChatable
         addFlyText(text, x, y, color);
     }
 
+    /// <summary>Deliberately empty: the flag is shown by its colour (the map's character list); no flag picture is loaded.</summary>
     public static void getFlagImage(int charID, sbyte cFlag) { }
 
-    /// <summary>Orders the player's learned skills (the skill panel does the work).</summary>
+    /// <summary>Deliberately empty: the skill panel orders the learned skills itself when it lists them.</summary>
     public static void sortSkill() { }
 
     // ---- the stored game data (drawing tables) ----
+    /// <summary>Deliberately empty: the client stores no dart table.</summary>
     public static void readDart() { }
 
     public static void readEfect()
@@ -265,6 +271,7 @@ public partial class GameScr : mScreen, IChatable
 
     public static void readArrow() => arrs = Arrowpaint.readTable(Rms.loadRMS("KV_arrow"));
 
+    /// <summary>Deliberately empty: the skills come with the server's data messages, not from a stored table.</summary>
     public static void readSkill() { }
 
     /// <summary>A server message whose handling belongs to the game screen (read when the screen stands).</summary>

@@ -1,9 +1,10 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The entry points the frame calls for the views not built yet: the top-up.
-/// Openers switch to the view with an empty list; everything
-/// else does nothing; each logs "not built" once. Whoever builds a view replaces its entries here.
+/// What the frame calls for what is not built: the top-up, and a view of a type no built view answers. Such a view
+/// has an empty list of 29-pixel rows that the keys scroll and no top line; its fire, painter, actions, text entry
+/// and server messages do nothing. The top-up and each of these log "not built" once. Whoever builds one replaces its
+/// entry here.
 /// </summary>
 public partial class Panel
 {
@@ -14,14 +15,6 @@ public partial class Panel
         lock (viewsLogged)
             if (!viewsLogged.Add(what)) return;
         Eng.Log.Info("[" + GameCopy.Namespace + "] panel " + what + ": not built");
-    }
-
-    private void emptyView(int view, int rowHeight, string what)
-    {
-        type = view;
-        setType(0);
-        setList(0, rowHeight);
-        notBuiltView(what);
     }
 
     private void doCharger() => notBuiltView("top-up");

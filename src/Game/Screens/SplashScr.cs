@@ -94,6 +94,7 @@ public class SplashScr : mScreen
         else list.switchToMe();
     }
 
+    /// <summary>Deliberately empty: the splash screen takes no keys.</summary>
     public override void updateKey() { }
 
     public override void paint(mGraphics g)

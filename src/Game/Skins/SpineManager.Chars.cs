@@ -55,7 +55,7 @@ public partial class SpineManager
         return PaintSpine(g, preview, cx, cy);
     }
 
-    /// <summary>A character's skill painting ended: no skin of this system belongs to it.</summary>
+    /// <summary>Deliberately empty: no skin of this system belongs to a character's skill painting, so nothing is removed.</summary>
     public static void ClearImpact(int charID) { }
 
     /// <summary>

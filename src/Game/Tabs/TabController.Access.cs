@@ -10,8 +10,10 @@ namespace Game.Tabs;
 /// public members by name: static fields with public-static binding, instance fields with public-instance
 /// binding, methods by name with the binding each use asks for. A missing type or member is returned as
 /// null to the caller, which decides what to log (the action paths) or stays quiet (the painters, every
-/// frame). An exception thrown inside an invoked member reaches the caller as it was thrown. Every lookup
-/// is made afresh at each use; only the character fields below are cached. Main thread only.
+/// frame). An exception thrown inside an invoked member reaches the caller as it was thrown. Members are
+/// found through the copy registry's one accessor (<see cref="GameCopies.Member(Type, string)"/>), which
+/// looks each (type, name) up once; the selector itself keeps only the character fields below, rebuilt when
+/// the character class changes. Main thread only.
 /// </summary>
 public partial class TabController
 {
@@ -82,20 +84,59 @@ public partial class TabController
 
     // ---- members ---------------------------------------------------------------------------------
 
-    /// <summary>The public static field of that name, or null.</summary>
-    public static FieldInfo FindStaticField(Type type, string name) => type?.GetField(name, PublicStatic);
+    /// <summary>The public static field of that name declared by the type, or null.</summary>
+    public static FieldInfo FindStaticField(Type type, string name) => PublicField(type, name, PublicStatic);
 
     /// <summary>The public instance field of that name, or null.</summary>
-    public static FieldInfo FindInstanceField(Type type, string name) => type?.GetField(name, PublicInstance);
+    public static FieldInfo FindInstanceField(Type type, string name) => PublicField(type, name, PublicInstance);
 
-    /// <summary>The public static method of that name (it must be the only one of its name), or null.</summary>
-    public static MethodInfo FindStaticMethod(Type type, string name) => type?.GetMethod(name, PublicStatic);
+    /// <summary>The public static method of that name declared by the type (it must be the only one of its name), or null.</summary>
+    public static MethodInfo FindStaticMethod(Type type, string name) => PublicMethod(type, name, PublicStatic);
 
     /// <summary>The public instance method of that name (it must be the only one of its name), or null.</summary>
-    public static MethodInfo FindInstanceMethod(Type type, string name) => type?.GetMethod(name, PublicInstance);
+    public static MethodInfo FindInstanceMethod(Type type, string name) => PublicMethod(type, name, PublicInstance);
 
     /// <summary>The public method of that name, static or instance (it must be the only one of its name), or null.</summary>
-    public static MethodInfo FindMethodByName(Type type, string name) => type?.GetMethod(name, PublicStaticOrInstance);
+    public static MethodInfo FindMethodByName(Type type, string name) => PublicMethod(type, name, PublicStaticOrInstance);
+
+    /// <summary>The public property of that name, or null.</summary>
+    public static PropertyInfo FindProperty(Type type, string name, BindingFlags binding)
+    {
+        var p = type == null ? null : GameCopies.Member(type, name).Property;
+        return p != null && Binds(p.GetMethod ?? p.SetMethod, type, binding) ? p : null;
+    }
+
+    // The registry's field of that name when it has the binding asked for (a static one of a base class
+    // only with FlattenHierarchy, as reflection binds it).
+    private static FieldInfo PublicField(Type type, string name, BindingFlags binding)
+    {
+        var f = type == null ? null : GameCopies.Member(type, name).Field;
+        if (f == null || !f.IsPublic) return null;
+        if (f.IsStatic ? (binding & BindingFlags.Static) == 0 : (binding & BindingFlags.Instance) == 0) return null;
+        return f.IsStatic && f.DeclaringType != type && (binding & BindingFlags.FlattenHierarchy) == 0 ? null : f;
+    }
+
+    // The one method of that name with the binding asked for; two of them are ambiguous, as reflection says.
+    private static MethodInfo PublicMethod(Type type, string name, BindingFlags binding)
+    {
+        if (type == null) return null;
+        MethodInfo found = null;
+        foreach (var m in GameCopies.Member(type, name).Methods)
+        {
+            if (!Binds(m, type, binding)) continue;
+            if (found != null && !SameSlot(found, m)) throw new AmbiguousMatchException("Ambiguous match found for '" + type.FullName + " " + name + "'.");
+            found ??= m;
+        }
+        return found;
+    }
+
+    private static bool Binds(MethodInfo m, Type type, BindingFlags binding) =>
+        m != null && m.IsPublic
+        && (m.IsStatic ? (binding & BindingFlags.Static) != 0 : (binding & BindingFlags.Instance) != 0)
+        && !(m.IsStatic && m.DeclaringType != type && (binding & BindingFlags.FlattenHierarchy) == 0);
+
+    // An override and the method it overrides are one method to a name lookup.
+    private static bool SameSlot(MethodInfo a, MethodInfo b) => a.GetBaseDefinition() == b.GetBaseDefinition();
 
     /// <summary>Reads a static field.</summary>
     public static object GetStaticValue(FieldInfo field) => field.GetValue(null);
@@ -135,11 +176,11 @@ public partial class TabController
         try
         {
             _cachedCharType = charType;
-            _cHPField = charType.GetField("cHP", PublicStaticOrInstance);
-            _cHPFullField = charType.GetField("cHPFull", PublicStaticOrInstance);
-            _cNameField = charType.GetField("cName", PublicStaticOrInstance);
-            _cNameProp = charType.GetProperty("cName", PublicStaticOrInstance);
-            _cfField = charType.GetField("cf", PublicStaticOrInstance);
+            _cHPField = PublicField(charType, "cHP", PublicStaticOrInstance);
+            _cHPFullField = PublicField(charType, "cHPFull", PublicStaticOrInstance);
+            _cNameField = PublicField(charType, "cName", PublicStaticOrInstance);
+            _cNameProp = FindProperty(charType, "cName", PublicStaticOrInstance);
+            _cfField = PublicField(charType, "cf", PublicStaticOrInstance);
             _fieldsInitialized = true;
             Res.outz("[TabController] Đã cache reflection fields cho " + charType.Name);
         }
@@ -220,7 +261,7 @@ public partial class TabController
         var t = c.GetType();
         foreach (var n in names)
         {
-            var f = t.GetField(n, PublicStaticOrInstance);
+            var f = PublicField(t, n, PublicStaticOrInstance);
             if (f != null) return f;
         }
         return null;
@@ -416,7 +457,7 @@ public partial class TabController
             foreach (var p in typeof(mGraphics).GetProperties(BindingFlags.Public | BindingFlags.Instance))
             {
                 if (!p.CanRead || !p.CanWrite || p.GetIndexParameters().Length != 0) continue;
-                var q = targetType.GetProperty(p.Name, BindingFlags.Public | BindingFlags.Instance);
+                var q = FindProperty(targetType, p.Name, PublicInstance);
                 if (q == null || !q.CanWrite || q.GetIndexParameters().Length != 0) continue;
                 try { q.SetValue(target, p.GetValue(source)); }
                 catch

@@ -385,7 +385,7 @@ public partial class TabController
     /// <summary>A warning to the engine's log, each distinct text at most once per 10 s.</summary>
     public static void WarnLimited(string text)
     {
-        long now = Environment.TickCount64;
+        long now = mSystem.monotonicMillis();
         if (_lastWarning.TryGetValue(text, out long last) && now - last < WarningRepeatMs) return;
         if (_lastWarning.Count >= 256) _lastWarning.Clear();
         _lastWarning[text] = now;

@@ -360,7 +360,7 @@ public partial class TabController
             TabManagement.playerChars[n] = me;
             Type t = me.GetType();
             Res.outz(string.Format("[Game1] Đã lưu nhân vật vào playerChars[{0}], type: {1}", n, t.Name));
-            Res.outz(string.Format("[Game1] Character has paintCharBody method: {0}", t.GetMethod("paintCharBody") != null));
+            Res.outz(string.Format("[Game1] Character has paintCharBody method: {0}", FindMethodByName(t, "paintCharBody") != null));
             DebugPlayerChars();
         }
         catch (Exception e)

@@ -88,6 +88,7 @@ public partial class Char
     /// <summary>The skill animation now playing, or null.</summary>
     public SkillPaint skillInfoPaint() => skillPaint;
 
+    /// <summary>Deliberately empty: the previous skill choice is not kept; callers still call it.</summary>
     public void saveLoadPreviousSkill() { }
 
     // ---- focus ----

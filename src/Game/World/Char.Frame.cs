@@ -331,6 +331,7 @@ public partial class Char
     public virtual int getY() => cy;
     public virtual int getH() => 32;
     public virtual int getW() => 24;
+    /// <summary>Deliberately empty: a character is not stopped by a hit; its moves come from its own updates.</summary>
     public virtual void stopMoving() { }
     public virtual bool isInvisible() => false;
 }

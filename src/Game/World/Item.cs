@@ -186,7 +186,7 @@ public class ItemMap : IMapObject
     public int getW() => SIZE;
     public int getH() => SIZE;
 
-    /// <summary>An item has no walk of its own to stop; a flying item goes on to its resting point.</summary>
+    /// <summary>Deliberately empty: an item has no walk of its own to stop; a flying item goes on to its resting point.</summary>
     public void stopMoving() { }
 
     public bool isInvisible() => false;

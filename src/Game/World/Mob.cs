@@ -281,6 +281,7 @@ public class Mob : IMapObject
 
     public virtual void clearBody() => changBody = false;
 
+    /// <summary>Deliberately empty: a monster has no per-tick work in this client.</summary>
     public virtual void update() { }
 
     /// <summary>

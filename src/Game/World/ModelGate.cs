@@ -10,8 +10,8 @@ namespace Game.World;
 /// between, read and change that same model.
 ///
 /// The rule: one lock per copy, <see cref="gate"/>. The main thread holds it while it changes the
-/// model or walks its lists (the per-tick world update of the game screen, the dispatcher's message
-/// handlers, <see cref="ItemTime.updateAll"/>); a background thread holds it around every step that
+/// model or walks its lists (the per-tick world update of the game screen, the world part of its paint,
+/// the dispatcher's message handlers, <see cref="ItemTime.updateAll"/>); a background thread holds it around every step that
 /// reads or changes the model, and never while it sleeps or waits for the server. The lock is
 /// re-entrant, so model code that already holds it may call other model code freely. Messages that a
 /// step queues go through the sessions' own locked queues and need nothing more.

@@ -62,6 +62,7 @@ public class Npc : Char
         }
     }
 
+    /// <summary>Deliberately empty: an NPC has no per-tick work in this client.</summary>
     public override void update() { }
 
     /// <summary>Draws the NPC as its skin when it has one that can be drawn, else its own figure.</summary>

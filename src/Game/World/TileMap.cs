@@ -75,8 +75,11 @@ public class TileMap
     public static int[] highterId = { 21, 22, 23, 24, 25, 26 };
     public static int[] toOfflineId = { 0, 7, 14 };
 
-    /// <summary>Asks the engine to release unused assets.</summary>
-    public static Action releaseUnusedAssets = () => { };
+    /// <summary>
+    /// Asks the engine to release unused assets (at every map change). The release is the process's: it frees only
+    /// textures no copy references any more, so the other copies' pictures stay.
+    /// </summary>
+    public static Action releaseUnusedAssets = Eng.App.UnloadUnusedAssets;
 
     static TileMap()
     {

@@ -21,6 +21,15 @@ public sealed class CopyMember
     public Type Type { get; }
     public string Name { get; }
 
+    /// <summary>The field of that name (the most derived, of any access), or null.</summary>
+    public FieldInfo? Field => fieldInfo;
+
+    /// <summary>The non-indexed property of that name when there is no such field, or null.</summary>
+    public PropertyInfo? Property => propertyInfo;
+
+    /// <summary>The methods of that name (any access, static or instance, inherited ones included).</summary>
+    public IReadOnlyList<MethodInfo> Methods => methods;
+
     /// <summary>A field, property or method of that name exists.</summary>
     public bool Found => fieldInfo != null || propertyInfo != null || methods.Length > 0;
 

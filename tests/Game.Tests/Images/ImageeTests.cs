@@ -363,4 +363,54 @@ public sealed class ImageeTests : ClientTest
         Assert.True(_f.Logged("TOO LONG FOR CREATE IMAGE(FromArray)"));
         Assert.Equal(0, Imagee.status);
     }
+
+    [Fact]
+    public void ACreationHeldPastTheTimeoutIsNeverHandedToTheNextRequester()
+    {
+        Imagee.waitRounds = 10;
+        long gen1 = Imagee.requestGeneration + 1;
+        Imagee? late = new Imagee(), next = null;
+        var first = new Thread(() => late = Imagee._createImage(3, 4));
+        Thread? second = null;
+        // the main thread's creation of the first request is held until its requester gave up and a second
+        // request of another size waits in its place
+        Imagee.creating = gen =>
+        {
+            if (gen != gen1) return;
+            Assert.True(first.Join(TimeSpan.FromSeconds(30)));
+            Imagee.waitRounds = Imagee.MAXTIME;
+            second = new Thread(() => next = Imagee._createImage(5, 6));
+            second.Start();
+            var wait = Stopwatch.StartNew();
+            while (Imagee.requestGeneration != gen1 + 1 || Imagee.status != 6)
+            {
+                Assert.True(wait.Elapsed < TimeSpan.FromSeconds(30), "the second request never came");
+                Thread.Sleep(1);
+            }
+        };
+        first.Start();
+        var sw = Stopwatch.StartNew();
+        while ((second == null || second.IsAlive) && sw.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Imagee.update();
+            Thread.Sleep(1);
+        }
+        Assert.True(second!.Join(TimeSpan.FromSeconds(30)));
+
+        Assert.Null(late);
+        Assert.True(_f.Logged("TOO LONG FOR CREATE IMAGE(w,h)"));
+        Assert.True(_f.Logged("IMAGE REQUEST " + gen1 + " GIVEN UP BEFORE IT WAS CREATED; PICTURE DROPPED"));
+        Assert.Equal((5, 6), (next!.w, next.h));
+        Assert.Equal(0, Imagee.status);
+        // the machine is free for the next request
+        Imagee? third = null;
+        var t = new Thread(() => third = Imagee._createEmptyImage());
+        t.Start();
+        while (t.IsAlive && sw.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Imagee.update();
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(third);
+    }
 }

@@ -45,7 +45,7 @@ public sealed class BossRig : IDisposable
         ModDataFile.Reload();
         Boss.LoadContent();
         Boss.Reset();
-        Boss.clock = () => Now;
+        mSystem.clock = () => Now;
         TileMap.mapNames = Enumerable.Range(0, 130).Select(i => "Map " + i).ToArray();
         TileMap.mapNames[5] = "Đảo Kame";
         TileMap.mapNames[79] = "Trại 79";

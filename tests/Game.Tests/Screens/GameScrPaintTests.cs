@@ -1,5 +1,6 @@
 using Eng;
 using Eng.Headless;
+using Game.Core;
 using Game.Mod;
 using Game.Screens;
 using Game.Tests.Drawing;
@@ -177,8 +178,10 @@ public sealed class GameScrPaintTests : ClientTest
     }
 
     [Fact]
-    public void A_throwing_figure_is_skipped_alone_and_only_the_character_loops_log()
+    public void A_throwing_figure_is_skipped_alone_and_each_kind_of_loop_logs_once_a_minute()
     {
+        long now = 1_700_000_000_000;
+        mSystem.clock = () => now;
         GameScr.loadCamera(false, -1, -1);
         Populate();
         GameScr.vMob.insertElementAt(new MarkMob { Name = "mob0", x = 400, y = 290 }, 0);
@@ -188,11 +191,76 @@ public sealed class GameScrPaintTests : ClientTest
 
         List<TraceEntry> trace = PaintScreen();
 
+        // the monster after the broken one, the NPCs after the monsters and everything after them are drawn
         foreach (string t in new[] { "mob0", "mob", "mob2", "npc", "char", "char-shadow", "item", "infobar", "expbar", "hud" })
             Assert.True(At(trace, t) >= 0, t + " was not drawn");
+        Assert.True(At(trace, "npc") > At(trace, "mob2"));
         Assert.Equal(new[] { "Loi ham paint char gamesc: broken shadow", "Loi ham paint char gamescr: broken body" },
             errors.Where(e => e.StartsWith("Loi ham")));
-        Assert.DoesNotContain(errors, e => e.Contains("broken monster"));
+        Assert.Equal(new[] { "[GameScr.paint] 1 map object not drawn; the last: monster: broken monster" },
+            errors.Where(e => e.StartsWith("[GameScr.paint]")));
+
+        // the next frames of the same minute add no line; the skips are counted
+        for (int frame = 0; frame < 59; frame++)
+        {
+            now += 1000;
+            PaintScreen();
+        }
+        Assert.Equal(3, errors.Count(e => e.StartsWith("Loi ham") || e.StartsWith("[GameScr.paint]")));
+
+        // a minute after the first line, the frame writes what was counted since
+        now += 1000;
+        PaintScreen();
+        Assert.Equal("[GameScr.paint] 60 map objects not drawn in the last minute; the last: monster: broken monster",
+            errors.Last(e => e.StartsWith("[GameScr.paint]")));
+        Assert.Equal(2, errors.Count(e => e.StartsWith("Loi ham")));
+    }
+
+    [Fact]
+    public void The_world_part_waits_for_a_background_step_of_the_mod_core()
+    {
+        GameScr.loadCamera(false, -1, -1);
+        Populate();
+        using var inside = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        // a background step holds the model lock and, once let go, takes the monster off the map
+        var step = ModFunc.StartBackground("test step", () => ModelGate.Run(() =>
+        {
+            inside.Set();
+            release.Wait(TimeSpan.FromSeconds(30));
+            GameScr.vMob.removeAllElements();
+        }));
+        Assert.True(inside.Wait(TimeSpan.FromSeconds(30)));
+        bool[] heldWhilePainting = { false };
+        GameScr.vNpc.addElement(new GateNpc(heldWhilePainting));
+        List<TraceEntry>? trace = null;
+        var painter = new Thread(() => trace = PaintScreen());
+        painter.Start();
+        try
+        {
+            // the paint cannot walk the lists while the step holds the lock
+            Assert.False(painter.Join(200));
+        }
+        finally
+        {
+            release.Set();
+        }
+        Assert.True(step.Join(TimeSpan.FromSeconds(30)));
+        Assert.True(painter.Join(TimeSpan.FromSeconds(30)));
+        Assert.NotNull(trace);
+
+        Assert.Equal(-1, At(trace, "mob"));
+        Assert.True(At(trace, "npc") >= 0);
+        Assert.True(heldWhilePainting[0], "the NPC was painted without the model lock");
+    }
+
+    private sealed class GateNpc : Npc
+    {
+        private readonly bool[] held;
+
+        public GateNpc(bool[] held) : base(-1, 0, 420, 280, 0, 0) => this.held = held;
+
+        public override void paint(object g) => held[0] = ModelGate.IsHeld;
     }
 
     [Fact]

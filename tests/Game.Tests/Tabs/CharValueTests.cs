@@ -1,3 +1,4 @@
+using System.Reflection;
 using Game.Core;
 using Game.Tabs;
 using Game.Tests.Dispatch;
@@ -194,6 +195,71 @@ public sealed class CharValueTests : ClientTest
         Assert.Equal("máy chủ từ chối", e.Message);
         Assert.Null(TabController.FindInstanceMethod(typeof(Invoked), "Fail"));
         Assert.Null(TabController.FindStaticMethod(typeof(Invoked), "requestChangeZone"));
+    }
+
+    private class LookupBase
+    {
+        public static int BaseStatic = 1;
+        public int BaseField = 1;
+        public virtual void Paint() { }
+        public static void Shared() { }
+    }
+
+    private sealed class Lookup : LookupBase
+    {
+        public static int Static = 1;
+        public int Field = 1;
+#pragma warning disable CS0169, IDE0051
+        private int hidden;
+#pragma warning restore CS0169, IDE0051
+        public override void Paint() { }
+        public void Twice(int a) { }
+        public void Twice(string a) { }
+        public static void Once() { }
+    }
+
+    [Theory]
+    [InlineData("Static")]
+    [InlineData("Field")]
+    [InlineData("hidden")]
+    [InlineData("BaseStatic")]
+    [InlineData("BaseField")]
+    [InlineData("none")]
+    public void A_field_by_name_comes_from_the_copy_registry_and_binds_as_reflection_does(string name)
+    {
+        static (Type?, string?) Id(FieldInfo? f) => (f?.DeclaringType, f?.Name);
+        Assert.Equal(Id(typeof(Lookup).GetField(name, TabController.PublicStatic)), Id(TabController.FindStaticField(typeof(Lookup), name)));
+        Assert.Equal(Id(typeof(Lookup).GetField(name, TabController.PublicInstance)), Id(TabController.FindInstanceField(typeof(Lookup), name)));
+        var f = TabController.FindStaticField(typeof(Lookup), name) ?? TabController.FindInstanceField(typeof(Lookup), name);
+        if (f != null) Assert.Same(Shell.Copies.GameCopies.Member(typeof(Lookup), name).Field, f);
+    }
+
+    [Theory]
+    [InlineData("Paint")]
+    [InlineData("Twice")]
+    [InlineData("Once")]
+    [InlineData("Shared")]
+    [InlineData("none")]
+    public void A_method_by_name_comes_from_the_copy_registry_and_binds_as_reflection_does(string name)
+    {
+        foreach (var (flags, find) in new (BindingFlags, Func<Type, string, MethodInfo>)[]
+        {
+            (TabController.PublicStatic, TabController.FindStaticMethod),
+            (TabController.PublicInstance, TabController.FindInstanceMethod),
+            (TabController.PublicStaticOrInstance, TabController.FindMethodByName),
+        })
+        {
+            MethodInfo? expected;
+            try { expected = typeof(Lookup).GetMethod(name, flags); }
+            catch (AmbiguousMatchException)
+            {
+                Assert.Throws<AmbiguousMatchException>(() => find(typeof(Lookup), name));
+                continue;
+            }
+            MethodInfo? got = find(typeof(Lookup), name);
+            Assert.Equal(expected?.GetBaseDefinition(), got?.GetBaseDefinition());
+            Assert.Equal(expected?.DeclaringType, got?.DeclaringType);
+        }
     }
 
     public static TheoryData<Type, string, string> Graphics => new()

@@ -41,6 +41,53 @@ public class GameCopiesTests : ShellTest
     }
 
     [Fact]
+    public void AMapChangeInOneCopyReleasesOnlyWhatNoCopyHolds()
+    {
+        var saved = new object?[3];
+        for (int i = 0; i < 3; i++) saved[i] = GameCopies.GetStatic("Game" + (i + 1) + ".TileMap", "imgTile");
+        try
+        {
+            // every copy holds a picture of its map; the first copy's map change lets go of its own first
+            var others = new object?[3];
+            for (int i = 1; i < 3; i++)
+            {
+                others[i] = GameCopies.CallStatic("Game" + (i + 1) + ".Imagee", "createImage", 8, 8);
+                Assert.True(GameCopies.SetStatic("Game" + (i + 1) + ".TileMap", "imgTile", others[i]));
+                var px = (Eng.Graphics.Texture2D)GameCopies.Get(others[i], "texture")!;
+                px.GetRawData().Fill((byte)(40 * i));
+            }
+            WeakReference dropped = HoldAndDrop();
+
+            var release = (Action)GameCopies.GetStatic("Game1.TileMap", "releaseUnusedAssets")!;
+            release();
+
+            Assert.False(dropped.IsAlive, "the first copy's dropped picture was not released");
+            for (int i = 1; i < 3; i++)
+            {
+                var tex = (Eng.Graphics.Texture2D)GameCopies.Get(GameCopies.GetStatic("Game" + (i + 1) + ".TileMap", "imgTile"), "texture")!;
+                Assert.False(tex.IsDestroyed, "copy " + (i + 1) + " lost its picture");
+                Assert.Equal(8, tex.Width);
+                Assert.All(tex.GetRawData().ToArray(), b => Assert.Equal((byte)(40 * i), b));
+            }
+        }
+        finally
+        {
+            for (int i = 0; i < 3; i++) GameCopies.SetStatic("Game" + (i + 1) + ".TileMap", "imgTile", saved[i]);
+        }
+    }
+
+    // The first copy's map picture, set and then replaced by none, as a map change leaves it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference HoldAndDrop()
+    {
+        object? own = GameCopies.CallStatic("Game1.Imagee", "createImage", 8, 8);
+        Assert.True(GameCopies.SetStatic("Game1.TileMap", "imgTile", own));
+        var weak = new WeakReference(GameCopies.Get(own, "texture"));
+        Assert.True(GameCopies.SetStatic("Game1.TileMap", "imgTile", null));
+        return weak;
+    }
+
+    [Fact]
     public void EachCopyLivesInItsOwnNamedContextAndKnowsItsIndex()
     {
         for (int i = 0; i < 3; i++)

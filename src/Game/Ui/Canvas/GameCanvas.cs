@@ -172,6 +172,7 @@ public partial class GameCanvas : IActionListener
     public static bool isPaint(int x, int y) =>
         x >= GameScr.cmx && x <= GameScr.cmx + GameScr.gW && y >= GameScr.cmy && y <= GameScr.cmy + GameScr.gH + 30;
 
+    /// <summary>Deliberately empty: the canvas's debug printer writes nothing.</summary>
     public static void debug(string s, int level) { }
 
     /// <summary>Opens the main session to the configured game server when it is not connected.</summary>

@@ -86,5 +86,6 @@ public abstract class Dialog
         mScreen.keyTouch = -1;
     }
 
+    /// <summary>Deliberately empty: a dialog shows nothing by default; each kind overrides it.</summary>
     public virtual void show() { }
 }

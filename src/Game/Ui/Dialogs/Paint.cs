@@ -131,6 +131,6 @@ public class Paint
         }
     }
 
-    /// <summary>The soft-key tabs: nothing is drawn for them.</summary>
+    /// <summary>Deliberately empty: the soft-key tabs are not drawn on the desktop.</summary>
     public void paintTabSoft(mGraphics g) { }
 }

@@ -95,5 +95,6 @@ public class PopUpYesNo : IActionListener
         }
     }
 
+    /// <summary>Deliberately empty: the popup's buttons carry their own commands.</summary>
     public void perform(int idAction, object p) { }
 }

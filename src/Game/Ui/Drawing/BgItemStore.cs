@@ -17,7 +17,7 @@ public static class BgItemStore
 
     public static bool isExistKeyNews(string key) => vKeysNew.contains(key);
 
-    /// <summary>Recolours the item for the current map's blend (the drawing layer does the work).</summary>
+    /// <summary>Deliberately empty: the drawing layer applies the map's blend when it draws the item.</summary>
     public static void changeColor(BgItem item) { }
 
     public static void Reset()

@@ -29,14 +29,29 @@ public class Imagee
     public static string IV = Main.imageIvText;
 
     // The request machine: 0 idle, 1 creating, 2..6 a request of that kind waits, 7 a requester is storing its arguments.
+    // Each request has a generation; the main thread publishes a picture only for the generation it served, and a
+    // requester that gives up puts the machine back to idle only while the request is still its own.
     private const int Claimed = 7;
     private static int _status;
+    private static readonly object RequestGate = new();
+    private static long _generation;
+    private static long _servedGeneration;
+    private static Imagee _served;
 
     public static int status
     {
         get => Volatile.Read(ref _status);
         set => Volatile.Write(ref _status, value);
     }
+
+    /// <summary>The generation of the newest request (0 before the first).</summary>
+    public static long requestGeneration => Interlocked.Read(ref _generation);
+
+    /// <summary>Tests: runs on the main thread inside <see cref="update"/>, after the request was taken and before its picture is made.</summary>
+    internal static Action<long> creating;
+
+    /// <summary>How many waits of <see cref="INTERVAL"/> ms a requester makes before it gives up (tests shorten it).</summary>
+    internal static int waitRounds = MAXTIME;
 
     public static Imagee imgTemp;
     public static string filenametemp;
@@ -419,52 +434,124 @@ public class Imagee
         Request(6, () => { wtemp = w; htemp = h; }, () => __createImage(w, h),
             "CANNOT CREATE IMAGE(w,h) WHEN CREATING OTHER IMAGE", "TOO LONG FOR CREATE IMAGE(w,h)");
 
-    /// <summary>Serves one pending request (main thread, once per tick).</summary>
+    /// <summary>
+    /// Serves one pending request (main thread, once per tick). The arguments are taken with the request's
+    /// generation; the picture is handed over only when that request still waits (a requester that timed out
+    /// meanwhile gets nothing, and the next requester never gets this picture).
+    /// </summary>
     public static void update()
     {
-        int s = status;
-        if (s < 2 || s > 6) return;
-        status = 1;
-        Imagee r = s switch
+        int s;
+        long gen;
+        string filename;
+        byte[] data;
+        Imagee src;
+        int x, y, w, h, transform;
+        lock (RequestGate)
         {
-            2 => __createEmptyImage(),
-            3 => __createImage(filenametemp),
-            4 => __createImage(datatemp),
-            5 => __createImage(imgSrcTemp, xtemp, ytemp, wtemp, htemp, transformtemp),
-            _ => __createImage(wtemp, htemp),
-        };
-        imgTemp = r;
-        status = 0;
+            s = status;
+            if (s < 2 || s > 6) return;
+            status = 1;
+            gen = _generation;
+            (filename, data, src) = (filenametemp, datatemp, imgSrcTemp);
+            (x, y, w, h, transform) = (xtemp, ytemp, wtemp, htemp, transformtemp);
+        }
+        Imagee r = null;
+        try
+        {
+            creating?.Invoke(gen);
+            r = s switch
+            {
+                2 => __createEmptyImage(),
+                3 => __createImage(filename),
+                4 => __createImage(data),
+                5 => __createImage(src, x, y, w, h, transform),
+                _ => __createImage(w, h),
+            };
+        }
+        finally
+        {
+            lock (RequestGate)
+            {
+                if (_generation == gen && status == 1)
+                {
+                    imgTemp = r;
+                    _served = r;
+                    _servedGeneration = gen;
+                    status = 0;
+                }
+                else
+                {
+                    Cout.LogError("IMAGE REQUEST " + gen + " GIVEN UP BEFORE IT WAS CREATED; PICTURE DROPPED");
+                }
+            }
+        }
     }
 
     /// <summary>Puts the request machine back to idle with no arguments (tests).</summary>
     internal static void ResetRequests()
     {
-        status = 0;
-        imgTemp = null; filenametemp = null; datatemp = null; imgSrcTemp = null;
-        xtemp = ytemp = wtemp = htemp = transformtemp = 0;
+        lock (RequestGate)
+        {
+            status = 0;
+            imgTemp = null; filenametemp = null; datatemp = null; imgSrcTemp = null;
+            xtemp = ytemp = wtemp = htemp = transformtemp = 0;
+            _served = null;
+            _servedGeneration = 0;
+            creating = null;
+            waitRounds = MAXTIME;
+        }
     }
 
     private static Imagee Request(int kind, Action store, Func<Imagee> direct, string refused, string tooLong)
     {
         // On the main thread the request would block the very tick that serves it: create at once.
         if (Eng.MainThread.IsCurrent) return direct();
-        if (Interlocked.CompareExchange(ref _status, Claimed, 0) != 0)
+        long gen;
+        lock (RequestGate)
         {
-            Cout.LogError(refused);
-            return null;
+            if (status != 0)
+            {
+                Cout.LogError(refused);
+                return null;
+            }
+            status = Claimed;
+            gen = ++_generation;
+            imgTemp = null;
+            store();
+            status = kind;
         }
-        imgTemp = null;
-        store();
-        status = kind;
-        for (int i = 0; i < MAXTIME; i++)
+        for (int i = 0; i < waitRounds; i++)
         {
             Thread.Sleep(INTERVAL);
-            if (status == 0) return imgTemp;
+            if (TryTake(gen, out Imagee img)) return img;
         }
-        Cout.LogError(tooLong);
-        status = 0;
-        return imgTemp;
+        lock (RequestGate)
+        {
+            // served in the last moment: still this request's picture
+            if (_servedGeneration == gen) return Take();
+            Cout.LogError(tooLong);
+            // only this request's own state goes back to idle; a newer request is left alone
+            if (_generation == gen) status = 0;
+            return null;
+        }
+    }
+
+    private static bool TryTake(long gen, out Imagee img)
+    {
+        lock (RequestGate)
+        {
+            img = _servedGeneration == gen ? Take() : null;
+            return _servedGeneration == gen;
+        }
+    }
+
+    // The served picture, once: the store keeps no reference after its requester took it.
+    private static Imagee Take()
+    {
+        Imagee r = _served;
+        _served = null;
+        return r;
     }
 
     // ---- helpers ----------------------------------------------------------------------------------------

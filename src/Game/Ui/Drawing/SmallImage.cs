@@ -102,6 +102,7 @@ public class SmallImage
         imgbig = pics;
     }
 
+    /// <summary>Deliberately empty: the small-picture cache is released only by its update and by a new icon-version message.</summary>
     public static void clearHastable() { }
 
     // ---- the cache ----

@@ -312,7 +312,7 @@ public class mFont
             imgFont = GameCanvas.loadImage(pathImage);
     }
 
-    /// <summary>The styles are kept for the whole run.</summary>
+    /// <summary>Deliberately empty: the styles are kept for the whole run.</summary>
     public void freeImage() { }
 
     // ---- colours --------------------------------------------------------------------------------------

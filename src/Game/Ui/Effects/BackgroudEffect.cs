@@ -22,19 +22,19 @@ public class BackgroudEffect
 
     public static void addEffect(int id) => vBgEffect.addElement(new BackgroudEffect(id));
 
-    /// <summary>Drops the effects' pictures (a new background set is being picked).</summary>
+    /// <summary>Deliberately empty: the background effects keep no pictures (only the fog is drawn, without one).</summary>
     public static void clearImage() { }
 
-    /// <summary>The sky effects, in view coordinates, over the background set.</summary>
+    /// <summary>Deliberately empty: no sky effect is drawn (of the background effects only the fog is).</summary>
     public static void paintSky(mGraphics g) { }
 
-    /// <summary>The effects behind the tiles, in map coordinates.</summary>
+    /// <summary>Deliberately empty: no effect is drawn behind the tiles (of the background effects only the fog is).</summary>
     public static void paintBehindTile(mGraphics g) { }
 
-    /// <summary>The effects between the tiles and the figures, in map coordinates.</summary>
+    /// <summary>Deliberately empty: no effect is drawn between the tiles and the figures (of the background effects only the fog is).</summary>
     public static void paintMid(mGraphics g) { }
 
-    /// <summary>The effects in front of the figures, in map coordinates.</summary>
+    /// <summary>Deliberately empty: no effect is drawn in front of the figures (of the background effects only the fog is).</summary>
     public static void paintFront(mGraphics g) { }
 
     /// <summary>The fog band over the map's lower part while the map has fog.</summary>

@@ -10,7 +10,9 @@ public class Effect2
     public static MyVector vAnimateEffect = new MyVector();
     public static MyVector vEffectFeet = new MyVector();
 
+    /// <summary>Deliberately empty: the base effect has no step; each effect overrides it.</summary>
     public virtual void update() { }
 
+    /// <summary>Deliberately empty: the base effect draws nothing; each effect overrides it.</summary>
     public virtual void paint(mGraphics g) { }
 }

@@ -147,23 +147,11 @@ public class Teleport
         g.fillRect(x - 12, gy - 2, 24, 4, 2);
     }
 
-    /// <summary>Draws the holes of every arriving teleport; one that fails to draw is skipped.</summary>
-    public static void paintHoles(mGraphics g)
-    {
-        for (int i = 0; i < vTeleport.size(); i++)
-        {
-            try { (vTeleport.elementAt(i) as Teleport)?.paintHole(g); }
-            catch (Exception) { }
-        }
-    }
+    /// <summary>Draws the holes of every arriving teleport; one that fails to draw is skipped and counted (<see cref="PaintGuard"/>).</summary>
+    public static void paintHoles(mGraphics g) =>
+        PaintGuard.Each<Teleport>(vTeleport, g, "teleport hole", static (t, gr) => t.paintHole(gr));
 
-    /// <summary>Draws every ship; one that fails to draw is skipped.</summary>
-    public static void paintAll(mGraphics g)
-    {
-        for (int i = 0; i < vTeleport.size(); i++)
-        {
-            try { (vTeleport.elementAt(i) as Teleport)?.paint(g); }
-            catch (Exception) { }
-        }
-    }
+    /// <summary>Draws every ship; one that fails to draw is skipped and counted (<see cref="PaintGuard"/>).</summary>
+    public static void paintAll(mGraphics g) =>
+        PaintGuard.Each<Teleport>(vTeleport, g, "teleport", static (t, gr) => t.paint(gr));
 }

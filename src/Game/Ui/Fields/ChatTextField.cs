@@ -202,6 +202,7 @@ public class ChatTextField : IActionListener
         }
     }
 
+    /// <summary>Deliberately empty: the chat bar takes its keys in its update.</summary>
     public void updateKey() { }
 
     public void close()

@@ -322,7 +322,7 @@ public class TField : IActionListener
         if (idAction == ActionClear) clear();
     }
 
-    /// <summary>Owners call it before they open a chat bar; nothing to do here.</summary>
+    /// <summary>Deliberately empty: there is no system text box to switch to; owners call it before they open a chat bar.</summary>
     public void doChangeToTextBox() { }
 
     // ---- per tick ---------------------------------------------------------------------------------------

@@ -48,7 +48,7 @@ public class ChatPopup : Effect2, IActionListener
         sayWidth = 100;
     }
 
-    /// <summary>The server's big message (command -70); its fields are read by the message's own handler.</summary>
+    /// <summary>Deliberately empty: the message's fields are read by its own handler.</summary>
     public static void addBigMessage(Message msg) { }
 
     /// <summary>Makes and shows a speech popup of the speaker (or none) for howLong ticks.</summary>

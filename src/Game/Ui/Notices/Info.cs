@@ -200,6 +200,6 @@ public class Info : IActionListener
         _ => mFont.tahoma_7,
     };
 
-    /// <summary>The chat command of a chat notice (action 1000) has nothing of its own to do here.</summary>
+    /// <summary>Deliberately empty: the chat command of a chat notice (action 1000) has nothing of its own to do here.</summary>
     public void perform(int idAction, object p) { }
 }

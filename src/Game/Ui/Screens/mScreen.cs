@@ -32,10 +32,13 @@ public class mScreen
         GameCanvas.currentScreen = this;
     }
 
+    /// <summary>Deliberately empty: nothing in the base; a screen overrides it.</summary>
     public virtual void unLoad() { }
 
+    /// <summary>Deliberately empty: nothing in the base; a screen overrides it.</summary>
     public virtual void keyPress(int keyCode) { }
 
+    /// <summary>Deliberately empty: nothing in the base; a screen overrides it.</summary>
     public virtual void update() { }
 
     /// <summary>The soft commands: the fire key or a tap on the centre slot, then the left and the right soft key.</summary>
@@ -81,6 +84,7 @@ public class mScreen
         GameCanvas.paintz?.paintCmdBar(g, left, center, right);
     }
 
+    /// <summary>Deliberately empty: nothing in the base.</summary>
     public void initPos() { }
 
     private const int SLOT_LEFT = 0, SLOT_CENTER = 1, SLOT_RIGHT = 2;
