@@ -141,6 +141,7 @@ public sealed partial class DownBundle : Behaviour
             if (!ReplaceExtractedFolder(temp, store))
             {
                 BundleLog.Err("Khong the cap nhat thu muc Extracted.");
+                RemoveTempFolder(temp);
                 // The previous store was moved back when it had gone: use it, without taking the new version.
                 SetStatus(StatusFailed);
                 if (IsUsable(store))
@@ -156,7 +157,8 @@ public sealed partial class DownBundle : Behaviour
             yield break;
         }
 
-        ResetTempFolder(temp);
+        // Nothing of a failed download is kept: on a full disk its half-unpacked store would hold the space.
+        RemoveTempFolder(temp);
         SetStatus(StatusFailed);
         if (IsUsable(store))
         {
@@ -450,6 +452,19 @@ public sealed partial class DownBundle : Behaviour
         catch (Exception e)
         {
             BundleLog.Err("Loi tao thu muc tam: " + e.Message);
+        }
+    }
+
+    /// <summary>Deletes the folder with its content when it exists; an error is logged, naming the folder, and the caller goes on.</summary>
+    public static void RemoveTempFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+        catch (Exception e)
+        {
+            BundleLog.Err("Khong xoa duoc thu muc tam " + folder + ": " + e.Message);
         }
     }
 

@@ -190,7 +190,7 @@ public sealed class BadReleaseTests : UpdaterTestBase
         Assert.Equal(0, host.CountOf(Part(refused + 1)));
         Assert.False(Logs.Has("ExtractFromFile"), at);
         Assert.Empty(Directory.Exists(Folders.Cache) ? Directory.GetFiles(Folders.Cache, "part_*") : Array.Empty<string>());
-        Assert.Empty(Directory.GetFileSystemEntries(Temp));
+        Assert.False(Directory.Exists(Temp), "the failed download left its temporary store");
         Assert.True(r.IsExtractDone, at);
         Assert.Equal(before, Snapshot(Extracted));
         Assert.Equal(BundleNames("old"), LoadedBundles());

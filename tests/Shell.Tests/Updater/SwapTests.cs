@@ -104,8 +104,8 @@ public sealed class SwapTests : UpdaterTestBase
         Assert.Equal(BundleNames("old"), LoadedBundles());
         Assert.Equal(new[] { "core_old.brivodev", "pics_old.brivodev" }, StoreFiles(Extracted));
         Assert.False(Directory.Exists(Extracted + "_old"));
-        // The failed download leaves its own temporary store empty; nothing of the stopped run is in it.
-        Assert.Empty(Directory.GetFileSystemEntries(Extracted + "_tmp"));
+        // The failed download removes its own temporary store; nothing of the stopped run is left.
+        Assert.False(Directory.Exists(Extracted + "_tmp"), "the failed download left its temporary store");
         Assert.Equal("v1", StoredVersion());
     }
 
