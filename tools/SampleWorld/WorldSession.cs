@@ -53,6 +53,7 @@ public sealed class WorldSession
             SmallPictures = SampleFigures.SmallPictureCount,
             Names = SampleMap.Names,
             TileTables = SampleMap.TileTables(),
+            Skills = SampleFigures.LearnedSkills.ToArray(),
         };
         try
         {

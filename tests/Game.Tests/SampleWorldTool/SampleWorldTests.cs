@@ -75,6 +75,10 @@ public sealed class SampleWorldTests : DispatchTestBase
             // the map table names the world's NPC and monster
             Assert.Equal("Ông Lão", CopyClient.Field(((Array)clients[0].Get("Npc", "arrNpcTemplate")).GetValue(0)!, "name"));
             Assert.Equal("Heo Rừng", CopyClient.Field(((Array)clients[0].Get("Mob", "arrMobTemplate")).GetValue(1)!, "name"));
+            // the skill bar holds the learned skills, each of level 1 or more (so the skill keys and auto fight have something to use)
+            var bar = ((Array)clients[0].Get("GameScr", "keySkill")).Cast<object?>().Where(k => k != null).ToList();
+            Assert.Equal(SampleFigures.LearnedSkills.Length, bar.Count);
+            Assert.All(bar, k => Assert.True((int)CopyClient.Field(k!, "point") >= 1));
             Eng.Log.Line -= onLine;
             Assert.Empty(errors);
 
