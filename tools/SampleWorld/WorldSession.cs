@@ -46,7 +46,8 @@ public sealed class WorldSession
         Script = new LoginToMapScript
         {
             CharId = 1000 + number,
-            CharName = "Người chơi " + number,
+            // the first character wears the knight's skin (its name carries the skin table's tag; the name shows without it)
+            CharName = "Người chơi " + number + (number == 1 ? " " + SampleSkins.KnightTag : ""),
             Map = SampleWorldMaps.First.InfoAt(SampleWorldMaps.First.StartX),
             MapGrid = SampleWorldMaps.First.GridBytes(),
             PartTable = SampleFigures.PartTable(),
