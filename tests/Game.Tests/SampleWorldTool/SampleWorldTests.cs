@@ -179,6 +179,27 @@ public sealed class SampleWorldTests : DispatchTestBase
         }
     }
 
+    [Fact]
+    public void The_worlds_skins_read_whole_with_the_animations_the_skin_code_plays()
+    {
+        foreach (var (skin, animations) in new[]
+        {
+            (SampleSkins.Knight(), new[] { "Idle", "Run", "Jump", "Fall", "Die" }),
+            (SampleSkins.Wolf(), new[] { "Idle", "walk", "die" }),
+            (SampleSkins.Star(), new[] { "Idle" }),
+        })
+        {
+            var data = skin.Load();
+            foreach (string a in animations) Assert.True(data.FindAnimation(a) != null, skin.Name + " lacks " + a);
+        }
+        // the skin table names the knight through an item, and only that item
+        var items = new Dictionary<int, Game.World.LocalSpineConfig>();
+        var heads = new Dictionary<int, Game.World.LocalSpineConfig>();
+        Game.World.ItemTemplates.Parse(SampleSkins.SkinTable, items, heads);
+        Assert.Equal(SampleSkins.KnightSkin, Assert.Single(items).Value.spineId);
+        Assert.Empty(heads);
+    }
+
     [Theory]
     [InlineData("game server")]
     [InlineData("release host")]

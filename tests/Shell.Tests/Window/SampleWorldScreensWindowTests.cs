@@ -119,6 +119,8 @@ public sealed class SampleWorldScreensWindowTests : ShellTest
         object mod = GameCopies.CallStatic(c0("ModFunc"), "GI")!;
         Assert.True((bool)GameCopies.Call(mod, "Chat", "eff " + SampleSkins.EffectName)!);
         yield return AppWindow.Frames(20);
+        object skins = GameCopies.CallStatic(c0("SpineManager"), "gI")!;
+        Assert.Equal(1, (int)GameCopies.Get(GameCopies.Get(skins, "customEffs"), "Count")!);
         _w.Shot("sample-world-skins.png");
 
         // the main panel: captioned tabs, then the bag's icons
