@@ -10,7 +10,7 @@ namespace Shell.Tests.Window;
 
 /// <summary>
 /// The sample world's screens in the real window, on the pictures and skins the tool makes at start: the map
-/// with the skinned character and monster, the main panel with its captions and the bag's icons, the travel
+/// with the skinned character and monster, the named effect of "eff", the main panel with its captions and the bag's icons, the travel
 /// list of the world's maps, the character window on its six tabs, the dice window, and the tab selector with
 /// two tabs logged in. Screenshots: "sample-world-*.png".
 /// </summary>
@@ -115,12 +115,7 @@ public sealed class SampleWorldScreensWindowTests : ShellTest
         // no server message carries a monster's skin id, so the test gives the wolf the id of its template's skin folder
         GameCopies.Set(wolf, "idSpineServer", SampleWorldMaps.Wolf);
         yield return AppWindow.Until(() => (bool)GameCopies.CallStatic(c0("SpineManager"), "IsSpineReadyMob", wolf)!, "the wolf's skin", 300);
-        // the named effect of the chat command "eff" at the character's feet
-        object mod = GameCopies.CallStatic(c0("ModFunc"), "GI")!;
-        Assert.True((bool)GameCopies.Call(mod, "Chat", "eff " + SampleSkins.EffectName)!);
         yield return AppWindow.Frames(20);
-        object skins = GameCopies.CallStatic(c0("SpineManager"), "gI")!;
-        Assert.Equal(1, (int)GameCopies.Get(GameCopies.Get(skins, "customEffs"), "Count")!);
         _w.Shot("sample-world-skins.png");
 
         // the main panel: captioned tabs, then the bag's icons
@@ -167,6 +162,14 @@ public sealed class SampleWorldScreensWindowTests : ShellTest
         _w.Shot("sample-world-dice.png");
         GameCopies.CallStatic(c0("TaiXiuUI"), "close");
         yield return AppWindow.Frames(10);
+
+        // the named effect of the chat command "eff" at the character's feet (it stays on screen from then on)
+        object mod = GameCopies.CallStatic(c0("ModFunc"), "GI")!;
+        Assert.True((bool)GameCopies.Call(mod, "Chat", "eff " + SampleSkins.EffectName)!);
+        yield return AppWindow.Frames(20);
+        object skins = GameCopies.CallStatic(c0("SpineManager"), "gI")!;
+        Assert.Equal(1, (int)GameCopies.Get(GameCopies.Get(skins, "customEffs"), "Count")!);
+        _w.Shot("sample-world-effect.png");
 
         // a second tab logs in too; the selector then shows both
         GameCopies.CallStatic(c0("TabController"), "TransferTabIndex", (sbyte)1);
