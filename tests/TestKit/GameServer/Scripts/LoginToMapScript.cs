@@ -27,6 +27,8 @@ public sealed class LoginToMapScript
     public int SmallPictures;
     /// <summary>Names for the map table (-28/6): map ids, NPC template ids + 1000, monster template ids + 2000.</summary>
     public IReadOnlyDictionary<int, string>? Names;
+    /// <summary>How many map names the map table holds (ids from 0; a map without a name in <see cref="Names"/> is "Map " + id).</summary>
+    public int MapCount = 10;
     /// <summary>The tile sets' flag lists (-82); null: the fixtures' tables (tiles 1 and 2 ground, 3 a wall).</summary>
     public byte[]? TileTables;
     /// <summary>The ids of the character's learned skills in the player's information (-30/0); null: the fixtures' two.</summary>
@@ -99,7 +101,7 @@ public sealed class LoginToMapScript
             if (f.Command == -87)
                 c.Send(-87, GameFixtures.GameData(Versions.data, PartTable));
             else if (Is(f, -28, 6))
-                c.Send(-28, GameFixtures.Sub(6, GameFixtures.MapData(Versions.map, names: Names)));
+                c.Send(-28, GameFixtures.Sub(6, GameFixtures.MapData(Versions.map, MapCount, Names)));
             else if (Is(f, -28, 7))
                 c.Send(-28, GameFixtures.Sub(7, GameFixtures.SkillData(Versions.skill)));
             else if (Is(f, -28, 8))
