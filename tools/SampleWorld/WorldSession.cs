@@ -48,6 +48,7 @@ public sealed class WorldSession
             CharId = 1000 + number,
             // the first character wears the knight's skin (its name carries the skin table's tag; the name shows without it)
             CharName = "Người chơi " + number + (number == 1 ? " " + SampleSkins.KnightTag : ""),
+            ListedName = "Người chơi " + number,
             Map = SampleWorldMaps.First.InfoAt(SampleWorldMaps.First.StartX),
             MapGrid = SampleWorldMaps.First.GridBytes(),
             PartTable = SampleFigures.PartTable(),

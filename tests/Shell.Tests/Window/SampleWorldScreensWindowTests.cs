@@ -69,6 +69,13 @@ public sealed class SampleWorldScreensWindowTests : ShellTest
         yield return AppWindow.Until(() => ScreenName(copy) == "GameScr" && world.SessionOf(user)?.MapLoads > 0, "copy " + copy + " on the map");
     }
 
+    /// <summary>Turns the first copy's six-tab character window on or off, and drops the window made before, so the next is made with the switch.</summary>
+    private static void CharacterWindow(bool on)
+    {
+        GameCopies.Set(GameCopies.CallStatic(Copy(0, "ModFunc"), "GI"), "isnewTab", on);
+        GameCopies.CallStatic(Copy(0, "Bag"), "ResetInstance");
+    }
+
     /// <summary>Closes the panel (a panel still opening refuses once, so it is asked again until it is closed).</summary>
     private static IEnumerator Hide(object panel)
     {
@@ -89,15 +96,22 @@ public sealed class SampleWorldScreensWindowTests : ShellTest
         using var world = SampleWorldHost.Start(folder, 0, 0, AppWindow.Company, TextWriter.Synchronized(log));
         _w.NewProcess(world.ReleaseUrl);
         var input = new ScriptedWindowBackend();
-        _w.Run(() => Scenario(input, world), backendFactory: () => input);
+        try
+        {
+            _w.Run(() => Scenario(input, world), backendFactory: () => input);
+        }
+        finally
+        {
+            CharacterWindow(false);
+        }
         Assert.True(world.SessionOf("ban2")?.MapLoads > 0, "the second tab did not log in: " + log);
     }
 
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
     {
         yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
-        // the six-tab character window is on (as --character-window turns it on) before the first copy makes it
-        GameCopies.Set(GameCopies.CallStatic(Copy(0, "ModFunc"), "GI"), "isnewTab", true);
+        // the six-tab character window is on (as --character-window turns it on); the window is made anew with it
+        CharacterWindow(true);
         yield return LogIn(input, world, 0, "ban1");
         string c0(string type) => Copy(0, type);
 

@@ -14,6 +14,8 @@ public sealed class LoginToMapScript
 {
     public int CharId = 1001;
     public string CharName = "Gô Ku";
+    /// <summary>The name the character list shows; null: <see cref="CharName"/>.</summary>
+    public string? ListedName;
     public int Gender = 1;
     public byte[] Key = { 7, 21, 99, 3 };
     public GameFixtures.MapInfo Map = new() { MapId = 5, X = 300, Y = 100 };
@@ -81,7 +83,7 @@ public sealed class LoginToMapScript
         LoginUser = Utf(login.Body, ref p);
         LoginPass = Utf(login.Body, ref p);
         LoginVersion = Utf(login.Body, ref p);
-        c.Send(0, new Payload().Byte(1).Int(CharId).Utf(CharName).Short(30).Short(-1).Short(-1).Long(5000).ToArray());
+        c.Send(0, new Payload().Byte(1).Int(CharId).Utf(ListedName ?? CharName).Short(30).Short(-1).Short(-1).Long(5000).ToArray());
         ClientFrame select = Until(f => Is(f, -28, 1) || (f.Command == -38 && f.Body.Length == 4));
         if (select.Command == -38)
         {
