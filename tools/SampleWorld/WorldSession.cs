@@ -4,8 +4,9 @@ using TestKit.GameServer.Scripts;
 namespace SampleWorld;
 
 /// <summary>
-/// One client connection to the world: the login that ends on the map, then an open session that
-/// answers a map change with the same map and a tile request with the map's tiles, and ignores the rest.
+/// One client connection to the world: the login that ends on the first map, then an open session that
+/// answers a map change through an exit with the map behind it (any other map change with the same map) and
+/// a tile request with the current map's tiles, and ignores the rest.
 /// </summary>
 public sealed class WorldSession
 {
@@ -45,13 +46,20 @@ public sealed class WorldSession
         Script = new LoginToMapScript
         {
             CharId = 1000 + number,
-            CharName = "Người chơi " + number,
-            Map = SampleMap.Info(),
-            MapGrid = SampleMap.Grid(),
+            // the first character wears the knight's skin (its name carries the skin table's tag; the name shows without it)
+            CharName = "Người chơi " + number + (number == 1 ? " " + SampleSkins.KnightTag : ""),
+            ListedName = "Người chơi " + number,
+            Map = SampleWorldMaps.First.InfoAt(SampleWorldMaps.First.StartX),
+            MapGrid = SampleWorldMaps.First.GridBytes(),
             PartTable = SampleFigures.PartTable(),
             SmallPictures = SampleFigures.SmallPictureCount,
             Names = SampleMap.Names,
+            // every map the client's travel lists name has an entry, so the maps outside the world read "Map " + id
+            MapCount = SampleWorldMaps.MapTableSize,
+            // the map table's version moves on whenever its content does, so a client's stored table is replaced
+            Versions = (1, SampleWorldMaps.MapTableVersion, 4, 5),
             TileTables = SampleMap.TileTables(),
+            Skills = SampleFigures.LearnedSkills.ToArray(),
         };
         try
         {
@@ -63,13 +71,17 @@ public sealed class WorldSession
             for (;;)
             {
                 ClientFrame f = connection.ReadFrame();
-                if (f.Command is -23 or -33)
+                if (f.Command == -23)
                 {
-                    connection.Send(-24, Script.Map.Body());
+                    ChangeMap();
+                }
+                else if (f.Command == -33)
+                {
+                    connection.Send(-24, Map.InfoAt(LastMove.x == int.MinValue ? Map.StartX : LastMove.x).Body());
                 }
                 else if (f.Command == -28 && f.Body.Length > 0 && f.Body[0] == 10)
                 {
-                    connection.Send(-28, GameFixtures.Sub(10, SampleMap.Grid()));
+                    connection.Send(-28, GameFixtures.Sub(10, Map.GridBytes()));
                 }
                 else if (f.Command == -39)
                 {
@@ -111,6 +123,40 @@ public sealed class WorldSession
         int y = (short)(body[3] << 8 | body[4]);
         Volatile.Write(ref moveY, y);
         if (y < Volatile.Read(ref highestY)) Volatile.Write(ref highestY, y);
+    }
+
+    private volatile SampleMap map = SampleWorldMaps.First;
+
+    /// <summary>The map the character is on.</summary>
+    public SampleMap Map => map;
+
+    /// <summary>Raised on the session's thread after the character went through an exit (the map it left, the map it is on).</summary>
+    public event Action<WorldSession, SampleMap, SampleMap>? OnMapChanged;
+
+    /// <summary>
+    /// The map change (-23): when the last reported position is in one of the map's exits, the map behind it,
+    /// with the character beside the exit that leads back; otherwise the same map again, where it stands.
+    /// </summary>
+    private void ChangeMap()
+    {
+        SampleMap from = map;
+        (int x, int y) = LastMove;
+        int to = x == int.MinValue ? -1 : from.ExitAt(x, y == int.MinValue ? SampleMap.GroundY : y);
+        if (to < 0)
+        {
+            world.Note("session " + number + ": a map change at (" + x + ", " + y + ") outside the exits of " + from.Name + ": the same map");
+            connection.Send(-24, from.InfoAt(x == int.MinValue ? from.StartX : x).Body());
+            return;
+        }
+        SampleMap next = SampleWorldMaps.Get(to);
+        map = next;
+        int arrive = next.ArrivalFrom(from.Id);
+        Volatile.Write(ref moveX, arrive);
+        Volatile.Write(ref moveY, SampleMap.GroundY);
+        Volatile.Write(ref highestY, int.MaxValue);
+        world.Note("session " + number + ": " + from.Name + " -> " + next.Name);
+        connection.Send(-24, next.InfoAt(arrive).Body());
+        OnMapChanged?.Invoke(this, from, next);
     }
 
     private void Loaded()
