@@ -13,6 +13,9 @@ public partial class ModFunc
     /// <summary>The one wait of the background actions, in ms (tests put a wait of their own here).</summary>
     internal static Action<int> sleep = ms => Thread.Sleep(ms);
 
+    /// <summary>Told of each background action's thread before it starts (tests wait for its end).</summary>
+    internal static Action<Thread> started;
+
     /// <summary>The chest collection runs.</summary>
     public static bool isCollectAll;
 
@@ -26,6 +29,7 @@ public partial class ModFunc
     public static Thread StartBackground(string name, Action body)
     {
         var t = new Thread(() => RunLogged(name, body)) { IsBackground = true, Name = name };
+        started?.Invoke(t);
         t.Start();
         return t;
     }

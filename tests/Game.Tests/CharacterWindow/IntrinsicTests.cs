@@ -176,12 +176,13 @@ public sealed class IntrinsicTests : WindowTabTestBase
     public void A_refused_answer_gives_its_notice_and_starts_nothing(string answer, string notice)
     {
         ModFunc.sleep = _ => throw new InvalidOperationException("no loop may run");
+        List<Thread> loops = Loops();
         ModFunc.curSelectIntrinsic = Wanted;
         Bag.openPrompt(ModFunc.strChooseIntrinsic, ModFunc.strChooseIntrinsic);
         GameScr.gI().onChatFromMe(answer, "");
         Assert.Contains(notice, Notices());
         Assert.Equal(-1, ModFunc.paramIntrinsic);
-        Thread.Sleep(20);
+        Assert.Empty(loops);                          // no loop started, so none sends later
         Assert.Equal(0, SentCount(Cmd.SPEACIAL_SKILL));
     }
 
@@ -234,10 +235,12 @@ public sealed class IntrinsicTests : WindowTabTestBase
             }
         });
 
+        List<Thread> loops = Loops();
         ModFunc.curSelectIntrinsic = wanted;
         Bag.openPrompt(ModFunc.strChooseIntrinsic, ModFunc.strChooseIntrinsic);
         GameScr.gI().onChatFromMe("5", "");
         Assert.Equal(5, ModFunc.paramIntrinsic);
+        Assert.Single(loops);
         until = DateTime.UtcNow.AddSeconds(30);
         while (ModFunc.paramIntrinsic != -1 && DateTime.UtcNow < until)
         {
@@ -249,7 +252,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
         var handled = new Message(120);
         handled.writer().writeUTF("handled");
         Session_ME.gI().sendMessage(handled);
-        Thread.Sleep(100);                             // twenty steps of the loop, had it gone on
+        EndOf(loops);                                  // what the loop has not sent by its end, it never sends
         var end = new Message(121);
         end.writer().writeUTF("end");
         Session_ME.gI().sendMessage(end);
@@ -274,16 +277,34 @@ public sealed class IntrinsicTests : WindowTabTestBase
     public void The_loop_ends_when_the_copy_goes_back_to_the_login_screen()
     {
         ModFunc.sleep = _ => Thread.Sleep(2);
+        List<Thread> loops = Loops();
         ModFunc.curSelectIntrinsic = Wanted;
         ModFunc.GI().SetAutoIntrinsic(5);
         Assert.Equal(5, ModFunc.paramIntrinsic);
+        Assert.Single(loops);
         Char.clearMyChar();                           // the reset to the login screen
         var until = DateTime.UtcNow.AddSeconds(30);
         while (ModFunc.paramIntrinsic != -1 && DateTime.UtcNow < until) Thread.Sleep(2);
         Assert.Equal(-1, ModFunc.paramIntrinsic);
+        EndOf(loops);
         Session_ME.gI().clearSendingMessage();
         Char.myCharz();                               // the next character logged in
-        Thread.Sleep(30);
         Assert.Equal(0, SentCount(Cmd.SPEACIAL_SKILL));
+    }
+
+    /// <summary>The threads of the background actions started from now on (the reroll loop's).</summary>
+    private static List<Thread> Loops()
+    {
+        var started = new List<Thread>();
+        ModFunc.started = t => { lock (started) started.Add(t); };
+        return started;
+    }
+
+    /// <summary>Waits (bounded) until every loop started has ended.</summary>
+    private static void EndOf(List<Thread> loops)
+    {
+        Thread[] all;
+        lock (loops) all = loops.ToArray();
+        Assert.All(all, t => Assert.True(t.Join(TimeSpan.FromSeconds(30)), t.Name + " did not end"));
     }
 }

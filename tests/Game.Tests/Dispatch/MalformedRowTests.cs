@@ -191,15 +191,30 @@ public sealed class MalformedRowTests : DispatchTestBase
                 variants.Add(("byte " + at + " = " + v, With(whole, at, v)));
         }
 
+        // The state is walked once per row, and every variant starts from it: the client is put back in place
+        // before each one, and only a variant that is logged is walked again. The first time a variant that
+        // read is undone, the state put back is checked against the one walked.
+        List<string> before = Settled();
+        var settled = DeepSnapshot.Take();
+        bool guarded = false;
         foreach (var (what, body) in variants)
         {
-            List<string> before = Settled();
+            settled.Restore();
             lock (errors) errors.Clear();
 
             Pump(Msg(cmd, body));
 
             if (ErrorCount() == 0)
+            {
+                if (!guarded)
+                {
+                    settled.Restore();
+                    List<string> back = ModelState.Diff(before, ModelState.Take());
+                    Assert.True(back.Count == 0, row + ", after " + what + ": the state put back is not the one walked\n" + string.Join("\n", back));
+                    guarded = true;
+                }
                 continue;
+            }
             List<string> diff = ModelState.Diff(before, ModelState.Take());
             Assert.True(diff.Count == 0, row + ", " + what + ": logged, yet changed\n" + string.Join("\n", diff) + "\n" + string.Join("\n", errors));
         }

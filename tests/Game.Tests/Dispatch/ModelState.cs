@@ -22,16 +22,34 @@ internal static class ModelState
     {
         var lines = new List<string>();
         var seen = new Dictionary<object, string>(ReferenceEqualityComparer.Instance);
-        foreach (Type t in StaticSnapshot.ClientTypes())
-        {
-            foreach (FieldInfo f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsLiteral || f.IsDefined(typeof(ThreadStaticAttribute)) || f.IsDefined(typeof(CompilerGeneratedAttribute)))
-                    continue;
-                Write(lines, seen, t.Name + "." + f.Name, f.GetValue(null), 0);
-            }
-        }
+        foreach (var (path, f) in Roots.Value)
+            Write(lines, seen, path, f.GetValue(null), 0);
         return lines;
+    }
+
+    // The statics and the fields of each type, looked up once: a state is taken many times per test.
+    private static readonly Lazy<(string path, FieldInfo field)[]> Roots = new(() =>
+        StaticSnapshot.ClientTypes()
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => !(f.IsLiteral || f.IsDefined(typeof(ThreadStaticAttribute)) || f.IsDefined(typeof(CompilerGeneratedAttribute))))
+                .Select(f => (t.Name + "." + f.Name, f)))
+            .ToArray());
+
+    private static readonly Dictionary<Type, FieldInfo[]> FieldsOf = new();
+
+    /// <summary>The instance fields written for an object of the client's types: its own and its bases' of those types.</summary>
+    private static FieldInfo[] Fields(Type type)
+    {
+        lock (FieldsOf)
+        {
+            if (FieldsOf.TryGetValue(type, out FieldInfo[]? known))
+                return known;
+            var fields = new List<FieldInfo>();
+            for (Type? t = type; t != null && IsOwn(t); t = t.BaseType)
+                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(f => !f.IsDefined(typeof(CompilerGeneratedAttribute))));
+            return FieldsOf[type] = fields.ToArray();
+        }
     }
 
     /// <summary>The paths whose values differ between two states (at most a screenful).</summary>
@@ -115,15 +133,8 @@ internal static class ModelState
             return;
         }
         lines.Add(path + " : " + type.Name);
-        for (Type? t = type; t != null && IsOwn(t); t = t.BaseType)
-        {
-            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(CompilerGeneratedAttribute)))
-                    continue;
-                Write(lines, seen, path + "." + f.Name, f.GetValue(v), depth + 1);
-            }
-        }
+        foreach (FieldInfo f in Fields(type))
+            Write(lines, seen, path + "." + f.Name, f.GetValue(v), depth + 1);
     }
 
     private static void Elements(List<string> lines, Dictionary<object, string> seen, string path, IEnumerable items, int depth)

@@ -2,6 +2,7 @@ using Game.Core;
 using Game.Net;
 using Game.World;
 using System.Collections.Concurrent;
+using System.Reflection;
 using TestKit.GameServer;
 
 namespace Game.Tests.Net;
@@ -140,4 +141,35 @@ public abstract class SessionTestBase : ClientTest
     }
 
     protected static byte[] Bytes(sbyte[] s) => ArrayCast.cast(s);
+
+    // ---- a connection attempt's threads ----
+
+    private static readonly FieldInfo CurrentAttempt = typeof(SessionCore).GetField("current", BindingFlags.Instance | BindingFlags.NonPublic)
+        ?? throw new MissingFieldException(nameof(SessionCore), "current");
+
+    /// <summary>The session's current connection attempt (its socket and its connect, send and receive threads).</summary>
+    protected static object AttemptOf(SessionCore s)
+        => CurrentAttempt.GetValue(s) ?? throw new InvalidOperationException("the session has no connection attempt");
+
+    /// <summary>The attempt's socket, once its connect thread made one.</summary>
+    protected static object? SocketOf(object attempt) => Member(attempt, "socket");
+
+    /// <summary>
+    /// Waits (bounded) until the connect, send and receive threads of an attempt have ended. Only those threads
+    /// raise the attempt's handler events, so an event that has not come when they end never comes: the end of
+    /// the threads is the marker that shows an absence, with no time waited out.
+    /// </summary>
+    protected static void WaitForTheEndOf(object attempt)
+    {
+        // The connect thread starts the other two, so they are read after it has ended.
+        foreach (string name in new[] { "initThread", "sendThread", "collectorThread" })
+        {
+            var t = (Thread?)Member(attempt, name);
+            Assert.True(t == null || t.Join(TimeSpan.FromSeconds(30)), "the attempt's " + name + " did not end");
+        }
+    }
+
+    private static object? Member(object attempt, string name)
+        => (attempt.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public)
+            ?? throw new MissingFieldException(attempt.GetType().Name, name)).GetValue(attempt);
 }

@@ -62,10 +62,11 @@ public class SessionLifecycleTests : SessionTestBase
     public void ClientCloseRaisesNoEventAndClosesTheSocket()
     {
         ServerConnection c = ConnectKeyed(new byte[] { 1, 2 });
+        object attempt = AttemptOf(Main);
         Main.close();
         Assert.True(c.ClosedByClientWithin(TimeSpan.FromSeconds(30)));
         Assert.False(Main.isConnected());
-        Thread.Sleep(100); // give a stray event the chance to show
+        WaitForTheEndOf(attempt); // a stray event of the closed connection would have come by now
         Assert.Equal(new[] { "ok:True" }, Handler.EventList);
         Main.close(); // closing an idle session is harmless
         Assert.Equal(new[] { "ok:True" }, Handler.EventList);
@@ -77,10 +78,11 @@ public class SessionLifecycleTests : SessionTestBase
         // The connect can neither complete nor be refused, so the attempt is certainly still running when the client closes.
         using var stuck = StuckListener.Start(out int port);
         Main.connect("127.0.0.1", port);
-        Thread.Sleep(50);
+        object attempt = AttemptOf(Main);
+        WaitFor(() => SocketOf(attempt) != null, "the connect thread's socket");
         Assert.True(Main.connecting);
         Main.close();
-        Thread.Sleep(200);
+        WaitForTheEndOf(attempt);
         Assert.DoesNotContain("ok:True", Handler.EventList);
         Assert.DoesNotContain("fail:True", Handler.EventList);
     }
@@ -89,6 +91,7 @@ public class SessionLifecycleTests : SessionTestBase
     public void CloseThenImmediateReconnectKeepsTheNewConnectionAndItsQueue()
     {
         ServerConnection old = ConnectKeyed(new byte[] { 0x61, 0x62, 0x63 });
+        object oldAttempt = AttemptOf(Main);
         Advance(100);
         Main.close();
         Main.sendMessage(Msg(14, 4, 4));
@@ -105,7 +108,12 @@ public class SessionLifecycleTests : SessionTestBase
         PumpUntil(Main, Handler, 1);
         Assert.Equal(15, Handler.Messages[0].Msg.command);
         Assert.True(Main.isConnected());
-        Thread.Sleep(100);
+        // The old connection's threads have ended, and the new one still reads after that (a marker message):
+        // an event of either that has not come by then does not come.
+        WaitForTheEndOf(oldAttempt);
+        fresh.Send(16, new byte[] { 2 });
+        PumpUntil(Main, Handler, 2);
+        Assert.Equal(16, Handler.Messages[1].Msg.command);
         Assert.Equal(new[] { "ok:True", "ok:True" }, Handler.EventList);
     }
 
