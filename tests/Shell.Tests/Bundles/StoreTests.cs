@@ -177,7 +177,11 @@ public sealed class StoreTests : BundleTestBase
     public void Wrong_password_damaged_and_short_files_are_logged_and_skipped()
     {
         WriteStandardStore();
-        new BundleFixture().Text("res/wrong.txt", "w").WriteTo(Extracted, "c_wrong", "another password");
+        // Under a wrong key the padding still checks out for about one file in 256 (its salt is random), and the
+        // decrypted garbage then fails later with another text: write one whose padding fails, so the run does not hang on chance.
+        string wrong;
+        do wrong = new BundleFixture().Text("res/wrong.txt", "w").WriteTo(Extracted, "c_wrong", "another password");
+        while (DecryptsUnder(File.ReadAllBytes(wrong), Password));
         File.WriteAllBytes(Path.Combine(Extracted, "d_short.brivodev"), new byte[20]);
         File.WriteAllBytes(Path.Combine(Extracted, "e_garbage.brivodev"), System.Security.Cryptography.RandomNumberGenerator.GetBytes(32 + 16 * 40));
 
@@ -196,6 +200,12 @@ public sealed class StoreTests : BundleTestBase
         Assert.DoesNotContain(Logs.Lines, l => l.Text.Contains(Password) || l.Text.Contains("another password"));
         LoadAssetHelper.UnloadAllBundles(false);
         Assert.Empty(Directory.GetFiles(Extracted, "*.dec.tmp"));
+    }
+
+    private static bool DecryptsUnder(byte[] file, string password)
+    {
+        try { BundleCrypto.Decrypt(file, password); return true; }
+        catch (System.Security.Cryptography.CryptographicException) { return false; }
     }
 
     [Fact]
