@@ -643,9 +643,3 @@ public class Imagee
         return ext.Length > 0 && ext.Length <= 5 ? filename.Substring(0, filename.Length - ext.Length) : filename;
     }
 }
-
-/// <summary>A picture asked for by name or path does not exist.</summary>
-public sealed class ImageMissingException : Exception
-{
-    public ImageMissingException(string message) : base(message) { }
-}
