@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Eng.Audio;
 using Game.Mod.Model;
+using Shell.Bundles;
+using Shell.Tabs;
+using Shell.Updater;
 
 namespace Game.Mod;
 

@@ -1,6 +1,8 @@
 using Eng;
 using Shell.Copies;
 
+namespace Shell.Tabs;
+
 /// <summary>
 /// The log of the tab state and the scene-switching components: their lines are the first copy's client log
 /// lines: the progress lines are written only while that copy's debug switch (<c>mSystem.isTest</c>) is on

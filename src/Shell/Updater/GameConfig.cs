@@ -3,6 +3,8 @@ using Eng;
 using Eng.Assets;
 using Shell.Copies;
 
+namespace Shell.Updater;
+
 /// <summary>
 /// The process-wide server configuration of the three copies: home address, built-in server list, client
 /// key, version text, feature switches, the maps without auto fight and the item ids of the mod core's item

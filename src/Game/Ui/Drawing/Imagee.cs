@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using System.Text;
 using Eng.Assets;
 using Eng.Graphics;
+using Shell.Bundles;
+using Shell.Diagnostics;
 using StbImageSharp;
 using ImageInfo = StbImageSharp.ImageInfo;
 
