@@ -21,10 +21,6 @@ public partial class Bag : IActionListener
     /// <summary>The clan chat stickers.</summary>
     public static Imagee[] sticker = new Imagee[39];
 
-    public const int UI_SCALE_BASE = 1000;
-    public const int MOBILE_MAX_SCALE = 860;
-    public const int MOBILE_MIN_SCALE = 650;
-
     // ---- tab numbers ----
     public readonly int NHIEM_VU = 0, THONG_TIN = 1, DE_TU = 2, BANG_HOI = 3, MOD = 4, CHUC_NANG = 5;
 
@@ -44,21 +40,14 @@ public partial class Bag : IActionListener
     public int xInfo, yInfo, pX_info, pY_info, pW_info, pH_info;
     public bool IsSpecialSkill { get; set; }
     public int sizeSpecialSkill;
-    public int currspecialskill = -1;
-    public int currTabBody;
     public int currTabSkill, maxTabSkill = -1;
     public SkillTemplate currentSkill;
     public int[] PointPlus = { 1, 10, 100 };
     public int typePoint, typeNumPoint;
-    public int currModSubTab;
     public bool isDraggingZoom, isDraggingSpeed;
-    public string[] modSubTabs = { "Điều chỉnh", "Auto Item", "Bộ đồ nhanh", "Thống kê Train" };
     public TField tfSearch;
     public string searchStr = "";
-    public long lastBackspaceTime;
     public List<SearchResult> searchResults = new();
-    public string[] clanSubTabs = { "Chính", "Chat", "Thành viên", "Khẩu hiệu", "Biểu tượng" };
-    public int currClanSubTab;
     public bool IsShowchatClan { get; set; }
     public bool IsShowMemClan { get; set; }
     public bool IsShowInfomem { get; set; }
