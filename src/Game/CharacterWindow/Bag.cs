@@ -4,8 +4,9 @@ namespace Game.CharacterWindow;
 /// The six-tab character window of this copy: missions with the finder, the character, the disciple, the clan,
 /// the mod settings and an empty functions tab. The game screen drives it (update, key pass, paint); it exists
 /// only while the copy's character-window switch was on when it was made, otherwise it stays an empty shell.
-/// This file holds its state, its construction and its pictures; the layout, the frame of the paint pass, the
-/// input and the action ids have files of their own, the tab bodies theirs.
+/// This file holds the state its views share, its construction and its pictures; the layout, the frame of the
+/// paint pass, the input and the action ids have files of their own, the tab bodies theirs with the state
+/// only they use.
 /// </summary>
 public partial class Bag : IActionListener
 {
