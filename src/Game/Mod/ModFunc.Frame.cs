@@ -49,7 +49,7 @@ public partial class ModFunc
     public long lastAutoChat, lastAutoChatTG;
     public bool isAutoPhaLe;
     public Item itemPhale;
-    public int currPhale = -1, maxPhale = -1;
+    public int currPhale = -1;
     public static bool isDebugEnable;
 
     /// <summary>The zoom slider is shown; the player drags it; when the player last touched it (ms).</summary>
