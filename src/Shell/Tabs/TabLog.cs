@@ -1,5 +1,4 @@
 using Eng;
-using Shell.Copies;
 
 namespace Shell.Tabs;
 

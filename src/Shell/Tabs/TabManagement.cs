@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 using Eng;
-using Shell.Copies;
 
 namespace Shell.Tabs;
 

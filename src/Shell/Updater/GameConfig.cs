@@ -1,7 +1,6 @@
 using System.Globalization;
 using Eng;
 using Eng.Assets;
-using Shell.Copies;
 
 namespace Shell.Updater;
 
