@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Eng;
+using Shell.Bundles;
 
 namespace Bench;
 

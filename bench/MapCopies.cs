@@ -2,6 +2,8 @@ using Eng;
 using Eng.Headless;
 using SampleWorld;
 using Shell.Copies;
+using Shell.Tabs;
+using Shell.Updater;
 
 namespace Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Eng.Assets;
 using Eng.Skeletal;
+using Shell.Bundles;
 using SkinMaker;
 
 namespace Bench;

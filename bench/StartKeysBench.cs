@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using SampleWorld;
+using Shell.Bundles;
 
 namespace Bench;
 

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Eng;
 using Eng.Headless;
 using Shell.Copies;
+using Shell.Tabs;
 
 namespace Bench;
 

@@ -1,6 +1,9 @@
 using Eng;
 using Eng.Raylib;
+using Shell;
 using Shell.Copies;
+using Shell.Diagnostics;
+using Shell.Updater;
 
 namespace App;
 
@@ -21,6 +24,9 @@ public static class Program
         "  --smoke PNG: run until the first copy shows its server list connected to its server (at most N frames,\n" +
         "    default 3600), save the window to PNG; exit 0 only when that happened and the picture is not one uniform\n" +
         "    colour (exit 4 when it never happened)";
+
+    /// <summary>The start-up object's type, looked up by its assembly-qualified name when the start scene is built.</summary>
+    public const string GameInitializerTypeName = "Shell.Tabs.GameInitializer, Shell";
 
     /// <summary>The screen the smoke run waits for in the first copy.</summary>
     public const string SmokeScreen = "ServerListScreen";
@@ -144,7 +150,7 @@ public static class Program
             Identifier = Product.Identifier,
             StartScene = "Kiv1",
         };
-        Type? initializer = Type.GetType("GameInitializer, Shell");
+        Type? initializer = Type.GetType(GameInitializerTypeName);
         for (int i = 0; i < GameCopies.Count; i++)
         {
             int copy = i;

@@ -1,4 +1,7 @@
 using Eng;
+using Shell.Bundles;
+using Shell.Tabs;
+using Shell.Updater;
 
 namespace App;
 

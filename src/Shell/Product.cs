@@ -1,3 +1,5 @@
+namespace Shell;
+
 /// <summary>
 /// The names this product runs under: the application's company and product name (its folders, the
 /// release tag's company, the window title) and its identifier. The App hands them to the engine, whose

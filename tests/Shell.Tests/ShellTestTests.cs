@@ -1,4 +1,7 @@
 using System.Reflection;
+using Shell.Diagnostics;
+using Shell.Tabs;
+using Shell.Updater;
 
 namespace Shell.Tests;
 

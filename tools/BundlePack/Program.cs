@@ -1,3 +1,5 @@
+using Shell.Bundles;
+
 namespace BundlePack;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Shell.Bundles;
 using TestKit.GameServer;
 using TestKit.ReleaseHost;
 

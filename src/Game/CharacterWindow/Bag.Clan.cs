@@ -7,6 +7,9 @@ namespace Game.CharacterWindow;
 /// </summary>
 public partial class Bag
 {
+    public string[] clanSubTabs = { "Chính", "Chat", "Thành viên", "Khẩu hiệu", "Biểu tượng" };
+    public int currClanSubTab;
+
     public const int BUTTON_IN = 0xEFEFB2, BUTTON_OUT = 0x967B55, BUTTON_LIT = 0xF9FF4A;
 
     /// <summary>When the emblem list was last asked for by the main page (ms of the copy's clock), or none yet.</summary>

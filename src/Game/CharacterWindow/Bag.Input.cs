@@ -3,6 +3,8 @@ namespace Game.CharacterWindow;
 /// <summary>The character window's per-tick update, its shared scroll step and its key and pointer pass.</summary>
 public partial class Bag
 {
+    public long lastBackspaceTime;
+
     private static bool released() => GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick;
 
     private static bool acts((int x, int y, int w, int h) r) => GameCanvas.isPointerHoldIn(r.x, r.y, r.w, r.h) && released();

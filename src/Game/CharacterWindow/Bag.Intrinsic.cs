@@ -7,6 +7,8 @@ namespace Game.CharacterWindow;
 /// </summary>
 public partial class Bag
 {
+    public int currspecialskill = -1;
+
     /// <summary>The overlay is up and stands where it is drawn: the Character tab's skill sub-tab on its page 1.</summary>
     private bool specialSkillShown => IsSpecialSkill && currTab == THONG_TIN && currIndex == 2 && currTabSkill == 1;
 

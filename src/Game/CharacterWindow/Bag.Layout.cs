@@ -6,6 +6,10 @@ namespace Game.CharacterWindow;
 /// </summary>
 public partial class Bag
 {
+    public const int UI_SCALE_BASE = 1000;
+    public const int MOBILE_MAX_SCALE = 860;
+    public const int MOBILE_MIN_SCALE = 650;
+
     public int uiScale = UI_SCALE_BASE;
     public int baseW, baseH;
     public int X, Y, W, H;

@@ -10,6 +10,9 @@ namespace Game.CharacterWindow;
 /// </summary>
 public partial class Bag
 {
+    public int currModSubTab;
+    public string[] modSubTabs = { "Điều chỉnh", "Auto Item", "Bộ đồ nhanh", "Thống kê Train" };
+
     /// <summary>A slider's value with one decimal, the same text whatever the system's culture.</summary>
     private static string oneDecimal(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 

@@ -10,6 +10,8 @@ namespace Game.CharacterWindow;
 /// </summary>
 public partial class Bag
 {
+    public int currTabBody;
+
     /// <summary>The colour of the selected cell and of any other cell.</summary>
     public const int CELL_SELECTED = 0x6B6F0B, CELL_PLAIN = 0x5C482D;
 

@@ -4,8 +4,9 @@ namespace Game.CharacterWindow;
 /// The six-tab character window of this copy: missions with the finder, the character, the disciple, the clan,
 /// the mod settings and an empty functions tab. The game screen drives it (update, key pass, paint); it exists
 /// only while the copy's character-window switch was on when it was made, otherwise it stays an empty shell.
-/// This file holds its state, its construction and its pictures; the layout, the frame of the paint pass, the
-/// input and the action ids have files of their own, the tab bodies theirs.
+/// This file holds the state its views share, its construction and its pictures; the layout, the frame of the
+/// paint pass, the input and the action ids have files of their own, the tab bodies theirs with the state
+/// only they use.
 /// </summary>
 public partial class Bag : IActionListener
 {
@@ -20,10 +21,6 @@ public partial class Bag : IActionListener
     public static readonly string[] TAB_NAMES = { "Nhiệm Vụ", "Nhân Vật", "Đệ Tử", "Bang Hội", "Mod", "Chức Năng" };
     /// <summary>The clan chat stickers.</summary>
     public static Imagee[] sticker = new Imagee[39];
-
-    public const int UI_SCALE_BASE = 1000;
-    public const int MOBILE_MAX_SCALE = 860;
-    public const int MOBILE_MIN_SCALE = 650;
 
     // ---- tab numbers ----
     public readonly int NHIEM_VU = 0, THONG_TIN = 1, DE_TU = 2, BANG_HOI = 3, MOD = 4, CHUC_NANG = 5;
@@ -44,21 +41,14 @@ public partial class Bag : IActionListener
     public int xInfo, yInfo, pX_info, pY_info, pW_info, pH_info;
     public bool IsSpecialSkill { get; set; }
     public int sizeSpecialSkill;
-    public int currspecialskill = -1;
-    public int currTabBody;
     public int currTabSkill, maxTabSkill = -1;
     public SkillTemplate currentSkill;
     public int[] PointPlus = { 1, 10, 100 };
     public int typePoint, typeNumPoint;
-    public int currModSubTab;
     public bool isDraggingZoom, isDraggingSpeed;
-    public string[] modSubTabs = { "Điều chỉnh", "Auto Item", "Bộ đồ nhanh", "Thống kê Train" };
     public TField tfSearch;
     public string searchStr = "";
-    public long lastBackspaceTime;
     public List<SearchResult> searchResults = new();
-    public string[] clanSubTabs = { "Chính", "Chat", "Thành viên", "Khẩu hiệu", "Biểu tượng" };
-    public int currClanSubTab;
     public bool IsShowchatClan { get; set; }
     public bool IsShowMemClan { get; set; }
     public bool IsShowInfomem { get; set; }

@@ -1,3 +1,4 @@
+using Shell.Tabs;
 
 namespace Game.Core;
 

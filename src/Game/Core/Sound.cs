@@ -1,6 +1,8 @@
 using Eng;
 using Eng.Assets;
 using Eng.Audio;
+using Shell.Bundles;
+using Shell.Tabs;
 
 namespace Game.Core;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Shell.Settings;
 
 namespace Game.Core;
 

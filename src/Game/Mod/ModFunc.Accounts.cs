@@ -9,6 +9,8 @@ namespace Game.Mod;
 /// </summary>
 public partial class ModFunc
 {
+    public static string strAccManager = "Q.L.T.K";
+
     public const int ActionOpenAccounts = 101, ActionChooseAccount = 102, ActionDeleteAccount = 103, ActionCloseAccounts = 104;
 
     /// <summary>The record of the saved accounts: "user$password" entries joined by "|" (sealed by the record store).</summary>

@@ -10,6 +10,10 @@ namespace Game.Mod;
 /// </summary>
 public partial class ModFunc
 {
+    public static string[] strPointTypes = { "HP", "MP", "Sức Đánh", "Giáp", "Chí mạng" };
+    public static string strAutoPhaLe = "Tự Động Pha Lê Hóa";
+    public int maxPhale = -1;
+
     /// <summary>The one wait of the background actions, in ms (tests put a wait of their own here).</summary>
     internal static Action<int> sleep = ms => Thread.Sleep(ms);
 

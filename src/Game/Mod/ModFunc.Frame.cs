@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Eng.Audio;
 using Game.Mod.Model;
+using Shell.Bundles;
+using Shell.Tabs;
+using Shell.Updater;
 
 namespace Game.Mod;
 
@@ -46,7 +49,7 @@ public partial class ModFunc
     public long lastAutoChat, lastAutoChatTG;
     public bool isAutoPhaLe;
     public Item itemPhale;
-    public int currPhale = -1, maxPhale = -1;
+    public int currPhale = -1;
     public static bool isDebugEnable;
 
     /// <summary>The zoom slider is shown; the player drags it; when the player last touched it (ms).</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Skins;
+using Shell.Updater;
 
 namespace Game.Mod;
 

@@ -3,6 +3,10 @@ namespace Game.Mod;
 /// <summary>The login side of the mod core: its start, the login-side pictures and the calls of the login screens.</summary>
 public partial class ModFunc
 {
+    /// <summary>The big logo of the loading screens, and the animated logo's frames.</summary>
+    public static Imagee imgLogoBig;
+    public static Imagee[] logos;
+
     /// <summary>The automatic item use runs; the server list screen stops it.</summary>
     public static bool startAutoItem;
 

@@ -14,6 +14,9 @@ namespace Game.Mod;
 /// </summary>
 public partial class ModFunc
 {
+    /// <summary>The exit-hop buttons' pictures (left, middle, right) and their pressed forms; none until loaded.</summary>
+    public static Imagee preMap, midMap, nextMap, preMapF, midMapF, nextMapF;
+
     /// <summary>The anchor of the quick-use buttons, set by the game pad's painter.</summary>
     public static int modKeyPosX = -1000, modKeyPosY = -1000;
     /// <summary>The map-information button (logical pixels); its left edge follows the screen's right edge at each paint.</summary>

@@ -44,13 +44,10 @@ public partial class ModFunc : IActionListener
     public static string strAutoBuy = "Mua 20 lần";
     public static string strChooseIntrinsic = "Chọn chỉ số";
     public static string strInCrease = "Tăng\ntới\nmức";
-    public static string[] strPointTypes = { "HP", "MP", "Sức Đánh", "Giáp", "Chí mạng" };
-    public static string strAccManager = "Q.L.T.K";
     public static string strModFunc = "Chức Năng MOD";
     public static string strUpdateZones = "Cập Nhật Khu";
     public static string strCharsInMap = "Nhân Vật Trong Khu";
     public static string strInfoMe = "Thông Tin Bản Thân";
-    public static string strAutoPhaLe = "Tự Động Pha Lê Hóa";
     public static string strAutoVQMM = "Tự Động VQMM";
     public static string strAutoWakeUp = "Tự Động Hồi Sinh";
     public static string strAutoLogin = "Tự Động Đăng Nhập";
@@ -70,11 +67,6 @@ public partial class ModFunc : IActionListener
     public static int pointIncrease;
     public static bool autoPointForPet;
     public static AutoLogin autoLogin;
-    /// <summary>The big logo of the loading screens, and the animated logo's frames.</summary>
-    public static Imagee imgLogoBig;
-    /// <summary>The exit-hop buttons' pictures (left, middle, right) and their pressed forms; none until loaded.</summary>
-    public static Imagee preMap, midMap, nextMap, preMapF, midMapF, nextMapF;
-    public static Imagee[] logos;
     /// <summary>Highlighted notices with the time they arrived (ms).</summary>
     public static List<(string text, long time)> notifTichXanh = new();
 

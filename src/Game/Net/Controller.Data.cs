@@ -1,3 +1,5 @@
+using Shell.Updater;
+
 namespace Game.Net;
 
 /// <summary>Login answers, the data versions and the game data tables, resources and server notices.</summary>

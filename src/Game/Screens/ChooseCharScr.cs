@@ -1,14 +1,5 @@
 namespace Game.Screens;
 
-/// <summary>One character of the account, as the character choice lists it.</summary>
-public class PlayerData
-{
-    public int playerID;
-    public string name;
-    public short head, body, leg;
-    public long ppoint;
-}
-
 /// <summary>
 /// The character choice: one box per character of the account (name and power); choosing one tells the
 /// server the character's id, and the server answers with the game data and the map.

@@ -2,18 +2,6 @@ using System.Globalization;
 
 namespace Game.Screens;
 
-/// <summary>One row of the friends, enemies or rankings list: the player it acts on and what the server said of them.</summary>
-public sealed class PanelPlayer
-{
-    public int charID;
-    public string name = "";
-    public long power;
-    public bool online;
-    /// <summary>The rankings only: the place and the server's line about the player.</summary>
-    public int rank;
-    public string info = "";
-}
-
 /// <summary>
 /// The friends (11), enemies (16) and rankings (15) views with the server messages that fill them. Every row keeps
 /// the player id it came with; a choice acts on that id, never on the row number. Names and lines from the server

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Shell.Bundles;
+using Shell.Updater;
 
 namespace Game.Screens;
 

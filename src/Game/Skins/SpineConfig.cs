@@ -2,13 +2,6 @@ using System.Globalization;
 
 namespace Game.Skins;
 
-/// <summary>One animation of a status or skill: its name and speed factor.</summary>
-public class AnimConfig
-{
-    public string name;
-    public float speed = 1f;
-}
-
 /// <summary>
 /// The parsed "config.txt" of one skin folder: animations per status and skill number, logical animation
 /// names mapped to alternative real names, and the folder's scale, speed and mirroring.

@@ -5,6 +5,7 @@ using System.Text;
 using Eng;
 using Eng.Assets;
 using Eng.Skeletal;
+using Shell.Bundles;
 
 namespace Game.Skins;
 

@@ -44,22 +44,3 @@ public class SpineRenderData
     public float measuredHeight = 60f;
     public bool flipX;
 }
-
-/// <summary>A charge-orb flight of one caster.</summary>
-public class Skill10MidProjectile
-{
-    public int key;
-    public SpineRenderData data;
-    public int startX, startY, endX, endY;
-    public long startTime;
-    public int durationMs;
-    public bool finished;
-}
-
-/// <summary>A hit effect made at a dart's end, with its running number and map point.</summary>
-public class HitImpactData
-{
-    public int id;
-    public int x, y;
-    public SpineRenderData data;
-}

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Shell.Copies;
+using Shell.Tabs;
 
 namespace Game.Tabs;
 

@@ -1,3 +1,5 @@
+using Shell.Tabs;
+
 namespace Game.Tabs;
 
 /// <summary>

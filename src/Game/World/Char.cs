@@ -389,9 +389,3 @@ public partial class Char : IMapObject
 
     public static void clearMyChar() => myChar = null;
 }
-
-/// <summary>An effect attached to a character that can be removed by its id.</summary>
-public interface ICharEffect
-{
-    int effId { get; }
-}

@@ -1,22 +1,5 @@
 namespace Game.World;
 
-/// <summary>One part of an effect picture: its source rectangle in the picture.</summary>
-public class ImageInfo
-{
-    public int ID;
-    public int x, y;
-    public int x0, y0, w, h;
-}
-
-/// <summary>One frame of an effect: the parts drawn, each with its offset from the effect position.</summary>
-public class Frame
-{
-    public int id;
-    public short[] dx;
-    public short[] dy;
-    public sbyte[] idImg;
-}
-
 /// <summary>
 /// One loaded effect (and the art of a monster template): the picture with its parts, the frames, the
 /// frame sequence and, for ids above 200, the animation sets cut from that sequence.

@@ -2,16 +2,6 @@ using System.Runtime.CompilerServices;
 
 namespace Game.World;
 
-/// <summary>One NPC kind.</summary>
-public class NpcTemplate
-{
-    public int npcTemplateId;
-    public string name;
-    public int headId, bodyId, legId;
-    public int idSpine = -1;
-    public string[][] menu;
-}
-
 /// <summary>An NPC of the map: a character with a template.</summary>
 public class Npc : Char
 {

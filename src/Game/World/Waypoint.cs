@@ -1,21 +1,5 @@
 namespace Game.World;
 
-/// <summary>The command of an exit's label or of a finished walk: performs an action on the exit.</summary>
-public sealed class WaypointCommand
-{
-    public readonly Waypoint waypoint;
-    public readonly int action;
-    public string caption = "";
-
-    public WaypointCommand(Waypoint waypoint, int action)
-    {
-        this.waypoint = waypoint;
-        this.action = action;
-    }
-
-    public void perform() => waypoint.perform(action, waypoint);
-}
-
 /// <summary>
 /// One exit of the current map: a rectangle (bounds inclusive), two flags, a name label above it and a
 /// command that walks to it and enters it. The label list pairs label i with exit i of <see cref="TileMap.vGo"/>.

@@ -1,6 +1,8 @@
 using System.Collections;
 using Eng.Net;
 
+namespace Shell.Bundles;
+
 /// <summary>
 /// Unpacks a resource package into a folder, from a file (the joined parts) or from memory (the whole
 /// package), as stepwise routines that pause between entries. The package carries the bundle files already

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 
+namespace Shell.Bundles;
+
 /// <summary>
 /// A read-only seekable view of a ".brivodev" file's plaintext that decrypts on demand only the blocks a
 /// read touches; no plaintext reaches the disk. Block k is decrypted with ciphertext block k - 1 as its IV

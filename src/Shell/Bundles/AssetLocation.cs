@@ -1,5 +1,7 @@
 using Eng.Assets;
 
+namespace Shell.Bundles;
+
 /// <summary>Where an indexed asset lives: its bundle and its name exactly as the bundle lists it.</summary>
 public readonly record struct AssetLocation(AssetBundle bundle, string assetName);
 

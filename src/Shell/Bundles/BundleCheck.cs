@@ -1,5 +1,7 @@
 using Eng.Assets;
 
+namespace Shell.Bundles;
+
 /// <summary>
 /// Whether a ".brivodev" file can be opened as the bundle stores open it: the key derived from the
 /// password and the file's salt, then the archive directory read through the decrypting stream. A file

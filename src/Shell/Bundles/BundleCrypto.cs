@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 
+namespace Shell.Bundles;
+
 /// <summary>
 /// The ".brivodev" bundle file format: a 32-byte salt, then the bundle encrypted with AES-256-CBC and
 /// PKCS#7 padding. Key and IV come from PBKDF2-HMAC-SHA1 over the password's UTF-8 bytes and the salt:

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 
+namespace Shell.Bundles;
+
 /// <summary>
 /// The bundle keys of this process: each key and IV derived once per password, salt and iteration count and
 /// then reused (by the check of a new package, the extract and the loads of every tab's store, and by

@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Bundles;
+
 /// <summary>The host shell's log lines of the bundle classes: plain lines and error lines.</summary>
 internal static class BundleLog
 {

@@ -1,5 +1,7 @@
 using System.IO.Compression;
 
+namespace Shell.Bundles;
+
 /// <summary>
 /// Makes bundles: a zip archive whose entries are "assets/assetbundleresources/" + the path below the
 /// bundle source root, lower case with "/" separators, written in ordinal name order (so "first" is the

@@ -1,3 +1,5 @@
+namespace Shell.Bundles;
+
 /// <summary>
 /// The bundle password: the text under which every ".brivodev" file is encrypted. A setting whose default
 /// is the value the client carries; the environment variable KIV_BUNDLE_PASSWORD or <see cref="Password"/>

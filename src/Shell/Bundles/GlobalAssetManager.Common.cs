@@ -1,5 +1,7 @@
 using Eng.Graphics;
 
+namespace Shell.Bundles;
+
 public static partial class GlobalAssetManager
 {
     /// <summary>Loads the five common textures first, so they sit in the asset cache.</summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using Eng.Assets;
 
+namespace Shell.Bundles;
+
 /// <summary>
 /// The process-wide store of decrypted bundles that the three copies share. Every bundle file of
 /// "Extracted" is opened as an <see cref="AesStream"/> (no plaintext on disk) and loaded from it; the

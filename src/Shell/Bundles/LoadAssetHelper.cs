@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using Eng.Assets;
 
+namespace Shell.Bundles;
+
 /// <summary>
 /// The one entry through which the client gets an asset from the decrypted bundles, by short path below the
 /// bundle source root and by kind. Answered by <see cref="GlobalAssetManager"/> once it is preloaded, else by

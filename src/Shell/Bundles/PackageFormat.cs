@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
 
+namespace Shell.Bundles;
+
 /// <summary>
 /// The resource package: int32 count (little-endian), then per entry a 7-bit-encoded name length, the
 /// UTF-8 name, an int32 data length and the data. Entry names become file names in the target folder, so

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 
+namespace Shell.Bundles;
+
 /// <summary>
 /// Makes a release folder as the release host serves it, below the tag "bundle-" + company + "-brivodevAPK":
 /// "version.txt", the whole package "brivodevAPK", its meta file "brivodevAPK_meta" (the decimal number of

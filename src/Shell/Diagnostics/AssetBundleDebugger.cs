@@ -1,6 +1,8 @@
 using Eng;
 using Eng.Graphics;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// Diagnostics: a periodic report of the global bundle store (2 s after the first frame, then every 5 s of game
 /// time) and a panel with buttons to report, load the test picture and list the loaded bundles.

@@ -1,6 +1,8 @@
 using Eng;
 using Eng.Graphics;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// Diagnostics: loads the test picture by several forms of its path from the global store (which falls back to
 /// the own store before the preload) and through the short-path lookup, and logs which forms load. Its panel

@@ -2,6 +2,8 @@ using System.Text;
 using Eng;
 using Eng.Ui;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// Diagnostics: the state of the global bundle store and the tab in a panel, with buttons to refresh, force the
 /// preload and unload every bundle; and, when a canvas text is given, a fuller status text (updater included)

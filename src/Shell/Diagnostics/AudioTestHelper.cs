@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// Diagnostics: whether the active scene has an audio listener, in a panel and (when on) in a check every
 /// 300th frame that re-creates a missing one; its buttons check, force the listener and go to the next tab.

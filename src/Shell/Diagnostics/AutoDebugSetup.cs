@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// Diagnostics: adds the other tools (each on its own persistent object) at its first frame and from its panel
 /// button. A tool that is already present is not added again, so setting up twice leaves one of each.

@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Diagnostics;
+
 /// <summary>A button element of a screen-space interface canvas: tells its listeners when it is clicked.</summary>
 public sealed class CanvasButton : Component
 {

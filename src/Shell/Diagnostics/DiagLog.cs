@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// The log of the diagnostics tools and the optional optimisers: their lines are the first copy's client log
 /// lines (progress written only while that copy's debug switch is on, as every host-shell progress line is);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Eng.Graphics;
 using Eng.Gui;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// A diagnostics panel: an area at a fixed rectangle of the GUI (x, y, width, height in GUI pixels from the top
 /// left) in which rows are laid out one below the other from the top: labels first, then buttons. Drawn in

@@ -2,6 +2,8 @@ using Eng;
 using Eng.Gui;
 using Eng.Ui;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// Places the diagnostics tools in the current scene, each on its own object kept across scene loads: the
 /// automatic set-up (which adds the bundle debugger, the path tester, the preload status, the three optional

@@ -2,6 +2,8 @@ using System.Collections;
 using Eng;
 using Eng.Graphics;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// Optional queued texture loader: requests wait in one first-in first-out queue and are served at most
 /// <see cref="maxLoadPerFrame"/> per batch, each followed by <see cref="loadDelay"/> seconds of game time, with

@@ -2,6 +2,8 @@ using System.Collections;
 using Eng;
 using Eng.Assets;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// Optional size-limited asset cache: loads through it are kept under "type name:path" with their last access
 /// time (scaled game time), the least recently used entry goes when the cache is full, and a routine drops

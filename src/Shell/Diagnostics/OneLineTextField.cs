@@ -2,6 +2,8 @@ using Eng.Graphics;
 using Eng.Gui;
 using Eng.Input;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// A one-line text field of the immediate-mode GUI: a press inside it takes the keyboard focus, a press
 /// elsewhere gives it up; while focused, typed keys append characters, Backspace removes the last one, and

@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Diagnostics;
+
 /// <summary>Diagnostics: copies the application's identity at its first frame and writes it to the engine's log.</summary>
 public sealed class PlayerInfoGetter : Behaviour
 {

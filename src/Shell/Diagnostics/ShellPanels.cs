@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Diagnostics;
+
 /// <summary>
 /// The diagnostics panels of the scene-switching components. Each component draws its own from its GUI
 /// callback while its <c>enableDebugLogs</c> is on: <c>if (enableDebugLogs) ShellPanels.Draw(this);</c>.

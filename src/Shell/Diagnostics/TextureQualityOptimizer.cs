@@ -2,6 +2,8 @@ using Eng;
 using Eng.Assets;
 using Eng.Graphics;
 
+namespace Shell.Diagnostics;
+
 /// <summary>The texture quality steps; each number is also the global texture mipmap limit it sets.</summary>
 public enum TextureQuality
 {

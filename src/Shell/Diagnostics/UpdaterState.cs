@@ -1,3 +1,5 @@
+namespace Shell.Diagnostics;
+
 /// <summary>What the diagnostics show of the resource updater: its ready flag, its last percent and its status line.</summary>
 internal static class UpdaterState
 {

@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Settings;
+
 /// <summary>
 /// The debug switch: while it is on, the client's chatter (the per-message read lines, the debug printers,
 /// the tab and diagnostics progress lines) is written to the log. Error and warning lines are written

@@ -1,6 +1,8 @@
 using Eng;
 using Eng.Audio;
 
+namespace Shell.Tabs;
+
 /// <summary>
 /// Owns the process's one audio listener: a child object "Global Audio Listener" of the persistent manager,
 /// created on first need and kept across every scene load.

@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Tabs;
+
 /// <summary>
 /// Placed in the start scene: at its first frame it makes sure of the audio-listener and scene-switching
 /// singletons and starts the game on tab 0, switching to "Kiv1" when the start scene is another one.

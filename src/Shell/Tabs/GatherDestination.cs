@@ -1,3 +1,5 @@
+namespace Shell.Tabs;
+
 /// <summary>
 /// One tab's pending gather order: the map, zone and point it is to reach, and whether the order still
 /// waits. A copy that travels to the map finishes the order itself on arrival.

@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Tabs;
+
 /// <summary>
 /// Optional helper placed in a scene: a watchdog that re-creates a lost audio listener within a second, and the
 /// listener check that every tab switch asks for.

@@ -1,6 +1,8 @@
 using System.Collections;
 using Eng;
 
+namespace Shell.Tabs;
+
 /// <summary>
 /// Switches between the three tab scenes "Kiv1".."Kiv3". A switch is a stepwise routine on the persistent
 /// singleton: it writes the tab state at once, asks for the tab's scene in the next frame and ends after that

@@ -1,5 +1,6 @@
 using Eng;
-using Shell.Copies;
+
+namespace Shell.Tabs;
 
 /// <summary>
 /// The log of the tab state and the scene-switching components: their lines are the first copy's client log

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 using Eng;
-using Shell.Copies;
+
+namespace Shell.Tabs;
 
 /// <summary>The tab a copy of the client serves. Only Tab1..Tab3 are ever assigned.</summary>
 public enum TabType

@@ -1,6 +1,8 @@
 using System.Text;
 using Eng;
 
+namespace Shell.Tabs;
+
 /// <summary>
 /// Optional helper placed in a scene: after "Kiv1" loads it starts the shared preload when nothing is preloaded
 /// or preloading; after the other tab scenes load it checks the audio listener and asks for a young-generation

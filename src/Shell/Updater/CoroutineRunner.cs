@@ -2,6 +2,8 @@ using System.Collections;
 using Eng;
 using Eng.Ui;
 
+namespace Shell.Updater;
+
 /// <summary>
 /// The persistent host of the updater's routines (and of each copy's music loads): one engine object named
 /// "CoroutineRunner", kept across scene loads, created on first use and removed once the last routine

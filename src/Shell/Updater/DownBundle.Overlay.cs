@@ -6,6 +6,8 @@ using Eng.Gui;
 using Eng.Text;
 using Eng.Ui;
 
+namespace Shell.Updater;
+
 /// <summary>The loading overlay: a full-screen picture with one status line in the bottom third of the screen.</summary>
 public sealed partial class DownBundle
 {

@@ -3,6 +3,8 @@ using System.Globalization;
 using Eng;
 using Eng.Net;
 
+namespace Shell.Updater;
+
 /// <summary>
 /// The resource updater: asks the release host for the resource version, downloads the resource package
 /// when the local bundle store is outdated or empty (in parts joined on disk, or whole), unpacks it into

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Eng;
 using Eng.Assets;
-using Shell.Copies;
+
+namespace Shell.Updater;
 
 /// <summary>
 /// The process-wide server configuration of the three copies: home address, built-in server list, client

@@ -1,5 +1,7 @@
 using Eng;
 
+namespace Shell.Updater;
+
 /// <summary>
 /// Waits this many real seconds, whatever the time scale and however long the frames: the engine's
 /// uncapped real-time clock (<see cref="Clock.RealtimeSinceStartup"/>, which the headless back end drives by hand).

@@ -1,6 +1,8 @@
 using System.Collections;
 using Eng;
 
+namespace Shell.Updater;
+
 /// <summary>
 /// Starts the resource updater on the shared routine runner at most once per process. The first scene's
 /// start object and every copy's mod core start ask for it; only the first ask runs the updater, because a

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Eng;
 
+namespace Shell.Updater;
+
 /// <summary>
 /// Settings of the resource updater and of the built-in server configuration. Each value is looked up,
 /// strongest first: the value set here in code (the command line), the environment variable, the key in

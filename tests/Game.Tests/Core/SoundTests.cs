@@ -7,6 +7,7 @@ using Eng.Assets;
 using Eng.Headless;
 using Game.Core;
 using Game.Ui;
+using Shell.Tabs;
 using Char = Game.World.Char;
 
 namespace Game.Tests.Core;

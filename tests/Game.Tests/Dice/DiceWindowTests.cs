@@ -3,6 +3,7 @@ using Game.Dice;
 using Game.Net;
 using Game.Screens;
 using Game.Ui;
+using Shell.Bundles;
 using TestKit.Release;
 
 namespace Game.Tests.Dice;

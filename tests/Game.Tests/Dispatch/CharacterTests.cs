@@ -4,6 +4,7 @@ using Game.Screens;
 using Game.Skins;
 using Game.Ui;
 using Game.World;
+using Shell.Tabs;
 using TestKit.GameServer;
 using TestKit.GameServer.Scripts;
 using Char = Game.World.Char;

@@ -3,6 +3,7 @@ using Game.Net;
 using Game.Screens;
 using Game.Ui;
 using Game.World;
+using Shell.Tabs;
 using TestKit.GameServer;
 using TestKit.GameServer.Scripts;
 using Char = Game.World.Char;

@@ -5,6 +5,7 @@ using Game.Screens;
 using Game.Ui;
 using Game.World;
 using Shell.Copies;
+using Shell.Tabs;
 using TestKit.GameServer;
 using TestKit.GameServer.Scripts;
 using Char = Game.World.Char;

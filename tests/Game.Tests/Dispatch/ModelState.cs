@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Game.Core;
+using Shell.Tabs;
 
 namespace Game.Tests.Dispatch;
 

@@ -3,6 +3,7 @@ using Eng.Headless;
 using Game.Core;
 using Game.Screens;
 using Game.Ui;
+using Shell.Bundles;
 using TestKit.Release;
 
 namespace Game.Tests.Drawing;

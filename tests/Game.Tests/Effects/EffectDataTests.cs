@@ -4,6 +4,7 @@ using Game.Screens;
 using Game.Tests.Drawing;
 using Game.Ui;
 using Game.World;
+using Shell.Bundles;
 
 using Char = Game.World.Char;
 

@@ -3,6 +3,7 @@ using Eng.Assets;
 using Eng.Graphics;
 using Game.Core;
 using Game.Ui;
+using Shell.Bundles;
 
 namespace Game.Tests.Images;
 

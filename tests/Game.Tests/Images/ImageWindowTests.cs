@@ -3,6 +3,7 @@ using Eng.Graphics;
 using Eng.Gui;
 using Eng.Raylib;
 using Game.Ui;
+using Shell.Bundles;
 using StbImageSharp;
 using TestKit.Release;
 using TestKit.Window;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Eng;
 using Eng.Graphics;
 using Game.Ui;
+using Shell.Bundles;
 using static Game.Tests.Images.ImageFixture;
 
 namespace Game.Tests.Images;

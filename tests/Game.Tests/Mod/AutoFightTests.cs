@@ -2,6 +2,7 @@ using Game.Mod;
 using Game.Net;
 using Game.Screens;
 using Game.World;
+using Shell.Updater;
 using GChar = Game.World.Char;
 
 namespace Game.Tests.Mod;

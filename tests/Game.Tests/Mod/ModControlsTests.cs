@@ -5,6 +5,7 @@ using Game.Screens;
 using Game.Tests.Core;
 using Game.Tests.Fields;
 using Game.World;
+using Shell.Updater;
 using GChar = Game.World.Char;
 
 namespace Game.Tests.Mod;

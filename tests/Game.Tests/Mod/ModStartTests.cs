@@ -4,6 +4,8 @@ using Game.Core;
 using Game.Mod;
 using Game.Tests.Core;
 using Game.World;
+using Shell.Tabs;
+using Shell.Updater;
 
 namespace Game.Tests.Mod;
 

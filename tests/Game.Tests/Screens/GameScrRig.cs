@@ -4,6 +4,7 @@ using Game.Screens;
 using Game.Tabs;
 using Game.Tests.Mod;
 using Game.World;
+using Shell.Tabs;
 using GChar = Game.World.Char;
 
 namespace Game.Tests.Screens;

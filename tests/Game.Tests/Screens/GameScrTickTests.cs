@@ -2,6 +2,7 @@ using Game.Mod;
 using Game.Net;
 using Game.Screens;
 using Game.World;
+using Shell.Tabs;
 using GChar = Game.World.Char;
 
 namespace Game.Tests.Screens;

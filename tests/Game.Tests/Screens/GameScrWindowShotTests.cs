@@ -7,6 +7,7 @@ using Game.Tests.Images;
 using Game.Ui;
 using Game.World;
 using SampleWorld;
+using Shell.Bundles;
 using StbImageSharp;
 using TestKit.GameServer.Scripts;
 using TestKit.Release;

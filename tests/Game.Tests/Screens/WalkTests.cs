@@ -1,6 +1,7 @@
 using Game.Net;
 using Game.Screens;
 using Game.World;
+using Shell.Tabs;
 using GChar = Game.World.Char;
 
 namespace Game.Tests.Screens;

@@ -4,6 +4,7 @@ using Eng.Assets;
 using Game.Screens;
 using Game.Skins;
 using Game.World;
+using Shell.Bundles;
 using TestKit.Release;
 using TestKit.Skins;
 

@@ -4,6 +4,7 @@ using Game.Net;
 using Game.Skins;
 using Game.Tests.Drawing;
 using Game.Ui;
+using Shell.Bundles;
 using TestKit.Release;
 
 namespace Game.Tests.SmallImages;

@@ -10,6 +10,8 @@ using Game.Tests.Core;
 using Game.Tests.Dispatch;
 using Game.Ui;
 using Game.World;
+using Shell.Tabs;
+using Shell.Updater;
 using ShellStatics = TestKit.State.ShellStatics;
 
 namespace Game.Tests.Start;

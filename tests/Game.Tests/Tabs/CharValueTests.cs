@@ -2,6 +2,7 @@ using System.Reflection;
 using Game.Core;
 using Game.Tabs;
 using Game.Tests.Dispatch;
+using Shell.Tabs;
 using GChar = Game.World.Char;
 
 namespace Game.Tests.Tabs;

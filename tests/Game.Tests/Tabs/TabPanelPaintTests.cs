@@ -6,6 +6,7 @@ using Game.Tabs;
 using Game.Tests.Dialogs;
 using Game.Tests.Drawing;
 using Game.Ui;
+using Shell.Tabs;
 using Char = Game.World.Char;
 
 namespace Game.Tests.Tabs;

@@ -1,5 +1,6 @@
 #nullable enable
 using System.Security.Cryptography;
+using Shell.Bundles;
 
 namespace Shell.Tests.Bundles;
 

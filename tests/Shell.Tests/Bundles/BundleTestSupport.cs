@@ -2,6 +2,7 @@
 using System.Collections;
 using Eng;
 using Eng.Assets;
+using Shell.Bundles;
 using TestKit.Release;
 
 namespace Shell.Tests.Bundles;

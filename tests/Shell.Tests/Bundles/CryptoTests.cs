@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using Eng.Assets;
+using Shell.Bundles;
 using Xunit.Abstractions;
 
 namespace Shell.Tests.Bundles;

@@ -3,6 +3,7 @@ using Eng;
 using Eng.Assets;
 using Eng.Graphics;
 using Eng.Headless;
+using Shell.Bundles;
 using TestKit.Release;
 
 namespace Shell.Tests.Bundles;

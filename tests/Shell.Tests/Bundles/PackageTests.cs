@@ -1,6 +1,7 @@
 #nullable enable
 using System.Buffers.Binary;
 using System.Text;
+using Shell.Bundles;
 
 namespace Shell.Tests.Bundles;
 

@@ -1,5 +1,6 @@
 #nullable enable
 using Eng.Assets;
+using Shell.Bundles;
 using TestKit.Release;
 
 namespace Shell.Tests.Bundles;

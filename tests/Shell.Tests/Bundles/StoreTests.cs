@@ -1,6 +1,7 @@
 #nullable enable
 using Eng.Assets;
 using Eng.Graphics;
+using Shell.Bundles;
 using TestKit.Release;
 
 namespace Shell.Tests.Bundles;

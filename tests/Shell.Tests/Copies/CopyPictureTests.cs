@@ -1,4 +1,5 @@
 using Eng.Graphics;
+using Shell.Bundles;
 using Shell.Copies;
 using Shell.Tests.Tabs;
 using TestKit.Release;

@@ -1,5 +1,6 @@
 using Eng;
 using Shell.Copies;
+using Shell.Updater;
 
 namespace Shell.Tests.Copies;
 

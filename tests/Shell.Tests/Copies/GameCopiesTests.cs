@@ -129,7 +129,7 @@ public class GameCopiesTests : ShellTest
             Assert.Same(typeof(Behaviour), GameCopies.FindType(i, "Main")!.BaseType);
         }
         // A Shell static written once is what every copy reads.
-        var tab = typeof(GameCopies).Assembly.GetType("TabManagement");
+        var tab = typeof(GameCopies).Assembly.GetType("Shell.Tabs.TabManagement");
         Assert.NotNull(tab);
         {
             var field = tab!.GetField("tab")!;

@@ -3,7 +3,10 @@ using System.Globalization;
 using Eng;
 using Eng.Assets;
 using Eng.Headless;
+using Shell.Bundles;
 using Shell.Copies;
+using Shell.Diagnostics;
+using Shell.Tabs;
 using Shell.Tests.Bundles;
 using TestKit.Release;
 

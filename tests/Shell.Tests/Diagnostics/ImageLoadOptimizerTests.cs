@@ -1,6 +1,8 @@
 #nullable enable
 using Eng;
 using Eng.Graphics;
+using Shell.Bundles;
+using Shell.Diagnostics;
 
 namespace Shell.Tests.Diagnostics;
 

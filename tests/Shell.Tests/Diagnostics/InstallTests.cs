@@ -1,6 +1,8 @@
 #nullable enable
 using Eng;
 using Eng.Headless;
+using Shell.Diagnostics;
+using Shell.Tabs;
 
 namespace Shell.Tests.Diagnostics;
 

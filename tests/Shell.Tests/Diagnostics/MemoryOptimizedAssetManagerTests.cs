@@ -2,6 +2,8 @@
 using Eng;
 using Eng.Assets;
 using Eng.Graphics;
+using Shell.Bundles;
+using Shell.Diagnostics;
 using TestKit.Release;
 
 namespace Shell.Tests.Diagnostics;

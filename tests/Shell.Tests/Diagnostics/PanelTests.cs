@@ -3,6 +3,10 @@ using Eng;
 using Eng.Graphics;
 using Eng.Headless;
 using Eng.Ui;
+using Shell.Bundles;
+using Shell.Diagnostics;
+using Shell.Tabs;
+using Shell.Updater;
 
 namespace Shell.Tests.Diagnostics;
 

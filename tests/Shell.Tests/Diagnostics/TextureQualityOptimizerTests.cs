@@ -1,6 +1,7 @@
 #nullable enable
 using Eng;
 using Eng.Graphics;
+using Shell.Diagnostics;
 
 namespace Shell.Tests.Diagnostics;
 

@@ -2,6 +2,9 @@
 using Eng;
 using Eng.Headless;
 using Eng.Input;
+using Shell.Bundles;
+using Shell.Diagnostics;
+using Shell.Tabs;
 
 namespace Shell.Tests.Diagnostics;
 

@@ -1,6 +1,7 @@
 #nullable enable
 using Eng.Assets;
 using Eng.Skeletal;
+using Shell.Bundles;
 using Shell.Tests.Bundles;
 using TestKit.Skins;
 

@@ -1,6 +1,7 @@
 using Eng;
 using Eng.Audio;
 using Eng.Headless;
+using Shell.Tabs;
 
 namespace Shell.Tests.Tabs;
 

@@ -1,5 +1,6 @@
 using Eng;
 using Eng.Headless;
+using Shell.Tabs;
 
 namespace Shell.Tests.Tabs;
 

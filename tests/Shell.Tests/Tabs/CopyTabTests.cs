@@ -1,6 +1,8 @@
 using Eng;
 using Eng.Headless;
 using Shell.Copies;
+using Shell.Tabs;
+using Shell.Updater;
 
 namespace Shell.Tests.Tabs;
 

@@ -5,6 +5,7 @@ using Eng;
 using Eng.Gui;
 using Eng.Headless;
 using Shell.Copies;
+using Shell.Tabs;
 
 namespace Shell.Tests.Tabs;
 

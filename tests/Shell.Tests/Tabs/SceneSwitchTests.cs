@@ -1,5 +1,7 @@
 using Eng;
 using Eng.Headless;
+using Shell.Bundles;
+using Shell.Tabs;
 
 namespace Shell.Tests.Tabs;
 

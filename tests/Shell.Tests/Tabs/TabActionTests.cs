@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Eng;
 using Shell.Copies;
+using Shell.Tabs;
 using TestKit.GameServer;
 
 namespace Shell.Tests.Tabs;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Eng;
 using Eng.Headless;
+using Shell.Bundles;
 using Shell.Copies;
+using Shell.Tabs;
 
 namespace Shell.Tests.Tabs;
 

@@ -2,6 +2,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using Eng;
+using Shell.Bundles;
+using Shell.Updater;
 using TestKit.Release;
 
 namespace Shell.Tests.Updater;

@@ -1,5 +1,7 @@
 #nullable enable
 using Eng.Headless;
+using Shell.Bundles;
+using Shell.Updater;
 using TestKit.Release;
 
 namespace Shell.Tests.Updater;

@@ -1,5 +1,6 @@
 #nullable enable
 using Eng;
+using Shell.Updater;
 
 namespace Shell.Tests.Updater;
 

@@ -1,6 +1,9 @@
 #nullable enable
 using Eng;
 using Eng.Assets;
+using Shell.Bundles;
+using Shell.Tabs;
+using Shell.Updater;
 
 namespace Shell.Tests.Updater;
 

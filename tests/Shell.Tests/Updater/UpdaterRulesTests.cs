@@ -7,6 +7,8 @@ using Eng.Graphics;
 using Eng.Gui;
 using Eng.Headless;
 using Eng.Ui;
+using Shell.Bundles;
+using Shell.Updater;
 using TestKit.Release;
 
 namespace Shell.Tests.Updater;

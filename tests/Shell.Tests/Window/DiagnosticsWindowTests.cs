@@ -2,6 +2,9 @@
 using System.Collections;
 using Eng;
 using Eng.Ui;
+using Shell.Diagnostics;
+using Shell.Tabs;
+using Shell.Updater;
 using TestKit.Window;
 
 namespace Shell.Tests.Window;

@@ -4,6 +4,7 @@ using Eng;
 using Eng.Graphics;
 using SampleWorld;
 using Shell.Copies;
+using Shell.Tabs;
 using StbImageSharp;
 using TestKit.Window;
 

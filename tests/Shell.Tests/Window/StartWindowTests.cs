@@ -2,6 +2,7 @@
 using System.Collections;
 using Eng;
 using Shell.Copies;
+using Shell.Updater;
 using TestKit.GameServer;
 using TestKit.GameServer.Scripts;
 using TestKit.Release;

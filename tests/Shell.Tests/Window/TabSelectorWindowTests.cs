@@ -2,6 +2,7 @@
 using System.Collections;
 using Eng;
 using Shell.Copies;
+using Shell.Tabs;
 using StbImageSharp;
 using TestKit.Window;
 

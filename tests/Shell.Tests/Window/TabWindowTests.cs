@@ -2,6 +2,7 @@
 using System.Collections;
 using Eng;
 using Shell.Copies;
+using Shell.Tabs;
 using TestKit.Window;
 
 namespace Shell.Tests.Window;

@@ -3,6 +3,8 @@ using System.Collections;
 using System.Text.RegularExpressions;
 using Eng;
 using Eng.Ui;
+using Shell.Bundles;
+using Shell.Updater;
 using TestKit.Window;
 
 namespace Shell.Tests.Window;

@@ -1,4 +1,5 @@
 using System.Text;
+using Shell.Bundles;
 
 namespace TestKit.Release;
 

@@ -1,4 +1,5 @@
 using Eng;
+using Shell.Bundles;
 
 namespace TestKit.Release;
 

@@ -1,5 +1,6 @@
 using Eng.Assets;
 using Eng.Skeletal;
+using Shell.Bundles;
 using SkinMaker;
 using TestKit.Release;
 

@@ -1,4 +1,6 @@
 using Shell.Copies;
+using Shell.Diagnostics;
+using Shell.Tabs;
 using static TestKit.State.StaticSnapshot;
 
 namespace TestKit.State;

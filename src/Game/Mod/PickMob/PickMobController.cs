@@ -1,3 +1,5 @@
+using Shell.Updater;
+
 namespace Game.Mod;
 
 /// <summary>

@@ -3,6 +3,9 @@ using System.Numerics;
 using Eng;
 using Eng.Gui;
 using Eng.Input;
+using Shell.Bundles;
+using Shell.Tabs;
+using Shell.Updater;
 
 namespace Game.Ui.Canvas;
 

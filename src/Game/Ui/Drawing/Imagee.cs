@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using System.Text;
 using Eng.Assets;
 using Eng.Graphics;
+using Shell.Bundles;
+using Shell.Diagnostics;
 using StbImageSharp;
 using ImageInfo = StbImageSharp.ImageInfo;
 
@@ -642,10 +644,4 @@ public class Imagee
         string ext = Path.GetExtension(filename);
         return ext.Length > 0 && ext.Length <= 5 ? filename.Substring(0, filename.Length - ext.Length) : filename;
     }
-}
-
-/// <summary>A picture asked for by name or path does not exist.</summary>
-public sealed class ImageMissingException : Exception
-{
-    public ImageMissingException(string message) : base(message) { }
 }

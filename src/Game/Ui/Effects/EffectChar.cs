@@ -1,14 +1,5 @@
 namespace Game.Ui.Effects;
 
-/// <summary>A kind of timed effect on a character.</summary>
-public class EffectTemplate
-{
-    public int id;
-    public int type;
-    public string name;
-    public int iconId;
-}
-
 /// <summary>A timed effect on a character (the entries of <c>Char.vEff</c>).</summary>
 public class EffectChar
 {

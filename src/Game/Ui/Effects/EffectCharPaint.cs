@@ -1,11 +1,5 @@
 namespace Game.Ui.Effects;
 
-/// <summary>One part of a character-effect definition: a small image at an offset.</summary>
-public class EffectInfoPaint
-{
-    public int dx, dy, idImg;
-}
-
 /// <summary>A character-effect definition: its parts played one after another.</summary>
 public class EffectCharPaint
 {

@@ -5,6 +5,3 @@ public interface IActionListener
 {
     void perform(int idAction, object p);
 }
-
-/// <summary>A callback that takes one text (the text commands of chat).</summary>
-public delegate void ActionChat(string str);

@@ -1,0 +1,4 @@
+namespace Game.Ui.Screens;
+
+/// <summary>A callback that takes one text (the text commands of chat).</summary>
+public delegate void ActionChat(string str);

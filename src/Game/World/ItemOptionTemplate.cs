@@ -1,0 +1,8 @@
+namespace Game.World;
+
+public class ItemOptionTemplate
+{
+    public int id;
+    public string name;
+    public int type;
+}

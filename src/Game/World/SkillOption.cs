@@ -1,0 +1,8 @@
+namespace Game.World;
+
+public class SkillOption
+{
+    public int param;
+    public SkillOptionTemplate optionTemplate;
+    public string optionString;
+}

@@ -1,0 +1,7 @@
+namespace Game.World;
+
+public class SkillOptionTemplate
+{
+    public int id;
+    public string name;
+}
