@@ -4,6 +4,7 @@ using Eng;
 using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
+using Shell.Tabs;
 using TestKit.Window;
 
 namespace Shell.Tests.Window;
