@@ -5,13 +5,40 @@ namespace SampleWorld;
 
 /// <summary>
 /// One client connection to the world: the login that ends on the map, then an open session that
-/// answers a map change with the same map and a tile request with the map's tiles, and ignores the rest.
+/// answers a map change with the same map and a tile request with the map's tiles, and hands the rest to
+/// the world's rules (<see cref="WorldRules"/>).
 /// </summary>
 public sealed class WorldSession
 {
     private readonly SampleWorldHost world;
     private readonly ServerConnection connection;
     private readonly int number;
+    private readonly object sendGate = new();
+    private volatile bool closed;
+
+    /// <summary>The session's number, in the order the sessions connected.</summary>
+    public int Number => number;
+
+    /// <summary>The character's id and name.</summary>
+    public int CharId => 1000 + number;
+    public string CharName => "Người chơi " + number;
+
+    /// <summary>The map the player is on (or is going to) and its zone.</summary>
+    public GameFixtures.MapInfo Map { get; internal set; } = SampleMap.Info();
+    public int Zone { get; internal set; }
+
+    /// <summary>Where the world holds the player to be (the reports, kept within the map).</summary>
+    public int X { get; internal set; } = SampleMap.Info().X;
+    public int Y { get; internal set; } = SampleMap.Info().Y;
+
+    /// <summary>The player's gold, gems and bound gems.</summary>
+    public long Xu = 50_000, Luong = 50, LuongKhoa;
+
+    /// <summary>The bag: template and quantity per slot (template -1 an empty slot).</summary>
+    public readonly (int Template, int Quantity)[] Bag = WorldItems.StartBag();
+
+    /// <summary>Whether the player is in the game (past the login): messages of the world reach it only then.</summary>
+    public bool InGame { get; private set; }
 
     public WorldSession(SampleWorldHost world, ServerConnection connection, int number)
     {
@@ -42,11 +69,13 @@ public sealed class WorldSession
     public void Run()
     {
         connection.WaitWithoutLimit();
+        GameFixtures.MapInfo first;
+        lock (world.Rules.Gate) first = world.Rules.Place(Map, Zone).Now();
         Script = new LoginToMapScript
         {
-            CharId = 1000 + number,
-            CharName = "Người chơi " + number,
-            Map = SampleMap.Info(),
+            CharId = CharId,
+            CharName = CharName,
+            Map = first,
             MapGrid = SampleMap.Grid(),
             PartTable = SampleFigures.PartTable(),
             SmallPictures = SampleFigures.SmallPictureCount,
@@ -58,14 +87,18 @@ public sealed class WorldSession
             Script.Run(connection);
             world.Note("session " + number + ": " + Printable(Script.LoginUser) + " is on the map");
             // the player's HP and MP for the info bar (the walking speed stays the client's own 4)
-            connection.Send(-42, GameFixtures.MyStats(950, 1200, 640, 800));
+            lock (sendGate)
+            {
+                connection.Send(-42, GameFixtures.MyStats(950, 1200, 640, 800));
+                InGame = true;
+            }
             Loaded();
             for (;;)
             {
                 ClientFrame f = connection.ReadFrame();
                 if (f.Command is -23 or -33)
                 {
-                    connection.Send(-24, Script.Map.Body());
+                    GoTo(Map, Zone);
                 }
                 else if (f.Command == -28 && f.Body.Length > 0 && f.Body[0] == 10)
                 {
@@ -78,6 +111,11 @@ public sealed class WorldSession
                 else if (f.Command == -7)
                 {
                     Moved(f.Body);
+                    world.Rules.Handle(this, f);
+                }
+                else
+                {
+                    world.Rules.Handle(this, f);
                 }
             }
         }
@@ -91,8 +129,49 @@ public sealed class WorldSession
         }
         finally
         {
+            closed = true;
+            world.Rules.Left(this, gone: true);
             connection.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Sends a message to this player once it is in the game; from any thread. A connection that fails is
+    /// closed and sends nothing more.
+    /// </summary>
+    public void Send(sbyte command, byte[] body)
+    {
+        if (closed || !InGame) return;
+        lock (sendGate)
+        {
+            try
+            {
+                connection.Send(command, body);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+            {
+                closed = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes the player to a map's zone: the place it leaves hears it go, and the client gets the map as it
+    /// stands now at the map's entry point; the place it enters hears of it once the client has loaded the map.
+    /// </summary>
+    public void GoTo(GameFixtures.MapInfo map, int zone)
+    {
+        GameFixtures.MapInfo now;
+        lock (world.Rules.Gate)
+        {
+            world.Rules.Left(this, gone: false);
+            Map = map;
+            Zone = zone;
+            X = map.X;
+            Y = map.Y;
+            now = world.Rules.Place(map, zone).Now();
+        }
+        Send(-24, now.Body());
     }
 
     /// <summary>
@@ -106,16 +185,20 @@ public sealed class WorldSession
             world.Note("session " + number + ": a position report of " + body.Length + " bytes dropped");
             return;
         }
-        Volatile.Write(ref moveX, (short)(body[1] << 8 | body[2]));
+        int x = (short)(body[1] << 8 | body[2]);
+        Volatile.Write(ref moveX, x);
+        X = Math.Clamp(x, 0, WorldRules.WidthOf(Map));
         if (body.Length < 5) return;
         int y = (short)(body[3] << 8 | body[4]);
         Volatile.Write(ref moveY, y);
+        Y = Math.Clamp(y, 0, SampleMap.Height * 24);
         if (y < Volatile.Read(ref highestY)) Volatile.Write(ref highestY, y);
     }
 
     private void Loaded()
     {
         Interlocked.Increment(ref mapLoads);
+        world.Rules.Entered(this);
         world.MapLoaded(this);
     }
 
