@@ -1,0 +1,173 @@
+using System.Collections;
+using Game.Tests.Dispatch;
+using Shell.Copies;
+using SampleWorld;
+
+namespace Game.Tests.SampleWorldTool;
+
+/// <summary>
+/// The sample world's rules played by the client's own code over real connections: the mod core's automations
+/// (auto fight and pick-up, the players list) and the dice window's requests against what the world answers.
+/// </summary>
+[Collection("Dispatch")]
+public sealed class SampleWorldRulesTests : DispatchTestBase
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(40);
+
+    private sealed class Rig : IDisposable
+    {
+        public readonly string Folder = Path.Combine(Path.GetTempPath(), "kiv-world-" + Guid.NewGuid().ToString("N"));
+        public readonly StringWriter Log = new();
+        public readonly SampleWorldHost World;
+        public readonly CopyClient[] Clients;
+
+        public Rig(int copies, Action<WorldRules>? setUp = null)
+        {
+            Assert.True(GameCopies.LoadAll());
+            World = SampleWorldHost.Start(Folder, 0, 0, "Kiv", TextWriter.Synchronized(Log));
+            setUp?.Invoke(World.Rules);
+            Clients = new CopyClient[copies];
+            for (int i = 0; i < copies; i++)
+            {
+                var c = Clients[i] = new CopyClient(GameCopies.Load(i)!, "rules" + (i + 1), "mk" + (i + 1));
+                c.Set("WorldSeams", "readFile", (Func<string, byte[]?>)(_ => null));
+                c.Set("Controller", "engineLog", (Action<string>)(_ => { }));
+                c.Set("ChooseCharScr", "lastCount", -1);
+                c.Start("127.0.0.1", World.GamePort);
+            }
+            Until(() => Clients.All(c => World.SessionOf(c.User)?.MapLoads > 0 && c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr"),
+                () => { }, "the logins");
+        }
+
+        public WorldSession SessionOf(CopyClient c) => World.SessionOf(c.User)!;
+
+        /// <summary>Ticks every copy (and <paramref name="extra"/>) until the condition holds.</summary>
+        public void Until(Func<bool> done, Action extra, string what)
+        {
+            var until = DateTime.UtcNow + Limit;
+            while (!done())
+            {
+                if (DateTime.UtcNow > until) throw new TimeoutException(what + "; the world said: " + Log);
+                foreach (var c in Clients) c.Tick();
+                extra();
+                Thread.Sleep(5);
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var c in Clients) c?.Close();
+            World.Dispose();
+            if (Directory.Exists(Folder)) Directory.Delete(Folder, true);
+        }
+    }
+
+    private static IEnumerable<object> Elements(object vector)
+    {
+        int n = (int)CopyClient.CallOn(vector, "size");
+        for (int i = 0; i < n; i++) yield return CopyClient.CallOn(vector, "elementAt", i);
+    }
+
+    [Fact]
+    public void Auto_fight_kills_the_monster_and_picks_its_drop_without_a_key()
+    {
+        using var rig = new Rig(1, r => r.Fight.BackAfter = TimeSpan.FromMinutes(5));
+        CopyClient c = rig.Clients[0];
+        WorldSession s = rig.SessionOf(c);
+        c.Set("PickMob", "tanSat", true);
+        int bagBefore;
+        lock (rig.World.Rules.Gate) bagBefore = s.Bag.Where(b => b.Template == WorldFight.DropTemplate).Sum(b => b.Quantity);
+        WorldItem? drop = null;
+        rig.Until(() =>
+        {
+            lock (rig.World.Rules.Gate)
+            {
+                WorldPlace place = rig.World.Rules.PlaceOf(s);
+                drop ??= place.Items.FirstOrDefault(i => i.Owner == s.CharId);
+                return drop != null && !place.Items.Contains(drop);
+            }
+        }, () => c.Call("PickMob", "Update"), "the monster killed and its drop picked");
+
+        // the world's bag holds the drop (and the gem that lay on the map, picked on the way), and so does the
+        // client's once the bag came
+        int gems;
+        lock (rig.World.Rules.Gate)
+        {
+            Assert.True(rig.World.Rules.PlaceOf(s).Mobs[0].Dead);
+            gems = s.Bag.Where(b => b.Template == WorldFight.DropTemplate).Sum(b => b.Quantity);
+        }
+        Assert.InRange(gems, bagBefore + 1, bagBefore + 2);
+        rig.Until(() => ((Array)CopyClient.Field(c.MyChar, "arrItemBag")).Cast<object?>()
+            .Any(it => it != null && (short)CopyClient.Field(CopyClient.Field(it, "template"), "id") == WorldFight.DropTemplate && (int)CopyClient.Field(it, "quantity") == gems),
+            () => { }, "the client's bag with the drop");
+        object mob = Elements(c.Get("GameScr", "vMob")).First();
+        Assert.True((double)CopyClient.Field(mob, "hp") <= 0);
+    }
+
+    private static string[] Listed(CopyClient c)
+    {
+        c.Call("ListCharsInMap", "Update");
+        return ((IEnumerable)c.Get("ListCharsInMap", "listChars")).Cast<object>().Select(ch => (string)CopyClient.Field(ch, "cName")).ToArray();
+    }
+
+    [Fact]
+    public void The_players_list_shows_the_bot_and_the_other_player_and_the_bot_walks_and_speaks()
+    {
+        using var rig = new Rig(2, r => { r.Chat.StepEvery = TimeSpan.FromMilliseconds(200); r.Chat.SpeakEvery = TimeSpan.FromMilliseconds(500); });
+        CopyClient first = rig.Clients[0];
+        string other = rig.SessionOf(rig.Clients[1]).CharName;
+        rig.Until(() => Listed(first).Contains(WorldChat.BotName) && Listed(first).Contains(other), () => { }, "the bot and the other player listed");
+        Assert.DoesNotContain(rig.SessionOf(first).CharName, Listed(first));
+
+        object Bot() => Elements(first.Get("GameScr", "vCharInMap")).First(ch => (string)CopyClient.Field(ch, "cName") == WorldChat.BotName);
+        int x0 = rig.World.Rules.Chat.BotX;
+        rig.Until(() => rig.World.Rules.Chat.BotX != x0, () => { }, "the bot to step");
+        // the bot's line reaches the client as its chat over its head
+        rig.Until(() => CopyClient.Field(Bot(), "chatInfo") != null, () => { }, "the bot to speak");
+
+        // the second player's map chat comes back to both
+        CopyClient.CallOn(rig.Clients[1].Service, "chat", "xin chào");
+        object Char1In0() => Elements(first.Get("GameScr", "vCharInMap")).First(ch => (string)CopyClient.Field(ch, "cName") == other);
+        rig.Until(() => CopyClient.Field(Char1In0(), "chatInfo") != null, () => { }, "the chat line over the speaker in the other copy");
+
+        // leaving the zone takes the player off the other's list
+        CopyClient.CallOn(rig.Clients[1].Service, "requestChangeZone", 1, 0);
+        rig.Until(() => !Listed(first).Contains(other), () => { }, "the player who changed zone off the list");
+        Assert.Equal(1, rig.SessionOf(rig.Clients[1]).Zone);
+        rig.Until(() => (int)rig.Clients[1].Get("TileMap", "zoneID") == 1, () => { }, "the client in zone 1");
+    }
+
+    [Fact]
+    public void A_dice_round_counts_down_takes_a_bet_and_pays_it_out_twice()
+    {
+        using var rig = new Rig(1, r => { r.Dice.BetSeconds = 3; r.Dice.ResultSeconds = 2; r.Dice.Roll = () => (6, 5, 4); });
+        CopyClient c = rig.Clients[0];
+        WorldSession s = rig.SessionOf(c);
+        long xu = s.Xu;
+        rig.Until(() => (int)c.Get("TaiXiuUI", "countdownTime") > 0 && (int)c.Get("TaiXiuUI", "sessionCounter") >= 1, () => { }, "the countdown");
+        int round = rig.World.Rules.Dice.Round;
+        c.Call("TaiXiuUI", "datcuoc", 0, 1000L);
+        rig.Until(() => s.Xu == xu - 1000, () => { }, "the world to book the bet");
+        rig.Until(() => (long)c.Get("TaiXiuUI", "myBetTai") == 1000, () => { }, "the bet in the window");
+
+        // a stake beyond 9999 is refused and changes nothing
+        c.Call("TaiXiuUI", "datcuoc", 1, 20000L);
+        rig.Until(() => (long)c.Get("TaiXiuUI", "myBetXiu") == 0 && (long)c.Get("TaiXiuUI", "myTotalMoney") == xu - 1000, () => { }, "the refused bet put right");
+
+        // 6 + 5 + 4 = 15 is Tài: the stake comes back twice
+        rig.Until(() => rig.World.Rules.Dice.History.Length > 0, () => { }, "the throw");
+        Assert.Equal(round, rig.World.Rules.Dice.Round);
+        Assert.Equal("0", rig.World.Rules.Dice.History);
+        Assert.Equal(xu + 1000, s.Xu);
+        rig.Until(() => (long)c.Get("TaiXiuUI", "myTotalMoney") == xu + 1000 && (long)CopyClient.Field(c.MyChar, "xu") == xu + 1000,
+            () => { }, "the balance and the purse in the client");
+        Assert.Equal((6, 5, 4), ((int)c.Get("TaiXiuUI", "diceX"), (int)c.Get("TaiXiuUI", "diceY"), (int)c.Get("TaiXiuUI", "diceZ")));
+
+        // the window's requests: the history and the bet of the next round
+        c.Set("TaiXiuUI", "historyResults", "");
+        c.Call("TaiXiuUI", "requestHistory");
+        c.Call("TaiXiuUI", "requestPlayerBetInfo");
+        rig.Until(() => (string)c.Get("TaiXiuUI", "historyResults") == "0", () => { }, "the history");
+        rig.Until(() => rig.World.Rules.Dice.Round == round + 1, () => { }, "the next round");
+    }
+}
