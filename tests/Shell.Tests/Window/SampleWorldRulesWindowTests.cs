@@ -1,0 +1,148 @@
+#nullable enable
+using System.Collections;
+using Eng.Input;
+using SampleWorld;
+using Shell.Copies;
+using TestKit.Window;
+
+namespace Shell.Tests.Window;
+
+/// <summary>
+/// The sample world's answers in the real window: a fight, the old man's shop, a dice round's result, the boss
+/// panel's line and the character window's Clan and Disciple tabs, each kept as a screenshot.
+/// </summary>
+[Trait("Category", WindowRun.Category)]
+public sealed class SampleWorldRulesWindowTests : ShellTest
+{
+    private const string User = "Người Xem", Password = "matkhau2";
+    private readonly AppWindow _w = new("sample-world-rules");
+
+    public override void Dispose()
+    {
+        _w.Dispose();
+        base.Dispose();
+    }
+
+    private static string Copy(string type) => GameCopies.ContextName(0) + "." + type;
+
+    private static object? Screen() => GameCopies.GetStatic(Copy("GameCanvas"), "currentScreen");
+
+    private static string? ScreenName() => Screen()?.GetType().Name;
+
+    private static int Zoom() => (int)GameCopies.GetStatic(Copy("mGraphics"), "zoomLevel")!;
+
+    private static void TapLogical(ScriptedWindowBackend input, int x, int y, int w, int h)
+    {
+        int z = Zoom();
+        input.Tap((x + w / 2) * z + z / 2, (y + h / 2) * z + z / 2);
+    }
+
+    private static void TapCommand(ScriptedWindowBackend input, object? command)
+    {
+        Assert.NotNull(command);
+        int Field(string name) => (int)GameCopies.Get(command, name)!;
+        TapLogical(input, Field("x"), Field("y"), Field("w"), Field("h"));
+    }
+
+    [WindowFact]
+    public void The_world_answers_a_fight_the_shop_the_dice_the_boss_line_and_the_clan_and_disciple_tabs()
+    {
+        string folder = Path.Combine(_w.Folders.Root, "world");
+        var log = new StringWriter();
+        using var world = SampleWorldHost.Start(folder, 0, 0, AppWindow.Company, TextWriter.Synchronized(log));
+        world.Rules.Fight.BackAfter = TimeSpan.FromMinutes(5);
+        world.Rules.Dice.BetSeconds = 4;
+        world.Rules.Dice.ResultSeconds = 30;
+        world.Rules.Dice.Roll = () => (6, 5, 4);
+        world.Rules.Boss.First = TimeSpan.FromSeconds(2);
+        _w.NewProcess(world.ReleaseUrl);
+        var input = new ScriptedWindowBackend();
+        _w.Run(() => Scenario(input, world), backendFactory: () => input);
+    }
+
+    private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
+    {
+        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
+        yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
+            && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
+        yield return AppWindow.Frames(10);
+        TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
+        yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
+        yield return AppWindow.Frames(5);
+        input.Type(User);
+        yield return AppWindow.Frames(3);
+        input.Key(KeyCode.Tab);
+        yield return AppWindow.Frames(3);
+        input.Type(Password);
+        yield return AppWindow.Frames(5);
+        TapCommand(input, GameCopies.Get(Screen()!, "cmdLogin"));
+        yield return AppWindow.Until(() => ScreenName() == "ChooseCharScr", "the character choice");
+        yield return AppWindow.Frames(10);
+        var box = ((int, int, int, int))GameCopies.Call(Screen(), "box", 0)!;
+        TapLogical(input, box.Item1, box.Item2, box.Item3, box.Item4);
+        yield return AppWindow.Until(() => ScreenName() == "GameScr" && world.SessionOf(User)?.MapLoads > 0, "the map");
+        yield return AppWindow.Frames(30);
+        WorldSession player = world.SessionOf(User)!;
+
+        // the fight: auto fight on, the shot once the monster's bar is down and the damage flies
+        object Mob() => GameCopies.Call(GameCopies.GetStatic(Copy("GameScr"), "vMob"), "elementAt", 0)!;
+        double MobHp() => (double)GameCopies.Get(Mob(), "hp")!;
+        double startHp = MobHp();
+        GameCopies.SetStatic(Copy("PickMob"), "tanSat", true);
+        yield return AppWindow.Until(() => MobHp() < startHp, "the monster hit", 900);
+        yield return AppWindow.Frames(4);
+        _w.Shot("sample-world-fight.png");
+        GameCopies.SetStatic(Copy("PickMob"), "tanSat", false);
+        yield return AppWindow.Frames(20);
+
+        // the shop: the player goes to the old man and chooses his first entry
+        object Me() => GameCopies.CallStatic(Copy("Char"), "myCharz")!;
+        object service = GameCopies.CallStatic(Copy("Service"), "gI")!;
+        GameCopies.Set(Me(), "cx", 260);
+        GameCopies.Call(service, "charMove");
+        yield return AppWindow.Until(() => player.X == 260, "the world to hear the walk to the old man");
+        GameCopies.Call(service, "openMenu", 0);
+        GameCopies.Call(service, "confirmMenu", (short)0, (sbyte)0);
+        object panel = GameCopies.GetStatic(Copy("GameCanvas"), "panel")!;
+        yield return AppWindow.Until(() => (bool)GameCopies.Get(panel, "isShow")!, "the shop");
+        yield return AppWindow.Frames(20);
+        _w.Shot("sample-world-shop.png");
+        GameCopies.Call(panel, "hideNow");
+        yield return AppWindow.Frames(10);
+
+        // the boss panel has its line by now
+        yield return AppWindow.Until(() => ((ICollection)GameCopies.GetStatic(Copy("Boss"), "listBosses")!).Count > 0, "the boss line", 600);
+        yield return AppWindow.Frames(10);
+        _w.Shot("sample-world-boss.png");
+
+        // the dice: a bet, then the round's result
+        GameCopies.CallStatic(Copy("TaiXiuUI"), "open");
+        yield return AppWindow.Until(() => (bool)GameCopies.GetStatic(Copy("TaiXiuUI"), "isShow")!, "the dice window");
+        yield return AppWindow.Until(() => !(bool)GameCopies.GetStatic(Copy("TaiXiuUI"), "showDiceResult")!
+            && (int)GameCopies.GetStatic(Copy("TaiXiuUI"), "countdownTime")! > 1, "a round taking bets", 900);
+        GameCopies.CallStatic(Copy("TaiXiuUI"), "datcuoc", 0, 1000L);
+        yield return AppWindow.Until(() => (bool)GameCopies.GetStatic(Copy("TaiXiuUI"), "showDiceResult")!, "the dice's result", 900);
+        yield return AppWindow.Frames(90);
+        _w.Shot("sample-world-dice.png");
+        GameCopies.CallStatic(Copy("TaiXiuUI"), "close");
+        yield return AppWindow.Frames(10);
+
+        // the character window's Clan and Disciple tabs
+        object mod = GameCopies.CallStatic(Copy("ModFunc"), "GI")!;
+        GameCopies.Set(mod, "isnewTab", true);
+        GameCopies.SetStatic(Copy("GameCanvas"), "isnewTab", true);
+        GameCopies.CallStatic(Copy("Bag"), "ResetInstance");
+        object bag = GameCopies.CallStatic(Copy("Bag"), "gI")!;
+        GameCopies.Call(bag, "LoadAssets");
+        GameCopies.Set(bag, "currTab", 3);
+        GameCopies.Call(bag, "Show");
+        Assert.True((bool)GameCopies.Get(bag, "IsShow")!, "the character window did not open (see the log)");
+        yield return AppWindow.Frames(20);
+        _w.Shot("sample-world-clan.png");
+        GameCopies.Call(bag, "Hide");
+        GameCopies.Set(bag, "currTab", 2);
+        GameCopies.Call(bag, "Show");
+        yield return AppWindow.Frames(40);
+        _w.Shot("sample-world-disciple.png");
+    }
+}
