@@ -42,6 +42,9 @@ public sealed class WorldDice : IWorldPart
     public int Round => round;
     public string History => history;
 
+    /// <summary>Whether the round takes bets now (its countdown runs).</summary>
+    public bool TakingBets => !showingResult;
+
     public bool Handle(WorldSession s, ClientFrame f)
     {
         if (f.Command == Dice) return true; // the table's own chat and the admin's commands: not in this world

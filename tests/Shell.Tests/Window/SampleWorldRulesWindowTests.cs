@@ -51,8 +51,8 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         var log = new StringWriter();
         using var world = SampleWorldHost.Start(folder, 0, 0, AppWindow.Company, TextWriter.Synchronized(log));
         world.Rules.Fight.BackAfter = TimeSpan.FromMinutes(5);
-        world.Rules.Dice.BetSeconds = 4;
-        world.Rules.Dice.ResultSeconds = 30;
+        world.Rules.Dice.BetSeconds = 6;
+        world.Rules.Dice.ResultSeconds = 3;
         world.Rules.Dice.Roll = () => (6, 5, 4);
         world.Rules.Boss.First = TimeSpan.FromSeconds(2);
         _w.NewProcess(world.ReleaseUrl);
@@ -118,10 +118,12 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         // the dice: a bet, then the round's result
         GameCopies.CallStatic(Copy("TaiXiuUI"), "open");
         yield return AppWindow.Until(() => (bool)GameCopies.GetStatic(Copy("TaiXiuUI"), "isShow")!, "the dice window");
-        yield return AppWindow.Until(() => !(bool)GameCopies.GetStatic(Copy("TaiXiuUI"), "showDiceResult")!
-            && (int)GameCopies.GetStatic(Copy("TaiXiuUI"), "countdownTime")! > 1, "a round taking bets", 900);
+        int round = world.Rules.Dice.Round;
+        yield return AppWindow.Until(() => world.Rules.Dice.Round > round && world.Rules.Dice.TakingBets, "a new round taking bets", 1800);
         GameCopies.CallStatic(Copy("TaiXiuUI"), "datcuoc", 0, 1000L);
-        yield return AppWindow.Until(() => (bool)GameCopies.GetStatic(Copy("TaiXiuUI"), "showDiceResult")!, "the dice's result", 900);
+        yield return AppWindow.Frames(30);
+        _w.Shot("sample-world-dice-bet.png");
+        yield return AppWindow.Until(() => (bool)GameCopies.GetStatic(Copy("TaiXiuUI"), "showDiceResult")!, "the dice's result", 1800);
         yield return AppWindow.Frames(90);
         _w.Shot("sample-world-dice.png");
         GameCopies.CallStatic(Copy("TaiXiuUI"), "close");
