@@ -35,7 +35,7 @@ public sealed class WorldBoss : IWorldPart
     /// <summary>Announces the next boss at once.</summary>
     public void Announce()
     {
-        rules.ToAll(ChatVip, new Payload().Utf(Line(count++, SampleMap.Info().Name)).ToArray());
+        rules.ToAll(ChatVip, new Payload().Utf(Line(count++, SampleWorldMaps.First.Name)).ToArray());
         next = DateTime.UtcNow + Every;
     }
 

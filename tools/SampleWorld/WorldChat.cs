@@ -35,7 +35,7 @@ public sealed class WorldChat : IWorldPart
     public WorldChat(WorldRules rules) => this.rules = rules;
 
     /// <summary>The bot's place: the first zone of the world's home map.</summary>
-    public (int map, int zone) BotPlace => (SampleMap.Info().MapId, 0);
+    public (int map, int zone) BotPlace => (SampleWorldMaps.First.Id, 0);
 
     /// <summary>Where the bot stands.</summary>
     public int BotX => botX;
@@ -80,7 +80,7 @@ public sealed class WorldChat : IWorldPart
         if (now >= nextStep)
         {
             nextStep = now + StepEvery;
-            int width = WorldRules.WidthOf(map);
+            int width = map.Pxw;
             if (botX + 30 * botDir > width - 60 || botX + 30 * botDir < 60) botDir = -botDir;
             botX += 30 * botDir;
             rules.ToPlace(place, CharMove, new Payload().Int(BotId).Short(botX).Short(SampleMap.GroundY).ToArray());

@@ -24,19 +24,19 @@ public sealed record WorldItem(int Id, int Template, int X, int Y, int Owner);
 public sealed class WorldPlace
 {
     public readonly int MapId, Zone;
-    public readonly GameFixtures.MapInfo Map;
+    public readonly SampleMap Map;
     public readonly List<WorldMob> Mobs = new();
     public readonly List<WorldItem> Items = new();
 
     /// <summary>The map's width in pixels (positions from clients are kept within it).</summary>
     public int Width { get; }
 
-    public WorldPlace(GameFixtures.MapInfo map, int zone, int width)
+    public WorldPlace(SampleMap map, int zone)
     {
         Map = map;
-        MapId = map.MapId;
+        MapId = map.Id;
         Zone = zone;
-        Width = width;
+        Width = map.Pxw;
         for (int i = 0; i < map.Mobs.Count; i++)
         {
             var m = map.Mobs[i];
@@ -46,18 +46,16 @@ public sealed class WorldPlace
         foreach (var it in map.Items) Items.Add(new WorldItem(it.id, it.template, it.x, it.y, it.owner));
     }
 
-    /// <summary>The map information of this place as it stands now: the zone, the living monsters and the items lying.</summary>
-    public GameFixtures.MapInfo Now()
+    /// <summary>
+    /// The map information of this place as it stands now, entered at x: the zone, the living monsters and the
+    /// items lying.
+    /// </summary>
+    public GameFixtures.MapInfo Now(int x)
     {
-        var m = new GameFixtures.MapInfo
-        {
-            MapId = Map.MapId, Planet = Map.Planet, TileId = Map.TileId, BgId = Map.BgId, TypeMap = Map.TypeMap, Zone = Zone,
-            Name = Map.Name, X = Map.X, Y = Map.Y, Exits = Map.Exits.ToList(), Npcs = Map.Npcs.ToList(),
-            BgItems = Map.BgItems.ToList(), Effects = Map.Effects.ToList(), BgType = Map.BgType, Teleport3 = Map.Teleport3,
-            MapDouble = Map.MapDouble,
-            Mobs = Map.Mobs.Select((x, i) => (x.template, x.x, x.y, Mobs[i].Dead ? 0 : x.status, x.boss)).ToList(),
-            Items = Items.Select(i => (i.Id, i.Template, i.X, i.Y, i.Owner, 0)).ToList(),
-        };
+        var m = Map.InfoAt(x);
+        m.Zone = Zone;
+        m.Mobs = Map.Mobs.Select((x, i) => (x.template, x.x, x.y, Mobs[i].Dead ? 0 : x.status, x.boss)).ToList();
+        m.Items = Items.Select(i => (i.Id, i.Template, i.X, i.Y, i.Owner, 0)).ToList();
         return m;
     }
 }

@@ -55,16 +55,13 @@ public sealed class WorldRules : IDisposable
     }
 
     /// <summary>The map of an id (the world's maps), or null.</summary>
-    public GameFixtures.MapInfo? MapOf(int id) => id == SampleMap.Info().MapId ? SampleMap.Info() : null;
+    public SampleMap? MapOf(int id) => SampleWorldMaps.Has(id) ? SampleWorldMaps.Get(id) : null;
 
-    /// <summary>The width of a map in pixels.</summary>
-    public static int WidthOf(GameFixtures.MapInfo map) => SampleMap.Width * 24;
-
-    /// <summary>The place of a map's zone, made from the map's information when first visited. Under the gate.</summary>
-    public WorldPlace Place(GameFixtures.MapInfo map, int zone)
+    /// <summary>The place of a map's zone, made from the map when first visited. Under the gate.</summary>
+    public WorldPlace Place(SampleMap map, int zone)
     {
-        if (!places.TryGetValue((map.MapId, zone), out var p))
-            places[(map.MapId, zone)] = p = new WorldPlace(map, zone, WidthOf(map));
+        if (!places.TryGetValue((map.Id, zone), out var p))
+            places[(map.Id, zone)] = p = new WorldPlace(map, zone);
         return p;
     }
 
@@ -82,7 +79,7 @@ public sealed class WorldRules : IDisposable
 
     /// <summary>The players standing in a place.</summary>
     public IEnumerable<WorldSession> In(WorldPlace place) =>
-        players.Where(p => p.Map.MapId == place.MapId && p.Zone == place.Zone);
+        players.Where(p => p.Map.Id == place.MapId && p.Zone == place.Zone);
 
     /// <summary>Sends a message to everyone standing in a place (but <paramref name="except"/>).</summary>
     public void ToPlace(WorldPlace place, sbyte command, byte[] body, WorldSession? except = null)

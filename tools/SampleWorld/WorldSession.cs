@@ -4,9 +4,9 @@ using TestKit.GameServer.Scripts;
 namespace SampleWorld;
 
 /// <summary>
-/// One client connection to the world: the login that ends on the map, then an open session that
-/// answers a map change with the same map and a tile request with the map's tiles, and hands the rest to
-/// the world's rules (<see cref="WorldRules"/>).
+/// One client connection to the world: the login that ends on the first map, then an open session that
+/// answers a map change through an exit with the map behind it (any other map change with the same map) and
+/// a tile request with the current map's tiles, and hands the rest to the world's rules (<see cref="WorldRules"/>).
 /// </summary>
 public sealed class WorldSession
 {
@@ -23,13 +23,12 @@ public sealed class WorldSession
     public int CharId => 1000 + number;
     public string CharName => "Người chơi " + number;
 
-    /// <summary>The map the player is on (or is going to) and its zone.</summary>
-    public GameFixtures.MapInfo Map { get; internal set; } = SampleMap.Info();
+    /// <summary>The zone of the map the player is on.</summary>
     public int Zone { get; internal set; }
 
     /// <summary>Where the world holds the player to be (the reports, kept within the map).</summary>
-    public int X { get; internal set; } = SampleMap.Info().X;
-    public int Y { get; internal set; } = SampleMap.Info().Y;
+    public int X { get; internal set; } = SampleWorldMaps.First.StartX;
+    public int Y { get; internal set; } = SampleMap.GroundY;
 
     /// <summary>The player's gold, gems and bound gems.</summary>
     public long Xu = 50_000, Luong = 50, LuongKhoa;
@@ -70,13 +69,13 @@ public sealed class WorldSession
     {
         connection.WaitWithoutLimit();
         GameFixtures.MapInfo first;
-        lock (world.Rules.Gate) first = world.Rules.Place(Map, Zone).Now();
+        lock (world.Rules.Gate) first = world.Rules.Place(Map, Zone).Now(Map.StartX);
         Script = new LoginToMapScript
         {
             CharId = CharId,
             CharName = CharName,
             Map = first,
-            MapGrid = SampleMap.Grid(),
+            MapGrid = SampleWorldMaps.First.GridBytes(),
             PartTable = SampleFigures.PartTable(),
             SmallPictures = SampleFigures.SmallPictureCount,
             Names = SampleMap.Names,
@@ -96,13 +95,17 @@ public sealed class WorldSession
             for (;;)
             {
                 ClientFrame f = connection.ReadFrame();
-                if (f.Command is -23 or -33)
+                if (f.Command == -23)
                 {
-                    GoTo(Map, Zone);
+                    ChangeMap();
+                }
+                else if (f.Command == -33)
+                {
+                    GoTo(Map, Zone, LastMove.x == int.MinValue ? Map.StartX : X);
                 }
                 else if (f.Command == -28 && f.Body.Length > 0 && f.Body[0] == 10)
                 {
-                    connection.Send(-28, GameFixtures.Sub(10, SampleMap.Grid()));
+                    connection.Send(-28, GameFixtures.Sub(10, Map.GridBytes()));
                 }
                 else if (f.Command == -39)
                 {
@@ -159,17 +162,17 @@ public sealed class WorldSession
     /// Takes the player to a map's zone: the place it leaves hears it go, and the client gets the map as it
     /// stands now at the map's entry point; the place it enters hears of it once the client has loaded the map.
     /// </summary>
-    public void GoTo(GameFixtures.MapInfo map, int zone)
+    public void GoTo(SampleMap to, int zone, int x)
     {
         GameFixtures.MapInfo now;
         lock (world.Rules.Gate)
         {
             world.Rules.Left(this, gone: false);
-            Map = map;
+            this.map = to;
             Zone = zone;
-            X = map.X;
-            Y = map.Y;
-            now = world.Rules.Place(map, zone).Now();
+            X = Math.Clamp(x, 0, to.Pxw);
+            Y = SampleMap.GroundY;
+            now = world.Rules.Place(to, zone).Now(X);
         }
         Send(-24, now.Body());
     }
@@ -187,12 +190,45 @@ public sealed class WorldSession
         }
         int x = (short)(body[1] << 8 | body[2]);
         Volatile.Write(ref moveX, x);
-        X = Math.Clamp(x, 0, WorldRules.WidthOf(Map));
+        X = Math.Clamp(x, 0, Map.Pxw);
         if (body.Length < 5) return;
         int y = (short)(body[3] << 8 | body[4]);
         Volatile.Write(ref moveY, y);
         Y = Math.Clamp(y, 0, SampleMap.Height * 24);
         if (y < Volatile.Read(ref highestY)) Volatile.Write(ref highestY, y);
+    }
+
+    private volatile SampleMap map = SampleWorldMaps.First;
+
+    /// <summary>The map the character is on.</summary>
+    public SampleMap Map => map;
+
+    /// <summary>Raised on the session's thread after the character went through an exit (the map it left, the map it is on).</summary>
+    public event Action<WorldSession, SampleMap, SampleMap>? OnMapChanged;
+
+    /// <summary>
+    /// The map change (-23): when the last reported position is in one of the map's exits, the map behind it,
+    /// with the character beside the exit that leads back; otherwise the same map again, where it stands.
+    /// </summary>
+    private void ChangeMap()
+    {
+        SampleMap from = map;
+        (int x, int y) = LastMove;
+        int to = x == int.MinValue ? -1 : from.ExitAt(x, y == int.MinValue ? SampleMap.GroundY : y);
+        if (to < 0)
+        {
+            world.Note("session " + number + ": a map change at (" + x + ", " + y + ") outside the exits of " + from.Name + ": the same map");
+            GoTo(from, Zone, x == int.MinValue ? from.StartX : X);
+            return;
+        }
+        SampleMap next = SampleWorldMaps.Get(to);
+        int arrive = next.ArrivalFrom(from.Id);
+        Volatile.Write(ref moveX, arrive);
+        Volatile.Write(ref moveY, SampleMap.GroundY);
+        Volatile.Write(ref highestY, int.MaxValue);
+        world.Note("session " + number + ": " + from.Name + " -> " + next.Name);
+        GoTo(next, Zone, arrive);
+        OnMapChanged?.Invoke(this, from, next);
     }
 
     private void Loaded()

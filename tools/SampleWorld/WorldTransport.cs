@@ -19,7 +19,7 @@ public sealed class WorldTransport : IWorldPart
     public WorldTransport(WorldRules rules) => this.rules = rules;
 
     /// <summary>The map a trip lands on.</summary>
-    public int Destination = SampleMap.Info().MapId;
+    public int Destination = SampleWorldMaps.Hill;
 
     /// <summary>Starts the trip of a player.</summary>
     public void Start(WorldSession s)
@@ -37,7 +37,7 @@ public sealed class WorldTransport : IWorldPart
             return true;
         }
         var map = rules.MapOf(to) ?? s.Map;
-        s.GoTo(map, 0);
+        s.GoTo(map, 0, map.StartX);
         return true;
     }
 

@@ -23,7 +23,7 @@ public sealed class WorldZones : IWorldPart
         if (f.Command == ZoneList)
         {
             var zones = Enumerable.Range(0, WorldRules.ZoneCount)
-                .Select(z => (z, rules.In(rules.Place(s.Map, z)).Count() + (rules.Chat.BotPlace == (s.Map.MapId, z) ? 1 : 0), Limit))
+                .Select(z => (z, rules.In(rules.Place(s.Map, z)).Count() + (rules.Chat.BotPlace == (s.Map.Id, z) ? 1 : 0), Limit))
                 .ToArray();
             s.Send(ZoneList, GameFixtures.Zones(zones));
             return true;
@@ -35,7 +35,7 @@ public sealed class WorldZones : IWorldPart
             s.Send(-25, new Payload().Utf("Không thể vào khu vực này").ToArray());
             return true;
         }
-        s.GoTo(s.Map, zone);
+        s.GoTo(s.Map, zone, s.X);
         return true;
     }
 }

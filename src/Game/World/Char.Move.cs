@@ -17,6 +17,8 @@ public partial class Char
     public int keyDir;
     /// <summary>Ticks since the last position report while moving.</summary>
     private int ticksSinceReport;
+    /// <summary>Where the last tick left the character, and on which map: a change between two ticks on the same map is a jump put there by a command.</summary>
+    private int lastTickX = int.MinValue, lastTickY = int.MinValue, lastTickMap = -1;
 
     /// <summary>Walks with the held direction (0 stops).</summary>
     public void walkByKey(int dir)
@@ -72,6 +74,8 @@ public partial class Char
     {
         if (isDeadState() || isTeleport || TileMap.types == null) return;
         int before = statusMe, x0 = cx, y0 = cy;
+        // a character put on a spot between two ticks (the exit hops, the map travel) takes the exit there as if it had walked in
+        bool putThere = lastTickMap == TileMap.mapID && (cx != lastTickX || cy != lastTickY);
         bool airborne = statusMe == A_JUMP || statusMe == A_FALL || !onGround();
         if (!airborne)
         {
@@ -99,7 +103,8 @@ public partial class Char
             if (statusMe != A_JUMP && statusMe != A_FALL) statusMe = cvy < 0 ? A_JUMP : A_FALL;
             stepY();
         }
-        if (cx != x0 || cy != y0) checkWalkInExit();
+        if (cx != x0 || cy != y0 || putThere) checkWalkInExit(putThere);
+        (lastTickX, lastTickY, lastTickMap) = (cx, cy, TileMap.mapID);
         bool moving = cx != x0 || cy != y0;
         if (statusMe != before) reportMove();
         else if (moving && ++ticksSinceReport >= MOVE_REPORT_TICKS) reportMove();
@@ -163,10 +168,13 @@ public partial class Char
         WorldSeams.charMove();
     }
 
-    /// <summary>Walking into an exit that is not entered by command asks the server for the next map, once.</summary>
-    private void checkWalkInExit()
+    /// <summary>
+    /// Walking into an exit that is not entered by command, or being put on one, asks the server for the next
+    /// map, once. Standing still in an exit asks nothing (a figure arriving beside an exit is not sent back).
+    /// </summary>
+    private void checkWalkInExit(bool putThere)
     {
-        if (ischangingMap || isLoadingMap || keyDir == 0 && currentMovePoint == null) return;
+        if (ischangingMap || isLoadingMap || keyDir == 0 && currentMovePoint == null && !putThere) return;
         MyVector v = TileMap.vGo;
         for (int i = 0; i < v.size(); i++)
         {

@@ -65,7 +65,7 @@ public sealed class SampleWorldTests : DispatchTestBase
             foreach (CopyClient c in clients)
             {
                 Assert.Equal("GameScr", c.Get("GameCanvas", "currentScreen").GetType().Name);
-                Assert.Equal(SampleMap.Width * SampleMap.Height, ((int[])c.Get("TileMap", "maps")).Length);
+                Assert.Equal(SampleMap.First.Width * SampleMap.Height, ((int[])c.Get("TileMap", "maps")).Length);
                 names.Add((string)CopyClient.Field(c.MyChar, "cName"));
             }
             Assert.Equal(3, names.Count); // one character per account
