@@ -170,4 +170,21 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         rig.Until(() => (string)c.Get("TaiXiuUI", "historyResults") == "0", () => { }, "the history");
         rig.Until(() => rig.World.Rules.Dice.Round == round + 1, () => { }, "the next round");
     }
+
+    [Fact]
+    public void Automatic_travel_arrives_on_a_map_two_exits_away()
+    {
+        using var rig = new Rig(1);
+        CopyClient c = rig.Clients[0];
+        WorldSession s = rig.SessionOf(c);
+        c.Call("XmapController", "StartRunToMapId", SampleWorldMaps.Valley);
+        rig.Until(() => s.Map.Id == SampleWorldMaps.Valley && (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Valley && s.MapLoads >= 3,
+            () =>
+            {
+                c.Call("AutoXmap", "Update");
+                c.Call("XmapController", "Update");
+                CopyClient.CallOn(c.MyChar, "update");
+            }, "the travel to map " + SampleWorldMaps.Valley + " (the world has the player on " + s.Map.Id + ")");
+        Assert.Equal(SampleWorldMaps.Valley, s.Map.Id);
+    }
 }
