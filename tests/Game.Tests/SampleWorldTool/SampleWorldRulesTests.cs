@@ -21,8 +21,13 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         public readonly SampleWorldHost World;
         public readonly CopyClient[] Clients;
 
+        private readonly Action<Eng.Log.Level, string> onLine;
+        private readonly System.Collections.Concurrent.ConcurrentQueue<string> errors = new();
+
         public Rig(int copies, Action<WorldRules>? setUp = null)
         {
+            onLine = (level, line) => { if (level >= Eng.Log.Level.Warning) errors.Enqueue(line); };
+            Eng.Log.Line += onLine;
             Assert.True(GameCopies.LoadAll());
             World = SampleWorldHost.Start(Folder, 0, 0, "Kiv", TextWriter.Synchronized(Log));
             setUp?.Invoke(World.Rules);
@@ -47,7 +52,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
             var until = DateTime.UtcNow + Limit;
             while (!done())
             {
-                if (DateTime.UtcNow > until) throw new TimeoutException(what + "; the world said: " + Log);
+                if (DateTime.UtcNow > until) throw new TimeoutException(what + "; the world said: " + Log + "; the client's errors: " + string.Join(" | ", errors.TakeLast(8)));
                 foreach (var c in Clients) c.Tick();
                 extra();
                 Thread.Sleep(5);
@@ -56,6 +61,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
 
         public void Dispose()
         {
+            Eng.Log.Line -= onLine;
             foreach (var c in Clients) c?.Close();
             World.Dispose();
             if (Directory.Exists(Folder)) Directory.Delete(Folder, true);
@@ -186,5 +192,126 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
                 CopyClient.CallOn(c.MyChar, "update");
             }, "the travel to map " + SampleWorldMaps.Valley + " (the world has the player on " + s.Map.Id + ")");
         Assert.Equal(SampleWorldMaps.Valley, s.Map.Id);
+    }
+
+    private static int BagCount(CopyClient c, int template) => ((Array)CopyClient.Field(c.MyChar, "arrItemBag")).Cast<object?>()
+        .Where(it => it != null && (short)CopyClient.Field(CopyClient.Field(it, "template"), "id") == template)
+        .Sum(it => (int)CopyClient.Field(it!, "quantity"));
+
+    private static void MoveTo(Rig rig, CopyClient c, int x)
+    {
+        GameCopies.Set(c.MyChar, "cx", x);
+        CopyClient.CallOn(c.Service, "charMove");
+        WorldSession s = rig.SessionOf(c);
+        rig.Until(() => s.X == x, () => { }, "the world to hear the move to " + x);
+    }
+
+    [Fact]
+    public void The_old_mans_menu_opens_his_shop_which_buys_and_sells_and_his_ship_lands_on_the_next_map()
+    {
+        using var rig = new Rig(1);
+        CopyClient c = rig.Clients[0];
+        WorldSession s = rig.SessionOf(c);
+        object menu = c.Get("GameCanvas", "menu");
+        object panel = c.Get("GameCanvas", "panel");
+        // the menu and the NPC's line measure their texts: fonts without pictures (this test loads no bundles)
+        foreach (string font in new[] { "tahoma_7_yellow", "tahoma_7_red" })
+            if (c.Get("mFont", font) == null) c.Set("mFont", font, Activator.CreateInstance(c.T("mFont"), " a", "/myfont/none.png", "/myfont/absent", 0));
+
+        // far from the old man his menu does not open
+        MoveTo(rig, c, 800);
+        CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
+        rig.Until(() => rig.Log.ToString().Contains("NPC 0 is not within reach"), () => { }, "the refusal");
+        Assert.False((bool)CopyClient.Field(menu, "showMenu"));
+
+        // beside him: his three entries; the first opens the shop
+        MoveTo(rig, c, 260);
+        CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
+        rig.Until(() => (bool)CopyClient.Field(menu, "showMenu"), () => { }, "the old man's menu");
+        var items = Elements(CopyClient.Field(menu, "menuItems")).Select(i => (string)CopyClient.Field(i, "caption")).ToArray();
+        Assert.Equal(WorldShop.Entries, items);
+        CopyClient.CallOn(Elements(CopyClient.Field(menu, "menuItems")).First(), "performAction");
+        rig.Until(() => (bool)CopyClient.Field(panel, "isShow") && (int)CopyClient.Field(panel, "type") == 1, () => { }, "the shop");
+
+        // buying: three potions for 300 gold; amounts outside 1..9999 and goods the shop does not sell are refused
+        long xu = s.Xu;
+        int potions = BagCount(c, 6);
+        CopyClient.CallOn(c.Service, "buyItem", (sbyte)1, 6, 3);
+        rig.Until(() => BagCount(c, 6) == potions + 3 && (long)CopyClient.Field(c.MyChar, "xu") == xu - 300, () => { }, "the bought potions");
+        CopyClient.CallOn(c.Service, "buyItem", (sbyte)1, 6, 10000);
+        CopyClient.CallOn(c.Service, "buyItem", (sbyte)1, 9, 1);
+        CopyClient.CallOn(c.Service, "buyItem", (sbyte)1, 6, 1);
+        rig.Until(() => BagCount(c, 6) == potions + 4, () => { }, "the last potion");
+        Assert.Equal(xu - 400, s.Xu);
+
+        // selling the item of bag slot 3 asks first; the yes pays the world's price for it
+        CopyClient.CallOn(c.Service, "saleItem", (sbyte)0, (sbyte)1, (short)3);
+        rig.Until(() => rig.Log.ToString().Length > 0 && s.Bag[3].Template == 7, () => { }, "the question");
+        CopyClient.CallOn(c.Service, "saleItem", (sbyte)1, (sbyte)1, (short)3);
+        rig.Until(() => BagCount(c, 7) == 0, () => { }, "the sold item out of the bag");
+        Assert.Equal(xu - 400 + WorldShop.Goods.Single(g => g.Template == 7).Price / 2, s.Xu);
+
+        // the second entry: the transport screen, and at the trip's end the next map
+        CopyClient.CallOn(panel, "hideNow");
+        CopyClient.CallOn(c.Service, "confirmMenu", (short)WorldShop.NpcTemplate, (sbyte)1);
+        rig.Until(() => c.Get("GameCanvas", "currentScreen")?.GetType().Name == "TransportScr", () => { }, "the transport screen");
+        CopyClient.CallOn(c.Service, "transportNow");
+        rig.Until(() => (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Hill && s.Map.Id == SampleWorldMaps.Hill, () => { }, "the landing");
+    }
+
+    [Fact]
+    public void Zones_friends_the_clan_the_disciple_and_the_boss_line_reach_the_client()
+    {
+        using var rig = new Rig(1);
+        CopyClient c = rig.Clients[0];
+        WorldSession s = rig.SessionOf(c);
+        object panel = c.Get("GameCanvas", "panel");
+
+        // the clan of the first entry: its name, the four members and the player, the welcome
+        rig.Until(() => CopyClient.Field(c.MyChar, "clan") != null, () => { }, "the clan");
+        Assert.Equal(WorldSocial.ClanName, CopyClient.Field(CopyClient.Field(c.MyChar, "clan"), "name"));
+        Assert.Equal(WorldSocial.Members.Length + 1, (int)CopyClient.CallOn(CopyClient.Field(panel, "myMember"), "size"));
+        int messages = (int)CopyClient.CallOn(c.Get("ClanMessage", "vMessage"), "size");
+        Assert.Equal(1, messages);
+        CopyClient.CallOn(c.Service, "clanMessage", 0, "chào cả hội", -1);
+        rig.Until(() => (int)CopyClient.CallOn(c.Get("ClanMessage", "vMessage"), "size") == 2, () => { }, "the clan chat line");
+
+        // friends: three, the bot online among them
+        CopyClient.CallOn(c.Service, "friend", (sbyte)0, -1);
+        rig.Until(() => ((IList)CopyClient.Field(panel, "vFriend")).Count == 3, () => { }, "the friends list");
+
+        // the disciple
+        CopyClient.CallOn(c.Service, "petInfo");
+        rig.Until(() => (string?)CopyClient.Field(c.Call("Char", "myPetz"), "cName") == WorldPet.Name, () => { }, "the disciple");
+
+        // the zone list: three zones, the bot in zone 0 with the player; a zone outside the three is refused
+        CopyClient.CallOn(c.Service, "openUIZone");
+        CopyClient.CallOn(c.Service, "requestChangeZone", 7, 0);
+        CopyClient.CallOn(c.Service, "requestChangeZone", 2, 0);
+        rig.Until(() => (int)c.Get("TileMap", "zoneID") == 2, () => { }, "zone 2");
+        Assert.Equal(2, s.Zone);
+
+        // a boss line lands in the tracker
+        // (the copy keeps the records of earlier worlds: the new one is the last)
+        int before = ((ICollection)c.Get("Boss", "listBosses")).Count;
+        lock (rig.World.Rules.Gate) rig.World.Rules.Boss.Announce();
+        rig.Until(() => ((ICollection)c.Get("Boss", "listBosses")).Count == before + 1, () => { }, "the boss line");
+        object boss = ((IList)c.Get("Boss", "listBosses"))[before]!;
+        Assert.Equal((WorldBoss.Bosses[0], SampleWorldMaps.First.Name), ((string)CopyClient.Field(boss, "name"), (string)CopyClient.Field(boss, "map")));
+    }
+
+    [Fact]
+    public void A_frame_cut_short_is_logged_and_the_session_goes_on()
+    {
+        using var rig = new Rig(1);
+        CopyClient c = rig.Clients[0];
+        WorldSession s = rig.SessionOf(c);
+        object session = c.Session;
+        // a pick request without its item id, then a chat line that must still be answered
+        var cut = Activator.CreateInstance(c.T("Message"), (sbyte)WorldItems.Pick)!;
+        CopyClient.CallOn(session, "sendMessage", cut);
+        CopyClient.CallOn(c.Service, "chat", "vẫn còn đây");
+        rig.Until(() => CopyClient.Field(c.MyChar, "chatInfo") is string t && t == "vẫn còn đây", () => { }, "the chat line after the cut frame");
+        Assert.Contains("command -20 dropped", rig.Log.ToString());
     }
 }
