@@ -25,6 +25,13 @@ public static class SampleFigures
     /// <summary>The icon of the player's skill (its class's skill template 2: icon 500 + 2).</summary>
     public const int SkillIcon = 502;
 
+    /// <summary>
+    /// The player's learned skills: the skill table gives skill id 10·t + level to template t at levels 0 and 1,
+    /// and the login's class 1 has templates 2 and 3; both at level 1 (ids 21 and 31), so the skill bar holds
+    /// two usable skills (icons 502 and 503).
+    /// </summary>
+    public static readonly short[] LearnedSkills = { 21, 31 };
+
     /// <summary>How many small pictures the world announces (every id above is within).</summary>
     public const int SmallPictureCount = 3100;
 

@@ -19,7 +19,7 @@ public sealed class SampleMap
     /// <summary>The exits' size: 24 wide at the map's end, 100 high above the ground line.</summary>
     public const int ExitWidth = 24, ExitHeight = 100;
     /// <summary>How far from the map's end a figure arriving through that end's exit is put, clear of the exit.</summary>
-    public const int ArrivalInset = 60;
+    public const int ArrivalInset = 120;
 
     public int Id { get; init; }
     public string Name { get; init; } = "";

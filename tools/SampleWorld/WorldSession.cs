@@ -21,7 +21,8 @@ public sealed class WorldSession
 
     /// <summary>The character's id and name.</summary>
     public int CharId => 1000 + number;
-    public string CharName => "Người chơi " + number;
+    /// <summary>The first character wears the knight's skin (its name carries the skin table's tag; the name shows without it).</summary>
+    public string CharName => "Người chơi " + number + (number == 1 ? " " + SampleSkins.KnightTag : "");
 
     /// <summary>The zone of the map the player is on.</summary>
     public int Zone { get; internal set; }
@@ -80,6 +81,7 @@ public sealed class WorldSession
             SmallPictures = SampleFigures.SmallPictureCount,
             Names = SampleMap.Names,
             TileTables = SampleMap.TileTables(),
+            Skills = SampleFigures.LearnedSkills.ToArray(),
         };
         try
         {

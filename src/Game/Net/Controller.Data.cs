@@ -273,6 +273,8 @@ public partial class Controller
             ItemTemplates.itemTemplates.clear();
         foreach (ItemTemplate t in templates)
             ItemTemplates.add(t);
+        // the skin table's items show their skin picture (loading the table when it is empty)
+        ItemTemplates.ApplyOverrides();
     }
 
     // ---- resources (-74) ----

@@ -483,11 +483,16 @@ public partial class mResources
         return a;
     }
 
-    /// <summary>Stores the language, loads the text pack and tells the canvas the texts are loaded.</summary>
+    /// <summary>
+    /// Stores the language, loads the text pack and tells the canvas the texts are loaded. A main panel made
+    /// before the pack holds the blank captions of the first table, so it is given the loaded ones (a task
+    /// message later chooses by task as before).
+    /// </summary>
     public static void loadLanguague(sbyte language)
     {
         mResources.language = language;
         T1.load();
+        Char.setPanelMainTab(mainTab1);
         GameCanvas.isLoadRes = true;
     }
 

@@ -75,10 +75,14 @@ public sealed class SampleWorldTests : DispatchTestBase
             // the map table names the world's NPC and monster
             Assert.Equal("Ông Lão", CopyClient.Field(((Array)clients[0].Get("Npc", "arrNpcTemplate")).GetValue(0)!, "name"));
             Assert.Equal("Heo Rừng", CopyClient.Field(((Array)clients[0].Get("Mob", "arrMobTemplate")).GetValue(1)!, "name"));
+            // the skill bar holds the learned skills, each of level 1 or more (so the skill keys and auto fight have something to use)
+            var bar = ((Array)clients[0].Get("GameScr", "keySkill")).Cast<object?>().Where(k => k != null).ToList();
+            Assert.Equal(SampleFigures.LearnedSkills.Length, bar.Count);
+            Assert.All(bar, k => Assert.True((int)CopyClient.Field(k!, "point") >= 1));
             Eng.Log.Line -= onLine;
             Assert.Empty(errors);
 
-            // The first copy takes an exit: the world answers with the same map, which loads again.
+            // The first copy asks for a map change away from the exits: the world answers with the same map, which loads again.
             WorldSession first = world.SessionOf("ban1")!;
             int loads = first.MapLoads;
             CopyClient.CallOn(clients[0].Service, "requestChangeMap");
@@ -88,6 +92,53 @@ public sealed class SampleWorldTests : DispatchTestBase
         finally
         {
             foreach (var c in clients) c?.Close();
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Automatic_travel_from_the_first_map_to_the_farthest_plans_three_hops_over_the_worlds_exits_and_arrives()
+    {
+        Assert.True(GameCopies.LoadAll());
+        string folder = Folder();
+        CopyClient? client = null;
+        try
+        {
+            var log = new StringWriter();
+            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log));
+            client = new CopyClient(GameCopies.Load(0)!, "lukhach", "mk");
+            CopyClient c = client;
+            c.Set("WorldSeams", "readFile", (Func<string, byte[]?>)(_ => null));
+            c.Set("Controller", "engineLog", (Action<string>)(_ => { }));
+            c.Set("ChooseCharScr", "lastCount", -1);
+            c.Start("127.0.0.1", world.GamePort);
+            RunUntil(() => world.SessionOf(c.User)?.MapLoads > 0 && c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr",
+                c.Tick, () => "the login; the world said: " + log);
+            WorldSession session = world.SessionOf(c.User)!;
+            var changes = new System.Collections.Concurrent.ConcurrentQueue<(int from, int to)>();
+            session.OnMapChanged += (_, from, to) => changes.Enqueue((from.Id, to.Id));
+            Assert.Equal(SampleWorldMaps.First.Id, (int)c.Get("TileMap", "mapID"));
+
+            // the travel as the game screen's tick runs it: the messages, the character's own step, the travel's step
+            c.Call("XmapController", "StartRunToMapId", SampleWorldMaps.Farthest.Id);
+            List<int>? way = null;
+            RunUntil(() => !(bool)c.Get("AutoXmap", "IsXmapRunning"), () =>
+            {
+                c.Tick();
+                CopyClient.CallOn(c.MyChar, "updateMyMotion");
+                c.Call("AutoXmap", "Update");
+                way ??= ((System.Collections.IEnumerable?)c.Get("XmapController", "WayXmap"))?.Cast<int>().ToList();
+            }, () => "the travel; on map " + c.Get("TileMap", "mapID") + ", way " + (way == null ? "none" : string.Join(",", way)) + "; the world said: " + log);
+
+            // the way goes left through every map of the world, each hop through an exit the world answers
+            Assert.Equal(SampleWorldMaps.All.Select(m => m.Id), way);
+            Assert.Equal(SampleWorldMaps.All.Zip(SampleWorldMaps.All.Skip(1), (a, b) => (a.Id, b.Id)), changes);
+            Assert.Equal(SampleWorldMaps.Farthest.Id, (int)c.Get("TileMap", "mapID"));
+            Assert.Equal(SampleWorldMaps.Farthest.Id, session.Map.Id);
+        }
+        finally
+        {
+            client?.Close();
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }

@@ -376,10 +376,13 @@ public static partial class GameFixtures
     }
 
     /// <summary>-30/0 after the sub id, with the optional last fields when <paramref name="optional"/>.</summary>
-    public static byte[] CharInfo(int charId, string name, int gender = 1, bool optional = true, long power = 5000)
+    public static byte[] CharInfo(int charId, string name, int gender = 1, bool optional = true, long power = 5000, short[]? skills = null)
     {
         var p = new Payload().Int(charId).Byte(3).Byte(gender).Short(30).Utf(name).Byte(0).Byte(0).Long(power).Short(0).Short(0);
-        p.Byte(gender).Byte(2).Short(gender * 20).Short(gender * 20 + 1); // class, two skills
+        // class, then the learned skills' ids (by default two: skill template 2·class at levels 0 and 1)
+        skills ??= new[] { (short)(gender * 20), (short)(gender * 20 + 1) };
+        p.Byte(gender).Byte(skills.Length);
+        foreach (short id in skills) p.Short(id);
         p.Long(123456).Long(50).Long(789);
         p.Byte(3).Slot(0, 1, (0, 5)).Slot(1).Slot(-1);
         p.Byte(4).Slot(6, 5).Slot(6, 7).Slot(-1).Slot(7, 1, (-1, 9), (1, 2));

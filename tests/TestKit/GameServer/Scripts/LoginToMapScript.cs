@@ -29,6 +29,8 @@ public sealed class LoginToMapScript
     public IReadOnlyDictionary<int, string>? Names;
     /// <summary>The tile sets' flag lists (-82); null: the fixtures' tables (tiles 1 and 2 ground, 3 a wall).</summary>
     public byte[]? TileTables;
+    /// <summary>The ids of the character's learned skills in the player's information (-30/0); null: the fixtures' two.</summary>
+    public short[]? Skills;
 
     /// <summary>What the client sent, in order.</summary>
     public readonly List<ClientFrame> Received = new();
@@ -110,7 +112,7 @@ public sealed class LoginToMapScript
         if (SmallPictures > 0) c.Send(-77, GameFixtures.SmallPictureVersions(SmallPictures));
         c.SendMany(new (sbyte, byte[])[]
         {
-            (-30, GameFixtures.Sub(0, GameFixtures.CharInfo(CharId, CharName, Gender))),
+            (-30, GameFixtures.Sub(0, GameFixtures.CharInfo(CharId, CharName, Gender, skills: Skills))),
             (-82, TileTables ?? GameFixtures.TileTables()),
             (-24, Map.Body()),
         });
