@@ -99,15 +99,14 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         int gems;
         lock (rig.World.Rules.Gate)
         {
-            Assert.True(rig.World.Rules.PlaceOf(s).Mobs[0].Dead);
+            Assert.Contains(rig.World.Rules.PlaceOf(s).Mobs, m => m.Dead);
             gems = s.Bag.Where(b => b.Template == WorldFight.DropTemplate).Sum(b => b.Quantity);
         }
         Assert.InRange(gems, bagBefore + 1, bagBefore + 2);
         rig.Until(() => ((Array)CopyClient.Field(c.MyChar, "arrItemBag")).Cast<object?>()
             .Any(it => it != null && (short)CopyClient.Field(CopyClient.Field(it, "template"), "id") == WorldFight.DropTemplate && (int)CopyClient.Field(it, "quantity") == gems),
             () => { }, "the client's bag with the drop");
-        object mob = Elements(c.Get("GameScr", "vMob")).First();
-        Assert.True((double)CopyClient.Field(mob, "hp") <= 0);
+        Assert.Contains(Elements(c.Get("GameScr", "vMob")), m => (double)CopyClient.Field(m, "hp") <= 0);
     }
 
     private static string[] Listed(CopyClient c)

@@ -86,8 +86,9 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         WorldSession player = world.SessionOf(User)!;
 
         // the fight: auto fight on, the shot once the monster's bar is down and the damage flies
-        object Mob() => GameCopies.Call(GameCopies.GetStatic(Copy("GameScr"), "vMob"), "elementAt", 0)!;
-        double MobHp() => (double)GameCopies.Get(Mob(), "hp")!;
+        object mobs = GameCopies.GetStatic(Copy("GameScr"), "vMob")!;
+        double MobHp() => Enumerable.Range(0, (int)GameCopies.Call(mobs, "size")!)
+            .Sum(i => (double)GameCopies.Get(GameCopies.Call(mobs, "elementAt", i), "hp")!);
         double startHp = MobHp();
         GameCopies.SetStatic(Copy("PickMob"), "tanSat", true);
         yield return AppWindow.Until(() => MobHp() < startHp, "the monster hit", 900);
