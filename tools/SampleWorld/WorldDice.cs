@@ -42,6 +42,9 @@ public sealed class WorldDice : IWorldPart
     public int Round => round;
     public string History => history;
 
+    /// <summary>How many times the dice were thrown.</summary>
+    public int Throws { get; private set; }
+
     /// <summary>Whether the round takes bets now (its countdown runs).</summary>
     public bool TakingBets => !showingResult;
 
@@ -70,6 +73,7 @@ public sealed class WorldDice : IWorldPart
             : stake is < 1 or > MaxStake ? "Mỗi lần cược từ 1 đến " + MaxStake
             : showingResult ? "Đã hết thời gian đặt cược"
             : stake > s.Xu ? "Không đủ vàng" : null;
+        rules.Note(s.CharName + " bets \"" + WorldSession.Printable(rest) + "\"" + (refusal == null ? "" : ": " + refusal));
         if (refusal != null)
         {
             s.Send(WorldShop.Info, new Payload().Utf(refusal).ToArray());
@@ -134,6 +138,7 @@ public sealed class WorldDice : IWorldPart
     private void Throw()
     {
         var (x, y, z) = Roll();
+        Throws++;
         bool triple = x == y && y == z;
         int sum = x + y + z;
         bool tai = !triple && sum >= 11, xiu = !triple && sum <= 10;

@@ -58,7 +58,16 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         world.Rules.Boss.First = TimeSpan.FromSeconds(2);
         _w.NewProcess(world.ReleaseUrl);
         var input = new ScriptedWindowBackend();
-        _w.Run(() => Scenario(input, world), backendFactory: () => input);
+        try
+        {
+            _w.Run(() => Scenario(input, world), backendFactory: () => input);
+        }
+        finally
+        {
+            // the world's side of the run beside the screenshots
+            string? shots = Environment.GetEnvironmentVariable("KIV_WINDOW_DIR");
+            if (!string.IsNullOrEmpty(shots)) File.WriteAllText(Path.Combine(shots, "sample-world-rules-world.log"), log.ToString());
+        }
     }
 
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
@@ -104,7 +113,14 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         GameCopies.Call(service, "charMove");
         yield return AppWindow.Until(() => player.X == 260, "the world to hear the walk to the old man");
         GameCopies.Call(service, "openMenu", 0);
-        GameCopies.Call(service, "confirmMenu", (short)0, (sbyte)0);
+        object menu = GameCopies.GetStatic(Copy("GameCanvas"), "menu")!;
+        yield return AppWindow.Until(() => (bool)GameCopies.Get(menu, "showMenu")!, "the old man's menu");
+        yield return AppWindow.Frames(20);
+        _w.Shot("sample-world-npc-menu.png");
+        // the menu's first entry, as its fire does: the menu closes and the entry confirms
+        object first = GameCopies.Call(GameCopies.Get(menu, "menuItems"), "elementAt", 0)!;
+        GameCopies.Set(menu, "showMenu", false);
+        GameCopies.Call(first, "performAction");
         object panel = GameCopies.GetStatic(Copy("GameCanvas"), "panel")!;
         yield return AppWindow.Until(() => (bool)GameCopies.Get(panel, "isShow")!, "the shop");
         yield return AppWindow.Frames(20);
@@ -125,7 +141,11 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         GameCopies.CallStatic(Copy("TaiXiuUI"), "datcuoc", 0, 1000L);
         yield return AppWindow.Frames(30);
         _w.Shot("sample-world-dice-bet.png");
-        yield return AppWindow.Until(() => (bool)GameCopies.GetStatic(Copy("TaiXiuUI"), "showDiceResult")!, "the dice's result", 1800);
+        int throws = world.Rules.Dice.Throws;
+        yield return AppWindow.Until(() => world.Rules.Dice.Throws > throws, "the world's throw", 1800);
+        yield return AppWindow.Until(() => (bool)GameCopies.GetStatic(Copy("TaiXiuUI"), "showDiceResult")!
+            && (long)GameCopies.GetStatic(Copy("TaiXiuUI"), "myTotalMoney")! == player.Xu, "the dice's result and the paid balance", 600);
+        Assert.Equal(51_000, player.Xu);
         yield return AppWindow.Frames(90);
         _w.Shot("sample-world-dice.png");
         GameCopies.CallStatic(Copy("TaiXiuUI"), "close");
@@ -140,6 +160,7 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         object bag = GameCopies.CallStatic(Copy("Bag"), "gI")!;
         GameCopies.Call(bag, "LoadAssets");
         GameCopies.Set(bag, "currTab", 3);
+        GameCopies.Set(bag, "currClanSubTab", 2);
         GameCopies.Call(bag, "Show");
         if (!(bool)GameCopies.Get(bag, "IsShow")!)
         {
