@@ -73,7 +73,7 @@ public sealed class WorldDice : IWorldPart
             : stake is < 1 or > MaxStake ? "Mỗi lần cược từ 1 đến " + MaxStake
             : showingResult ? "Đã hết thời gian đặt cược"
             : stake > s.Xu ? "Không đủ vàng" : null;
-        rules.Note(s.CharName + " bets \"" + WorldSession.Printable(rest) + "\"" + (refusal == null ? "" : ": " + refusal));
+        rules.Note(s.ShownName + " bets \"" + WorldSession.Printable(rest) + "\"" + (refusal == null ? "" : ": " + refusal));
         if (refusal != null)
         {
             s.Send(WorldShop.Info, new Payload().Utf(refusal).ToArray());
@@ -148,7 +148,7 @@ public sealed class WorldDice : IWorldPart
         {
             long won = (tai ? b.tai : 0) + (xiu ? b.xiu : 0);
             s.Xu += 2 * won;
-            if (won > 0) rules.Note(s.CharName + " won " + 2 * won + " at the dice");
+            if (won > 0) rules.Note(s.ShownName + " won " + 2 * won + " at the dice");
             SendBalance(s);
             WorldItems.SendMoney(s);
         }

@@ -76,7 +76,7 @@ public sealed class WorldFight : IWorldPart
         place.Items.Add(drop);
         rules.ToPlace(place, MobDies, new Payload().Byte(mob.Index).Double(Damage).Bool(false)
             .Byte(1).Short(drop.Id).Short(drop.Template).Short(drop.X).Short(drop.Y).Int(drop.Owner).ToArray());
-        rules.Note(killer.CharName + " killed monster " + mob.Index + " of map " + place.MapId + "/" + place.Zone);
+        rules.Note(killer.ShownName + " killed monster " + mob.Index + " of map " + place.MapId + "/" + place.Zone);
     }
 
     public void Tick(DateTime now)

@@ -22,7 +22,10 @@ public sealed class WorldSession
     /// <summary>The character's id and name.</summary>
     public int CharId => 1000 + number;
     /// <summary>The first character wears the knight's skin (its name carries the skin table's tag; the name shows without it).</summary>
-    public string CharName => "Người chơi " + number + (number == 1 ? " " + SampleSkins.KnightTag : "");
+    public string CharName => ShownName + (number == 1 ? " " + SampleSkins.KnightTag : "");
+
+    /// <summary>The character's name as lists show it (without the skin table's tag).</summary>
+    public string ShownName => "Người chơi " + number;
 
     /// <summary>The zone of the map the player is on.</summary>
     public int Zone { get; internal set; }

@@ -41,7 +41,7 @@ public sealed class WorldSocial : IWorldPart
                 {
                     int id = r.Int();
                     var who = rules.Players.FirstOrDefault(p => p.CharId == id);
-                    string? name = who?.CharName ?? (id == WorldChat.BotId ? WorldChat.BotName : null);
+                    string? name = who?.ShownName ?? (id == WorldChat.BotId ? WorldChat.BotName : null);
                     if (name == null || id == s.CharId || list.Any(x => x.id == id))
                     {
                         s.Send(-25, new Payload().Utf("Không thể kết bạn với người này").ToArray());
@@ -72,7 +72,7 @@ public sealed class WorldSocial : IWorldPart
                 string text = r.Utf().Trim();
                 if (text.Length == 0) return true;
                 if (text.Length > WorldChat.MaxLine) text = text[..WorldChat.MaxLine];
-                rules.ToAll(ClanMessage, Message(nextMessage++, s.CharId, s.CharName, 2, text));
+                rules.ToAll(ClanMessage, Message(nextMessage++, s.CharId, s.ShownName, 2, text));
                 return true;
             }
         }
@@ -85,7 +85,7 @@ public sealed class WorldSocial : IWorldPart
         var p = new Payload().Int(ClanId).Utf(ClanName).Utf(Slogan).Byte(0).Utf("41 Tr").Utf(Members[0].Name)
             .Byte(Members.Length + 1).Byte(20).Byte(2).Int(1200).Byte(3)
             .Bytes(MemberRows(s))
-            .Byte(1).Bytes(Message(nextMessage++, Members[0].Id, Members[0].Name, 0, "Chào mừng " + s.CharName + " vào hội!"));
+            .Byte(1).Bytes(Message(nextMessage++, Members[0].Id, Members[0].Name, 0, "Chào mừng " + s.ShownName + " vào hội!"));
         s.Send(Clan, p.ToArray());
     }
 
@@ -100,7 +100,7 @@ public sealed class WorldSocial : IWorldPart
     private static byte[] MemberRows(WorldSession s)
     {
         var p = new Payload().Byte(Members.Length + 1);
-        foreach (var m in Members.Append((Id: s.CharId, Name: s.CharName, Role: 2, Power: "5 N")))
+        foreach (var m in Members.Append((Id: s.CharId, Name: s.ShownName, Role: 2, Power: "5 N")))
             p.Int(m.Id).Short(SampleFigures.PlayerHeadPart).Short(-1).Short(SampleFigures.PlayerLegPart).Short(SampleFigures.PlayerBodyPart)
                 .Utf(m.Name).Byte(m.Role).Utf(m.Power).Int(10).Int(0).Int(100).Int(50).Utf("01/12/2026");
         return p.ToArray();

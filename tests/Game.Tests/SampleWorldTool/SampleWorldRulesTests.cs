@@ -120,9 +120,9 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
     {
         using var rig = new Rig(2, r => { r.Chat.StepEvery = TimeSpan.FromMilliseconds(200); r.Chat.SpeakEvery = TimeSpan.FromMilliseconds(500); });
         CopyClient first = rig.Clients[0];
-        string other = rig.SessionOf(rig.Clients[1]).CharName;
+        string other = rig.SessionOf(rig.Clients[1]).ShownName;
         rig.Until(() => Listed(first).Contains(WorldChat.BotName) && Listed(first).Contains(other), () => { }, "the bot and the other player listed");
-        Assert.DoesNotContain(rig.SessionOf(first).CharName, Listed(first));
+        Assert.DoesNotContain(rig.SessionOf(first).ShownName, Listed(first));
 
         object Bot() => Elements(first.Get("GameScr", "vCharInMap")).First(ch => (string)CopyClient.Field(ch, "cName") == WorldChat.BotName);
         int x0 = rig.World.Rules.Chat.BotX;

@@ -160,13 +160,15 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         object bag = GameCopies.CallStatic(Copy("Bag"), "gI")!;
         GameCopies.Call(bag, "LoadAssets");
         GameCopies.Set(bag, "currTab", 3);
-        GameCopies.Set(bag, "currClanSubTab", 2);
         GameCopies.Call(bag, "Show");
+        // the members' page, as its sub-tab's tap chooses it
+        GameCopies.Call(bag, "chooseClanSubTab", 2);
         if (!(bool)GameCopies.Get(bag, "IsShow")!)
         {
             Console.WriteLine("sample world: the character window has no pictures in this release; the Clan and Disciple shots are not taken");
             yield break;
         }
+        Assert.True((bool)GameCopies.Get(bag, "IsShowMemClan")!, "the members' page did not open: the player has no clan");
         yield return AppWindow.Frames(20);
         _w.Shot("sample-world-clan.png");
         GameCopies.Call(bag, "Hide");
