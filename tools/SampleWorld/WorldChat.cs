@@ -6,11 +6,12 @@ namespace SampleWorld;
 /// <summary>
 /// The players of a place and what they say: each player sees the others and the world's bot enter (-5),
 /// walk (-7) and leave (-6); a map chat line (44) comes back to everyone in the place as the speaker's chat.
-/// The bot walks to and fro on the home map's first zone and says one of its lines now and then.
+/// The bot walks to and fro on the home map's first zone and says one of its lines now and then. The player menu
+/// of a character in the place (-79, -30/63) answers with the character's power line and no entries of its own.
 /// </summary>
 public sealed class WorldChat : IWorldPart
 {
-    public const sbyte Chat = 44, CharEnter = -5, CharLeave = -6, CharMove = -7;
+    public const sbyte Chat = 44, CharEnter = -5, CharLeave = -6, CharMove = -7, PlayerLine = -79, Sub = -30, PlayerMenu = 63;
 
     /// <summary>The longest chat line passed on (longer ones are cut).</summary>
     public const int MaxLine = 120;
@@ -45,6 +46,17 @@ public sealed class WorldChat : IWorldPart
         if (f.Command == CharMove)
         {
             rules.ToPlace(rules.PlaceOf(s), CharMove, new Payload().Int(s.CharId).Short(s.X).Short(s.Y).ToArray(), except: s);
+            return true;
+        }
+        if (f.Command == PlayerLine || (f.Command == Sub && f.Body.Length > 0 && unchecked((sbyte)f.Body[0]) == PlayerMenu))
+        {
+            var r = new FrameReader(f.Body, f.Command == Sub ? 1 : 0);
+            int id = r.Int();
+            string? power = id == BotId && (s.Map.Id, s.Zone) == BotPlace ? "3 Tr"
+                : rules.In(rules.PlaceOf(s)).Any(p => p.CharId == id && p != s) ? "5 N" : null;
+            if (power == null) return true;
+            if (f.Command == PlayerLine) s.Send(PlayerLine, GameFixtures.PlayerLine(id, "Sức mạnh: " + power));
+            else s.Send(Sub, GameFixtures.Sub(PlayerMenu, GameFixtures.PlayerMenu(id)));
             return true;
         }
         if (f.Command != Chat) return false;

@@ -135,6 +135,12 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         object Char1In0() => Elements(first.Get("GameScr", "vCharInMap")).First(ch => (string)CopyClient.Field(ch, "cName") == other);
         rig.Until(() => CopyClient.Field(Char1In0(), "chatInfo") != null, () => { }, "the chat line over the speaker in the other copy");
 
+        // the bot's player menu: the world's line about her
+        object panel = first.Get("GameCanvas", "panel");
+        GameCopies.Set(panel, "charMenu", Bot());
+        CopyClient.CallOn(first.Service, "getPlayerMenu", WorldChat.BotId);
+        rig.Until(() => CopyClient.Field(panel, "playerMenuInfo") is string line && line == "Sức mạnh: 3 Tr", () => { }, "the bot's power line");
+
         // leaving the zone takes the player off the other's list
         CopyClient.CallOn(rig.Clients[1].Service, "requestChangeZone", 1, 0);
         rig.Until(() => !Listed(first).Contains(other), () => { }, "the player who changed zone off the list");
@@ -312,5 +318,11 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         CopyClient.CallOn(c.Service, "chat", "vẫn còn đây");
         rig.Until(() => CopyClient.Field(c.MyChar, "chatInfo") is string t && t == "vẫn còn đây", () => { }, "the chat line after the cut frame");
         Assert.Contains("command -20 dropped", rig.Log.ToString());
+
+        // a position far outside the map is kept at the map's edge
+        GameCopies.Set(c.MyChar, "cx", 30000);
+        CopyClient.CallOn(c.Service, "charMove");
+        rig.Until(() => s.LastMove.x == 30000, () => { }, "the far report");
+        Assert.Equal(s.Map.Pxw, s.X);
     }
 }
