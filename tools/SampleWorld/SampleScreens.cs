@@ -51,6 +51,26 @@ public static class SampleScreens
         Add(MainImage("myTexture2ddown"), new Sketch(7, 6).Triangle(0, 0, 7, 0, 3.5, 6, Red));
         Add(MainImage("new"), new Sketch(16, 8).Round(0, 0, 16, 8, 3, Red).Rect(3, 2, 1.2, 4, White).Rect(7.4, 2, 1.2, 4, White).Rect(11.8, 2, 1.2, 4, White));
 
+        // ---- text fields: the frame strip 29 x 162 (left cap, middle, right cap of 27 rows each, normal then focused),
+        // the clear cross; the dialog frame's corner and centre ornaments ----
+        var tf = new Sketch(29, 162);
+        for (int state = 0; state < 2; state++)
+        {
+            int rim = state == 0 ? Brown : Gold, face = state == 0 ? White : Cream;
+            for (int piece = 0; piece < 3; piece++)
+            {
+                double top = (state * 3 + piece) * 27;
+                tf.Shape((x, y) => y >= top + 1 && y < top + 26, rim);
+                tf.Shape((x, y) => y >= top + 2.5 && y < top + 24.5 && (piece != 0 || x >= 1.5) && (piece != 2 || x < 27.5), face);
+            }
+        }
+        Add(MainImage("myTexture2dtf"), tf);
+        Add(MainImage("myTexture2der"), new Sketch(12, 12).Disc(6, 6, 5.5, Grey).Line(3.8, 3.8, 8.2, 8.2, 1.6, White).Line(8.2, 3.8, 3.8, 8.2, 1.6, White));
+        for (int i = 1; i <= 4; i++)
+            Add(MainImage("myTexture2dgoc" + i), new Sketch(10, 10).Disc(5, 5, 4.5, GoldDark).Disc(5, 5, 2.8, Gold));
+        Add(MainImage("myTexture2dgoc5"), new Sketch(24, 6).Round(0, 0, 24, 6, 3, GoldDark).Round(3, 1.5, 18, 3, 1.5, Gold));
+        Add(MainImage("myTexture2dgoc6"), new Sketch(24, 6).Round(0, 0, 24, 6, 3, GoldDark).Round(3, 1.5, 18, 3, 1.5, Gold));
+
         // ---- command buttons: three pieces 10 x 24, normal and pressed ----
         foreach (var (state, face, rim) in new[] { ("0", Sand, Brown), ("1", 0xB7E8B0, LeafDark) })
         {

@@ -64,8 +64,8 @@ public static class SampleSkins
         new SkinFixture(EffectName).Size(1000, 1200)
             .Bone("root")
             .Bone("spin", "root", y: 150)
-            .Bone("rayA", "spin", boxWidth: 260, boxHeight: 40, color: "ffd040ff", additive: true)
-            .Bone("rayB", "spin", rotation: 90, boxWidth: 260, boxHeight: 40, color: "ffd040ff", additive: true)
+            .Bone("rayA", "spin", boxWidth: 220, boxHeight: 40, color: "ffd040ff", additive: true)
+            .Bone("rayB", "spin", rotation: 90, boxWidth: 220, boxHeight: 40, color: "ffd040ff", additive: true)
             .Bone("core", "spin", boxWidth: 80, boxHeight: 80, color: "fff8e0ff")
             .Animation("Idle", K.Rotate("spin", 0, 0), K.Rotate("spin", 0.5f, 90), K.Rotate("spin", 1, 180));
 

@@ -68,6 +68,12 @@ public static class SampleWorldMaps
         })
         .ToDictionary(p => p.Key, p => p.Value);
 
+    /// <summary>The map table's size: the ids 0 to 164 that the client's own map tables use.</summary>
+    public const int MapTableSize = 165;
+
+    /// <summary>The map table's version (raised with every change of the maps' names, the NPC's or the monsters').</summary>
+    public const int MapTableVersion = 4;
+
     /// <summary>The number of tile sets (one a map, numbered from 1).</summary>
     public static int TileSets => All.Max(m => m.TileSet);
 

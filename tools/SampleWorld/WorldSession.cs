@@ -78,11 +78,16 @@ public sealed class WorldSession
         {
             CharId = CharId,
             CharName = CharName,
+            ListedName = ShownName,
             Map = first,
             MapGrid = SampleWorldMaps.First.GridBytes(),
             PartTable = SampleFigures.PartTable(),
             SmallPictures = SampleFigures.SmallPictureCount,
             Names = SampleMap.Names,
+            // every map the client's travel lists name has an entry, so the maps outside the world read "Map " + id
+            MapCount = SampleWorldMaps.MapTableSize,
+            // the map table's version moves on whenever its content does, so a client's stored table is replaced
+            Versions = (1, SampleWorldMaps.MapTableVersion, 4, 5),
             TileTables = SampleMap.TileTables(),
             Skills = SampleFigures.LearnedSkills.ToArray(),
         };

@@ -144,6 +144,54 @@ public sealed class SampleWorldTests : DispatchTestBase
     }
 
     [Fact]
+    public void The_one_key_exit_hops_change_the_map_with_no_further_key_left_then_right_back()
+    {
+        Assert.True(GameCopies.LoadAll());
+        string folder = Folder();
+        CopyClient? client = null;
+        try
+        {
+            var log = new StringWriter();
+            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log));
+            client = new CopyClient(GameCopies.Load(0)!, "nhayban", "mk");
+            CopyClient c = client;
+            c.Set("WorldSeams", "readFile", (Func<string, byte[]?>)(_ => null));
+            c.Set("Controller", "engineLog", (Action<string>)(_ => { }));
+            c.Set("ChooseCharScr", "lastCount", -1);
+            c.Start("127.0.0.1", world.GamePort);
+            RunUntil(() => world.SessionOf(c.User)?.MapLoads > 0 && c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr",
+                c.Tick, () => "the login; the world said: " + log);
+            void Tick()
+            {
+                c.Tick();
+                CopyClient.CallOn(c.MyChar, "updateMyMotion");
+            }
+            Tick();
+
+            // j (left): the character is put on the left exit and its own update takes it; no key is held
+            c.Call("ManualXmap", "LoadMap", 0);
+            RunUntil(() => (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Hill && !(bool)c.Get("Char", "isLoadingMap"), Tick,
+                () => "the left hop; on map " + c.Get("TileMap", "mapID") + "; the world said: " + log);
+            // it stands beside the exit it came through (the right one, back to the village), which sends it nowhere
+            SampleMap hill = SampleWorldMaps.Get(SampleWorldMaps.Hill);
+            for (int i = 0; i < 20; i++) Tick();
+            int x = (int)CopyClient.Field(c.MyChar, "cx");
+            Assert.InRange(x, hill.Pxw / 2, hill.Pxw - SampleMap.ExitWidth - 1);
+            Assert.Equal(SampleWorldMaps.Hill, (int)c.Get("TileMap", "mapID"));
+
+            // l (right) goes back the same way
+            c.Call("ManualXmap", "LoadMap", 1);
+            RunUntil(() => (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Village, Tick,
+                () => "the right hop; on map " + c.Get("TileMap", "mapID") + "; the world said: " + log);
+        }
+        finally
+        {
+            client?.Close();
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public async Task The_release_names_the_world_and_keeps_its_version_while_the_content_stays()
     {
         string folder = Folder();
@@ -177,6 +225,27 @@ public sealed class SampleWorldTests : DispatchTestBase
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
+    }
+
+    [Fact]
+    public void The_worlds_skins_read_whole_with_the_animations_the_skin_code_plays()
+    {
+        foreach (var (skin, animations) in new[]
+        {
+            (SampleSkins.Knight(), new[] { "Idle", "Run", "Jump", "Fall", "Die" }),
+            (SampleSkins.Wolf(), new[] { "Idle", "walk", "die" }),
+            (SampleSkins.Star(), new[] { "Idle" }),
+        })
+        {
+            var data = skin.Load();
+            foreach (string a in animations) Assert.True(data.FindAnimation(a) != null, skin.Name + " lacks " + a);
+        }
+        // the skin table names the knight through an item, and only that item
+        var items = new Dictionary<int, Game.World.LocalSpineConfig>();
+        var heads = new Dictionary<int, Game.World.LocalSpineConfig>();
+        Game.World.ItemTemplates.Parse(SampleSkins.SkinTable, items, heads);
+        Assert.Equal(SampleSkins.KnightSkin, Assert.Single(items).Value.spineId);
+        Assert.Empty(heads);
     }
 
     [Theory]

@@ -10,7 +10,7 @@ namespace Shell.Tests.Window;
 
 /// <summary>
 /// The sample world's screens in the real window, on the pictures and skins the tool makes at start: the map
-/// with the skinned character and monster, the main panel with its captions and the bag's icons, the travel
+/// with the skinned character and monster, the named effect of "eff", the main panel with its captions and the bag's icons, the travel
 /// list of the world's maps, the character window on its six tabs, the dice window, and the tab selector with
 /// two tabs logged in. Screenshots: "sample-world-*.png".
 /// </summary>
@@ -69,6 +69,13 @@ public sealed class SampleWorldScreensWindowTests : ShellTest
         yield return AppWindow.Until(() => ScreenName(copy) == "GameScr" && world.SessionOf(user)?.MapLoads > 0, "copy " + copy + " on the map");
     }
 
+    /// <summary>Turns the first copy's six-tab character window on or off, and drops the window made before, so the next is made with the switch.</summary>
+    private static void CharacterWindow(bool on)
+    {
+        GameCopies.Set(GameCopies.CallStatic(Copy(0, "ModFunc"), "GI"), "isnewTab", on);
+        GameCopies.CallStatic(Copy(0, "Bag"), "ResetInstance");
+    }
+
     /// <summary>Closes the panel (a panel still opening refuses once, so it is asked again until it is closed).</summary>
     private static IEnumerator Hide(object panel)
     {
@@ -89,15 +96,22 @@ public sealed class SampleWorldScreensWindowTests : ShellTest
         using var world = SampleWorldHost.Start(folder, 0, 0, AppWindow.Company, TextWriter.Synchronized(log));
         _w.NewProcess(world.ReleaseUrl);
         var input = new ScriptedWindowBackend();
-        _w.Run(() => Scenario(input, world), backendFactory: () => input);
+        try
+        {
+            _w.Run(() => Scenario(input, world), backendFactory: () => input);
+        }
+        finally
+        {
+            CharacterWindow(false);
+        }
         Assert.True(world.SessionOf("ban2")?.MapLoads > 0, "the second tab did not log in: " + log);
     }
 
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
     {
         yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
-        // the six-tab character window is on (as --character-window turns it on) before the first copy makes it
-        GameCopies.Set(GameCopies.CallStatic(Copy(0, "ModFunc"), "GI"), "isnewTab", true);
+        // the six-tab character window is on (as --character-window turns it on); the window is made anew with it
+        CharacterWindow(true);
         yield return LogIn(input, world, 0, "ban1");
         string c0(string type) => Copy(0, type);
 
@@ -115,9 +129,6 @@ public sealed class SampleWorldScreensWindowTests : ShellTest
         // no server message carries a monster's skin id, so the test gives the wolf the id of its template's skin folder
         GameCopies.Set(wolf, "idSpineServer", SampleWorldMaps.Wolf);
         yield return AppWindow.Until(() => (bool)GameCopies.CallStatic(c0("SpineManager"), "IsSpineReadyMob", wolf)!, "the wolf's skin", 300);
-        // the named effect of the chat command "eff" at the character's feet
-        object mod = GameCopies.CallStatic(c0("ModFunc"), "GI")!;
-        Assert.True((bool)GameCopies.Call(mod, "Chat", "eff " + SampleSkins.EffectName)!);
         yield return AppWindow.Frames(20);
         _w.Shot("sample-world-skins.png");
 
@@ -165,6 +176,14 @@ public sealed class SampleWorldScreensWindowTests : ShellTest
         _w.Shot("sample-world-dice.png");
         GameCopies.CallStatic(c0("TaiXiuUI"), "close");
         yield return AppWindow.Frames(10);
+
+        // the named effect of the chat command "eff" at the character's feet (it stays on screen from then on)
+        object mod = GameCopies.CallStatic(c0("ModFunc"), "GI")!;
+        Assert.True((bool)GameCopies.Call(mod, "Chat", "eff " + SampleSkins.EffectName)!);
+        yield return AppWindow.Frames(20);
+        object skins = GameCopies.CallStatic(c0("SpineManager"), "gI")!;
+        Assert.Equal(1, (int)GameCopies.Get(GameCopies.Get(skins, "customEffs"), "Count")!);
+        _w.Shot("sample-world-effect.png");
 
         // a second tab logs in too; the selector then shows both
         GameCopies.CallStatic(c0("TabController"), "TransferTabIndex", (sbyte)1);

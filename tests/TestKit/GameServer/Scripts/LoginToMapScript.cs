@@ -14,6 +14,8 @@ public sealed class LoginToMapScript
 {
     public int CharId = 1001;
     public string CharName = "Gô Ku";
+    /// <summary>The name the character list shows; null: <see cref="CharName"/>.</summary>
+    public string? ListedName;
     public int Gender = 1;
     public byte[] Key = { 7, 21, 99, 3 };
     public GameFixtures.MapInfo Map = new() { MapId = 5, X = 300, Y = 100 };
@@ -27,6 +29,8 @@ public sealed class LoginToMapScript
     public int SmallPictures;
     /// <summary>Names for the map table (-28/6): map ids, NPC template ids + 1000, monster template ids + 2000.</summary>
     public IReadOnlyDictionary<int, string>? Names;
+    /// <summary>How many map names the map table holds (ids from 0; a map without a name in <see cref="Names"/> is "Map " + id).</summary>
+    public int MapCount = 10;
     /// <summary>The tile sets' flag lists (-82); null: the fixtures' tables (tiles 1 and 2 ground, 3 a wall).</summary>
     public byte[]? TileTables;
     /// <summary>The ids of the character's learned skills in the player's information (-30/0); null: the fixtures' two.</summary>
@@ -79,7 +83,7 @@ public sealed class LoginToMapScript
         LoginUser = Utf(login.Body, ref p);
         LoginPass = Utf(login.Body, ref p);
         LoginVersion = Utf(login.Body, ref p);
-        c.Send(0, new Payload().Byte(1).Int(CharId).Utf(CharName).Short(30).Short(-1).Short(-1).Long(5000).ToArray());
+        c.Send(0, new Payload().Byte(1).Int(CharId).Utf(ListedName ?? CharName).Short(30).Short(-1).Short(-1).Long(5000).ToArray());
         ClientFrame select = Until(f => Is(f, -28, 1) || (f.Command == -38 && f.Body.Length == 4));
         if (select.Command == -38)
         {
@@ -99,7 +103,7 @@ public sealed class LoginToMapScript
             if (f.Command == -87)
                 c.Send(-87, GameFixtures.GameData(Versions.data, PartTable));
             else if (Is(f, -28, 6))
-                c.Send(-28, GameFixtures.Sub(6, GameFixtures.MapData(Versions.map, names: Names)));
+                c.Send(-28, GameFixtures.Sub(6, GameFixtures.MapData(Versions.map, MapCount, Names)));
             else if (Is(f, -28, 7))
                 c.Send(-28, GameFixtures.Sub(7, GameFixtures.SkillData(Versions.skill)));
             else if (Is(f, -28, 8))
