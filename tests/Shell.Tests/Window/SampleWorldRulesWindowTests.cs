@@ -18,6 +18,9 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
     private const string User = "Người Xem", Password = "matkhau2";
     private readonly AppWindow _w = new("sample-world-rules");
 
+    /// <summary>The character window's switch before the run turned it on (null: not turned on).</summary>
+    private bool? wasNewTab;
+
     public override void Dispose()
     {
         _w.Dispose();
@@ -64,6 +67,14 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         }
         finally
         {
+            // the character window is the copy's for good: it goes back off for the tests after this one
+            if (wasNewTab is bool was)
+            {
+                GameCopies.Set(GameCopies.CallStatic(Copy("ModFunc"), "GI"), "isnewTab", was);
+                GameCopies.SetStatic(Copy("GameCanvas"), "isnewTab", was);
+                GameCopies.CallStatic(Copy("Bag"), "ResetInstance");
+            }
+            if (GameCopies.IsLoaded(0)) GameCopies.SetStatic(Copy("PickMob"), "tanSat", false);
             // the world's side of the run beside the screenshots
             string? shots = Environment.GetEnvironmentVariable("KIV_WINDOW_DIR");
             if (!string.IsNullOrEmpty(shots)) File.WriteAllText(Path.Combine(shots, "sample-world-rules-world.log"), log.ToString());
@@ -154,6 +165,7 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         // the character window's Clan and Disciple tabs, once the release has the window's pictures (until then
         // the window does not open, and says so in the log)
         object mod = GameCopies.CallStatic(Copy("ModFunc"), "GI")!;
+        wasNewTab = (bool)GameCopies.GetStatic(Copy("GameCanvas"), "isnewTab")!;
         GameCopies.Set(mod, "isnewTab", true);
         GameCopies.SetStatic(Copy("GameCanvas"), "isnewTab", true);
         GameCopies.CallStatic(Copy("Bag"), "ResetInstance");
@@ -176,5 +188,6 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         GameCopies.Call(bag, "Show");
         yield return AppWindow.Frames(40);
         _w.Shot("sample-world-disciple.png");
+        GameCopies.Call(bag, "Hide");
     }
 }
