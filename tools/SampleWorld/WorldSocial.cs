@@ -7,11 +7,15 @@ namespace SampleWorld;
 /// Friends and the clan. The friends list (-80 action 0) holds three players, the bot online among them; adding
 /// a player the world knows (action 1) puts it in the list. The enemies list (-99) is empty. Every character is a
 /// member of the world's one clan, announced on the first map entry (-53) with four members besides the player;
-/// a clan chat line (-51 type 0) comes back to every player as a clan message, and the member list (-50) answers.
+/// a clan chat line (-51 type 0) comes back to every player as a clan message, and the member list (-50) and the
+/// emblem's pictures (-62) answer.
 /// </summary>
 public sealed class WorldSocial : IWorldPart
 {
-    public const sbyte Friends = -80, Enemies = -99, ClanMessage = -51, ClanMembers = -50, Clan = -53;
+    public const sbyte Friends = -80, Enemies = -99, ClanMessage = -51, ClanMembers = -50, Clan = -53, ClanImage = -62;
+
+    /// <summary>The clan's emblem id (its one picture is the world's emblem).</summary>
+    public const int Emblem = 0;
 
     public const int ClanId = 77;
     public const string ClanName = "Hội Làng Aru", Slogan = "Cùng nhau luyện tập";
@@ -62,6 +66,13 @@ public sealed class WorldSocial : IWorldPart
             case Enemies:
                 s.Send(Enemies, GameFixtures.PlayerList());
                 return true;
+            case ClanImage:
+            {
+                int id = new FrameReader(f.Body).Byte();
+                // every emblem id is drawn with the world's one emblem
+                s.Send(ClanImage, new Payload().Byte(id).Byte(1).Short(SampleScreens.ClanEmblem).ToArray());
+                return true;
+            }
             case ClanMembers:
                 s.Send(ClanMembers, new Payload().Int(ClanId).Bytes(MemberRows(s)).ToArray());
                 return true;
@@ -82,7 +93,7 @@ public sealed class WorldSocial : IWorldPart
     public void Entered(WorldSession s)
     {
         if (s.MapLoads > 1) return;
-        var p = new Payload().Int(ClanId).Utf(ClanName).Utf(Slogan).Byte(0).Utf("41 Tr").Utf(Members[0].Name)
+        var p = new Payload().Int(ClanId).Utf(ClanName).Utf(Slogan).Byte(Emblem).Utf("41 Tr").Utf(Members[0].Name)
             .Byte(Members.Length + 1).Byte(20).Byte(2).Int(1200).Byte(3)
             .Bytes(MemberRows(s))
             .Byte(1).Bytes(Message(nextMessage++, Members[0].Id, Members[0].Name, 0, "Chào mừng " + s.ShownName + " vào hội!"));

@@ -278,6 +278,9 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         Assert.Equal(WorldSocial.Members.Length + 1, (int)CopyClient.CallOn(CopyClient.Field(panel, "myMember"), "size"));
         int messages = (int)CopyClient.CallOn(c.Get("ClanMessage", "vMessage"), "size");
         Assert.Equal(1, messages);
+        // its emblem's picture
+        object emblem = c.Call("ClanImage", "getOrRequest", (short)WorldSocial.Emblem);
+        rig.Until(() => CopyClient.Field(emblem, "idImage") is int[] ids && ids.SequenceEqual(new[] { SampleScreens.ClanEmblem }), () => { }, "the emblem's picture");
         CopyClient.CallOn(c.Service, "clanMessage", 0, "chào cả hội", -1);
         rig.Until(() => (int)CopyClient.CallOn(c.Get("ClanMessage", "vMessage"), "size") == 2, () => { }, "the clan chat line");
 
