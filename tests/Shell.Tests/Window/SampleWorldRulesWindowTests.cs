@@ -8,9 +8,8 @@ using TestKit.Window;
 namespace Shell.Tests.Window;
 
 /// <summary>
-/// The sample world's answers in the real window: a fight, the old man's shop, a dice round's result and the boss
-/// panel's line, each kept as a screenshot; the character window's Clan and Disciple tabs too once the release
-/// carries the window's pictures.
+/// The sample world's answers in the real window: a fight, the old man's menu and shop, a dice round's result, the
+/// boss panel's line and the character window's Clan and Disciple tabs, each kept as a screenshot.
 /// </summary>
 [Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldRulesWindowTests : ShellTest
@@ -49,7 +48,7 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
     }
 
     [WindowFact]
-    public void The_world_answers_a_fight_the_shop_the_dice_and_the_boss_line()
+    public void The_world_answers_a_fight_the_shop_the_dice_the_boss_line_and_the_clan_and_disciple_tabs()
     {
         string folder = Path.Combine(_w.Folders.Root, "world");
         var log = new StringWriter();
@@ -162,8 +161,7 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         GameCopies.CallStatic(Copy("TaiXiuUI"), "close");
         yield return AppWindow.Frames(10);
 
-        // the character window's Clan and Disciple tabs, once the release has the window's pictures (until then
-        // the window does not open, and says so in the log)
+        // the character window's Clan and Disciple tabs
         object mod = GameCopies.CallStatic(Copy("ModFunc"), "GI")!;
         wasNewTab = (bool)GameCopies.GetStatic(Copy("GameCanvas"), "isnewTab")!;
         GameCopies.Set(mod, "isnewTab", true);
@@ -175,11 +173,7 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         GameCopies.Call(bag, "Show");
         // the members' page, as its sub-tab's tap chooses it
         GameCopies.Call(bag, "chooseClanSubTab", 2);
-        if (!(bool)GameCopies.Get(bag, "IsShow")!)
-        {
-            Console.WriteLine("sample world: the character window has no pictures in this release; the Clan and Disciple shots are not taken");
-            yield break;
-        }
+        Assert.True((bool)GameCopies.Get(bag, "IsShow")!, "the character window did not open (its pictures are missing from the release?)");
         Assert.True((bool)GameCopies.Get(bag, "IsShowMemClan")!, "the members' page did not open: the player has no clan");
         yield return AppWindow.Frames(20);
         _w.Shot("sample-world-clan.png");
