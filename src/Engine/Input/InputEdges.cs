@@ -3,11 +3,12 @@ using Eng.Backend;
 namespace Eng.Input;
 
 /// <summary>
-/// Puts a polled frame's edges in an order that the frame's states can tell. The states of a frame (went down,
-/// held, went up) cannot say in which order a press and a release of one frame came, so a key or a mouse button
-/// that went down and up within one poll is delivered as a press in this frame (held for it) and a release in the
-/// next; a fast click is never lost and never read as a release before its press. A mouse button changes at most
-/// once per frame: edges beyond that wait, in order, for the following frames.
+/// Puts a polled frame's mouse button edges in an order that the frame's states can tell. The states of a frame
+/// (went down, held, went up) cannot say in which order a press and a release of one frame came, so a button that
+/// went down and up within one poll is delivered as a press in this frame (held for it) and a release in the next;
+/// a fast click is never lost and never read as a release before its press. A button changes at most once per
+/// frame: edges beyond that wait, in order, for the following frames. Keys need none of this: their events carry
+/// the order, and the key poll reads the events.
 /// </summary>
 internal static class InputEdges
 {
@@ -23,50 +24,11 @@ internal static class InputEdges
 
     private static readonly Queue<Edge>[] MouseEdges = { new(), new(), new() };
     private static readonly bool[] MouseDown = new bool[3];
-    private static readonly List<InputEvent> KeyUpsLater = new();
     private static readonly List<InputEvent> Scratch = new();
 
     internal static void Apply(FrameInput f)
     {
-        ApplyKeys(f);
         for (int b = 0; b < 3; b++) ApplyButton(f, b);
-    }
-
-    private static void ApplyKeys(FrameInput f)
-    {
-        // The releases held back from the previous frame come first.
-        if (KeyUpsLater.Count > 0)
-        {
-            f.Events.InsertRange(0, KeyUpsLater);
-            foreach (var e in KeyUpsLater)
-            {
-                f.Released.Add(e.Key);
-                if (!f.Pressed.Contains(e.Key)) f.Held.Remove(e.Key);
-            }
-            KeyUpsLater.Clear();
-        }
-        // A key that went down and then up in this poll: the release waits for the next frame.
-        for (int i = 0; i < f.Events.Count; i++)
-        {
-            var e = f.Events[i];
-            if (e.Type != InputEventType.KeyUp || !DownBefore(f.Events, i, e.Key)) continue;
-            KeyUpsLater.Add(e);
-            f.Events.RemoveAt(i--);
-            f.Released.Remove(e.Key);
-            f.Held.Add(e.Key);
-        }
-    }
-
-    private static bool DownBefore(List<InputEvent> events, int index, KeyCode key)
-    {
-        for (int j = index - 1; j >= 0; j--)
-        {
-            var e = events[j];
-            if (e.Key != key) continue;
-            if (e.Type == InputEventType.KeyUp) return false;
-            if (e.Type == InputEventType.KeyDown) return true;
-        }
-        return false;
     }
 
     private static void ApplyButton(FrameInput f, int b)
@@ -140,7 +102,6 @@ internal static class InputEdges
     {
         foreach (var q in MouseEdges) q.Clear();
         Array.Clear(MouseDown);
-        KeyUpsLater.Clear();
         Scratch.Clear();
     }
 }

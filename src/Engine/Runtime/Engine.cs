@@ -112,6 +112,7 @@ public static class Engine
         while (Clock.FixedTime + fdt <= Clock.FrameTime + 1e-9)
         {
             Clock.FixedTime += fdt;
+            Clock.FixedStepCount++;
             Clock.InFixedStep = true;
             try
             {

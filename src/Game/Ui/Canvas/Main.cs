@@ -71,8 +71,8 @@ public class Main : Behaviour
     /// <summary>Pointer edges (down or up, logical point, pointer vector) waiting for a tick to pass since the last one delivered.</summary>
     private readonly Queue<(bool down, int x, int y, Vector2 pos)> pointerEdges = new();
 
-    /// <summary>The tick count at the last edge delivered to the canvas (-1: none); whether the canvas holds the pointer down.</summary>
-    private int pointerEdgeTick = -1;
+    /// <summary>The engine's tick count at the last edge delivered to the canvas (-1: none); whether the canvas holds the pointer down.</summary>
+    private long pointerEdgeTick = -1;
     private bool pointerHeld;
 
     /// <summary>Edges beyond this many waiting (ticks stopped) are dropped.</summary>
@@ -332,10 +332,10 @@ public class Main : Behaviour
             pointerFrame = Clock.FrameCount;
             if (Input.GetMouseButtonDown(0) && pointerEdges.Count < MaxPointerEdges) pointerEdges.Enqueue((true, lx, ly, pos));
             if (Input.GetMouseButtonUp(0) && pointerEdges.Count < MaxPointerEdges) pointerEdges.Enqueue((false, lx, ly, pos));
-            if (pointerEdges.Count > 0 && pointerEdgeTick != updateCount)
+            if (pointerEdges.Count > 0 && pointerEdgeTick != Clock.FixedStepCount)
             {
                 var (down, ex, ey, epos) = pointerEdges.Dequeue();
-                pointerEdgeTick = updateCount;
+                pointerEdgeTick = Clock.FixedStepCount;
                 pointerHeld = down;
                 if (down) GameCanvas.pointerPressed(ex, ey);
                 else
