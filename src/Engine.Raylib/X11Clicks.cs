@@ -52,7 +52,7 @@ internal sealed class X11Clicks : IDisposable
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
-            int major = 2, minor = 0;
+            int major = 2, minor = 2; // from 2.1 on, raw events come whatever grab is active
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
                 || XIQueryVersion(display, ref major, ref minor) != 0)
             {
