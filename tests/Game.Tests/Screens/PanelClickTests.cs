@@ -1,0 +1,126 @@
+using Eng.Headless;
+using Game.Screens;
+using Game.Ui;
+
+namespace Game.Tests.Screens;
+
+/// <summary>
+/// Mouse clicks on the panel's rows through the headless engine and the copy's input poll, as a desktop mouse makes
+/// them: frames at 60 a second, ticks at 50, the poll on every GUI event of a frame, and the canvas's two key passes
+/// a tick. Whatever the press lasts (one frame, past the long press, press and release in one frame), a click on a
+/// mod switch flips it exactly once; a 1 px shake is no move, a 3 px move is one.
+/// </summary>
+[Collection("Dispatch")]
+public sealed class PanelClickTests : PanelTestBase
+{
+    /// <summary>The copy's entry reduced to its input poll, with the canvas's turn of the open panel on each tick.</summary>
+    private sealed class InputPoll : Main
+    {
+        protected override void OnCreate() { }
+        protected override void OnStart() { }
+        protected override void OnDestroyed() { }
+        protected override void OnTick()
+        {
+            if (!GameCanvas.panel.isShow) return;
+            GameCanvas.gameTick++;
+            GameCanvas.panel.update();
+            GameCanvas.panel.updateKey();
+            GameCanvas.panel.updateKey(); // the canvas's second key pass of the tick
+            GameCanvas.isPointerJustDown = false;
+        }
+        protected override void OnGui() => checkInput();
+    }
+
+    public PanelClickTests() => mGraphics.zoomLevel = 1;
+
+    private static bool On(int row) => Panel.strModFunc[row].StartsWith("[x]", StringComparison.Ordinal);
+
+    /// <summary>Presses on a row for <paramref name="frames"/> frames (0: press and release in one frame), moving by <paramref name="shake"/> px meanwhile.</summary>
+    private void Click(EngineDriver d, int row, int frames, int shake = 0)
+    {
+        int y = RowY(row);
+        d.Input.MouseMove(40, y).MouseDown();
+        if (frames == 0) d.Input.MouseUp();
+        else
+        {
+            d.Step();
+            if (shake != 0)
+            {
+                d.Input.MouseMove(40, y + shake);
+                d.Step();
+            }
+            if (frames > 1) d.Step(frames - 1);
+            d.Input.MouseUp();
+        }
+        d.Step(30);
+    }
+
+    private void Run(Action<EngineDriver> body)
+    {
+        panel.SetTypeModFunc();
+        ShowSettled();
+        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(InputPoll))), d =>
+        {
+            d.Step(2);
+            body(d);
+        });
+    }
+
+    [Theory]
+    [InlineData(0)]   // press and release in one frame
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]   // just under the long press (six ticks)
+    [InlineData(8)]   // on its boundary
+    [InlineData(9)]
+    [InlineData(40)]  // well past it
+    public void A_click_of_any_length_flips_the_switch_once(int frames)
+    {
+        Run(d =>
+        {
+            for (int row = 1; row <= 3; row++)
+            {
+                bool before = On(row);
+                Click(d, row, frames);
+                Assert.True(On(row) != before, "row " + row + " pressed " + frames + " frames did not flip");
+                Click(d, row, frames);
+                Assert.True(On(row) == before, "row " + row + " pressed " + frames + " frames did not flip back once");
+            }
+        });
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void A_one_pixel_shake_is_no_move(int frames)
+    {
+        Run(d =>
+        {
+            bool before = On(2);
+            Click(d, 2, frames, shake: 1);
+            Assert.NotEqual(before, On(2));
+        });
+    }
+
+    [Fact]
+    public void A_three_pixel_move_is_a_move_a_tap_still_fires_but_a_long_press_loses_its_selection()
+    {
+        Run(d =>
+        {
+            bool before = On(2);
+            Click(d, 2, 3, shake: 3);                 // short: the release is a tap within 19 px
+            Assert.NotEqual(before, On(2));
+            before = On(3);
+            int y = RowY(3);
+            d.Input.MouseMove(40, y).MouseDown();
+            d.Step(20);                                // a long press selects the row
+            Assert.Equal(3, panel.selected);
+            d.Input.MouseMove(40, y + 3);
+            d.Step(3);
+            Assert.Equal(-1, panel.selected);          // moving drops it, as dragging does
+            d.Input.MouseUp();
+            d.Step(30);
+            Assert.Equal(before, On(3));
+        });
+    }
+}
