@@ -1,6 +1,7 @@
 using Eng.Headless;
 using Game.Screens;
 using Game.Ui;
+using Game.World;
 
 namespace Game.Tests.Screens;
 
@@ -86,6 +87,29 @@ public sealed class PanelClickTests : PanelTestBase
                 Click(d, row, frames);
                 Assert.True(On(row) == before, "row " + row + " pressed " + frames + " frames did not flip back once");
             }
+        });
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(40)]
+    public void A_click_of_any_length_on_the_tools_row_opens_the_mod_switches(int frames)
+    {
+        mResources.quayso = Game.Mod.ModFunc.strModFunc;
+        panel.setTypeMain();
+        panel.currentTabIndex = panel.currentTabName.Length - 1;
+        panel.rebuildTools();
+        panel.setTabTool();
+        ShowSettled();
+        Assert.Equal(Game.Mod.ModFunc.strModFunc, Panel.strTool[1]);
+        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(InputPoll))), d =>
+        {
+            d.Step(2);
+            Click(d, 1, frames);
+            Assert.Equal(Panel.TYPE_MODFUNC, panel.type);
         });
     }
 
