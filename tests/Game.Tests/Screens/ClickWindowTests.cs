@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Eng;
 using Eng.Raylib;
 using Game.Core;
+using Game.Net;
 using Game.Screens;
 using Game.Tests.Dialogs;
 using Game.Ui;
@@ -13,7 +14,8 @@ namespace Game.Tests.Screens;
 /// <summary>
 /// Real mouse clicks in the real window: the X server's pointer, driven by xdotool, presses the left button for 1, 3,
 /// 8 (the long press's boundary) and 40 frames, and once presses and releases it in one instant, on the panel's tools
-/// row, on a mod switch, on a menu entry and on a command button. The window back end, the engine, the copy's input
+/// row, on a mod switch, on a menu entry, on a command button and on the login button (the login waits in the main
+/// session's send queue). The window back end, the engine, the copy's input
 /// poll (on every GUI event) and the canvas's turn of the panel (two key passes a tick) are the real ones; each click
 /// acts exactly once. Screenshots: "click-*.png" in the window run's folder.
 /// </summary>
@@ -36,6 +38,7 @@ public sealed class ClickWindowTests : PanelTestBase
     private sealed class ClickPoll : Main
     {
         public static Command? Button;
+        public static LoginScr? Login;
 
         protected override void OnCreate() { }
         protected override void OnStart() { }
@@ -55,6 +58,12 @@ public sealed class ClickWindowTests : PanelTestBase
                 GameCanvas.panel.updateKey();
                 GameCanvas.panel.updateKey(); // the canvas's second key pass of the tick
             }
+            else if (Login != null)
+            {
+                Login.update();
+                Login.updateKey();
+                GameCanvas.clearKeyPressed();
+            }
             else if (Button != null)
             {
                 if (Button.isPointerPressInside()) Button.performAction();
@@ -72,7 +81,8 @@ public sealed class ClickWindowTests : PanelTestBase
             g.fillRect(0, 0, W, H);
             if (GameCanvas.panel.isShow) GameCanvas.panel.paint(g);
             if (GameCanvas.menu.showMenu) GameCanvas.menu.paintMenu(g);
-            if (Button != null && !GameCanvas.panel.isShow && !GameCanvas.menu.showMenu)
+            if (Login != null) Login.paint(g);
+            else if (Button != null && !GameCanvas.panel.isShow && !GameCanvas.menu.showMenu)
             {
                 g.setColor(0xD08020);
                 g.fillRect(Button.x, Button.y, Button.w, Button.h);
@@ -161,6 +171,22 @@ public sealed class ClickWindowTests : PanelTestBase
             }, () => counter.Seen.SequenceEqual(new[] { 77 }) ? null : "the command performed [" + string.Join(", ", counter.Seen) + "]"));
         }
 
+        // the login button sends one login
+        int logins = 0;
+        foreach (int n in Lengths)
+        {
+            steps.Add(new Step("login button, " + n + " frames", () => (ClickPoll.Login!.cmdLogin.x + ClickPoll.Login.cmdLogin.w / 2, ClickPoll.Login.cmdLogin.y + ClickPoll.Login.cmdLogin.h / 2), n, () =>
+            {
+                GameCanvas.currentDialog = null;
+                var login = new LoginScr();
+                login.tfUser.setText("Người Thử");
+                login.tfPass.setText("matkhau1");
+                GameCanvas.currentScreen = ClickPoll.Login = login;
+                logins = SentCount(Cmd.NOT_LOGIN, Cmd.LOGIN);
+            }, () => SentCount(Cmd.NOT_LOGIN, Cmd.LOGIN) == logins + 1 ? null
+                : (SentCount(Cmd.NOT_LOGIN, Cmd.LOGIN) - logins) + " logins sent"));
+        }
+
         var failures = new List<string>();
         int index = -1, phaseFrame = 0;
         (int x, int y) window = (0, 0);
@@ -208,7 +234,7 @@ public sealed class ClickWindowTests : PanelTestBase
                     else Xdo("mousedown", "1");
                 }
                 else if (s.Frames > 0 && phaseFrame == start + s.Frames) Xdo("mouseup", "1");
-            }, () => ClickPoll.Button = null);
+            }, () => (ClickPoll.Button, ClickPoll.Login) = (null, null));
         }
         finally
         {

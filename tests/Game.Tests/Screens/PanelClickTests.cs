@@ -1,4 +1,6 @@
 using Eng.Headless;
+using Game.Core;
+using Game.Net;
 using Game.Screens;
 using Game.Ui;
 using Game.World;
@@ -8,28 +10,63 @@ namespace Game.Tests.Screens;
 /// <summary>
 /// Mouse clicks on the panel's rows through the headless engine and the copy's input poll, as a desktop mouse makes
 /// them: frames at 60 a second, ticks at 50, the poll on every GUI event of a frame, and the canvas's two key passes
-/// a tick. Whatever the press lasts (one frame, past the long press, press and release in one frame), a click on a
-/// mod switch flips it exactly once; a 1 px shake is no move, a 3 px move is one.
+/// a tick. Whatever the press lasts (one frame, past the long press, press and release in one frame), a click on the
+/// tools row, a mod switch, a menu entry, a command button or the login button acts exactly once; a 1 px shake is
+/// no move, a 3 px move is one.
 /// </summary>
 [Collection("Dispatch")]
 public sealed class PanelClickTests : PanelTestBase
 {
-    /// <summary>The copy's entry reduced to its input poll, with the canvas's turn of the open panel on each tick.</summary>
+    /// <summary>The copy's entry reduced to its input poll, with the canvas's turn of the menu, the panel, the login screen or a command on each tick.</summary>
     private sealed class InputPoll : Main
     {
+        public static Command? Button;
+        public static LoginScr? Login;
+
         protected override void OnCreate() { }
         protected override void OnStart() { }
         protected override void OnDestroyed() { }
         protected override void OnTick()
         {
-            if (!GameCanvas.panel.isShow) return;
             GameCanvas.gameTick++;
-            GameCanvas.panel.update();
-            GameCanvas.panel.updateKey();
-            GameCanvas.panel.updateKey(); // the canvas's second key pass of the tick
+            if (GameCanvas.menu.showMenu)
+            {
+                GameCanvas.menu.updateMenu();
+                GameCanvas.menu.updateMenuKey();
+            }
+            else if (GameCanvas.panel.isShow)
+            {
+                GameCanvas.panel.update();
+                GameCanvas.panel.updateKey();
+                GameCanvas.panel.updateKey(); // the canvas's second key pass of the tick
+            }
+            else if (Login != null)
+            {
+                Login.update();
+                Login.updateKey();
+                GameCanvas.clearKeyPressed();
+            }
+            else if (Button != null)
+            {
+                if (Button.isPointerPressInside()) Button.performAction();
+                GameCanvas.clearKeyPressed();
+            }
             GameCanvas.isPointerJustDown = false;
         }
         protected override void OnGui() => checkInput();
+    }
+
+    private sealed class Counter : IActionListener
+    {
+        public readonly List<int> Seen = new();
+        public void perform(int idAction, object p) => Seen.Add(idAction);
+    }
+
+    public override void Dispose()
+    {
+        InputPoll.Button = null;
+        InputPoll.Login = null;
+        base.Dispose();
     }
 
     public PanelClickTests() => mGraphics.zoomLevel = 1;
@@ -37,17 +74,18 @@ public sealed class PanelClickTests : PanelTestBase
     private static bool On(int row) => Panel.strModFunc[row].StartsWith("[x]", StringComparison.Ordinal);
 
     /// <summary>Presses on a row for <paramref name="frames"/> frames (0: press and release in one frame), moving by <paramref name="shake"/> px meanwhile.</summary>
-    private void Click(EngineDriver d, int row, int frames, int shake = 0)
+    private void Click(EngineDriver d, int row, int frames, int shake = 0) => ClickAt(d, 40, RowY(row), frames, shake);
+
+    private static void ClickAt(EngineDriver d, int x, int y, int frames, int shake = 0)
     {
-        int y = RowY(row);
-        d.Input.MouseMove(40, y).MouseDown();
+        d.Input.MouseMove(x, y).MouseDown();
         if (frames == 0) d.Input.MouseUp();
         else
         {
             d.Step();
             if (shake != 0)
             {
-                d.Input.MouseMove(40, y + shake);
+                d.Input.MouseMove(x, y + shake);
                 d.Step();
             }
             if (frames > 1) d.Step(frames - 1);
@@ -110,6 +148,49 @@ public sealed class PanelClickTests : PanelTestBase
             d.Step(2);
             Click(d, 1, frames);
             Assert.Equal(Panel.TYPE_MODFUNC, panel.type);
+        });
+    }
+
+    private static void RunHidden(Action<EngineDriver> body) =>
+        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(InputPoll))), d =>
+        {
+            d.Step(2);
+            body(d);
+        });
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(40)]
+    public void A_click_of_any_length_on_a_menu_entry_a_command_and_the_login_button_acts_once(int frames)
+    {
+        var counter = new Counter();
+        RunHidden(d =>
+        {
+            var items = new MyVector();
+            for (int i = 0; i < 3; i++) items.addElement(new Command("Mục " + i, counter, 500 + i, null));
+            GameCanvas.menu.startAt(items, 0);
+            d.Step(40);
+            Menu m = GameCanvas.menu;
+            ClickAt(d, m.menuX + m.menuW / 2, m.menuY + m.menuH / 2, frames);
+            d.Step(60);
+            Assert.Equal(new[] { 500 }, counter.Seen);
+
+            counter.Seen.Clear();
+            GameCanvas.menu.showMenu = false;
+            InputPoll.Button = new Command("Nút", counter, 77, null) { x = 250, y = 120, w = 80, h = 30 };
+            ClickAt(d, 270, 130, frames);
+            Assert.Equal(new[] { 77 }, counter.Seen);
+
+            var login = new LoginScr();
+            login.tfUser.setText("Người Thử");
+            login.tfPass.setText("matkhau1");
+            GameCanvas.currentScreen = InputPoll.Login = login;
+            int before = SentCount(Cmd.NOT_LOGIN, Cmd.LOGIN);
+            ClickAt(d, login.cmdLogin.x + login.cmdLogin.w / 2, login.cmdLogin.y + login.cmdLogin.h / 2, frames);
+            Assert.Equal(before + 1, SentCount(Cmd.NOT_LOGIN, Cmd.LOGIN));
         });
     }
 
