@@ -14,7 +14,7 @@ namespace Game.Tests.Screens;
 /// <summary>
 /// Real mouse clicks in the real window: the X server's pointer, driven by xdotool, presses the left button for 1, 3,
 /// 8 (the long press's boundary) and 40 frames, and once presses and releases it in one instant, on the panel's tools
-/// row, on a mod switch, on a menu entry, on a command button and on the login button (the login waits in the main
+/// row, on a mod switch, on a bag row, on a menu entry, on a command button and on the login button (the login waits in the main
 /// session's send queue). The window back end, the engine, the copy's input
 /// poll (on every GUI event) and the canvas's turn of the panel (two key passes a tick) are the real ones; each click
 /// acts exactly once. Screenshots: "click-*.png" in the window run's folder.
@@ -148,6 +148,25 @@ public sealed class ClickWindowTests : PanelTestBase
             }, () => Panel.strModFunc[row].StartsWith("[x]", StringComparison.Ordinal) != before ? null
                 : "the switch \"" + Panel.strModFunc[row] + "\" did not flip (or flipped twice)"));
         }
+        // a bag row opens the menu of its item
+        ItemViews();
+        Shirts(300, 301, 302);
+        BagOfShirts(i => i + 1);
+        Item? shirt = null;
+        foreach (int n in Lengths)
+        {
+            steps.Add(new Step("bag row, " + n + " frames", () => (60, RowY(2)), n, () =>
+            {
+                GameCanvas.menu.showMenu = false;
+                panel.setTypeMain();
+                panel.currentTabIndex = 1;
+                panel.setTabInventory(true);
+                panel.currItem = null;
+                panel.show();
+                shirt = panel.bagItemAt(2, out _);
+            }, () => GameCanvas.menu.showMenu && panel.currItem != null && panel.currItem == shirt ? null
+                : "the item menu did not open for the row's item"));
+        }
         // a menu entry performs once
         foreach (int n in Lengths)
         {
@@ -192,7 +211,7 @@ public sealed class ClickWindowTests : PanelTestBase
         (int x, int y) window = (0, 0);
         try
         {
-            EngineWindow.Run(backend, (W, H), "Window", "poll", typeof(ClickPoll), 60 + steps.Count * 170, frame =>
+            EngineWindow.Run(backend, (W, H), "Window", "poll", typeof(ClickPoll), 60 + steps.Count * 130, frame =>
             {
                 if (frame < 30) return;
                 if (frame == 30)
@@ -201,7 +220,7 @@ public sealed class ClickWindowTests : PanelTestBase
                     window = ((int)p.X, (int)p.Y);
                 }
                 if (index >= steps.Count) return;
-                if (index < 0 || phaseFrame == 160)
+                if (index < 0 || phaseFrame == 120)
                 {
                     if (index >= 0)
                     {
@@ -225,7 +244,7 @@ public sealed class ClickWindowTests : PanelTestBase
                 var s = steps[index];
                 phaseFrame++;
                 // the panel slides in and refuses taps while it shows; the press starts once it has settled
-                const int start = 40;
+                const int start = 30;
                 if (phaseFrame == start)
                 {
                     var (x, y) = s.At();

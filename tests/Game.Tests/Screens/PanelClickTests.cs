@@ -151,6 +151,33 @@ public sealed class PanelClickTests : PanelTestBase
         });
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(40)]
+    public void A_click_of_any_length_on_a_bag_row_opens_the_menu_of_its_item(int frames)
+    {
+        ItemViews();
+        Shirts(300, 301, 302);
+        BagOfShirts(i => i + 1);
+        panel.setTypeMain();
+        panel.currentTabIndex = 1;
+        panel.setTabInventory(true);
+        ShowSettled();
+        int row = 2;
+        Item expected = panel.bagItemAt(row, out _);
+        Assert.NotNull(expected);
+        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(InputPoll))), d =>
+        {
+            d.Step(2);
+            Click(d, row, frames);
+            Assert.True(GameCanvas.menu.showMenu, "no item menu");
+            Assert.Same(expected, panel.currItem);
+        });
+    }
+
     private static void RunHidden(Action<EngineDriver> body) =>
         HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(InputPoll))), d =>
         {
