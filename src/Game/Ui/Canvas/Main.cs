@@ -78,6 +78,11 @@ public class Main : Behaviour
     /// <summary>Edges beyond this many waiting (ticks stopped) are dropped.</summary>
     private const int MaxPointerEdges = 8;
 
+    /// <summary>Key events (down or up, game key code) waiting for a tick after the last key-down delivered, and that tick count (-1: none).</summary>
+    private readonly Queue<(bool down, int code)> keyEdges = new();
+    private long keyDownTick = -1;
+    private const int MaxKeyEdges = 64;
+
     /// <summary>
     /// The entry object this copy keeps, remembered at its creation. <see cref="main"/> follows only at the
     /// first real tick, so a reload of the tab scene before that tick must still find the running one here.
@@ -356,12 +361,25 @@ public class Main : Behaviour
         if (Input.AnyKeyDown && e.Type == GuiEventType.KeyDown)
         {
             int k = MyKeyMap.map(e.KeyCode, e.Shift || Input.Shift);
-            if (k != 0) GameCanvas.keyPressedz(k);
+            if (k != 0 && keyEdges.Count < MaxKeyEdges) keyEdges.Enqueue((true, k));
         }
         if (e.Type == GuiEventType.KeyUp)
         {
             int k = MyKeyMap.map(e.KeyCode);
-            if (k != 0) GameCanvas.keyReleasedz(k);
+            if (k != 0 && keyEdges.Count < MaxKeyEdges) keyEdges.Enqueue((false, k));
+        }
+        // A key-down leaves its key for the next tick to read (the typed key is forgotten at the next key-up), so
+        // the key events after it wait until a tick has run: a key tapped within one frame still acts.
+        while (keyEdges.Count > 0 && keyDownTick != Clock.FixedStepCount)
+        {
+            var (down, code) = keyEdges.Dequeue();
+            if (!down)
+            {
+                GameCanvas.keyReleasedz(code);
+                continue;
+            }
+            GameCanvas.keyPressedz(code);
+            keyDownTick = Clock.FixedStepCount;
         }
         if (isPC)
         {
