@@ -173,6 +173,7 @@ public sealed class ClickWindowTests : PanelTestBase
             steps.Add(new Step("menu entry, " + n + " frames", () => (GameCanvas.menu.menuX + GameCanvas.menu.menuW / 2, GameCanvas.menu.menuY + GameCanvas.menu.menuH / 2), n, () =>
             {
                 panel.hideNow();
+                panel.cp = null; // the bag row's item detail, whose popup would take the menu's pointer
                 counter.Seen.Clear();
                 var items = new MyVector();
                 for (int i = 0; i < 3; i++) items.addElement(new Command("Mục " + i, counter, 500 + i, null));
@@ -211,7 +212,7 @@ public sealed class ClickWindowTests : PanelTestBase
         (int x, int y) window = (0, 0);
         try
         {
-            EngineWindow.Run(backend, (W, H), "Window", "poll", typeof(ClickPoll), 60 + steps.Count * 130, frame =>
+            EngineWindow.Run(backend, (W, H), "Window", "poll", typeof(ClickPoll), 60 + steps.Count * 140, frame =>
             {
                 if (frame < 30) return;
                 if (frame == 30)
@@ -220,7 +221,7 @@ public sealed class ClickWindowTests : PanelTestBase
                     window = ((int)p.X, (int)p.Y);
                 }
                 if (index >= steps.Count) return;
-                if (index < 0 || phaseFrame == 120)
+                if (index < 0 || phaseFrame == 130)
                 {
                     if (index >= 0)
                     {
@@ -244,7 +245,7 @@ public sealed class ClickWindowTests : PanelTestBase
                 var s = steps[index];
                 phaseFrame++;
                 // the panel slides in and refuses taps while it shows; the press starts once it has settled
-                const int start = 30;
+                const int start = 40;
                 if (phaseFrame == start)
                 {
                     var (x, y) = s.At();
