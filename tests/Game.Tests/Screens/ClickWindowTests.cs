@@ -173,7 +173,8 @@ public sealed class ClickWindowTests : PanelTestBase
             steps.Add(new Step("menu entry, " + n + " frames", () => (GameCanvas.menu.menuX + GameCanvas.menu.menuW / 2, GameCanvas.menu.menuY + GameCanvas.menu.menuH / 2), n, () =>
             {
                 panel.hideNow();
-                panel.cp = null; // the bag row's item detail, whose popup would take the menu's pointer
+                panel.cp = null;
+                GameCanvas.menu.showMenu = false; // the bag row's item menu (an open menu is not opened again)
                 counter.Seen.Clear();
                 var items = new MyVector();
                 for (int i = 0; i < 3; i++) items.addElement(new Command("Mục " + i, counter, 500 + i, null));
