@@ -103,7 +103,25 @@ public sealed class ClickWindowTests : PanelTestBase
     private sealed record Step(string What, Func<(int x, int y)> At, int Frames, Action Before, Func<string?> Check);
 
     [WindowFact]
-    public void A_real_click_of_any_length_acts_exactly_once()
+    public void A_real_click_of_any_length_on_the_tools_row_opens_the_mod_switches_once() => Table("tools row");
+
+    [WindowFact]
+    public void A_real_click_of_any_length_flips_a_mod_switch_once() => Table("mod switch");
+
+    [WindowFact]
+    public void A_real_click_of_any_length_on_a_bag_row_opens_its_item_menu() => Table("bag row");
+
+    [WindowFact]
+    public void A_real_click_of_any_length_performs_a_menu_entry_once() => Table("menu entry");
+
+    [WindowFact]
+    public void A_real_click_of_any_length_performs_a_command_button_once() => Table("command button");
+
+    [WindowFact]
+    public void A_real_click_of_any_length_on_the_login_button_sends_one_login() => Table("login button");
+
+    /// <summary>The clicks of the table whose description starts with <paramref name="which"/>, in one window run.</summary>
+    private void Table(string which)
     {
         var backend = new RaylibBackend();
         float scaleW = ScaleGUI.WIDTH, scaleH = ScaleGUI.HEIGHT;
@@ -208,6 +226,8 @@ public sealed class ClickWindowTests : PanelTestBase
                 : (SentCount(Cmd.NOT_LOGIN, Cmd.LOGIN) - logins) + " logins sent"));
         }
 
+        steps.RemoveAll(st => !st.What.StartsWith(which, StringComparison.Ordinal));
+        Assert.NotEmpty(steps);
         var failures = new List<string>();
         int index = -1, phaseFrame = 0;
         (int x, int y) window = (0, 0);
@@ -228,8 +248,7 @@ public sealed class ClickWindowTests : PanelTestBase
                     {
                         var done = steps[index];
                         if (done.Check() is string fault) failures.Add(done.What + ": " + fault);
-                        Console.WriteLine("click " + index + " " + done.What + " at frame " + frame + ": " + (done.Check() ?? "ok"));
-                        if (done.Frames == 8) backend.SaveScreenshot(WindowRun.Fresh("click-" + index.ToString("00") + ".png"), out _);
+                        if (done.Frames == 8) backend.SaveScreenshot(WindowRun.Fresh("click-" + which.Replace(' ', '-') + ".png"), out _);
                     }
                     index++;
                     phaseFrame = 0;
