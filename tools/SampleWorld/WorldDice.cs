@@ -27,15 +27,14 @@ public sealed class WorldDice : IWorldPart
 
     private readonly WorldRules rules;
     private readonly Dictionary<WorldSession, (long tai, long xiu)> bets = new();
-    private string history = "";
+    private volatile string history = "";
     private int round = 1, countdown;
-    private bool showingResult;
+    private bool showingResult, started;
     private DateTime nextSecond = DateTime.MinValue;
 
     public WorldDice(WorldRules rules)
     {
         this.rules = rules;
-        countdown = BetSeconds;
     }
 
     /// <summary>The rounds played so far and the history of their results.</summary>
@@ -116,6 +115,12 @@ public sealed class WorldDice : IWorldPart
     {
         if (now < nextSecond) return;
         nextSecond = now + TimeSpan.FromSeconds(1);
+        // The first round is timed at the first tick, so a length set after the world was made holds for it too.
+        if (!started)
+        {
+            started = true;
+            countdown = BetSeconds;
+        }
         if (showingResult)
         {
             if (--countdown > 0) return;
@@ -142,7 +147,8 @@ public sealed class WorldDice : IWorldPart
         bool triple = x == y && y == z;
         int sum = x + y + z;
         bool tai = !triple && sum >= 11, xiu = !triple && sum <= 10;
-        history = (history + (triple ? "2" : tai ? "0" : "1"))[Math.Max(0, history.Length + 1 - HistoryKept)..];
+        // The new history is published once the bets are paid, so whoever reads it sees the round settled.
+        string next = (history + (triple ? "2" : tai ? "0" : "1"))[Math.Max(0, history.Length + 1 - HistoryKept)..];
         rules.ToAll(Dice, new Payload().Byte(1).Byte(x).Byte(y).Byte(z).ToArray());
         foreach (var (s, b) in bets)
         {
@@ -153,6 +159,7 @@ public sealed class WorldDice : IWorldPart
             WorldItems.SendMoney(s);
         }
         bets.Clear();
+        history = next;
         rules.ToAll(Dice, new Payload().Byte(3).Utf(history).ToArray());
         foreach (var s in rules.Players) SendBet(s);
         showingResult = true;
