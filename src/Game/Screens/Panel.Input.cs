@@ -3,6 +3,11 @@ namespace Game.Screens;
 /// <summary>The panel's input: close and soft keys, the tab bar, the standard list input and the wheel.</summary>
 public partial class Panel
 {
+    /// <summary>The pet views' fourth tab, the player's bag.</summary>
+    public const int PET_TAB_BAG = 3;
+
+    public bool wantUpdateList;
+
     /// <summary>The largest distance (px) the pointer strayed from where the current press began, and that place.</summary>
     private int pointerStray, pointerOrigin;
 
