@@ -39,6 +39,10 @@ public sealed class DrawListWindowTests : ShellTest
         string folder = Path.Combine(_w.Folders.Root, "world");
         var log = new StringWriter();
         using var world = SampleWorldHost.Start(folder, 0, 0, AppWindow.Company, TextWriter.Synchronized(log));
+        // A still world: the messages keep coming while the clocks are held (they are handled on every GUI event),
+        // so the bot's steps and lines and the boss line would change the frozen frame under the test.
+        world.Rules.Chat.StepEvery = world.Rules.Chat.SpeakEvery = TimeSpan.FromDays(1);
+        world.Rules.Boss.First = world.Rules.Boss.Every = TimeSpan.FromDays(1);
         _w.NewProcess(world.ReleaseUrl);
         var shots = new List<(string Path, DrawListStats Stats)>();
         var clocks = Enumerable.Range(0, 3).Select(c => GameCopies.GetStatic(T(c, "mSystem"), "clock")).ToArray();
@@ -132,7 +136,9 @@ public sealed class DrawListWindowTests : ShellTest
             object entry = AppWindow.Entry(0)!;
             IEnumerator Paint(int frames)
             {
-                for (int i = 0; i < frames; i++)
+                // every shot on the same frame of the skins' render cadence (a skin off the screen's own pass
+                // renders into its texture every 15th frame), so the three frames send the same render-texture draws
+                for (int i = 0; i < frames || Clock.FrameCount % 15 != 7; i++)
                 {
                     GameCopies.Set(entry, "paintCount", AppWindow.EntryInt(0, "updateCount"));
                     yield return null;
