@@ -255,4 +255,41 @@ public sealed class PanelClickTests : PanelTestBase
             Assert.Equal(before, On(3));
         });
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void One_wheel_movement_scrolls_the_list_once(int notches)
+    {
+        bool wasPC = Main.isPC;
+        Main.isPC = true; // the wheel and the hover come from a desktop mouse
+        try
+        {
+            Wheel(notches);
+        }
+        finally
+        {
+            Main.isPC = wasPC;
+        }
+    }
+
+    private void Wheel(int notches)
+    {
+        Run(d =>
+        {
+            panel.cmyLim = 1000;
+            panel.cmy = panel.cmtoY = 500;
+            d.Input.MouseMove(40, panel.yScroll + 10); // over the list
+            d.Step(2);
+            int step = System.Math.Max(1, panel.ITEM_HEIGHT / 4);
+            d.Input.Wheel(notches);
+            d.Step(3);
+            Assert.Equal(500 - notches * step, panel.cmtoY);
+            d.Input.Wheel(notches);
+            d.Input.Wheel(notches); // two notches in one frame are two steps, once each
+            d.Step(3);
+            Assert.Equal(500 - 3 * notches * step, panel.cmtoY);
+        });
+    }
 }

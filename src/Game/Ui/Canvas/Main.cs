@@ -86,6 +86,10 @@ public class Main : Behaviour
     private long keyDownTick = -1;
     private const int MaxKeyEdges = 64;
 
+    /// <summary>Wheel steps of frames not yet handed to the canvas, and the tick count when the last steps were handed (-1: none).</summary>
+    private int wheelWaiting;
+    private long wheelTick = -1;
+
     /// <summary>
     /// The entry object this copy keeps, remembered at its creation. <see cref="main"/> follows only at the
     /// first real tick, so a reload of the tab scene before that tick must still find the running one here.
@@ -267,6 +271,7 @@ public class Main : Behaviour
         updateCount++;
         ipKeyboard.update();
         GameMidlet.gameCanvas?.update();
+        GameCanvas.pXYScrollMouse = 0; // the lists that scroll on their tick have read this step
         showUnwritableNotice();
         Imagee.update();
         DataInputStream.update();
@@ -434,6 +439,9 @@ public class Main : Behaviour
                 GameCanvas.pointerDragged(lx, ly);
                 lastMousePos = pos;
             }
+            // The wheel of a frame is one movement like its press: taken on the first poll, and handed on once a
+            // tick has read the steps before it (the lists that scroll on their tick see every step once).
+            if (isPC) pollWheel((int)(Input.MouseScrollWheel * 10));
         }
         // The frame's typed characters, held Backspace repeats and pastes (read once a frame).
         GameCanvas.pollTypedInput();
@@ -463,10 +471,19 @@ public class Main : Behaviour
         }
         if (isPC)
         {
-            GameCanvas.scrollMouse((int)(Input.MouseScrollWheel * 10));
             int zi = mGraphics.zoomLevel;
             GameCanvas.pointerMouse((int)m.X / zi, (height - (int)m.Y) / zi);
         }
+    }
+
+    /// <summary>A frame's wheel steps reach the canvas once a tick has run since the last ones reached it; till then they add up.</summary>
+    private void pollWheel(int steps)
+    {
+        wheelWaiting += steps;
+        if (wheelWaiting == 0 || wheelTick == Clock.FixedStepCount) return;
+        wheelTick = Clock.FixedStepCount;
+        GameCanvas.scrollMouse(wheelWaiting);
+        wheelWaiting = 0;
     }
 
     /// <summary>While the on-screen keyboard is visible: deactivates the field keyboard and drops it.</summary>
