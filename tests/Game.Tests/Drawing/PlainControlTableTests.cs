@@ -287,7 +287,9 @@ public sealed class PlainControlTableTests : DispatchTestBase
         Screen(pw, ph, zoom);
         GameCanvas.isTouch = true;
         GameScr.setSkillBarPosition();
-        var left = new Command(mResources.MENU.Length > 0 ? mResources.MENU : "Menu", 11000);
+        T1.load();
+        var left = new Command(mResources.MENU, 11000);
+        Assert.Equal("Menu", left.caption);
         var t = DrawingFixture.Paint(() => new Game.Ui.Dialogs.Paint().paintCmdBar(new mGraphics(), left, null!, null!));
         var (x, y, w, h) = Game.Ui.Dialogs.Paint.PlainBarButton(0, left.caption);
         var slots = Enumerable.Range(0, GameScr.xS.Length)
