@@ -79,6 +79,10 @@ public static class SampleScreens
             Add(MainImage("btn" + state + "right"), new Sketch(10, 24).Round(-10, 1, 20, 22, 5, rim).Round(-11.5, 2.5, 20, 19, 4, face));
         }
 
+        // ---- the menu's tiles (a 60 x 60 cell, a pixel apart), normal and selected ----
+        Add(MainImage("myTexture2dbtMenu1"), new Sketch(58, 60).Panel(0.5, 0.5, 57, 59, 5, Brown, Sand, 1.5));
+        Add(MainImage("myTexture2dbtMenu2"), new Sketch(58, 60).Panel(0.5, 0.5, 57, 59, 5, LeafDark, 0xB7E8B0, 1.5));
+
         // ---- the tab selector: its tab buttons (32 x 32) and the logout button ----
         Add(MainImage("myTexture2dnut"), new Sketch(32, 32).Panel(1, 1, 30, 30, 6, SkyDark, Sky, 2));
         Add(MainImage("myTexture2dnutf"), new Sketch(32, 32).Panel(1, 1, 30, 30, 6, Gold, 0x5FA8F0, 2));

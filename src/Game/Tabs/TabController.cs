@@ -143,7 +143,9 @@ public partial class TabController
             int lw = (int)(pw * 0.35f);
             PaintTabList(g, left + 10, top + 10, lw, ph - 20, _panelAlpha);
             PaintCharacterPreview(g, left + lw + 20, top + 10, (int)(pw * 0.65f) - 30, ph - 20, _panelAlpha);
-            PaintCloseButton(g, cx + hw - 15, top, 24, _panelAlpha);
+            _imgClose ??= GameCanvas.loadImage("/mainImage/myTexture2dbtx.png");
+            var (closeX, closeY) = _imgClose != null ? (cx + hw - 15, top) : (cx + hw - CloseSize - CloseInset, top + CloseInset);
+            PaintCloseButton(g, closeX, closeY, CloseSize, _panelAlpha);
         }
         catch (Exception e)
         {
@@ -182,6 +184,22 @@ public partial class TabController
 
     private static bool Hit(int x, int y, int w, int h) => GameCanvas.isPointerHoldIn(x, y, w, h);
 
+    /// <summary>The side of the close button, and how far its plain form stands in from the panel's corner.</summary>
+    public const int CloseSize = 24, CloseInset = 3;
+
+    /// <summary>
+    /// The close button's box at full scale: with its picture at (cx + 185, cy - 116), over the panel's corner;
+    /// the plain red square drawn while the picture is missing sits inside the panel's top right corner instead,
+    /// where it is also hit.
+    /// </summary>
+    public static (int x, int y, int w, int h) CloseBox()
+    {
+        int cx = GameCanvas.w / 2, cy = GameCanvas.h / 2;
+        return _imgClose != null
+            ? (cx + 185, cy - 116, CloseSize, CloseSize)
+            : (cx + 200 - CloseSize - CloseInset, cy - 116 + CloseInset, CloseSize, CloseSize);
+    }
+
     private static void ClearRelease() => GameCanvas.isPointerJustRelease = false;
 
     /// <summary>
@@ -197,7 +215,8 @@ public partial class TabController
         int cx = GameCanvas.w / 2, cy = GameCanvas.h / 2;
         int target = TargetTab, n = target + 1;
 
-        if (Hit(cx + 185, cy - 116, 24, 24))
+        var close = CloseBox();
+        if (Hit(close.x, close.y, close.w, close.h))
         {
             TabManagement.HideVisualTabSelector();
             _previewTabIndex = -1;

@@ -8,6 +8,7 @@ using Game.Tabs;
 using Game.Tests.Dispatch;
 using Game.Ui;
 using Game.World;
+using Shell.Tabs;
 using TestKit.Window;
 using Char = Game.World.Char;
 
@@ -33,6 +34,8 @@ public sealed class NoPictureWindowTests : DispatchTestBase
         TabCommand.menu = TabCommand.menu1 = null;
         Command.btn0left = Command.btn0mid = Command.btn0right = Command.btn1left = Command.btn1mid = Command.btn1right = null;
         TaiXiuUI.Reset();
+        TabController._imgClose = TabController._imgLogout = null;
+        GameScr.imgLbtn = GameScr.imgLbtnFocus = null;
     }
 
     public override void Dispose()
@@ -274,5 +277,176 @@ public sealed class NoPictureWindowTests : DispatchTestBase
         Assert.Equal(6, entries);
         Assert.Equal(Enumerable.Range(0, entries), hit);
         Assert.True(menu.menuX >= 0 && menu.menuX + menu.menuW * entries <= GameCanvas.w, "the entries run off the screen");
+    }
+
+    [WindowFact]
+    public void The_tab_selector_without_pictures_opens_by_its_button_previews_each_row_and_closes_inside_its_frame()
+    {
+        string shot = WindowRun.Fresh("plain-tab-selector.png"), row = WindowRun.Fresh("plain-tab-selector-row.png");
+        Screen();
+        TabManagement.tab = TabType.Tab1;
+        TabManagement.tabIndex = 0;
+        TabManagement.isVisualSelectorShowing = false;
+        TabManagement.playerChars = new object[3];
+        TabManagement.tabNames = new[] { "Tab 1", "Tab 2", "Tab 3" };
+        TabController._previewTabIndex = -1;
+        TabController.firstCommand.caption = "1";
+        var backend = new RaylibBackend();
+        bool opened = false, closed = false;
+        var previewed = new List<int>();
+        int cx = GameCanvas.w / 2, cy = GameCanvas.h / 2;
+        (int x, int y, int w, int h) close = default;
+        Action input = () => TabController.Instance.isPointerHoldInTab();
+        Run(70, frame =>
+        {
+            if (frame == 2)
+                Painter.Job = g =>
+                {
+                    TabController.Update();
+                    if (TabManagement.isVisualSelectorShowing) TabController.PaintVisualTabSelector(g);
+                };
+            if (frame == 3)
+            {
+                TabCommand b = TabController.firstCommand;
+                Click((b.x, b.y, b.w, b.h), input);
+                opened = TabManagement.isVisualSelectorShowing;
+                // The opening runs its course before anything else is clicked.
+                TabController._panelAnimationTime = TabController._panelAnimationDuration;
+            }
+            if (frame == 20) EngineWindow.Save(backend, shot);
+            if (frame >= 21 && frame < 24)
+            {
+                int i = frame - 21;
+                Click((cx - 186, cy - 84 + 32 * i, 130, 28), input);
+                if (TabController._previewTabIndex == i && TabManagement.isVisualSelectorShowing) previewed.Add(i);
+            }
+            if (frame == 26) EngineWindow.Save(backend, row);
+            if (frame == 28)
+            {
+                close = TabController.CloseBox();
+                Click(close, input);
+                closed = !TabManagement.isVisualSelectorShowing && TabController._previewTabIndex == -1;
+            }
+        }, backend);
+
+        Assert.True(opened, "the tab button did not open the selector");
+        Assert.Equal(new[] { 0, 1, 2 }, previewed);
+        Assert.True(closed, "the close button did not close the selector");
+        Assert.True(close.x >= cx - 200 && close.y >= cy - 116 && close.x + close.w <= cx + 200 && close.y + close.h <= cy + 116,
+            "the close button is outside the selector's frame");
+    }
+
+    [WindowFact]
+    public void The_bag_rows_item_menu_without_pictures_draws_its_entries_in_boxes_and_each_is_hit()
+    {
+        string shot = WindowRun.Fresh("plain-panel-item-menu.png"), wornShot = WindowRun.Fresh("plain-panel-worn-item-menu.png");
+        string? worn = null;
+        Screen();
+        GameCanvas.isTouch = true;
+        Menu.imgMenu1 = Menu.imgMenu2 = null;
+        T1.load();
+        var panel = new Panel();
+        GameCanvas.panel = panel;
+        var item = new Item { template = new ItemTemplate { id = 3, iconID = 3, name = "Vật 3" }, quantity = 1 };
+        Menu menu = GameCanvas.menu;
+        var backend = new RaylibBackend();
+        var hit = new List<string>();
+        int entries = 0;
+        Run(48, frame =>
+        {
+            if (frame == 2)
+            {
+                Char me = Char.myCharz();
+                me.arrItemBag = new Item[10];
+                for (int i = 0; i < 4; i++)
+                    me.arrItemBag[i] = new Item { template = new ItemTemplate { id = (short)i, iconID = (short)i, name = "Vật " + i }, quantity = 1 };
+                me.itemsbagsize = 10;
+                panel.setTypeMain();
+                panel.show();
+                panel.cmx = panel.cmtoX;
+                Painter.Job = g =>
+                {
+                    panel.paint(g);
+                    if (menu.showMenu) menu.paintMenu(g);
+                };
+            }
+            if (frame == 3) Click((panel.startTabPos + panel.TAB_W, 52, panel.TAB_W - 1, 25), panel.updateKey);   // the bag tab
+            if (frame == 4)
+            {
+                // As the panel opens it for its first row: under that row, over the rows below.
+                Game.Core.MyVector cmds = panel.inventoryCommands(item, false);
+                menu.startAt(cmds, panel.X, panel.yScroll - panel.cmy + panel.ITEM_HEIGHT);
+                entries = menu.menuItems.size();
+            }
+            if (frame > 4 && frame < 20) menu.updateMenu();
+            if (frame == 20) EngineWindow.Save(backend, shot);
+            if (frame > 20 && frame <= 20 + entries)
+            {
+                int i = frame - 21;
+                Click((menu.menuX + menu.menuW * i + 1 - Menu.cmx, Menu.menuTemY[i], menu.menuW - 2, menu.menuH), menu.updateMenuKey);
+                if (menu.menuSelectedItem == i) hit.Add(((Command)menu.menuItems.elementAt(i)).caption);
+                menu.waitToPerform = 0;      // chosen, not performed: the next entry is tried on the same menu
+            }
+            if (frame == 30)
+            {
+                // A worn item's menu: "Lấy ra".
+                menu.doCloseMenu();
+                menu.showMenu = false;
+                menu.startAt(panel.inventoryCommands(item, true), panel.X, panel.yScroll - panel.cmy + panel.ITEM_HEIGHT);
+                worn = ((Command)menu.menuItems.elementAt(0)).caption;
+            }
+            if (frame > 30 && frame < 44) menu.updateMenu();
+            if (frame == 44) EngineWindow.Save(backend, wornShot);
+        }, backend);
+
+        Assert.Equal("Lấy ra", worn);
+        Assert.Contains("Vứt ra", hit);
+        Assert.Equal(entries, hit.Count);
+    }
+
+    [WindowFact]
+    public void The_Menu_soft_key_without_pictures_is_a_box_below_the_skill_slots_and_is_hit()
+    {
+        string shot = WindowRun.Fresh("plain-soft-key.png");
+        Screen();
+        GameCanvas.isTouch = true;
+        GameScr.imgSkill = null;
+        GameScr.setSkillBarPosition();
+        var scr = GameScr.gI();
+        T1.load();
+        scr.left = new Command(mResources.MENU, 11000);
+        GameCanvas.currentScreen = scr;
+        GameCanvas.currentDialog = null;
+        var backend = new RaylibBackend();
+        bool hit = false;
+        (int x, int y, int w, int h) box = default;
+        Run(12, frame =>
+        {
+            if (frame == 2)
+                Painter.Job = g =>
+                {
+                    scr.paintSelectedSkill(g);
+                    GameCanvas.paintz.paintCmdBar(g, scr.left, null!, null!);
+                };
+            if (frame == 5) EngineWindow.Save(backend, shot);
+            if (frame == 6)
+            {
+                box = Game.Ui.Dialogs.Paint.PlainBarButton(0, scr.left.caption);
+                int x = box.x + box.w / 2, y = box.y + box.h / 2;
+                GameCanvas.pointerPressed(x, y);
+                GameCanvas.pointerReleased(x, y);
+                hit = mScreen.getCmdPointerLast(scr.left);
+                GameCanvas.clearAllPointerEvent();
+            }
+        }, backend);
+
+        Assert.Equal("Menu", scr.left.caption);
+        Assert.True(hit, "a click on the Menu box is not the soft key's");
+        for (int i = 0; i < GameScr.xS.Length; i++)
+        {
+            int sx = GameScr.xSkill + GameScr.xS[i], sy = GameScr.yS[i];
+            Assert.False(box.x < sx + GameScr.SlotSize && sx < box.x + box.w && box.y < sy + GameScr.SlotSize && sy < box.y + box.h,
+                "the Menu box covers skill slot " + i);
+        }
     }
 }

@@ -7,6 +7,7 @@ using Game.Tabs;
 using Game.Tests.Dispatch;
 using Game.Ui;
 using Game.World;
+using Shell.Tabs;
 using Char = Game.World.Char;
 
 namespace Game.Tests.Drawing;
@@ -30,6 +31,9 @@ public sealed class PlainControlTableTests : DispatchTestBase
         TabCommand.menu = TabCommand.menu1 = null;
         Command.btn0left = Command.btn0mid = Command.btn0right = Command.btn1left = Command.btn1mid = Command.btn1right = null;
         TaiXiuUI.Reset();
+        Menu.imgMenu1 = Menu.imgMenu2 = null;
+        TabController._imgClose = TabController._imgLogout = null;
+        GameScr.imgLbtn = GameScr.imgLbtnFocus = GameScr.imgSkill = null;
     }
 
     public override void Dispose()
@@ -202,5 +206,140 @@ public sealed class PlainControlTableTests : DispatchTestBase
         foreach (string[] cap in panel.currentTabName)
             Assert.Contains(cap[0], captions);
         Assert.Contains("Hành", captions);
+    }
+
+    /// <summary>The menu's entries once they have slid up to their row (the menu's own ticks).</summary>
+    private static (string, int, int, int, int)[] MenuEntries(Menu menu)
+    {
+        for (int k = 0; k < 60; k++) menu.updateMenu();
+        return Enumerable.Range(0, menu.menuItems.size())
+            .Select(i => ("entry " + i, menu.menuX + menu.menuW * i + 1 - Menu.cmx, Menu.menuTemY[i], menu.menuW - 2, menu.menuH)).ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_mod_menu_draws_each_entry_in_its_box_on_the_screen(int pw, int ph, int zoom)
+    {
+        Screen(pw, ph, zoom);
+        GameCanvas.isTouch = true;
+        Menu menu = GameCanvas.menu;
+        ModFunc.GI().OpenMenu();
+        var entries = MenuEntries(menu);
+        Assert.Equal(6, entries.Length);
+        var t = DrawingFixture.Paint(() =>
+        {
+            var g = new mGraphics();
+            menu.paintMenu(g);
+            TabController.firstCommand.paint(g);
+        });
+        TabCommand tab = TabController.firstCommand;
+        Check("mod menu", t, entries.Append(("tab button", tab.x, tab.y, tab.w, tab.h)).ToArray());
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_bag_rows_item_menu_draws_Lay_ra_and_Vut_ra_in_their_boxes(int pw, int ph, int zoom)
+    {
+        Screen(pw, ph, zoom);
+        GameCanvas.isTouch = true;
+        T1.load();
+        var panel = new Panel();
+        GameCanvas.panel = panel;
+        panel.setTypeMain();
+        panel.show();
+        panel.cmx = panel.cmtoX;
+        var item = new Item { template = new ItemTemplate { id = 3, iconID = 3, name = "Vật 3", type = 0 }, quantity = 1 };
+        foreach (bool worn in new[] { true, false })
+        {
+            Menu menu = GameCanvas.menu;
+            menu.doCloseMenu();
+            menu.showMenu = false;
+            Game.Core.MyVector cmds = panel.inventoryCommands(item, worn);
+            // Where the panel opens it: under the first bag row, over the rows below it.
+            menu.startAt(cmds, panel.X, panel.yScroll + panel.ITEM_HEIGHT);
+            var entries = MenuEntries(menu);
+            var t = DrawingFixture.Paint(() =>
+            {
+                var g = new mGraphics();
+                panel.paint(g);
+                menu.paintMenu(g);
+            });
+            Check(worn ? "worn item's menu" : "bag item's menu", t, entries);
+            string caption = worn ? "Lấy ra" : "Vứt ra";
+            int at = Enumerable.Range(0, cmds.size()).First(i => ((Command)cmds.elementAt(i)).caption == caption);
+            var box = entries[at];
+            int z = zoom;
+            // The caption is drawn, and drawn inside its entry's box.
+            var labels = t.OfType<LabelEntry>().Where(l => l.Text == caption).ToList();
+            Assert.NotEmpty(labels);
+            Assert.Contains(labels, l =>
+            {
+                float mx = l.TextRect.X + l.TextRect.W / 2f, my = l.TextRect.Y + l.TextRect.H / 2f;
+                return mx > box.Item2 * z && mx < (box.Item2 + box.Item4) * z && my > box.Item3 * z && my < (box.Item3 + box.Item5) * z;
+            });
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_game_screens_Menu_soft_key_keeps_its_box_clear_of_the_skill_slots(int pw, int ph, int zoom)
+    {
+        Screen(pw, ph, zoom);
+        GameCanvas.isTouch = true;
+        GameScr.setSkillBarPosition();
+        T1.load();
+        var left = new Command(mResources.MENU, 11000);
+        Assert.Equal("Menu", left.caption);
+        var t = DrawingFixture.Paint(() => new Game.Ui.Dialogs.Paint().paintCmdBar(new mGraphics(), left, null!, null!));
+        var (x, y, w, h) = Game.Ui.Dialogs.Paint.PlainBarButton(0, left.caption);
+        var slots = Enumerable.Range(0, GameScr.xS.Length)
+            .Select(i => ("slot " + i, GameScr.xSkill + GameScr.xS[i], GameScr.yS[i], GameScr.SlotSize, GameScr.SlotSize));
+        // The slots are drawn as plain frames of their own; the check wants each one's box and the key's.
+        var slotFills = DrawingFixture.Paint(() => GameScr.gI().paintSelectedSkill(new mGraphics()));
+        Check("game screen's bottom left", t.Concat(slotFills).ToList(), slots.Prepend(("Menu", x, y, w, h)).ToArray());
+        Assert.Contains(t.OfType<LabelEntry>(), l => l.Text == left.caption);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_tab_selector_draws_its_rows_controls_and_close_inside_its_frame_apart(int pw, int ph, int zoom)
+    {
+        Screen(pw, ph, zoom);
+        TabManagement.tab = TabType.Tab1;
+        TabManagement.tabIndex = 0;
+        TabManagement.tabNames = new[] { "Tab 1", "Tab 2", "Tab 3" };
+        Char.myCharz().cName = "Ta";
+        TabManagement.playerChars = new object[] { Char.myCharz(), null!, null! };
+        foreach (int preview in new[] { 0, 1 })
+        {
+            TabManagement.isVisualSelectorShowing = true;
+            TabController._previewTabIndex = preview;
+            TabController._isAnimating = false;
+            TabController._panelScale = TabController._panelAlpha = 1f;
+            var t = DrawingFixture.Paint(() =>
+            {
+                var g = new mGraphics();
+                TabController.firstCommand.paint(g);
+                TabController.PaintVisualTabSelector(g);
+            });
+            int cx = GameCanvas.w / 2, cy = GameCanvas.h / 2;
+            var close = TabController.CloseBox();
+            var controls = new List<(string, int, int, int, int)> { ("close", close.x, close.y, close.w, close.h) };
+            for (int i = 0; i < 3; i++) controls.Add(("row " + i, cx - 186, cy - 84 + 32 * i, 130, 28));
+            if (preview == 0)
+            {
+                // The controls over the preview of a logged-in tab, at the places they are hit.
+                controls.Add(("sync", cx + 115, cy + 41, 70, 24));
+                controls.Add(("gather", cx + 115, cy + 70, 70, 24));
+                controls.Add(("logout", cx - 30, cy + 6, 24, 24));
+                foreach (int dx in new[] { 35, 64, 93 }) controls.Add(("hop " + dx, cx + dx, cy + 6, 24, 24));
+                foreach (int dy in new[] { -76, -49, -22, 5 }) controls.Add(("switch " + dy, cx + 132, cy + dy, 48, 24));
+            }
+            TabCommand tab = TabController.firstCommand;
+            Check("tab selector, preview " + preview, t, controls.Append(("tab button", tab.x, tab.y, tab.w, tab.h)).ToArray());
+            foreach (var c in controls)
+                Assert.True(c.Item2 >= cx - 200 && c.Item3 >= cy - 116 && c.Item2 + c.Item4 <= cx + 200 && c.Item3 + c.Item5 <= cy + 116,
+                    c.Item1 + " is outside the selector's frame");
+        }
     }
 }

@@ -238,7 +238,7 @@ public sealed class TabSelectorTests : ClientTest
         var fills = trace.OfType<QuadEntry>().Select(q => q.Bounds).ToList();
         Assert.Contains(new Eng.Gui.Rect(0, 0, 400, 300), fills);                 // the dimming (and the plain button box)
         Assert.Contains(new Eng.Gui.Rect(280, 3, 32, 32), fills);
-        Assert.Contains(new Eng.Gui.Rect(Cx + 185, Cy - 116, 24, 24), fills);    // the close button without its picture
+        Assert.Contains(new Eng.Gui.Rect(Cx + 173, Cy - 113, 24, 24), fills);    // the close button without its picture, inside the frame
         var rounded = trace.OfType<RoundedEntry>().ToList();
         Assert.Single(rounded, r => r.Color.R > 0.9f && r.Color.G > 0.5f && r.Color.G < 0.52f);
         Assert.Contains(rounded, r => Box(r).Equals(new Eng.Gui.Rect(Cx - 190, Cy - 106, 140, 212)));   // the list

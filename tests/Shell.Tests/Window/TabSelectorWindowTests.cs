@@ -92,7 +92,7 @@ public sealed class TabSelectorWindowTests : ShellTest
         Near(Pixel(open, (cx - 195) * z, cy * z), 0xED834B, "the panel");
         Near(Pixel(open, (cx - 37) * z, cy * z), 0x9A8870, "the preview's edge");
         Near(Pixel(open, (cx - 100) * z, (cy + 60) * z), 0xF1A14A, "the tab list");
-        Near(Pixel(open, (cx + 197) * z, (cy - 113) * z), 0xFF0000, "the close button");
+        Near(Pixel(open, (cx + 185) * z, (cy - 111) * z), 0xFF0000, "the close button");   // inside the panel's corner
         var dimmed = Pixel(open, 2 * z, (h - 2) * z);
         var before = Pixel(closed, 2 * z, (h - 2) * z);
         Assert.True(dimmed.r + dimmed.g + dimmed.b < before.r + before.g + before.b || before == (0, 0, 0), "the screen is dimmed");

@@ -127,8 +127,26 @@ public class Paint
                 g.drawImage(pic, picX, h - cmdH - 1, 0);
                 mFont.tahoma_7b_dark.drawString(g, caption, textX, h - cmdH + 6, mFont.CENTER);
             }
-            else PlainControl.Paint(g, picX, h - cmdH - 1, 70, cmdH, caption, mScreen.keyTouch == i);
+            else
+            {
+                var (bx, by, bw, bh) = PlainBarButton(i, caption);
+                PlainControl.Paint(g, bx, by, bw, bh, caption, mScreen.keyTouch == i);
+            }
         }
+    }
+
+    /// <summary>
+    /// The box of a bar button drawn without its picture: the caption's plain size (its width plus padding, a
+    /// line's height, no more), centred where the caption is centred and standing on the bar's bottom edge, so it
+    /// stays below the skill slots that end 14 pixels above the screen's bottom.
+    /// </summary>
+    public static (int x, int y, int w, int h) PlainBarButton(int slot, string caption)
+    {
+        int w = GameCanvas.w, h = GameCanvas.h;
+        int textX = slot == 0 ? 35 : slot == 1 ? GameCanvas.hw : w - 35;
+        int bw = Math.Min(70, PlainControl.Width(null, caption));
+        int bh = Math.Min(mScreen.cmdH, PlainControl.BarHeight);
+        return (textX - bw / 2, h - 1 - bh, bw, bh);
     }
 
     /// <summary>Deliberately empty: the soft-key tabs are not drawn on the desktop.</summary>

@@ -21,6 +21,9 @@ public static class PlainControl
 
     private static mFont font => mFont.tahoma_7b_dark ?? mFont.tahoma_7b_white;
 
+    /// <summary>The height of a plain soft key on the command bar: a line of the caption's font and a pixel above and below, at least <see cref="MinH"/>.</summary>
+    public static int BarHeight => Math.Max(MinH, (font == null ? 0 : font.getHeight()) + 2);
+
     /// <summary>The picture's width, or, without a picture, the caption's width plus padding (at least <see cref="MinW"/>).</summary>
     public static int Width(Imagee pic, string caption)
     {
