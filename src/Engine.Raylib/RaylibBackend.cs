@@ -19,6 +19,7 @@ public partial class RaylibBackend : IBackend
     private float _lastX, _lastY;
     private X11Clicks? _clicks;
     private readonly List<(int Button, bool Down)> _rawEdges = new();
+    private readonly MissedClicks _missed = new();
 
     private static readonly Dictionary<RL.KeyboardKey, KeyCode> FromRaylibMap = new();
 
@@ -57,6 +58,7 @@ public partial class RaylibBackend : IBackend
         InitMedia(options);
         var mp = RL.Raylib.GetMousePosition();
         _lastX = mp.X; _lastY = mp.Y;
+        _missed.Reset();
         _clicks = X11Clicks.Open();
     }
 
@@ -132,21 +134,19 @@ public partial class RaylibBackend : IBackend
     }
 
     /// <summary>
-    /// A button that went down and up between two polls leaves no state in the window library; the session's raw
-    /// events still show the click, which counts when the pointer is over the window.
+    /// A button that went down and up within one of the window library's reads leaves no state there; the session's
+    /// raw events still show the click, which counts when the pointer is over the window.
     /// </summary>
     private void AddClicksBetweenPolls(FrameInput f, bool shift)
     {
         if (_clicks == null) return;
         _rawEdges.Clear();
         _clicks.Read(_rawEdges);
-        if (_rawEdges.Count < 2) return;
         var (w, h) = ScreenSize;
         bool over = RL.Raylib.IsCursorOnScreen() && f.MouseX >= 0 && f.MouseX < w && f.MouseY >= 0 && f.MouseY < h;
-        if (!over) return;
         for (int b = 0; b < 3; b++)
         {
-            if (f.MousePressed[b] || f.MouseReleased[b] || f.MouseHeld[b] || !DownThenUp(b)) continue;
+            if (!_missed.Missed(b, _rawEdges, f.MousePressed[b] || f.MouseReleased[b] || f.MouseHeld[b], over)) continue;
             var mk = KeyCode.Mouse0 + b;
             f.MousePressed[b] = f.MouseReleased[b] = true;
             f.Pressed.Add(mk);
@@ -154,18 +154,6 @@ public partial class RaylibBackend : IBackend
             f.Events.Add(new InputEvent(InputEventType.MouseDown, button: b, x: f.MouseX, y: f.MouseY, shift: shift));
             f.Events.Add(new InputEvent(InputEventType.MouseUp, button: b, x: f.MouseX, y: f.MouseY, shift: shift));
         }
-    }
-
-    private bool DownThenUp(int button)
-    {
-        bool down = false;
-        foreach (var (b, d) in _rawEdges)
-        {
-            if (b != button) continue;
-            if (d) down = true;
-            else if (down) return true;
-        }
-        return false;
     }
 
     public void SetWindow(int width, int height, bool fullScreen)

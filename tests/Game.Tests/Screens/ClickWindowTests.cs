@@ -99,6 +99,22 @@ public sealed class ClickWindowTests : PanelTestBase
         Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
     }
 
+    /// <summary>
+    /// Puts the pointer at a screen point (the press that follows comes where it is). xdotool's --sync waits its whole
+    /// timeout (15 s, the window frozen) for a move that moves nothing, so a pointer already there is left alone.
+    /// </summary>
+    private static void MoveTo(int x, int y)
+    {
+        var psi = new ProcessStartInfo("xdotool", "getmouselocation") { UseShellExecute = false, RedirectStandardOutput = true };
+        using (var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start"))
+        {
+            string at = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (at.StartsWith("x:" + x + " y:" + y + " ", StringComparison.Ordinal)) return;
+        }
+        Xdo("mousemove", "--sync", x.ToString(), y.ToString());
+    }
+
     /// <summary>One click of the table: where (logical px), how long, what must hold before and after.</summary>
     private sealed record Step(string What, Func<(int x, int y)> At, int Frames, Action Before, Func<string?> Check);
 
@@ -269,7 +285,7 @@ public sealed class ClickWindowTests : PanelTestBase
                 if (phaseFrame == start)
                 {
                     var (x, y) = s.At();
-                    Xdo("mousemove", "--sync", (window.x + x).ToString(), (window.y + y).ToString());
+                    MoveTo(window.x + x, window.y + y);
                     if (s.Frames == 0) Xdo("click", "1");
                     else Xdo("mousedown", "1");
                 }
