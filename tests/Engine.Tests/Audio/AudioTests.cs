@@ -3,6 +3,7 @@ using System.Text;
 using Eng;
 using Eng.Audio;
 using Eng.Headless;
+using TestKit;
 
 namespace Engine.Tests.Audio;
 
@@ -130,8 +131,7 @@ public class AudioTests : IDisposable
         Player.AsyncPath = Path.Combine(_temp, file);
         HeadlessHost.Run(HeadlessHost.Config(s => s.Add("player", typeof(Player))), d =>
         {
-            var until = DateTime.UtcNow.AddSeconds(30);
-            while (Player.Seen.Count == 0 && DateTime.UtcNow < until) { d.Step(); Thread.Sleep(1); }
+            Wait.Until(() => Player.Seen.Count > 0, "the routine's load", () => d.Step());
         });
         var seen = Assert.Single(Player.Seen);
         Assert.Equal(ok, seen.StartsWith("loaded"));

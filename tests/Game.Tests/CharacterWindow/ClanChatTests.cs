@@ -374,12 +374,7 @@ public sealed class ClanChatTests : WindowTabTestBase
         // a bean request, then a member's sticker, each put at the top of the list as it comes
         conn.Send(Cmd.CLAN_MESSAGE, new Payload().Byte(1).Int(0x0203).Int(150).Utf("Lan").Byte(2).Int(4_000).Byte(1).Byte(5).Byte(0).ToArray());
         conn.Send(Cmd.CLAN_MESSAGE, new Payload().Byte(0).Int(0x0204).Int(151).Utf("Minh").Byte(1).Int(4_000).Utf("Gửi Sticker 12").Byte(0).ToArray());
-        until = DateTime.UtcNow.AddSeconds(30);
-        while (ClanMessage.vMessage.size() < 2 && DateTime.UtcNow < until)
-        {
-            Session_ME.gI().update();
-            Thread.Sleep(2);
-        }
+        Wait.Until(() => ClanMessage.vMessage.size() >= 2, "the two clan messages", () => Session_ME.gI().update());
         Assert.Equal(2, ClanMessage.vMessage.size());
         Assert.True(GameScr.isNewClanMessage);
 

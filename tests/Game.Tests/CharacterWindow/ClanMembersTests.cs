@@ -351,12 +351,7 @@ public sealed class ClanMembersTests : WindowTabTestBase
         Assert.Equal(new[] { new byte[] { 0, 0, 1, 2 }, new byte[] { 0, 0, 1, 2 } }, MemberAsksUntilMark(conn));
 
         conn.Send(Cmd.CLAN_MEMBER, new Payload().Int(0x0102).Byte(2).Bytes(MemberBytes(80, "Hà", 0)).Bytes(MemberBytes(81, "Vy", 2)).ToArray());
-        until = DateTime.UtcNow.AddSeconds(30);
-        while (GameCanvas.panel.currClan.ID != 0x0102 && DateTime.UtcNow < until)
-        {
-            Session_ME.gI().update();
-            Thread.Sleep(2);
-        }
+        Wait.Until(() => GameCanvas.panel.currClan.ID == 0x0102, "the members of clan 0x0102", () => Session_ME.gI().update());
         Assert.Equal(0x0102, GameCanvas.panel.currClan.ID);
         now += 5000;
         var t = Frame();

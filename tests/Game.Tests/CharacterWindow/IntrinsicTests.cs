@@ -241,12 +241,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
         GameScr.gI().onChatFromMe("5", "");
         Assert.Equal(5, ModFunc.paramIntrinsic);
         Assert.Single(loops);
-        until = DateTime.UtcNow.AddSeconds(30);
-        while (ModFunc.paramIntrinsic != -1 && DateTime.UtcNow < until)
-        {
-            Session_ME.gI().update();                  // the main thread's message pump
-            Thread.Sleep(2);
-        }
+        Wait.Until(() => ModFunc.paramIntrinsic == -1, "the loop's end", () => Session_ME.gI().update());   // the main thread's message pump
         Assert.Equal(-1, ModFunc.paramIntrinsic);
         // what the loop queued before the success was handled goes out before this first marker
         var handled = new Message(120);
@@ -283,8 +278,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
         Assert.Equal(5, ModFunc.paramIntrinsic);
         Assert.Single(loops);
         Char.clearMyChar();                           // the reset to the login screen
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (ModFunc.paramIntrinsic != -1 && DateTime.UtcNow < until) Thread.Sleep(2);
+        Wait.Until(() => ModFunc.paramIntrinsic == -1, "the loop's end");
         Assert.Equal(-1, ModFunc.paramIntrinsic);
         EndOf(loops);
         Session_ME.gI().clearSendingMessage();

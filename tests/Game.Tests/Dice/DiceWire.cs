@@ -34,17 +34,7 @@ public sealed class DiceWire : IDisposable
         Peer = server.Accept(SessionKind.Main);
         Peer.ReadKeyRequest();
         Peer.SendKeyReply(new byte[] { 3, 1, 4, 1, 5 });
-        WaitFor(() => s.getKeyComplete, "the session's key");
-    }
-
-    private static void WaitFor(Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
-            Thread.Sleep(2);
-        }
+        Wait.Until(() => s.getKeyComplete, "the session's key");
     }
 
     /// <summary>
@@ -57,7 +47,7 @@ public sealed class DiceWire : IDisposable
         var frames = bodies.Select(b => ((sbyte)-58, b)).ToList();
         frames.Add(((sbyte)121, new Payload().Utf(marker).ToArray()));
         Peer.SendMany(frames);
-        WaitFor(() =>
+        Wait.Until(() =>
         {
             Session_ME.gI().update();
             return Controller2.publicID == marker;

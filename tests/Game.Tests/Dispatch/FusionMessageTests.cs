@@ -48,18 +48,6 @@ public sealed class FusionMessageTests : DispatchTestBase
         return conn;
     }
 
-    /// <summary>Runs the main thread's pump until the condition holds (bounded).</summary>
-    private static void PumpUntil(Func<bool> done, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!done())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException(what);
-            Session_ME.gI().update();
-            Thread.Sleep(2);
-        }
-    }
-
     private static List<QuadEntry> WholeScreen(Action<mGraphics> paint)
         => DrawingFixture.Paint(() => paint(new mGraphics())).OfType<QuadEntry>()
             .Where(q => q.Bounds.W >= GameCanvas.w && q.Bounds.H >= GameCanvas.h).ToList();
@@ -82,12 +70,12 @@ public sealed class FusionMessageTests : DispatchTestBase
         Char me = Char.myCharz(), other = GameScr.findCharInMap(502);
 
         conn.Send(Cmd.FUSION, new Payload().Int(502).ToArray());
-        PumpUntil(() => other.isFusion, "the other character's fusion");
+        Wait.Until(() => other.isFusion, "the other character's fusion", () => Session_ME.gI().update());
         Assert.Equal(GameScr.FusionFlashTicks, other.tFusion);
         Assert.Null(Flash());
 
         conn.Send(Cmd.FUSION, new Payload().Int(1001).ToArray());
-        PumpUntil(() => me.isFusion, "the player's fusion");
+        Wait.Until(() => me.isFusion, "the player's fusion", () => Session_ME.gI().update());
         Assert.Equal(White(1f), Flash());
         me.updateFusion();
         other.updateFusion();
@@ -113,7 +101,7 @@ public sealed class FusionMessageTests : DispatchTestBase
         conn.Send(Cmd.FUSION, new Payload().Int(777).ToArray());
         conn.Send(Cmd.FUSION, new byte[] { 0, 0 });
         conn.Send(Cmd.FUSION, new Payload().Int(1001).ToArray());   // a marker: handled after the two before it
-        PumpUntil(() => me.isFusion, "the marker");
+        Wait.Until(() => me.isFusion, "the marker", () => Session_ME.gI().update());
         Assert.False(GameScr.findCharInMap(502).isFusion);
         lock (errors) Assert.Single(errors, e => e.Contains("cmd=" + Cmd.FUSION));
     }

@@ -250,7 +250,7 @@ public sealed class PanelConsignTests : PanelTestBase
             ServerConnection conn = Connect(server, 2, 7, 1, 8);
 
             conn.Send(GameFixtures.Consign, Market(0, 2, 1));
-            WaitUntil(() =>
+            Wait.Until(() =>
             {
                 Session_ME.gI().update();
                 return panel.isShow && panel.type == Panel.TYPE_KIGUI;

@@ -126,7 +126,7 @@ public abstract class PanelTestBase : DispatchTestBase
         ServerConnection conn = server.Accept();
         conn.ReadKeyRequest();
         conn.SendKeyReply(key);
-        WaitUntil(() => Session_ME.gI().getKeyComplete, "the key exchange");
+        Wait.Until(() => Session_ME.gI().getKeyComplete, "the key exchange");
         return conn;
     }
 
@@ -139,17 +139,6 @@ public abstract class PanelTestBase : DispatchTestBase
         var frames = new List<ClientFrame>();
         for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
         return frames;
-    }
-
-    /// <summary>Waits until the condition holds; past thirty seconds the wait fails, naming what it waited for.</summary>
-    protected static void WaitUntil(Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
-            Thread.Sleep(5);
-        }
     }
 
     /// <summary>The menu's i-th command.</summary>

@@ -272,7 +272,7 @@ public sealed class PanelShopTests : PanelTestBase
         using var server = new GameServerDouble();
         ServerConnection conn = Connect(server, 4, 1, 5);
         conn.Send(GameFixtures.Shop, TwoTabs());
-        WaitUntil(() =>
+        Wait.Until(() =>
         {
             Session_ME.gI().update();
             return panel.isShow && panel.type == Panel.TYPE_SHOP;

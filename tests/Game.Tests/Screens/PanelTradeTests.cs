@@ -361,7 +361,7 @@ public sealed class PanelTradeTests : PanelTestBase
 
             conn.Send(GameFixtures.Trade, GameFixtures.TradeOpen(9, "Pi Lap"));
             conn.Send(GameFixtures.Trade, GameFixtures.TradeItems(1, new TradeItem(-1, 301, 2)));
-            WaitUntil(() =>
+            Wait.Until(() =>
             {
                 Session_ME.gI().update();
                 return panel.isShow && panel.vFriendGD.size() == 1;

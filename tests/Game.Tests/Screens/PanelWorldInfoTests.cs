@@ -378,12 +378,7 @@ public sealed class PanelWorldInfoTests : PanelTestBase
         conn.ReadKeyRequest();
         conn.SendKeyReply(new byte[] { 3, 1, 4 });
         conn.Send(GameFixtures.TextPages, GameFixtures.PlayerInformation("Số của bạn: 07 21 42"));
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!panel.isShow && DateTime.UtcNow < until)
-        {
-            Session_ME.gI().update();
-            Thread.Sleep(2);
-        }
+        Wait.Until(() => panel.isShow, "the player information's panel", () => Session_ME.gI().update());
         Assert.True(panel.isShow);
         Assert.Equal(new[] { "Số của bạn: 07 21 42" }, panel.playerInfoLines);
         Assert.Equal(0, ErrorCount());
