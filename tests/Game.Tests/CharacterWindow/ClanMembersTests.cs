@@ -324,13 +324,7 @@ public sealed class ClanMembersTests : WindowTabTestBase
     public void Over_the_double_viewing_a_clans_members_asks_once_then_once_a_second_and_shows_that_clans_grid()
     {
         using var server = new GameServerDouble();
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 3, 1, 4 });
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
-        Assert.True(Session_ME.gI().getKeyComplete);
+        ServerConnection conn = server.ConnectKeyed(3, 1, 4);
 
         // the panel still holds the members of a clan viewed before
         GameCanvas.panel.currClan = new Clan { ID = 77 };

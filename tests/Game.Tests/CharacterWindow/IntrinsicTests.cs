@@ -208,12 +208,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
     {
         using var server = new GameServerDouble();
         SessionCore.monotonicClock = () => Environment.TickCount64 + 3_600_000;   // past the guard between two connects
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 3, 1, 4 });
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
+        ServerConnection conn = server.ConnectKeyed(3, 1, 4);
 
         Bag bag = Window(1);
         bag.Hide();

@@ -24,17 +24,16 @@ public sealed class DiceWire : IDisposable
         Session_ME s = Session_ME.gI();
         s.close();
         s.setHandler(Controller.gI());
-        for (int tries = 0; ; tries++)
+        Peer = server.ConnectKeyed((host, port) =>
         {
-            Interlocked.Add(ref ahead, 60);
-            s.connect(server.Host, server.Port);
-            if (s.connecting || s.isConnected() || tries == 20) break;
-            s.close();
-        }
-        Peer = server.Accept(SessionKind.Main);
-        Peer.ReadKeyRequest();
-        Peer.SendKeyReply(new byte[] { 3, 1, 4, 1, 5 });
-        Wait.Until(() => s.getKeyComplete, "the session's key");
+            for (int tries = 0; ; tries++)
+            {
+                Interlocked.Add(ref ahead, 60);
+                s.connect(host, port);
+                if (s.connecting || s.isConnected() || tries == 20) break;
+                s.close();
+            }
+        }, () => s.getKeyComplete, new byte[] { 3, 1, 4, 1, 5 });
     }
 
     /// <summary>

@@ -35,19 +35,6 @@ public sealed class FusionMessageTests : DispatchTestBase
         base.Dispose();
     }
 
-    /// <summary>A connection of the main session to a fresh double, past the key exchange.</summary>
-    private static ServerConnection Connect(GameServerDouble server)
-    {
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 9, 4, 2 });
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
-        Assert.True(Session_ME.gI().getKeyComplete, "the key exchange did not finish");
-        return conn;
-    }
-
     private static List<QuadEntry> WholeScreen(Action<mGraphics> paint)
         => DrawingFixture.Paint(() => paint(new mGraphics())).OfType<QuadEntry>()
             .Where(q => q.Bounds.W >= GameCanvas.w && q.Bounds.H >= GameCanvas.h).ToList();
@@ -66,7 +53,7 @@ public sealed class FusionMessageTests : DispatchTestBase
     public void The_players_fusion_flashes_white_and_fades_out_and_another_characters_runs_without_a_flash()
     {
         using var server = new GameServerDouble();
-        using ServerConnection conn = Connect(server);
+        using ServerConnection conn = server.ConnectKeyed(9, 4, 2);
         Char me = Char.myCharz(), other = GameScr.findCharInMap(502);
 
         conn.Send(Cmd.FUSION, new Payload().Int(502).ToArray());
@@ -95,7 +82,7 @@ public sealed class FusionMessageTests : DispatchTestBase
     public void A_fusion_of_nobody_on_the_map_changes_nothing_and_a_cut_one_is_logged()
     {
         using var server = new GameServerDouble();
-        using ServerConnection conn = Connect(server);
+        using ServerConnection conn = server.ConnectKeyed(9, 4, 2);
         Char me = Char.myCharz();
 
         conn.Send(Cmd.FUSION, new Payload().Int(777).ToArray());

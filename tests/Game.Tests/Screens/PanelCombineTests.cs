@@ -184,11 +184,7 @@ public sealed class PanelCombineTests : PanelTestBase
     public void Over_the_game_server_double_the_choice_goes_out_as_the_combine_command_and_the_answers_come_back_into_the_view()
     {
         using var server = new GameServerDouble();
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 9, 2, 7 });
-        Wait.Until(() => Session_ME.gI().getKeyComplete, "the key exchange", () => Session_ME.gI().update());
+        ServerConnection conn = server.ConnectKeyed(9, 2, 7);
 
         conn.Send(GameFixtures.Combine, GameFixtures.CombineOpen("Nâng cấp", Rules));
         Wait.Until(() => GameCanvas.panel2?.type == Panel.TYPE_COMBINE, "the combine view", () => Session_ME.gI().update());

@@ -103,11 +103,7 @@ public sealed class PanelListMessageTests : PanelTestBase
         using var server = new GameServerDouble();
         try
         {
-            Session_ME.gI().connect(server.Host, server.Port);
-            using ServerConnection conn = server.Accept();
-            conn.ReadKeyRequest();
-            conn.SendKeyReply(new byte[] { 3, 1, 4 });
-            Wait.Until(() => Session_ME.gI().getKeyComplete, "the key exchange");
+            using ServerConnection conn = server.ConnectKeyed(3, 1, 4);
 
             conn.Send(c.Command, c.Body);
             Wait.Until(() =>

@@ -274,11 +274,7 @@ public sealed class PanelPetTests : PanelTestBase
     {
         using var server = new GameServerDouble();
         SessionCore.monotonicClock = () => Environment.TickCount64 + 3_600_000;
-        Session_ME.gI().connect(server.Host, server.Port);
-        using ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 3, 1, 4 });
-        Wait.Until(() => Session_ME.gI().getKeyComplete, "the key exchange");
+        using ServerConnection conn = server.ConnectKeyed(3, 1, 4);
 
         Char.myCharz().havePet = true;
         panel.setTypeMain();

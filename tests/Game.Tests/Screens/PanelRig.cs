@@ -119,17 +119,6 @@ public abstract class PanelTestBase : DispatchTestBase
         p.update();
     }
 
-    /// <summary>The main session connected to the double, the key exchange (with this key) done.</summary>
-    protected static ServerConnection Connect(GameServerDouble server, params byte[] key)
-    {
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(key);
-        Wait.Until(() => Session_ME.gI().getKeyComplete, "the key exchange");
-        return conn;
-    }
-
     /// <summary>Everything the client sent before a marker it sends now (the send thread keeps the order).</summary>
     protected static List<ClientFrame> FramesUntilMarker(ServerConnection conn)
     {
