@@ -23,6 +23,9 @@ public sealed class SampleWorldHost : IDisposable
     private int mapLoads;
 
     public int GamePort => server.Port;
+
+    /// <summary>The world's rules: what it answers beyond the road into the game.</summary>
+    public WorldRules Rules { get; }
     public int ReleasePort => host.Port;
 
     /// <summary>The release base address the client is given.</summary>
@@ -83,6 +86,7 @@ public sealed class SampleWorldHost : IDisposable
             server.Dispose();
             throw;
         }
+        Rules = new WorldRules(this);
         acceptThread = new Thread(AcceptLoop) { IsBackground = true, Name = "sample world accept" };
         acceptThread.Start();
     }
@@ -140,6 +144,7 @@ public sealed class SampleWorldHost : IDisposable
     public void Dispose()
     {
         stopping = true;
+        Rules?.Dispose();
         host?.Dispose();
         server.Dispose();
     }

@@ -6,13 +6,42 @@ namespace SampleWorld;
 /// <summary>
 /// One client connection to the world: the login that ends on the first map, then an open session that
 /// answers a map change through an exit with the map behind it (any other map change with the same map) and
-/// a tile request with the current map's tiles, and ignores the rest.
+/// a tile request with the current map's tiles, and hands the rest to the world's rules (<see cref="WorldRules"/>).
 /// </summary>
 public sealed class WorldSession
 {
     private readonly SampleWorldHost world;
     private readonly ServerConnection connection;
     private readonly int number;
+    private readonly object sendGate = new();
+    private volatile bool closed;
+
+    /// <summary>The session's number, in the order the sessions connected.</summary>
+    public int Number => number;
+
+    /// <summary>The character's id and name.</summary>
+    public int CharId => 1000 + number;
+    /// <summary>The first character wears the knight's skin (its name carries the skin table's tag; the name shows without it).</summary>
+    public string CharName => ShownName + (number == 1 ? " " + SampleSkins.KnightTag : "");
+
+    /// <summary>The character's name as lists show it (without the skin table's tag).</summary>
+    public string ShownName => "Người chơi " + number;
+
+    /// <summary>The zone of the map the player is on.</summary>
+    public int Zone { get; internal set; }
+
+    /// <summary>Where the world holds the player to be (the reports, kept within the map).</summary>
+    public int X { get; internal set; } = SampleWorldMaps.First.StartX;
+    public int Y { get; internal set; } = SampleMap.GroundY;
+
+    /// <summary>The player's gold, gems and bound gems.</summary>
+    public long Xu = 50_000, Luong = 50, LuongKhoa;
+
+    /// <summary>The bag: template and quantity per slot (template -1 an empty slot).</summary>
+    public readonly (int Template, int Quantity)[] Bag = WorldItems.StartBag();
+
+    /// <summary>Whether the player is in the game (past the login): messages of the world reach it only then.</summary>
+    public bool InGame { get; private set; }
 
     public WorldSession(SampleWorldHost world, ServerConnection connection, int number)
     {
@@ -43,13 +72,14 @@ public sealed class WorldSession
     public void Run()
     {
         connection.WaitWithoutLimit();
+        GameFixtures.MapInfo first;
+        lock (world.Rules.Gate) first = world.Rules.Place(Map, Zone).Now(Map.StartX);
         Script = new LoginToMapScript
         {
-            CharId = 1000 + number,
-            // the first character wears the knight's skin (its name carries the skin table's tag; the name shows without it)
-            CharName = "Người chơi " + number + (number == 1 ? " " + SampleSkins.KnightTag : ""),
-            ListedName = "Người chơi " + number,
-            Map = SampleWorldMaps.First.InfoAt(SampleWorldMaps.First.StartX),
+            CharId = CharId,
+            CharName = CharName,
+            ListedName = ShownName,
+            Map = first,
             MapGrid = SampleWorldMaps.First.GridBytes(),
             PartTable = SampleFigures.PartTable(),
             SmallPictures = SampleFigures.SmallPictureCount,
@@ -66,7 +96,11 @@ public sealed class WorldSession
             Script.Run(connection);
             world.Note("session " + number + ": " + Printable(Script.LoginUser) + " is on the map");
             // the player's HP and MP for the info bar (the walking speed stays the client's own 4)
-            connection.Send(-42, GameFixtures.MyStats(950, 1200, 640, 800));
+            lock (sendGate)
+            {
+                connection.Send(-42, GameFixtures.MyStats(950, 1200, 640, 800));
+                InGame = true;
+            }
             Loaded();
             for (;;)
             {
@@ -77,7 +111,7 @@ public sealed class WorldSession
                 }
                 else if (f.Command == -33)
                 {
-                    connection.Send(-24, Map.InfoAt(LastMove.x == int.MinValue ? Map.StartX : LastMove.x).Body());
+                    GoTo(Map, Zone, LastMove.x == int.MinValue ? Map.StartX : X);
                 }
                 else if (f.Command == -28 && f.Body.Length > 0 && f.Body[0] == 10)
                 {
@@ -90,6 +124,11 @@ public sealed class WorldSession
                 else if (f.Command == -7)
                 {
                     Moved(f.Body);
+                    world.Rules.Handle(this, f);
+                }
+                else
+                {
+                    world.Rules.Handle(this, f);
                 }
             }
         }
@@ -103,8 +142,49 @@ public sealed class WorldSession
         }
         finally
         {
+            closed = true;
+            world.Rules.Left(this, gone: true);
             connection.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Sends a message to this player once it is in the game; from any thread. A connection that fails is
+    /// closed and sends nothing more.
+    /// </summary>
+    public void Send(sbyte command, byte[] body)
+    {
+        if (closed || !InGame) return;
+        lock (sendGate)
+        {
+            try
+            {
+                connection.Send(command, body);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+            {
+                closed = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes the player to a map's zone: the place it leaves hears it go, and the client gets the map as it
+    /// stands now at the map's entry point; the place it enters hears of it once the client has loaded the map.
+    /// </summary>
+    public void GoTo(SampleMap to, int zone, int x)
+    {
+        GameFixtures.MapInfo now;
+        lock (world.Rules.Gate)
+        {
+            world.Rules.Left(this, gone: false);
+            this.map = to;
+            Zone = zone;
+            X = Math.Clamp(x, 0, to.Pxw);
+            Y = SampleMap.GroundY;
+            now = world.Rules.Place(to, zone).Now(X);
+        }
+        Send(-24, now.Body());
     }
 
     /// <summary>
@@ -118,10 +198,13 @@ public sealed class WorldSession
             world.Note("session " + number + ": a position report of " + body.Length + " bytes dropped");
             return;
         }
-        Volatile.Write(ref moveX, (short)(body[1] << 8 | body[2]));
+        int x = (short)(body[1] << 8 | body[2]);
+        Volatile.Write(ref moveX, x);
+        X = Math.Clamp(x, 0, Map.Pxw);
         if (body.Length < 5) return;
         int y = (short)(body[3] << 8 | body[4]);
         Volatile.Write(ref moveY, y);
+        Y = Math.Clamp(y, 0, SampleMap.Height * 24);
         if (y < Volatile.Read(ref highestY)) Volatile.Write(ref highestY, y);
     }
 
@@ -145,23 +228,23 @@ public sealed class WorldSession
         if (to < 0)
         {
             world.Note("session " + number + ": a map change at (" + x + ", " + y + ") outside the exits of " + from.Name + ": the same map");
-            connection.Send(-24, from.InfoAt(x == int.MinValue ? from.StartX : x).Body());
+            GoTo(from, Zone, x == int.MinValue ? from.StartX : X);
             return;
         }
         SampleMap next = SampleWorldMaps.Get(to);
-        map = next;
         int arrive = next.ArrivalFrom(from.Id);
         Volatile.Write(ref moveX, arrive);
         Volatile.Write(ref moveY, SampleMap.GroundY);
         Volatile.Write(ref highestY, int.MaxValue);
         world.Note("session " + number + ": " + from.Name + " -> " + next.Name);
-        connection.Send(-24, next.InfoAt(arrive).Body());
+        GoTo(next, Zone, arrive);
         OnMapChanged?.Invoke(this, from, next);
     }
 
     private void Loaded()
     {
         Interlocked.Increment(ref mapLoads);
+        world.Rules.Entered(this);
         world.MapLoaded(this);
     }
 

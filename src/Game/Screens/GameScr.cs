@@ -282,6 +282,7 @@ public partial class GameScr : mScreen, IChatable
             case Cmd.MOB_CAPCHA: readCapcha(msg.reader()); break;
             case Cmd.FUSION: readFusion(msg.reader()); break;
             case Cmd.QUAYSO: readXoSo(msg.reader()); break;
+            case Cmd.OPEN_UI_CONFIRM: readNpcMenu(msg.reader()); break;
         }
     }
 

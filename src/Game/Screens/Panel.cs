@@ -291,6 +291,9 @@ public partial class Panel : IActionListener, IChatable
         cmdClose.img ??= imgClose;
         ChatPopup.currChatPopup = null;
         InfoDlg.hide();
+        // A detail left from before (the character window builds its item popup through this panel) is not
+        // the view's: the panel opens without one.
+        cp = null;
         timeShow = 20;
         isShow = true;
         isClose = false;

@@ -147,6 +147,22 @@ public sealed class ItemDetailsTests : BagRigTestBase
         Assert.Equal(5, BagRig.Pictures(t).Count(n => n == "lbtn2"));
     }
 
+    [Fact]
+    public void The_main_panel_opened_after_the_popup_shows_no_detail_of_it()
+    {
+        mFont.init();
+        Open(BagRig.Item(3, 2), Bag.TypePaint.typeBag, 0);
+        DrawingFixture.Paint(() => bag.paintItemDetails(new mGraphics(), 0, 0, 0, 0));
+        Assert.NotNull(GameCanvas.panel.cp);
+        bag.isItemInfo = false;
+
+        GameCanvas.panel.show();
+
+        Assert.Null(GameCanvas.panel.cp);
+        var t = DrawingFixture.Paint(() => GameCanvas.panel.paintDetail(new mGraphics()));
+        Assert.DoesNotContain(BagRig.Labels(t), l => l.Text == "Vật 3");
+    }
+
     // ---- the actions ----
 
     [Theory]
