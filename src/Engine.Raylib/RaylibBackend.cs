@@ -17,6 +17,8 @@ public partial class RaylibBackend : IBackend
     private bool _open;
     private int _width, _height;
     private float _lastX, _lastY;
+    private X11Clicks? _clicks;
+    private readonly List<(int Button, bool Down)> _rawEdges = new();
 
     private static readonly Dictionary<RL.KeyboardKey, KeyCode> FromRaylibMap = new();
 
@@ -55,6 +57,7 @@ public partial class RaylibBackend : IBackend
         InitMedia(options);
         var mp = RL.Raylib.GetMousePosition();
         _lastX = mp.X; _lastY = mp.Y;
+        _clicks = X11Clicks.Open();
     }
 
     // Hooks for the drawing and audio parts of this class (RaylibBackend.Drawing.cs / .Media.cs).
@@ -92,6 +95,9 @@ public partial class RaylibBackend : IBackend
         {
             f.Pressed.Add(key);
             f.Events.Add(new InputEvent(InputEventType.KeyDown, key, x: f.MouseX, y: f.MouseY, shift: shift));
+            // Pressed and let go within the poll: the window library kept the press in its queue but lost the
+            // release; it is the key's release all the same (the engine delivers it in the next frame).
+            if (!f.Held.Contains(key) && !f.Released.Contains(key)) f.Released.Add(key);
         }
         foreach (var key in f.Released)
             f.Events.Add(new InputEvent(InputEventType.KeyUp, key, x: f.MouseX, y: f.MouseY, shift: shift));
@@ -110,6 +116,7 @@ public partial class RaylibBackend : IBackend
             if (f.MouseReleased[b]) { f.Released.Add(mk); f.Events.Add(new InputEvent(InputEventType.MouseUp, button: b, x: f.MouseX, y: f.MouseY, shift: shift)); }
         }
         _lastX = mouse.X; _lastY = mouse.Y;
+        AddClicksBetweenPolls(f, shift);
         float wheel = RL.Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {
@@ -122,6 +129,43 @@ public partial class RaylibBackend : IBackend
         if (RL.Raylib.IsKeyPressedRepeat(RL.KeyboardKey.Backspace)) f.BackspaceRepeats++;
         f.CloseRequested = RL.Raylib.WindowShouldClose();
         return f;
+    }
+
+    /// <summary>
+    /// A button that went down and up between two polls leaves no state in the window library; the session's raw
+    /// events still show the click, which counts when the pointer is over the window.
+    /// </summary>
+    private void AddClicksBetweenPolls(FrameInput f, bool shift)
+    {
+        if (_clicks == null) return;
+        _rawEdges.Clear();
+        _clicks.Read(_rawEdges);
+        if (_rawEdges.Count < 2) return;
+        var (w, h) = ScreenSize;
+        bool over = RL.Raylib.IsCursorOnScreen() && f.MouseX >= 0 && f.MouseX < w && f.MouseY >= 0 && f.MouseY < h;
+        if (!over) return;
+        for (int b = 0; b < 3; b++)
+        {
+            if (f.MousePressed[b] || f.MouseReleased[b] || f.MouseHeld[b] || !DownThenUp(b)) continue;
+            var mk = KeyCode.Mouse0 + b;
+            f.MousePressed[b] = f.MouseReleased[b] = true;
+            f.Pressed.Add(mk);
+            f.Released.Add(mk);
+            f.Events.Add(new InputEvent(InputEventType.MouseDown, button: b, x: f.MouseX, y: f.MouseY, shift: shift));
+            f.Events.Add(new InputEvent(InputEventType.MouseUp, button: b, x: f.MouseX, y: f.MouseY, shift: shift));
+        }
+    }
+
+    private bool DownThenUp(int button)
+    {
+        bool down = false;
+        foreach (var (b, d) in _rawEdges)
+        {
+            if (b != button) continue;
+            if (d) down = true;
+            else if (down) return true;
+        }
+        return false;
     }
 
     public void SetWindow(int width, int height, bool fullScreen)
@@ -206,6 +250,8 @@ public partial class RaylibBackend : IBackend
     public void Shutdown()
     {
         if (!_open) return;
+        _clicks?.Dispose();
+        _clicks = null;
         ShutdownMedia();
         ShutdownDrawing();
         RL.Raylib.CloseWindow();

@@ -25,6 +25,8 @@ public static class Clock
     public static float RealtimeSinceStartup => (float)(Engine.Backend != null ? Engine.Backend.Now - Realtime : 0);
     /// <summary>Rises by one at the start of every frame; the first frame is 1.</summary>
     public static int FrameCount { get; internal set; }
+    /// <summary>Fixed steps run since the start (a tick counter that input delivered per frame can wait on).</summary>
+    public static long FixedStepCount { get; internal set; }
     public static bool InFixedStep { get; internal set; }
 
     /// <summary>One for the whole process (all copies). Negative values count as 0.</summary>
@@ -53,6 +55,6 @@ public static class Clock
     {
         FrameTime = FixedTime = Unscaled = Realtime = Delta = UnscaledDelta = 0;
         FixedDt = 0.02; MaxDt = 1.0 / 3; _timeScale = 1f;
-        FrameCount = 0; InFixedStep = false;
+        FrameCount = 0; FixedStepCount = 0; InFixedStep = false;
     }
 }

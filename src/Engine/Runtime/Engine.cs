@@ -90,6 +90,7 @@ public static class Engine
         FrameInput input;
         try { input = backend.Poll(); }
         catch (Exception e) { Log.Error("input poll: " + e); input = new FrameInput(); }
+        Eng.Input.InputEdges.Apply(input);
         Eng.Input.Input.SetFrame(input, backend.ScreenSize.H);
         double now = backend.Now;
         double real = Math.Clamp(now - _last, 0, Clock.MaxDt);
@@ -111,6 +112,7 @@ public static class Engine
         while (Clock.FixedTime + fdt <= Clock.FrameTime + 1e-9)
         {
             Clock.FixedTime += fdt;
+            Clock.FixedStepCount++;
             Clock.InFixedStep = true;
             try
             {
@@ -251,6 +253,7 @@ public static class Engine
         App.Reset();
         MainThread.Reset();
         Eng.Input.Input.Reset();
+        Eng.Input.InputEdges.Reset();
         TraceSink.Set(null, null);
         GuiEvent.Current = RepaintEvent;
         Backend = null;

@@ -8,9 +8,6 @@ public partial class Controller
     /// <summary>Set once the client-ready command went out for the current data versions message.</summary>
     public static bool clientOkSent;
 
-    /// <summary>The sound flag of command 69 (the sound manager's IsDelAcc).</summary>
-    public static bool soundIsDelAcc;
-
     /// <summary>Replaces the shared list of maps where automatic fighting does not fight.</summary>
     public static Action<List<int>> mapsNotFighting = DefaultMapsNotFighting;
 

@@ -13,6 +13,9 @@ namespace Game.Net;
 /// does not read is logged and leaves the model as it was. The whole
 /// handling runs under the copy's model lock (<see cref="ModelGate"/>), so the mod core's background
 /// steps never see a half-changed model.
+///
+/// This file holds the state the handler's files share, the dispatch and the connection events; each
+/// family of messages has a file of its own with the state only it uses.
 /// </summary>
 public partial class Controller : IMessageHandler
 {
@@ -36,6 +39,9 @@ public partial class Controller : IMessageHandler
 
     /// <summary>The map information message kept while the map's tiles are requested.</summary>
     public static Message messWait;
+
+    /// <summary>The sound flag of command 69 (the sound manager's IsDelAcc).</summary>
+    public static bool soundIsDelAcc;
 
     public const sbyte PHUBAN_TYPE_CHIENTRUONGZELMAR = 0, PHUBAN_START = 0, PHUBAN_UPDATE_POINT = 1, PHUBAN_END = 2, PHUBAN_LIFE = 4, PHUBAN_INFO = 5;
 

@@ -17,6 +17,8 @@ public partial class GameScr
     public int clickToX, clickToY, clickMovingP1, clickMovingTimeOut;
     /// <summary>The object of the last single tap (the first tap of a double tap).</summary>
     private object lastTapped;
+    /// <summary>The time of the last single click.</summary>
+    public long lastSingleClick;
 
     // ---- skills ----
 

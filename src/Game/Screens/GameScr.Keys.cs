@@ -143,6 +143,8 @@ public partial class GameScr
 
     // ---- dragging on the map ----
 
+    /// <summary>The pointer is held on the screen.</summary>
+    public bool isPointerDowning;
     /// <summary>A press is under way and was seen (its start armed or refused the drag).</summary>
     private bool pressSeen;
     /// <summary>The map point the drag last walked to.</summary>

@@ -12,11 +12,11 @@ public partial class GameScr
     /// <summary>The frame of a skill slot (none: a drawn frame stands in).</summary>
     public static Imagee imgSkill;
 
+    /// <summary>The VIP chat lines are shown (the record "serverchat" is not 1).</summary>
+    public static bool isPaintChatVip = true;
     /// <summary>The announcement line's scroll: it runs while set, from <see cref="xChatVip"/> leftwards.</summary>
     public static bool startChat;
     public static int xChatVip, currChatWidth;
-    /// <summary>A line that began with "!" turned the fireworks on.</summary>
-    public static bool isFireWorks;
 
     /// <summary>The size of the info bar's box.</summary>
     public const int InfoBarW = 146, InfoBarH = 36;

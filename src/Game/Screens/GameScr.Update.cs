@@ -28,8 +28,12 @@ public partial class GameScr
         public static Action worldUpdate = () => gI().updateWorld();
     }
 
+    /// <summary>Movement messages queued since the map was entered.</summary>
+    public static int tickMove;
     /// <summary>Ticks since the map was entered at which the movement report started, and when it ended (ms).</summary>
     public static long lastTick, currTick;
+    /// <summary>A line that began with "!" turned the fireworks on.</summary>
+    public static bool isFireWorks;
 
     /// <summary>
     /// One tick of the screen, under the copy's model lock (the mod core's background actions take it between

@@ -1,9 +1,9 @@
 namespace Game.Screens;
 
 /// <summary>
-/// The in-game screen. This is the start of the class: the lists, fields and calls that the server's
-/// messages fill and the map entry uses. Camera, painting, input and the world update come with the
-/// game screen itself.
+/// The in-game screen. This file holds the state its views share: the lists, fields and calls that the
+/// server's messages fill and the map entry uses. Camera, painting, input and the world update have files
+/// of their own, each with the state only it uses.
 /// </summary>
 public partial class GameScr : mScreen, IChatable
 {
@@ -22,8 +22,6 @@ public partial class GameScr : mScreen, IChatable
     public static bool isLoadCameraFull;
     /// <summary>The larger side of the logical screen plus 20, set by the canvas at start-up.</summary>
     public static int d;
-    /// <summary>The VIP chat lines are shown (the record "serverchat" is not 1).</summary>
-    public static bool isPaintChatVip = true;
     /// <summary>The game screen paints its world this frame.</summary>
     public static bool isPaint = true;
     /// <summary>A duel is shown.</summary>
@@ -52,8 +50,6 @@ public partial class GameScr : mScreen, IChatable
     public static MyVector vChatVip = new MyVector();
     /// <summary>The analog pad: drawn only while not 0.</summary>
     public static int isAnalog;
-    /// <summary>Movement messages queued since the map was entered.</summary>
-    public static int tickMove;
     public static sbyte typeActive;
     public static Skill[] onScreenSkill = new Skill[10];
     public static Skill[] keySkill = new Skill[10];
@@ -163,10 +159,6 @@ public partial class GameScr : mScreen, IChatable
     public void initTraining() { }
 
     public static void doiMauTroi() => skyColorChanges++;
-
-    /// <summary>The pointer is held on the screen; the time of its last single click.</summary>
-    public bool isPointerDowning;
-    public long lastSingleClick;
 
     /// <summary>Deliberately empty: the screen's lists are emptied by resetAllvector; nothing else is kept.</summary>
     public static void clearGameScr() { }

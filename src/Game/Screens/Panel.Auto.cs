@@ -6,6 +6,9 @@ namespace Game.Screens;
 /// </summary>
 public partial class Panel
 {
+    /// <summary>The auto-play list.</summary>
+    public static string[] strAuto = new string[0];
+
     /// <summary>The auto-play view, its rows built from the current state.</summary>
     public void setTypeAuto()
     {

@@ -6,15 +6,18 @@ namespace Game.Screens;
 /// </summary>
 public partial class Panel
 {
+    /// <summary>Bag items per page.</summary>
+    public const int numItem = 20;
+
+    /// <summary>The item moves of the item command: box to bag, bag to box, body to box, bag to body, body to bag, bag to disciple, and bag to the second disciple (their way back is the pet view's).</summary>
+    public const sbyte BOX_BAG = 0, BAG_BOX = 1, BODY_BOX = 3, BAG_BODY = 4, BODY_BAG = 5, BAG_PET = 6, BAG_PET2 = 8;
+
     /// <summary>
     /// The bag commands: wear, use, take off (or out of the box), throw away, put in the box, give to the pet,
     /// give to the second pet, sell, put into the combine, put into the trade.
     /// </summary>
     public const int ACTION_WEAR = 2000, ACTION_USE = 2001, ACTION_GETOUT = 2002, ACTION_MOVEOUT = 2003, ACTION_GETIN = 2004,
         ACTION_FOR_PET = 2005, ACTION_FOR_PET2 = 2007, ACTION_SALE = 3002, ACTION_COMBINE = 6000, ACTION_TRADE = 7000;
-
-    /// <summary>The background of a worn item's row.</summary>
-    public const int COLOR_ROW_WORN = 0xF2E3C0;
 
     /// <summary>The width of one page button of the bag's page row (set by the bag painter).</summary>
     public int TAB_W_NEW;

@@ -3,6 +3,9 @@ namespace Game.Screens;
 /// <summary>The drawing of the bag and box rows and of the detail popup with its preview and comparison arrow.</summary>
 public partial class Panel
 {
+    /// <summary>The background of a worn item's row.</summary>
+    public const int COLOR_ROW_WORN = 0xF2E3C0;
+
     /// <summary>The name colour of an item: the colour of its first colour-name option that has one, else 0.</summary>
     internal static int nameColour(Item item)
     {

@@ -8,6 +8,8 @@ namespace Game.Screens;
 /// </summary>
 public partial class Panel
 {
+    public bool isViewMember;
+
     /// <summary>The members of the player's clan (<see cref="Member"/>).</summary>
     public MyVector myMember = new MyVector();
     /// <summary>The clans found by the last search.</summary>

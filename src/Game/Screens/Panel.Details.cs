@@ -6,6 +6,9 @@ namespace Game.Screens;
 /// </summary>
 public partial class Panel
 {
+    /// <summary>The star pictures of the item details: a filled slot, an empty slot, a slot past the seventh.</summary>
+    public static Imagee imgStar, imgMaxStar, imgStar8;
+
     public const sbyte COLOR_WHITE = 0, COLOR_GREEN = 1, COLOR_PURPLE = 2, COLOR_ORANGE = 3, COLOR_BLUE = 4, COLOR_YELLOW = 5,
         COLOR_RED = 6, COLOR_BLACK = 7;
 

@@ -3,8 +3,16 @@ namespace Game.Screens;
 /// <summary>The panel's input: close and soft keys, the tab bar, the standard list input and the wheel.</summary>
 public partial class Panel
 {
-    /// <summary>The largest distance (px) the pointer strayed from where the current press began.</summary>
-    private int pointerStray;
+    /// <summary>The pet views' fourth tab, the player's bag.</summary>
+    public const int PET_TAB_BAG = 3;
+
+    public bool wantUpdateList;
+
+    /// <summary>The largest distance (px) the pointer strayed from where the current press began, and that place.</summary>
+    private int pointerStray, pointerOrigin;
+
+    /// <summary>The canvas tick at which the held press was last counted (the key pass runs twice a tick).</summary>
+    private int pointerCountedTick;
 
     /// <summary>Below this distance a press is a tap; from it on, a drag.</summary>
     public const int DRAG_DISTANCE = 20;
@@ -14,6 +22,12 @@ public partial class Panel
 
     /// <summary>Held ticks without a drag that make a long press.</summary>
     public const int LONG_PRESS_TICKS = 6;
+
+    /// <summary>
+    /// A press whose pointer strays at most this far (px) has not moved: a mouse shakes by a pixel while it is
+    /// pressed, and that must neither stop a long press nor drop its selection.
+    /// </summary>
+    public const int STILL_DISTANCE = GameCanvas.STILL_DISTANCE;
 
     public void updateKey()
     {
@@ -206,9 +220,14 @@ public partial class Panel
             }
             else
             {
-                pointerDownTime++;
-                pointerStray = Math.Max(pointerStray, Math.Abs(py - pointerDownFirstX));
-                if (pointerDownTime == LONG_PRESS_TICKS && pointerStray < DRAG_DISTANCE && !isDownWhenRunning)
+                if (pointerCountedTick != GameCanvas.gameTick)
+                {
+                    pointerCountedTick = GameCanvas.gameTick;
+                    pointerDownTime++;
+                }
+                pointerStray = Math.Max(pointerStray, Math.Abs(py - pointerOrigin));
+                bool still = pointerStray <= STILL_DISTANCE;
+                if (pointerDownTime == LONG_PRESS_TICKS && still && !isDownWhenRunning && pointerDownFirstX != -1000)
                 {
                     selected = rowAt(py);
                     pointerDownFirstX = -1000;
@@ -216,7 +235,7 @@ public partial class Panel
                 int dy = py - pointerDownLastX[0];
                 if (dy != 0)
                 {
-                    if (pointerStray >= DRAG_DISTANCE) selected = -1;
+                    if (!still) selected = -1;
                     pointerDownLastX[2] = pointerDownLastX[1];
                     pointerDownLastX[1] = pointerDownLastX[0];
                     pointerDownLastX[0] = py;
@@ -234,16 +253,17 @@ public partial class Panel
         pointerIsDowning = true;
         justRelease = false;
         Array.Fill(pointerDownLastX, py);
-        pointerDownFirstX = py;
+        pointerDownFirstX = pointerOrigin = py;
         pointerStray = 0;
         pointerDownTime = 0;
+        pointerCountedTick = GameCanvas.gameTick;
         isDownWhenRunning = cmRun != 0;
         cmRun = 0;
     }
 
     private void release(int py)
     {
-        pointerStray = Math.Max(pointerStray, pointerDownFirstX == -1000 ? 0 : Math.Abs(py - pointerDownFirstX));
+        pointerStray = Math.Max(pointerStray, Math.Abs(py - pointerOrigin));
         if (pointerDownFirstX == -1000)
         {
             if (pointerStray < DRAG_DISTANCE && selected != -1) waitToPerform = LONG_PRESS_DELAY;

@@ -7,6 +7,12 @@ namespace Game.Screens;
 /// </summary>
 public partial class Panel
 {
+    /// <summary>The player's current intrinsic: its text and its icon (server message 112, kind 0).</summary>
+    public static string specialInfo;
+    public static short spearcialImage;
+    /// <summary>The two title lines of each intrinsic group (server message 112, kind 1).</summary>
+    public string[][] speacialTabName;
+
     /// <summary>Opens the intrinsic list on its remembered tab, with the groups' captions.</summary>
     public void setTypeSpeacialSkill()
     {

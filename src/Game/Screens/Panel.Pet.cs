@@ -15,11 +15,11 @@ public partial class Panel
     /// </summary>
     public const int ACTION_PET_GETOUT = 2006, ACTION_PET2_GETOUT = 2008, ACTION_PET_POINT = 2009;
 
-    /// <summary>The server's message of the second pet's information (the pet's own is <see cref="Cmd.PET_INFO"/>).</summary>
-    public const sbyte PET2_INFO = 3;
+    /// <summary>The pet views' first three tabs: the pet's worn items, its information, its status.</summary>
+    public const int PET_TAB_ITEMS = 0, PET_TAB_INFO = 1, PET_TAB_STATUS = 2;
 
-    /// <summary>The pet views' tabs: the pet's worn items, its information, its status, the player's bag.</summary>
-    public const int PET_TAB_ITEMS = 0, PET_TAB_INFO = 1, PET_TAB_STATUS = 2, PET_TAB_BAG = 3;
+    /// <summary>The item moves of the item command from the disciple, and from the second disciple, to the bag.</summary>
+    public const sbyte PET_BAG = 7, PET2_BAG = 9;
 
     /// <summary>The base values of the information tab, in the order the potential commands number them.</summary>
     public const int PET_STAT_ROWS = 5;

@@ -3,6 +3,10 @@ namespace Game.Screens;
 /// <summary>The tools tab of the main view, the mod switches (26), the account view (20) and the options (19).</summary>
 public partial class Panel
 {
+    /// <summary>The tools list, the settings list, the mod-switch list, the account list.</summary>
+    public static string[] strTool = new string[0], strCauhinh = new string[0], strModFunc = { "" },
+        strAccount = new string[0];
+
     /// <summary>What each row of the tools list does, in the order of <see cref="strTool"/>.</summary>
     private Action[] toolActions = new Action[0];
 

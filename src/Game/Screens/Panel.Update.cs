@@ -3,6 +3,15 @@ namespace Game.Screens;
 /// <summary>The panel's tick: the price entry, the slide and the list easing, and the deferred fire.</summary>
 public partial class Panel
 {
+    /// <summary>The bag's tab in the main view.</summary>
+    public const int INVENTORY_TAB = 1;
+
+    public Effect eBanner;
+
+    // ---- the list's easing ----
+    public int cmdy, cmvy;
+    public int cmdx, cmvx;
+
     /// <summary>The per-tick work of the open panel.</summary>
     public void update()
     {

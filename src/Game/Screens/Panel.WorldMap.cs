@@ -11,6 +11,9 @@ namespace Game.Screens;
 /// </summary>
 public partial class Panel
 {
+    /// <summary>The world map of the current planet is drawn.</summary>
+    public static bool isPaintMap;
+
     /// <summary>The data file's section of the planet table: rows "planet map x y", x and y in hundredths of the picture.</summary>
     public const string WORLD_MAP_SECTION = "panel.worldMap";
 

@@ -6,6 +6,15 @@ namespace Game.Screens;
 /// </summary>
 public partial class Panel
 {
+    /// <summary>The server's message of the second pet's information (the pet's own is <see cref="Cmd.PET_INFO"/>).</summary>
+    public const sbyte PET2_INFO = 3;
+
+    /// <summary>The character of the player menu.</summary>
+    public Char charMenu;
+
+    /// <summary>The rows of the map-transport view: map names and their planets (the server's list, or a travel group's maps).</summary>
+    public string[] mapNames, planetNames;
+
     /// <summary>The zones of the current map as the server listed them: id, players, the zone's player limit.</summary>
     public int[] zones = new int[0], pts = new int[0], maxPlayer = new int[0];
 

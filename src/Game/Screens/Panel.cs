@@ -6,7 +6,8 @@ namespace Game.Screens;
 /// detail popup. One class serves every view; a view is chosen by <see cref="type"/> and each view has its
 /// tab names, list builder, row height, key handler, painter and fire handler, dispatched on the type.
 ///
-/// Its partial files are named Panel.&lt;Area&gt;.cs after the view or the part of the frame each one holds.
+/// Its partial files are named Panel.&lt;Area&gt;.cs after the view or the part of the frame each one holds,
+/// with the state only that view or part uses; this file holds the state they share.
 ///
 /// A view's code calls the frame only through the members below: a view opener sets <see cref="type"/>,
 /// calls <see cref="setType"/> and builds its list (<see cref="setList"/>), then the caller shows the panel.
@@ -26,9 +27,6 @@ public partial class Panel : IActionListener, IChatable
     /// <summary>The number of views (rows of the tab-name table).</summary>
     public const int VIEW_COUNT = 29;
 
-    /// <summary>Bag items per page; the bag's tab in the main view.</summary>
-    public const int numItem = 20, INVENTORY_TAB = 1;
-
     // ---- the copy's statics ----
     public static int graphics;
     /// <summary>The frame width, set by the canvas at start-up: 176, or the screen width on narrower screens.</summary>
@@ -36,20 +34,16 @@ public partial class Panel : IActionListener, IChatable
     public static bool CanNapTien;
     /// <summary>The server chat is shown (record "viewchat").</summary>
     public static bool isViewChatServer;
-    /// <summary>The tools list, the settings list, the mod-switch list, the account list, the auto-play list.</summary>
-    public static string[] strTool = new string[0], strCauhinh = new string[0], strModFunc = { "" },
-        strAccount = new string[0], strAuto = new string[0];
     /// <summary>The tab tables of the box, combine, zone, map, trade and pet views.</summary>
     public static string[][] boxTabName, boxCombine, boxZone, boxMap, boxGD, boxPet;
-    /// <summary>The world map of the current planet, and whether it is drawn.</summary>
+    /// <summary>The world map of the current planet.</summary>
     public static Imagee imgMap;
-    public static bool isPaintMap;
     /// <summary>The game notices (<see cref="GameInfo"/> records).</summary>
     public static MyVector vGameInfo = new MyVector();
     /// <summary>The panel pictures: the "new" mark, the up and down marks, the gold, gem and bound-gem icons, the close button.</summary>
     public static Imagee imgNew, imgXu, imgLuong, imgLuongKhoa, imgClose;
-    /// <summary>The star pictures of the item details: a filled slot, an empty slot, a slot past the seventh.</summary>
-    public static Imagee imgStar, imgMaxStar, imgStar8;
+    /// <summary>The potential cost of the critical stat by its base value; none known until filled.</summary>
+    public static long[] t_tiemnang = Array.Empty<long>();
 
     // ---- frame ----
     public bool isShow;
@@ -72,9 +66,9 @@ public partial class Panel : IActionListener, IChatable
 
     // ---- list ----
     public int xScroll, yScroll, wScroll, hScroll, ITEM_HEIGHT, currentListLength;
-    public int cmy, cmtoY, cmdy, cmvy, cmyLim, cmRun;
+    public int cmy, cmtoY, cmyLim, cmRun;
     public int[] cmyLast = new int[1];
-    public int cmx, cmtoX, cmdx, cmvx;
+    public int cmx, cmtoX;
 
     // ---- selection ----
     public int selected, cSelected, waitToPerform, newSelected;
@@ -82,7 +76,7 @@ public partial class Panel : IActionListener, IChatable
     public sbyte size_tab;
 
     // ---- pointer (the "X" fields hold y coordinates) ----
-    public bool pointerIsDowning, isDownWhenRunning, justRelease, wantUpdateList;
+    public bool pointerIsDowning, isDownWhenRunning, justRelease;
     public int pointerDownTime, pointerDownFirstX;
     public int[] pointerDownLastX = new int[3];
 
@@ -101,22 +95,18 @@ public partial class Panel : IActionListener, IChatable
     // ---- state the frame consults ----
     public int typeShop = -1, maxPageShop;
     public int[] currPageShop;
-    public bool isChangeZone, isSelectPlayerMenu, isClanOption, isSearchClan, isMessage, isViewMember, isKiguiXu, isKiguiLuong;
+    public bool isChangeZone, isSelectPlayerMenu, isClanOption, isSearchClan, isMessage, isKiguiXu, isKiguiLuong;
     public int delayKigui;
     /// <summary>The player menu's commands: this client's own first, then the focused character's from the server.</summary>
     public MyVector vPlayerMenu = new MyVector(), vPlayerMenu_id = new MyVector();
-    public Char charMenu;
     public sbyte combineSuccess = -1;
     /// <summary>The combine animation has finished.</summary>
     public bool isDoneCombine = true;
     public bool isnewInventory;
-    public Effect eBanner;
 
     // ---- what other parts of the client read ----
     public int hasUse;
     public bool isBoxClan;
-    /// <summary>The rows of the map-transport view: map names and their planets (the server's list, or a travel group's maps).</summary>
-    public string[] mapNames, planetNames;
 
     public Panel()
     {

@@ -64,6 +64,47 @@ public class InputTests : RuntimeTestBase
     }
 
     [Fact]
+    public void APressAndReleaseInOneFrameArriveAsAPressThenAReleaseInTheNextFrame()
+    {
+        Recorder.Seen.Clear();
+        Run(s => s.Add("r", typeof(Recorder)), d =>
+        {
+            int h = d.ScreenSize.H;
+            d.Step();
+            Recorder.Seen.Clear();
+            d.Input.MouseMove(100, 50).MouseDown().MouseUp();
+            d.Step();
+            d.Step();
+            // two clicks in one frame: each edge takes a frame of its own, in order
+            d.Input.MouseDown().MouseUp().MouseDown().MouseUp();
+            d.Step(5);
+            Assert.Equal(new[]
+            {
+                $"f2 down=True held=True up=False any=True pos=100,{h - 50}",
+                "  MouseDown gui=100,50 down=True",
+                "  Repaint",
+                $"f3 down=False held=False up=True any=False pos=100,{h - 50}",
+                "  MouseUp gui=100,50 down=False",
+                "  Repaint",
+                $"f4 down=True held=True up=False any=True pos=100,{h - 50}",
+                "  MouseDown gui=100,50 down=True",
+                "  Repaint",
+                $"f5 down=False held=False up=True any=False pos=100,{h - 50}",
+                "  MouseUp gui=100,50 down=False",
+                "  Repaint",
+                $"f6 down=True held=True up=False any=True pos=100,{h - 50}",
+                "  MouseDown gui=100,50 down=True",
+                "  Repaint",
+                $"f7 down=False held=False up=True any=False pos=100,{h - 50}",
+                "  MouseUp gui=100,50 down=False",
+                "  Repaint",
+                $"f8 down=False held=False up=False any=False pos=100,{h - 50}",
+                "  Repaint",
+            }, Recorder.Seen);
+        });
+    }
+
+    [Fact]
     public void KeysCarryShiftAndTheWheelGivesATenthPerNotch()
     {
         Recorder.Seen.Clear();

@@ -43,6 +43,7 @@ public abstract class PanelTestBase : DispatchTestBase
         for (int i = 0; i < times; i++)
         {
             if (!panel.isShow) return;
+            GameCanvas.gameTick++;
             panel.update();
             panel.updateKey();
             GameCanvas.isPointerJustDown = false;

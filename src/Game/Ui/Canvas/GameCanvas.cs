@@ -45,6 +45,13 @@ public partial class GameCanvas : IActionListener
     public static bool[] keyHold = new bool[30];
     public static bool isPointerDown, isPointerClick, isPointerJustRelease, isPointerMove, isPointerJustDown;
     public static int px, py;
+
+    /// <summary>
+    /// The lists' rule for a pointer at rest: a press whose pointer strays at most this far (logical px) from where
+    /// it began has not moved, for the long press and for dropping the selection (a mouse shakes while pressed).
+    /// </summary>
+    public const int STILL_DISTANCE = 2;
+
     /// <summary>The canvas's pop-up menu.</summary>
     public static Menu menu = new Menu();
     /// <summary>The last printable key code typed, 0 after any key-up.</summary>

@@ -68,6 +68,24 @@ public class Main : Behaviour
     /// <summary>The last pointer position in logical pixels.</summary>
     public Vector2 lastMousePos;
 
+    /// <summary>The engine frame whose pointer edges the poll has taken (-1: none yet).</summary>
+    private int pointerFrame = -1;
+
+    /// <summary>Pointer edges (down or up, logical point, pointer vector) waiting for a tick to pass since the last one delivered.</summary>
+    private readonly Queue<(bool down, int x, int y, Vector2 pos)> pointerEdges = new();
+
+    /// <summary>The engine's tick count at the last edge delivered to the canvas (-1: none); whether the canvas holds the pointer down.</summary>
+    private long pointerEdgeTick = -1;
+    private bool pointerHeld;
+
+    /// <summary>Edges beyond this many waiting (ticks stopped) are dropped.</summary>
+    private const int MaxPointerEdges = 8;
+
+    /// <summary>Key events (down or up, game key code) waiting for a tick after the last key-down delivered, and that tick count (-1: none).</summary>
+    private readonly Queue<(bool down, int code)> keyEdges = new();
+    private long keyDownTick = -1;
+    private const int MaxKeyEdges = 64;
+
     /// <summary>
     /// The entry object this copy keeps, remembered at its creation. <see cref="main"/> follows only at the
     /// first real tick, so a reload of the tab scene before that tick must still find the running one here.
@@ -390,20 +408,32 @@ public class Main : Behaviour
         int lx = (int)(m.X / z);
         int ly = (int)((height - m.Y) / z) + lift;
         var pos = new Vector2(m.X / z, m.Y / z + lift);
-        if (Input.GetMouseButtonDown(0))
+        // The button states hold for the whole frame and the poll runs on every GUI event of it, while the canvas
+        // reads the pointer once a tick: the frame's edges are taken on its first poll only (one click is one
+        // press), and an edge reaches the canvas only once a tick has run since the one before it, so a press
+        // and its release never fall between two ticks unseen.
+        if (pointerFrame != Clock.FrameCount)
         {
-            GameCanvas.pointerPressed(lx, ly);
-            lastMousePos = pos;
-        }
-        if (Input.GetMouseButton(0))
-        {
-            GameCanvas.pointerDragged(lx, ly);
-            lastMousePos = pos;
-        }
-        if (Input.GetMouseButtonUp(0))
-        {
-            GameCanvas.pointerReleased(lx, ly);
-            lastMousePos = pos;
+            pointerFrame = Clock.FrameCount;
+            if (Input.GetMouseButtonDown(0) && pointerEdges.Count < MaxPointerEdges) pointerEdges.Enqueue((true, lx, ly, pos));
+            if (Input.GetMouseButtonUp(0) && pointerEdges.Count < MaxPointerEdges) pointerEdges.Enqueue((false, lx, ly, pos));
+            if (pointerEdges.Count > 0 && pointerEdgeTick != Clock.FixedStepCount)
+            {
+                var (down, ex, ey, epos) = pointerEdges.Dequeue();
+                pointerEdgeTick = Clock.FixedStepCount;
+                pointerHeld = down;
+                if (down) GameCanvas.pointerPressed(ex, ey);
+                else
+                {
+                    GameCanvas.pointerReleased(ex, ey);
+                    lastMousePos = epos;
+                }
+            }
+            if (pointerHeld)
+            {
+                GameCanvas.pointerDragged(lx, ly);
+                lastMousePos = pos;
+            }
         }
         // The frame's typed characters, held Backspace repeats and pastes (read once a frame).
         GameCanvas.pollTypedInput();
@@ -411,12 +441,25 @@ public class Main : Behaviour
         if (Input.AnyKeyDown && e.Type == GuiEventType.KeyDown)
         {
             int k = MyKeyMap.map(e.KeyCode, e.Shift || Input.Shift);
-            if (k != 0) GameCanvas.keyPressedz(k);
+            if (k != 0 && keyEdges.Count < MaxKeyEdges) keyEdges.Enqueue((true, k));
         }
         if (e.Type == GuiEventType.KeyUp)
         {
             int k = MyKeyMap.map(e.KeyCode);
-            if (k != 0) GameCanvas.keyReleasedz(k);
+            if (k != 0 && keyEdges.Count < MaxKeyEdges) keyEdges.Enqueue((false, k));
+        }
+        // A key-down leaves its key for the next tick to read (the typed key is forgotten at the next key-up), so
+        // the key events after it wait until a tick has run: a key tapped within one frame still acts.
+        while (keyEdges.Count > 0 && keyDownTick != Clock.FixedStepCount)
+        {
+            var (down, code) = keyEdges.Dequeue();
+            if (!down)
+            {
+                GameCanvas.keyReleasedz(code);
+                continue;
+            }
+            GameCanvas.keyPressedz(code);
+            keyDownTick = Clock.FixedStepCount;
         }
         if (isPC)
         {

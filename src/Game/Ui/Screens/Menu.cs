@@ -20,6 +20,9 @@ public class Menu : IActionListener
     public int tDelay;
     public int w;
     public int pointerDownTime;
+
+    /// <summary>Where the current press began and the farthest the pointer strayed from there (px).</summary>
+    private int pressOrigin, pressStray;
     public int pointerDownFirstX;
     public int[] pointerDownLastX;
     public bool pointerIsDowning;
@@ -286,19 +289,22 @@ public class Menu : IActionListener
                 for (int i = 0; i < pointerDownLastX.Length; i++) pointerDownLastX[i] = px;
                 pointerIsDowning = true;
                 isDownWhenRunning = cmRun != 0;
-                pointerDownFirstX = px;
+                pointerDownFirstX = pressOrigin = px;
+                pressStray = 0;
                 cmRun = 0;
             }
             else if (pointerIsDowning)
             {
                 pointerDownTime++;
-                if (pointerDownTime > 5 && pointerDownFirstX == px && !isDownWhenRunning)
+                pressStray = System.Math.Max(pressStray, System.Math.Abs(px - pressOrigin));
+                bool still = pressStray <= GameCanvas.STILL_DISTANCE;
+                if (pointerDownTime > 5 && pointerDownFirstX != -1000 && still && !isDownWhenRunning)
                 {
                     pointerDownFirstX = -1000;
                     menuSelectedItem = (px + cmtoX - menuX) / menuW;
                 }
                 int dx = px - pointerDownLastX[0];
-                if (dx != 0) menuSelectedItem = -1;
+                if (dx != 0 && !still) menuSelectedItem = -1;
                 pointerDownLastX[2] = pointerDownLastX[1];
                 pointerDownLastX[1] = pointerDownLastX[0];
                 pointerDownLastX[0] = px;

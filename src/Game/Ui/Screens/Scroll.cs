@@ -13,6 +13,9 @@ public class Scroll
     public int xPos, yPos, width, height;
     public int cmxLim, cmyLim;
     public int pointerDownTime;
+
+    /// <summary>Where the current press began and the farthest the pointer strayed from there (px).</summary>
+    private int pressOrigin, pressStray;
     public int pointerDownFirstX;
     public int[] pointerDownLastX = new int[3];
     public bool pointerIsDowning;
@@ -124,7 +127,8 @@ public class Scroll
             {
                 for (int i = 0; i < pointerDownLastX.Length; i++) pointerDownLastX[i] = py;
                 pointerIsDowning = true;
-                pointerDownFirstX = py;
+                pointerDownFirstX = pressOrigin = py;
+                pressStray = 0;
                 if (!isGetNow) selectedItem = -1;
                 isDownWhenRunning = cmRun != 0;
                 cmRun = 0;
@@ -132,14 +136,16 @@ public class Scroll
             else if (pointerIsDowning)
             {
                 pointerDownTime++;
-                if (pointerDownTime > 5 && pointerDownFirstX == py && !isDownWhenRunning)
+                pressStray = System.Math.Max(pressStray, System.Math.Abs(py - pressOrigin));
+                bool still = pressStray <= GameCanvas.STILL_DISTANCE;
+                if (pointerDownTime > 5 && pointerDownFirstX != -1000 && still && !isDownWhenRunning)
                 {
                     pointerDownFirstX = -1000;
                     selectedItem = itemAtY(py, cmtoY);
                 }
                 int dy = py - pointerDownLastX[0];
                 if (isGetNow) selectedItem = (cmtoY - yPos + py) / ITEM_SIZE;
-                else if (dy != 0) selectedItem = -1;
+                else if (dy != 0 && !still) selectedItem = -1;
                 pushSample(py);
                 cmtoY = clampTo(cmtoY - dy, cmyLim);
                 if (cmy < 0 || cmy > cmyLim) cmy -= dy / 2;
@@ -185,7 +191,8 @@ public class Scroll
             {
                 for (int i = 0; i < pointerDownLastX.Length; i++) pointerDownLastX[i] = px;
                 pointerIsDowning = true;
-                pointerDownFirstX = px;
+                pointerDownFirstX = pressOrigin = px;
+                pressStray = 0;
                 selectedItem = -1;
                 isDownWhenRunning = cmRun != 0;
                 cmRun = 0;
@@ -193,13 +200,15 @@ public class Scroll
             else if (pointerIsDowning)
             {
                 pointerDownTime++;
-                if (pointerDownTime > 5 && pointerDownFirstX == px && !isDownWhenRunning)
+                pressStray = System.Math.Max(pressStray, System.Math.Abs(px - pressOrigin));
+                bool still = pressStray <= GameCanvas.STILL_DISTANCE;
+                if (pointerDownTime > 5 && pointerDownFirstX != -1000 && still && !isDownWhenRunning)
                 {
                     pointerDownFirstX = -1000;
                     selectedItem = (cmtoX - xPos + px) / ITEM_SIZE;
                 }
                 int dx = px - pointerDownLastX[0];
-                if (dx != 0) selectedItem = -1;
+                if (dx != 0 && !still) selectedItem = -1;
                 pushSample(px);
                 cmtoX = clampTo(cmtoX - dx, cmxLim);
                 if (cmx < 0 || cmx > cmxLim) cmx -= dx / 2;
