@@ -6,3 +6,6 @@ global using Game.Ui.Dialogs;
 global using Game.Ui.Fields;
 global using Game.Ui.Effects;
 global using Game.Ui.Notices;
+
+// The bounded wait of every test.
+global using TestKit;

@@ -3,6 +3,7 @@ using System.Text;
 using Eng;
 using Eng.Audio;
 using Eng.Headless;
+using TestKit;
 
 namespace Engine.Tests.Audio;
 
@@ -23,24 +24,10 @@ public class AudioTests : IDisposable
         try { Directory.Delete(_temp, true); } catch { }
     }
 
-    /// <summary>A mono 16-bit PCM WAV file of the given length at 8 kHz.</summary>
-    internal static byte[] Wav(float seconds)
-    {
-        int rate = 8000, samples = (int)(rate * seconds), data = samples * 2;
-        var ms = new MemoryStream();
-        var w = new BinaryWriter(ms);
-        w.Write(Encoding.ASCII.GetBytes("RIFF")); w.Write(36 + data); w.Write(Encoding.ASCII.GetBytes("WAVE"));
-        w.Write(Encoding.ASCII.GetBytes("fmt ")); w.Write(16); w.Write((short)1); w.Write((short)1);
-        w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
-        w.Write(Encoding.ASCII.GetBytes("data")); w.Write(data);
-        for (int i = 0; i < samples; i++) w.Write((short)(Math.Sin(i * 0.1) * 8000));
-        return ms.ToArray();
-    }
-
     [Fact]
     public void Clips_come_from_wav_or_ogg_bytes_only()
     {
-        var clip = AudioClip.FromBytes(Wav(0.5f), "beep", ".wav");
+        var clip = AudioClip.FromBytes(Sounds.Wav(0.5f), "beep", ".wav");
         Assert.NotNull(clip);
         Assert.Equal(".wav", clip!.Extension);
         Assert.Equal(0.5f, clip.Length, 3);
@@ -84,7 +71,7 @@ public class AudioTests : IDisposable
     [Fact]
     public void One_shot_and_looping_sources_play_stop_and_report()
     {
-        Player.Clip = AudioClip.FromBytes(Wav(0.2f), "rain", ".wav");
+        Player.Clip = AudioClip.FromBytes(Sounds.Wav(0.2f), "rain", ".wav");
         var backend = new HeadlessBackend { OneShotFrames = 2 };
         HeadlessHost.Run(HeadlessHost.Config(s => s.Add("player", typeof(Player))), d =>
         {
@@ -108,7 +95,7 @@ public class AudioTests : IDisposable
     [Fact]
     public void Without_an_audio_device_everything_is_silent()
     {
-        Player.Clip = AudioClip.FromBytes(Wav(0.2f), "rain", ".wav");
+        Player.Clip = AudioClip.FromBytes(Sounds.Wav(0.2f), "rain", ".wav");
         var backend = new HeadlessBackend { AudioAvailable = false };
         HeadlessHost.Run(HeadlessHost.Config(s => s.Add("player", typeof(Player))), d =>
         {
@@ -125,13 +112,12 @@ public class AudioTests : IDisposable
     [InlineData("broken.ogg", false)]
     public void A_routine_waits_for_an_asynchronous_file_load(string file, bool ok)
     {
-        File.WriteAllBytes(Path.Combine(_temp, "music_0.wav"), Wav(0.1f));
+        File.WriteAllBytes(Path.Combine(_temp, "music_0.wav"), Sounds.Wav(0.1f));
         File.WriteAllText(Path.Combine(_temp, "broken.ogg"), "garbage garbage garbage");
         Player.AsyncPath = Path.Combine(_temp, file);
         HeadlessHost.Run(HeadlessHost.Config(s => s.Add("player", typeof(Player))), d =>
         {
-            var until = DateTime.UtcNow.AddSeconds(30);
-            while (Player.Seen.Count == 0 && DateTime.UtcNow < until) { d.Step(); Thread.Sleep(1); }
+            Wait.Until(() => Player.Seen.Count > 0, "the routine's load", () => d.Step());
         });
         var seen = Assert.Single(Player.Seen);
         Assert.Equal(ok, seen.StartsWith("loaded"));

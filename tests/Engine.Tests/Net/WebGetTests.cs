@@ -5,6 +5,7 @@ using System.Text;
 using Eng;
 using Eng.Headless;
 using Eng.Net;
+using TestKit;
 
 namespace Engine.Tests.Net;
 
@@ -119,8 +120,7 @@ public class WebGetTests : IDisposable
     {
         var w = WebGet.ToMemory(_http.Base + "data");
         var seen = new List<float>();
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (w.KeepWaiting && DateTime.UtcNow < until) { seen.Add(w.Progress); Thread.Sleep(2); }
+        Wait.Until(() => !w.KeepWaiting, "the download", () => seen.Add(w.Progress));
         WaitDone(w);
         seen.Add(w.Progress);
         Assert.True(w.Succeeded, w.Error);
@@ -238,16 +238,9 @@ public class WebGetTests : IDisposable
         {
             d.Step();
             Assert.Equal(new[] { "started" }, Fetcher.Seen);
-            Assert.True(SpinUntil(d, () => Fetcher.Seen.Count == 2));
+            Wait.Until(() => Fetcher.Seen.Count == 2, "the fetcher's result", () => d.Step());
         });
         Assert.Equal("ok " + _http.Payload.Length, Fetcher.Seen[1]);
         Fetcher.Seen.Clear();
-    }
-
-    private static bool SpinUntil(EngineDriver d, Func<bool> cond)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!cond() && DateTime.UtcNow < until) { Thread.Sleep(5); d.Step(); }
-        return cond();
     }
 }

@@ -363,23 +363,12 @@ public sealed class ClanChatTests : WindowTabTestBase
     public void Over_the_double_the_page_reads_the_clans_messages_and_its_answers_reach_the_server()
     {
         using var server = new GameServerDouble();
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 3, 1, 4 });
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
-        Assert.True(Session_ME.gI().getKeyComplete);
+        ServerConnection conn = server.ConnectKeyed(3, 1, 4);
 
         // a bean request, then a member's sticker, each put at the top of the list as it comes
         conn.Send(Cmd.CLAN_MESSAGE, new Payload().Byte(1).Int(0x0203).Int(150).Utf("Lan").Byte(2).Int(4_000).Byte(1).Byte(5).Byte(0).ToArray());
         conn.Send(Cmd.CLAN_MESSAGE, new Payload().Byte(0).Int(0x0204).Int(151).Utf("Minh").Byte(1).Int(4_000).Utf("Gửi Sticker 12").Byte(0).ToArray());
-        until = DateTime.UtcNow.AddSeconds(30);
-        while (ClanMessage.vMessage.size() < 2 && DateTime.UtcNow < until)
-        {
-            Session_ME.gI().update();
-            Thread.Sleep(2);
-        }
+        Wait.Until(() => ClanMessage.vMessage.size() >= 2, "the two clan messages", () => Session_ME.gI().update());
         Assert.Equal(2, ClanMessage.vMessage.size());
         Assert.True(GameScr.isNewClanMessage);
 

@@ -324,13 +324,7 @@ public sealed class ClanMembersTests : WindowTabTestBase
     public void Over_the_double_viewing_a_clans_members_asks_once_then_once_a_second_and_shows_that_clans_grid()
     {
         using var server = new GameServerDouble();
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 3, 1, 4 });
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
-        Assert.True(Session_ME.gI().getKeyComplete);
+        ServerConnection conn = server.ConnectKeyed(3, 1, 4);
 
         // the panel still holds the members of a clan viewed before
         GameCanvas.panel.currClan = new Clan { ID = 77 };
@@ -351,12 +345,7 @@ public sealed class ClanMembersTests : WindowTabTestBase
         Assert.Equal(new[] { new byte[] { 0, 0, 1, 2 }, new byte[] { 0, 0, 1, 2 } }, MemberAsksUntilMark(conn));
 
         conn.Send(Cmd.CLAN_MEMBER, new Payload().Int(0x0102).Byte(2).Bytes(MemberBytes(80, "Hà", 0)).Bytes(MemberBytes(81, "Vy", 2)).ToArray());
-        until = DateTime.UtcNow.AddSeconds(30);
-        while (GameCanvas.panel.currClan.ID != 0x0102 && DateTime.UtcNow < until)
-        {
-            Session_ME.gI().update();
-            Thread.Sleep(2);
-        }
+        Wait.Until(() => GameCanvas.panel.currClan.ID == 0x0102, "the members of clan 0x0102", () => Session_ME.gI().update());
         Assert.Equal(0x0102, GameCanvas.panel.currClan.ID);
         now += 5000;
         var t = Frame();

@@ -208,12 +208,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
     {
         using var server = new GameServerDouble();
         SessionCore.monotonicClock = () => Environment.TickCount64 + 3_600_000;   // past the guard between two connects
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 3, 1, 4 });
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
+        ServerConnection conn = server.ConnectKeyed(3, 1, 4);
 
         Bag bag = Window(1);
         bag.Hide();
@@ -241,12 +236,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
         GameScr.gI().onChatFromMe("5", "");
         Assert.Equal(5, ModFunc.paramIntrinsic);
         Assert.Single(loops);
-        until = DateTime.UtcNow.AddSeconds(30);
-        while (ModFunc.paramIntrinsic != -1 && DateTime.UtcNow < until)
-        {
-            Session_ME.gI().update();                  // the main thread's message pump
-            Thread.Sleep(2);
-        }
+        Wait.Until(() => ModFunc.paramIntrinsic == -1, "the loop's end", () => Session_ME.gI().update());   // the main thread's message pump
         Assert.Equal(-1, ModFunc.paramIntrinsic);
         // what the loop queued before the success was handled goes out before this first marker
         var handled = new Message(120);
@@ -283,8 +273,7 @@ public sealed class IntrinsicTests : WindowTabTestBase
         Assert.Equal(5, ModFunc.paramIntrinsic);
         Assert.Single(loops);
         Char.clearMyChar();                           // the reset to the login screen
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (ModFunc.paramIntrinsic != -1 && DateTime.UtcNow < until) Thread.Sleep(2);
+        Wait.Until(() => ModFunc.paramIntrinsic == -1, "the loop's end");
         Assert.Equal(-1, ModFunc.paramIntrinsic);
         EndOf(loops);
         Session_ME.gI().clearSendingMessage();

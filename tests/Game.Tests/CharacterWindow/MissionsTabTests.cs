@@ -174,13 +174,7 @@ public sealed class MissionsTabTests : WindowTabTestBase
     {
         using var server = new GameServerDouble();
         SessionCore.monotonicClock = () => Environment.TickCount64 + 3_600_000;   // past the guard between two connects
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 5, 6, 7 });
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
-        Assert.True(Session_ME.gI().getKeyComplete);
+        ServerConnection conn = server.ConnectKeyed(5, 6, 7);
 
         Bag bag = Window(0);
         Npc.arrNpcTemplate = Npcs("Cá", "Cò", "Bo");

@@ -33,7 +33,7 @@ public sealed class OverTcpTests : ClientTest
         data = dataServer.Accept(SessionKind.Second);
         data.ReadKeyRequest();
         data.SendKeyReply(new byte[] { 9, 8, 7 });
-        SessionRig.WaitFor(() => Session_ME.gI().getKeyComplete && Session_ME2.gI().getKeyComplete && SessionRig.SecondUsable(), "both sessions keyed");
+        Wait.Until(() => Session_ME.gI().getKeyComplete && Session_ME2.gI().getKeyComplete && SessionRig.SecondUsable(), "both sessions keyed");
     }
 
     public override void Dispose()

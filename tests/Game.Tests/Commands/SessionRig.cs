@@ -98,17 +98,17 @@ public sealed class SessionRig : IDisposable
                 if (SecondUsable() && s2.port == SilentPort) return;
                 s2.close();
                 Connect(s2, SilentPort);
-                WaitFor(SecondUsable, "second session up");
+                Wait.Until(SecondUsable, "second session up");
                 break;
             case SecondState.Down:
                 s2.close();
-                WaitFor(() => !s2.isConnected() && !s2.connecting, "second session down");
+                Wait.Until(() => !s2.isConnected() && !s2.connecting, "second session down");
                 break;
             case SecondState.Connecting:
                 if (s2.connecting && s2.port == StuckPort) return;
                 s2.close();
                 Connect(s2, StuckPort);
-                WaitFor(() => s2.connecting, "second session connecting");
+                Wait.Until(() => s2.connecting, "second session connecting");
                 break;
         }
     }
@@ -124,16 +124,6 @@ public sealed class SessionRig : IDisposable
             s.connect("127.0.0.1", port);
             if (s.connecting || s.isConnected() || tries == 20) break;
             s.close();
-        }
-    }
-
-    public static void WaitFor(Func<bool> condition, string what, int ms = 10000)
-    {
-        var until = DateTime.UtcNow.AddMilliseconds(ms);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
-            Thread.Sleep(5);
         }
     }
 

@@ -90,18 +90,9 @@ public sealed class DiceSendTests : DiceTestBase
         Assert.NotNull(second);
         var copy = new CopyClient(second, "u", "p");
         using var server = new GameServerDouble();
-        copy.Start(server.Host, server.Port);
         try
         {
-            ServerConnection peer = server.Accept(SessionKind.Main);
-            peer.ReadKeyRequest();
-            peer.SendKeyReply(new byte[] { 7, 7, 2 });
-            var until = DateTime.UtcNow.AddSeconds(30);
-            while (!(bool)CopyClient.Field(copy.Session, "getKeyComplete"))
-            {
-                Assert.True(DateTime.UtcNow < until, "the second copy's session was not keyed");
-                Thread.Sleep(2);
-            }
+            ServerConnection peer = server.ConnectKeyed(copy.Start, () => (bool)CopyClient.Field(copy.Session, "getKeyComplete"), new byte[] { 7, 7, 2 });
 
             Assert.Equal((10, 100, 10_000_000, 100_000_000),
                 ((int)copy.Call("TaiXiuUI", "adminFakeAmount", (byte)1, 0), (int)copy.Call("TaiXiuUI", "adminFakeAmount", (byte)1, 1),

@@ -24,27 +24,16 @@ public sealed class DiceWire : IDisposable
         Session_ME s = Session_ME.gI();
         s.close();
         s.setHandler(Controller.gI());
-        for (int tries = 0; ; tries++)
+        Peer = server.ConnectKeyed((host, port) =>
         {
-            Interlocked.Add(ref ahead, 60);
-            s.connect(server.Host, server.Port);
-            if (s.connecting || s.isConnected() || tries == 20) break;
-            s.close();
-        }
-        Peer = server.Accept(SessionKind.Main);
-        Peer.ReadKeyRequest();
-        Peer.SendKeyReply(new byte[] { 3, 1, 4, 1, 5 });
-        WaitFor(() => s.getKeyComplete, "the session's key");
-    }
-
-    private static void WaitFor(Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
-            Thread.Sleep(2);
-        }
+            for (int tries = 0; ; tries++)
+            {
+                Interlocked.Add(ref ahead, 60);
+                s.connect(host, port);
+                if (s.connecting || s.isConnected() || tries == 20) break;
+                s.close();
+            }
+        }, () => s.getKeyComplete, new byte[] { 3, 1, 4, 1, 5 });
     }
 
     /// <summary>
@@ -57,7 +46,7 @@ public sealed class DiceWire : IDisposable
         var frames = bodies.Select(b => ((sbyte)-58, b)).ToList();
         frames.Add(((sbyte)121, new Payload().Utf(marker).ToArray()));
         Peer.SendMany(frames);
-        WaitFor(() =>
+        Wait.Until(() =>
         {
             Session_ME.gI().update();
             return Controller2.publicID == marker;

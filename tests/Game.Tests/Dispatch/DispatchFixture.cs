@@ -62,9 +62,7 @@ public abstract class DispatchTestBase : ClientTest
     /// <summary>Waits (bounded) until neither of the copy's sessions is still connecting, then closes both.</summary>
     protected static void SettleConnects()
     {
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while ((Session_ME.gI().connecting || Session_ME2.gI().connecting) && DateTime.UtcNow < until)
-            Thread.Sleep(5);
+        Wait.Until(() => !Session_ME.gI().connecting && !Session_ME2.gI().connecting, "the sessions' connects to end");
         Session_ME.gI().close();
         Session_ME2.gI().close();
     }

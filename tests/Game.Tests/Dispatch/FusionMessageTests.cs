@@ -35,31 +35,6 @@ public sealed class FusionMessageTests : DispatchTestBase
         base.Dispose();
     }
 
-    /// <summary>A connection of the main session to a fresh double, past the key exchange.</summary>
-    private static ServerConnection Connect(GameServerDouble server)
-    {
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 9, 4, 2 });
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
-        Assert.True(Session_ME.gI().getKeyComplete, "the key exchange did not finish");
-        return conn;
-    }
-
-    /// <summary>Runs the main thread's pump until the condition holds (bounded).</summary>
-    private static void PumpUntil(Func<bool> done, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!done())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException(what);
-            Session_ME.gI().update();
-            Thread.Sleep(2);
-        }
-    }
-
     private static List<QuadEntry> WholeScreen(Action<mGraphics> paint)
         => DrawingFixture.Paint(() => paint(new mGraphics())).OfType<QuadEntry>()
             .Where(q => q.Bounds.W >= GameCanvas.w && q.Bounds.H >= GameCanvas.h).ToList();
@@ -78,16 +53,16 @@ public sealed class FusionMessageTests : DispatchTestBase
     public void The_players_fusion_flashes_white_and_fades_out_and_another_characters_runs_without_a_flash()
     {
         using var server = new GameServerDouble();
-        using ServerConnection conn = Connect(server);
+        using ServerConnection conn = server.ConnectKeyed(9, 4, 2);
         Char me = Char.myCharz(), other = GameScr.findCharInMap(502);
 
         conn.Send(Cmd.FUSION, new Payload().Int(502).ToArray());
-        PumpUntil(() => other.isFusion, "the other character's fusion");
+        Wait.Until(() => other.isFusion, "the other character's fusion", () => Session_ME.gI().update());
         Assert.Equal(GameScr.FusionFlashTicks, other.tFusion);
         Assert.Null(Flash());
 
         conn.Send(Cmd.FUSION, new Payload().Int(1001).ToArray());
-        PumpUntil(() => me.isFusion, "the player's fusion");
+        Wait.Until(() => me.isFusion, "the player's fusion", () => Session_ME.gI().update());
         Assert.Equal(White(1f), Flash());
         me.updateFusion();
         other.updateFusion();
@@ -107,13 +82,13 @@ public sealed class FusionMessageTests : DispatchTestBase
     public void A_fusion_of_nobody_on_the_map_changes_nothing_and_a_cut_one_is_logged()
     {
         using var server = new GameServerDouble();
-        using ServerConnection conn = Connect(server);
+        using ServerConnection conn = server.ConnectKeyed(9, 4, 2);
         Char me = Char.myCharz();
 
         conn.Send(Cmd.FUSION, new Payload().Int(777).ToArray());
         conn.Send(Cmd.FUSION, new byte[] { 0, 0 });
         conn.Send(Cmd.FUSION, new Payload().Int(1001).ToArray());   // a marker: handled after the two before it
-        PumpUntil(() => me.isFusion, "the marker");
+        Wait.Until(() => me.isFusion, "the marker", () => Session_ME.gI().update());
         Assert.False(GameScr.findCharInMap(502).isFusion);
         lock (errors) Assert.Single(errors, e => e.Contains("cmd=" + Cmd.FUSION));
     }

@@ -19,19 +19,6 @@ namespace Game.Tests.Dispatch;
 [Collection("Dispatch")]
 public sealed class LoginOverTcpTests : DispatchTestBase
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
-
-    private static void RunUntil(Func<bool> done, Action tick, string what)
-    {
-        var until = DateTime.UtcNow + Limit;
-        while (!done())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException(what);
-            tick();
-            Thread.Sleep(5);
-        }
-    }
-
     [Fact]
     public async Task Login_to_the_map_over_tcp_fills_the_character_loads_the_map_and_shows_the_game_screen()
     {
@@ -42,7 +29,7 @@ public sealed class LoginOverTcpTests : DispatchTestBase
         client.Start(server.Host, server.Port);
         Task serverSide = Task.Run(() => script.Run(server.Accept()));
 
-        RunUntil(() => script.Done || serverSide.IsFaulted, client.Tick, "the login conversation");
+        Wait.Until(() => script.Done || serverSide.IsFaulted, "the login conversation", client.Tick);
         await serverSide;
         client.Close();
 
@@ -109,10 +96,10 @@ public sealed class LoginOverTcpTests : DispatchTestBase
                 sides[i] = Task.Run(() => scripts[k].Run(servers[k].Accept()));
             }
 
-            RunUntil(() => scripts.All(s => s.Done) || sides.Any(t => t.IsFaulted), () =>
+            Wait.Until(() => scripts.All(s => s.Done) || sides.Any(t => t.IsFaulted), "three logins", () =>
             {
                 foreach (var c in clients) c.Tick();
-            }, "three logins");
+            });
             await Task.WhenAll(sides);
 
             for (int i = 0; i < 3; i++)

@@ -89,7 +89,12 @@ public sealed class DrawingFixture : IDisposable
     {
         public static Action? Job;
 
+        // Window.Tests compiles this file too and sees the engine's internals, so there the override keeps "internal".
+#if ENGINE_INTERNALS_VISIBLE
+        protected internal override void OnGui()
+#else
         protected override void OnGui()
+#endif
         {
             if (Eng.Gui.Gui.Event.Type == GuiEventType.Repaint) Job?.Invoke();
         }

@@ -335,12 +335,7 @@ public sealed class ImageeTests : ClientTest
         Imagee? result = null;
         var t = new Thread(() => result = Imagee._createImage(3, 4));
         t.Start();
-        var sw = Stopwatch.StartNew();
-        while (t.IsAlive && sw.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Imagee.update();
-            Thread.Sleep(1);
-        }
+        Wait.Until(() => !t.IsAlive, "the request to be served", Imagee.update);
         t.Join();
         Assert.Equal((3, 4), (result!.w, result.h));
         Assert.Equal(0, Imagee.status);
@@ -352,8 +347,7 @@ public sealed class ImageeTests : ClientTest
         Imagee first = new Imagee();
         var t = new Thread(() => first = Imagee._createImage(Png));
         t.Start();
-        var sw = Stopwatch.StartNew();
-        while (Imagee.status != 4 && sw.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
+        Wait.Until(() => Imagee.status == 4, "the first request");
         Assert.Equal(4, Imagee.status);
 
         Assert.Null(Imagee._createEmptyImage());
@@ -382,20 +376,10 @@ public sealed class ImageeTests : ClientTest
             Imagee.waitRounds = Imagee.MAXTIME;
             second = new Thread(() => next = Imagee._createImage(5, 6));
             second.Start();
-            var wait = Stopwatch.StartNew();
-            while (Imagee.requestGeneration != gen1 + 1 || Imagee.status != 6)
-            {
-                Assert.True(wait.Elapsed < TimeSpan.FromSeconds(30), "the second request never came");
-                Thread.Sleep(1);
-            }
+            Wait.Until(() => Imagee.requestGeneration == gen1 + 1 && Imagee.status == 6, "the second request");
         };
         first.Start();
-        var sw = Stopwatch.StartNew();
-        while ((second == null || second.IsAlive) && sw.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Imagee.update();
-            Thread.Sleep(1);
-        }
+        Wait.Until(() => second != null && !second.IsAlive, "the second request to be served", Imagee.update);
         Assert.True(second!.Join(TimeSpan.FromSeconds(30)));
 
         Assert.Null(late);
@@ -407,11 +391,7 @@ public sealed class ImageeTests : ClientTest
         Imagee? third = null;
         var t = new Thread(() => third = Imagee._createEmptyImage());
         t.Start();
-        while (t.IsAlive && sw.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            Imagee.update();
-            Thread.Sleep(1);
-        }
+        Wait.Until(() => !t.IsAlive, "the third request to be served", Imagee.update);
         Assert.NotNull(third);
     }
 }

@@ -134,7 +134,7 @@ public sealed class AutoFightControlTests : ClientTest
         Assert.NotEqual(caller, sleeper);
         PickMob.isGoBack = false;
         release.Set();
-        Assert.True(SpinWait.SpinUntil(() => rig.Logged(Eng.Log.Level.Info, "switched off"), 5000));
+        Wait.Until(() => rig.Logged(Eng.Log.Level.Info, "switched off"), "the switch-off in the log");
     }
 
     [Fact]

@@ -24,17 +24,14 @@ public sealed class AutoLoginTests : ClientTest
     /// <summary>Steps frames, 100 ms of the manual clock each, until <paramref name="done"/>; notes every state the machine shows.</summary>
     private static void Walk(EngineDriver d, Func<long> now, Action<long> set, Func<bool> done, List<(long at, State state, long checkedAt)> seen, string what)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!done())
+        Wait.Until(done, () => what + "; states " + string.Join(", ", seen), () =>
         {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waited 30 s for " + what + "; states " + string.Join(", ", seen));
             set(now() + 100);
             d.Step();
-            Thread.Sleep(2);
             AutoLogin r = ModFunc.autoLogin;
             if (r != null && (seen.Count == 0 || seen[^1].state != r.currentState || seen[^1].checkedAt != r.lastCheckTime))
                 seen.Add((now(), r.currentState, r.lastCheckTime));
-        }
+        });
     }
 
     [Fact]

@@ -94,13 +94,7 @@ public sealed class ModStartTests : ClientTest
             ModRig.Mod.LoadGame();
             // The clip loads off the main thread: wait in real time (bounded), not for a number of frames.
             Func<bool> loaded = () => ModFunc.musics.Count == 1 && CoroutineRunner.Current == null;
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-            while (!loaded() && DateTime.UtcNow < until)
-            {
-                d.Step();
-                Thread.Sleep(1);
-            }
-            Assert.True(loaded(), "the music did not load within 30 s");
+            Wait.Until(loaded, "the music to load", () => d.Step());
             ModRig.Mod.LoadGame();                    // the copy's start again: the music is not loaded twice
             d.Step(30);
         });

@@ -98,26 +98,14 @@ public abstract class SessionTestBase : ClientTest
 
     protected void Advance(long ms) => Interlocked.Add(ref Clock, ms);
 
-    protected static void WaitFor(Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until)
-                throw new TimeoutException("timed out waiting for " + what);
-            Thread.Sleep(5);
-        }
-    }
-
     /// <summary>Pumps the session on this thread until the handler holds n messages.</summary>
     protected static void PumpUntil(SessionCore s, RecordingHandler h, int n)
     {
-        WaitFor(() =>
+        Wait.Until(() =>
         {
-            s.update();
             lock (h.Messages)
                 return h.Messages.Count >= n;
-        }, n + " messages");
+        }, n + " messages", () => s.update());
     }
 
     protected static Message Msg(sbyte command, params byte[] body)
@@ -134,9 +122,9 @@ public abstract class SessionTestBase : ClientTest
         Main.connect(Server.Host, Server.Port);
         ServerConnection c = Server.Accept();
         Assert.Equal(new byte[] { 0xE5, 0, 0 }, c.ReadKeyRequest());
-        WaitFor(() => Handler.EventList.Contains("ok:True"), "onConnectOK");
+        Wait.Until(() => Handler.EventList.Contains("ok:True"), "onConnectOK");
         c.SendKeyReply(rawKey, ip2, port2, connect2);
-        WaitFor(() => Main.getKeyComplete, "the key");
+        Wait.Until(() => Main.getKeyComplete, "the key");
         return c;
     }
 

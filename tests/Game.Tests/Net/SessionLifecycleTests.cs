@@ -7,7 +7,7 @@ namespace Game.Tests.Net;
 /// <summary>Connection failures, client close and reconnect, malformed frames and the main-thread pump.</summary>
 public class SessionLifecycleTests : SessionTestBase
 {
-    private void WaitEvent(RecordingHandler h, string e) => WaitFor(() => h.EventList.Contains(e), e);
+    private void WaitEvent(RecordingHandler h, string e) => Wait.Until(() => h.EventList.Contains(e), e);
 
     [Fact]
     public void RefusedConnectionReportsConnectionFail()
@@ -39,7 +39,7 @@ public class SessionLifecycleTests : SessionTestBase
         ServerConnection c = ConnectKeyed(new byte[] { 0x19 });
         Advance(after);
         c.Drop();
-        WaitFor(() => Handler.EventList.Length == 2, "the drop event");
+        Wait.Until(() => Handler.EventList.Length == 2, "the drop event");
         Assert.Equal(new[] { "ok:True", expected }, Handler.EventList);
         Assert.False(Main.isConnected());
         Assert.False(Main.connected);
@@ -79,7 +79,7 @@ public class SessionLifecycleTests : SessionTestBase
         using var stuck = StuckListener.Start(out int port);
         Main.connect("127.0.0.1", port);
         object attempt = AttemptOf(Main);
-        WaitFor(() => SocketOf(attempt) != null, "the connect thread's socket");
+        Wait.Until(() => SocketOf(attempt) != null, "the connect thread's socket");
         Assert.True(Main.connecting);
         Main.close();
         WaitForTheEndOf(attempt);
@@ -131,7 +131,7 @@ public class SessionLifecycleTests : SessionTestBase
         // A drop, then a new connect within 50 ms of the last accepted one is ignored; later it goes through.
         Advance(1);
         c.Drop();
-        WaitFor(() => Handler.EventList.Length == 2, "the drop");
+        Wait.Until(() => Handler.EventList.Length == 2, "the drop");
         Main.connect(Server.Host, Server.Port);
         Assert.True(Server.NoConnectionWithin(TimeSpan.FromMilliseconds(200)));
         Advance(60);
@@ -145,7 +145,7 @@ public class SessionLifecycleTests : SessionTestBase
         ServerConnection c = ConnectKeyed(new byte[] { 0x7E, 0x01 });
         Paused = true;
         c.SendMany(Enumerable.Range(0, 20).Select(i => ((sbyte)(100 + i), new byte[] { (byte)i })));
-        WaitFor(() => { lock (Main.recieveMsg) return Main.recieveMsg.size() == 20; }, "20 queued messages");
+        Wait.Until(() => { lock (Main.recieveMsg) return Main.recieveMsg.size() == 20; }, "20 queued messages");
         Main.update();
         Assert.Empty(Handler.Messages); // nothing is handed over without the pump or while paused
         Paused = false;
@@ -161,7 +161,7 @@ public class SessionLifecycleTests : SessionTestBase
         ServerConnection c = ConnectKeyed(new byte[] { 0x11 });
         Handler.OnMessage = m => { if (m.command == 2) Paused = true; };
         c.SendMany(new (sbyte, byte[])[] { (1, null!), (2, null!), (3, null!) });
-        WaitFor(() => { lock (Main.recieveMsg) return Main.recieveMsg.size() == 3; }, "3 queued");
+        Wait.Until(() => { lock (Main.recieveMsg) return Main.recieveMsg.size() == 3; }, "3 queued");
         Main.update();
         Assert.Equal(new sbyte[] { 1, 2 }, Handler.Commands);
         Assert.Equal(1, Main.recieveMsg.size());
@@ -216,7 +216,7 @@ public class SessionLifecycleTests : SessionTestBase
                 break;
         }
         string expected = kind == "garbage" ? "fail:True" : "disc:True";
-        WaitFor(() => Handler.EventList.Length == 2, "the end of the connection");
+        Wait.Until(() => Handler.EventList.Length == 2, "the end of the connection");
         Assert.Equal(new[] { "ok:True", expected }, Handler.EventList);
         if (kind == "threeByteBeforeKey")
             Assert.True(c.ClosedByClientWithin(TimeSpan.FromSeconds(30)), "the client ends the connection itself");
@@ -229,7 +229,7 @@ public class SessionLifecycleTests : SessionTestBase
         Advance(100);
         Main.connect(Server.Host, Server.Port);
         Server.Accept().ReadKeyRequest();
-        WaitFor(() => Handler.EventList.Length == 3, "the new connection");
+        Wait.Until(() => Handler.EventList.Length == 3, "the new connection");
     }
 
     [Fact]
@@ -239,7 +239,7 @@ public class SessionLifecycleTests : SessionTestBase
         try
         {
             lone.connect("127.0.0.1", GameServerDouble.ClosedPort());
-            WaitFor(() => !lone.connecting, "the attempt to end");
+            Wait.Until(() => !lone.connecting, "the attempt to end");
             lone.update();
             Assert.False(lone.isConnected());
         }

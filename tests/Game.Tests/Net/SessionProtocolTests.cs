@@ -17,7 +17,7 @@ public class SessionProtocolTests : SessionTestBase
         Main.connect(Server.Host, Server.Port);
         ServerConnection c = Server.Accept();
         Assert.Equal(new byte[] { 0xE5, 0x00, 0x00 }, c.ReadKeyRequest());
-        WaitFor(() => Handler.EventList.Contains("ok:True"), "onConnectOK");
+        Wait.Until(() => Handler.EventList.Contains("ok:True"), "onConnectOK");
         Assert.True(Main.isConnected());
         Assert.True(c.QuietFor(TimeSpan.FromMilliseconds(200)), "nothing may leave before the key");
 
@@ -33,8 +33,8 @@ public class SessionProtocolTests : SessionTestBase
         Assert.Equal(66, f3.Command);
         Assert.Equal(300, f3.Body.Length);
         Assert.Equal(299 % 256, f3.Body[299]);
-        WaitFor(() => Main.sender.Count == 0, "the queue to drain");
-        WaitFor(() => Main.sendByteCount == 8 + 5 + 305, "the send counter");
+        Wait.Until(() => Main.sender.Count == 0, "the queue to drain");
+        Wait.Until(() => Main.sendByteCount == 8 + 5 + 305, "the send counter");
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public class SessionProtocolTests : SessionTestBase
         ServerConnection c = ConnectKeyed(new byte[] { 9, 8, 7 }, longHost, data.Port, connect2: true);
         ServerConnection c2 = data.Accept(SessionKind.Second);
         Assert.Equal(new byte[] { 0xE5, 0, 0 }, c2.ReadKeyRequest());
-        WaitFor(() => Handler2.EventList.Contains("ok:False"), "the second session's onConnectOK");
+        Wait.Until(() => Handler2.EventList.Contains("ok:False"), "the second session's onConnectOK");
         Assert.Equal(longHost, Main.IP2);
         Assert.Equal(data.Port, Main.PORT2);
         Assert.True(Main.isConnect2);
@@ -296,10 +296,10 @@ public class SessionProtocolTests : SessionTestBase
         // The key reply: 5 + 1 + 1 + 2 + 4 + 1 = 14 bytes counted.
         c.Send(12, new byte[1010]); // 2-byte frame: integer form
         PumpUntil(Main, Handler, 1);
-        WaitFor(() => Main.strRecvByteCount == "1.0Kb", "integer traffic text " + Main.strRecvByteCount);
+        Wait.Until(() => Main.strRecvByteCount == "1.0Kb", "integer traffic text " + Main.strRecvByteCount);
         Assert.Equal(14 + 1015, Main.recvByteCount);
         c.Send(-28, new byte[507]); // 3-byte frame on the main session: "0.0" form
         PumpUntil(Main, Handler, 2);
-        WaitFor(() => Main.strRecvByteCount == "1.5Kb", "decimal traffic text " + Main.strRecvByteCount);
+        Wait.Until(() => Main.strRecvByteCount == "1.5Kb", "decimal traffic text " + Main.strRecvByteCount);
     }
 }

@@ -58,7 +58,7 @@ public sealed class NoticeQueueTests : ClientTest
         {
             ModFunc.GI().isAutoVQMM = wheel;
             B.addInfo(text, 0);
-            Assert.True(SpinWait.SpinUntil(() => !InfoMe.chestCollectionRunning, 5000));
+            Wait.Until(() => !InfoMe.chestCollectionRunning, "the chest collection to end");
             Assert.Equal(queued, QueuedTexts());
             Assert.Equal(wheel && wheelStaysOn, ModFunc.GI().isAutoVQMM);
             Assert.Equal(wheel && wheelStaysOn ? 1 : 0, Volatile.Read(ref collections));   // the chest row starts one
@@ -85,21 +85,21 @@ public sealed class NoticeQueueTests : ClientTest
             ModFunc.GI().isAutoVQMM = true;
             B.addInfo("Rương đồ đã đầy", 0);
             B.addInfo("Rương phụ đã đầy", 0);
-            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref starts) > 0, 5000));
+            Wait.Until(() => Volatile.Read(ref starts) > 0, "a chest collection to start");
             GameScr.info2.addInfo("Rương đồ đã đầy", 0);
             Assert.Equal(1, Volatile.Read(ref starts));
 
             release.Set();
-            Assert.True(SpinWait.SpinUntil(() => !InfoMe.chestCollectionRunning, 5000));
+            Wait.Until(() => !InfoMe.chestCollectionRunning, "the chest collection to end");
             release.Reset();
             B.addInfo("Rương đồ đã đầy", 0);                  // the first has ended: another may start
-            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref starts) == 2, 5000));
+            Wait.Until(() => Volatile.Read(ref starts) == 2, "the second chest collection");
             Assert.Empty(QueuedTexts());
         }
         finally
         {
             release.Set();
-            SpinWait.SpinUntil(() => !InfoMe.chestCollectionRunning, 5000);
+            Wait.Until(() => !InfoMe.chestCollectionRunning, "the chest collection to end");
             InfoMe.chestCollection = was;
         }
     }

@@ -12,8 +12,6 @@ namespace Game.Tests.SampleWorldTool;
 [Collection("Dispatch")]
 public sealed class SampleWorldRulesTests : DispatchTestBase
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(40);
-
     private sealed class Rig : IDisposable
     {
         public readonly string Folder = Path.Combine(Path.GetTempPath(), "kiv-world-" + Guid.NewGuid().ToString("N"));
@@ -49,14 +47,11 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         /// <summary>Ticks every copy (and <paramref name="extra"/>) until the condition holds.</summary>
         public void Until(Func<bool> done, Action extra, string what)
         {
-            var until = DateTime.UtcNow + Limit;
-            while (!done())
+            Wait.Until(done, () => what + "; the world said: " + Log + "; the client's errors: " + string.Join(" | ", errors.TakeLast(8)), () =>
             {
-                if (DateTime.UtcNow > until) throw new TimeoutException(what + "; the world said: " + Log + "; the client's errors: " + string.Join(" | ", errors.TakeLast(8)));
                 foreach (var c in Clients) c.Tick();
                 extra();
-                Thread.Sleep(5);
-            }
+            });
         }
 
         public void Dispose()

@@ -12,20 +12,7 @@ namespace Game.Tests.SampleWorldTool;
 [Collection("Dispatch")]
 public sealed class SampleWorldTests : DispatchTestBase
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
-
     private static string Folder() => Path.Combine(Path.GetTempPath(), "kiv-world-" + Guid.NewGuid().ToString("N"));
-
-    private static void RunUntil(Func<bool> done, Action tick, Func<string> what)
-    {
-        var until = DateTime.UtcNow + Limit;
-        while (!done())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException(what());
-            tick();
-            Thread.Sleep(5);
-        }
-    }
 
     private static string Describe(WorldSession s)
     {
@@ -59,7 +46,7 @@ public sealed class SampleWorldTests : DispatchTestBase
                 clients[i].Set("ChooseCharScr", "lastCount", -1);
                 clients[i].Start("127.0.0.1", world.GamePort);
             }
-            RunUntil(() => clients.All(c => world.SessionOf(c.User)?.MapLoads > 0) && clients.All(c => c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr"), () => { foreach (var c in clients) c.Tick(); }, () => "three logins; screens " + string.Join(",", clients.Select(c => c.Get("GameCanvas", "currentScreen")?.GetType().Name ?? "none")) + "; sessions " + string.Join(" | ", world.Sessions.Select(Describe)) + "; the world said: " + log);
+            Wait.Until(() => clients.All(c => world.SessionOf(c.User)?.MapLoads > 0) && clients.All(c => c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr"), () => "three logins; screens " + string.Join(",", clients.Select(c => c.Get("GameCanvas", "currentScreen")?.GetType().Name ?? "none")) + "; sessions " + string.Join(" | ", world.Sessions.Select(Describe)) + "; the world said: " + log, () => { foreach (var c in clients) c.Tick(); });
 
             var names = new HashSet<string>();
             foreach (CopyClient c in clients)
@@ -86,7 +73,7 @@ public sealed class SampleWorldTests : DispatchTestBase
             WorldSession first = world.SessionOf("ban1")!;
             int loads = first.MapLoads;
             CopyClient.CallOn(clients[0].Service, "requestChangeMap");
-            RunUntil(() => first.MapLoads > loads, () => { foreach (var c in clients) c.Tick(); }, () => "the map change; the world said: " + log);
+            Wait.Until(() => first.MapLoads > loads, () => "the map change; the world said: " + log, () => { foreach (var c in clients) c.Tick(); });
             Assert.Equal(SampleMap.Info().MapId, (int)clients[0].Get("TileMap", "mapID"));
         }
         finally
@@ -112,8 +99,7 @@ public sealed class SampleWorldTests : DispatchTestBase
             c.Set("Controller", "engineLog", (Action<string>)(_ => { }));
             c.Set("ChooseCharScr", "lastCount", -1);
             c.Start("127.0.0.1", world.GamePort);
-            RunUntil(() => world.SessionOf(c.User)?.MapLoads > 0 && c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr",
-                c.Tick, () => "the login; the world said: " + log);
+            Wait.Until(() => world.SessionOf(c.User)?.MapLoads > 0 && c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr", () => "the login; the world said: " + log, c.Tick);
             WorldSession session = world.SessionOf(c.User)!;
             var changes = new System.Collections.Concurrent.ConcurrentQueue<(int from, int to)>();
             session.OnMapChanged += (_, from, to) => changes.Enqueue((from.Id, to.Id));
@@ -122,13 +108,13 @@ public sealed class SampleWorldTests : DispatchTestBase
             // the travel as the game screen's tick runs it: the messages, the character's own step, the travel's step
             c.Call("XmapController", "StartRunToMapId", SampleWorldMaps.Farthest.Id);
             List<int>? way = null;
-            RunUntil(() => !(bool)c.Get("AutoXmap", "IsXmapRunning"), () =>
+            Wait.Until(() => !(bool)c.Get("AutoXmap", "IsXmapRunning"), () => "the travel; on map " + c.Get("TileMap", "mapID") + ", way " + (way == null ? "none" : string.Join(",", way)) + "; the world said: " + log, () =>
             {
                 c.Tick();
                 CopyClient.CallOn(c.MyChar, "updateMyMotion");
                 c.Call("AutoXmap", "Update");
                 way ??= ((System.Collections.IEnumerable?)c.Get("XmapController", "WayXmap"))?.Cast<int>().ToList();
-            }, () => "the travel; on map " + c.Get("TileMap", "mapID") + ", way " + (way == null ? "none" : string.Join(",", way)) + "; the world said: " + log);
+            });
 
             // the way goes left through every map of the world, each hop through an exit the world answers
             Assert.Equal(SampleWorldMaps.All.Select(m => m.Id), way);
@@ -159,8 +145,7 @@ public sealed class SampleWorldTests : DispatchTestBase
             c.Set("Controller", "engineLog", (Action<string>)(_ => { }));
             c.Set("ChooseCharScr", "lastCount", -1);
             c.Start("127.0.0.1", world.GamePort);
-            RunUntil(() => world.SessionOf(c.User)?.MapLoads > 0 && c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr",
-                c.Tick, () => "the login; the world said: " + log);
+            Wait.Until(() => world.SessionOf(c.User)?.MapLoads > 0 && c.Get("GameCanvas", "currentScreen")?.GetType().Name == "GameScr", () => "the login; the world said: " + log, c.Tick);
             void Tick()
             {
                 c.Tick();
@@ -170,8 +155,7 @@ public sealed class SampleWorldTests : DispatchTestBase
 
             // j (left): the character is put on the left exit and its own update takes it; no key is held
             c.Call("ManualXmap", "LoadMap", 0);
-            RunUntil(() => (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Hill && !(bool)c.Get("Char", "isLoadingMap"), Tick,
-                () => "the left hop; on map " + c.Get("TileMap", "mapID") + "; the world said: " + log);
+            Wait.Until(() => (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Hill && !(bool)c.Get("Char", "isLoadingMap"), () => "the left hop; on map " + c.Get("TileMap", "mapID") + "; the world said: " + log, Tick);
             // it stands beside the exit it came through (the right one, back to the village), which sends it nowhere
             SampleMap hill = SampleWorldMaps.Get(SampleWorldMaps.Hill);
             for (int i = 0; i < 20; i++) Tick();
@@ -181,8 +165,7 @@ public sealed class SampleWorldTests : DispatchTestBase
 
             // l (right) goes back the same way
             c.Call("ManualXmap", "LoadMap", 1);
-            RunUntil(() => (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Village, Tick,
-                () => "the right hop; on map " + c.Get("TileMap", "mapID") + "; the world said: " + log);
+            Wait.Until(() => (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Village, () => "the right hop; on map " + c.Get("TileMap", "mapID") + "; the world said: " + log, Tick);
         }
         finally
         {

@@ -360,15 +360,9 @@ public sealed class GameScrKeyTests : ClientTest
         using var server = new GameServerDouble();
         SessionCore.monotonicClock = () => Environment.TickCount64 + 3_600_000;   // past the guard between two connects
         Session_ME.gI().clearSendingMessage();
-        Session_ME.gI().connect(server.Host, server.Port);
         try
         {
-            ServerConnection conn = server.Accept();
-            conn.ReadKeyRequest();
-            conn.SendKeyReply(new byte[] { 5, 7, 9 });
-            var until = DateTime.UtcNow.AddSeconds(30);
-            while (!Session_ME.gI().getKeyComplete && DateTime.UtcNow < until) Thread.Sleep(5);
-            Assert.True(Session_ME.gI().getKeyComplete);
+            ServerConnection conn = server.ConnectKeyed(5, 7, 9);
             Service.gI().session = Session_ME.gI();
 
             GameScr.vItemMap.addElement(new ItemMap { itemMapID = 300, x = 210, y = GameScrRig.GroundY, template = new ItemTemplate { id = 1 } });

@@ -184,14 +184,10 @@ public sealed class PanelCombineTests : PanelTestBase
     public void Over_the_game_server_double_the_choice_goes_out_as_the_combine_command_and_the_answers_come_back_into_the_view()
     {
         using var server = new GameServerDouble();
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 9, 2, 7 });
-        PumpUntil(() => Session_ME.gI().getKeyComplete);
+        ServerConnection conn = server.ConnectKeyed(9, 2, 7);
 
         conn.Send(GameFixtures.Combine, GameFixtures.CombineOpen("Nâng cấp", Rules));
-        PumpUntil(() => GameCanvas.panel2?.type == Panel.TYPE_COMBINE);
+        Wait.Until(() => GameCanvas.panel2?.type == Panel.TYPE_COMBINE, "the combine view", () => Session_ME.gI().update());
         Tick(25);
         Fire(panel, 1);
         Choose(panel, 0);
@@ -199,23 +195,11 @@ public sealed class PanelCombineTests : PanelTestBase
         Assert.Equal((Cmd.COMBINNE, "010100"), (put.Command, Convert.ToHexString(put.Body)));
 
         conn.Send(GameFixtures.Combine, GameFixtures.CombineChoice("Thêm 1 viên đá", 0, 1));
-        PumpUntil(() => Chosen().Count == 2);
+        Wait.Until(() => Chosen().Count == 2, "the two chosen items", () => Session_ME.gI().update());
         Assert.Equal(2, GameCanvas.panel2.currentListLength);
         conn.Send(GameFixtures.Combine, GameFixtures.CombineResult(true, 61, "Thành công"));
-        PumpUntil(() => panel.combineSuccess == 1);
+        Wait.Until(() => panel.combineSuccess == 1, "the combine's success", () => Session_ME.gI().update());
         Assert.Equal(0, ErrorCount());
-    }
-
-    /// <summary>Runs the main session's pump until the condition holds (at most thirty seconds).</summary>
-    private static void PumpUntil(Func<bool> done)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!done() && DateTime.UtcNow < until)
-        {
-            Session_ME.gI().update();
-            Thread.Sleep(2);
-        }
-        Assert.True(done());
     }
 
     // ---- the focus between the two panels ----

@@ -247,10 +247,10 @@ public sealed class PanelConsignTests : PanelTestBase
         using var server = new GameServerDouble();
         try
         {
-            ServerConnection conn = Connect(server, 2, 7, 1, 8);
+            ServerConnection conn = server.ConnectKeyed(2, 7, 1, 8);
 
             conn.Send(GameFixtures.Consign, Market(0, 2, 1));
-            WaitUntil(() =>
+            Wait.Until(() =>
             {
                 Session_ME.gI().update();
                 return panel.isShow && panel.type == Panel.TYPE_KIGUI;

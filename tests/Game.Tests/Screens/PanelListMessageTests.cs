@@ -103,14 +103,10 @@ public sealed class PanelListMessageTests : PanelTestBase
         using var server = new GameServerDouble();
         try
         {
-            Session_ME.gI().connect(server.Host, server.Port);
-            using ServerConnection conn = server.Accept();
-            conn.ReadKeyRequest();
-            conn.SendKeyReply(new byte[] { 3, 1, 4 });
-            WaitFor(() => Session_ME.gI().getKeyComplete, "the key exchange");
+            using ServerConnection conn = server.ConnectKeyed(3, 1, 4);
 
             conn.Send(c.Command, c.Body);
-            WaitFor(() =>
+            Wait.Until(() =>
             {
                 Session_ME.gI().update();
                 return panel.isShow && panel.type == c.View;
@@ -144,16 +140,6 @@ public sealed class PanelListMessageTests : PanelTestBase
         {
             Session_ME.gI().close();
             SessionCore.monotonicClock = saved;
-        }
-    }
-
-    private static void WaitFor(Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
-            Thread.Sleep(2);
         }
     }
 

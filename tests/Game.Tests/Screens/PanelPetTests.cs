@@ -274,11 +274,7 @@ public sealed class PanelPetTests : PanelTestBase
     {
         using var server = new GameServerDouble();
         SessionCore.monotonicClock = () => Environment.TickCount64 + 3_600_000;
-        Session_ME.gI().connect(server.Host, server.Port);
-        using ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 3, 1, 4 });
-        WaitFor(() => Session_ME.gI().getKeyComplete, "the key exchange");
+        using ServerConnection conn = server.ConnectKeyed(3, 1, 4);
 
         Char.myCharz().havePet = true;
         panel.setTypeMain();
@@ -292,7 +288,7 @@ public sealed class PanelPetTests : PanelTestBase
         ClientFrame ask = ReadUntil(conn, Cmd.PET_INFO);
         Assert.Empty(ask.Body);
         conn.Send(GameFixtures.PetInfo, APet("Đệ Bư"));
-        WaitFor(() => panel.currentListLength == 3, "the pet's worn items in the view", pump: true);
+        Wait.Until(() => panel.currentListLength == 3, "the pet's worn items in the view", () => Session_ME.gI().update());
         Assert.Equal("Đệ Bư", Char.myPetz().cName);
 
         Key(Main.isPC ? 24 : 6);
@@ -313,14 +309,4 @@ public sealed class PanelPetTests : PanelTestBase
         }
     }
 
-    private static void WaitFor(Func<bool> done, string what, bool pump = false)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!done())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
-            if (pump) Session_ME.gI().update();
-            Thread.Sleep(2);
-        }
-    }
 }

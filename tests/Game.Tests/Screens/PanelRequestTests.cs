@@ -90,16 +90,16 @@ public sealed class PanelRequestTests : PanelTestBase
     public void Over_tcp_both_questions_come_from_the_server_and_their_yes_goes_back_to_it()
     {
         using var server = new GameServerDouble();
-        ServerConnection conn = Connect(server, 4, 1, 5);
+        ServerConnection conn = server.ConnectKeyed(4, 1, 5);
         conn.Send(GameFixtures.ItemRequest, GameFixtures.ItemRequestOf("Dùng thử đá?", 1, 1, -1, 457));
-        WaitUntil(() =>
+        Wait.Until(() =>
         {
             Session_ME.gI().update();
             return GameCanvas.currentDialog != null;
         }, "the item request");
         Box().left.performAction();
         conn.Send(GameFixtures.SaleRequest, GameFixtures.SaleRequestOf(1, 1, 1, "Bán đá được 500 vàng?"));
-        WaitUntil(() =>
+        Wait.Until(() =>
         {
             Session_ME.gI().update();
             return GameCanvas.currentDialog != null;

@@ -120,17 +120,6 @@ public abstract class PanelTestBase : DispatchTestBase
         p.update();
     }
 
-    /// <summary>The main session connected to the double, the key exchange (with this key) done.</summary>
-    protected static ServerConnection Connect(GameServerDouble server, params byte[] key)
-    {
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(key);
-        WaitUntil(() => Session_ME.gI().getKeyComplete, "the key exchange");
-        return conn;
-    }
-
     /// <summary>Everything the client sent before a marker it sends now (the send thread keeps the order).</summary>
     protected static List<ClientFrame> FramesUntilMarker(ServerConnection conn)
     {
@@ -140,17 +129,6 @@ public abstract class PanelTestBase : DispatchTestBase
         var frames = new List<ClientFrame>();
         for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
         return frames;
-    }
-
-    /// <summary>Waits until the condition holds; past thirty seconds the wait fails, naming what it waited for.</summary>
-    protected static void WaitUntil(Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
-            Thread.Sleep(5);
-        }
     }
 
     /// <summary>The menu's i-th command.</summary>

@@ -270,9 +270,9 @@ public sealed class PanelShopTests : PanelTestBase
     public void Over_tcp_the_servers_shop_opens_and_buying_one_buying_several_and_selling_reach_the_server()
     {
         using var server = new GameServerDouble();
-        ServerConnection conn = Connect(server, 4, 1, 5);
+        ServerConnection conn = server.ConnectKeyed(4, 1, 5);
         conn.Send(GameFixtures.Shop, TwoTabs());
-        WaitUntil(() =>
+        Wait.Until(() =>
         {
             Session_ME.gI().update();
             return panel.isShow && panel.type == Panel.TYPE_SHOP;

@@ -357,11 +357,11 @@ public sealed class PanelTradeTests : PanelTestBase
         using var server = new GameServerDouble();
         try
         {
-            ServerConnection conn = Connect(server, 3, 1, 4);
+            ServerConnection conn = server.ConnectKeyed(3, 1, 4);
 
             conn.Send(GameFixtures.Trade, GameFixtures.TradeOpen(9, "Pi Lap"));
             conn.Send(GameFixtures.Trade, GameFixtures.TradeItems(1, new TradeItem(-1, 301, 2)));
-            WaitUntil(() =>
+            Wait.Until(() =>
             {
                 Session_ME.gI().update();
                 return panel.isShow && panel.vFriendGD.size() == 1;

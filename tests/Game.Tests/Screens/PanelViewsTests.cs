@@ -106,7 +106,7 @@ public sealed class PanelViewsTests : PanelTestBase
     public void The_radar_row_asks_the_server_for_the_radar_without_a_card()
     {
         using var server = new TestKit.GameServer.GameServerDouble();
-        TestKit.GameServer.ServerConnection conn = Connect(server, 4, 1, 5);
+        TestKit.GameServer.ServerConnection conn = server.ConnectKeyed(4, 1, 5);
         panel.setTypeMain();
         panel.currentTabIndex = 3;
         panel.currentTabName = mResources.mainTab1;

@@ -373,17 +373,9 @@ public sealed class PanelWorldInfoTests : PanelTestBase
     public void The_player_information_comes_over_a_loopback_connection_and_opens_the_panel()
     {
         using var server = new GameServerDouble();
-        Session_ME.gI().connect(server.Host, server.Port);
-        ServerConnection conn = server.Accept();
-        conn.ReadKeyRequest();
-        conn.SendKeyReply(new byte[] { 3, 1, 4 });
+        ServerConnection conn = server.ConnectKeyed(3, 1, 4);
         conn.Send(GameFixtures.TextPages, GameFixtures.PlayerInformation("Số của bạn: 07 21 42"));
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!panel.isShow && DateTime.UtcNow < until)
-        {
-            Session_ME.gI().update();
-            Thread.Sleep(2);
-        }
+        Wait.Until(() => panel.isShow, "the player information's panel", () => Session_ME.gI().update());
         Assert.True(panel.isShow);
         Assert.Equal(new[] { "Số của bạn: 07 21 42" }, panel.playerInfoLines);
         Assert.Equal(0, ErrorCount());

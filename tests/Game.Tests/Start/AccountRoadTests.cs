@@ -90,7 +90,7 @@ public sealed class AccountRoadTests : ClientTest
             Assert.Equal(("Tân Thủ", "Mật Khẩu1"), (login.tfUser.text, login.tfPass.text));   // every key once
             StartRig.Tap(d, login.cmdLogin);
 
-            StartRig.StepUntil(d, () => GameCanvas.currentScreen is CreateCharScr, "the character creation");
+            Wait.Until(() => GameCanvas.currentScreen is CreateCharScr, "the character creation", () => d.Step());
             var create = (CreateCharScr)GameCanvas.currentScreen;
             StartRig.Type(d, "   ");
             StartRig.Tap(d, create.cmdCreate);   // a blank name only refocuses the field
@@ -100,14 +100,14 @@ public sealed class AccountRoadTests : ClientTest
             StartRig.Tap(d, create.cmdGender[2]);
             StartRig.Tap(d, create.cmdHairNext);
             StartRig.Tap(d, create.cmdCreate);
-            StartRig.StepUntil(d, () => created.name != null, "the creation to reach the server");
+            Wait.Until(() => created.name != null, "the creation to reach the server", () => d.Step());
 
             // Without a login screen the copy logs in with its saved login. (A connection that ends within half a
             // second of its start counts as one that never came up: the session's clock is put past that.)
             GameCanvas.loginScr = null;
             SessionCore.monotonicClock = () => Environment.TickCount64 + 600;
             dropped.Set();
-            StartRig.StepUntil(d, () => second.user != null || serverSide.IsFaulted, "the second login");
+            Wait.Until(() => second.user != null || serverSide.IsFaulted, "the second login", () => d.Step());
         });
         await serverSide;
 
@@ -147,7 +147,7 @@ public sealed class AccountRoadTests : ClientTest
                 d.Step(2);
                 StartRig.Type(d, "Bí Mật 42");
                 StartRig.Tap(d, register.cmdRegister);
-                StartRig.StepUntil(d, () => body != null || serverSide.IsFaulted, "the registration");
+                Wait.Until(() => body != null || serverSide.IsFaulted, "the registration", () => d.Step());
             });
         }
         finally { Eng.Log.Line -= listen; }

@@ -28,11 +28,11 @@ public sealed class ClientDescriptionTests : ClientTest
         ClientFrame? description = null;
         HeadlessHost.Run(StartRig.Scene(), d =>
         {
-            StartRig.StepUntil(d, () =>
+            Wait.Until(() =>
             {
                 lock (script.Received) description = script.Received.FirstOrDefault(f => f.Command == -29 && f.Body.Length > 0 && f.Body[0] == 2);
                 return description != null;
-            }, "the client description");
+            }, "the client description", () => d.Step());
         });
         Session_ME.gI().close();
         server.Dispose();

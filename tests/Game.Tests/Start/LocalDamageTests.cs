@@ -33,9 +33,9 @@ public sealed class LocalDamageTests : ClientTest
 
         HeadlessHost.Run(StartRig.Scene(), d =>
         {
-            StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen, "the server list");
+            Wait.Until(() => GameCanvas.currentScreen is ServerListScreen, "the server list", () => d.Step());
             bool Notice() => GameCanvas.currentDialog == GameCanvas.msgdlg && string.Concat(GameCanvas.msgdlg.info).Contains(data);
-            StartRig.StepUntil(d, Notice, "the notice");
+            Wait.Until(Notice, "the notice", () => d.Step());
             int painted = Game.Ui.Canvas.Main.main!.paintCount;
             d.Step(300);
             Assert.IsType<ServerListScreen>(GameCanvas.currentScreen);
@@ -43,7 +43,7 @@ public sealed class LocalDamageTests : ClientTest
             // Boxes of the connection come and go over it (the offer of another server stays until answered);
             // once none is open the notice is there again, until the player confirms it.
             if (!Notice()) GameCanvas.endDlg();
-            StartRig.StepUntil(d, Notice, "the notice again");
+            Wait.Until(Notice, "the notice again", () => d.Step());
             GameCanvas.msgdlg.center.performAction();
             for (int i = 0; i < 300; i++)
             {
@@ -73,7 +73,7 @@ public sealed class LocalDamageTests : ClientTest
 
         HeadlessHost.Run(StartRig.Scene(), d =>
         {
-            StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen, "the server list");
+            Wait.Until(() => GameCanvas.currentScreen is ServerListScreen, "the server list", () => d.Step());
             StartRig.StepUntilServerListConnected(d);
             StartRig.Tap(d, GameCanvas.serverScreen.cmdLogin);
             var login = Assert.IsType<LoginScr>(GameCanvas.currentScreen);

@@ -70,25 +70,13 @@ public sealed class StartRig : IDisposable
         Folders.Dispose();
     }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds, giving the network threads real time; fails after 30 s.</summary>
-    public static void StepUntil(EngineDriver d, Func<bool> done, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException("waited 30 s for " + what);
-            d.Step();
-            Thread.Sleep(1);
-        }
-    }
-
     /// <summary>
     /// Steps until the server list is current and connected and its wait box is gone: the screen takes no tap
     /// while a dialog is up, and the box goes in the tick after the connection is reported.
     /// </summary>
     public static void StepUntilServerListConnected(EngineDriver d) =>
-        StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen && Session_ME.gI().isConnected()
-            && ServerListScreen.testConnect == 2 && GameCanvas.currentDialog == null, "the server list, connected, without its wait box");
+        Wait.Until(() => GameCanvas.currentScreen is ServerListScreen && Session_ME.gI().isConnected()
+            && ServerListScreen.testConnect == 2 && GameCanvas.currentDialog == null, "the server list, connected, without its wait box", () => d.Step());
 
     /// <summary>A tap on the centre of a command (logical pixels at zoom 2).</summary>
     public static void Tap(EngineDriver d, Command c) => Tap(d, c.x + c.w / 2, c.y + c.h / 2);

@@ -28,9 +28,9 @@ public sealed class StartRoadTests : ClientTest
 
         HeadlessHost.Run(StartRig.Scene(), d =>
         {
-            StartRig.StepUntil(d, () => GameCanvas.currentScreen is SplashScr, "the splash screen");
+            Wait.Until(() => GameCanvas.currentScreen is SplashScr, "the splash screen", () => d.Step());
             Assert.Equal((612, 375, 2), (GameCanvas.w, GameCanvas.h, mGraphics.zoomLevel));
-            StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen, "the server list");
+            Wait.Until(() => GameCanvas.currentScreen is ServerListScreen, "the server list", () => d.Step());
             Assert.Equal(("127.0.0.1", server.Port, "Vũ trụ 1"), (GameMidlet.IP, GameMidlet.PORT, LoginScr.serverName));
             StartRig.StepUntilServerListConnected(d);
 
@@ -44,11 +44,11 @@ public sealed class StartRoadTests : ClientTest
             Assert.Equal(("Người Chơi", "MatKhau9"), (login.tfUser.text, login.tfPass.text));
             StartRig.Tap(d, login.cmdLogin);
 
-            StartRig.StepUntil(d, () => GameCanvas.currentScreen is ChooseCharScr, "the character choice");
+            Wait.Until(() => GameCanvas.currentScreen is ChooseCharScr, "the character choice", () => d.Step());
             var (x, y, w, h) = GameCanvas.chooseCharScr.box(0);
             StartRig.Tap(d, x + w / 2, y + h / 2);
-            StartRig.StepUntil(d, () => script.Done || serverSide.IsFaulted, "the map");
-            StartRig.StepUntil(d, () => GameCanvas.currentScreen is GameScr, "the game screen");
+            Wait.Until(() => script.Done || serverSide.IsFaulted, "the map", () => d.Step());
+            Wait.Until(() => GameCanvas.currentScreen is GameScr, "the game screen", () => d.Step());
         });
         await serverSide;
 
@@ -80,19 +80,19 @@ public sealed class StartRoadTests : ClientTest
         {
             HeadlessHost.Run(StartRig.Scene(), d =>
             {
-                StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen, "the server list");
+                Wait.Until(() => GameCanvas.currentScreen is ServerListScreen, "the server list", () => d.Step());
                 // The splash's own attempt fails first; then the player picks the server again.
-                StartRig.StepUntil(d, () => { lock (fails) return fails.Count > 0; }, "the splash's connection to fail");
+                Wait.Until(() => { lock (fails) return fails.Count > 0; }, "the splash's connection to fail", () => d.Step());
                 d.Step(5);
                 lock (fails) fails.Clear();
                 GameCanvas.serverScreen.selectServer();
-                StartRig.StepUntil(d, () => Offer() != null, "the offer to change server");
+                Wait.Until(() => Offer() != null, "the offer to change server", () => d.Step());
                 lock (fails) { first = fails.ToArray(); fails.Clear(); }
 
                 // "No": the list goes on trying, four attempts again before the next offer.
                 Offer()!.right.performAction();
                 Assert.Null(GameCanvas.currentDialog);
-                StartRig.StepUntil(d, () => Offer() != null, "the second offer");
+                Wait.Until(() => Offer() != null, "the second offer", () => d.Step());
                 lock (fails) afterNo = fails.ToArray();
 
                 // "Yes": the server picker.
@@ -127,7 +127,7 @@ public sealed class StartRoadTests : ClientTest
         }
         HeadlessHost.Run(StartRig.Scene(), d =>
         {
-            StartRig.StepUntil(d, () => GameCanvas.currentScreen is ServerListScreen or ServerScr, "the screen after the splash");
+            Wait.Until(() => GameCanvas.currentScreen is ServerListScreen or ServerScr, "the screen after the splash", () => d.Step());
             Assert.Equal(picker, GameCanvas.currentScreen is ServerScr);
             if (picker) Assert.Equal(servers, ((ServerScr)GameCanvas.currentScreen).vecServer.size());
         });

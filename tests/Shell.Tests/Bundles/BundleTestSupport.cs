@@ -3,6 +3,7 @@ using System.Collections;
 using Eng;
 using Eng.Assets;
 using Shell.Bundles;
+using TestKit;
 using TestKit.Release;
 
 namespace Shell.Tests.Bundles;
@@ -47,7 +48,7 @@ public sealed class LogCapture : IDisposable
 /// </summary>
 public static class Steps
 {
-    public static int Run(IEnumerator routine, double maxSeconds = 30)
+    public static int Run(IEnumerator routine)
     {
         var stack = new Stack<IEnumerator>();
         stack.Push(routine);
@@ -56,10 +57,11 @@ public static class Steps
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (stack.Count > 0)
         {
-            if (clock.Elapsed.TotalSeconds > maxSeconds) throw new TimeoutException("routine did not end");
+            if (clock.Elapsed > Wait.Bound) throw new TimeoutException("routine did not end");
             if (waiting != null)
             {
-                if (waiting.KeepWaiting) { frames++; Thread.Sleep(1); continue; }
+                IWait w = waiting;
+                Wait.Until(() => !w.KeepWaiting, "the routine's wait (" + w.GetType().Name + ")", () => frames++);
                 waiting = null;
             }
             var top = stack.Peek();
@@ -74,19 +76,6 @@ public static class Steps
         return frames;
     }
 
-    /// <summary>Steps the engine until the condition holds, for at most 30 s of real time (work may run on workers).</summary>
-    public static bool StepUntil(Eng.Headless.EngineDriver d, Func<bool> condition, double maxSeconds = 30)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > maxSeconds) return false;
-            d.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
-
     /// <summary>Which steps (0-based count of completed steps) the routine paused at, by what a callback saw at each pause.</summary>
     public static List<T> Pauses<T>(IEnumerator routine, Func<T> observe)
     {
@@ -94,7 +83,7 @@ public static class Steps
         while (routine.MoveNext())
         {
             if (routine.Current is IWait w)
-                while (w.KeepWaiting) Thread.Sleep(1);
+                Wait.Until(() => !w.KeepWaiting, "the routine's wait (" + w.GetType().Name + ")");
             seen.Add(observe());
         }
         return seen;

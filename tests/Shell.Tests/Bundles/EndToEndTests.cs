@@ -5,6 +5,7 @@ using Eng.Graphics;
 using Eng.Headless;
 using Shell.Bundles;
 using TestKit.Release;
+using TestKit;
 
 namespace Shell.Tests.Bundles;
 
@@ -37,7 +38,7 @@ public sealed class EndToEndTests : BundleTestBase
             var host = EngineObject.Find("Runner")!.GetComponent<BundleRoutineHost>()!;
             bool unpacked = false;
             var unpack = host.StartRoutine(AddressableExtractor.ExtractFromFile(combined, Extracted, null, null, () => unpacked = true));
-            Assert.True(Steps.StepUntil(d, () => unpack.IsDone));
+            Wait.Until(() => unpack.IsDone, "the unpack", () => d.Step());
             Assert.True(unpacked);
             Assert.Equal(new[] { "ui.brivodev", "zz_extra.brivodev" }, Directory.GetFiles(Extracted).Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
@@ -45,7 +46,7 @@ public sealed class EndToEndTests : BundleTestBase
             GlobalAssetManager.OnPreloadProgress += (_, _) => percents.Add(GlobalAssetManager.PreloadPercent);
             var preload = host.StartRoutine(GlobalAssetManager.PreloadAllBundlesAsync());
             Assert.True(GlobalAssetManager.IsPreloading);   // the first step ran inside the start call
-            Assert.True(Steps.StepUntil(d, () => preload.IsDone));
+            Wait.Until(() => preload.IsDone, "the preload", () => d.Step());
             Assert.True(GlobalAssetManager.IsPreloaded);
             Assert.Contains(50, percents);
             Assert.Equal(100, percents[^1]);

@@ -3,6 +3,7 @@ using Eng.Headless;
 using Shell.Copies;
 using Shell.Tabs;
 using Shell.Updater;
+using TestKit;
 
 namespace Shell.Tests.Copies;
 
@@ -234,15 +235,11 @@ public class CopyLoopTests : ShellTest
             {
                 StartAll(d);
                 // The connections are made on the network threads: real time passes between the frames.
-                var clock = System.Diagnostics.Stopwatch.StartNew();
-                while (!Enumerable.Range(0, 3).All(i => (bool)GameCopies.Call(Session(i), "isConnected")!))
-                {
-                    Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "not every copy connected: " + string.Join("; ", Enumerable.Range(0, 3).Select(i =>
+                Wait.Until(() => Enumerable.Range(0, 3).All(i => (bool)GameCopies.Call(Session(i), "isConnected")!),
+                    () => "every copy connected: " + string.Join("; ", Enumerable.Range(0, 3).Select(i =>
                         GameCopies.GetStatic("Game" + (i + 1) + ".GameCanvas", "currentScreen")?.GetType().Name + " " + GameCopies.GetStatic("Game" + (i + 1) + ".GameMidlet", "IP")
-                        + ":" + GameCopies.GetStatic("Game" + (i + 1) + ".GameMidlet", "PORT") + " " + GameCopies.Call(Session(i), "isConnected"))));
-                    d.Step(1, 0.02);
-                    Thread.Sleep(2);
-                }
+                        + ":" + GameCopies.GetStatic("Game" + (i + 1) + ".GameMidlet", "PORT") + " " + GameCopies.Call(Session(i), "isConnected"))),
+                    () => d.Step(1, 0.02));
                 for (int i = 0; i < 3; i++) accepted.Add(server.Accept());
 
                 Eng.App.Quit();

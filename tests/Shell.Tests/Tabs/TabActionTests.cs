@@ -31,16 +31,9 @@ public sealed class TabActionTests : TabTestBase
             Assert.True(GameCopies.SetStatic(Q(i, "mSystem"), "clock", clock));
             _servers[i] = new GameServerDouble();
             FreshSession(i);
-            GameCopies.Call(Session(i), "connect", _servers[i].Host, _servers[i].Port);
-            _conns[i] = _servers[i].Accept();
-            _conns[i].ReadKeyRequest();
-            _conns[i].SendKeyReply(new byte[] { 3, 1, 4, 1, 5 });
-        }
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!Enumerable.Range(0, 3).All(i => GameCopies.Get(Session(i), "getKeyComplete") is true))
-        {
-            Assert.True(DateTime.UtcNow < until, "the sessions were not keyed");
-            Thread.Sleep(5);
+            object session = Session(i);
+            _conns[i] = _servers[i].ConnectKeyed((host, port) => GameCopies.Call(session, "connect", host, port),
+                () => GameCopies.Get(session, "getKeyComplete") is true, new byte[] { 3, 1, 4, 1, 5 });
         }
         for (int i = 0; i < 3; i++)
         {

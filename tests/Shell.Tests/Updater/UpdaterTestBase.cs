@@ -7,6 +7,7 @@ using Eng.Ui;
 using Shell.Bundles;
 using Shell.Tests.Bundles;
 using Shell.Updater;
+using TestKit;
 using TestKit.Release;
 using TestKit.ReleaseHost;
 using TestKit.State;
@@ -130,12 +131,7 @@ public abstract class UpdaterTestBase : ShellTest
         {
             before?.Invoke();
             var run = CoroutineRunner.Instance.RunCoroutineAndDestroy(DownBundle.StartBundle());
-            var clock = Stopwatch.StartNew();
-            while (!run.IsDone && clock.Elapsed.TotalSeconds < 30)
-            {
-                d.Step(1, frameSeconds);
-                Thread.Sleep(1);
-            }
+            Wait.Until(() => run.IsDone, () => "the updater to end\n" + Logs.All, () => d.Step(1, frameSeconds));
             d.Step(2, frameSeconds);
             result.RoutineDone = run.IsDone;
             var canvas = EngineObject.Find(DownBundle.CanvasName);

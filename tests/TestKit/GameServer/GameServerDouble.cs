@@ -86,6 +86,22 @@ public sealed class GameServerDouble : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// A client session connected to this double and keyed: <paramref name="connect"/> starts the client's connect to
+    /// this host and port, the double accepts the connection, reads the key request and answers with
+    /// <paramref name="key"/>, then waits (<see cref="Wait.Until(Func{bool}, string, Action?)"/>) until
+    /// <paramref name="keyed"/> tells that the client took the key. Returns the server side of the connection.
+    /// </summary>
+    public ServerConnection ConnectKeyed(Action<string, int> connect, Func<bool> keyed, byte[] key, SessionKind kind = SessionKind.Main)
+    {
+        connect(Host, Port);
+        ServerConnection c = Accept(kind);
+        c.ReadKeyRequest();
+        c.SendKeyReply(key);
+        Wait.Until(keyed, "the client's session to take the key");
+        return c;
+    }
+
     // One accept is pending at a time, so a wait that timed out never swallows a later connection.
     private Task<TcpClient>? pending;
 

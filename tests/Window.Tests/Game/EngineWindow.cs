@@ -21,12 +21,12 @@ internal static class EngineWindow
             Action hook = () => atFrame(Clock.FrameCount);
             try
             {
-                Engine.Reset();
+                Eng.Engine.Reset();
                 var cfg = new EngineConfig { StartScene = scene, Audio = false, InitialWindow = size };
                 cfg.Scenes[scene] = b => b.Add(objectName, component);
                 EngineHooks.AfterGuiPass += hook;
-                Engine.Start(cfg, backend);
-                for (int i = 0; i < frames && Engine.RunFrame(); i++) { }
+                Eng.Engine.Start(cfg, backend);
+                for (int i = 0; i < frames && Eng.Engine.RunFrame(); i++) { }
             }
             catch (Exception e)
             {
@@ -35,8 +35,8 @@ internal static class EngineWindow
             finally
             {
                 EngineHooks.AfterGuiPass -= hook;
-                try { if (Engine.IsRunning) Engine.Stop(); } catch (Exception e) { failure ??= e; }
-                Engine.Reset();
+                try { if (Eng.Engine.IsRunning) Eng.Engine.Stop(); } catch (Exception e) { failure ??= e; }
+                Eng.Engine.Reset();
                 cleanup?.Invoke();
             }
         }, 16 * 1024 * 1024) { Name = MainThread.Name, IsBackground = true };

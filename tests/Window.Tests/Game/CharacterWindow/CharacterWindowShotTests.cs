@@ -84,7 +84,7 @@ public sealed class CharacterWindowShotTests : ClientTest
     {
         public static Bag? Window;
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             if (Eng.Gui.Gui.Event.Type != Eng.Gui.GuiEventType.Repaint) return;
             Window?.Paint(new mGraphics());

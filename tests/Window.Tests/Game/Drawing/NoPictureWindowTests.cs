@@ -66,7 +66,7 @@ public sealed class NoPictureWindowTests : DispatchTestBase
     {
         public static Action<mGraphics>? Job;
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             if (Eng.Gui.Gui.Event.Type != Eng.Gui.GuiEventType.Repaint) return;
             var g = new mGraphics();

@@ -160,7 +160,7 @@ public sealed class AppWindow : IDisposable
             try
             {
                 _backend = backend;
-                Engine.Reset();
+                Eng.Engine.Reset();
                 var config = Program.BuildConfig();
                 if (diagnostics)
                 {
@@ -168,8 +168,8 @@ public sealed class AppWindow : IDisposable
                     DiagnosticsTools.InstallAtStart();
                 }
                 EngineHooks.AfterGuiPass += hook;
-                Engine.Start(config, backend);
-                for (int frame = 1; Engine.RunFrame(); frame++)
+                Eng.Engine.Start(config, backend);
+                for (int frame = 1; Eng.Engine.RunFrame(); frame++)
                 {
                     if (frame < MaxFrames) continue;
                     failure ??= new TimeoutException("the scenario did not end within " + MaxFrames + " frames");
@@ -184,8 +184,8 @@ public sealed class AppWindow : IDisposable
             finally
             {
                 EngineHooks.AfterGuiPass -= hook;
-                try { if (Engine.IsRunning) Engine.Stop(); } catch (Exception e) { failure ??= e; }
-                Engine.Reset();
+                try { if (Eng.Engine.IsRunning) Eng.Engine.Stop(); } catch (Exception e) { failure ??= e; }
+                Eng.Engine.Reset();
                 _backend = null;
             }
         }, 16 * 1024 * 1024) { Name = MainThread.Name, IsBackground = true };

@@ -38,9 +38,9 @@ public sealed class GameScrWindowShotTests : ClientTest
     /// <summary>Sets the world up on the engine thread (pictures need the window) and paints the game screen at every repaint.</summary>
     private sealed class Entry : Behaviour
     {
-        protected override void OnStart() => SetUp();
+        protected internal override void OnStart() => SetUp();
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             if (Eng.Gui.Gui.Event.Type != Eng.Gui.GuiEventType.Repaint) return;
             GameScr.gI().paint(new mGraphics());

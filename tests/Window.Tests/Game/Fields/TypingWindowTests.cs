@@ -58,9 +58,9 @@ public sealed class TypingWindowTests : ClientTest
     {
         public static ChatTextField? Bar;
 
-        protected override void OnTick() => Bar?.update();
+        protected internal override void OnTick() => Bar?.update();
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             GameCanvas.pollTypedInput();
             if (Eng.Gui.Gui.Event.Type != Eng.Gui.GuiEventType.Repaint) return;

@@ -71,7 +71,7 @@ public sealed class ModOverlayWindowTests : ClientTest
     {
         public static Exception? Failure;
 
-        protected override void OnStart()
+        protected internal override void OnStart()
         {
             Failure = null;
             mGraphics.zoomLevel = Zoom;
@@ -99,7 +99,7 @@ public sealed class ModOverlayWindowTests : ClientTest
             ModFunc.zoomScale = 1f;
         }
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             if (G.Event.Type != GuiEventType.Repaint) return;
             G.FillRoundedRect(new Rect(0, 0, ScreenW, ScreenH), new Color(Ground.R / 255f, Ground.G / 255f, Ground.B / 255f, 1), 0);

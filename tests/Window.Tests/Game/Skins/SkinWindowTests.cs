@@ -111,7 +111,7 @@ public sealed class SkinWindowTests : SkinTestBase
         public static string? Notice;
         private SpineManager _m = null!;
 
-        protected override void OnStart()
+        protected internal override void OnStart()
         {
             _m = SpineManager.gI();
             Give(_m, "effect", EffName, Standing());
@@ -127,7 +127,7 @@ public sealed class SkinWindowTests : SkinTestBase
             Notice = q.size() == 1 ? ((Game.Ui.Notices.InfoItem)q.elementAt(0)).s : "notices: " + q.size();
         }
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             if (G.Event.Type != GuiEventType.Repaint || _m == null) return;
             G.FillRoundedRect(new Rect(0, 0, ScreenW, ScreenH), new Color(Ground.R / 255f, Ground.G / 255f, Ground.B / 255f, 1), 0);
@@ -157,7 +157,7 @@ public sealed class SkinWindowTests : SkinTestBase
         private SpineManager _m = null!;
         private SpineRenderData _plain = null!, _mirrored = null!, _direct = null!;
 
-        protected override void OnStart()
+        protected internal override void OnStart()
         {
             _m = SpineManager.gI();
             Give(_m, "player", "stand", Standing());
@@ -181,7 +181,7 @@ public sealed class SkinWindowTests : SkinTestBase
             }
         }
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             if (G.Event.Type != GuiEventType.Repaint || _m == null) return;
             G.FillRoundedRect(new Rect(0, 0, ScreenW, ScreenH), new Color(Ground.R / 255f, Ground.G / 255f, Ground.B / 255f, 1), 0);

@@ -74,7 +74,7 @@ public class WindowSceneTests : GuiTestBase
             Assert.Equal(arrow.GetRawData().ToArray(), window.ReadTexture(arrow.GpuIdRaw));
 
             // audio: with a device a loop plays until stopped; without one every call is a silent no-op
-            int clip = window.LoadClip(Engine.Tests.Audio.AudioTests.Wav(0.3f), ".wav");
+            int clip = window.LoadClip(Engine.Tests.Audio.Sounds.Wav(0.3f), ".wav");
             int loop = window.Play(clip, 0.5f, true);
             window.UpdateAudio();
             Assert.Equal(window.HasAudio, clip != 0 && loop != 0 && window.IsPlaying(loop));

@@ -86,7 +86,7 @@ public sealed class PanelShotTests : ClientTest
     {
         public static Panel? Panel;
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             if (Eng.Gui.Gui.Event.Type != Eng.Gui.GuiEventType.Repaint) return;
             Panel?.paint(new mGraphics());

@@ -71,7 +71,7 @@ public sealed class DiceWindowShotTests : DiceTestBase
     /// <summary>Paints the window on every repaint; the test's changes run between frames.</summary>
     private sealed class Entry : Behaviour
     {
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             if (Eng.Gui.Gui.Event.Type != Eng.Gui.GuiEventType.Repaint) return;
             TaiXiuUI.paint(new mGraphics());

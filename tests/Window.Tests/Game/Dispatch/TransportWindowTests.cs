@@ -38,15 +38,15 @@ public sealed class TransportWindowTests : DispatchTestBase
     /// <summary>The client's entry in small: the current screen's tick and its paint at every repaint.</summary>
     private sealed class Entry : Behaviour
     {
-        protected override void OnStart()
+        protected internal override void OnStart()
         {
             TransportScr.ship = Solid(72, 95, ShipColour);
             TransportScr.taungam = Solid(144, 79, CapsuleColour);
         }
 
-        protected override void OnTick() => GameCanvas.currentScreen?.update();
+        protected internal override void OnTick() => GameCanvas.currentScreen?.update();
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             if (Eng.Gui.Gui.Event.Type == Eng.Gui.GuiEventType.Repaint) GameCanvas.currentScreen?.paint(new mGraphics());
         }

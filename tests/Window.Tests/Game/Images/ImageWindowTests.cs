@@ -86,13 +86,13 @@ public sealed class ImageWindowTests : ClientTest
     {
         public static Imagee? Picture, Mirrored;
 
-        protected override void OnStart()
+        protected internal override void OnStart()
         {
             Picture = Imagee.createImage2(PicturePath);
             Mirrored = Imagee.createImage(Picture, 0, 0, Side, Side, 2);
         }
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             if (Picture == null) return;
             G.DrawTexture(new Rect(Left, Top, Picture.w * Scale, Picture.h * Scale), Picture.texture);
