@@ -17,45 +17,6 @@ namespace Game.Tests.Screens;
 [Collection("Dispatch")]
 public sealed class PanelClickTests : PanelTestBase
 {
-    /// <summary>The copy's entry reduced to its input poll, with the canvas's turn of the menu, the panel, the login screen or a command on each tick.</summary>
-    private sealed class InputPoll : Main
-    {
-        public static Command? Button;
-        public static LoginScr? Login;
-
-        protected override void OnCreate() { }
-        protected override void OnStart() { }
-        protected override void OnDestroyed() { }
-        protected override void OnTick()
-        {
-            GameCanvas.gameTick++;
-            if (GameCanvas.menu.showMenu)
-            {
-                GameCanvas.menu.updateMenu();
-                GameCanvas.menu.updateMenuKey();
-            }
-            else if (GameCanvas.panel.isShow)
-            {
-                GameCanvas.panel.update();
-                GameCanvas.panel.updateKey();
-                GameCanvas.panel.updateKey(); // the canvas's second key pass of the tick
-            }
-            else if (Login != null)
-            {
-                Login.update();
-                Login.updateKey();
-                GameCanvas.clearKeyPressed();
-            }
-            else if (Button != null)
-            {
-                if (Button.isPointerPressInside()) Button.performAction();
-                GameCanvas.clearKeyPressed();
-            }
-            GameCanvas.isPointerJustDown = false;
-        }
-        protected override void OnGui() => checkInput();
-    }
-
     private sealed class Counter : IActionListener
     {
         public readonly List<int> Seen = new();
@@ -64,8 +25,7 @@ public sealed class PanelClickTests : PanelTestBase
 
     public override void Dispose()
     {
-        InputPoll.Button = null;
-        InputPoll.Login = null;
+        ClickPoll.Clear();
         base.Dispose();
     }
 
@@ -98,7 +58,7 @@ public sealed class PanelClickTests : PanelTestBase
     {
         panel.SetTypeModFunc();
         ShowSettled();
-        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(InputPoll))), d =>
+        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(ClickPoll))), d =>
         {
             d.Step(2);
             body(d);
@@ -143,7 +103,7 @@ public sealed class PanelClickTests : PanelTestBase
         panel.setTabTool();
         ShowSettled();
         Assert.Equal(Game.Mod.ModFunc.strModFunc, Panel.strTool[1]);
-        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(InputPoll))), d =>
+        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(ClickPoll))), d =>
         {
             d.Step(2);
             Click(d, 1, frames);
@@ -169,7 +129,7 @@ public sealed class PanelClickTests : PanelTestBase
         int row = 2;
         Item expected = panel.bagItemAt(row, out _);
         Assert.NotNull(expected);
-        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(InputPoll))), d =>
+        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(ClickPoll))), d =>
         {
             d.Step(2);
             Click(d, row, frames);
@@ -179,7 +139,7 @@ public sealed class PanelClickTests : PanelTestBase
     }
 
     private static void RunHidden(Action<EngineDriver> body) =>
-        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(InputPoll))), d =>
+        HeadlessHost.Run(HeadlessHost.Config(b => b.Add("poll", typeof(ClickPoll))), d =>
         {
             d.Step(2);
             body(d);
@@ -207,14 +167,14 @@ public sealed class PanelClickTests : PanelTestBase
 
             counter.Seen.Clear();
             GameCanvas.menu.showMenu = false;
-            InputPoll.Button = new Command("Nút", counter, 77, null) { x = 250, y = 120, w = 80, h = 30 };
+            ClickPoll.Button = new Command("Nút", counter, 77, null) { x = 250, y = 120, w = 80, h = 30 };
             ClickAt(d, 270, 130, frames);
             Assert.Equal(new[] { 77 }, counter.Seen);
 
             var login = new LoginScr();
             login.tfUser.setText("Người Thử");
             login.tfPass.setText("matkhau1");
-            GameCanvas.currentScreen = InputPoll.Login = login;
+            GameCanvas.currentScreen = ClickPoll.Login = login;
             int before = SentCount(Cmd.NOT_LOGIN, Cmd.LOGIN);
             ClickAt(d, login.cmdLogin.x + login.cmdLogin.w / 2, login.cmdLogin.y + login.cmdLogin.h / 2, frames);
             Assert.Equal(before + 1, SentCount(Cmd.NOT_LOGIN, Cmd.LOGIN));

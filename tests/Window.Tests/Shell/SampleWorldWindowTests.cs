@@ -4,6 +4,7 @@ using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
 using TestKit.Window;
+using static Shell.Tests.Window.FirstCopy;
 
 namespace Shell.Tests.Window;
 
@@ -21,28 +22,6 @@ public sealed class SampleWorldWindowTests : ShellTest
     {
         _w.Dispose();
         base.Dispose();
-    }
-
-    private static string Copy(string type) => GameCopies.ContextName(0) + "." + type;
-
-    private static object? Screen() => GameCopies.GetStatic(Copy("GameCanvas"), "currentScreen");
-
-    private static string? ScreenName() => Screen()?.GetType().Name;
-
-    private static int Zoom() => (int)GameCopies.GetStatic(Copy("mGraphics"), "zoomLevel")!;
-
-    /// <summary>A tap in the middle of a rectangle of the copy's logical screen.</summary>
-    private static void TapLogical(ScriptedWindowBackend input, int x, int y, int w, int h)
-    {
-        int z = Zoom();
-        input.Tap((x + w / 2) * z + z / 2, (y + h / 2) * z + z / 2);
-    }
-
-    private static void TapCommand(ScriptedWindowBackend input, object? command)
-    {
-        Assert.NotNull(command);
-        int Field(string name) => (int)GameCopies.Get(command, name)!;
-        TapLogical(input, Field("x"), Field("y"), Field("w"), Field("h"));
     }
 
     [WindowFact]

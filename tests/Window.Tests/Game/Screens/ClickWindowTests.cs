@@ -34,62 +34,6 @@ public sealed class ClickWindowTests : PanelTestBase
         public void perform(int idAction, object p) => Seen.Add(idAction);
     }
 
-    /// <summary>The copy's entry reduced to its input poll, with the canvas's turn of the menu, the panel and a command on each tick.</summary>
-    private sealed class ClickPoll : Main
-    {
-        public static Command? Button;
-        public static LoginScr? Login;
-
-        protected override void OnCreate() { }
-        protected override void OnStart() { }
-        protected override void OnDestroyed() { }
-
-        protected override void OnTick()
-        {
-            GameCanvas.gameTick++;
-            if (GameCanvas.menu.showMenu)
-            {
-                GameCanvas.menu.updateMenu();
-                GameCanvas.menu.updateMenuKey();
-            }
-            else if (GameCanvas.panel.isShow)
-            {
-                GameCanvas.panel.update();
-                GameCanvas.panel.updateKey();
-                GameCanvas.panel.updateKey(); // the canvas's second key pass of the tick
-            }
-            else if (Login != null)
-            {
-                Login.update();
-                Login.updateKey();
-                GameCanvas.clearKeyPressed();
-            }
-            else if (Button != null)
-            {
-                if (Button.isPointerPressInside()) Button.performAction();
-                GameCanvas.clearKeyPressed();
-            }
-            GameCanvas.isPointerJustDown = false;
-        }
-
-        protected override void OnGui()
-        {
-            checkInput();
-            if (Eng.Gui.Gui.Event.Type != Eng.Gui.GuiEventType.Repaint) return;
-            var g = new mGraphics();
-            g.setColor(0x203040);
-            g.fillRect(0, 0, W, H);
-            if (GameCanvas.panel.isShow) GameCanvas.panel.paint(g);
-            if (GameCanvas.menu.showMenu) GameCanvas.menu.paintMenu(g);
-            if (Login != null) Login.paint(g);
-            else if (Button != null && !GameCanvas.panel.isShow && !GameCanvas.menu.showMenu)
-            {
-                g.setColor(0xD08020);
-                g.fillRect(Button.x, Button.y, Button.w, Button.h);
-            }
-        }
-    }
-
     private static void Xdo(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
@@ -247,6 +191,19 @@ public sealed class ClickWindowTests : PanelTestBase
         var failures = new List<string>();
         int index = -1, phaseFrame = 0;
         (int x, int y) window = (0, 0);
+        ClickPoll.Paint = g =>
+        {
+            g.setColor(0x203040);
+            g.fillRect(0, 0, W, H);
+            if (GameCanvas.panel.isShow) GameCanvas.panel.paint(g);
+            if (GameCanvas.menu.showMenu) GameCanvas.menu.paintMenu(g);
+            if (ClickPoll.Login != null) ClickPoll.Login.paint(g);
+            else if (ClickPoll.Button is { } button && !GameCanvas.panel.isShow && !GameCanvas.menu.showMenu)
+            {
+                g.setColor(0xD08020);
+                g.fillRect(button.x, button.y, button.w, button.h);
+            }
+        };
         try
         {
             EngineWindow.Run(backend, (W, H), "Window", "poll", typeof(ClickPoll), 60 + steps.Count * 140, frame =>
@@ -290,10 +247,11 @@ public sealed class ClickWindowTests : PanelTestBase
                     else Xdo("mousedown", "1");
                 }
                 else if (s.Frames > 0 && phaseFrame == start + s.Frames) Xdo("mouseup", "1");
-            }, () => (ClickPoll.Button, ClickPoll.Login) = (null, null));
+            }, ClickPoll.Clear);
         }
         finally
         {
+            ClickPoll.Clear();
             ScaleGUI.WIDTH = scaleW;
             ScaleGUI.HEIGHT = scaleH;
         }

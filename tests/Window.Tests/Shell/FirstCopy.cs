@@ -1,0 +1,33 @@
+#nullable enable
+using Shell.Copies;
+using TestKit.Window;
+
+namespace Shell.Tests.Window;
+
+/// <summary>The first copy as the sample world's window tests read it and tap it: its types, its screen, its zoom and taps on its logical screen.</summary>
+internal static class FirstCopy
+{
+    /// <summary>The first copy's name of a client type ("Game1.GameCanvas").</summary>
+    public static string Copy(string type) => GameCopies.ContextName(0) + "." + type;
+
+    public static object? Screen() => GameCopies.GetStatic(Copy("GameCanvas"), "currentScreen");
+
+    public static string? ScreenName() => Screen()?.GetType().Name;
+
+    public static int Zoom() => (int)GameCopies.GetStatic(Copy("mGraphics"), "zoomLevel")!;
+
+    /// <summary>A tap in the middle of a rectangle of the copy's logical screen.</summary>
+    public static void TapLogical(ScriptedWindowBackend input, int x, int y, int w, int h)
+    {
+        int z = Zoom();
+        input.Tap((x + w / 2) * z + z / 2, (y + h / 2) * z + z / 2);
+    }
+
+    /// <summary>A tap in the middle of a command's box.</summary>
+    public static void TapCommand(ScriptedWindowBackend input, object? command)
+    {
+        Assert.NotNull(command);
+        int Field(string name) => (int)GameCopies.Get(command, name)!;
+        TapLogical(input, Field("x"), Field("y"), Field("w"), Field("h"));
+    }
+}
