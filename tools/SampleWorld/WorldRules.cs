@@ -146,11 +146,15 @@ public sealed class WorldRules : IDisposable
         }
     }
 
+    /// <summary>While set, the world's clock stands still: no bot step, dice round, boss line or respawn (for a frame held still in a test).</summary>
+    public volatile bool Paused;
+
     private void Run()
     {
         while (!stopping)
         {
             Thread.Sleep(100);
+            if (Paused) continue;
             DateTime now = DateTime.UtcNow;
             lock (Gate)
                 foreach (var part in parts) Safely(part, p => p.Tick(now));
