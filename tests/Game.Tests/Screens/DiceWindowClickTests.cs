@@ -1,13 +1,5 @@
-using Eng.Headless;
-using Game.CharacterWindow;
-using Game.Core;
 using Game.Dice;
-using Game.Net;
-using Game.Screens;
-using Game.Tests.CharacterWindow;
 using Game.Tests.Dice;
-using Game.Ui;
-using Char = Game.World.Char;
 
 namespace Game.Tests.Screens;
 
