@@ -102,6 +102,10 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
             .Any(it => it != null && (short)CopyClient.Field(CopyClient.Field(it, "template"), "id") == WorldFight.DropTemplate && (int)CopyClient.Field(it, "quantity") == gems),
             () => { }, "the client's bag with the drop");
         Assert.Contains(Elements(c.Get("GameScr", "vMob")), m => (double)CopyClient.Field(m, "hp") <= 0);
+        // the monster hit back at the player beside it, and once killed it fell and blinked out of sight
+        Assert.True((double)CopyClient.Field(c.MyChar, "cHP") < (double)CopyClient.Field(c.MyChar, "cHPFull"), "the monster never hit back");
+        rig.Until(() => Elements(c.Get("GameScr", "vMob")).Any(m => (int)CopyClient.Field(m, "status") == 0),
+            () => CopyClient.CallOn(c.Call("GameScr", "gI"), "updateWorld"), "the killed monster gone");
     }
 
     private static string[] Listed(CopyClient c)
