@@ -12,8 +12,8 @@ public partial class Mob
 {
     /// <summary>Ticks of the hurt, of the attack (the hit lands at <see cref="ATTACK_HIT"/>), of the death's throw and fall, and of its blinking out.</summary>
     public const int INJURE_TICKS = 8, ATTACK_TICKS = 14, ATTACK_HIT = 7, FALL_TICKS = 20, VANISH_TICKS = 16;
-    /// <summary>How far the attack lunges at most, and how close to the target it stops.</summary>
-    public const int LUNGE = 24, LUNGE_STOP = 12;
+    /// <summary>How far the attack lunges at most, how close to the target it stops, and how high it hops.</summary>
+    public const int LUNGE = 24, LUNGE_STOP = 12, HOP = 8;
     /// <summary>Ticks a hit's spark shows on the target.</summary>
     public const int SPARK_TICKS = 6;
 
@@ -88,6 +88,8 @@ public partial class Mob
             {
                 seenStatus = status;
                 timeStatus = 0;
+                // a walk the server starts (its "alive" state) goes somewhere near the spawn point, or stands
+                if (status == MA_WALK && !pickWalk()) enter(flies() ? MA_STANDFLY : MA_STANDWAIT);
             }
         }
         timeStatus++;
@@ -135,11 +137,17 @@ public partial class Mob
             forceWait--;
             return;
         }
+        if (timeStatus >= 60 && pickWalk()) enter(MA_WALK);
+    }
+
+    /// <summary>Chooses where a walk goes, within the template's range of the spawn point; false when the monster does not walk.</summary>
+    private bool pickWalk()
+    {
         MobTemplate t = templateOrNull();
-        if (t == null || t.type == TYPE_DUNG || t.rangeMove <= 0 || isDontMove || isDisable || isFreez || timeStatus < 60) return;
+        if (t == null || t.type == TYPE_DUNG || t.rangeMove <= 0 || isDontMove || isDisable || isFreez) return false;
         int range = t.rangeMove;
         walkTo = xFirst + Res.random(-range, range + 1);
-        if (walkTo != x) enter(MA_WALK);
+        return walkTo != x;
     }
 
     /// <summary>Walking to its spot about the spawn point at the template's speed, then standing a while.</summary>
@@ -198,7 +206,8 @@ public partial class Mob
     }
 
     /// <summary>
-    /// The attack: it turns to its target and lunges at it (up to <see cref="LUNGE"/> px, stopping short of it),
+    /// The attack: it turns to its target and leaps at it (up to <see cref="LUNGE"/> px, stopping short of it, and
+    /// <see cref="HOP"/> px up),
     /// the hit lands at <see cref="ATTACK_HIT"/> (a character takes the monster's damage, a monster shows its
     /// hurt) with a spark on the target, and it draws back.
     /// </summary>
@@ -211,6 +220,8 @@ public partial class Mob
         int half = ATTACK_TICKS / 2;
         int k = timeStatus <= half ? timeStatus : ATTACK_TICKS - timeStatus;
         dxAct = dir * reach * System.Math.Max(0, k) / half;
+        // a hop with the leap, so that an attack on a target beside it shows too
+        dyAct = -HOP * System.Math.Max(0, k) / half;
         if (timeStatus == ATTACK_HIT)
         {
             if (cFocus != null)
@@ -227,7 +238,7 @@ public partial class Mob
             }
         }
         if (timeStatus < ATTACK_TICKS) return;
-        dxAct = 0;
+        dxAct = dyAct = 0;
         mobToAttack = null;
         enter(flies() ? MA_STANDFLY : MA_STANDWAIT);
     }

@@ -183,4 +183,21 @@ public sealed class MonsterActingTests : DispatchTestBase
         Assert.Equal(Mob.MA_STANDWAIT, M(1).status);
         Assert.Null(M(1).mobToAttack);
     }
+
+    [Fact]
+    public void A_monster_the_server_lists_alive_stays_about_its_spawn_point()
+    {
+        // template 1 stands; template 2 flies and moves within 3 px of its spawn point
+        M(1).templateId = 2;
+        M(0).status = M(1).status = Mob.MA_WALK;
+        var xs = new List<int>();
+        for (int i = 0; i < 400; i++)
+        {
+            Ticks(1);
+            xs.Add(M(1).x);
+            Assert.Equal(M(0).xFirst, M(0).x);
+        }
+        Assert.All(xs, x => Assert.InRange(x, M(1).xFirst - 3, M(1).xFirst + 3));
+        Assert.Equal(Mob.MA_STANDWAIT, M(0).status);
+    }
 }
