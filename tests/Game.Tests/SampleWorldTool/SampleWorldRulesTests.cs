@@ -320,7 +320,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         var cut = Activator.CreateInstance(c.T("Message"), (sbyte)WorldItems.Pick)!;
         CopyClient.CallOn(session, "sendMessage", cut);
         CopyClient.CallOn(c.Service, "chat", "vẫn còn đây");
-        rig.Until(() => CopyClient.Field(c.MyChar, "chatInfo") is string t && t == "vẫn còn đây", () => { }, "the chat line after the cut frame");
+        rig.Until(() => CopyClient.CallOn(c.MyChar, "chatText") is string t && t == "vẫn còn đây", () => { }, "the chat line after the cut frame");
         Assert.Contains("command -20 dropped", rig.Log.ToString());
 
         // a position far outside the map is kept at the map's edge
