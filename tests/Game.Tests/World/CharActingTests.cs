@@ -22,17 +22,8 @@ public sealed class CharActingTests : ClientTest
 
     public CharActingTests()
     {
-        // Small pictures 100.. (head), 200.. (leg), 300.. (body): heads 10 x 8, legs 6 x 12, bodies 8 x 10; 900 an icon 16 x 16.
-        SmallImage.imgbig = new[] { DrawingFixture.Picture(16, 16, "parts") };
-        var rows = new int[901][];
-        for (int k = 0; k < 20; k++)
-        {
-            rows[100 + k] = new[] { 0, 0, 0, 10, 8 };
-            rows[200 + k] = new[] { 0, 0, 0, 6, 12 };
-            rows[300 + k] = new[] { 0, 0, 0, 8, 10 };
-        }
-        rows[900] = new[] { 0, 0, 0, 16, 16 };
-        SmallImage.smallImg = rows;
+        // the parts' pictures (heads 10 x 8, legs 6 x 12, bodies 8 x 10) and 900, an icon 16 x 16
+        PartPictures.Install(901)[900] = new[] { 0, 0, 0, 16, 16 };
         Rms.saveRMS("KV_part", (sbyte[])(Array)GameFixtures.PartTable());
         GameScr.readPart();
         GameScrRig.Flat();
