@@ -101,43 +101,16 @@ public partial class TabController
     public static MethodInfo FindMethodByName(Type type, string name) => PublicMethod(type, name, PublicStaticOrInstance);
 
     /// <summary>The public property of that name, or null.</summary>
-    public static PropertyInfo FindProperty(Type type, string name, BindingFlags binding)
-    {
-        var p = type == null ? null : GameCopies.Member(type, name).Property;
-        return p != null && Binds(p.GetMethod ?? p.SetMethod, type, binding) ? p : null;
-    }
+    public static PropertyInfo FindProperty(Type type, string name, BindingFlags binding) =>
+        type == null ? null : GameCopies.Member(type, name).PropertyWith(binding & ~BindingFlags.NonPublic);
 
-    // The registry's field of that name when it has the binding asked for (a static one of a base class
-    // only with FlattenHierarchy, as reflection binds it).
-    private static FieldInfo PublicField(Type type, string name, BindingFlags binding)
-    {
-        var f = type == null ? null : GameCopies.Member(type, name).Field;
-        if (f == null || !f.IsPublic) return null;
-        if (f.IsStatic ? (binding & BindingFlags.Static) == 0 : (binding & BindingFlags.Instance) == 0) return null;
-        return f.IsStatic && f.DeclaringType != type && (binding & BindingFlags.FlattenHierarchy) == 0 ? null : f;
-    }
+    // The registry's field of that name when it is public and has the binding asked for.
+    private static FieldInfo PublicField(Type type, string name, BindingFlags binding) =>
+        type == null ? null : GameCopies.Member(type, name).FieldWith(binding & ~BindingFlags.NonPublic);
 
-    // The one method of that name with the binding asked for; two of them are ambiguous, as reflection says.
-    private static MethodInfo PublicMethod(Type type, string name, BindingFlags binding)
-    {
-        if (type == null) return null;
-        MethodInfo found = null;
-        foreach (var m in GameCopies.Member(type, name).Methods)
-        {
-            if (!Binds(m, type, binding)) continue;
-            if (found != null && !SameSlot(found, m)) throw new AmbiguousMatchException("Ambiguous match found for '" + type.FullName + " " + name + "'.");
-            found ??= m;
-        }
-        return found;
-    }
-
-    private static bool Binds(MethodInfo m, Type type, BindingFlags binding) =>
-        m != null && m.IsPublic
-        && (m.IsStatic ? (binding & BindingFlags.Static) != 0 : (binding & BindingFlags.Instance) != 0)
-        && !(m.IsStatic && m.DeclaringType != type && (binding & BindingFlags.FlattenHierarchy) == 0);
-
-    // An override and the method it overrides are one method to a name lookup.
-    private static bool SameSlot(MethodInfo a, MethodInfo b) => a.GetBaseDefinition() == b.GetBaseDefinition();
+    // The one public method of that name with the binding asked for; two of them are ambiguous, as reflection says.
+    private static MethodInfo PublicMethod(Type type, string name, BindingFlags binding) =>
+        type == null ? null : GameCopies.Member(type, name).MethodWith(binding & ~BindingFlags.NonPublic);
 
     /// <summary>Reads a static field.</summary>
     public static object GetStaticValue(FieldInfo field) => field.GetValue(null);
@@ -199,6 +172,7 @@ public partial class TabController
         _cHPField = _cHPFullField = _cNameField = _cfField = null;
         _cNameProp = null;
         _fieldsInitialized = false;
+        compatibleGraphics.Clear();
     }
 
     /// <summary>The name of the character in a tab's slot, or the empty text.</summary>
@@ -369,29 +343,77 @@ public partial class TabController
         failure = null;
         var m = FindPaintCharBody(c);
         if (m == null) return false;
-        object[] args = { g, x, y, 1, BodyFrameOf(c), true };
+        return PaintBody(c, m, g, x, y, BodyFrameOf(c), null, null, out failure) is BodyPaint.Direct or BodyPaint.Converted;
+    }
+
+    /// <summary>How a call of another copy's <c>paintCharBody</c> went.</summary>
+    public enum BodyPaint { Direct, Converted, NoCompatibleGraphics, ConvertedFailed }
+
+    /// <summary>
+    /// Calls <paramref name="m"/> (a 6-parameter <c>paintCharBody</c>) on <paramref name="c"/> with (g, x, y, 1, frame,
+    /// true). A method whose first parameter does not take <paramref name="g"/> (a character of another copy) is not
+    /// called with it: that call would fail with the argument mismatch below, so the mismatch is reported as the
+    /// direct call's failure without making it, and nothing is thrown. Then <paramref name="directFailed"/> hears the
+    /// failure's message, the compatible graphics object of the method's class is taken (made once, then kept,
+    /// <see cref="CompatibleGraphics"/>), <paramref name="converting"/> runs, and the method is called with that
+    /// object. <paramref name="failure"/> holds the last failure's message.
+    /// </summary>
+    public static BodyPaint PaintBody(object c, MethodInfo m, mGraphics g, int x, int y, int frame,
+        Action<string> directFailed, Action converting, out string failure)
+    {
+        Type wanted = m.GetParameters()[0].ParameterType;
+        if (wanted.IsInstanceOfType(g))
+        {
+            try
+            {
+                InvokeMethod(m, c, g, x, y, 1, frame, true);
+                failure = null;
+                return BodyPaint.Direct;
+            }
+            catch (Exception e)
+            {
+                failure = e.Message;
+            }
+        }
+        else
+        {
+            failure = "Object of type '" + g.GetType() + "' cannot be converted to type '" + wanted + "'.";
+        }
+        directFailed?.Invoke(failure);
+        var other = CompatibleGraphics(wanted, g);
+        if (other == null) return BodyPaint.NoCompatibleGraphics;
+        converting?.Invoke();
         try
         {
-            InvokeMethod(m, c, args);
-            return true;
+            InvokeMethod(m, c, other, x, y, 1, frame, true);
+            return BodyPaint.Converted;
         }
         catch (Exception e)
         {
             failure = e.Message;
+            return BodyPaint.ConvertedFailed;
         }
-        var other = CreateCompatibleGraphics(m.GetParameters()[0].ParameterType, g);
-        if (other == null) return false;
-        args[0] = other;
-        try
+    }
+
+    // The compatible graphics objects made so far, one per graphics class of another copy.
+    private static readonly Dictionary<Type, object> compatibleGraphics = new();
+
+    /// <summary>
+    /// The compatible graphics object of the target class: made by <see cref="CreateCompatibleGraphics"/> the first
+    /// time and kept, so a painter that draws another copy's character every frame makes it once. A kept object of
+    /// another copy is reset (clip and translation off, its initial state) before it is handed out again.
+    /// </summary>
+    public static object CompatibleGraphics(Type targetType, mGraphics source)
+    {
+        if (targetType == typeof(mGraphics)) return source;
+        if (compatibleGraphics.TryGetValue(targetType, out var kept))
         {
-            InvokeMethod(m, c, args);
-            return true;
+            GameCopies.Member(targetType, "reset").Invoke(kept, Array.Empty<object>(), out _);
+            return kept;
         }
-        catch (Exception e)
-        {
-            failure = e.Message;
-            return false;
-        }
+        var made = CreateCompatibleGraphics(targetType, source);
+        if (made != null) compatibleGraphics[targetType] = made;
+        return made;
     }
 
     /// <summary>

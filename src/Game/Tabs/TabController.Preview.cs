@@ -130,35 +130,21 @@ public partial class TabController
                 InitializeReflectionCache(c.GetType());
                 int bodyFrame = BodyFrameOf(c);
                 PaintShadow(g, px, py);
-                try
+                var painted = PaintBody(c, m, g, px, py, bodyFrame,
+                    why => Res.outz(string.Format("[PaintCharacterInPreview] Tab {0}: Direct call failed: {1}, trying graphics conversion", tabIndex, why)),
+                    () => PaintShadow(g, px, py),
+                    out string failure);
+                if (painted is BodyPaint.Direct or BodyPaint.Converted)
                 {
-                    InvokeMethod(m, c, g, px, py, 1, bodyFrame, true);
                     g.reset();
                     clipped = false;
-                    Res.outz(string.Format("[PaintCharacterInPreview] Tab {0}: Painted cross-module character (direct) successfully", tabIndex));
+                    Res.outz(string.Format(painted == BodyPaint.Direct
+                        ? "[PaintCharacterInPreview] Tab {0}: Painted cross-module character (direct) successfully"
+                        : "[PaintCharacterInPreview] Tab {0}: Painted cross-module character (converted) successfully", tabIndex));
                     return;
                 }
-                catch (Exception direct)
-                {
-                    Res.outz(string.Format("[PaintCharacterInPreview] Tab {0}: Direct call failed: {1}, trying graphics conversion", tabIndex, direct.Message));
-                }
-                object other = CreateCompatibleGraphics(m.GetParameters()[0].ParameterType, g);
-                if (other != null)
-                {
-                    PaintShadow(g, px, py);
-                    try
-                    {
-                        InvokeMethod(m, c, other, px, py, 1, bodyFrame, true);
-                        g.reset();
-                        clipped = false;
-                        Res.outz(string.Format("[PaintCharacterInPreview] Tab {0}: Painted cross-module character (converted) successfully", tabIndex));
-                        return;
-                    }
-                    catch (Exception converted)
-                    {
-                        Res.err(string.Format("[PaintCharacterInPreview] Tab {0}: Graphics conversion failed: {1}", tabIndex, converted.Message));
-                    }
-                }
+                if (painted == BodyPaint.ConvertedFailed)
+                    Res.err(string.Format("[PaintCharacterInPreview] Tab {0}: Graphics conversion failed: {1}", tabIndex, failure));
                 g.reset();
                 clipped = false;
                 PaintCharacterAvatar(g, tabIndex, px, py, FallbackColour);
