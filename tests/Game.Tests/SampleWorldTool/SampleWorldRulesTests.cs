@@ -143,7 +143,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         // leaving the zone takes the player off the other's list
         CopyClient.CallOn(rig.Clients[1].Service, "requestChangeZone", 1, 0);
         rig.Until(() => !Listed(first).Contains(other), () => { }, "the player who changed zone off the list");
-        Assert.Equal(1, rig.SessionOf(rig.Clients[1]).Zone);
+        // the world tells the others before it sets the mover's zone, on its own thread
+        rig.Until(() => rig.SessionOf(rig.Clients[1]).Zone == 1, () => { }, "the world's session in zone 1");
         rig.Until(() => (int)rig.Clients[1].Get("TileMap", "zoneID") == 1, () => { }, "the client in zone 1");
     }
 
@@ -321,7 +322,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         var cut = Activator.CreateInstance(c.T("Message"), (sbyte)WorldItems.Pick)!;
         CopyClient.CallOn(session, "sendMessage", cut);
         CopyClient.CallOn(c.Service, "chat", "vẫn còn đây");
-        rig.Until(() => CopyClient.Field(c.MyChar, "chatInfo") is string t && t == "vẫn còn đây", () => { }, "the chat line after the cut frame");
+        rig.Until(() => CopyClient.CallOn(c.MyChar, "chatText") is string t && t == "vẫn còn đây", () => { }, "the chat line after the cut frame");
         Assert.Contains("command -20 dropped", rig.Log.ToString());
 
         // a position far outside the map is kept at the map's edge
