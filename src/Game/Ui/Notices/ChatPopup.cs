@@ -5,7 +5,7 @@ namespace Game.Ui.Notices;
 /// line markup (colours, alignment, rules, countdowns), pages, a scrollable server message, and the star slots
 /// of the item details.
 /// </summary>
-public class ChatPopup : Effect2, IActionListener
+public partial class ChatPopup : Effect2, IActionListener
 {
     public int sayWidth = 100;
     public int delay;
@@ -47,9 +47,6 @@ public class ChatPopup : Effect2, IActionListener
     {
         sayWidth = 100;
     }
-
-    /// <summary>Deliberately empty: the message's fields are read by its own handler.</summary>
-    public static void addBigMessage(Message msg) { }
 
     /// <summary>Makes and shows a speech popup of the speaker (or none) for howLong ticks.</summary>
     public static ChatPopup addChatPopup(string chat, int howLong, Npc c)
@@ -234,6 +231,7 @@ public class ChatPopup : Effect2, IActionListener
         g.translate(ttx - g.getTranslateX(), tty - g.getTranslateY());
         saved.Restore(g);
         paintStars(g);
+        if (this == currChatPopup || this == serverChatPopUp) paintCmd(g);
     }
 
     private void paintLines(mGraphics g)
@@ -441,6 +439,7 @@ public class ChatPopup : Effect2, IActionListener
                 {
                     GameCanvas.endDlg();
                     close();
+                    dropBox();
                 }
                 else
                 {
@@ -450,6 +449,7 @@ public class ChatPopup : Effect2, IActionListener
                 break;
             case 1001:
                 close();
+                dropBox();
                 break;
         }
     }
