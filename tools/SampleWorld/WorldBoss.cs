@@ -26,7 +26,7 @@ public sealed class WorldBoss : IWorldPart
 
     public void Entered(WorldSession s)
     {
-        if (next == DateTime.MaxValue) next = DateTime.UtcNow + First;
+        if (next == DateTime.MaxValue) next = rules.Now + First;
     }
 
     /// <summary>The line of the n-th announcement.</summary>
@@ -39,7 +39,7 @@ public sealed class WorldBoss : IWorldPart
         string line = Line(count++, SampleWorldMaps.First.Name);
         rules.ToAll(ChatVip, new Payload().Utf(line).ToArray());
         rules.ToAll(InfoLine, new Payload().Utf(line).ToArray());
-        next = DateTime.UtcNow + Every;
+        next = rules.Now + Every;
     }
 
     public void Tick(DateTime now)

@@ -130,7 +130,7 @@ public sealed class ServerDialogTests : DispatchTestBase
         "38 NPC speech" => new(Cmd.OPEN_UI_SAY, new Payload().Short(OldMan).Utf("Trang một\nTrang hai").ToArray(),
             () => ChatPopup.currChatPopup is { } p && p.c == npc && p.lines.Length == 2, new[] { "Trang một", mResources.CONTINUE }),
         "124 NPC words" => new(Cmd.NPC_CHAT, new Payload().Short(OldMan).Utf("Chào con").ToArray(),
-            () => npc.chatInfo as string == "Chào con", Array.Empty<string>()),
+            () => npc.chatText() == "Chào con", new[] { "Chào con" }),
         "-70 big message" => new(Cmd.BIG_MESSAGE,
             new Payload().Short(OldMan).Utf("Tin lớn của làng").Bool(true).Utf("Xem").Utf("https://example.org/tin").ToArray(),
             () => ChatPopup.serverChatPopUp is { } p && p.c == npc && p.cmdMsg1.caption == "Xem", new[] { "Tin lớn của làng", "Xem", mResources.CLOSE },
@@ -168,6 +168,8 @@ public sealed class ServerDialogTests : DispatchTestBase
         foreach (ChatPopup p in Effect2.vEffect2.a.OfType<ChatPopup>().ToList()) p.update();
         var g = new mGraphics();
         GameCanvas.instance.paint(g);
+        // the bubbles over the NPCs' heads, as the game screen draws them
+        foreach (Npc n in GameScr.vNpc.a.OfType<Npc>()) n.paintChatInfo(g);
         // the info line is drawn over the game screen only
         mScreen screen = GameCanvas.currentScreen;
         GameCanvas.currentScreen = GameScr.gI();
