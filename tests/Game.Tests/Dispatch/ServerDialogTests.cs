@@ -268,4 +268,50 @@ public sealed class ServerDialogTests : DispatchTestBase
             SessionCore.monotonicClock = saved;
         }
     }
+
+    [Fact]
+    public void After_a_talk_with_an_npc_the_info_line_is_drawn_again()
+    {
+        // his menu with his line (32), an entry chosen: the line goes with the menu
+        Pump(Msg(Cmd.OPEN_UI_CONFIRM, new Payload().Short(OldMan).Utf("Ta giúp gì cho con?").Byte(1).Utf("Hỏi").ToArray()));
+        Assert.True(GameCanvas.menu.showMenu);
+        Choose(0);
+        Pump(Msg(Cmd.SERVER_ALERT, new Payload().Utf("Lần một").ToArray()));
+        Assert.Contains("Lần một", Drawn());
+
+        // a server menu's entry of one text leaves a speech of one tick, which goes at the next tick
+        Pump(Msg(Cmd.OPEN_UI_NEWMENU, new Payload().Short(OldMan).Utf("").Byte(1).Byte(1).Utf("Nhận").ToArray()));
+        Choose(0);
+        foreach (ChatPopup p in Effect2.vEffect2.a.OfType<ChatPopup>().ToList()) p.update();
+        GameScr.info1 = new InfoMe();
+        Pump(Msg(Cmd.SERVER_ALERT, new Payload().Utf("Lần hai").ToArray()));
+        Assert.Contains("Lần hai", Drawn());
+        Assert.Equal(0, ErrorCount());
+    }
+
+    [Fact]
+    public void A_click_on_the_speech_s_page_command_turns_the_page_and_the_last_closes_it()
+    {
+        Main.isPC = true;
+        GameCanvas.keyPressed = new bool[30];
+        GameCanvas.keyHold = new bool[30];
+        Pump(Msg(Cmd.OPEN_UI_SAY, new Payload().Short(OldMan).Utf("Trang một\nTrang hai").ToArray()));
+        void Click()
+        {
+            Command c = ChatPopup.currChatPopup.cmdNextLine;
+            for (int i = 0; i < 10; i++) ChatPopup.currChatPopup.update();   // the page waits a moment before it turns
+            GameCanvas.px = c.x + c.w / 2;
+            GameCanvas.py = c.y + c.h / 2;
+            GameCanvas.isPointerDown = false;
+            GameCanvas.isPointerClick = GameCanvas.isPointerJustRelease = true;
+            ChatPopup.currChatPopup.updateKey();
+        }
+        Click();
+        Assert.Equal(1, ChatPopup.currChatPopup.currentLine);
+        Assert.False(GameCanvas.isPointerJustRelease);   // the click is the popup's, not the map's
+        Assert.Contains("Trang hai", Drawn());
+        Click();
+        Assert.Null(ChatPopup.currChatPopup);
+        Assert.False(Char.isLockKey);
+    }
 }

@@ -132,6 +132,8 @@ public partial class ChatPopup : Effect2, IActionListener
         {
             vEffect2Outside.removeElement(this);
             vEffect2.removeElement(this);
+            // a speech that has gone no longer holds back the notice bubble and the exits' names
+            if (Char.chatPopup == this) Char.chatPopup = null;
         }
     }
 
@@ -395,10 +397,14 @@ public partial class ChatPopup : Effect2, IActionListener
                 if (scr.cmtoY > scr.cmyLim) scr.cmtoY = scr.cmyLim;
             }
         }
-        if (kp[fire] || mScreen.getCmdPointerLast(GameCanvas.currentScreen?.center))
+        // The page command has its own place on the screen: a click on it turns the page too (the screen's
+        // centre command, which the bar's test asks about, is often none).
+        bool pageClicked = cmdNextLine != null && mScreen.getCmdPointerLast(cmdNextLine);
+        if (kp[fire] || pageClicked || mScreen.getCmdPointerLast(GameCanvas.currentScreen?.center))
         {
             kp[fire] = false;
             mScreen.keyTouch = -1;
+            if (pageClicked) GameCanvas.isPointerClick = GameCanvas.isPointerJustRelease = false;
             (cmdNextLine ?? cmdMsg1 ?? cmdMsg2)?.performAction();
         }
         if (scr != null && scr.pointerIsDowning) return;
