@@ -188,17 +188,6 @@ public sealed class ServerDialogTests : DispatchTestBase
         }, what);
     }
 
-    /// <summary>The frames the client sent up to now, read up to a marker of its own.</summary>
-    private static List<ClientFrame> SentFrames(ServerConnection conn)
-    {
-        var marker = new Message(120);
-        marker.writer().writeUTF("end");
-        Session_ME.gI().sendMessage(marker);
-        var frames = new List<ClientFrame>();
-        for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
-        return frames;
-    }
-
     private static ServerConnection Connect(GameServerDouble server) => server.ConnectKeyed(3, 1, 4);
 
     [Theory]
@@ -222,7 +211,7 @@ public sealed class ServerDialogTests : DispatchTestBase
                 Assert.Null(GameCanvas.currentDialog);
                 if (row.AnswerBody != null)
                 {
-                    ClientFrame f = Assert.Single(SentFrames(conn), f => f.Command == row.AnswerCommand);
+                    ClientFrame f = Assert.Single(FramesUntilMarker(conn), f => f.Command == row.AnswerCommand);
                     Assert.Equal(Convert.ToHexString(row.AnswerBody), Convert.ToHexString(f.Body));
                 }
             }
@@ -260,7 +249,7 @@ public sealed class ServerDialogTests : DispatchTestBase
                 Assert.False(row.Opened(), name + " with " + body.Length + " bytes opened");
                 lock (errors) Assert.Single(errors, e => e.Contains("cmd=" + row.Command));
             }
-            if (row.AnswerBody != null) Assert.DoesNotContain(SentFrames(conn), f => f.Command == row.AnswerCommand);
+            if (row.AnswerBody != null) Assert.DoesNotContain(FramesUntilMarker(conn), f => f.Command == row.AnswerCommand);
         }
         finally
         {
