@@ -143,7 +143,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         // leaving the zone takes the player off the other's list
         CopyClient.CallOn(rig.Clients[1].Service, "requestChangeZone", 1, 0);
         rig.Until(() => !Listed(first).Contains(other), () => { }, "the player who changed zone off the list");
-        Assert.Equal(1, rig.SessionOf(rig.Clients[1]).Zone);
+        // the world tells the others before it sets the mover's zone, on its own thread
+        rig.Until(() => rig.SessionOf(rig.Clients[1]).Zone == 1, () => { }, "the world's session in zone 1");
         rig.Until(() => (int)rig.Clients[1].Get("TileMap", "zoneID") == 1, () => { }, "the client in zone 1");
     }
 
@@ -227,7 +228,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         // far from the old man his menu does not open
         MoveTo(rig, c, 800);
         CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
-        rig.Until(() => rig.Log.ToString().Contains("NPC 0 is not within reach"), () => { }, "the refusal");
+        // the world's refusal names its reason: where the player stands and how far that is
+        rig.Until(() => rig.Log.ToString().Contains("NPC 0 is not within reach (the player at x 800, "), () => { }, "the refusal");
         Assert.False((bool)CopyClient.Field(menu, "showMenu"));
 
         // beside him: his three entries; the first opens the shop
