@@ -35,6 +35,7 @@ public sealed class WorldRules : IDisposable
     public readonly WorldDice Dice;
     public readonly WorldBoss Boss;
     public readonly WorldTransport Transport;
+    public readonly WorldTalk Talk;
     private readonly IWorldPart[] parts;
 
     /// <summary>The zones every map has.</summary>
@@ -55,8 +56,9 @@ public sealed class WorldRules : IDisposable
         Dice = new WorldDice(this);
         Boss = new WorldBoss(this);
         Transport = new WorldTransport(this);
+        Talk = new WorldTalk(this);
         // the dice hears its bets in the map chat, so it goes before the chat
-        parts = new IWorldPart[] { Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport };
+        parts = new IWorldPart[] { Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport, Talk };
         if (stepped) return;
         clock = new Thread(Run) { IsBackground = true, Name = "sample world clock" };
         clock.Start();

@@ -263,12 +263,74 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         rig.Until(() => BagCount(c, 7) == 0, () => { }, "the sold item out of the bag");
         Assert.Equal(xu - 400 + WorldShop.Goods.Single(g => g.Template == 7).Price / 2, s.Xu);
 
-        // the second entry: the transport screen, and at the trip's end the next map
+        // the second entry asks first; its yes starts the transport screen, and at the trip's end the next map
         CopyClient.CallOn(panel, "hideNow");
         CopyClient.CallOn(c.Service, "confirmMenu", (short)WorldShop.NpcTemplate, (sbyte)1);
+        object box = c.Get("GameCanvas", "msgdlg");
+        // (the box's lines are cut by the fonts a test before may have left, so its commands tell it)
+        rig.Until(() => c.Get("GameCanvas", "currentDialog") == box && CopyClient.Field(CopyClient.Field(box, "left"), "caption") as string == WorldTalk.TripYesCaption,
+            () => { }, "the trip's question");
+        Assert.Equal(WorldTalk.TripNoCaption, CopyClient.Field(CopyClient.Field(box, "right"), "caption"));
+        CopyClient.CallOn(CopyClient.Field(box, "left"), "performAction");
         rig.Until(() => c.Get("GameCanvas", "currentScreen")?.GetType().Name == "TransportScr", () => { }, "the transport screen");
         CopyClient.CallOn(c.Service, "transportNow");
         rig.Until(() => (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Hill && s.Map.Id == SampleWorldMaps.Hill, () => { }, "the landing");
+    }
+
+    [Fact]
+    public void The_old_man_greets_on_arrival_tells_a_story_of_the_topic_chosen_and_acknowledges_a_message()
+    {
+        using var rig = new Rig(1);
+        CopyClient c = rig.Clients[0];
+        object menu = c.Get("GameCanvas", "menu");
+        foreach (string font in new[] { "tahoma_7_yellow", "tahoma_7_red", "tahoma_8b" })
+            if (c.Get("mFont", font) == null) c.Set("mFont", font, Activator.CreateInstance(c.T("mFont"), " a", "/myfont/none.png", "/myfont/absent", 0));
+        // the canvas answers the menus of texts and the input boxes
+        object? canvas = c.Get("GameCanvas", "instance");
+        c.Set("GameCanvas", "instance", Activator.CreateInstance(c.T("GameCanvas")));
+        try
+        {
+            TalkWithTheOldMan(rig, c, menu);
+        }
+        finally
+        {
+            c.Set("GameCanvas", "instance", canvas);
+        }
+    }
+
+    private static void TalkWithTheOldMan(Rig rig, CopyClient c, object menu)
+    {
+        object oldMan = Elements(c.Get("GameScr", "vNpc")).Single();
+        rig.Until(() => CopyClient.CallOn(oldMan, "chatText") as string == WorldTalk.Greeting, () => { }, "the greeting over his head");
+
+        // "Hỏi chuyện" of his menu: the menu of texts; its second topic, two pages of his speech
+        MoveTo(rig, c, 260);
+        string[] Captions() => Elements(CopyClient.Field(menu, "menuItems")).Select(i => (string)CopyClient.Field(i, "caption")).ToArray();
+        void Choose(int i)
+        {
+            GameCopies.Set(menu, "menuSelectedItem", i);
+            GameCopies.Set(menu, "touch", true);
+            CopyClient.CallOn(menu, "doCloseMenu");
+        }
+        GameCopies.Set(menu, "showMenu", false);     // a menu a test before left open is not his
+        CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
+        rig.Until(() => (bool)CopyClient.Field(menu, "showMenu") && Captions()[0] == WorldShop.Entries[0], () => { }, "the old man's menu");
+        Choose(Array.IndexOf(WorldShop.Entries, "Hỏi chuyện"));
+        rig.Until(() => (bool)CopyClient.Field(menu, "showMenu") && Captions()[0] == WorldTalk.Topics[0], () => { }, "the topics");
+        Assert.Equal(WorldTalk.Topics, Captions());
+        Choose(1);
+        rig.Until(() => c.Get("ChatPopup", "currChatPopup") != null, () => { }, "the story");
+        Assert.Equal(WorldTalk.Stories[1].Split('\n'), (string[])CopyClient.Field(c.Get("ChatPopup", "currChatPopup"), "lines"));
+
+        // "Nhắn lại": the input box; the typed text comes back on the info line
+        CopyClient.CallOn(c.Service, "confirmMenu", (short)WorldShop.NpcTemplate, (sbyte)3);
+        rig.Until(() => c.Get("GameCanvas", "currentDialog")?.GetType().Name == "InputDlg", () => { }, "the message box");
+        object dlg = c.Get("GameCanvas", "currentDialog");
+        CopyClient.CallOn(CopyClient.Field(dlg, "tfInput"), "setText", "mai con về");
+        CopyClient.CallOn(CopyClient.Field(dlg, "center"), "performAction");
+        object info = CopyClient.Field(c.Get("GameScr", "info1"), "info");
+        rig.Until(() => Elements(CopyClient.Field(info, "infoWaitToShow")).Any(i => (string)CopyClient.Field(i, "s") == WorldTalk.Received + "mai con về"),
+            () => { }, "the acknowledgement");
     }
 
     [Fact]
@@ -311,6 +373,9 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         int before = ((ICollection)c.Get("Boss", "listBosses")).Count;
         lock (rig.World.Rules.Gate) rig.World.Rules.Boss.Announce();
         rig.Until(() => ((ICollection)c.Get("Boss", "listBosses")).Count == before + 1, () => { }, "the boss line");
+        object infoLine = CopyClient.Field(c.Get("GameScr", "info1"), "info");
+        rig.Until(() => Elements(CopyClient.Field(infoLine, "infoWaitToShow")).Any(i => ((string)CopyClient.Field(i, "s")).StartsWith("BOSS " + WorldBoss.Bosses[0])),
+            () => { }, "the boss's info line");
         object boss = ((IList)c.Get("Boss", "listBosses"))[before]!;
         Assert.Equal((WorldBoss.Bosses[0], SampleWorldMaps.First.Name), ((string)CopyClient.Field(boss, "name"), (string)CopyClient.Field(boss, "map")));
     }

@@ -1,4 +1,7 @@
 #nullable enable
+using System.Collections;
+using Eng.Input;
+using SampleWorld;
 using Shell.Copies;
 using TestKit.Window;
 
@@ -29,5 +32,32 @@ internal static class FirstCopy
         Assert.NotNull(command);
         int Field(string name) => (int)GameCopies.Get(command, name)!;
         TapLogical(input, Field("x"), Field("y"), Field("w"), Field("h"));
+    }
+
+    /// <summary>
+    /// A player's way from the started window onto the sample world's map: the server list's login, the user name and
+    /// password typed (Tab between them), the login tapped, the first character tapped, until its map is loaded.
+    /// </summary>
+    public static IEnumerator LogInToTheWorld(ScriptedWindowBackend input, SampleWorldHost world, string user, string password)
+    {
+        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
+        yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
+            && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
+        yield return AppWindow.Frames(10);
+        TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
+        yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
+        yield return AppWindow.Frames(5);
+        input.Type(user);
+        yield return AppWindow.Frames(3);
+        input.Key(KeyCode.Tab);
+        yield return AppWindow.Frames(3);
+        input.Type(password);
+        yield return AppWindow.Frames(5);
+        TapCommand(input, GameCopies.Get(Screen()!, "cmdLogin"));
+        yield return AppWindow.Until(() => ScreenName() == "ChooseCharScr", "the character choice");
+        yield return AppWindow.Frames(10);
+        var box = ((int, int, int, int))GameCopies.Call(Screen(), "box", 0)!;
+        TapLogical(input, box.Item1, box.Item2, box.Item3, box.Item4);
+        yield return AppWindow.Until(() => ScreenName() == "GameScr" && world.SessionOf(user)?.MapLoads > 0, "the map");
     }
 }
