@@ -428,25 +428,25 @@ public partial class Controller
     public const sbyte EFF_ADD = 0, EFF_REMOVE = 1, EFF_REMOVE_ALL = 2;
 
     /// <summary>
-    /// -128: a character's effects: added (one of the same id is replaced), removed by id, or all removed. An effect
-    /// plays on the character, in its layer, for its number of passes (-1: until removed).
+    /// -128: a character's effect icons: put on (one of the same kind is replaced), each with its icon and its
+    /// seconds (0: until taken off), taken off by kind, or all taken off.
     /// </summary>
     private static void charEffects(myReader r)
     {
         const sbyte cmd = Cmd.CHAR_EFFECT;
         sbyte kind = r.readSByte();
         int charId = r.readInt();
-        var added = new List<(short id, sbyte layer, sbyte loop, short loopCount, sbyte isStand)>();
-        var removed = new List<short>();
+        var added = new List<(sbyte template, short icon, int seconds, short param)>();
+        var removed = new List<sbyte>();
         switch (kind)
         {
             case EFF_ADD:
                 for (int i = r.readUnsignedByte(); i > 0; i--)
-                    added.Add((r.readShort(), r.readSByte(), r.readSByte(), r.readShort(), r.readSByte()));
+                    added.Add((r.readSByte(), r.readShort(), r.readInt(), r.readShort()));
                 break;
             case EFF_REMOVE:
                 for (int i = r.readUnsignedByte(); i > 0; i--)
-                    removed.Add(r.readShort());
+                    removed.Add(r.readSByte());
                 break;
             case EFF_REMOVE_ALL:
                 break;
@@ -459,15 +459,22 @@ public partial class Controller
         if (c == null) { notOnMap(cmd, "character " + charId); return; }
         if (kind == EFF_REMOVE_ALL)
         {
-            c.vEffChar.removeAllElements();
+            for (int i = c.vEffChar.size() - 1; i >= 0; i--)
+                if (c.vEffChar.elementAt(i) is EffectChar ec)
+                    c.removeEffChar(0, ec.template.id);
             return;
         }
-        foreach (short id in removed)
+        foreach (sbyte id in removed)
             c.removeEffChar(0, id);
-        foreach (var (id, layer, loop, loopCount, isStand) in added)
+        long now = mSystem.currentTimeMillis();
+        foreach (var (template, icon, seconds, param) in added)
         {
-            c.removeEffChar(0, id);
-            c.addEffChar(new Effect(id, c, layer, loop, loopCount, isStand));
+            var e = new EffectChar(template, (int)(now / 1000), Math.Max(seconds, 0), param);
+            // the icon the server names; the kind's own record is shared by every effect of that kind and stays as it is
+            if (e.template.iconId != icon)
+                e.template = new EffectTemplate { id = e.template.id, type = e.template.type, name = e.template.name, iconId = icon };
+            c.removeEffChar(0, template);
+            c.addEffChar(e);
         }
     }
 

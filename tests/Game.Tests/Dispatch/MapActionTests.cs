@@ -56,7 +56,7 @@ public sealed class MapActionTests : DispatchTestBase
     private static readonly (sbyte, byte[]) PetOn = (31, P(p => p.Int(Other).Bool(true).Short(3003).Byte(10).Byte(12).Byte(3).Byte(0).Byte(1).Byte(2)));
     private static readonly (sbyte, byte[]) MobMeMade = (-95, P(p => p.Byte(0).Byte(5).Byte(3).Double(300)));
     private static readonly (sbyte, byte[]) DragonUp = (-83, P(p => p.Bool(true).Short(5).Byte(3).Short(200).Short(100).Int(0x223344)));
-    private static readonly (sbyte, byte[]) Shield = (-128, P(p => p.Byte(0).Int(Other).Byte(2).Short(21).Byte(1).Byte(3).Short(1).Byte(0).Short(22).Byte(2).Byte(-1).Short(1).Byte(1)));
+    private static readonly (sbyte, byte[]) Shield = (-128, P(p => p.Byte(0).Int(Other).Byte(2).Byte(21).Short(3003).Int(8).Short(1).Byte(22).Short(3004).Int(0).Short(0)));
 
     private static readonly Dictionary<string, Row> Table = new()
     {
@@ -131,23 +131,16 @@ public sealed class MapActionTests : DispatchTestBase
         ["-124 a monster holds a character"] = new(-124, P(p => p.Byte(2).Bool(true).Byte(0).Int(Other)), () => Assert.Same(MobAt(0), Friend.mobHold)),
         ["-124 a monster's blind mark"] = new(-124, P(p => p.Byte(3).Bool(true).Byte(0)), () => Assert.True(MobAt(0).blindEff)),
         ["-124 a monster's sleep mark"] = new(-124, P(p => p.Byte(4).Bool(true).Byte(1)), () => Assert.True(MobAt(1).sleepEff)),
-        ["-128 effects put on a character"] = new(-128, Shield.Item2, () =>
+        ["-128 effect icons put on a character"] = new(-128, Shield.Item2, () =>
         {
-            var effects = Friend.vEffChar.a.OfType<Effect>().ToList();
-            Assert.Equal(new[] { 21, 22 }, effects.Select(e => e.effId));
-            Assert.Equal((1, 3, 1, 0), (effects[0].layer, effects[0].loop, effects[0].tLoop, effects[0].isStand));
-            Assert.Equal((2, -1, 1), (effects[1].layer, effects[1].loop, effects[1].isStand));
-            Assert.All(effects, e => Assert.Same(Friend, e.c));
+            var icons = Friend.vEffChar.a.OfType<EffectChar>().ToList();
+            Assert.Equal(new[] { (21, 3003, 8, (short)1), (22, 3004, 0, (short)0) }, icons.Select(e => (e.template.id, e.template.iconId, e.timeLenght, e.param)));
         }),
-        ["-128 an effect of the same id is replaced"] = new(-128, P(p => p.Byte(0).Int(Other).Byte(1).Short(21).Byte(3).Byte(5).Short(2).Byte(0)), () =>
-        {
-            var effects = Friend.vEffChar.a.OfType<Effect>().ToList();
-            Assert.Equal(new[] { 22, 21 }, effects.Select(e => e.effId));
-            Assert.Equal(3, effects[1].layer);
-        }, Shield),
-        ["-128 an effect is removed"] = new(-128, P(p => p.Byte(1).Int(Other).Byte(1).Short(21)), () =>
-            Assert.Equal(new[] { 22 }, Friend.vEffChar.a.OfType<Effect>().Select(e => e.effId)), Shield),
-        ["-128 all effects are removed"] = new(-128, P(p => p.Byte(2).Int(Other)), () => Assert.Equal(0, Friend.vEffChar.size()), Shield),
+        ["-128 an effect icon of the same kind is replaced"] = new(-128, P(p => p.Byte(0).Int(Other).Byte(1).Byte(21).Short(3005).Int(4).Short(2)), () =>
+            Assert.Equal(new[] { (22, 3004), (21, 3005) }, Friend.vEffChar.a.OfType<EffectChar>().Select(e => (e.template.id, e.template.iconId))), Shield),
+        ["-128 an effect icon is taken off"] = new(-128, P(p => p.Byte(1).Int(Other).Byte(1).Byte(21)), () =>
+            Assert.Equal(new[] { 22 }, Friend.vEffChar.a.OfType<EffectChar>().Select(e => e.template.id)), Shield),
+        ["-128 all effect icons are taken off"] = new(-128, P(p => p.Byte(2).Int(Other)), () => Assert.Equal(0, Friend.vEffChar.size()), Shield),
         ["113 an effect on a character"] = new(113, P(p => p.Byte(0).Int(Other).Short(5).Byte(2)), () =>
             Assert.Contains(Effect2.vEffect2.a.OfType<ServerEffect>(), e => e.id == 5 && e.c == Friend && e.loopCount == 2)),
         ["113 an effect on a monster"] = new(113, P(p => p.Byte(1).Byte(2).Short(6).Byte(1)), () =>
@@ -297,7 +290,7 @@ public sealed class MapActionTests : DispatchTestBase
         { "-60 on a character not on the map", -60, P(p => p.Int(Other).Short(11).Byte(2).Int(Me).Double(30).Bool(false).Bool(false).Int(777).Double(9).Bool(false).Bool(false)) },
         { "56 by an attacker not on the map", 56, P(p => p.Int(Me).Int(777).Double(800).Double(120).Bool(false)) },
         { "-124 a monster past the list holding a character", -124, P(p => p.Byte(2).Bool(true).Byte(9).Int(Other)) },
-        { "-128 on a character not on the map", -128, P(p => p.Byte(0).Int(777).Byte(1).Short(21).Byte(1).Byte(3).Short(1).Byte(0)) },
+        { "-128 on a character not on the map", -128, P(p => p.Byte(0).Int(777).Byte(1).Byte(21).Short(3003).Int(8).Short(1)) },
         { "51 of a character that is no special boss", 51, P(p => p.Int(Other).Byte(2).Byte(1).Int(Me).Double(50)) },
         { "101 of a monster that is no large boss", 101, P(p => p.Byte(0).Byte(0).Short(360).Short(110)) },
         { "102 of the first large boss", 102, P(p => p.Byte(0).Byte(1).Short(360).Short(110)) },
