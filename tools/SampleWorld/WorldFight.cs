@@ -54,29 +54,38 @@ public sealed class WorldFight : IWorldPart
             if (index >= place.Mobs.Count) continue;
             WorldMob mob = place.Mobs[index];
             if (mob.Dead || Math.Abs(mob.X - s.X) > Reach || Math.Abs(mob.Y - s.Y) > Reach) continue;
-            mob.Hp = Math.Max(0, mob.Hp - Damage);
-            if (mob.Dead) Die(place, mob, s, now);
-            else
-            {
-                rules.ToPlace(place, MobHit, new Payload().Byte(index).Double(mob.Hp).Double(Damage).Bool(false).Byte(-1).ToArray());
-                if (now >= mob.NextHit)
-                {
-                    mob.NextHit = now + HitBackEvery;
-                    s.Send(MobAttacksMe, new Payload().Byte(index).Double(DamageBack).Double(0).ToArray());
-                }
-            }
+            Strike(place, mob, s, now);
         }
         return true;
     }
 
-    private void Die(WorldPlace place, WorldMob mob, WorldSession killer, DateTime now)
+    /// <summary>
+    /// One attack on a living monster: its HP goes down and the place sees the hit (or its death); a player who hit
+    /// it is hit back now and then (the world's bot, <paramref name="attacker"/> null, is not).
+    /// </summary>
+    public void Strike(WorldPlace place, WorldMob mob, WorldSession? attacker, DateTime now)
+    {
+        mob.Hp = Math.Max(0, mob.Hp - Damage);
+        if (mob.Dead) Die(place, mob, attacker, now);
+        else
+        {
+            rules.ToPlace(place, MobHit, new Payload().Byte(mob.Index).Double(mob.Hp).Double(Damage).Bool(false).Byte(-1).ToArray());
+            if (attacker != null && now >= mob.NextHit)
+            {
+                mob.NextHit = now + HitBackEvery;
+                attacker.Send(MobAttacksMe, new Payload().Byte(mob.Index).Double(DamageBack).Double(0).ToArray());
+            }
+        }
+    }
+
+    private void Die(WorldPlace place, WorldMob mob, WorldSession? killer, DateTime now)
     {
         mob.BackAt = now + BackAfter;
-        var drop = new WorldItem(rules.NewItemId(), DropTemplate, mob.X + 10, mob.Y, killer.CharId);
+        var drop = new WorldItem(rules.NewItemId(), DropTemplate, mob.X + 10, mob.Y, killer?.CharId ?? -1);
         place.Items.Add(drop);
         rules.ToPlace(place, MobDies, new Payload().Byte(mob.Index).Double(Damage).Bool(false)
             .Byte(1).Short(drop.Id).Short(drop.Template).Short(drop.X).Short(drop.Y).Int(drop.Owner).ToArray());
-        rules.Note(killer.ShownName + " killed monster " + mob.Index + " of map " + place.MapId + "/" + place.Zone);
+        rules.Note((killer?.ShownName ?? WorldChat.BotName) + " killed monster " + mob.Index + " of map " + place.MapId + "/" + place.Zone);
     }
 
     public void Tick(DateTime now)

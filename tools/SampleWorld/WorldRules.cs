@@ -30,6 +30,7 @@ public sealed class WorldRules : IDisposable
     public readonly WorldDice Dice;
     public readonly WorldBoss Boss;
     public readonly WorldTransport Transport;
+    public readonly WorldActions Actions;
     private readonly IWorldPart[] parts;
 
     /// <summary>The zones every map has.</summary>
@@ -48,8 +49,9 @@ public sealed class WorldRules : IDisposable
         Dice = new WorldDice(this);
         Boss = new WorldBoss(this);
         Transport = new WorldTransport(this);
-        // the dice hears its bets in the map chat, so it goes before the chat
-        parts = new IWorldPart[] { Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport };
+        Actions = new WorldActions(this);
+        // the dice hears its bets in the map chat, so it goes before the chat; the actions follow the chat's bot in
+        parts = new IWorldPart[] { Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport, Actions };
         clock = new Thread(Run) { IsBackground = true, Name = "sample world clock" };
         clock.Start();
     }

@@ -234,7 +234,7 @@ public partial class Controller
     // ---- following pets ----
 
     /// <summary>
-    /// 31: a character's following pet: on, with its picture (frames of w x h one under the other) and the order its
+    /// 31: a character's following pet: on, with its picture (square frames one under the other) and the order its
     /// frames play in; or off.
     /// </summary>
     private static void followingPet(myReader r)
@@ -246,13 +246,13 @@ public partial class Controller
         if (on)
         {
             short smallId = r.readShort();
-            int w = r.readUnsignedByte(), h = r.readUnsignedByte();
+            int size = r.readUnsignedByte();
             var frames = new int[r.readUnsignedByte()];
             for (int i = 0; i < frames.Length; i++)
                 frames[i] = r.readUnsignedByte();
-            if (w == 0 || h == 0 || frames.Length == 0)
-                throw new InvalidDataException(cmd + ": a pet of " + w + " x " + h + " with " + frames.Length + " frames; refused");
-            pet = new PetFollow { smallID = smallId, w = w, h = h, frames = frames };
+            if (size == 0 || frames.Length == 0)
+                throw new InvalidDataException(cmd + ": a pet of frames " + size + " px with " + frames.Length + " frames; refused");
+            pet = new PetFollow { smallID = smallId, w = size, h = size, frames = frames };
         }
         endOfMessage(r, cmd);
 

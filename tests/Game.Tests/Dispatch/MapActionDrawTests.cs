@@ -36,12 +36,12 @@ public sealed class MapActionDrawTests : DispatchTestBase
         Rms.saveRMS("KV_part", (sbyte[])(Array)GameFixtures.SparsePartTable(303,
             (10, 0, 1010), (57, 2, 1011), (58, 1, 1012), (101, 0, 1020), (201, 2, 1021), (302, 1, 1022)));
         GameScr.readPart();
-        // the pet's picture: three frames of 10 x 12 one under the other
-        SmallImage.imgbig = new[] { DrawingFixture.Picture(8, 8, "own"), DrawingFixture.Picture(8, 8, "disguise"), DrawingFixture.Picture(10, 36, "pet") };
+        // the pet's picture: three frames of 12 x 12 one under the other
+        SmallImage.imgbig = new[] { DrawingFixture.Picture(8, 8, "own"), DrawingFixture.Picture(8, 8, "disguise"), DrawingFixture.Picture(12, 36, "pet") };
         var rows = new int[3100][];
         for (int id = 1010; id <= 1012; id++) rows[id] = new[] { 0, 0, 0, 8, 8 };
         for (int id = 1020; id <= 1022; id++) rows[id] = new[] { 1, 0, 0, 8, 8 };
-        rows[3003] = new[] { 2, 0, 0, 10, 36 };
+        rows[3003] = new[] { 2, 0, 0, 12, 36 };
         SmallImage.smallImg = rows;
         var map = new GameFixtures.MapInfo { X = 100, Y = 120, Mobs = new(), Npcs = new(), Items = new() };
         Pump(Msg(-24, map.Body()), Msg(-5, GameFixtures.CharEnter(Other, "Bạn", x: 200, y: 120)));
@@ -65,13 +65,13 @@ public sealed class MapActionDrawTests : DispatchTestBase
     [Fact]
     public void A_following_pet_floats_behind_its_owner_catches_up_plays_its_frames_and_goes_when_called_off()
     {
-        Pump(Msg(31, new Payload().Int(Other).Bool(true).Short(3003).Byte(10).Byte(12).Byte(2).Byte(0).Byte(2).ToArray()));
+        Pump(Msg(31, new Payload().Int(Other).Bool(true).Short(3003).Byte(12).Byte(2).Byte(0).Byte(2).ToArray()));
         Assert.Empty(errors);
 
         // behind its back (the owner faces right), 30 px up, standing on that point; the first frame (the top of the picture)
         var (px, py) = Screen(200 - PetFollow.Behind, 120 - PetFollow.Above);
         QuadEntry pet = Assert.Single(Quads("pet"));
-        Assert.Equal((px, py, 20f, 24f), (pet.Bounds.X + pet.Bounds.W / 2, pet.Bounds.YMax, pet.Bounds.W, pet.Bounds.H));
+        Assert.Equal((px, py, 24f, 24f), (pet.Bounds.X + pet.Bounds.W / 2, pet.Bounds.YMax, pet.Bounds.W, pet.Bounds.H));
 
         // the owner moves on and turns: the pet makes for its new place a quarter of the way each tick
         Friend.cx = 300;

@@ -53,7 +53,7 @@ public sealed class MapActionTests : DispatchTestBase
         public (sbyte cmd, byte[] body)? Asks { get; init; }
     }
 
-    private static readonly (sbyte, byte[]) PetOn = (31, P(p => p.Int(Other).Bool(true).Short(3003).Byte(10).Byte(12).Byte(3).Byte(0).Byte(1).Byte(2)));
+    private static readonly (sbyte, byte[]) PetOn = (31, P(p => p.Int(Other).Bool(true).Short(3003).Byte(10).Byte(3).Byte(0).Byte(1).Byte(2)));
     private static readonly (sbyte, byte[]) MobMeMade = (-95, P(p => p.Byte(0).Byte(5).Byte(3).Double(300)));
     private static readonly (sbyte, byte[]) DragonUp = (-83, P(p => p.Bool(true).Short(5).Byte(3).Short(200).Short(100).Int(0x223344)));
     private static readonly (sbyte, byte[]) Shield = (-128, P(p => p.Byte(0).Int(Other).Byte(2).Byte(21).Short(3003).Int(8).Short(1).Byte(22).Short(3004).Int(0).Short(0)));
@@ -204,7 +204,7 @@ public sealed class MapActionTests : DispatchTestBase
         ["31 a following pet comes"] = new(31, PetOn.Item2, () =>
         {
             var pet = Assert.IsType<PetFollow>(Friend.petFollow);
-            Assert.Equal(((short)3003, 10, 12), (pet.smallID, pet.w, pet.h));
+            Assert.Equal(((short)3003, 10, 10), (pet.smallID, pet.w, pet.h));
             Assert.Equal(new[] { 0, 1, 2 }, pet.frames);
         }),
         ["31 a following pet goes"] = new(31, P(p => p.Int(Other).Bool(false)), () => Assert.Null(Friend.petFollow), PetOn),

@@ -2,7 +2,8 @@ namespace Game.Ui.Effects;
 
 /// <summary>
 /// The small pet that follows a character (<c>Char.petFollow</c>): a small picture whose frames, <see cref="w"/> x
-/// <see cref="h"/> each, stand one under the other, played in the order of <see cref="frames"/>, one step every
+/// <see cref="h"/> each, stand one under the other (frame k from k times <see cref="w"/> down, as the small-picture
+/// drawer cuts strips), played in the order of <see cref="frames"/>, one step every
 /// <see cref="TicksPerFrame"/> ticks. It floats behind its owner's back at head height and catches up a quarter of
 /// the way each tick, facing the way its owner faces.
 /// </summary>
