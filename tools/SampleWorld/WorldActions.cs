@@ -24,10 +24,14 @@ public sealed class WorldActions : IWorldPart
     public TimeSpan BuffFor = TimeSpan.FromSeconds(12);
 
     private readonly WorldRules rules;
-    private DateTime nextFight = DateTime.UtcNow + TimeSpan.FromSeconds(6);
+    private DateTime nextFight;
     private readonly List<(WorldSession who, DateTime until)> buffs = new();
 
-    public WorldActions(WorldRules rules) => this.rules = rules;
+    public WorldActions(WorldRules rules)
+    {
+        this.rules = rules;
+        nextFight = rules.Now + TimeSpan.FromSeconds(6);
+    }
 
     public bool Handle(WorldSession s, ClientFrame f) => false;
 
@@ -43,7 +47,7 @@ public sealed class WorldActions : IWorldPart
     public void Bought(WorldSession s)
     {
         buffs.RemoveAll(b => b.who == s);
-        buffs.Add((s, DateTime.UtcNow + BuffFor));
+        buffs.Add((s, rules.Now + BuffFor));
         rules.ToPlace(rules.PlaceOf(s), EffectIcons, new Payload().Byte(0).Int(s.CharId)
             .Byte(1).Byte(BuffKind).Short(SampleActions.BuffIcon).Int((int)BuffFor.TotalSeconds).Short(0).ToArray());
     }
