@@ -56,37 +56,24 @@ public partial class Controller
     /// <summary>The monster at that index of the map's list, or null (also past the list's end).</summary>
     private static Mob mobAtIndex(int index) => index >= 0 && index < GameScr.vMob.size() ? mobAt(index) : null;
 
-    /// <summary>The characters of the ids, all of them, or null (with its line) when the map lacks one.</summary>
-    private static Char[] charsOf(sbyte cmd, int[] ids)
+    /// <summary>What each key names on the map, all of them, or null (with its line) when the map lacks one.</summary>
+    private static T[] allOn<T>(sbyte cmd, int[] keys, Func<int, T> find, string what) where T : class
     {
-        var found = new Char[ids.Length];
-        for (int i = 0; i < ids.Length; i++)
+        var found = new T[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
         {
-            found[i] = charById(ids[i]);
-            if (found[i] == null)
-            {
-                notOnMap(cmd, "character " + ids[i]);
-                return null;
-            }
+            if ((found[i] = find(keys[i])) != null) continue;
+            notOnMap(cmd, what + " " + keys[i]);
+            return null;
         }
         return found;
     }
 
+    /// <summary>The characters of the ids, all of them, or null (with its line) when the map lacks one.</summary>
+    private static Char[] charsOf(sbyte cmd, int[] ids) => allOn(cmd, ids, charById, "character");
+
     /// <summary>The monsters at the indexes, all of them, or null (with its line) when the map lacks one.</summary>
-    private static Mob[] mobsOf(sbyte cmd, int[] indexes)
-    {
-        var found = new Mob[indexes.Length];
-        for (int i = 0; i < indexes.Length; i++)
-        {
-            found[i] = mobAtIndex(indexes[i]);
-            if (found[i] == null)
-            {
-                notOnMap(cmd, "monster " + indexes[i]);
-                return null;
-            }
-        }
-        return found;
-    }
+    private static Mob[] mobsOf(sbyte cmd, int[] indexes) => allOn(cmd, indexes, mobAtIndex, "monster");
 
     /// <summary>A registered skill by id, or null with its line (the message stops there).</summary>
     private static Skill skillOf(sbyte cmd, short skillId)
@@ -95,6 +82,19 @@ public partial class Controller
         if (s?.template == null)
             engineError("[Controller] " + cmd + ": skill " + skillId + " is not known; the message changes nothing");
         return s?.template == null ? null : s;
+    }
+
+    /// <summary>The character using a skill and the skill, or (null, null) with the line of the one missing.</summary>
+    private static (Char c, Skill s) userOf(sbyte cmd, int charId, short skillId)
+    {
+        Char c = charById(charId);
+        if (c == null)
+        {
+            notOnMap(cmd, "character " + charId);
+            return (null, null);
+        }
+        Skill s = skillOf(cmd, skillId);
+        return s == null ? (null, null) : (c, s);
     }
 
     /// <summary>The skill animation of each skill id, made once.</summary>
@@ -163,10 +163,8 @@ public partial class Controller
             indexes[i] = r.readUnsignedByte();
         endOfMessage(r, cmd);
 
-        Char c = charById(charId);
-        if (c == null) { notOnMap(cmd, "character " + charId); return; }
-        Skill s = skillOf(cmd, skillId);
-        if (s == null) return;
+        var (c, s) = userOf(cmd, charId, skillId);
+        if (c == null) return;
         Mob[] mobs = mobsOf(cmd, indexes);
         if (mobs == null) return;
 
@@ -192,10 +190,8 @@ public partial class Controller
         }
         endOfMessage(r, cmd);
 
-        Char c = charById(charId);
-        if (c == null) { notOnMap(cmd, "character " + charId); return; }
-        Skill s = skillOf(cmd, skillId);
-        if (s == null) return;
+        var (c, s) = userOf(cmd, charId, skillId);
+        if (c == null) return;
         Char[] targets = charsOf(cmd, ids);
         if (targets == null) return;
 
@@ -218,10 +214,8 @@ public partial class Controller
         short skillId = r.readShort();
         endOfMessage(r, cmd);
 
-        Char c = charById(charId);
-        if (c == null) { notOnMap(cmd, "character " + charId); return; }
-        Skill s = skillOf(cmd, skillId);
-        if (s == null) return;
+        var (c, s) = userOf(cmd, charId, skillId);
+        if (c == null) return;
         startSkill(c, s);
     }
 
