@@ -227,7 +227,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         // far from the old man his menu does not open
         MoveTo(rig, c, 800);
         CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
-        rig.Until(() => rig.Log.ToString().Contains("NPC 0 is not within reach"), () => { }, "the refusal");
+        // the world's refusal names its reason: where the player stands and how far that is
+        rig.Until(() => rig.Log.ToString().Contains("NPC 0 is not within reach (the player at x 800, "), () => { }, "the refusal");
         Assert.False((bool)CopyClient.Field(menu, "showMenu"));
 
         // beside him: his three entries; the first opens the shop
