@@ -31,7 +31,7 @@ public partial class Controller
         return null;
     }
 
-    /// <summary>51: the special boss uses one of its skills on characters, each taking its damage.</summary>
+    /// <summary>51: the special boss uses one of its skills on characters (its skill's animation), each taking its damage.</summary>
     private static void specialBossSkill(myReader r)
     {
         const sbyte cmd = Cmd.BOSS_SKILL;
@@ -48,8 +48,8 @@ public partial class Controller
         boss.idskillPaint = skill;
         boss.attChars = targets;
         boss.attMobs = null;
-        boss.statusMe = Char.A_ATTK;
         if (targets.Length > 0) face(boss, targets[0].cx);
+        boss.setSkillPaint(new SkillPaint { id = skill }, boss.onGround() ? Skill.ATT_STAND : Skill.ATT_FLY);
         for (int i = 0; i < targets.Length; i++)
             takeHit(targets[i], dames[i], false, true);
     }
@@ -117,12 +117,8 @@ public partial class Controller
             boss.y = y;
             return;
         }
-        if (targets.Length > 0)
-        {
-            boss.cFocus = targets[0];
-            if (targets[0].cx != boss.x) boss.dir = targets[0].cx < boss.x ? -1 : 1;
-        }
-        boss.status = Mob.MA_ATTACK;
+        if (targets.Length > 0 && targets[0].cx != boss.x) boss.dir = targets[0].cx < boss.x ? -1 : 1;
+        mobSetAttack(boss, targets.Length > 0 ? targets[0] : null);
         for (int i = 0; i < targets.Length; i++)
             takeHit(targets[i], dames[i], false, true);
     }

@@ -148,7 +148,7 @@ public sealed class MapActionTests : DispatchTestBase
         ["51 the special boss's skill"] = new(51, P(p => p.Int(Boss).Byte(2).Byte(2).Int(Other).Double(50).Int(Me).Double(25)), () =>
         {
             Assert.Equal(new[] { Friend, Mine }, SpecialBoss.attChars);
-            Assert.Equal((Char.A_ATTK, (short)2, -1), (SpecialBoss.statusMe, SpecialBoss.idskillPaint, SpecialBoss.cdir));
+            Assert.Equal((2, (short)2, -1), (SpecialBoss.skillPaint.id, SpecialBoss.idskillPaint, SpecialBoss.cdir));
             Assert.Equal((50.0, 925.0), (Friend.cHP, Mine.cHP));
         }),
         ["52 the special boss swallows a character"] = new(52, P(p => p.Int(Boss).Int(Other).Bool(true)), () =>
