@@ -68,7 +68,7 @@ public sealed class WorldActions : IWorldPart
         nextFight = now + FightEvery;
         rules.ToPlace(place, SkillStarts, new Payload().Int(WorldChat.BotId).Short(BotSkill).ToArray());
         rules.ToPlace(place, AttacksMobs, new Payload().Int(WorldChat.BotId).Short(BotSkill).Byte(1).Byte(boar.Index).ToArray());
-        rules.Fight.Strike(place, boar, null, now);
+        rules.Fight.BotStrike(place, boar, now);
     }
 
     /// <summary>31: the little bird (three frames of wings up, level and down, played up, level, down, level).</summary>

@@ -54,28 +54,27 @@ public sealed class WorldFight : IWorldPart
             if (index >= place.Mobs.Count) continue;
             WorldMob mob = place.Mobs[index];
             if (mob.Dead || Math.Abs(mob.X - s.X) > Reach || Math.Abs(mob.Y - s.Y) > Reach) continue;
-            Strike(place, mob, s, now);
+            mob.Hp = Math.Max(0, mob.Hp - Damage);
+            if (mob.Dead) Die(place, mob, s, now);
+            else
+            {
+                rules.ToPlace(place, MobHit, new Payload().Byte(index).Double(mob.Hp).Double(Damage).Bool(false).Byte(-1).ToArray());
+                if (now >= mob.NextHit)
+                {
+                    mob.NextHit = now + HitBackEvery;
+                    s.Send(MobAttacksMe, new Payload().Byte(index).Double(DamageBack).Double(0).ToArray());
+                }
+            }
         }
         return true;
     }
 
-    /// <summary>
-    /// One attack on a living monster: its HP goes down and the place sees the hit (or its death); a player who hit
-    /// it is hit back now and then (the world's bot, <paramref name="attacker"/> null, is not).
-    /// </summary>
-    public void Strike(WorldPlace place, WorldMob mob, WorldSession? attacker, DateTime now)
+    /// <summary>The world's bot hits a living monster: its HP goes down and the place sees the hit or its death (no hit back).</summary>
+    public void BotStrike(WorldPlace place, WorldMob mob, DateTime now)
     {
         mob.Hp = Math.Max(0, mob.Hp - Damage);
-        if (mob.Dead) Die(place, mob, attacker, now);
-        else
-        {
-            rules.ToPlace(place, MobHit, new Payload().Byte(mob.Index).Double(mob.Hp).Double(Damage).Bool(false).Byte(-1).ToArray());
-            if (attacker != null && now >= mob.NextHit)
-            {
-                mob.NextHit = now + HitBackEvery;
-                attacker.Send(MobAttacksMe, new Payload().Byte(mob.Index).Double(DamageBack).Double(0).ToArray());
-            }
-        }
+        if (mob.Dead) Die(place, mob, null, now);
+        else rules.ToPlace(place, MobHit, new Payload().Byte(mob.Index).Double(mob.Hp).Double(Damage).Bool(false).Byte(-1).ToArray());
     }
 
     private void Die(WorldPlace place, WorldMob mob, WorldSession? killer, DateTime now)

@@ -129,18 +129,15 @@ public partial class Controller
         if (x != c.cx) c.cdir = x < c.cx ? -1 : 1;
     }
 
-    /// <summary>A character takes a hit of a character or a monster: its HP (never below 0), the hurt and the flying number.</summary>
-    private static void takeHit(Char c, double dame, bool crit, bool byMob)
+    /// <summary>
+    /// A character takes a hit whose damage the server names: its HP goes down by it (never below 0), then the hurt
+    /// (<c>doInjure</c>, with the HP already counted).
+    /// </summary>
+    private static void takeHit(Char c, double dame, bool crit)
     {
         c.cHP = Math.Max(0, c.cHP - dame);
-        c.doInjure((int)dame, 0, crit, byMob);
-        flyHit(c, dame, crit);
+        c.doInjure((int)dame, 0, crit, false);
     }
-
-    /// <summary>The hit's number over the character (a miss for 0), red over the player, orange over others, brighter when critical.</summary>
-    internal static void flyHit(Char c, double dame, bool crit)
-        => GameScr.startFlyText(dame == 0 ? mResources.miss : "-" + Res.formatNumberDouble(dame), c.cx, c.cy - c.ch, 0, -2,
-            c == Char.myCharz() ? (crit ? mFont.FATAL_ME : mFont.RED) : (crit ? mFont.FATAL : mFont.ORANGE));
 
     /// <summary>A character falls dead by a hit.</summary>
     private static void fallsDead(Char c)
@@ -201,7 +198,7 @@ public partial class Controller
         startSkill(c, s);
         for (int i = 0; i < n; i++)
         {
-            takeHit(targets[i], hits[i].dame, hits[i].crit, false);
+            takeHit(targets[i], hits[i].dame, hits[i].crit);
             if (hits[i].dead) fallsDead(targets[i]);
         }
     }
@@ -219,7 +216,7 @@ public partial class Controller
         startSkill(c, s);
     }
 
-    /// <summary>56: a character is hit by another: its new HP, the damage and the critical mark; the attacker turns to it.</summary>
+    /// <summary>56: a character is hit by another: its new HP and the hurt with the damage and the critical mark; the attacker turns to it.</summary>
     private static void charHitByChar(myReader r)
     {
         const sbyte cmd = Cmd.HAVE_ATTACK_PLAYER;
@@ -236,7 +233,6 @@ public partial class Controller
         face(attacker, c.cx);
         c.cHP = Math.Max(0, hp);
         c.doInjure((int)dame, 0, crit, false);
-        flyHit(c, dame, crit);
     }
 
     /// <summary>The kinds of -45.</summary>

@@ -51,7 +51,7 @@ public partial class Controller
         if (targets.Length > 0) face(boss, targets[0].cx);
         boss.setSkillPaint(new SkillPaint { id = skill }, boss.onGround() ? Skill.ATT_STAND : Skill.ATT_FLY);
         for (int i = 0; i < targets.Length; i++)
-            takeHit(targets[i], dames[i], false, true);
+            takeHit(targets[i], dames[i], false);
     }
 
     /// <summary>52: the special boss swallows a character (held inside it, at its place) or lets it out.</summary>
@@ -79,7 +79,7 @@ public partial class Controller
 
     /// <summary>
     /// 101 (the first large boss) and 102 (the second one and the octopus): the boss at that monster index moves to a
-    /// place or attacks characters. A boss whose frames have not come yet asks for them once (command 11 brings
+    /// place or attacks characters (as <see cref="monsterAttacks"/>). A boss whose frames have not come yet asks for them once (command 11 brings
     /// them into <see cref="frameHT_NEWBOSS"/> and its template).
     /// </summary>
     private static void bigBossAction(sbyte cmd, myReader r)
@@ -118,9 +118,28 @@ public partial class Controller
             return;
         }
         if (targets.Length > 0 && targets[0].cx != boss.x) boss.dir = targets[0].cx < boss.x ? -1 : 1;
-        mobSetAttack(boss, targets.Length > 0 ? targets[0] : null);
-        for (int i = 0; i < targets.Length; i++)
-            takeHit(targets[i], dames[i], false, true);
+        monsterAttacks(boss, targets, dames);
+    }
+
+    /// <summary>
+    /// A monster attacks characters with the damages the server names: the first target's hit lands with the
+    /// monster's attack (its damage in <c>dame</c>, another character's HP after it in <c>cHPNew</c>, as for a monster's
+    /// attack of -10); the others take theirs at once.
+    /// </summary>
+    private static void monsterAttacks(Mob m, Char[] targets, double[] dames)
+    {
+        if (targets.Length == 0)
+        {
+            mobSetAttack(m, null);
+            return;
+        }
+        Char first = targets[0];
+        m.dame = dames[0];
+        m.dameMp = 0;
+        if (!first.me) first.cHPNew = Math.Max(0, first.cHP - dames[0]);
+        mobSetAttack(m, first);
+        for (int i = 1; i < targets.Length; i++)
+            takeHit(targets[i], dames[i], false);
     }
 
     /// <summary>Asks for a large boss's frames once: its template then waits for them (command 11).</summary>
@@ -209,9 +228,7 @@ public partial class Controller
             {
                 Char target = charById(charId);
                 if (target == null) { notOnMap(cmd, "character " + charId); return; }
-                mobMe.dame = dame;
-                mobSetAttack(mobMe, target);
-                takeHit(target, dame, false, true);
+                monsterAttacks(mobMe, new[] { target }, new[] { dame });
                 break;
             }
             case MOBME_HIT:

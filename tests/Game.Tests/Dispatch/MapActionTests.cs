@@ -73,7 +73,6 @@ public sealed class MapActionTests : DispatchTestBase
                 Assert.Equal(11, Friend.skillPaint.id);
                 Assert.Equal((920.0, true, 30), (Mine.cHP, Mine.isCrit, (int)Mine.cHPShow));
                 Assert.Equal((0.0, Char.A_DEADFLY, true), (SpecialBoss.cHP, SpecialBoss.statusMe, SpecialBoss.isDie));
-                Assert.Contains(GameScr.flyTexts, t => t.text == "-30");
             }),
         ["54 the player's skill animation starts without sending the attack again"] = new(54, P(p => p.Int(Me).Short(31)), () =>
         {
@@ -168,12 +167,13 @@ public sealed class MapActionTests : DispatchTestBase
             Assert.Equal((360, 110, -1), (MobAt(1).x, MobAt(1).y, MobAt(1).dir));
             Assert.NotNull(Mob.arrMobTemplate[70].data);
         }) { Asks = (11, new byte[] { 70 }) },
-        ["101 the first large boss attacks"] = new(101, P(p => p.Byte(1).Byte(1).Byte(1).Int(Me).Double(40)), () =>
-        {
-            Assert.Equal((Mob.MA_ATTACK, -1), (MobAt(1).status, MobAt(1).dir));
-            Assert.Same(Mine, MobAt(1).cFocus);
-            Assert.Equal(910.0, Mine.cHP);
-        }),
+        ["101 the first large boss attacks: its attack carries the first hit, the others land at once"] = new(101,
+            P(p => p.Byte(1).Byte(1).Byte(2).Int(Me).Double(40).Int(Other).Double(30)), () =>
+            {
+                Assert.Equal((Mob.MA_ATTACK, -1, 40.0), (MobAt(1).status, MobAt(1).dir, MobAt(1).dame));
+                Assert.Same(Mine, MobAt(1).cFocus);
+                Assert.Equal((70.0, 30), (Friend.cHP, (int)Friend.cHPShow));
+            }),
         ["102 the second large boss moves"] = new(102, P(p => p.Byte(0).Byte(2).Short(520).Short(100)), () =>
         {
             Assert.IsType<BigBoss2>(MobAt(2));
@@ -191,8 +191,8 @@ public sealed class MapActionTests : DispatchTestBase
             Assert.Equal((MobAt(0), Mob.MA_ATTACK), (Mine.mobMe.mobToAttack, Mine.mobMe.status)), MobMeMade),
         ["-95 the summoned monster attacks a character"] = new(-95, P(p => p.Byte(2).Int(Other).Double(25)), () =>
         {
-            Assert.Equal((Friend, Mob.MA_ATTACK), (Mine.mobMe.cFocus, Mine.mobMe.status));
-            Assert.Equal(75.0, Friend.cHP);
+            Assert.Equal((Friend, Mob.MA_ATTACK, 25.0), (Mine.mobMe.cFocus, Mine.mobMe.status, Mine.mobMe.dame));
+            Assert.Equal(75.0, Friend.cHPNew);
         }, MobMeMade),
         ["-95 the summoned monster is hit"] = new(-95, P(p => p.Byte(3).Double(150).Double(150)), () =>
             Assert.Equal((150.0, 50, Mob.MA_INJURE), (Mine.mobMe.hp, Mine.mobMe.per, Mine.mobMe.status)), MobMeMade),
