@@ -9,6 +9,8 @@ public class EffectChar : ICharEffect
     public EffectTemplate template;
     public int timeStart, timeLenght;
     public short param;
+    /// <summary>When the effect ends (ms of the clock); 0 while no end is set.</summary>
+    public long endAt;
 
     /// <summary>The effect's id: its kind's id.</summary>
     public int effId => template?.id ?? -1;
