@@ -33,6 +33,8 @@ public sealed class SampleWorldActionsWindowTests : ShellTest
         world.Rules.Chat.StepEvery = TimeSpan.FromMilliseconds(250);
         world.Rules.Actions.FightEvery = TimeSpan.FromSeconds(2);
         world.Rules.Fight.BackAfter = TimeSpan.FromSeconds(2);
+        // the buff outlasts the purchase's notice over the player's head
+        world.Rules.Actions.BuffFor = TimeSpan.FromSeconds(60);
         _w.NewProcess(world.ReleaseUrl);
         var input = new ScriptedWindowBackend();
         try
@@ -78,7 +80,8 @@ public sealed class SampleWorldActionsWindowTests : ShellTest
         GameCopies.Call(service, "buyItem", (sbyte)1, 6, 1);
         object effects = GameCopies.Get(Me(), "vEffChar")!;
         yield return AppWindow.Until(() => (int)GameCopies.Call(effects, "size")! > 0, "the buff's icon");
-        yield return AppWindow.Frames(20);
+        // the purchase's notice goes first (it stands where the icon is)
+        yield return AppWindow.Frames(600);
         _w.Shot("sample-world-buff.png");
     }
 }
