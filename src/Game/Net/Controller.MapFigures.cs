@@ -308,9 +308,12 @@ public partial class Controller
     /// <summary>The sky colour the background had before the dragon's came (-1: the dragon's sky is not up).</summary>
     private static int skyBeforeDragon = -1;
 
+    /// <summary>The sky's colour while the dragon is up (-1: no dragon).</summary>
+    private static int dragonSky = -1;
+
     /// <summary>
     /// -83: the summoned dragon shown (its map, zone, place and the sky's colour) or hidden. On its map and zone the
-    /// dragon is called and the sky takes its colour; hidden, the sky gets its own colour back.
+    /// dragon is called and the sky takes its colour; hidden, or elsewhere, the sky has its own colour.
     /// </summary>
     private static void wishDragon(myReader r)
     {
@@ -330,20 +333,36 @@ public partial class Controller
         endOfMessage(r, cmd);
 
         GameScr.isWishDragonXuatHien = shown;
-        if (!shown)
+        dragonSky = shown ? sky & 0xFFFFFF : -1;
+        if (shown)
         {
-            if (skyBeforeDragon != -1) GameCanvas.skyColor = skyBeforeDragon;
-            skyBeforeDragon = -1;
-            return;
+            GameScr.mapRID = map;
+            GameScr.zoneRID = zone;
+            GameScr.xR = x;
+            GameScr.yR = y;
+            if (atWishDragon())
+            {
+                GameScr.callWishDragon(x, y);
+                GameScr.doiMauTroi();
+            }
         }
-        GameScr.mapRID = map;
-        GameScr.zoneRID = zone;
-        GameScr.xR = x;
-        GameScr.yR = y;
-        if (TileMap.mapID != map || TileMap.zoneID != zone) return;
-        GameScr.callWishDragon(x, y);
-        GameScr.doiMauTroi();
-        if (skyBeforeDragon == -1) skyBeforeDragon = GameCanvas.skyColor;
-        GameCanvas.skyColor = sky & 0xFFFFFF;
+        applyWishDragonSky();
+    }
+
+    private static bool atWishDragon() => TileMap.mapID == GameScr.mapRID && TileMap.zoneID == GameScr.zoneRID;
+
+    /// <summary>The sky on the dragon's map and zone takes its colour while it is up; anywhere else it has its own.</summary>
+    internal static void applyWishDragonSky()
+    {
+        if (GameScr.isWishDragonXuatHien && dragonSky != -1 && atWishDragon())
+        {
+            if (skyBeforeDragon == -1) skyBeforeDragon = GameCanvas.skyColor;
+            GameCanvas.skyColor = dragonSky;
+        }
+        else if (skyBeforeDragon != -1)
+        {
+            GameCanvas.skyColor = skyBeforeDragon;
+            skyBeforeDragon = -1;
+        }
     }
 }

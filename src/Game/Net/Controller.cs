@@ -374,6 +374,6 @@ public partial class Controller : IMessageHandler
         engineLog = s => Eng.Log.Info(s);
         engineError = s => Eng.Log.Error(s);
         mapsNotFighting = DefaultMapsNotFighting;
-        skyBeforeDragon = -1;
+        skyBeforeDragon = dragonSky = -1;
     }
 }

@@ -219,6 +219,12 @@ public sealed class MapActionTests : DispatchTestBase
             Assert.Equal((5, 3, 200, 100), (GameScr.mapRID, GameScr.zoneRID, GameScr.xR, GameScr.yR));
             Assert.Equal(0x223344, GameCanvas.skyColor);
         }),
+        ["-83 the dragon shows on another zone: the sky here stays its own"] = new(-83, P(p => p.Bool(true).Short(5).Byte(1).Short(200).Short(100).Int(0x223344)), () =>
+        {
+            Assert.True(GameScr.isWishDragonXuatHien);
+            Assert.Equal(1, GameScr.zoneRID);
+            Assert.Equal(GameCanvas.PlainSky, GameCanvas.skyColor);
+        }),
         ["-83 the dragon goes and the sky is its own again"] = new(-83, P(p => p.Bool(false)), () =>
         {
             Assert.False(GameScr.isWishDragonXuatHien);
