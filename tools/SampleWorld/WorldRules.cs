@@ -36,6 +36,7 @@ public sealed class WorldRules : IDisposable
     public readonly WorldBoss Boss;
     public readonly WorldTransport Transport;
     public readonly WorldTalk Talk;
+    public readonly WorldActions Actions;
     private readonly IWorldPart[] parts;
 
     /// <summary>The zones every map has.</summary>
@@ -57,8 +58,9 @@ public sealed class WorldRules : IDisposable
         Boss = new WorldBoss(this);
         Transport = new WorldTransport(this);
         Talk = new WorldTalk(this);
-        // the dice hears its bets in the map chat, so it goes before the chat
-        parts = new IWorldPart[] { Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport, Talk };
+        Actions = new WorldActions(this);
+        // the dice hears its bets in the map chat, so it goes before the chat; the actions follow the chat's bot in
+        parts = new IWorldPart[] { Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport, Talk, Actions };
         if (stepped) return;
         clock = new Thread(Run) { IsBackground = true, Name = "sample world clock" };
         clock.Start();

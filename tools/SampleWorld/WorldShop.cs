@@ -121,6 +121,7 @@ public sealed class WorldShop : IWorldPart
         WorldItems.SendBag(s);
         WorldItems.SendMoney(s);
         Say(s, "Mua thành công " + quantity + " vật phẩm");
+        rules.Actions.Bought(s);
     }
 
     private static int SalePrice(int template)

@@ -550,6 +550,7 @@ public partial class Controller
             if (mGraphics.zoomLevel > 1)
                 GameScr.doiMauTroi();
         }
+        applyWishDragonSky();
         // The open dialog is closed first: closing it hides the status box too, which would take the
         // map title with it.
         GameCanvas.endDlg();

@@ -400,4 +400,34 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         rig.Until(() => s.LastMove.x == 30000, () => { }, "the far report");
         Assert.Equal(s.Map.Pxw, s.X);
     }
+
+    [Fact]
+    public void The_bot_fights_the_boar_with_her_skill_her_bird_follows_her_and_a_purchases_buff_shows_to_the_zone()
+    {
+        using var rig = new Rig(2, r => r.Actions.FightEvery = TimeSpan.FromSeconds(2));
+        CopyClient buyer = rig.Clients[0], watcher = rig.Clients[1];
+        object? CharIn(CopyClient c, int id) => Elements(c.Get("GameScr", "vCharInMap")).FirstOrDefault(ch => (int)CopyClient.Field(ch, "charID") == id);
+
+        // her bird, from the moment the watcher came into her zone
+        rig.Until(() => CharIn(watcher, WorldChat.BotId) is object b && CopyClient.Field(b, "petFollow") != null, () => { }, "the bot's bird");
+        object bird = CopyClient.Field(CharIn(watcher, WorldChat.BotId)!, "petFollow");
+        Assert.Equal((short)SampleActions.Bird, (short)CopyClient.Field(bird, "smallID"));
+
+        // her fight: as she walks by the boar, her skill starts and her attack on it comes, and the boar is hit
+        object boar = CopyClient.CallOn(watcher.Get("GameScr", "vMob"), "elementAt", 0);
+        rig.Until(() => CopyClient.Field(CharIn(watcher, WorldChat.BotId)!, "attMobs") is Array a && a.Length == 1 && a.GetValue(0) == boar,
+            rig.Stepping(rig.World.Rules.Chat.StepEvery), "the bot's attack on the boar");
+        object bot = CharIn(watcher, WorldChat.BotId)!;
+        Assert.Equal((int)WorldActions.BotSkill, (int)CopyClient.Field(CopyClient.Field(bot, "skillPaint"), "id"));
+        rig.Until(() => (double)CopyClient.Field(boar, "hp") < WorldFight.MobHp, () => { }, "the boar hit");
+
+        // the purchase: the buff's icon on the buyer, in its own copy and in the watcher's
+        CopyClient.CallOn(buyer.Service, "buyItem", (sbyte)1, 6, 1);
+        int buyerId = rig.SessionOf(buyer).CharId;
+        bool Buffed(object ch) => Elements(CopyClient.Field(ch, "vEffChar")).Any(e => e.GetType().Name == "EffectChar"
+            && (int)CopyClient.Field(CopyClient.Field(e, "template"), "iconId") == SampleActions.BuffIcon);
+        rig.Until(() => Buffed(buyer.MyChar) && CharIn(watcher, buyerId) is object b && Buffed(b), () => { }, "the buff's icon on the buyer");
+        // and taken off when the buff ends
+        rig.Until(() => !Buffed(buyer.MyChar) && !Buffed(CharIn(watcher, buyerId)!), rig.Stepping(TimeSpan.FromSeconds(1)), "the buff's end");
+    }
 }

@@ -97,7 +97,7 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
 
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
     {
-        yield return LogInToTheWorld(input, world, User, Password);
+        yield return LogIn(input, world, User, Password);
         yield return AppWindow.Frames(30);
         WorldSession player = world.SessionOf(User)!;
 
