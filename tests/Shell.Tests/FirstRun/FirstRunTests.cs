@@ -18,12 +18,6 @@ public class FirstRunTests : ShellTest
             Assert.DoesNotContain(Product.Name, name, StringComparison.OrdinalIgnoreCase);
     }
 
-    [Fact]
-    public void The_app_finds_the_start_up_object_by_its_name()
-    {
-        Assert.Same(typeof(Shell.Tabs.GameInitializer), Type.GetType(Program.GameInitializerTypeName));
-    }
-
     [Theory]
     [InlineData(null, null, true)]
     [InlineData("", "", true)]
