@@ -30,6 +30,7 @@ public sealed class WorldRules : IDisposable
     public readonly WorldDice Dice;
     public readonly WorldBoss Boss;
     public readonly WorldTransport Transport;
+    public readonly WorldTasks Tasks;
     private readonly IWorldPart[] parts;
 
     /// <summary>The zones every map has.</summary>
@@ -48,8 +49,10 @@ public sealed class WorldRules : IDisposable
         Dice = new WorldDice(this);
         Boss = new WorldBoss(this);
         Transport = new WorldTransport(this);
+        Tasks = new WorldTasks(this);
         // the dice hears its bets in the map chat, so it goes before the chat
-        parts = new IWorldPart[] { Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport };
+        // the task sees the old man's menu asked for before the shop answers it
+        parts = new IWorldPart[] { Tasks, Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport };
         clock = new Thread(Run) { IsBackground = true, Name = "sample world clock" };
         clock.Start();
     }
