@@ -303,6 +303,22 @@ public sealed class TaskAndDataRowsTests : DispatchTestBase
 
     // ---- what the player sees ----
 
+    [Fact]
+    public void A_task_that_comes_while_an_exit_label_counts_gets_its_arrow_back_with_the_label()
+    {
+        Char.myCharz().taskMaint = null;
+        var label = new PopUp("Lối ra", 300, 200) { isWayPoint = true, isPaint = false };
+        for (int i = 0; i < 10; i++) label.update();
+        Assert.False(Hint.isPaint);
+
+        Pump(Msg(40, Task(index: 1, hintKind: 2, hintTemplate: 1)));
+        for (int i = 10; i < 49; i++) label.update();
+        Assert.Empty(Yellow(DrawingFixture.Paint(() => Hint.paint(new mGraphics()))));
+        label.update();
+        Assert.True(label.isPaint);
+        Assert.NotEmpty(Yellow(DrawingFixture.Paint(() => Hint.paint(new mGraphics()))));
+    }
+
     private static List<TraceEntry> PaintScreen() => DrawingFixture.Paint(() => GameScr.gI().paint(new mGraphics()));
 
     private static IEnumerable<string> Labels(List<TraceEntry> t) => t.OfType<LabelEntry>().Select(l => l.Text);

@@ -25,6 +25,9 @@ public class Hint
 
     private static int tick;
 
+    /// <summary>How far above a figure's head its name (and a monster's HP bar) reaches.</summary>
+    private const int NameHeight = 18;
+
     /// <summary>Points the hint at a template (or at nothing) and looks for the target on the map.</summary>
     public static void set(sbyte kind, short template)
     {
@@ -69,19 +72,19 @@ public class Hint
             clickMob();
     }
 
-    /// <summary>The point over the target's head in map pixels, or none.</summary>
+    /// <summary>The point over the target's name in map pixels (the name stands over its head), or none.</summary>
     public static bool target(out int x, out int y)
     {
         if (npc != null)
         {
             x = npc.cx;
-            y = npc.cy - npc.ch;
+            y = npc.cy - npc.ch - NameHeight;
             return true;
         }
         if (mob != null)
         {
             x = mob.x;
-            y = mob.y - Math.Max(mob.getH(), 20);
+            y = mob.y - Math.Max(mob.getH(), 20) - NameHeight;
             return true;
         }
         x = y = 0;
