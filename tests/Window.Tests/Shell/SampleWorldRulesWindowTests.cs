@@ -1,6 +1,5 @@
 #nullable enable
 using System.Collections;
-using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
 using TestKit.Window;
@@ -62,25 +61,7 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
 
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
     {
-        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
-        yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
-            && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
-        yield return AppWindow.Frames(10);
-        TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
-        yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
-        yield return AppWindow.Frames(5);
-        input.Type(User);
-        yield return AppWindow.Frames(3);
-        input.Key(KeyCode.Tab);
-        yield return AppWindow.Frames(3);
-        input.Type(Password);
-        yield return AppWindow.Frames(5);
-        TapCommand(input, GameCopies.Get(Screen()!, "cmdLogin"));
-        yield return AppWindow.Until(() => ScreenName() == "ChooseCharScr", "the character choice");
-        yield return AppWindow.Frames(10);
-        var box = ((int, int, int, int))GameCopies.Call(Screen(), "box", 0)!;
-        TapLogical(input, box.Item1, box.Item2, box.Item3, box.Item4);
-        yield return AppWindow.Until(() => ScreenName() == "GameScr" && world.SessionOf(User)?.MapLoads > 0, "the map");
+        yield return LogIn(input, world, User, Password);
         yield return AppWindow.Frames(30);
         WorldSession player = world.SessionOf(User)!;
 

@@ -68,8 +68,11 @@ public class Hint
     public static void update()
     {
         tick++;
-        if (type == MOB && (mob == null ? tick % 20 == 0 : isDead(mob) || !GameScr.vMob.contains(mob)))
-            clickMob();
+        if (type != MOB) return;
+        // the map's lists are walked under the model lock, as the mod core's background steps change them under it
+        lock (ModelGate.gate)
+            if (mob == null ? tick % 20 == 0 : isDead(mob) || !GameScr.vMob.contains(mob))
+                clickMob();
     }
 
     /// <summary>The point over the target's name in map pixels (the name stands over its head), or none.</summary>
