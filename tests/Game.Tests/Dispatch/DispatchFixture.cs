@@ -128,6 +128,14 @@ public abstract class DispatchTestBase : ClientTest
 
     protected int ErrorCount() { lock (errors) return errors.Count; }
 
+    /// <summary>The client's whole state after one message that no handler reads, so the per-message fields stand as every message leaves them.</summary>
+    protected List<string> Settled()
+    {
+        Pump(Msg(77, Array.Empty<byte>()));
+        lock (log) log.Clear();
+        return ModelState.Take();
+    }
+
     // ---- the world's tables ----
 
     /// <summary>Loads the map, skill and item tables and the tile flags, as after a login.</summary>

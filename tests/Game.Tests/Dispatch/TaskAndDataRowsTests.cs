@@ -155,14 +155,6 @@ public sealed class TaskAndDataRowsTests : DispatchTestBase
 
     public static TheoryData<string> Rows() => new(Table().Keys);
 
-    /// <summary>The state after one message no handler reads, so the per-message fields stand as every message leaves them.</summary>
-    private List<string> Settled()
-    {
-        Pump(Msg(77, Array.Empty<byte>()));
-        lock (log) log.Clear();
-        return ModelState.Take();
-    }
-
     [Theory]
     [MemberData(nameof(Rows))]
     public void A_message_in_its_layout_changes_what_its_row_says_over_the_connection(string name)
