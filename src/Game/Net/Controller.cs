@@ -172,7 +172,7 @@ public partial class Controller : IMessageHandler
             // ---- canvas, dialogs, sound ----
             case -88: GameCanvas.endDlg(); break;
             case 69: soundIsDelAcc = r.readBool(); break; // SoundMn.IsDelAcc
-            case -70: ModFunc.GI().perform(-70, msg); ChatPopup.addBigMessage(msg); break;
+            case -70: ModFunc.GI().perform(-70, msg); ChatPopup.addBigMessage(msg); break; // ChatPopup.BigMessage.cs
             case 112: readSpecialSkill(r); break;
             case -91: readTransportMaps(r); break;
             case 11: readFrameBoss(r); break;
@@ -265,9 +265,9 @@ public partial class Controller : IMessageHandler
                 case 10: mapTemplate(msg); break;
                 case 12: break;
                 case 13: readMapsNotFighting(r); break;
-                case 16: GameScr.readServerMessage(msg); break; // money-charge window
+                case 16: GameScr.readMoneyCharge(r); break;
                 case 17: Char.myCharz().taskMaint = null; break;
-                case 18: GameScr.readServerMessage(msg); break; // number input
+                case 18: GameScr.readTextBox(r, true); break; // a number
                 case 20:
                     Char.myCharz().cPk = r.readSByte();
                     GameScr.info1.addInfo(mResources.PK_NOW + " " + Char.myCharz().cPk, 0);

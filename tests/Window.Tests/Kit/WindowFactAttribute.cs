@@ -51,6 +51,17 @@ public static class WindowRun
         }
     }
 
+    /// <summary>
+    /// Fails the test, naming the tool and its package, when a program the test starts is not on PATH: without
+    /// it the test would fail later with what reads like a fault of the product.
+    /// </summary>
+    public static void RequireTool(string tool, string package)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, tool))) return;
+        throw new InvalidOperationException("this window test starts " + tool + ", which is not on PATH (Debian package " + package + "; .ci/run installs it)");
+    }
+
     /// <summary>The path of a file in the screenshot folder; an earlier file of that name is removed.</summary>
     public static string Fresh(string fileName)
     {
