@@ -89,6 +89,7 @@ public sealed class WorldFight : IWorldPart
         rules.ToPlace(place, MobDies, new Payload().Byte(mob.Index).Double(Damage).Bool(false)
             .Byte(1).Short(drop.Id).Short(drop.Template).Short(drop.X).Short(drop.Y).Int(drop.Owner).ToArray());
         rules.Note((killer?.ShownName ?? WorldChat.BotName) + " killed monster " + mob.Index + " of map " + place.MapId + "/" + place.Zone);
+        if (killer != null) rules.Tasks.Killed(killer, mob.Template);
     }
 
     public void Tick(DateTime now)

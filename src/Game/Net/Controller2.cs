@@ -110,8 +110,12 @@ public class Controller2
                 case -128: case -124: case 31: case 51: case 52: case 101: case 102: case 113: case 123:
                     Controller.readMapAction(msg); // what characters and monsters do on the map
                     break;
-                case -126: case -125: case -122: case -117: case -111:
-                case 42: case 124: case 125: case 127:
+                case -122: Controller.readNpcStatuses(r); break;
+                case -117: Controller.readGorvo(r); break;
+                case -111: Controller.readImageSources(r); break;
+                case 127: Controller.readRadar(r); break;
+                case -126: case -125:
+                case 42: case 124: case 125:
                     GameScr.readServerMessage(msg);
                     break;
             }

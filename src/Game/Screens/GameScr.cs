@@ -121,7 +121,8 @@ public partial class GameScr : mScreen, IChatable
         return null;
     }
 
-    public static Npc getNpcTask() => null;
+    /// <summary>The NPC the player's task points at on the map (the task hint's NPC template), or null.</summary>
+    public static Npc getNpcTask() => Char.myCharz().taskMaint != null && Hint.type == Hint.NPC ? findNPCInMap(Hint.templateId) : null;
 
     /// <summary>Deliberately empty: the game screen keeps no state of the character selection to prepare.</summary>
     public void initSelectChar() { }
@@ -328,5 +329,8 @@ public partial class GameScr : mScreen, IChatable
         touchHeld = TouchButton.None;
         isNotPaintTouchControl = false;
         gamePad = new GamePad();
+        percentGorvo = gorvoMapId = -1;
+        phuban = null;
+        Hint.Reset();
     }
 }

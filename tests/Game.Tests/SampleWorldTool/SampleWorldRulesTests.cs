@@ -13,7 +13,7 @@ namespace Game.Tests.SampleWorldTool;
 [Collection("Dispatch")]
 public sealed class SampleWorldRulesTests : DispatchTestBase
 {
-    private sealed class Rig : IDisposable
+    internal sealed class Rig : IDisposable
     {
         public readonly string Folder = Path.Combine(Path.GetTempPath(), "kiv-world-" + Guid.NewGuid().ToString("N"));
         public readonly StringWriter Log = new();
