@@ -159,18 +159,27 @@ public static class Rms
     /// <summary>A one-byte record of x's low 8 bits.</summary>
     public static void saveRMSInt(string filename, int x) => saveRMS(filename, [(sbyte)x]);
 
-    /// <summary>The record's first byte as a signed number, or -1 when it is absent.</summary>
+    /// <summary>
+    /// The record's first byte as a signed number, or -1 when it is absent. An empty record (a write cut
+    /// short, a full disk) holds no number: it reads as absent, so every caller takes its own default for a
+    /// missing record, and the key is logged once.
+    /// </summary>
     public static int loadRMSInt(string filename)
     {
         sbyte[] record = loadRMS(filename);
         if (record == null) return -1;
         if (record.Length == 0)
         {
-            Log.Error("RMS " + filename + " is an empty number record");
-            throw new IndexOutOfRangeException("RMS " + filename + " is an empty number record");
+            bool first;
+            lock (emptyNumberKeys) first = emptyNumberKeys.Add(filename);
+            if (first) Log.Error("RMS " + filename + " is an empty number record: it reads as absent (-1)");
+            return -1;
         }
         return record[0];
     }
+
+    // The keys of empty number records already logged.
+    private static readonly HashSet<string> emptyNumberKeys = new(StringComparer.Ordinal);
 
     // ---- tick and clearing ----
 
