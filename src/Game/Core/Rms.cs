@@ -44,6 +44,8 @@ public static class Rms
             return;
         }
         byte[] bytes = MemoryMarshal.AsBytes(data.AsSpan()).ToArray();
+        // A record written again is logged again should it be found empty later.
+        lock (emptyNumberKeys) emptyNumberKeys.Remove(filename);
         try
         {
             lock (RecordFiles.Gate)
@@ -178,7 +180,7 @@ public static class Rms
         return record[0];
     }
 
-    // The keys of empty number records already logged.
+    // The keys of empty number records logged since they were last written.
     private static readonly HashSet<string> emptyNumberKeys = new(StringComparer.Ordinal);
 
     // ---- tick and clearing ----
