@@ -188,27 +188,36 @@ public static class Rms
     /// <summary>Deliberately empty: calls from other threads are made at once under the folder's lock, so no job waits for the tick.</summary>
     public static void update() { }
 
-    /// <summary>Deletes every record file directly in the folder, and every stored secret record; sub-folders stay.</summary>
-    public static void clearAll() => Clear(folders: false);
+    /// <summary>
+    /// Deletes every record file directly in the folder, and every stored secret record; sub-folders stay. False
+    /// when something was not deleted.
+    /// </summary>
+    public static bool clearAll() => Clear(folders: false, asked: false);
 
-    /// <summary>Deletes every record file and every sub-folder with its content, and every stored secret record.</summary>
-    public static void clearAllNew() => Clear(folders: true);
+    /// <summary>
+    /// The player's own delete: every record file and every sub-folder with its content, and every stored secret
+    /// record. It is tried even on a folder that takes no writes (a full disk still deletes). False when something
+    /// was not deleted.
+    /// </summary>
+    public static bool clearAllNew() => Clear(folders: true, asked: true);
 
-    private static void Clear(bool folders)
+    private static bool Clear(bool folders, bool asked)
     {
         Cout.Log("clean rms");
         lock (RecordFiles.Gate)
         {
-            // A folder that takes no writes keeps what it holds: the markers that asked for the clearing
-            // could not be stored, so it would be asked for again at every start, and nothing could take its place.
-            if (Directory.Exists(GetiPhoneDocumentsPath()) && !RecordFiles.CanWrite(GetiPhoneDocumentsPath()))
+            // The clear routine keeps what a folder that takes no writes holds: the markers that asked for the
+            // clearing could not be stored, so it would be asked for again at every start, and nothing could take its place.
+            if (!asked && Directory.Exists(GetiPhoneDocumentsPath()) && !RecordFiles.CanWrite(GetiPhoneDocumentsPath()))
             {
                 Log.Error("The records in " + GetiPhoneDocumentsPath() + " are not cleared: the folder cannot be written");
-                return;
+                return false;
             }
-            RecordFiles.Clear(GetiPhoneDocumentsPath(), folders);
+            bool all = RecordFiles.Clear(GetiPhoneDocumentsPath(), folders);
             foreach (string key in SecretStore.Keys())
                 if (isSecretKey(key)) SecretStore.Delete(key);
+            if (!all) Log.Error("The records in " + GetiPhoneDocumentsPath() + " are not all deleted");
+            return all;
         }
     }
 
