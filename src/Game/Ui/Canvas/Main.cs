@@ -190,18 +190,21 @@ public class Main : Behaviour
                 string text = File.ReadAllText(path);
                 string[] parts = text.Split('x');
                 bool tooSmall = false, tooBig = false;
+                bool wTaken = false, hTaken = false;
                 if (parts.Length == 2)
                 {
                     // Only what the file gives is checked; a default that the display cannot hold is cut to it later.
                     if (int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int pw))
                     {
                         w = pw;
+                        wTaken = true;
                         tooSmall |= pw < MinWidth;
                         tooBig |= display.W > 0 && pw > display.W;
                     }
                     if (int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int ph))
                     {
                         h = ph;
+                        hTaken = true;
                         tooSmall |= ph < MinHeight;
                         tooBig |= display.H > 0 && ph > display.H;
                     }
@@ -212,6 +215,14 @@ public class Main : Behaviour
                         + (tooBig ? " (the display is " + display.W + "x" + display.H + ")" : " (the smallest is " + MinWidth + "x" + MinHeight + ")")
                         + "; the window keeps " + DefaultWidth + "x" + DefaultHeight);
                     return (DefaultWidth, DefaultHeight);
+                }
+                if (parts.Length != 2)
+                    LogOnce("[Main] window size file " + path + ": \"" + Printable(text) + "\" is not a size (width x height); the window keeps "
+                        + DefaultWidth + "x" + DefaultHeight);
+                else
+                {
+                    if (!wTaken) LogOnce("[Main] window size file " + path + ": the width \"" + Printable(parts[0]) + "\" is not a whole number; the default width " + DefaultWidth + " is used");
+                    if (!hTaken) LogOnce("[Main] window size file " + path + ": the height \"" + Printable(parts[1]) + "\" is not a whole number; the default height " + DefaultHeight + " is used");
                 }
             }
             else
@@ -250,10 +261,19 @@ public class Main : Behaviour
         Log.Error(line);
     }
 
+    // The file's text on one line and short: control characters (random bytes) shown by their code.
     private static string Printable(string text)
     {
         string t = text.Length > 40 ? text[..40] + "..." : text;
-        return t.Replace("\r", "\\r").Replace("\n", "\\n");
+        var b = new System.Text.StringBuilder(t.Length);
+        foreach (char c in t)
+        {
+            if (c == '\r') b.Append("\\r");
+            else if (c == '\n') b.Append("\\n");
+            else if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD') b.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            else b.Append(c);
+        }
+        return b.ToString();
     }
 
     /// <summary>Once per fixed step, in every copy, whichever tab is shown; nothing until the resources are ready.</summary>
