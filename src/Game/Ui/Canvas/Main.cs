@@ -72,17 +72,17 @@ public class Main : Behaviour
     private int pointerFrame = -1;
 
     /// <summary>Pointer edges (down or up, logical point, pointer vector) waiting for a tick to pass since the last one delivered.</summary>
-    private readonly Queue<(bool down, int x, int y, Vector2 pos)> pointerEdges = new();
+    private readonly InputEdges<(int x, int y, Vector2 pos)> pointerEdges = new(MaxPointerEdges, "pointer edge");
 
     /// <summary>The engine's tick count at the last edge delivered to the canvas (-1: none); whether the canvas holds the pointer down.</summary>
     private long pointerEdgeTick = -1;
     private bool pointerHeld;
 
-    /// <summary>Edges beyond this many waiting (ticks stopped) are dropped.</summary>
+    /// <summary>Presses beyond this many waiting edges (ticks stopped) are dropped with their releases.</summary>
     private const int MaxPointerEdges = 8;
 
     /// <summary>Key events (down or up, game key code) waiting for a tick after the last key-down delivered, and that tick count (-1: none).</summary>
-    private readonly Queue<(bool down, int code)> keyEdges = new();
+    private readonly InputEdges<int> keyEdges = new(MaxKeyEdges, "key edge");
     private long keyDownTick = -1;
     private const int MaxKeyEdges = 64;
 
@@ -440,11 +440,11 @@ public class Main : Behaviour
         if (pointerFrame != Clock.FrameCount)
         {
             pointerFrame = Clock.FrameCount;
-            if (Input.GetMouseButtonDown(0) && pointerEdges.Count < MaxPointerEdges) pointerEdges.Enqueue((true, lx, ly, pos));
-            if (Input.GetMouseButtonUp(0) && pointerEdges.Count < MaxPointerEdges) pointerEdges.Enqueue((false, lx, ly, pos));
+            if (Input.GetMouseButtonDown(0)) pointerEdges.Press(0, (lx, ly, pos));
+            if (Input.GetMouseButtonUp(0)) pointerEdges.Release(0, (lx, ly, pos));
             if (pointerEdges.Count > 0 && pointerEdgeTick != Clock.FixedStepCount)
             {
-                var (down, ex, ey, epos) = pointerEdges.Dequeue();
+                var (down, (ex, ey, epos)) = pointerEdges.Dequeue();
                 pointerEdgeTick = Clock.FixedStepCount;
                 pointerHeld = down;
                 if (down) GameCanvas.pointerPressed(ex, ey);
@@ -469,12 +469,12 @@ public class Main : Behaviour
         if (Input.AnyKeyDown && e.Type == GuiEventType.KeyDown)
         {
             int k = MyKeyMap.map(e.KeyCode, e.Shift || Input.Shift);
-            if (k != 0 && keyEdges.Count < MaxKeyEdges) keyEdges.Enqueue((true, k));
+            if (k != 0) keyEdges.Press(k, k);
         }
         if (e.Type == GuiEventType.KeyUp)
         {
             int k = MyKeyMap.map(e.KeyCode);
-            if (k != 0 && keyEdges.Count < MaxKeyEdges) keyEdges.Enqueue((false, k));
+            if (k != 0) keyEdges.Release(k, k);
         }
         // A key-down leaves its key for the next tick to read (the typed key is forgotten at the next key-up), so
         // the key events after it wait until a tick has run: a key tapped within one frame still acts.
