@@ -31,9 +31,13 @@ public sealed class WorldChat : IWorldPart
 
     private readonly WorldRules rules;
     private int botX = 180, botDir = 1, botLine;
-    private DateTime nextStep, nextLine = DateTime.UtcNow + TimeSpan.FromSeconds(4);
+    private DateTime nextStep, nextLine;
 
-    public WorldChat(WorldRules rules) => this.rules = rules;
+    public WorldChat(WorldRules rules)
+    {
+        this.rules = rules;
+        nextLine = rules.Now + TimeSpan.FromSeconds(4);
+    }
 
     /// <summary>The bot's place: the first zone of the world's home map.</summary>
     public (int map, int zone) BotPlace => (SampleWorldMaps.First.Id, 0);
