@@ -12,7 +12,9 @@ namespace Bench;
 /// A notice arriving and the engine frame that shows it, at desktop scale (zoom 2 on 612 x 375): the server's
 /// notice box (-26) and the mod core's ticker (98), with a short text or the text read from 64 KB of random
 /// bytes. The hostile frame should cost what the short one costs within a few milliseconds; before the box kept
-/// to the screen and the ticker to a line, 64 KB of random bytes in -26 took 27 MB and a 227 ms frame.
+/// to the screen and the ticker to a line, 64 KB of random bytes in -26 took 27 MB and a 227 ms frame. Seen on the
+/// shared build machine (short run, load of other builds beside it): -26 random 3.7 ms and 175 KB against 0.04 ms and
+/// 4 KB for the short text (the box's wrapping at arrival is most of it); 98 random 0.20 ms against 0.03 ms, 3 KB each.
 /// </summary>
 [MemoryDiagnoser]
 public class HostileNoticeBench : HeadlessFrameBench
