@@ -143,7 +143,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         // leaving the zone takes the player off the other's list
         CopyClient.CallOn(rig.Clients[1].Service, "requestChangeZone", 1, 0);
         rig.Until(() => !Listed(first).Contains(other), () => { }, "the player who changed zone off the list");
-        Assert.Equal(1, rig.SessionOf(rig.Clients[1]).Zone);
+        // the world tells the others before it sets the mover's zone, on its own thread
+        rig.Until(() => rig.SessionOf(rig.Clients[1]).Zone == 1, () => { }, "the world's session in zone 1");
         rig.Until(() => (int)rig.Clients[1].Get("TileMap", "zoneID") == 1, () => { }, "the client in zone 1");
     }
 
