@@ -99,9 +99,10 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
         // the shop: the player goes to the old man and chooses his first entry
         object Me() => GameCopies.CallStatic(Copy("Char"), "myCharz")!;
         object service = GameCopies.CallStatic(Copy("Service"), "gI")!;
-        GameCopies.Set(Me(), "cx", 260);
+        int besideOldMan = SampleWorldMaps.First.Npcs[0].x + 10;
+        GameCopies.Set(Me(), "cx", besideOldMan);
         GameCopies.Call(service, "charMove");
-        yield return AppWindow.Until(() => player.X == 260, "the world to hear the walk to the old man");
+        yield return AppWindow.Until(() => player.X == besideOldMan, "the world to hear the walk to the old man");
         GameCopies.Call(service, "openMenu", 0);
         object menu = GameCopies.GetStatic(Copy("GameCanvas"), "menu")!;
         yield return AppWindow.Until(() => (bool)GameCopies.Get(menu, "showMenu")!, "the old man's menu");
