@@ -113,6 +113,8 @@ public partial class GameScr
             case 11057:
                 Effect2.vEffect2Outside.removeAllElements();
                 Effect2.vEffect2.removeAllElements();
+                // the NPC's speech went with the effects: no speech is shown now, so the notices and exit labels it held back show again
+                if (Char.chatPopup is ChatPopup) Char.chatPopup = null;
                 if (p is not Npc npc)
                 {
                     wrongParameter(idAction, p, "an NPC");
