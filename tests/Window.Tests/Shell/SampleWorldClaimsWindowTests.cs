@@ -270,14 +270,16 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
         string dice = Copy("TaiXiuUI");
         GameCopies.CallStatic(dice, "open");
         yield return AppWindow.Until(() => (bool)GameCopies.GetStatic(dice, "isShow")!, "the dice window");
-        GameCopies.CallStatic(dice, "toggleChatPanel");
+        yield return AppWindow.Frames(20);
+        Assert.NotEqual(0, (int)GameCopies.GetStatic(dice, "space")!); // the chat panel is open with the board
         GameCopies.CallStatic(dice, "sendTaiXiuChat", "chúc cả nhà may mắn");
         yield return AppWindow.Until(() => ((string)GameCopies.GetStatic(dice, "historyResults")!).Length > 0, "a history row", 1200);
-        yield return AppWindow.Until(() => _texts.Shows(s => s.Contains("chúc cả nhà may mắn", StringComparison.Ordinal)), "the dice chat line on screen", 300);
-        yield return AppWindow.Frames(20);
+        yield return AppWindow.Frames(60);
+        Shot("dice");
+        Assert.True(_texts.Shows(s => s.Contains("chúc cả nhà may mắn", StringComparison.Ordinal)), "the dice chat line is not on screen: "
+            + string.Join(" | ", _texts.Frame.Select(t => t.Text + " " + t.Box)));
         Assert.True(_texts.Shows(s => s == "Tài") && _texts.Shows(s => s == "Xỉu"), "the plates are not named Tài and Xỉu");
         Assert.False(_texts.Shows(s => s == "Loading..."), "a plate still reads Loading...");
-        Shot("dice");
         GameCopies.CallStatic(dice, "close");
         yield return AppWindow.Frames(10);
     }
