@@ -25,7 +25,7 @@ public sealed class WorldBoss : IWorldPart
 
     public void Entered(WorldSession s)
     {
-        if (next == DateTime.MaxValue) next = DateTime.UtcNow + First;
+        if (next == DateTime.MaxValue) next = rules.Now + First;
     }
 
     /// <summary>The line of the n-th announcement.</summary>
@@ -36,7 +36,7 @@ public sealed class WorldBoss : IWorldPart
     public void Announce()
     {
         rules.ToAll(ChatVip, new Payload().Utf(Line(count++, SampleWorldMaps.First.Name)).ToArray());
-        next = DateTime.UtcNow + Every;
+        next = rules.Now + Every;
     }
 
     public void Tick(DateTime now)

@@ -34,9 +34,13 @@ public sealed class WorldChat : IWorldPart
     public const int BotFrom = 680, BotTo = 1000;
 
     private int botX = BotFrom, botDir = 1, botLine;
-    private DateTime nextStep, nextLine = DateTime.UtcNow + TimeSpan.FromSeconds(4);
+    private DateTime nextStep, nextLine;
 
-    public WorldChat(WorldRules rules) => this.rules = rules;
+    public WorldChat(WorldRules rules)
+    {
+        this.rules = rules;
+        nextLine = rules.Now + TimeSpan.FromSeconds(4);
+    }
 
     /// <summary>The bot's place: the first zone of the world's home map.</summary>
     public (int map, int zone) BotPlace => (SampleWorldMaps.First.Id, 0);

@@ -48,7 +48,7 @@ public sealed class WorldFight : IWorldPart
             targets.Add(index & 0xFF);
         }
         WorldPlace place = rules.PlaceOf(s);
-        DateTime now = DateTime.UtcNow;
+        DateTime now = rules.Now;
         foreach (int index in targets.Distinct())
         {
             if (index >= place.Mobs.Count) continue;

@@ -47,6 +47,7 @@ public sealed class WorldShop : IWorldPart
                 var p = new Payload().Short(npc).Utf(Greeting).Byte(Entries.Length);
                 foreach (string e in Entries) p.Utf(e);
                 s.Send(Menu, p.ToArray());
+                rules.Note("session " + s.Number + ": NPC " + npc + "'s menu sent");
                 return true;
             }
             case Menu:
@@ -54,7 +55,11 @@ public sealed class WorldShop : IWorldPart
                 var r = new FrameReader(f.Body);
                 int npc = r.Short(), select = r.SByte();
                 if (!Near(s, npc)) return true;
-                if (select == 0) s.Send(Shop, ShopBody());
+                if (select == 0)
+                {
+                    s.Send(Shop, ShopBody());
+                    rules.Note("session " + s.Number + ": NPC " + npc + "'s shop sent");
+                }
                 else if (select == 1) rules.Transport.Start(s);
                 return true;
             }
@@ -80,8 +85,11 @@ public sealed class WorldShop : IWorldPart
     /// <summary>Whether the player stands near an NPC of that template in its place.</summary>
     private bool Near(WorldSession s, int template)
     {
-        bool near = template == NpcTemplate && s.Map.Npcs.Any(n => n.template == template && Math.Abs(n.x - s.X) <= Reach);
-        if (!near) rules.Note("session " + s.Number + ": NPC " + template + " is not within reach");
+        var npcs = s.Map.Npcs.Where(n => n.template == template).ToList();
+        bool near = template == NpcTemplate && npcs.Any(n => Math.Abs(n.x - s.X) <= Reach);
+        if (!near)
+            rules.Note("session " + s.Number + ": NPC " + template + " is not within reach" + (npcs.Count == 0 ? " (none on this map)"
+                : " (the player at x " + s.X + ", " + npcs.Min(n => Math.Abs(n.x - s.X)) + " px from him, more than " + Reach + ")"));
         return near;
     }
 

@@ -72,6 +72,7 @@ public partial class GameScr
             if (Effect2.vEffect2.elementAt(i) is Effect2 e && e is not ChatPopup) e.paint(g);
         PaintGuard.Each<Npc>(vNpc, g, "NPC name", static (n, gr) => n.paintName(gr));
         EffecMn.paintLayer3(g);
+        paintChatBubbles(g);
         EffectManager.mid.paintAll(g);
         BackgroudEffect.paintFront(g);
         PopUp.paintAll(g);

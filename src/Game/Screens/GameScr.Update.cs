@@ -130,6 +130,7 @@ public partial class GameScr
         updateEffectList(Effect2.vEffect3);
         info1.update();
         info2.update();
+        updateSpeech();
         ItemTime.updateAll();
         updateChatVip();
         updateCameraFollow();

@@ -198,8 +198,6 @@ public partial class Char
         statusMe = A_STAND;
     }
 
-    public void addInfo(string info) => chatInfo = ShownText.Cut(info);
-
     public void setPowerInfo(string info, short p, short maxP, short sc)
     {
         strInfo = info;

@@ -235,7 +235,8 @@ public partial class Char : IMapObject
     // ---- effects and chat ----
     public MyVector vEff;
     public MyVector vEffChar;
-    public object chatInfo;
+    /// <summary>The speech bubble over the character's head (null while it says nothing).</summary>
+    public Info chatInfo;
     public bool paintName = true, isOutMap, isDirtyPostion, changePos, IsAddDust1, IsAddDust2, isFeetEff, isCreateDark, isSoundJump;
     public object cmdMenu;
 

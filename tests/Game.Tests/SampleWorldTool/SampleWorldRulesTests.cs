@@ -8,6 +8,7 @@ namespace Game.Tests.SampleWorldTool;
 /// <summary>
 /// The sample world's rules played by the client's own code over real connections: the mod core's automations
 /// (auto fight and pick-up, the players list) and the dice window's requests against what the world answers.
+/// The world's clock is stepped: what comes with time (a bot's step, a dice round) comes when a wait steps it.
 /// </summary>
 [Collection("Dispatch")]
 public sealed class SampleWorldRulesTests : DispatchTestBase
@@ -27,7 +28,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
             onLine = (level, line) => { if (level >= Eng.Log.Level.Warning) errors.Enqueue(line); };
             Eng.Log.Line += onLine;
             Assert.True(GameCopies.LoadAll());
-            World = SampleWorldHost.Start(Folder, 0, 0, "Kiv", TextWriter.Synchronized(Log));
+            World = SampleWorldHost.Start(Folder, 0, 0, "Kiv", TextWriter.Synchronized(Log), steppedClock: true);
             setUp?.Invoke(World.Rules);
             Clients = new CopyClient[copies];
             for (int i = 0; i < copies; i++)
@@ -43,6 +44,9 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         }
 
         public WorldSession SessionOf(CopyClient c) => World.SessionOf(c.User)!;
+
+        /// <summary>A pump that moves the world's clock on by <paramref name="by"/> at each poll.</summary>
+        public Action Stepping(TimeSpan by) => () => World.Rules.Step(by);
 
         /// <summary>Ticks every copy (and <paramref name="extra"/>) until the condition holds.</summary>
         public void Until(Func<bool> done, Action extra, string what)
@@ -113,7 +117,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
     [Fact]
     public void The_players_list_shows_the_bot_and_the_other_player_and_the_bot_walks_and_speaks()
     {
-        using var rig = new Rig(2, r => { r.Chat.StepEvery = TimeSpan.FromMilliseconds(200); r.Chat.SpeakEvery = TimeSpan.FromMilliseconds(500); });
+        using var rig = new Rig(2);
         CopyClient first = rig.Clients[0];
         string other = rig.SessionOf(rig.Clients[1]).ShownName;
         rig.Until(() => Listed(first).Contains(WorldChat.BotName) && Listed(first).Contains(other), () => { }, "the bot and the other player listed");
@@ -121,9 +125,9 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
 
         object Bot() => Elements(first.Get("GameScr", "vCharInMap")).First(ch => (string)CopyClient.Field(ch, "cName") == WorldChat.BotName);
         int x0 = rig.World.Rules.Chat.BotX;
-        rig.Until(() => rig.World.Rules.Chat.BotX != x0, () => { }, "the bot to step");
+        rig.Until(() => rig.World.Rules.Chat.BotX != x0, rig.Stepping(rig.World.Rules.Chat.StepEvery), "the bot to step");
         // the bot's line reaches the client as its chat over its head
-        rig.Until(() => CopyClient.Field(Bot(), "chatInfo") != null, () => { }, "the bot to speak");
+        rig.Until(() => CopyClient.Field(Bot(), "chatInfo") != null, rig.Stepping(TimeSpan.FromSeconds(1)), "the bot to speak");
 
         // the second player's map chat comes back to both
         CopyClient.CallOn(rig.Clients[1].Service, "chat", "xin chào");
@@ -139,7 +143,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         // leaving the zone takes the player off the other's list
         CopyClient.CallOn(rig.Clients[1].Service, "requestChangeZone", 1, 0);
         rig.Until(() => !Listed(first).Contains(other), () => { }, "the player who changed zone off the list");
-        Assert.Equal(1, rig.SessionOf(rig.Clients[1]).Zone);
+        // the world tells the others before it sets the mover's zone, on its own thread
+        rig.Until(() => rig.SessionOf(rig.Clients[1]).Zone == 1, () => { }, "the world's session in zone 1");
         rig.Until(() => (int)rig.Clients[1].Get("TileMap", "zoneID") == 1, () => { }, "the client in zone 1");
     }
 
@@ -150,6 +155,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         CopyClient c = rig.Clients[0];
         WorldSession s = rig.SessionOf(c);
         long xu = s.Xu;
+        // the first second of the round: the countdown; the world's clock stands still while the bets go
+        rig.World.Rules.Step(TimeSpan.FromSeconds(1));
         rig.Until(() => (int)c.Get("TaiXiuUI", "countdownTime") > 0 && (int)c.Get("TaiXiuUI", "sessionCounter") >= 1, () => { }, "the countdown");
         int round = rig.World.Rules.Dice.Round;
         c.Call("TaiXiuUI", "datcuoc", 0, 1000L);
@@ -161,7 +168,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         rig.Until(() => (long)c.Get("TaiXiuUI", "myBetXiu") == 0 && (long)c.Get("TaiXiuUI", "myTotalMoney") == xu - 1000, () => { }, "the refused bet put right");
 
         // 6 + 5 + 4 = 15 is Tài: the stake comes back twice
-        rig.Until(() => rig.World.Rules.Dice.History.Length > 0, () => { }, "the throw");
+        rig.Until(() => rig.World.Rules.Dice.History.Length > 0, rig.Stepping(TimeSpan.FromSeconds(1)), "the throw");
         Assert.Equal(round, rig.World.Rules.Dice.Round);
         Assert.Equal("0", rig.World.Rules.Dice.History);
         Assert.Equal(xu + 1000, s.Xu);
@@ -174,14 +181,14 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         c.Call("TaiXiuUI", "requestHistory");
         c.Call("TaiXiuUI", "requestPlayerBetInfo");
         rig.Until(() => (string)c.Get("TaiXiuUI", "historyResults") == "0", () => { }, "the history");
-        rig.Until(() => rig.World.Rules.Dice.Round == round + 1, () => { }, "the next round");
+        rig.Until(() => rig.World.Rules.Dice.Round == round + 1, rig.Stepping(TimeSpan.FromSeconds(1)), "the next round");
 
         // the table's look names the sides; a triple, won by neither side, leaves the history as it was
         Assert.Equal(("Tài", "Xỉu"), ((string)CopyClient.Field(c.Get("TaiXiuUI", "leftPlayer"), "cName"),
             (string)CopyClient.Field(c.Get("TaiXiuUI", "rightPlayer"), "cName")));
         rig.World.Rules.Dice.Roll = () => (3, 3, 3);
         int throws = rig.World.Rules.Dice.Throws;
-        rig.Until(() => rig.World.Rules.Dice.Throws > throws, () => { }, "the triple");
+        rig.Until(() => rig.World.Rules.Dice.Throws > throws, rig.Stepping(TimeSpan.FromSeconds(1)), "the triple");
         Assert.Equal("0", rig.World.Rules.Dice.History);
 
         // the table's chat comes back as a line of the window's chat
@@ -234,7 +241,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         // far from the old man his menu does not open
         MoveTo(rig, c, 800);
         CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
-        rig.Until(() => rig.Log.ToString().Contains("NPC 0 is not within reach"), () => { }, "the refusal");
+        // the world's refusal names its reason: where the player stands and how far that is
+        rig.Until(() => rig.Log.ToString().Contains("NPC 0 is not within reach (the player at x 800, "), () => { }, "the refusal");
         Assert.False((bool)CopyClient.Field(menu, "showMenu"));
 
         // beside him: his three entries; the first opens the shop
@@ -329,7 +337,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         var cut = Activator.CreateInstance(c.T("Message"), (sbyte)WorldItems.Pick)!;
         CopyClient.CallOn(session, "sendMessage", cut);
         CopyClient.CallOn(c.Service, "chat", "vẫn còn đây");
-        rig.Until(() => CopyClient.Field(c.MyChar, "chatInfo") is string t && t == "vẫn còn đây", () => { }, "the chat line after the cut frame");
+        rig.Until(() => CopyClient.CallOn(c.MyChar, "chatText") is string t && t == "vẫn còn đây", () => { }, "the chat line after the cut frame");
         Assert.Contains("command -20 dropped", rig.Log.ToString());
 
         // a position far outside the map is kept at the map's edge
