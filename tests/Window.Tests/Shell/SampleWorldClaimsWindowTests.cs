@@ -40,8 +40,8 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
         string folder = Path.Combine(_w.Folders.Root, "world");
         var log = new StringWriter();
         using var world = SampleWorldHost.Start(folder, 0, 0, AppWindow.Company, TextWriter.Synchronized(log));
-        world.Rules.Dice.BetSeconds = 5;
-        world.Rules.Dice.ResultSeconds = 20;
+        world.Rules.Dice.BetSeconds = 27; // the window starts a new round on a countdown above 25
+        world.Rules.Dice.ResultSeconds = 5;
         world.Rules.Dice.Roll = () => (6, 5, 4);
         world.Rules.Boss.First = world.Rules.Boss.Every = TimeSpan.FromDays(1);
         _w.NewProcess(world.ReleaseUrl);
@@ -64,7 +64,11 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
             {
                 File.WriteAllText(Path.Combine(shots, "sample-world-claims-world.log"), log.ToString());
                 File.WriteAllLines(Path.Combine(shots, "sample-world-claims-texts.txt"), _shots.SelectMany(s =>
-                    s.Texts.Select(t => Path.GetFileName(s.Path) + "\t" + t.Text.Replace("\n", "\\n") + "\t" + t.Box + "\t" + t.Color)));
+                {
+                    var image = ImageResult.FromMemory(File.ReadAllBytes(s.Path), ColorComponents.RedGreenBlue);
+                    return s.Texts.Select(t => Path.GetFileName(s.Path) + "\t" + TextTrace.Contrast(image, t).ToString("0.00")
+                        + "\t" + t.Text.Replace("\n", "\\n") + "\t" + t.Box + "\t" + t.Color);
+                }));
             }
         }
     }
@@ -238,6 +242,33 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
         }, "the panel to close", 120);
         yield return AppWindow.Frames(10);
 
+        // ---- the friends' list with the power lines ----
+        GameCopies.Call(service, "friend", (sbyte)0, -1);
+        yield return AppWindow.Until(() => (bool)GameCopies.Get(panel, "isShow")! && Int(panel, "type") == Int(panel, "TYPE_FRIEND"), "the friends' list", 300);
+        yield return AppWindow.Frames(30);
+        Shot("friends");
+        yield return AppWindow.Until(() =>
+        {
+            GameCopies.Call(panel, "hideNow");
+            return !(bool)GameCopies.Get(panel, "isShow")!;
+        }, "the panel to close", 120);
+
+        // ---- an exit's label, beside the map's left exit ----
+        object me = GameCopies.CallStatic(Copy("Char"), "myCharz")!;
+        GameCopies.Set(me, "cx", 90);
+        GameCopies.Call(service, "charMove");
+        yield return AppWindow.Until(() => player.X == 90, "the walk to the left exit");
+        yield return AppWindow.Frames(60);
+        Shot("exit-label");
+
+        // ---- the tab selector with its tabs' names ----
+        GameCopies.CallStatic(Copy("TabController"), "showTabSelect");
+        yield return AppWindow.Until(() => Shell.Tabs.TabManagement.isVisualSelectorShowing, "the tab selector", 60);
+        yield return AppWindow.Frames(30);
+        Shot("tab-selector");
+        Shell.Tabs.TabManagement.isVisualSelectorShowing = false;
+        yield return AppWindow.Frames(10);
+
         // ---- the character window: the Disciple tab by an instant click, the Clan tab's emblem ----
         object mod = GameCopies.CallStatic(Copy("ModFunc"), "GI")!;
         keepNewTab((bool)GameCopies.GetStatic(Copy("GameCanvas"), "isnewTab")!);
@@ -272,8 +303,23 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
         yield return AppWindow.Until(() => (bool)GameCopies.GetStatic(dice, "isShow")!, "the dice window");
         yield return AppWindow.Frames(20);
         Assert.NotEqual(0, (int)GameCopies.GetStatic(dice, "space")!); // the chat panel is open with the board
+        // a stake being put together: the Tài plate, then the first chip
+        yield return AppWindow.Until(() => !(bool)GameCopies.GetStatic(dice, "showDiceResult")! && (int)GameCopies.GetStatic(dice, "countdownTime")! >= 5,
+            "a round taking bets", 1800);
+        object plate = GameCopies.GetStatic(dice, "nutdatcuoc0")!;
+        TapLogical(input, (int)GameCopies.GetStatic(dice, "_leftBetButtonX")!, (int)GameCopies.GetStatic(dice, "_leftBetButtonY")!,
+            (int)GameCopies.Call(plate, "getWidth")!, (int)GameCopies.Call(plate, "getHeight")!);
+        yield return AppWindow.Until(() => (bool)GameCopies.GetStatic(dice, "showBettingPanel")!, "the betting panel", 60);
+        int bx = (int)GameCopies.GetStatic(dice, "X")!, bw = (int)GameCopies.GetStatic(dice, "W")!, bottom = (int)GameCopies.GetStatic(dice, "Y")! + (int)GameCopies.GetStatic(dice, "H")!;
+        int chips = ((int[])GameCopies.GetStatic(dice, "BETINDEX")!).Length;
+        TapLogical(input, bx + (bw - chips * 40 + 10) / 2, bottom + 5, 30, 15);
+        yield return AppWindow.Until(() => (long)GameCopies.GetStatic(dice, "cuoctamthoi")! > 0, "the stake", 60);
+        yield return AppWindow.Frames(10);
+        Shot("dice-stake");
+        TapLogical(input, bx + 35, bottom + 25, 50, 20); // "Hủy"
+        yield return AppWindow.Until(() => !(bool)GameCopies.GetStatic(dice, "showBettingPanel")!, "the betting panel to close", 60);
         GameCopies.CallStatic(dice, "sendTaiXiuChat", "chúc cả nhà may mắn");
-        yield return AppWindow.Until(() => ((string)GameCopies.GetStatic(dice, "historyResults")!).Length > 0, "a history row", 1200);
+        yield return AppWindow.Until(() => ((string)GameCopies.GetStatic(dice, "historyResults")!).Length > 0, "a history row", 2400);
         yield return AppWindow.Frames(60);
         Shot("dice");
         Assert.True(_texts.Shows(s => s.Contains("chúc cả nhà may mắn", StringComparison.Ordinal)), "the dice chat line is not on screen: "
