@@ -46,6 +46,25 @@ internal sealed class InputEdges<T>
         return true;
     }
 
+    /// <summary>
+    /// An edge that no release follows (a typed text, a repeat of a held key), queued as a press; dropped like a
+    /// press when the queue is nearly full. False when it was dropped.
+    /// </summary>
+    public bool Add(T edge)
+    {
+        if (queue.Count >= max - 1)
+        {
+            if (!logged)
+            {
+                logged = true;
+                Log.Warning("[Main] the " + what + " queue is full (" + max + " waiting): a press and its release are dropped");
+            }
+            return false;
+        }
+        queue.Enqueue((true, edge));
+        return true;
+    }
+
     /// <summary>A release of <paramref name="id"/>: kept, unless its press was dropped.</summary>
     public void Release(int id, T edge)
     {

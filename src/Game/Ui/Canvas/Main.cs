@@ -81,8 +81,11 @@ public class Main : Behaviour
     /// <summary>Presses beyond this many waiting edges (ticks stopped) are dropped with their releases.</summary>
     private const int MaxPointerEdges = 8;
 
-    /// <summary>Key events (down or up, game key code) waiting for a tick after the last key-down delivered, and that tick count (-1: none).</summary>
-    private readonly InputEdges<int> keyEdges = new(MaxKeyEdges, "key edge");
+    /// <summary>
+    /// Key events (down or up, game key code) and typed texts (a text set), in the order they came, waiting for a
+    /// tick after the last key-down delivered, and that tick count (-1: none).
+    /// </summary>
+    private readonly InputEdges<(int code, string text)> keyEdges = new(MaxKeyEdges, "key edge");
     private long keyDownTick = -1;
     private const int MaxKeyEdges = 64;
 
@@ -463,24 +466,30 @@ public class Main : Behaviour
             // tick has read the steps before it (the lists that scroll on their tick see every step once).
             if (isPC) pollWheel((int)(Input.MouseScrollWheel * 10));
         }
-        // The frame's typed characters, held Backspace repeats and pastes (read once a frame).
-        GameCanvas.pollTypedInput();
+        // The frame's typed characters, held Backspace repeats and pastes (read once a frame), queued with the
+        // keys: text typed after a Tab still waiting for its tick goes to the field the Tab moves to.
+        GameCanvas.pollTypedInput(k => keyEdges.Add((k, null)), t => keyEdges.Add((0, t)));
         GuiEvent e = Gui.Event;
         if (Input.AnyKeyDown && e.Type == GuiEventType.KeyDown)
         {
             int k = MyKeyMap.map(e.KeyCode, e.Shift || Input.Shift);
-            if (k != 0) keyEdges.Press(k, k);
+            if (k != 0) keyEdges.Press(k, (k, null));
         }
         if (e.Type == GuiEventType.KeyUp)
         {
             int k = MyKeyMap.map(e.KeyCode);
-            if (k != 0) keyEdges.Release(k, k);
+            if (k != 0) keyEdges.Release(k, (k, null));
         }
         // A key-down leaves its key for the next tick to read (the typed key is forgotten at the next key-up), so
         // the key events after it wait until a tick has run: a key tapped within one frame still acts.
         while (keyEdges.Count > 0 && keyDownTick != Clock.FixedStepCount)
         {
-            var (down, code) = keyEdges.Dequeue();
+            var (down, (code, text)) = keyEdges.Dequeue();
+            if (text != null)
+            {
+                GameCanvas.keyTyped(text);
+                continue;
+            }
             if (!down)
             {
                 GameCanvas.keyReleasedz(code);
