@@ -98,8 +98,14 @@ public static class DrawList
     /// <summary>False sends every draw at once (nothing dropped or deferred); a switch takes effect at the next frame.</summary>
     public static bool Enabled { get; set; } = true;
 
-    // between the frame's start and end; and whether this frame's draws are held
-    private static bool _inFrame, _active;
+    /// <summary>
+    /// False sends every render-texture pass at once, as it is made (what the engine did before it kept them
+    /// back; benchmarks compare the two); a switch takes effect at the next frame.
+    /// </summary>
+    public static bool DeferTargetPasses { get; set; } = true;
+
+    // between the frame's start and end; whether this frame's screen draws are held, and its render-texture passes
+    private static bool _inFrame, _active, _defer;
 
     /// <summary>The counts of the last finished frame.</summary>
     public static DrawListStats LastFrame { get; private set; }
@@ -115,7 +121,7 @@ public static class DrawList
     {
         Flush();
         // switched off, nothing waits: the passes kept from earlier frames go now
-        if (!Enabled) SendAllPasses();
+        if (!Enabled || !DeferTargetPasses) SendAllPasses();
         Screen.Reset();
         _backendTarget = null;
         var (w, h) = Gpu.Backend?.ScreenSize ?? (1, 1);
@@ -127,6 +133,7 @@ public static class DrawList
         _sent = _sentTris = _dropped = _droppedTris = _flushes = _skipped = 0;
         _inFrame = true;
         _active = Enabled;
+        _defer = _active && DeferTargetPasses;
     }
 
     /// <summary>The frame ends: the held draws go to the back end; draws outside the frame go straight through.</summary>
@@ -134,7 +141,7 @@ public static class DrawList
     {
         Flush();
         LastFrame = Current;
-        _active = _inFrame = false;
+        _active = _inFrame = _defer = false;
     }
 
     /// <summary>Forgets everything held and pending (the back end is going away).</summary>
@@ -143,7 +150,7 @@ public static class DrawList
         Screen.Reset();
         Passes.Clear();
         _pendingPasses = 0;
-        _active = _inFrame = false;
+        _active = _inFrame = _defer = false;
         _target = null;
         _backendTarget = null;
     }
@@ -290,7 +297,7 @@ public static class DrawList
         var b = Gpu.Backend!;
         _target = renderTarget;
         _targetProjection = projection;
-        if (!_active)
+        if (!_active || (renderTarget != null && !_defer))
         {
             b.SetTarget(renderTarget, projection);
             _backendTarget = renderTarget;
@@ -348,7 +355,7 @@ public static class DrawList
     internal static void Clear(Color color, bool depth)
     {
         var b = Gpu.Backend!;
-        if (!_active)
+        if (!_active || (_target != null && !_defer))
         {
             BeforeDirect(_target, 0);
             b.Clear(color, depth);
@@ -375,7 +382,7 @@ public static class DrawList
     internal static void Draw(int textureId, ReadOnlySpan<Vertex> vertices, BlendMode blend, bool coversScreen = false)
     {
         var b = Gpu.Backend!;
-        if (!_active)
+        if (!_active || (_target != null && !_defer))
         {
             BeforeDirect(_target, textureId);
             b.DrawTriangles(textureId, vertices, blend);
