@@ -7,9 +7,10 @@ namespace Eng.Graphics;
 /// draws and clears sent to the back end (render-texture passes included, in the frame they were sent);
 /// <see cref="DroppedDraws"/> the screen's draws and clears dropped under a window-wide cover;
 /// <see cref="SkippedTargetDraws"/> the draws and clears into render textures that never went out (a later
-/// clear of the texture, or its release, came before any sent draw read it).
+/// clear of the texture, or its release, came before any sent draw read it); <see cref="BlankDraws"/> the draws
+/// not made because the render texture they read holds transparent black only.
 /// </summary>
-public readonly record struct DrawListStats(int SentDraws, int SentTriangles, int DroppedDraws, int DroppedTriangles, int Flushes, int SkippedTargetDraws = 0);
+public readonly record struct DrawListStats(int SentDraws, int SentTriangles, int DroppedDraws, int DroppedTriangles, int Flushes, int SkippedTargetDraws = 0, int BlankDraws = 0);
 
 /// <summary>
 /// The frame's draw list for the window. Every draw, clear and target switch of the core goes through
@@ -22,7 +23,9 @@ public readonly record struct DrawListStats(int SentDraws, int SentTriangles, in
 /// into another texture on its way out, a read of its pixels. A clear of the texture makes what was pending
 /// before it unneeded, so a texture rendered every frame that no sent draw reads (one drawn only by a
 /// canvas that a cover hid) costs the back end nothing; the pass stays pending across frames, so the first
-/// frame that shows the texture sends its last pass first.
+/// frame that shows the texture sends its last pass first. A render texture whose pass is a clear to transparent
+/// black and nothing else adds nothing where it is drawn (under any blending but opaque): such draws are left out,
+/// and with them the clear.
 /// Held and pending work goes out, in its order, before any operation that changes a texture it samples (an
 /// upload, a sampler change, a release, a new pass into that render texture); so what the screen shows never
 /// depends on when it is sent. Switched off, or outside the frame, everything is sent at once. Main thread only.
@@ -52,6 +55,8 @@ public static class DrawList
         public int VertCount;
         public readonly HashSet<int> Sampled = new();
         public bool Sending;
+        // the texture holds transparent black only: its last clear was to (0, 0, 0, 0) and nothing was drawn since
+        public bool Blank;
 
         public bool HasWork => OpCount > 0;
 
@@ -93,7 +98,7 @@ public static class DrawList
     private static Projection _screenProjection;
     private static bool _screenProjectionSet;
 
-    private static int _sent, _sentTris, _dropped, _droppedTris, _flushes, _skipped;
+    private static int _sent, _sentTris, _dropped, _droppedTris, _flushes, _skipped, _blankSkipped;
 
     /// <summary>False sends every draw at once (nothing dropped or deferred); a switch takes effect at the next frame.</summary>
     public static bool Enabled { get; set; } = true;
@@ -111,7 +116,7 @@ public static class DrawList
     public static DrawListStats LastFrame { get; private set; }
 
     /// <summary>The counts of the frame in progress.</summary>
-    public static DrawListStats Current => new(_sent, _sentTris, _dropped, _droppedTris, _flushes, _skipped);
+    public static DrawListStats Current => new(_sent, _sentTris, _dropped, _droppedTris, _flushes, _skipped, _blankSkipped);
 
     /// <summary>Render textures whose last pass waits for a draw that reads them.</summary>
     public static int PendingPasses => _pendingPasses;
@@ -130,7 +135,7 @@ public static class DrawList
         _target = null;
         _targetProjection = _backendProjection;
         _screenProjectionSet = false;
-        _sent = _sentTris = _dropped = _droppedTris = _flushes = _skipped = 0;
+        _sent = _sentTris = _dropped = _droppedTris = _flushes = _skipped = _blankSkipped = 0;
         _inFrame = true;
         _active = Enabled;
         _defer = _active && DeferTargetPasses;
@@ -341,11 +346,12 @@ public static class DrawList
     // Outside the held frame: what samples the target, and what the target itself still waits for, go first.
     private static void BeforeDirect(int? target, int textureId)
     {
-        if (_pendingPasses == 0 && !Screen.HasWork) return;
+        if (Passes.Count == 0 && !Screen.HasWork) return;
         if (target is int t)
         {
             Touching(t);
             Resolve(t);
+            if (Passes.TryGetValue(t, out var p)) p.Blank = false;
         }
         if (textureId != 0) Resolve(textureId);
         TellBackend(Gpu.Backend!, _target, _targetProjection);
@@ -369,6 +375,7 @@ public static class DrawList
             Skip(pass);
             pass.Push(new Op { Kind = OpKind.Projection, Projection = _targetProjection });
             pass.Push(new Op { Kind = OpKind.Clear, Color = color, Depth = depth });
+            pass.Blank = color.R == 0 && color.G == 0 && color.B == 0 && color.A == 0;
             return;
         }
         DropHeld();
@@ -393,9 +400,16 @@ public static class DrawList
             }
             return;
         }
+        // a texture of transparent black adds nothing under any blending that keeps what lies beneath
+        if (textureId != 0 && blend != BlendMode.Opaque && Passes.TryGetValue(textureId, out var read) && read.Blank)
+        {
+            _blankSkipped++;
+            return;
+        }
         if (_target is int id)
         {
             var pass = TargetPass(id);
+            pass.Blank = false;
             int at = pass.AddVertices(vertices);
             pass.Push(new Op { Kind = OpKind.Draw, Texture = textureId, Start = at, Count = vertices.Length, Blend = blend });
             if (textureId != 0) pass.Sampled.Add(textureId);

@@ -298,6 +298,7 @@ public static class Gui
     /// </summary>
     public static void Label(Rect r, string? text, GuiStyle? style = null)
     {
+        // (a label unchanged since the last frame sends the quads it made then: see LabelCache)
         if (!Painting || string.IsNullOrEmpty(text)) return;
         style ??= Skin;
         var font = style.Font ?? Fonts.Default;
@@ -319,15 +320,32 @@ public static class Gui
             entry.Clear();
             BuildLabel(entry, r, text, style, font, d, clip);
         }
+        Texture2D? last = null;
+        int id = 0;
         foreach (var (page, start, count) in entry.Draws)
         {
-            int id = page.PrepareForDraw();
+            // the glyphs of a label mostly share a page: it is made ready once for the run
+            if (!ReferenceEquals(page, last))
+            {
+                id = page.PrepareForDraw();
+                last = page;
+            }
             if (id != 0) DrawList.Draw(id, entry.Verts.AsSpan(start, count), BlendMode.Alpha);
         }
         TraceSink.Gui?.TraceLabel(text, entry.TraceOrigin, entry.TraceBox, new GuiStyle(style) { Font = font }, clip);
     }
 
     private static readonly LabelCache.Entry _scratchLabel = new();
+
+    /// <summary>
+    /// True (the default): a label drawn with the same text, style, rectangle, clip, matrix and tint as in the last
+    /// frame sends the glyph quads it made then; false lays out every label at every draw (benchmarks compare the two).
+    /// </summary>
+    public static bool ReuseLabels
+    {
+        get => LabelCache.Enabled;
+        set => LabelCache.Enabled = value;
+    }
 
     // Lays the label out and keeps its glyph quads, clipped, in screen pixels.
     private static void BuildLabel(LabelCache.Entry entry, Rect r, string text, GuiStyle style, Font font, Vector2 d, Rect? clip)
@@ -391,8 +409,14 @@ public static class Gui
     {
         style ??= Skin;
         var font = style.Font ?? Fonts.Default;
-        Layout.Build(text ?? "", style, font, 0);
-        return new Vector2(Layout.Width + style.Padding.Horizontal, Layout.Height + style.Padding.Vertical);
+        text ??= "";
+        // measured again only when the text or what it is measured with changed since the last frame
+        var key = new LabelCache.SizeKey(text, font, style.FontSize, style.FontStyle, style.RichText, style.Padding);
+        if (LabelCache.Enabled && LabelCache.TryGetSize(key, out var known)) return known;
+        Layout.Build(text, style, font, 0);
+        var size = new Vector2(Layout.Width + style.Padding.Horizontal, Layout.Height + style.Padding.Vertical);
+        if (LabelCache.Enabled) LabelCache.AddSize(key, size);
+        return size;
     }
 
     /// <summary>A simple push button (used by diagnostics): drawn on repaint, true on a primary release inside it.</summary>

@@ -65,7 +65,7 @@ internal static class LabelCache
             && Alignment == o.Alignment && RichText == o.RichText && WordWrap == o.WordWrap && Clipped == o.Clipped
             && TextColor.Equals(o.TextColor) && Tint.Equals(o.Tint) && Box.Equals(o.Box) && Clip.Equals(o.Clip)
             && Matrix.Equals(o.Matrix) && Offset.Equals(o.Offset)
-            && Padding.Left == o.Padding.Left && Padding.Right == o.Padding.Right && Padding.Top == o.Padding.Top && Padding.Bottom == o.Padding.Bottom
+            && Padding.Equals(o.Padding)
             && string.Equals(Text, o.Text, StringComparison.Ordinal);
 
         public override bool Equals(object? obj) => obj is Key k && Equals(k);
@@ -104,6 +104,27 @@ internal static class LabelCache
             return true;
         }
     }
+
+    /// <summary>What a measurement depends on: the text and the style's font, size, weight, rich text and padding.</summary>
+    internal readonly record struct SizeKey(string Text, Font Font, int FontSize, FontStyle FontStyle, bool RichText, RectOffset Padding);
+
+    private static readonly Dictionary<SizeKey, (Vector2 Size, int Frame)> Sizes = new();
+    private static readonly List<SizeKey> StaleSizes = new();
+
+    /// <summary>The size measured for <paramref name="key"/> in this frame or the last, if any.</summary>
+    public static bool TryGetSize(in SizeKey key, out Vector2 size)
+    {
+        if (Sizes.TryGetValue(key, out var v))
+        {
+            if (v.Frame != Clock.FrameCount) Sizes[key] = (v.Size, Clock.FrameCount);
+            size = v.Size;
+            return true;
+        }
+        size = default;
+        return false;
+    }
+
+    public static void AddSize(in SizeKey key, Vector2 size) => Sizes[key] = (size, Clock.FrameCount);
 
     private static readonly Dictionary<Key, Entry> Entries = new();
     private static readonly Stack<Entry> Spare = new();
@@ -149,9 +170,10 @@ internal static class LabelCache
         int frame = Clock.FrameCount;
         if (frame == _sweptFrame) return;
         _sweptFrame = frame;
-        if (!Enabled && Entries.Count > 0) { Clear(); return; }
+        if (!Enabled && (Entries.Count > 0 || Sizes.Count > 0)) { Clear(); return; }
+        // (the frame count starts again with a new run of the engine: anything not of this frame or the last goes)
         foreach (var (k, e) in Entries)
-            if (frame - e.LastFrame > 1) Stale.Add(k);
+            if (e.LastFrame != frame && e.LastFrame != frame - 1) Stale.Add(k);
         foreach (var k in Stale)
         {
             if (Entries.Remove(k, out var e))
@@ -161,11 +183,16 @@ internal static class LabelCache
             }
         }
         Stale.Clear();
+        foreach (var (k, v) in Sizes)
+            if (v.Frame != frame && v.Frame != frame - 1) StaleSizes.Add(k);
+        foreach (var k in StaleSizes) Sizes.Remove(k);
+        StaleSizes.Clear();
     }
 
     public static void Clear()
     {
         Entries.Clear();
+        Sizes.Clear();
         Spare.Clear();
     }
 }

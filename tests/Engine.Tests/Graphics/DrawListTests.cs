@@ -278,4 +278,40 @@ public class DrawListTests : IDisposable
             Assert.Equal(0, DrawList.PendingPasses);
         });
     }
+
+    [Fact]
+    public void A_render_texture_cleared_to_transparent_with_nothing_drawn_is_not_drawn_and_not_cleared()
+    {
+        Run(d =>
+        {
+            var under = Solid("under");
+            var overlay = new RenderTexture(W, H) { Name = "overlay" };
+            bool drawInto = false;
+            Painter.OnPaint = () =>
+            {
+                G.DrawTexture(new Rect(5, 5, 20, 20), under);
+                overlay.Clear(Color.Clear);
+                if (drawInto)
+                {
+                    var prev = RenderTargets.Current;
+                    RenderTargets.Set(overlay, Projection.Pixels(W, H));
+                    G.DrawTexture(new Rect(0, 0, 10, 10), under);
+                    RenderTargets.Restore(prev);
+                }
+                G.DrawTexture(new Rect(0, 0, W, H), overlay);
+            };
+            d.Trace.KeepTriangles = true;
+            d.Step();
+            // only the square: the overlay holds nothing, so neither its clear nor its draw went out
+            Assert.Equal(1, d.Trace.DrawCalls);
+            Assert.Equal(1, DrawList.LastFrame.BlankDraws);
+            Assert.Equal(0, DrawList.LastFrame.SentDraws - d.Trace.DrawCalls);
+
+            drawInto = true;
+            d.Step();
+            int id = overlay.GpuIdRaw;
+            Assert.Equal(new int?[] { id, null, null }, d.Trace.Batches.Select(b => b.Target));
+            Assert.Equal(0, DrawList.LastFrame.BlankDraws);
+        });
+    }
 }
