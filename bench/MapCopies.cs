@@ -22,13 +22,14 @@ public sealed class MapCopies : IDisposable
 
     private readonly string _temp;
     private readonly SampleWorldHost _world;
-    public HeadlessBackend Backend { get; }
+    /// <summary>The headless back end (null when the copies play in a window).</summary>
+    public HeadlessBackend? Backend { get; }
     private readonly List<BareCopy> _bare = new();
     /// <summary>The sample world the copies play in.</summary>
     public SampleWorldHost World => _world;
     public int Copies { get; }
 
-    private MapCopies(int copies, bool record)
+    private MapCopies(int copies, bool record, Eng.Backend.IBackend? window)
     {
         Copies = copies;
         _temp = Path.Combine(Path.GetTempPath(), "kiv-bench-map-" + Guid.NewGuid().ToString("N"));
@@ -49,14 +50,14 @@ public sealed class MapCopies : IDisposable
             var main = GameCopies.FindType(i, "Main")!;
             config.Scenes["Kiv" + (i + 1)] = s => s.Add("Main", main);
         }
-        Backend = new HeadlessBackend(record);
-        Engine.Start(config, Backend);
+        if (window == null) Backend = new HeadlessBackend(record);
+        Engine.Start(config, window ?? Backend!);
     }
 
     /// <summary>Starts the world and the game and logs <paramref name="copies"/> copies in (1 or 3).</summary>
-    public static MapCopies Start(int copies, bool record = false)
+    public static MapCopies Start(int copies, bool record = false, Eng.Backend.IBackend? window = null)
     {
-        var m = new MapCopies(copies, record);
+        var m = new MapCopies(copies, record, window);
         try
         {
             m.LogIn();
@@ -72,7 +73,7 @@ public sealed class MapCopies : IDisposable
     /// <summary>One 60 Hz engine frame.</summary>
     public void Frame()
     {
-        Backend.Advance(1.0 / 60);
+        Backend?.Advance(1.0 / 60);
         Engine.RunFrame();
         foreach (var b in _bare) b.Pump();
     }
@@ -100,7 +101,7 @@ public sealed class MapCopies : IDisposable
         {
             if (DateTime.UtcNow > until) throw new TimeoutException("waiting for " + what);
             Frame();
-            Thread.Sleep(1);
+            if (Backend != null) Thread.Sleep(1);
         }
     }
 

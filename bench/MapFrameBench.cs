@@ -42,7 +42,7 @@ public class MapFrameBench
         Use(Engine);
         _game = MapCopies.Start(Copies);
         const int frames = 600;
-        long sent = 0, dropped = 0, sentTris = 0;
+        long sent = 0, dropped = 0, sentTris = 0, skipped = 0, blank = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
@@ -52,11 +52,13 @@ public class MapFrameBench
             sent += f.SentDraws;
             sentTris += f.SentTriangles;
             dropped += f.DroppedDraws;
+            skipped += f.SkippedTargetDraws;
+            blank += f.BlankDraws;
         }
         double ms = clock.Elapsed.TotalMilliseconds / frames;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(FormattableString.Invariant(
-            $"// map frames, {Copies} cop{(Copies == 1 ? "y" : "ies")}, engine {Engine}: draws sent {sent / (double)frames:0.0} ({sentTris / (double)frames:0} triangles), dropped {dropped / (double)frames:0.0}, main thread {bytes / (double)frames:0} B/frame ({bytes / (double)frames / Copies:0} B/frame/copy), {ms:0.000} ms/frame"));
+            $"// map frames, {Copies} cop{(Copies == 1 ? "y" : "ies")}, engine {Engine}: draws sent {sent / (double)frames:0.0} ({sentTris / (double)frames:0} triangles), dropped {dropped / (double)frames:0.0}, render-texture draws and clears skipped {skipped / (double)frames:0.0}, blank render textures not drawn {blank / (double)frames:0.0}, main thread {bytes / (double)frames:0} B/frame ({bytes / (double)frames / Copies:0} B/frame/copy), {ms:0.000} ms/frame"));
     }
 
     [Benchmark(Description = "engine frame on the map")]
