@@ -73,15 +73,23 @@ public sealed class WorldFight : IWorldPart
         return true;
     }
 
-    private void Die(WorldPlace place, WorldMob mob, WorldSession killer, DateTime now)
+    /// <summary>The world's bot hits a living monster: its HP goes down and the place sees the hit or its death (no hit back).</summary>
+    public void BotStrike(WorldPlace place, WorldMob mob, DateTime now)
+    {
+        mob.Hp = Math.Max(0, mob.Hp - Damage);
+        if (mob.Dead) Die(place, mob, null, now);
+        else rules.ToPlace(place, MobHit, new Payload().Byte(mob.Index).Double(mob.Hp).Double(Damage).Bool(false).Byte(-1).ToArray());
+    }
+
+    private void Die(WorldPlace place, WorldMob mob, WorldSession? killer, DateTime now)
     {
         mob.BackAt = now + BackAfter;
-        var drop = new WorldItem(rules.NewItemId(), DropTemplate, mob.X + 10, mob.Y, killer.CharId);
+        var drop = new WorldItem(rules.NewItemId(), DropTemplate, mob.X + 10, mob.Y, killer?.CharId ?? -1);
         place.Items.Add(drop);
         rules.ToPlace(place, MobDies, new Payload().Byte(mob.Index).Double(Damage).Bool(false)
             .Byte(1).Short(drop.Id).Short(drop.Template).Short(drop.X).Short(drop.Y).Int(drop.Owner).ToArray());
-        rules.Note(killer.ShownName + " killed monster " + mob.Index + " of map " + place.MapId + "/" + place.Zone);
-        rules.Tasks.Killed(killer, mob.Template);
+        rules.Note((killer?.ShownName ?? WorldChat.BotName) + " killed monster " + mob.Index + " of map " + place.MapId + "/" + place.Zone);
+        if (killer != null) rules.Tasks.Killed(killer, mob.Template);
     }
 
     public void Tick(DateTime now)

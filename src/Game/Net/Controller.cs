@@ -169,6 +169,11 @@ public partial class Controller : IMessageHandler
             case -94: skillCoolDown(r); break;
             case 47: GameScr.gI().resetButton(); break;
 
+            // ---- what characters and monsters do on the map ----
+            case -95: case -90: case -83: case -60: case -45: case -4: case 54: case 56: case 58:
+                readMapAction(msg);
+                break;
+
             // ---- canvas, dialogs, sound ----
             case -88: GameCanvas.endDlg(); break;
             case 69: soundIsDelAcc = r.readBool(); break; // SoundMn.IsDelAcc
@@ -202,9 +207,9 @@ public partial class Controller : IMessageHandler
             case -50: case -47: case -44: case -43: case -107: case 3: case 7: case -79: case 50: case 23:
                 Panel.readServerMessage(msg);
                 break;
-            case -98: case -95: case -90: case -85: case -4: case -83: case -60: case -59:
-            case -45: case 27: case 32: case 33: case 38:
-            case 54: case 56: case 57: case 58: case 88:
+            case -98: case -85: case -59:
+            case 27: case 32: case 33: case 38:
+            case 57: case 88:
             case 92: case 94:
                 GameScr.readServerMessage(msg);
                 break;
@@ -383,5 +388,6 @@ public partial class Controller : IMessageHandler
         engineLog = s => Eng.Log.Info(s);
         engineError = s => Eng.Log.Error(s);
         mapsNotFighting = DefaultMapsNotFighting;
+        skyBeforeDragon = dragonSky = -1;
     }
 }

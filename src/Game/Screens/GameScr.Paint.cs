@@ -66,6 +66,7 @@ public partial class GameScr
         EffecMn.paintLayer2(g);
         Teleport.paintAll(g);
         eachChar(g, "Loi ham paint char gamescr: ", static (c, gr) => c.paint(gr));
+        eachChar(g, "Loi ham paint pet gamescr: ", static (c, gr) => (c.petFollow as PetFollow)?.paint(gr));
         PaintGuard.Each<ItemMap>(vItemMap, g, "map item", static (it, gr) => it.paint(gr));
         GameCanvas.paintWaterSplash(g);
         GameCanvas.paintDust(g);

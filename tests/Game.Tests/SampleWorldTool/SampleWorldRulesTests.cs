@@ -186,6 +186,19 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         c.Call("TaiXiuUI", "requestPlayerBetInfo");
         rig.Until(() => (string)c.Get("TaiXiuUI", "historyResults") == "0", () => { }, "the history");
         rig.Until(() => rig.World.Rules.Dice.Round == round + 1, rig.Stepping(TimeSpan.FromSeconds(1)), "the next round");
+
+        // the table's look names the sides; a triple, won by neither side, leaves the history as it was
+        Assert.Equal(("Tài", "Xỉu"), ((string)CopyClient.Field(c.Get("TaiXiuUI", "leftPlayer"), "cName"),
+            (string)CopyClient.Field(c.Get("TaiXiuUI", "rightPlayer"), "cName")));
+        rig.World.Rules.Dice.Roll = () => (3, 3, 3);
+        int throws = rig.World.Rules.Dice.Throws;
+        rig.Until(() => rig.World.Rules.Dice.Throws > throws, rig.Stepping(TimeSpan.FromSeconds(1)), "the triple");
+        Assert.Equal("0", rig.World.Rules.Dice.History);
+
+        // the table's chat comes back as a line of the window's chat
+        c.Call("TaiXiuUI", "sendTaiXiuChat", "chúc may mắn");
+        rig.Until(() => Elements(c.Get("TaiXiuUI", "chatMessages")).Any(m => (string)CopyClient.Field(m, "content") == "chúc may mắn"),
+            () => { }, "the dice chat line");
     }
 
     [Fact]
@@ -237,7 +250,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         Assert.False((bool)CopyClient.Field(menu, "showMenu"));
 
         // beside him: his three entries; the first opens the shop
-        MoveTo(rig, c, 260);
+        MoveTo(rig, c, SampleWorldMaps.First.Npcs[0].x + 10);
         CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
         rig.Until(() => (bool)CopyClient.Field(menu, "showMenu"), () => { }, "the old man's menu");
         var items = Elements(CopyClient.Field(menu, "menuItems")).Select(i => (string)CopyClient.Field(i, "caption")).ToArray();
@@ -347,9 +360,10 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         Assert.Equal(WorldSocial.Members.Length + 1, (int)CopyClient.CallOn(CopyClient.Field(panel, "myMember"), "size"));
         int messages = (int)CopyClient.CallOn(c.Get("ClanMessage", "vMessage"), "size");
         Assert.Equal(1, messages);
-        // its emblem's picture
-        object emblem = c.Call("ClanImage", "getOrRequest", (short)WorldSocial.Emblem);
-        rig.Until(() => CopyClient.Field(emblem, "idImage") is int[] ids && ids.SequenceEqual(new[] { SampleScreens.ClanEmblem }), () => { }, "the emblem's picture");
+        // its emblem, as the character window's Clan tab learns it: the emblem list, then the emblem's picture
+        CopyClient.CallOn(c.Service, "getClan", (sbyte)3, (sbyte)-1, null!);
+        rig.Until(() => c.Call("ClanImage", "getClanImage", (short)WorldSocial.Emblem) is { } e
+            && CopyClient.Field(e, "idImage") is int[] ids && ids.SequenceEqual(new[] { SampleScreens.ClanEmblem }), () => { }, "the emblem's picture");
         CopyClient.CallOn(c.Service, "clanMessage", 0, "chào cả hội", -1);
         rig.Until(() => (int)CopyClient.CallOn(c.Get("ClanMessage", "vMessage"), "size") == 2, () => { }, "the clan chat line");
 
@@ -357,7 +371,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         CopyClient.CallOn(c.Service, "friend", (sbyte)0, -1);
         rig.Until(() => ((IList)CopyClient.Field(panel, "vFriend")).Count == 3, () => { }, "the friends list");
 
-        // the disciple
+        // the disciple: announced at the first entry (the Disciple tab and the pet row wait for it), and answered when asked
+        rig.Until(() => (bool)CopyClient.Field(c.MyChar, "havePet"), () => { }, "the disciple announced");
         CopyClient.CallOn(c.Service, "petInfo");
         rig.Until(() => (string?)CopyClient.Field(c.Call("Char", "myPetz"), "cName") == WorldPet.Name, () => { }, "the disciple");
 
@@ -399,5 +414,35 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         CopyClient.CallOn(c.Service, "charMove");
         rig.Until(() => s.LastMove.x == 30000, () => { }, "the far report");
         Assert.Equal(s.Map.Pxw, s.X);
+    }
+
+    [Fact]
+    public void The_bot_fights_the_boar_with_her_skill_her_bird_follows_her_and_a_purchases_buff_shows_to_the_zone()
+    {
+        using var rig = new Rig(2, r => r.Actions.FightEvery = TimeSpan.FromSeconds(2));
+        CopyClient buyer = rig.Clients[0], watcher = rig.Clients[1];
+        object? CharIn(CopyClient c, int id) => Elements(c.Get("GameScr", "vCharInMap")).FirstOrDefault(ch => (int)CopyClient.Field(ch, "charID") == id);
+
+        // her bird, from the moment the watcher came into her zone
+        rig.Until(() => CharIn(watcher, WorldChat.BotId) is object b && CopyClient.Field(b, "petFollow") != null, () => { }, "the bot's bird");
+        object bird = CopyClient.Field(CharIn(watcher, WorldChat.BotId)!, "petFollow");
+        Assert.Equal((short)SampleActions.Bird, (short)CopyClient.Field(bird, "smallID"));
+
+        // her fight: as she walks by the boar, her skill starts and her attack on it comes, and the boar is hit
+        object boar = CopyClient.CallOn(watcher.Get("GameScr", "vMob"), "elementAt", 0);
+        rig.Until(() => CopyClient.Field(CharIn(watcher, WorldChat.BotId)!, "attMobs") is Array a && a.Length == 1 && a.GetValue(0) == boar,
+            rig.Stepping(rig.World.Rules.Chat.StepEvery), "the bot's attack on the boar");
+        object bot = CharIn(watcher, WorldChat.BotId)!;
+        Assert.Equal((int)WorldActions.BotSkill, (int)CopyClient.Field(CopyClient.Field(bot, "skillPaint"), "id"));
+        rig.Until(() => (double)CopyClient.Field(boar, "hp") < WorldFight.MobHp, () => { }, "the boar hit");
+
+        // the purchase: the buff's icon on the buyer, in its own copy and in the watcher's
+        CopyClient.CallOn(buyer.Service, "buyItem", (sbyte)1, 6, 1);
+        int buyerId = rig.SessionOf(buyer).CharId;
+        bool Buffed(object ch) => Elements(CopyClient.Field(ch, "vEffChar")).Any(e => e.GetType().Name == "EffectChar"
+            && (int)CopyClient.Field(CopyClient.Field(e, "template"), "iconId") == SampleActions.BuffIcon);
+        rig.Until(() => Buffed(buyer.MyChar) && CharIn(watcher, buyerId) is object b && Buffed(b), () => { }, "the buff's icon on the buyer");
+        // and taken off when the buff ends
+        rig.Until(() => !Buffed(buyer.MyChar) && !Buffed(CharIn(watcher, buyerId)!), rig.Stepping(TimeSpan.FromSeconds(1)), "the buff's end");
     }
 }

@@ -26,19 +26,11 @@ internal static class FirstCopy
         input.Tap((x + w / 2) * z + z / 2, (y + h / 2) * z + z / 2);
     }
 
-    /// <summary>A tap in the middle of a command's box.</summary>
-    public static void TapCommand(ScriptedWindowBackend input, object? command)
-    {
-        Assert.NotNull(command);
-        int Field(string name) => (int)GameCopies.Get(command, name)!;
-        TapLogical(input, Field("x"), Field("y"), Field("w"), Field("h"));
-    }
-
     /// <summary>
-    /// A player's way from the started window onto the sample world's map: the server list's login, the user name and
-    /// password typed (Tab between them), the login tapped, the first character tapped, until its map is loaded.
+    /// The way a player comes into the sample world: the server list's login, the user name and password typed,
+    /// the first character chosen, until its map is loaded (the world heard it).
     /// </summary>
-    public static IEnumerator LogInToTheWorld(ScriptedWindowBackend input, SampleWorldHost world, string user, string password)
+    public static IEnumerator LogIn(ScriptedWindowBackend input, SampleWorldHost world, string user, string password)
     {
         yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
         yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
@@ -59,5 +51,13 @@ internal static class FirstCopy
         var box = ((int, int, int, int))GameCopies.Call(Screen(), "box", 0)!;
         TapLogical(input, box.Item1, box.Item2, box.Item3, box.Item4);
         yield return AppWindow.Until(() => ScreenName() == "GameScr" && world.SessionOf(user)?.MapLoads > 0, "the map");
+    }
+
+    /// <summary>A tap in the middle of a command's box.</summary>
+    public static void TapCommand(ScriptedWindowBackend input, object? command)
+    {
+        Assert.NotNull(command);
+        int Field(string name) => (int)GameCopies.Get(command, name)!;
+        TapLogical(input, Field("x"), Field("y"), Field("w"), Field("h"));
     }
 }

@@ -81,7 +81,7 @@ public sealed class SampleWorldTalkWindowTests : ShellTest
 
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
     {
-        yield return LogInToTheWorld(input, world, User, Password);
+        yield return LogIn(input, world, User, Password);
         WorldSession player = world.SessionOf(User)!;
 
         // on arrival: the old man's greeting over his head

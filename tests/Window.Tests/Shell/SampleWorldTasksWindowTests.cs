@@ -55,7 +55,7 @@ public sealed class SampleWorldTasksWindowTests : ShellTest
 
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world, List<string> shots)
     {
-        yield return LogInToTheWorld(input, world, User, Password);
+        yield return LogIn(input, world, User, Password);
         WorldSession player = world.SessionOf(User)!;
         object Task() => GameCopies.Get(GameCopies.CallStatic(Copy("Char"), "myCharz")!, "taskMaint")!;
 
