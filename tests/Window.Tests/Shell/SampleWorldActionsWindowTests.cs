@@ -58,13 +58,14 @@ public sealed class SampleWorldActionsWindowTests : ShellTest
         object service = GameCopies.CallStatic(Copy("Service"), "gI")!;
 
         // the player stands by the boar, where the bot comes by
-        GameCopies.Set(Me(), "cx", 470);
+        int byTheBoar = SampleWorldMaps.First.Mobs[0].x - 50;
+        GameCopies.Set(Me(), "cx", byTheBoar);
         GameCopies.Call(service, "charMove");
-        yield return AppWindow.Until(() => player.X == 470, "the world to hear the walk to the boar");
+        yield return AppWindow.Until(() => player.X == byTheBoar, "the world to hear the walk to the boar");
 
         // the bird: it follows the bot from the moment the player arrived in her zone
         yield return AppWindow.Until(() => Bot() is object b && GameCopies.Get(b, "petFollow") != null, "the bot's bird");
-        yield return AppWindow.Until(() => Bot() is object b && Math.Abs((int)GameCopies.Get(b, "cx")! - 470) < 140, "the bot within the view", 1800);
+        yield return AppWindow.Until(() => Bot() is object b && Math.Abs((int)GameCopies.Get(b, "cx")! - byTheBoar) < 140, "the bot within the view", 1800);
         yield return AppWindow.Frames(20);
         _w.Shot("sample-world-bot-bird.png");
 
