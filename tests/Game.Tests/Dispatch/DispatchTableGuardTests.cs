@@ -41,23 +41,18 @@ public sealed class DispatchTableGuardTests : DispatchTestBase
 
     /// <summary>
     /// Rows another slice builds that have not landed yet: the server's dialogs, menus, speech, notices and screens
-    /// (i85a), and the map's actions (i86b). They are left out of the guard until their readers are merged; then
-    /// they leave these sets (<see cref="A_pending_row_that_reaches_its_reader_leaves_the_pending_set"/> says when).
+    /// (i85a). They are left out of the guard until their readers are merged; then they leave this set
+    /// (<see cref="A_pending_row_that_reaches_its_reader_leaves_the_pending_set"/> says when).
     /// </summary>
     private static readonly HashSet<string> PendingDialogsAndScreens = new()
     {
         "-98", "27", "33", "57", "88", "-125", "-28/16", "-28/18", "38", "124", "-70", "94", "92", "-59", "42", "2",
     };
 
-    private static readonly HashSet<string> PendingMapActions = new()
-    {
-        "-4", "-60", "54", "56", "-45", "58", "123", "-124", "-128", "113", "51", "52", "101", "102", "-95", "31", "-90", "-83",
-    };
-
     /// <summary>The rows whose message carries nothing: they reach their reader when the client changes or answers.</summary>
     private static readonly HashSet<string> Empty = new() { "-121", "-120", "-102", "-88", "-22", "47", "39", "-28/17", "-30/19" };
 
-    private static bool IsPending(string row) => PendingDialogsAndScreens.Contains(row) || PendingMapActions.Contains(row);
+    private static bool IsPending(string row) => PendingDialogsAndScreens.Contains(row);
 
     public static TheoryData<string> Guarded() => new(Table.Where(r => !IsPending(r)));
 
@@ -125,7 +120,7 @@ public sealed class DispatchTableGuardTests : DispatchTestBase
     [Fact]
     public void The_pending_sets_are_rows_of_the_table_and_a_command_of_no_row_reaches_nobody()
     {
-        Assert.Empty(PendingDialogsAndScreens.Concat(PendingMapActions).Concat(Empty).Except(Table));
+        Assert.Empty(PendingDialogsAndScreens.Concat(Empty).Except(Table));
         Assert.Equal(Table.Length, Table.Distinct().Count());
         // the guard fails a row without a reader: a command outside the table is read by nobody
         Assert.DoesNotContain("77", Table);
