@@ -9,7 +9,8 @@ namespace SampleWorld;
 /// his message box (<see cref="WorldTalk"/>), or closes the talk.
 /// The shop sells three items at fixed prices in gold; buying (6) takes the price from the purse and puts the items
 /// in the bag; selling a bag item (7 action 0) asks first (7) and a yes (7 action 1) pays half the shop's price, or
-/// <see cref="OtherPrice"/> for an item the shop does not sell.
+/// <see cref="OtherPrice"/> for an item the shop does not sell; a worn item is refused with a line saying why. Each
+/// purchase and sale ends with a line (-25).
 /// </summary>
 public sealed class WorldShop : IWorldPart
 {
@@ -25,6 +26,9 @@ public sealed class WorldShop : IWorldPart
     public static readonly (int Template, int Price)[] Goods = { (6, 100), (7, 500), (WorldFight.DropTemplate, 1000) };
 
     public const int OtherPrice = 10;
+
+    /// <summary>The answer to selling a worn item.</summary>
+    public const string WornRefusal = "Hãy tháo vật phẩm ra trước khi bán";
 
     /// <summary>How far from the NPC (pixels, sideways) the menu may be opened.</summary>
     public const int Reach = 150;
@@ -132,6 +136,13 @@ public sealed class WorldShop : IWorldPart
 
     private void SellItem(WorldSession s, int action, int list, int slot)
     {
+        rules.Note(s.ShownName + " sells list " + list + " slot " + slot + (action == 0 ? ", asking" : ", action " + action));
+        if (list == 0)
+        {
+            // the shop offers the sale of worn items too; the world keeps no worn items of its own
+            Say(s, WornRefusal);
+            return;
+        }
         if (list != 1 || slot < 0 || slot >= s.Bag.Length || s.Bag[slot].Template == -1)
         {
             Say(s, "Không thể bán vật phẩm này");

@@ -39,24 +39,10 @@ public sealed class DispatchTableGuardTests : DispatchTestBase
         "102", "112", "113", "114", "121", "122", "123", "124", "125", "127",
     };
 
-    /// <summary>
-    /// Rows another slice builds that have not landed yet: the server's dialogs, menus, speech, notices and screens
-    /// (i85a). They are left out of the guard until their readers are merged; then they leave this set
-    /// (<see cref="A_pending_row_that_reaches_its_reader_leaves_the_pending_set"/> says when).
-    /// </summary>
-    private static readonly HashSet<string> PendingDialogsAndScreens = new()
-    {
-        "-98", "27", "33", "57", "88", "-125", "-28/16", "-28/18", "38", "124", "-70", "94", "92", "-59", "42", "2",
-    };
-
     /// <summary>The rows whose message carries nothing: they reach their reader when the client changes or answers.</summary>
-    private static readonly HashSet<string> Empty = new() { "-121", "-120", "-102", "-88", "-22", "47", "39", "-28/17", "-30/19" };
+    private static readonly HashSet<string> Empty = new() { "-121", "-120", "-102", "-88", "-22", "47", "39", "-28/17", "-30/19", "2", "42", "-28/16" };
 
-    private static bool IsPending(string row) => PendingDialogsAndScreens.Contains(row);
-
-    public static TheoryData<string> Guarded() => new(Table.Where(r => !IsPending(r)));
-
-    public static TheoryData<string> Pending() => new(Table.Where(IsPending));
+    public static TheoryData<string> Guarded() => new(Table);
 
     private static (sbyte cmd, byte[] body, int header) Message(string row)
     {
@@ -110,17 +96,10 @@ public sealed class DispatchTableGuardTests : DispatchTestBase
         Assert.True(Reaches(row), "row " + row + " reaches no reader: its message is dropped unread");
     }
 
-    [Theory]
-    [MemberData(nameof(Pending))]
-    public void A_pending_row_that_reaches_its_reader_leaves_the_pending_set(string row)
-    {
-        Assert.False(Reaches(row), "row " + row + " now reaches a reader: take it out of the pending set, so the guard holds it");
-    }
-
     [Fact]
-    public void The_pending_sets_are_rows_of_the_table_and_a_command_of_no_row_reaches_nobody()
+    public void The_empty_rows_are_rows_of_the_table_and_a_command_of_no_row_reaches_nobody()
     {
-        Assert.Empty(PendingDialogsAndScreens.Concat(Empty).Except(Table));
+        Assert.Empty(Empty.Except(Table));
         Assert.Equal(Table.Length, Table.Distinct().Count());
         // the guard fails a row without a reader: a command outside the table is read by nobody
         Assert.DoesNotContain("77", Table);

@@ -186,6 +186,19 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         c.Call("TaiXiuUI", "requestPlayerBetInfo");
         rig.Until(() => (string)c.Get("TaiXiuUI", "historyResults") == "0", () => { }, "the history");
         rig.Until(() => rig.World.Rules.Dice.Round == round + 1, rig.Stepping(TimeSpan.FromSeconds(1)), "the next round");
+
+        // the table's look names the sides; a triple, won by neither side, leaves the history as it was
+        Assert.Equal(("Tài", "Xỉu"), ((string)CopyClient.Field(c.Get("TaiXiuUI", "leftPlayer"), "cName"),
+            (string)CopyClient.Field(c.Get("TaiXiuUI", "rightPlayer"), "cName")));
+        rig.World.Rules.Dice.Roll = () => (3, 3, 3);
+        int throws = rig.World.Rules.Dice.Throws;
+        rig.Until(() => rig.World.Rules.Dice.Throws > throws, rig.Stepping(TimeSpan.FromSeconds(1)), "the triple");
+        Assert.Equal("0", rig.World.Rules.Dice.History);
+
+        // the table's chat comes back as a line of the window's chat
+        c.Call("TaiXiuUI", "sendTaiXiuChat", "chúc may mắn");
+        rig.Until(() => Elements(c.Get("TaiXiuUI", "chatMessages")).Any(m => (string)CopyClient.Field(m, "content") == "chúc may mắn"),
+            () => { }, "the dice chat line");
     }
 
     [Fact]
@@ -237,7 +250,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         Assert.False((bool)CopyClient.Field(menu, "showMenu"));
 
         // beside him: his three entries; the first opens the shop
-        MoveTo(rig, c, 260);
+        MoveTo(rig, c, SampleWorldMaps.First.Npcs[0].x + 10);
         CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
         rig.Until(() => (bool)CopyClient.Field(menu, "showMenu"), () => { }, "the old man's menu");
         var items = Elements(CopyClient.Field(menu, "menuItems")).Select(i => (string)CopyClient.Field(i, "caption")).ToArray();
@@ -347,9 +360,10 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         Assert.Equal(WorldSocial.Members.Length + 1, (int)CopyClient.CallOn(CopyClient.Field(panel, "myMember"), "size"));
         int messages = (int)CopyClient.CallOn(c.Get("ClanMessage", "vMessage"), "size");
         Assert.Equal(1, messages);
-        // its emblem's picture
-        object emblem = c.Call("ClanImage", "getOrRequest", (short)WorldSocial.Emblem);
-        rig.Until(() => CopyClient.Field(emblem, "idImage") is int[] ids && ids.SequenceEqual(new[] { SampleScreens.ClanEmblem }), () => { }, "the emblem's picture");
+        // its emblem, as the character window's Clan tab learns it: the emblem list, then the emblem's picture
+        CopyClient.CallOn(c.Service, "getClan", (sbyte)3, (sbyte)-1, null!);
+        rig.Until(() => c.Call("ClanImage", "getClanImage", (short)WorldSocial.Emblem) is { } e
+            && CopyClient.Field(e, "idImage") is int[] ids && ids.SequenceEqual(new[] { SampleScreens.ClanEmblem }), () => { }, "the emblem's picture");
         CopyClient.CallOn(c.Service, "clanMessage", 0, "chào cả hội", -1);
         rig.Until(() => (int)CopyClient.CallOn(c.Get("ClanMessage", "vMessage"), "size") == 2, () => { }, "the clan chat line");
 
@@ -357,7 +371,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         CopyClient.CallOn(c.Service, "friend", (sbyte)0, -1);
         rig.Until(() => ((IList)CopyClient.Field(panel, "vFriend")).Count == 3, () => { }, "the friends list");
 
-        // the disciple
+        // the disciple: announced at the first entry (the Disciple tab and the pet row wait for it), and answered when asked
+        rig.Until(() => (bool)CopyClient.Field(c.MyChar, "havePet"), () => { }, "the disciple announced");
         CopyClient.CallOn(c.Service, "petInfo");
         rig.Until(() => (string?)CopyClient.Field(c.Call("Char", "myPetz"), "cName") == WorldPet.Name, () => { }, "the disciple");
 

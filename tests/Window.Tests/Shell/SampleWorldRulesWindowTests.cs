@@ -121,13 +121,14 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
 
         // the shop: the player goes to the old man, the world holds it there, and it chooses his first entry
         object service = GameCopies.CallStatic(Copy("Service"), "gI")!;
+        int besideOldMan = SampleWorldMaps.First.Npcs[0].x + 10;
         string Where() => "the world holds x " + player.X + ", the window x " + GameCopies.Get(Me(), "cx")
             + ", focus " + (GameCopies.Get(Me(), "mobFocus") == null ? "none" : "a monster") + "; the world said: " + Said();
-        GameCopies.Set(Me(), "cx", 260);
+        GameCopies.Set(Me(), "cx", besideOldMan);
         GameCopies.Call(service, "charMove");
-        yield return AppWindow.Until(() => player.X == 260, () => "the world to hear the walk to the old man; " + Where());
+        yield return AppWindow.Until(() => player.X == besideOldMan, () => "the world to hear the walk to the old man; " + Where());
         yield return AppWindow.Frames(10);
-        Assert.True(player.X == 260 && (int)GameCopies.Get(Me(), "cx")! == 260, "the character did not stay beside the old man: " + Where());
+        Assert.True(player.X == besideOldMan && (int)GameCopies.Get(Me(), "cx")! == besideOldMan, "the character did not stay beside the old man: " + Where());
         int asked = SaidLength();
         GameCopies.Call(service, "openMenu", 0);
         object menu = GameCopies.GetStatic(Copy("GameCanvas"), "menu")!;
