@@ -124,7 +124,16 @@ internal static class LabelCache
         return false;
     }
 
-    public static void AddSize(in SizeKey key, Vector2 size) => Sizes[key] = (size, Clock.FrameCount);
+    /// <summary>
+    /// Measurements kept at the most. A frame measures a few hundred texts; a text wrapped on arrival (a long notice)
+    /// measures thousands of pieces once each, which are not worth keeping and would only grow the table.
+    /// </summary>
+    public const int MaxSizes = 1024;
+
+    public static void AddSize(in SizeKey key, Vector2 size)
+    {
+        if (Sizes.Count < MaxSizes || Sizes.ContainsKey(key)) Sizes[key] = (size, Clock.FrameCount);
+    }
 
     private static readonly Dictionary<Key, Entry> Entries = new();
     private static readonly Stack<Entry> Spare = new();

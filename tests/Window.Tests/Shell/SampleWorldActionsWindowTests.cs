@@ -58,20 +58,20 @@ public sealed class SampleWorldActionsWindowTests : ShellTest
         object service = GameCopies.CallStatic(Copy("Service"), "gI")!;
 
         // the player stands by the boar, where the bot comes by
-        object mobs = GameCopies.GetStatic(Copy("GameScr"), "vMob")!;
-        object boar = GameCopies.Call(mobs, "elementAt", 0)!;
-        int boarX = (int)GameCopies.Get(boar, "x")!, stand = boarX - 40;
-        GameCopies.Set(Me(), "cx", stand);
+        int byTheBoar = SampleWorldMaps.First.Mobs[0].x - 50;
+        GameCopies.Set(Me(), "cx", byTheBoar);
         GameCopies.Call(service, "charMove");
-        yield return AppWindow.Until(() => player.X == stand, "the world to hear the walk to the boar");
+        yield return AppWindow.Until(() => player.X == byTheBoar, "the world to hear the walk to the boar");
 
         // the bird: it follows the bot from the moment the player arrived in her zone
         yield return AppWindow.Until(() => Bot() is object b && GameCopies.Get(b, "petFollow") != null, "the bot's bird");
-        yield return AppWindow.Until(() => Bot() is object b && Math.Abs((int)GameCopies.Get(b, "cx")! - stand) < 180, "the bot within the view", 1800);
+        yield return AppWindow.Until(() => Bot() is object b && Math.Abs((int)GameCopies.Get(b, "cx")! - byTheBoar) < 140, "the bot within the view", 1800);
         yield return AppWindow.Frames(20);
         _w.Shot("sample-world-bot-bird.png");
 
         // the fight: her skill starts and her attack on the boar comes, the boar is hit
+        object mobs = GameCopies.GetStatic(Copy("GameScr"), "vMob")!;
+        object boar = GameCopies.Call(mobs, "elementAt", 0)!;
         yield return AppWindow.Until(() => Bot() is object b && GameCopies.Get(b, "attMobs") is Array a && a.Length == 1
             && ReferenceEquals(a.GetValue(0), boar), "the bot's attack on the boar", 2400);
         yield return AppWindow.Frames(6);

@@ -95,9 +95,10 @@ public sealed class SampleWorldTalkWindowTests : ShellTest
         object Me() => GameCopies.CallStatic(Copy("Char"), "myCharz")!;
         object service = GameCopies.CallStatic(Copy("Service"), "gI")!;
         object menu = GameCopies.GetStatic(Copy("GameCanvas"), "menu")!;
-        GameCopies.Set(Me(), "cx", 260);
+        int besideHim = SampleWorldMaps.First.Npcs[0].x + 10;
+        GameCopies.Set(Me(), "cx", besideHim);
         GameCopies.Call(service, "charMove");
-        yield return AppWindow.Until(() => player.X == 260, "the world to hear the walk to the old man");
+        yield return AppWindow.Until(() => player.X == besideHim, "the world to hear the walk to the old man");
         IEnumerator OpenHisMenu()
         {
             yield return AppWindow.Until(() => !(bool)GameCopies.Get(menu, "showMenu")!, "no menu open");
