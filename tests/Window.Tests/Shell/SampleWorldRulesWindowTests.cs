@@ -1,6 +1,5 @@
 #nullable enable
 using System.Collections;
-using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
 using TestKit.Window;
@@ -98,25 +97,7 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
 
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
     {
-        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
-        yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
-            && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
-        yield return AppWindow.Frames(10);
-        TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
-        yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
-        yield return AppWindow.Frames(5);
-        input.Type(User);
-        yield return AppWindow.Frames(3);
-        input.Key(KeyCode.Tab);
-        yield return AppWindow.Frames(3);
-        input.Type(Password);
-        yield return AppWindow.Frames(5);
-        TapCommand(input, GameCopies.Get(Screen()!, "cmdLogin"));
-        yield return AppWindow.Until(() => ScreenName() == "ChooseCharScr", "the character choice");
-        yield return AppWindow.Frames(10);
-        var box = ((int, int, int, int))GameCopies.Call(Screen(), "box", 0)!;
-        TapLogical(input, box.Item1, box.Item2, box.Item3, box.Item4);
-        yield return AppWindow.Until(() => ScreenName() == "GameScr" && world.SessionOf(User)?.MapLoads > 0, "the map");
+        yield return LogIn(input, world, User, Password);
         yield return AppWindow.Frames(30);
         WorldSession player = world.SessionOf(User)!;
 
@@ -140,13 +121,14 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
 
         // the shop: the player goes to the old man, the world holds it there, and it chooses his first entry
         object service = GameCopies.CallStatic(Copy("Service"), "gI")!;
+        int besideOldMan = SampleWorldMaps.First.Npcs[0].x + 10;
         string Where() => "the world holds x " + player.X + ", the window x " + GameCopies.Get(Me(), "cx")
             + ", focus " + (GameCopies.Get(Me(), "mobFocus") == null ? "none" : "a monster") + "; the world said: " + Said();
-        GameCopies.Set(Me(), "cx", 260);
+        GameCopies.Set(Me(), "cx", besideOldMan);
         GameCopies.Call(service, "charMove");
-        yield return AppWindow.Until(() => player.X == 260, () => "the world to hear the walk to the old man; " + Where());
+        yield return AppWindow.Until(() => player.X == besideOldMan, () => "the world to hear the walk to the old man; " + Where());
         yield return AppWindow.Frames(10);
-        Assert.True(player.X == 260 && (int)GameCopies.Get(Me(), "cx")! == 260, "the character did not stay beside the old man: " + Where());
+        Assert.True(player.X == besideOldMan && (int)GameCopies.Get(Me(), "cx")! == besideOldMan, "the character did not stay beside the old man: " + Where());
         int asked = SaidLength();
         GameCopies.Call(service, "openMenu", 0);
         object menu = GameCopies.GetStatic(Copy("GameCanvas"), "menu")!;
