@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using Eng;
 using Eng.Headless;
@@ -13,7 +14,7 @@ using TestKit.State;
 namespace Bench;
 
 /// <summary>
-/// The updater's start on the sample world's release (its six bundles, served by a release host on loopback),
+/// The updater's start on the sample world's release (its bundles, served by a release host on loopback),
 /// run by the engine's routine runner in a headless engine whose frames are paced at 60 a second, as the
 /// window's are: from the start of the updater routine to its end (the bundles preloaded, the configuration
 /// read, the loading overlay gone), which is where the start waits before the server list. The first start
@@ -22,10 +23,13 @@ namespace Bench;
 /// bundle opened at a time with a frame or more each (the check) and two frames or more each (the preload);
 /// the others open every bundle side by side on the thread pool and wait for them once.
 /// <para>
-/// Seen on the shared build machine (load 40-60 on 15 cores), one run: see the note of the change that added this.
+/// Seen on the shared build machine (load 20-30 on 15 cores, seven bundles): first start 674 ms one by one, 355 ms side
+/// by side (0.53); second start 381 ms against 144 ms (0.38). docs/shell.md has the other runs.
 /// </para>
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15)]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class StartBench
 {
     private const string Company = "BenchCo";
@@ -34,6 +38,7 @@ public class StartBench
     private TempFolders _folders = null!;
     private ReleaseHost _host = null!;
     private string _version = "";
+    private int _bundles;
 
     [GlobalSetup]
     public void Setup()
@@ -43,6 +48,7 @@ public class StartBench
         Log.ToConsole = false;
         var bundles = SampleContent.Bundles(SampleWorldHost.DefaultGamePort);
         _version = SampleContent.Version(bundles);
+        _bundles = bundles.Count;
         string release = Path.Combine(_folders.Root, "release");
         SampleContent.Release(bundles).WriteRelease(release, Company, _version, 1, BundleSettings.Password);
         _host = new ReleaseHost(release);
@@ -68,16 +74,16 @@ public class StartBench
         if (Prefs.GetString(DownBundle.BundleVersionKey, "") != _version) throw new InvalidOperationException("the first start saved no version");
     }
 
-    [Benchmark(Baseline = true, Description = "first start, one by one")]
+    [Benchmark(Baseline = true, Description = "one by one"), BenchmarkCategory("first start")]
     public int FirstStartOneByOne() => Start(oneByOne: true);
 
-    [Benchmark(Description = "first start, side by side")]
+    [Benchmark(Description = "side by side"), BenchmarkCategory("first start")]
     public int FirstStart() => Start(oneByOne: false);
 
-    [Benchmark(Description = "second start, one by one")]
+    [Benchmark(Baseline = true, Description = "one by one"), BenchmarkCategory("second start")]
     public int SecondStartOneByOne() => Start(oneByOne: true);
 
-    [Benchmark(Description = "second start, side by side")]
+    [Benchmark(Description = "side by side"), BenchmarkCategory("second start")]
     public int SecondStart() => Start(oneByOne: false);
 
     // What a new process finds: no bundle loaded, no key derived, the updater and the configuration untouched.
@@ -118,7 +124,7 @@ public class StartBench
             BundleOpening.OneByOne = false;
         }
         int loaded = GlobalAssetManager.GetLoadedBundleCount();
-        if (!DownBundle.isExtractDone || loaded != 6)
+        if (!DownBundle.isExtractDone || loaded != _bundles)
             throw new InvalidOperationException("the start ended with " + loaded + " bundles, ready " + DownBundle.isExtractDone);
         return frames;
     }

@@ -392,8 +392,8 @@ public sealed partial class DownBundle : Behaviour
 
     /// <summary>
     /// Opens every bundle file of a freshly unpacked store as the stores will (one key derivation and the
-    /// archive directory per bundle, each on a worker so that frames keep coming) and reports whether all of
-    /// them open; the first that does not is logged.
+    /// archive directory per bundle, all side by side on the thread pool while the frames go on) and reports
+    /// whether all of them open; the first in name order that does not is logged.
     /// </summary>
     internal static IEnumerator CheckNewBundles(string folder, string password, Action<bool> result)
     {
