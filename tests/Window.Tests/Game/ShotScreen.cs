@@ -1,7 +1,7 @@
 using Game.Tests.Dialogs;
 using Game.Ui;
 
-namespace Game.Tests;
+namespace Window.Tests.Game;
 
 /// <summary>
 /// The client's screen for a test in the real window: <c>w</c> x <c>h</c> at zoom level 1, the GUI's scale set to

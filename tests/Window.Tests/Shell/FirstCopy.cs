@@ -3,9 +3,9 @@ using System.Collections;
 using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>The first copy as the sample world's window tests read it and tap it: its types, its screen, its zoom and taps on its logical screen.</summary>
 internal static class FirstCopy

@@ -2,16 +2,15 @@
 using System.Collections;
 using SampleWorld;
 using Shell.Copies;
-using TestKit.Window;
-using static Shell.Tests.Window.FirstCopy;
+using Window.Tests.Kit;
+using static Window.Tests.Shell.FirstCopy;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// What the sample world's characters do, in the real window: the bot's bird following her, her fight with the
 /// boar with her skill, and the buff icon over the player's head after a purchase, each kept as a screenshot.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldActionsWindowTests : ShellTest
 {
     private const string User = "Người Ngắm", Password = "matkhau3";

@@ -4,10 +4,10 @@ using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
 using StbImageSharp;
-using TestKit.Window;
-using static Shell.Tests.Window.FirstCopy;
+using Window.Tests.Kit;
+using static Window.Tests.Shell.FirstCopy;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// What the README says the sample world answers, as a player sees it in the real window: the login typed fast
@@ -17,7 +17,6 @@ namespace Shell.Tests.Window;
 /// Screenshots: "sample-world-claims-*.png". The texts drawn on the world's own pictures are checked for contrast
 /// against the screenshots' pixels.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldClaimsWindowTests : ShellTest
 {
     private const string User = "claims", Password = "mk87";
@@ -263,10 +262,10 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
 
         // ---- the tab selector with its tabs' names ----
         GameCopies.CallStatic(Copy("TabController"), "showTabSelect");
-        yield return AppWindow.Until(() => Shell.Tabs.TabManagement.isVisualSelectorShowing, "the tab selector", 60);
+        yield return AppWindow.Until(() => global::Shell.Tabs.TabManagement.isVisualSelectorShowing, "the tab selector", 60);
         yield return AppWindow.Frames(30);
         Shot("tab-selector");
-        Shell.Tabs.TabManagement.isVisualSelectorShowing = false;
+        global::Shell.Tabs.TabManagement.isVisualSelectorShowing = false;
         yield return AppWindow.Frames(10);
 
         // ---- the character window: the Disciple tab by an instant click, the Clan tab's emblem ----

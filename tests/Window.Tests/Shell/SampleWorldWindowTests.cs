@@ -3,16 +3,15 @@ using System.Collections;
 using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
-using TestKit.Window;
-using static Shell.Tests.Window.FirstCopy;
+using Window.Tests.Kit;
+using static Window.Tests.Shell.FirstCopy;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The application in the real window against the local sample world: the server list connects to the
 /// world, a player types a user name and password, logs in, picks the character and plays on the map.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldWindowTests : ShellTest
 {
     private const string User = "Người Thử", Password = "matkhau1";

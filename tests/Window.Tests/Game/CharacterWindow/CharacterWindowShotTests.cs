@@ -6,17 +6,16 @@ using Game.Tests.Dialogs;
 using Game.Ui;
 using Game.World;
 using StbImageSharp;
-using TestKit.Window;
+using Window.Tests.Kit;
 using Char = Game.World.Char;
 
-namespace Game.Tests.CharacterWindow;
+namespace Window.Tests.Game.CharacterWindow;
 
 /// <summary>
 /// The character window's Character tab in the real window on a 400 x 300 screen at zoom level 1, made from
 /// fixture pictures (blank ones for the size picture, the item cell and the cross) with a bag of 30 items, the
 /// fifth selected. A window test: the screenshot is "character-window-bag.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class CharacterWindowShotTests : ClientTest
 {
     private const int W = 400, H = 300;

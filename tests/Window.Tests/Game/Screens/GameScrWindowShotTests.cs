@@ -11,10 +11,10 @@ using Shell.Bundles;
 using StbImageSharp;
 using TestKit.GameServer.Scripts;
 using TestKit.Release;
-using TestKit.Window;
+using Window.Tests.Kit;
 using GChar = Game.World.Char;
 
-namespace Game.Tests.Screens;
+namespace Window.Tests.Game.Screens;
 
 /// <summary>
 /// The game screen in the real window, 1120 x 640 at zoom level 2 with the view at the map's left end, on the sample world's own pictures (its tiles,
@@ -22,7 +22,6 @@ namespace Game.Tests.Screens;
 /// on the tiles with the info bar and the skill bar. A window test: the screenshot is "game-screen-figures.png" in
 /// the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 [Collection("Dispatch")]
 public sealed class GameScrWindowShotTests : ClientTest
 {

@@ -6,16 +6,15 @@ using Game.Tests.Dialogs;
 using Game.Ui;
 using Game.World;
 using StbImageSharp;
-using TestKit.Window;
+using Window.Tests.Kit;
 using Char = Game.World.Char;
 
-namespace Game.Tests.Screens;
+namespace Window.Tests.Game.Screens;
 
 /// <summary>
 /// The panel's mod-switch view in the real window on a 400 x 300 screen at zoom level 1, slid in, with its third
 /// row selected. A window test: the screenshot is "panel-mod-switches.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class PanelShotTests : ClientTest
 {
     private const int W = 400, H = 300;
