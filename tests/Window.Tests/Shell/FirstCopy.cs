@@ -1,4 +1,6 @@
 #nullable enable
+using System.Collections;
+using Eng.Input;
 using Shell.Copies;
 using TestKit.Window;
 
@@ -21,6 +23,29 @@ internal static class FirstCopy
     {
         int z = Zoom();
         input.Tap((x + w / 2) * z + z / 2, (y + h / 2) * z + z / 2);
+    }
+
+    /// <summary>The start to its end, the server list connected to the world, then its login command tapped: the login screen.</summary>
+    public static IEnumerator ToLoginScreen(ScriptedWindowBackend input)
+    {
+        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
+        yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
+            && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
+        yield return AppWindow.Frames(10);
+        TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
+        yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
+        yield return AppWindow.Frames(5);
+    }
+
+    /// <summary>The user name typed, Tab, the password typed, a few frames apart.</summary>
+    public static IEnumerator TypeLogin(ScriptedWindowBackend input, string user, string password)
+    {
+        input.Type(user);
+        yield return AppWindow.Frames(3);
+        input.Key(KeyCode.Tab);
+        yield return AppWindow.Frames(3);
+        input.Type(password);
+        yield return AppWindow.Frames(5);
     }
 
     /// <summary>A tap in the middle of a command's box.</summary>

@@ -162,13 +162,7 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world, Action<bool> keepNewTab)
     {
         _texts = TextTrace.Install();
-        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
-        yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
-            && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
-        yield return AppWindow.Frames(10);
-        TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
-        yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
-        yield return AppWindow.Frames(5);
+        yield return ToLoginScreen(input);
 
         Shot("login-empty");
 

@@ -1,6 +1,5 @@
 #nullable enable
 using System.Collections;
-using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
 using TestKit.Window;
@@ -98,19 +97,8 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
 
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
     {
-        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
-        yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
-            && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
-        yield return AppWindow.Frames(10);
-        TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
-        yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
-        yield return AppWindow.Frames(5);
-        input.Type(User);
-        yield return AppWindow.Frames(3);
-        input.Key(KeyCode.Tab);
-        yield return AppWindow.Frames(3);
-        input.Type(Password);
-        yield return AppWindow.Frames(5);
+        yield return ToLoginScreen(input);
+        yield return TypeLogin(input, User, Password);
         TapCommand(input, GameCopies.Get(Screen()!, "cmdLogin"));
         yield return AppWindow.Until(() => ScreenName() == "ChooseCharScr", "the character choice");
         yield return AppWindow.Frames(10);
