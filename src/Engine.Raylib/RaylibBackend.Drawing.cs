@@ -44,6 +44,7 @@ public partial class RaylibBackend
         }
         _screenDrawn = false;
         _activeTarget = null;
+        _projection = Projection.Pixels(w, h);
         _blend = null;
         if (_screenReady)
         {
@@ -125,6 +126,11 @@ public partial class RaylibBackend
 
     public void SetSampler(int id, TextureFilter filter, TextureWrap wrap)
     {
+        if (_unmade.TryGetValue(id, out var want))
+        {
+            _unmade[id] = want with { Filter = Map(filter), Wrap = Map(wrap) };
+            return;
+        }
         if (!TryTexture(id, out var tex)) return;
         FlushIfUsing();
         RL.Raylib.SetTextureFilter(tex, Map(filter));
@@ -154,20 +160,37 @@ public partial class RaylibBackend
         RL.Raylib.UnloadTexture(tex);
     }
 
+    // Render targets are made on the GPU only when first drawn into, cleared or read: a target the game creates
+    // but whose passes never reach the GPU (a hidden copy's skins) takes no memory.
+    private readonly Dictionary<int, (int W, int H, RL.TextureFilter Filter, RL.TextureWrap Wrap)> _unmade = new();
+
     public int CreateRenderTarget(int width, int height, int depthBits)
     {
-        if (!_open) return 0;
-        var rt = RL.Raylib.LoadRenderTexture(width, height);
-        if (rt.Id == 0) return 0;
-        RL.Raylib.SetTextureFilter(rt.Texture, RL.TextureFilter.Bilinear);
-        RL.Raylib.SetTextureWrap(rt.Texture, RL.TextureWrap.Clamp);
+        if (!_open || width <= 0 || height <= 0) return 0;
         int id = ++_nextTextureId;
-        _targets[id] = rt;
+        _unmade[id] = (width, height, RL.TextureFilter.Bilinear, RL.TextureWrap.Clamp);
         return id;
+    }
+
+    /// <summary>Render targets made on the GPU so far, and those still waiting for their first use.</summary>
+    public (int Made, int Waiting) RenderTargets => (_targets.Count, _unmade.Count);
+
+    // the target on the GPU, made now when it was still waiting (its first content: transparent black)
+    private bool TryTarget(int id, out RL.RenderTexture2D rt)
+    {
+        if (_targets.TryGetValue(id, out rt)) return true;
+        if (!_unmade.Remove(id, out var want)) return false;
+        rt = RL.Raylib.LoadRenderTexture(want.W, want.H);
+        if (rt.Id == 0) return false;
+        RL.Raylib.SetTextureFilter(rt.Texture, want.Filter);
+        RL.Raylib.SetTextureWrap(rt.Texture, want.Wrap);
+        _targets[id] = rt;
+        return true;
     }
 
     public void DestroyRenderTarget(int id)
     {
+        if (_unmade.Remove(id)) return;
         if (!_targets.Remove(id, out var rt)) return;
         if (_activeTarget == id) SetTarget(null, Projection.Pixels(ScreenSize.W, ScreenSize.H));
         RL.Rlgl.DrawRenderBatchActive();
@@ -177,8 +200,13 @@ public partial class RaylibBackend
     private bool TryTexture(int id, out RL.Texture2D tex)
     {
         if (_gpuTextures.TryGetValue(id, out tex)) return true;
-        if (_targets.TryGetValue(id, out var rt)) { tex = rt.Texture; return true; }
-        return false;
+        bool unmade = _unmade.ContainsKey(id);
+        if (unmade) RL.Rlgl.DrawRenderBatchActive();
+        if (!TryTarget(id, out var rt)) return false;
+        tex = rt.Texture;
+        // making it bound a framebuffer of its own: the target drawn on is made active again
+        if (unmade && _open) SetTarget(_activeTarget, _projection);
+        return true;
     }
 
     private void FlushIfUsing()
@@ -186,9 +214,12 @@ public partial class RaylibBackend
         if (_open) RL.Rlgl.DrawRenderBatchActive();
     }
 
+    private Projection _projection = Projection.Pixels(1, 1);
+
     public void SetTarget(int? renderTarget, in Projection projection)
     {
         if (!_open) return;
+        _projection = projection;
         RL.Rlgl.DrawRenderBatchActive();
         if (_textureMode)
         {
@@ -196,7 +227,7 @@ public partial class RaylibBackend
             _textureMode = false;
         }
         _activeTarget = null;
-        if (renderTarget is int id && _targets.TryGetValue(id, out var rt))
+        if (renderTarget is int id && TryTarget(id, out var rt))
         {
             RL.Raylib.BeginTextureMode(rt);
             _activeTarget = id;

@@ -35,6 +35,9 @@ public sealed class WorldRules : IDisposable
     public readonly WorldDice Dice;
     public readonly WorldBoss Boss;
     public readonly WorldTransport Transport;
+    public readonly WorldTasks Tasks;
+    public readonly WorldTalk Talk;
+    public readonly WorldActions Actions;
     private readonly IWorldPart[] parts;
 
     /// <summary>The zones every map has.</summary>
@@ -55,8 +58,12 @@ public sealed class WorldRules : IDisposable
         Dice = new WorldDice(this);
         Boss = new WorldBoss(this);
         Transport = new WorldTransport(this);
-        // the dice hears its bets in the map chat, so it goes before the chat
-        parts = new IWorldPart[] { Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport };
+        Tasks = new WorldTasks(this);
+        Talk = new WorldTalk(this);
+        Actions = new WorldActions(this);
+        // the dice hears its bets in the map chat, so it goes before the chat; the task sees the old man's menu asked
+        // for before the shop answers it; the actions follow the chat's bot in
+        parts = new IWorldPart[] { Tasks, Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport, Talk, Actions };
         if (stepped) return;
         clock = new Thread(Run) { IsBackground = true, Name = "sample world clock" };
         clock.Start();

@@ -103,6 +103,8 @@ public sealed class WorldSession
             Versions = (1, SampleWorldMaps.MapTableVersion, 4, 5),
             TileTables = SampleMap.TileTables(),
             Skills = SampleFigures.LearnedSkills.ToArray(),
+            // the background items' templates, which the maps' items refer to
+            BeforeMap = new[] { ((sbyte)-31, SampleBgItems.TemplatesBody()) },
         };
         try
         {

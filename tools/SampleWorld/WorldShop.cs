@@ -5,7 +5,8 @@ namespace SampleWorld;
 
 /// <summary>
 /// The NPC and its shop. Opening the old man's menu (33) answers with his menu (32: his id, his line and the
-/// entries); choosing an entry (32) opens the shop (-44), starts the trip of the transport, or closes the talk.
+/// entries); choosing an entry (32) opens the shop (-44), asks about the trip of the transport, offers his topics or
+/// his message box (<see cref="WorldTalk"/>), or closes the talk.
 /// The shop sells three items at fixed prices in gold; buying (6) takes the price from the purse and puts the items
 /// in the bag; selling a bag item (7 action 0) asks first (7) and a yes (7 action 1) pays half the shop's price, or
 /// <see cref="OtherPrice"/> for an item the shop does not sell; a worn item is refused with a line saying why. Each
@@ -19,7 +20,7 @@ public sealed class WorldShop : IWorldPart
     public const int NpcTemplate = 0;
 
     public const string Greeting = "Ta có thể giúp gì cho con?";
-    public static readonly string[] Entries = { "Cửa hàng", "Đi tàu vũ trụ", "Thôi" };
+    public static readonly string[] Entries = { "Cửa hàng", "Đi tàu vũ trụ", "Hỏi chuyện", "Nhắn lại", "Thôi" };
 
     /// <summary>The shop's items: template and price in gold.</summary>
     public static readonly (int Template, int Price)[] Goods = { (6, 100), (7, 500), (WorldFight.DropTemplate, 1000) };
@@ -60,7 +61,9 @@ public sealed class WorldShop : IWorldPart
                     s.Send(Shop, ShopBody());
                     rules.Note("session " + s.Number + ": NPC " + npc + "'s shop sent");
                 }
-                else if (select == 1) rules.Transport.Start(s);
+                else if (select == 1) rules.Talk.AskTrip(s);
+                else if (select == 2) rules.Talk.OfferTopics(s);
+                else if (select == 3) rules.Talk.OpenBox(s);
                 return true;
             }
             case Buy:
@@ -122,6 +125,7 @@ public sealed class WorldShop : IWorldPart
         WorldItems.SendBag(s);
         WorldItems.SendMoney(s);
         Say(s, "Mua thành công " + quantity + " vật phẩm");
+        rules.Actions.Bought(s);
     }
 
     private static int SalePrice(int template)

@@ -58,7 +58,7 @@ internal static class Gpu
             if (item.Generation != Generation) continue;
             try
             {
-                DrawList.Touching(item.Id);
+                if (item.RenderTarget) DrawList.Released(item.Id); else DrawList.Touching(item.Id);
                 if (item.RenderTarget) b.DestroyRenderTarget(item.Id); else b.DestroyTexture(item.Id);
             }
             catch (Exception e) { Log.Error("releasing GPU object " + item.Id + ": " + e.Message); }

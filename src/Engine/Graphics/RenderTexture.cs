@@ -68,7 +68,9 @@ public sealed class RenderTexture : Texture
     public byte[] ReadPixels()
     {
         int id = TargetId;
-        return id == 0 ? new byte[Width * Height * 4] : Gpu.Backend!.ReadTexture(id);
+        if (id == 0) return new byte[Width * Height * 4];
+        DrawList.Resolve(id);
+        return Gpu.Backend!.ReadTexture(id);
     }
 
     internal override int PrepareForDraw()

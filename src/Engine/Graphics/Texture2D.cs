@@ -12,7 +12,7 @@ public sealed class Texture2D : Texture
 {
     private byte[]? _pixels;           // width * height * 4, bottom-up; null once made non-readable and uploaded
     private bool _readable = true;
-    private bool _uploadPending;       // Apply was called since the last upload
+    private volatile bool _uploadPending;   // Apply was called since the last upload
     private bool _dropAfterUpload;     // Apply(makeNoLongerReadable: true)
     private bool _uploaded;            // the pixels went to the GPU at least once (a later back end gets them too)
     private readonly object _gate = new();
@@ -252,6 +252,8 @@ public sealed class Texture2D : Texture
     internal override int PrepareForDraw()
     {
         if (IsDestroyed || !Gpu.CanUse) return 0;
+        // drawn as it is on the GPU (most draws): no lock to take (Apply sets the flag under the lock first)
+        if (!_uploadPending && !SamplerDirty && IsOnGpu) return GpuIdRaw;
         var b = Gpu.Backend!;
         lock (_gate)
         {

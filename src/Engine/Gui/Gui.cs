@@ -43,6 +43,7 @@ public static class Gui
 
     internal static void StartFrame()
     {
+        LabelCache.Sweep();
         DrawList.BeginFrame();
         RenderTargets.ResetToScreen();
         TraceSink.Gui?.TraceFrameStart();
@@ -161,7 +162,23 @@ public static class Gui
 
     private static void EmitQuad(Texture tex, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Rect uv, Color col, Rect? clip, BlendMode blend)
     {
+        // premultiplied texels take a premultiplied tint
+        if (blend == BlendMode.Premultiplied) col = new Color(col.R * col.A, col.G * col.A, col.B * col.A, col.A);
+        var c32 = col.ToColor32();
         Span<ClipVertex> poly = stackalloc ClipVertex[8];
+        int n = ClipQuad(poly, tl, tr, br, bl, uv, clip);
+        if (n < 3) return;
+        int id = tex.PrepareForDraw();
+        if (id == 0) return;
+        bool covers = c32.A == 255 && tex.GpuOpaque && (blend == BlendMode.Alpha || blend == BlendMode.Premultiplied)
+            && CoversWindow(poly[..n]);
+        int count = Clipper.Fan(poly, n, c32, Verts);
+        DrawList.Draw(id, Verts.AsSpan(0, count), blend, covers);
+    }
+
+    // The quad cut by the clip into poly; the number of corners left (below 3: nothing to draw).
+    private static int ClipQuad(Span<ClipVertex> poly, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Rect uv, Rect? clip)
+    {
         Span<ClipVertex> scratch = stackalloc ClipVertex[8];
         poly[0] = new ClipVertex(tl.X, tl.Y, uv.X, uv.Y + uv.H);
         poly[1] = new ClipVertex(tr.X, tr.Y, uv.X + uv.W, uv.Y + uv.H);
@@ -170,22 +187,21 @@ public static class Gui
         int n = 4;
         if (clip is Rect c)
         {
-            if (c.IsEmpty) return;
+            if (c.IsEmpty) return 0;
             // fast path: the quad lies wholly inside
             bool inside = true;
             for (int i = 0; i < 4 && inside; i++) inside = poly[i].X >= c.XMin && poly[i].X <= c.XMax && poly[i].Y >= c.YMin && poly[i].Y <= c.YMax;
             if (!inside) n = Clipper.Clip(poly, n, c, scratch);
-            if (n < 3) return;
         }
-        int id = tex.PrepareForDraw();
-        if (id == 0) return;
-        // premultiplied texels take a premultiplied tint
-        if (blend == BlendMode.Premultiplied) col = new Color(col.R * col.A, col.G * col.A, col.B * col.A, col.A);
-        var c32 = col.ToColor32();
-        bool covers = c32.A == 255 && tex.GpuOpaque && (blend == BlendMode.Alpha || blend == BlendMode.Premultiplied)
-            && CoversWindow(poly[..n]);
-        int count = Clipper.Fan(poly, n, c32, Verts);
-        DrawList.Draw(id, Verts.AsSpan(0, count), blend, covers);
+        return n;
+    }
+
+    // A quad of alpha-blended texels clipped and fanned into Verts: the number of vertices (0: nothing left).
+    private static int QuadVertices(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Rect uv, Color32 c32, Rect? clip)
+    {
+        Span<ClipVertex> poly = stackalloc ClipVertex[8];
+        int n = ClipQuad(poly, tl, tr, br, bl, uv, clip);
+        return n < 3 ? 0 : Clipper.Fan(poly, n, c32, Verts);
     }
 
     /// <summary>Whether a convex screen polygon (after clipping: a clip that cuts into the window makes it fail) holds every corner of the window (edges included), in either winding.</summary>
@@ -282,9 +298,58 @@ public static class Gui
     /// </summary>
     public static void Label(Rect r, string? text, GuiStyle? style = null)
     {
+        // (a label unchanged since the last frame sends the quads it made then: see LabelCache)
         if (!Painting || string.IsNullOrEmpty(text)) return;
         style ??= Skin;
         var font = style.Font ?? Fonts.Default;
+        var d = Offset;
+        Rect? clip = CurrentClip;
+        LabelCache.Entry entry;
+        if (LabelCache.Enabled)
+        {
+            var key = new LabelCache.Key(text, style, font, r, clip, _matrix, d, _tint);
+            if (!LabelCache.TryGet(key, out entry))
+            {
+                entry = LabelCache.Add(key);
+                BuildLabel(entry, r, text, style, font, d, clip);
+            }
+        }
+        else
+        {
+            entry = _scratchLabel;
+            entry.Clear();
+            BuildLabel(entry, r, text, style, font, d, clip);
+        }
+        Texture2D? last = null;
+        int id = 0;
+        foreach (var (page, start, count) in entry.Draws)
+        {
+            // the glyphs of a label mostly share a page: it is made ready once for the run
+            if (!ReferenceEquals(page, last))
+            {
+                id = page.PrepareForDraw();
+                last = page;
+            }
+            if (id != 0) DrawList.Draw(id, entry.Verts.AsSpan(start, count), BlendMode.Alpha);
+        }
+        TraceSink.Gui?.TraceLabel(text, entry.TraceOrigin, entry.TraceBox, new GuiStyle(style) { Font = font }, clip);
+    }
+
+    private static readonly LabelCache.Entry _scratchLabel = new();
+
+    /// <summary>
+    /// True (the default): a label drawn with the same text, style, rectangle, clip, matrix and tint as in the last
+    /// frame sends the glyph quads it made then; false lays out every label at every draw (benchmarks compare the two).
+    /// </summary>
+    public static bool ReuseLabels
+    {
+        get => LabelCache.Enabled;
+        set => LabelCache.Enabled = value;
+    }
+
+    // Lays the label out and keeps its glyph quads, clipped, in screen pixels.
+    private static void BuildLabel(LabelCache.Entry entry, Rect r, string text, GuiStyle style, Font font, Vector2 d, Rect? clip)
+    {
         var pad = style.Padding;
         float innerW = r.W - pad.Horizontal, innerH = r.H - pad.Vertical;
         Layout.Build(text, style, font, style.WordWrap ? MathF.Max(1, innerW) : 0);
@@ -297,8 +362,6 @@ public static class Gui
         };
         top = MathF.Round(top);
         float blockLeft = float.MaxValue;
-        var d = Offset;
-        Rect? clip = CurrentClip;
         float y = top;
         // Letters met for the first time are all rasterised before any is drawn: their page then reaches the
         // GPU once for the label, not once for every new letter (a whole page each time).
@@ -329,17 +392,33 @@ public static class Gui
                 var uv = new Rect(info.X / pw, 1f - (info.Y + info.H) / ph, info.W / pw, info.H / ph);
                 Vector2 tl = d + _matrix.Apply(gx, gy), tr = d + _matrix.Apply(gx + info.W, gy);
                 Vector2 br = d + _matrix.Apply(gx + info.W, gy + info.H), bl = d + _matrix.Apply(gx, gy + info.H);
-                EmitQuad(info.Page, tl, tr, br, bl, uv, g.Color * _tint, clip, BlendMode.Alpha);
+                int n = QuadVertices(tl, tr, br, bl, uv, (g.Color * _tint).ToColor32(), clip);
+                if (n > 0) entry.Add(info.Page, Verts.AsSpan(0, n));
             }
             y += line.Height;
         }
-        if (TraceSink.Gui is { } trace)
+        if (blockLeft == float.MaxValue) blockLeft = r.X + pad.Left;
+        var p0 = d + _matrix.Apply(blockLeft, top);
+        var p1 = d + _matrix.Apply(blockLeft + Layout.Width, top + Layout.Height);
+        entry.TraceBox = Rect.MinMax(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y), MathF.Max(p0.X, p1.X), MathF.Max(p0.Y, p1.Y));
+        entry.TraceOrigin = d + _matrix.Apply(r.X, r.Y);
+    }
+
+    /// <summary>
+    /// Rasterises the letters of <paramref name="text"/> in the style without drawing anything: labels drawn after
+    /// it (the lines of one box, say) then find their letters in the atlas, and a page that took new letters is
+    /// sent to the GPU once for all of them, not once for every label.
+    /// </summary>
+    public static void PrepareLetters(string? text, GuiStyle? style = null)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        style ??= Skin;
+        var font = style.Font ?? Fonts.Default;
+        Layout.Build(text, style, font, 0);
+        for (int i = 0; i < Layout.Glyphs.Count; i++)
         {
-            if (blockLeft == float.MaxValue) blockLeft = r.X + pad.Left;
-            var p0 = d + _matrix.Apply(blockLeft, top);
-            var p1 = d + _matrix.Apply(blockLeft + Layout.Width, top + Layout.Height);
-            var box = Rect.MinMax(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y), MathF.Max(p0.X, p1.X), MathF.Max(p0.Y, p1.Y));
-            trace.TraceLabel(text, d + _matrix.Apply(r.X, r.Y), box, new GuiStyle(style) { Font = font }, clip);
+            var g = Layout.Glyphs[i];
+            if (g.Cp > 0x20 && g.Face != null) GlyphSet.For(g.Face, g.Size).Get(g.Cp);
         }
     }
 
@@ -348,8 +427,14 @@ public static class Gui
     {
         style ??= Skin;
         var font = style.Font ?? Fonts.Default;
-        Layout.Build(text ?? "", style, font, 0);
-        return new Vector2(Layout.Width + style.Padding.Horizontal, Layout.Height + style.Padding.Vertical);
+        text ??= "";
+        // measured again only when the text or what it is measured with changed since the last frame
+        var key = new LabelCache.SizeKey(text, font, style.FontSize, style.FontStyle, style.RichText, style.Padding);
+        if (LabelCache.Enabled && LabelCache.TryGetSize(key, out var known)) return known;
+        Layout.Build(text, style, font, 0);
+        var size = new Vector2(Layout.Width + style.Padding.Horizontal, Layout.Height + style.Padding.Vertical);
+        if (LabelCache.Enabled) LabelCache.AddSize(key, size);
+        return size;
     }
 
     /// <summary>A simple push button (used by diagnostics): drawn on repaint, true on a primary release inside it.</summary>

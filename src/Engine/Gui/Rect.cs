@@ -51,7 +51,7 @@ public struct Rect : IEquatable<Rect>
 }
 
 /// <summary>Inner spacing of a style (pixels).</summary>
-public struct RectOffset
+public struct RectOffset : IEquatable<RectOffset>
 {
     public int Left, Right, Top, Bottom;
 
@@ -62,4 +62,8 @@ public struct RectOffset
 
     public readonly int Horizontal => Left + Right;
     public readonly int Vertical => Top + Bottom;
+
+    public readonly bool Equals(RectOffset o) => Left == o.Left && Right == o.Right && Top == o.Top && Bottom == o.Bottom;
+    public override readonly bool Equals(object? obj) => obj is RectOffset o && Equals(o);
+    public override readonly int GetHashCode() => HashCode.Combine(Left, Right, Top, Bottom);
 }

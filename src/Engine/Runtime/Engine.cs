@@ -249,6 +249,7 @@ public static class Engine
         Routines.Reset();
         Scenes.Reset();
         Clock.Reset();
+        Gui.LabelCache.Clear();
         Display.Reset();
         App.Reset();
         MainThread.Reset();

@@ -14,6 +14,8 @@ internal static class World
     public static long NextObjectId;
     private static readonly ConcurrentDictionary<Type, CallbackMask> Masks = new();
     private static Behaviour[] _buffer = new Behaviour[64];
+    private static Behaviour[] _startBuffer = new Behaviour[16];
+    private static bool _startsRunning;
 
     public static void ComponentAdded(Component c)
     {
@@ -62,19 +64,40 @@ internal static class World
         // Starts may create further behaviours: loop until none is left to start.
         for (int guard = 0; guard < 100 && PendingStart.Count > 0; guard++)
         {
-            var now = PendingStart.ToArray();
-            bool any = false;
-            foreach (var b in now)
+            // A behaviour on an inactive object waits here frame after frame: the copy walked over is reused
+            // (a start that runs the starts again gets a copy of its own).
+            int count = PendingStart.Count;
+            var now = _startsRunning ? new Behaviour[count]
+                : _startBuffer.Length >= count ? _startBuffer : _startBuffer = new Behaviour[Math.Max(count, _startBuffer.Length * 2)];
+            PendingStart.CopyTo(now);
+            bool outer = !_startsRunning;
+            _startsRunning = true;
+            bool any;
+            try { any = StartAll(now, count); }
+            finally
             {
-                if (b._started || b.IsDestroyed) { PendingStart.Remove(b); continue; }
-                if (!b.IsActiveAndEnabled) continue;
-                b._started = true;
-                PendingStart.Remove(b);
-                any = true;
-                if ((b._mask & CallbackMask.Start) != 0) Call(b, static x => x.OnStart(), "OnStart");
+                if (outer) _startsRunning = false;
+                Array.Clear(now, 0, count);
             }
             if (!any) break;
         }
+    }
+
+    // Starts those of the first count behaviours that can start; whether any did.
+    private static bool StartAll(Behaviour[] now, int count)
+    {
+        bool any = false;
+        for (int i = 0; i < count; i++)
+        {
+            var b = now[i];
+            if (b._started || b.IsDestroyed) { PendingStart.Remove(b); continue; }
+            if (!b.IsActiveAndEnabled) continue;
+            b._started = true;
+            PendingStart.Remove(b);
+            any = true;
+            if ((b._mask & CallbackMask.Start) != 0) Call(b, static x => x.OnStart(), "OnStart");
+        }
+        return any;
     }
 
     public static void MarkDestroyed(EngineObject o)

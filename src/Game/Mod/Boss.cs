@@ -278,14 +278,19 @@ public class Boss
 
     /// <summary>
     /// The row text: the name in yellow, the map and the minutes (when above 0) and seconds of the age; hours are
-    /// not shown. Server names are literal, never tags. Built at most once per frame and per second of age.
+    /// not shown. Server names are literal, never tags. Built again only when what it shows changes (a new second
+    /// of age, another name or map, the other form).
     /// </summary>
     public string GetDisplayStringCached(bool richText)
     {
         TimeSpan age = Age();
         long second = (long)age.TotalSeconds;
-        int frame = Eng.Clock.FrameCount;
-        if (cachedDisplayString != null && cachedFrame == frame && cachedSecond == second) return cachedDisplayString;
+        if (cachedDisplayString != null && cachedSecond == second && cachedRich == richText
+            && ReferenceEquals(cachedName, name) && ReferenceEquals(cachedMap, map))
+        {
+            cachedFrame = Eng.Clock.FrameCount;
+            return cachedDisplayString;
+        }
         sharedSB.Clear();
         if (richText) sharedSB.Append("<color=yellow>").Append(RichText.Literal(name)).Append("</color>");
         else sharedSB.Append(name);
@@ -293,9 +298,34 @@ public class Boss
         if (age.Minutes > 0) sharedSB.Append(age.Minutes).Append('m');
         sharedSB.Append(age.Seconds).Append('s');
         cachedDisplayString = sharedSB.ToString();
-        cachedFrame = frame;
+        cachedFrame = Eng.Clock.FrameCount;
         cachedSecond = second;
+        cachedRich = richText;
+        cachedName = name;
+        cachedMap = map;
         return cachedDisplayString;
+    }
+
+    private bool cachedRich;
+    private string cachedName, cachedMap;
+
+    // the width of the plain text (ToString) in a style, measured again only when that text changes
+    private (long second, string name, string map, int mapId, bool isDied, string killer, GuiStyle style, int zoom) widthKey;
+    private int cachedWidth;
+
+    /// <summary>The measured width of <see cref="ToString"/> as literal text in <paramref name="style"/> (logical pixels).</summary>
+    public int PlainWidth(GuiStyle style)
+    {
+        // the age shows in the text only while the boss lives
+        long second = isDied ? -1 : (long)Age().TotalSeconds;
+        var key = (second, name, map, mapId, isDied, killer, style, mGraphics.zoomLevel);
+        if (widthKey.style != null && widthKey.second == key.second && ReferenceEquals(widthKey.name, name) && ReferenceEquals(widthKey.map, map)
+            && widthKey.mapId == mapId && widthKey.isDied == isDied && ReferenceEquals(widthKey.killer, killer)
+            && ReferenceEquals(widthKey.style, style) && widthKey.zoom == key.Item8)
+            return cachedWidth;
+        cachedWidth = Utils.getWidth(style, RichText.Literal(ToString()));
+        widthKey = key;
+        return cachedWidth;
     }
 
     /// <summary>The plain text: name, map with its id (or "chưa biết"), and the killer or the whole age.</summary>
@@ -372,6 +402,9 @@ public class Boss
     // ------------------------------------------------------------------ painting
 
     private static readonly Dictionary<int, (GuiStyle row, GuiStyle title)> styles = new();
+    // the title's width, measured once per style (one style per zoom level)
+    private static GuiStyle titleWidthStyle;
+    private static int titleWidthValue;
 
     private static (GuiStyle row, GuiStyle title) Styles(int z)
     {
@@ -405,7 +438,7 @@ public class Boss
         {
             int first = panel.FirstVisible(n);
             for (int k = 0; k < v; k++)
-                maxLength = Math.Max(maxLength, Utils.getWidth(rowStyle, RichText.Literal(listBosses[first + k].ToString())) - 10);
+                maxLength = Math.Max(maxLength, listBosses[first + k].PlainWidth(rowStyle) - 10);
             panel.PaintBackground(g, n);
             for (int k = 0; k < v; k++)
             {
@@ -416,7 +449,12 @@ public class Boss
             panel.PaintScrollBar(g, n);
         }
 
-        titleWidth = Utils.getWidth(titleStyle, LIST_BOSS) + 2;
+        if (titleStyle != titleWidthStyle)
+        {
+            titleWidthStyle = titleStyle;
+            titleWidthValue = Utils.getWidth(titleStyle, LIST_BOSS) + 2;
+        }
+        titleWidth = titleWidthValue;
         panel.PaintTitle(g, n, TITLE_TEXT, titleStyle);
         if (!isCollapsed) panel.PaintFrame(g, n);
         return getSpaceOccupied();

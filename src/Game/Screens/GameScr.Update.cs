@@ -114,6 +114,7 @@ public partial class GameScr
             (vCharInMap.elementAt(i) as Char)?.update();
         Teleport.updateAll();
         Char.myCharz().update();
+        PetFollow.updateAll();
         popUpYesNo?.update();
         EffecMn.update();
         for (int i = 0; i < vMob.size(); i++)

@@ -37,8 +37,8 @@ public partial class Char
         if (b.info == null) chatInfo = null;
     }
 
-    /// <summary>The map y of the bubble's tail tip: above the figure, its name and its HP bar.</summary>
-    public virtual int speechTipY() => cy + fy - ch - SpeechGap;
+    /// <summary>The map y of the bubble's tail tip: above the figure, its name and HP bar and its effect icons.</summary>
+    public virtual int speechTipY() => cy + fy - ch - SpeechGap - effIconRowH();
 
     /// <summary>
     /// Draws the bubble in map coordinates: the framed box of the notice layer centred over the character with the

@@ -209,6 +209,7 @@ public static class AddressableExtractor
         string path = Path.Combine(folder, name);
         try
         {
+            Shell.Updater.FullDisk.BeforeWrite(path);
             using (var output = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 if (whole != null)
@@ -234,6 +235,7 @@ public static class AddressableExtractor
         catch (Exception e)
         {
             BundleLog.Err(tag + ": Loi ghi file " + name + " - " + e.Message);
+            Shell.Updater.FullDisk.Note(e, Eng.Paths.PersistentData);
             try { File.Delete(path); } catch { }
             return false;
         }

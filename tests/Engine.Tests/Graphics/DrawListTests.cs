@@ -203,7 +203,7 @@ public class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void Render_texture_draws_are_never_held_or_dropped_and_a_screen_clear_drops_what_came_before()
+    public void A_render_texture_pass_waits_for_a_sent_draw_that_reads_it_and_a_screen_clear_drops_what_came_before()
     {
         Run(d =>
         {
@@ -211,23 +211,106 @@ public class DrawListTests : IDisposable
             var opaque = Solid("opaque");
             var rt = new RenderTexture(64, 64) { Name = "target" };
             int sentAfterRt = -1;
+            bool render = true, cover = false;
             Painter.OnPaint = () =>
             {
                 G.DrawTexture(new Rect(5, 5, 20, 20), under);
-                var prev = RenderTargets.Current;
-                RenderTargets.Set(rt, Projection.Pixels(64, 64));
-                G.DrawTexture(new Rect(0, 0, 64, 64), opaque);     // covers its render texture, not the window
-                G.DrawTexture(new Rect(0, 0, 10, 10), under);
-                RenderTargets.Restore(prev);
+                if (render)
+                {
+                    var prev = RenderTargets.Current;
+                    RenderTargets.Set(rt, Projection.Pixels(64, 64));
+                    DrawList.Clear(Color.Clear, true);
+                    G.DrawTexture(new Rect(0, 0, 64, 64), opaque);     // covers its render texture, not the window
+                    G.DrawTexture(new Rect(0, 0, 10, 10), under);
+                    RenderTargets.Restore(prev);
+                }
                 sentAfterRt = d.Trace.DrawCalls;
                 DrawList.Clear(Color.Black, false);
                 G.DrawTexture(new Rect(0, 0, 20, 20), rt);
+                if (cover) G.DrawTexture(new Rect(0, 0, W, H), opaque);
             };
             d.Trace.KeepTriangles = true;
             d.Step();
-            Assert.Equal(2, sentAfterRt);                            // both render-texture draws went at once
-            Assert.Equal(new int?[] { rt.GpuIdRaw, rt.GpuIdRaw, null }, d.Trace.Batches.Select(b => b.Target));
+            int id = rt.GpuIdRaw;
+            Assert.Equal(0, sentAfterRt);                            // the pass waited for the draw that reads it
+            Assert.Equal(new int?[] { id, id, null }, d.Trace.Batches.Select(b => b.Target));
             Assert.Equal(1, d.Trace.DroppedDrawCalls);               // the first square, under the screen's clear
+            Assert.Equal(0, DrawList.PendingPasses);
+
+            // rendered each frame, read by no sent draw: the passes never reach the back end; each clear makes the one before unneeded
+            cover = true;
+            d.Step();
+            d.Step();
+            Assert.DoesNotContain(d.Trace.Batches, b => b.Target == id);
+            Assert.Equal(3, DrawList.LastFrame.SkippedTargetDraws);  // the last frame's clear and two draws
+            Assert.Equal(1, DrawList.PendingPasses);
+
+            // the first frame that shows it, with no new pass of its own, sends the last pass first
+            (render, cover) = (false, false);
+            d.Step();
+            Assert.Equal(new int?[] { id, id, null }, d.Trace.Batches.Select(b => b.Target));
+            Assert.Equal(id, d.Trace.Batches[^1].TextureId);
+            Assert.Equal(0, DrawList.PendingPasses);
+        });
+    }
+
+    [Fact]
+    public void Reading_a_render_texture_or_releasing_it_settles_its_pending_pass()
+    {
+        Run(d =>
+        {
+            var rt = new RenderTexture(8, 8) { Name = "read" };
+            var gone = new RenderTexture(8, 8) { Name = "gone" };
+            byte[]? read = null;
+            Painter.OnPaint = () =>
+            {
+                rt.Clear(Color.Red);
+                gone.Clear(Color.Red);
+                read = rt.ReadPixels();
+            };
+            d.Step();
+            Assert.Equal(new byte[] { 255, 0, 0, 255 }, read!.AsSpan(0, 4).ToArray());
+            Assert.Equal(1, DrawList.PendingPasses);
+            Painter.OnPaint = null;
+            gone.Destroy();
+            d.Step();
+            Assert.Equal(0, DrawList.PendingPasses);
+        });
+    }
+
+    [Fact]
+    public void A_render_texture_cleared_to_transparent_with_nothing_drawn_is_not_drawn_and_not_cleared()
+    {
+        Run(d =>
+        {
+            var under = Solid("under");
+            var overlay = new RenderTexture(W, H) { Name = "overlay" };
+            bool drawInto = false;
+            Painter.OnPaint = () =>
+            {
+                G.DrawTexture(new Rect(5, 5, 20, 20), under);
+                overlay.Clear(Color.Clear);
+                if (drawInto)
+                {
+                    var prev = RenderTargets.Current;
+                    RenderTargets.Set(overlay, Projection.Pixels(W, H));
+                    G.DrawTexture(new Rect(0, 0, 10, 10), under);
+                    RenderTargets.Restore(prev);
+                }
+                G.DrawTexture(new Rect(0, 0, W, H), overlay);
+            };
+            d.Trace.KeepTriangles = true;
+            d.Step();
+            // only the square: the overlay holds nothing, so neither its clear nor its draw went out
+            Assert.Equal(1, d.Trace.DrawCalls);
+            Assert.Equal(1, DrawList.LastFrame.BlankDraws);
+            Assert.Equal(0, DrawList.LastFrame.SentDraws - d.Trace.DrawCalls);
+
+            drawInto = true;
+            d.Step();
+            int id = overlay.GpuIdRaw;
+            Assert.Equal(new int?[] { id, null, null }, d.Trace.Batches.Select(b => b.Target));
+            Assert.Equal(0, DrawList.LastFrame.BlankDraws);
         });
     }
 }

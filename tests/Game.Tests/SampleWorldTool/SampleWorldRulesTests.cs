@@ -13,7 +13,7 @@ namespace Game.Tests.SampleWorldTool;
 [Collection("Dispatch")]
 public sealed class SampleWorldRulesTests : DispatchTestBase
 {
-    private sealed class Rig : IDisposable
+    internal sealed class Rig : IDisposable
     {
         public readonly string Folder = Path.Combine(Path.GetTempPath(), "kiv-world-" + Guid.NewGuid().ToString("N"));
         public readonly StringWriter Log = new();
@@ -106,6 +106,10 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
             .Any(it => it != null && (short)CopyClient.Field(CopyClient.Field(it, "template"), "id") == WorldFight.DropTemplate && (int)CopyClient.Field(it, "quantity") == gems),
             () => { }, "the client's bag with the drop");
         Assert.Contains(Elements(c.Get("GameScr", "vMob")), m => (double)CopyClient.Field(m, "hp") <= 0);
+        // the monster hit back at the player beside it, and once killed it fell and blinked out of sight
+        Assert.True((double)CopyClient.Field(c.MyChar, "cHP") < (double)CopyClient.Field(c.MyChar, "cHPFull"), "the monster never hit back");
+        rig.Until(() => Elements(c.Get("GameScr", "vMob")).Any(m => (int)CopyClient.Field(m, "status") == 0),
+            () => CopyClient.CallOn(c.Call("GameScr", "gI"), "updateWorld"), "the killed monster gone");
     }
 
     private static string[] Listed(CopyClient c)
@@ -272,12 +276,74 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         rig.Until(() => BagCount(c, 7) == 0, () => { }, "the sold item out of the bag");
         Assert.Equal(xu - 400 + WorldShop.Goods.Single(g => g.Template == 7).Price / 2, s.Xu);
 
-        // the second entry: the transport screen, and at the trip's end the next map
+        // the second entry asks first; its yes starts the transport screen, and at the trip's end the next map
         CopyClient.CallOn(panel, "hideNow");
         CopyClient.CallOn(c.Service, "confirmMenu", (short)WorldShop.NpcTemplate, (sbyte)1);
+        object box = c.Get("GameCanvas", "msgdlg");
+        // (the box's lines are cut by the fonts a test before may have left, so its commands tell it)
+        rig.Until(() => c.Get("GameCanvas", "currentDialog") == box && CopyClient.Field(CopyClient.Field(box, "left"), "caption") as string == WorldTalk.TripYesCaption,
+            () => { }, "the trip's question");
+        Assert.Equal(WorldTalk.TripNoCaption, CopyClient.Field(CopyClient.Field(box, "right"), "caption"));
+        CopyClient.CallOn(CopyClient.Field(box, "left"), "performAction");
         rig.Until(() => c.Get("GameCanvas", "currentScreen")?.GetType().Name == "TransportScr", () => { }, "the transport screen");
         CopyClient.CallOn(c.Service, "transportNow");
         rig.Until(() => (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Hill && s.Map.Id == SampleWorldMaps.Hill, () => { }, "the landing");
+    }
+
+    [Fact]
+    public void The_old_man_greets_on_arrival_tells_a_story_of_the_topic_chosen_and_acknowledges_a_message()
+    {
+        using var rig = new Rig(1);
+        CopyClient c = rig.Clients[0];
+        object menu = c.Get("GameCanvas", "menu");
+        foreach (string font in new[] { "tahoma_7_yellow", "tahoma_7_red", "tahoma_8b" })
+            if (c.Get("mFont", font) == null) c.Set("mFont", font, Activator.CreateInstance(c.T("mFont"), " a", "/myfont/none.png", "/myfont/absent", 0));
+        // the canvas answers the menus of texts and the input boxes
+        object? canvas = c.Get("GameCanvas", "instance");
+        c.Set("GameCanvas", "instance", Activator.CreateInstance(c.T("GameCanvas")));
+        try
+        {
+            TalkWithTheOldMan(rig, c, menu);
+        }
+        finally
+        {
+            c.Set("GameCanvas", "instance", canvas);
+        }
+    }
+
+    private static void TalkWithTheOldMan(Rig rig, CopyClient c, object menu)
+    {
+        object oldMan = Elements(c.Get("GameScr", "vNpc")).Single();
+        rig.Until(() => CopyClient.CallOn(oldMan, "chatText") as string == WorldTalk.Greeting, () => { }, "the greeting over his head");
+
+        // "Hỏi chuyện" of his menu: the menu of texts; its second topic, two pages of his speech
+        MoveTo(rig, c, SampleWorldMaps.First.Npcs[0].x + 10);
+        string[] Captions() => Elements(CopyClient.Field(menu, "menuItems")).Select(i => (string)CopyClient.Field(i, "caption")).ToArray();
+        void Choose(int i)
+        {
+            GameCopies.Set(menu, "menuSelectedItem", i);
+            GameCopies.Set(menu, "touch", true);
+            CopyClient.CallOn(menu, "doCloseMenu");
+        }
+        GameCopies.Set(menu, "showMenu", false);     // a menu a test before left open is not his
+        CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
+        rig.Until(() => (bool)CopyClient.Field(menu, "showMenu") && Captions()[0] == WorldShop.Entries[0], () => { }, "the old man's menu");
+        Choose(Array.IndexOf(WorldShop.Entries, "Hỏi chuyện"));
+        rig.Until(() => (bool)CopyClient.Field(menu, "showMenu") && Captions()[0] == WorldTalk.Topics[0], () => { }, "the topics");
+        Assert.Equal(WorldTalk.Topics, Captions());
+        Choose(1);
+        rig.Until(() => c.Get("ChatPopup", "currChatPopup") != null, () => { }, "the story");
+        Assert.Equal(WorldTalk.Stories[1].Split('\n'), (string[])CopyClient.Field(c.Get("ChatPopup", "currChatPopup"), "lines"));
+
+        // "Nhắn lại": the input box; the typed text comes back on the info line
+        CopyClient.CallOn(c.Service, "confirmMenu", (short)WorldShop.NpcTemplate, (sbyte)3);
+        rig.Until(() => c.Get("GameCanvas", "currentDialog")?.GetType().Name == "InputDlg", () => { }, "the message box");
+        object dlg = c.Get("GameCanvas", "currentDialog");
+        CopyClient.CallOn(CopyClient.Field(dlg, "tfInput"), "setText", "mai con về");
+        CopyClient.CallOn(CopyClient.Field(dlg, "center"), "performAction");
+        object info = CopyClient.Field(c.Get("GameScr", "info1"), "info");
+        rig.Until(() => Elements(CopyClient.Field(info, "infoWaitToShow")).Any(i => (string)CopyClient.Field(i, "s") == WorldTalk.Received + "mai con về"),
+            () => { }, "the acknowledgement");
     }
 
     [Fact]
@@ -322,6 +388,9 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         int before = ((ICollection)c.Get("Boss", "listBosses")).Count;
         lock (rig.World.Rules.Gate) rig.World.Rules.Boss.Announce();
         rig.Until(() => ((ICollection)c.Get("Boss", "listBosses")).Count == before + 1, () => { }, "the boss line");
+        object infoLine = CopyClient.Field(c.Get("GameScr", "info1"), "info");
+        rig.Until(() => Elements(CopyClient.Field(infoLine, "infoWaitToShow")).Any(i => ((string)CopyClient.Field(i, "s")).StartsWith("BOSS " + WorldBoss.Bosses[0])),
+            () => { }, "the boss's info line");
         object boss = ((IList)c.Get("Boss", "listBosses"))[before]!;
         Assert.Equal((WorldBoss.Bosses[0], SampleWorldMaps.First.Name), ((string)CopyClient.Field(boss, "name"), (string)CopyClient.Field(boss, "map")));
     }
@@ -345,5 +414,35 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         CopyClient.CallOn(c.Service, "charMove");
         rig.Until(() => s.LastMove.x == 30000, () => { }, "the far report");
         Assert.Equal(s.Map.Pxw, s.X);
+    }
+
+    [Fact]
+    public void The_bot_fights_the_boar_with_her_skill_her_bird_follows_her_and_a_purchases_buff_shows_to_the_zone()
+    {
+        using var rig = new Rig(2, r => r.Actions.FightEvery = TimeSpan.FromSeconds(2));
+        CopyClient buyer = rig.Clients[0], watcher = rig.Clients[1];
+        object? CharIn(CopyClient c, int id) => Elements(c.Get("GameScr", "vCharInMap")).FirstOrDefault(ch => (int)CopyClient.Field(ch, "charID") == id);
+
+        // her bird, from the moment the watcher came into her zone
+        rig.Until(() => CharIn(watcher, WorldChat.BotId) is object b && CopyClient.Field(b, "petFollow") != null, () => { }, "the bot's bird");
+        object bird = CopyClient.Field(CharIn(watcher, WorldChat.BotId)!, "petFollow");
+        Assert.Equal((short)SampleActions.Bird, (short)CopyClient.Field(bird, "smallID"));
+
+        // her fight: as she walks by the boar, her skill starts and her attack on it comes, and the boar is hit
+        object boar = CopyClient.CallOn(watcher.Get("GameScr", "vMob"), "elementAt", 0);
+        rig.Until(() => CopyClient.Field(CharIn(watcher, WorldChat.BotId)!, "attMobs") is Array a && a.Length == 1 && a.GetValue(0) == boar,
+            rig.Stepping(rig.World.Rules.Chat.StepEvery), "the bot's attack on the boar");
+        object bot = CharIn(watcher, WorldChat.BotId)!;
+        Assert.Equal((int)WorldActions.BotSkill, (int)CopyClient.Field(CopyClient.Field(bot, "skillPaint"), "id"));
+        rig.Until(() => (double)CopyClient.Field(boar, "hp") < WorldFight.MobHp, () => { }, "the boar hit");
+
+        // the purchase: the buff's icon on the buyer, in its own copy and in the watcher's
+        CopyClient.CallOn(buyer.Service, "buyItem", (sbyte)1, 6, 1);
+        int buyerId = rig.SessionOf(buyer).CharId;
+        bool Buffed(object ch) => Elements(CopyClient.Field(ch, "vEffChar")).Any(e => e.GetType().Name == "EffectChar"
+            && (int)CopyClient.Field(CopyClient.Field(e, "template"), "iconId") == SampleActions.BuffIcon);
+        rig.Until(() => Buffed(buyer.MyChar) && CharIn(watcher, buyerId) is object b && Buffed(b), () => { }, "the buff's icon on the buyer");
+        // and taken off when the buff ends
+        rig.Until(() => !Buffed(buyer.MyChar) && !Buffed(CharIn(watcher, buyerId)!), rig.Stepping(TimeSpan.FromSeconds(1)), "the buff's end");
     }
 }

@@ -48,6 +48,24 @@ public sealed class BundleKeysTests : BundleTestBase
     }
 
     [Fact]
+    public void A_full_table_that_starts_again_wipes_every_key_it_drops()
+    {
+        for (int i = 0; i < BundleKeys.MaxKept; i++)
+            BundleKeys.Get(Password, BitConverter.GetBytes(i).Concat(new byte[BundleCrypto.SaltSize - 4]).ToArray(), 1);
+        var dropped = BundleKeys.Held();
+        Assert.Equal(BundleKeys.MaxKept, dropped.Length);
+
+        var (key, iv) = BundleKeys.Get(Password, Salt(0xEE), 1);
+
+        Assert.Equal(1, BundleKeys.Count);
+        Assert.All(dropped, k => Assert.True(k.Key.All(b => b == 0) && k.Iv.All(b => b == 0)));
+        // The key handed out is whole.
+        var expected = BundleCrypto.DeriveKeyIv(Password, Salt(0xEE), 1);
+        Assert.Equal(expected.Key, key);
+        Assert.Equal(expected.Iv, iv);
+    }
+
+    [Fact]
     public async Task The_keys_of_a_store_are_derived_together_once_per_salt_and_every_opening_reuses_them()
     {
         string a = Bundle("a", Salt(7)), b = Bundle("b", Salt(7)), c = Bundle("c", Salt(9));

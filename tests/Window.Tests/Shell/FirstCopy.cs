@@ -1,6 +1,7 @@
 #nullable enable
 using System.Collections;
 using Eng.Input;
+using SampleWorld;
 using Shell.Copies;
 using TestKit.Window;
 
@@ -23,6 +24,22 @@ internal static class FirstCopy
     {
         int z = Zoom();
         input.Tap((x + w / 2) * z + z / 2, (y + h / 2) * z + z / 2);
+    }
+
+    /// <summary>
+    /// The way a player comes into the sample world: the server list's login, the user name and password typed,
+    /// the first character chosen, until its map is loaded (the world heard it).
+    /// </summary>
+    public static IEnumerator LogIn(ScriptedWindowBackend input, SampleWorldHost world, string user, string password)
+    {
+        yield return ToLoginScreen(input);
+        yield return TypeLogin(input, user, password);
+        TapCommand(input, GameCopies.Get(Screen()!, "cmdLogin"));
+        yield return AppWindow.Until(() => ScreenName() == "ChooseCharScr", "the character choice");
+        yield return AppWindow.Frames(10);
+        var box = ((int, int, int, int))GameCopies.Call(Screen(), "box", 0)!;
+        TapLogical(input, box.Item1, box.Item2, box.Item3, box.Item4);
+        yield return AppWindow.Until(() => ScreenName() == "GameScr" && world.SessionOf(user)?.MapLoads > 0, "the map");
     }
 
     /// <summary>The start to its end, the server list connected to the world, then its login command tapped: the login screen.</summary>

@@ -97,14 +97,7 @@ public sealed class SampleWorldRulesWindowTests : ShellTest
 
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world)
     {
-        yield return ToLoginScreen(input);
-        yield return TypeLogin(input, User, Password);
-        TapCommand(input, GameCopies.Get(Screen()!, "cmdLogin"));
-        yield return AppWindow.Until(() => ScreenName() == "ChooseCharScr", "the character choice");
-        yield return AppWindow.Frames(10);
-        var box = ((int, int, int, int))GameCopies.Call(Screen(), "box", 0)!;
-        TapLogical(input, box.Item1, box.Item2, box.Item3, box.Item4);
-        yield return AppWindow.Until(() => ScreenName() == "GameScr" && world.SessionOf(User)?.MapLoads > 0, "the map");
+        yield return LogIn(input, world, User, Password);
         yield return AppWindow.Frames(30);
         WorldSession player = world.SessionOf(User)!;
 
