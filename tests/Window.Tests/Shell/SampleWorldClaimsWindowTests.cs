@@ -88,7 +88,7 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
             ("friends", "a friend's power line", t => t.Text.StartsWith("Sức mạnh:", StringComparison.Ordinal), "friends' power lines"),
             ("clan-emblem", "the clan's slogan", t => t.Text == WorldSocial.Slogan, "clan's slogan"),
             ("exit-label", "an exit's label", t => t.Text == SampleWorldMaps.All[1].Name && t.Color.R > 0.9f, "exits' labels"),
-            ("tab-selector", "a tab's name in the tab selector", t => t.Text == "Tab 2" && t.Color.R > 0.9f, "tab selector's names"),
+            ("tab-selector", "the shown tab's name in the tab selector", t => t.Text.EndsWith(" *", StringComparison.Ordinal) && t.Color.R > 0.7f && t.Color.G < 0.5f, "tab selector's names"),
             ("login-empty", "the password's placeholder", t => t.Text == "Mật khẩu", "password's placeholder"),
             ("dice-stake", "the dice stake being put together", t => t.Text == "100" && t.Color.R < 0.5f, "stake being put together"),
         };
