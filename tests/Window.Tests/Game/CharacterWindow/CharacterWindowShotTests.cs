@@ -25,11 +25,7 @@ public sealed class CharacterWindowShotTests : ClientTest
     public void TheCharacterTabShowsItsPanesAndTheBagGrid()
     {
         string shot = WindowRun.Fresh("character-window-bag.png");
-        float scaleW = ScaleGUI.WIDTH, scaleH = ScaleGUI.HEIGHT;
-        ScaleGUI.WIDTH = W; // the labels' rectangle: the screen's width, as the client sets it
-        ScaleGUI.HEIGHT = H;
-        DialogRig.Screen(W, H);
-        mGraphics.zoomLevel = 1;
+        var screenOfTheShot = new ShotScreen(W, H);
         Main.isPC = true;
         mFont.init();
         ModFunc.GI().isnewTab = true;
@@ -58,8 +54,7 @@ public sealed class CharacterWindowShotTests : ClientTest
             }
             if (frame == 7) EngineWindow.Save(backend, shot);
         }, () => Painter.Window = null);
-        ScaleGUI.WIDTH = scaleW;
-        ScaleGUI.HEIGHT = scaleH;
+        screenOfTheShot.Dispose();
 
         Assert.NotNull(bag);
         var screen = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);

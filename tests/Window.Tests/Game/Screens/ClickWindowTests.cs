@@ -85,11 +85,7 @@ public sealed class ClickWindowTests : PanelTestBase
     {
         WindowRun.RequireTool("xdotool", "xdotool");
         var backend = new RaylibBackend();
-        float scaleW = ScaleGUI.WIDTH, scaleH = ScaleGUI.HEIGHT;
-        ScaleGUI.WIDTH = W;
-        ScaleGUI.HEIGHT = H;
-        DialogRig.Screen(W, H);
-        mGraphics.zoomLevel = 1;
+        var screenOfTheShot = new ShotScreen(W, H);
         mFont.init();
         GameCanvas.initPaint();
         mResources.quayso = Game.Mod.ModFunc.strModFunc;
@@ -261,8 +257,7 @@ public sealed class ClickWindowTests : PanelTestBase
         finally
         {
             ClickPoll.Clear();
-            ScaleGUI.WIDTH = scaleW;
-            ScaleGUI.HEIGHT = scaleH;
+            screenOfTheShot.Dispose();
         }
         Assert.True(index >= steps.Count, "the window ended after " + index + " of " + steps.Count + " clicks");
         Assert.True(failures.Count == 0, string.Join("\n", failures));

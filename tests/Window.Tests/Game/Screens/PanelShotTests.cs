@@ -24,11 +24,7 @@ public sealed class PanelShotTests : ClientTest
     public void TheModSwitchViewShowsItsBandsAndRowsAtTheLeftEdge()
     {
         string shot = WindowRun.Fresh("panel-mod-switches.png");
-        float scaleW = ScaleGUI.WIDTH, scaleH = ScaleGUI.HEIGHT;
-        ScaleGUI.WIDTH = W;
-        ScaleGUI.HEIGHT = H;
-        DialogRig.Screen(W, H);
-        mGraphics.zoomLevel = 1;
+        var screenOfTheShot = new ShotScreen(W, H);
         Main.isPC = true;
         GameCanvas.isTouch = true;
         mFont.init();
@@ -51,8 +47,7 @@ public sealed class PanelShotTests : ClientTest
             if (frame > 2) panel!.update();
             if (frame == 29) EngineWindow.Save(backend, shot);
         }, () => Painter.Panel = null);
-        ScaleGUI.WIDTH = scaleW;
-        ScaleGUI.HEIGHT = scaleH;
+        screenOfTheShot.Dispose();
 
         Assert.NotNull(panel);
         Assert.Equal(0, panel!.cmx);
