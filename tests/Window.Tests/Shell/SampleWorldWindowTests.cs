@@ -51,12 +51,7 @@ public sealed class SampleWorldWindowTests : ShellTest
         TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
         yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
         yield return AppWindow.Frames(5);
-        input.Type(User);
-        yield return AppWindow.Frames(3);
-        input.Key(KeyCode.Tab);
-        yield return AppWindow.Frames(3);
-        input.Type(Password);
-        yield return AppWindow.Frames(5);
+        yield return TypeLogin(input, User, Password);
         object login = Screen()!;
         Assert.Equal(User, GameCopies.Get(GameCopies.Get(login, "tfUser"), "text"));
         yield return null;
