@@ -19,10 +19,11 @@ public class SessionProtocolTests : SessionTestBase
         Assert.Equal(new byte[] { 0xE5, 0x00, 0x00 }, c.ReadKeyRequest());
         Wait.Until(() => Handler.EventList.Contains("ok:True"), "onConnectOK");
         Assert.True(Main.isConnected());
-        Assert.True(c.QuietFor(TimeSpan.FromMilliseconds(200)), "nothing may leave before the key");
+        Assert.True(c.NothingArrivedYet(), "nothing may leave before the key");
 
         c.SendKeyReply(new byte[] { 7, 1, 9, 200 });
-        // In queue order, each with a two-byte length (66 and -28 included), an empty body as three bytes.
+        // In queue order, each with a two-byte length (66 and -28 included), an empty body as three bytes. The
+        // first frame after the key request is the first queued message: nothing left before the key, however late.
         ClientFrame f1 = c.ReadFrame();
         Assert.Equal(12, f1.Command);
         Assert.Equal(new byte[] { 1, 2, 3 }, f1.Body);
@@ -179,9 +180,9 @@ public class SessionProtocolTests : SessionTestBase
 
         // Its own exchange, with its own key; messages queued on it leave after it.
         Second.sendMessage(Msg(-67, 0, 0, 0, 42));
-        Assert.True(c2.QuietFor(TimeSpan.FromMilliseconds(150)));
+        Assert.True(c2.NothingArrivedYet());
         c2.SendKeyReply(new byte[] { 0x44, 0x55 }, "127.0.0.1", data.Port, connect2: true);
-        ClientFrame f = c2.ReadFrame();
+        ClientFrame f = c2.ReadFrame();                      // the first thing after the key request: nothing came before it
         Assert.Equal(-67, f.Command);
         Assert.Equal(new byte[] { 0, 0, 0, 42 }, f.Body);
         c2.Send(-67, new byte[] { 5 });
@@ -235,11 +236,11 @@ public class SessionProtocolTests : SessionTestBase
         c.ReadKeyRequest();
         c.SendPlainFrame(-27, new Payload().Byte(count).Utf("").Int(0).Byte(0).ToArray());
         Main.sendMessage(Msg(4, 4));
-        Assert.True(c.QuietFor(TimeSpan.FromMilliseconds(200)));
+        Assert.True(c.NothingArrivedYet());
         Assert.False(Main.getKeyComplete);
         Assert.True(Main.isConnected());
         c.SendKeyReply(new byte[] { 0x0F });
-        Assert.Equal(4, c.ReadFrame().Command);
+        Assert.Equal(4, c.ReadFrame().Command);              // the first thing after the key request: the empty reply let nothing out
         Main.update();
         Assert.Empty(Handler.Messages);
     }

@@ -101,20 +101,6 @@ public sealed class GameServerDouble : IDisposable
     }
 
     /// <summary>
-    /// True when no further client connects within the wait. A slow wrong connection can come after it: where the
-    /// client's work can be waited for, <see cref="NoConnectionBeforeMarker"/> is the check.
-    /// </summary>
-    public bool NoConnectionWithin(TimeSpan wait)
-    {
-        if (!TryAccept(wait, out TcpClient? client))
-            return true;
-        var c = new ServerConnection(client!, SessionKind.Main);
-        lock (connections)
-            connections.Add(c);
-        return false;
-    }
-
-    /// <summary>
     /// A client session connected to this double and keyed: <paramref name="connect"/> starts the client's connect to
     /// this host and port, the double accepts the connection, reads the key request and answers with
     /// <paramref name="key"/>, then waits (<see cref="Wait.Until(Func{bool}, string, Action?)"/>) until
@@ -357,25 +343,12 @@ public sealed class ServerConnection : IDisposable
         return false;
     }
 
-    /// <summary>True when no byte arrives within the wait (the connection stays open and quiet).</summary>
-    public bool QuietFor(TimeSpan wait)
-    {
-        client.Client.ReceiveTimeout = (int)wait.TotalMilliseconds;
-        try
-        {
-            var b = new byte[1];
-            int r = client.Client.Receive(b);
-            return false;
-        }
-        catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
-        {
-            return true;
-        }
-        finally
-        {
-            client.Client.ReceiveTimeout = 0;
-        }
-    }
+    /// <summary>
+    /// True when no byte from the client has arrived so far. Not a wait: a test that must show nothing was sent
+    /// before some event reads what comes after that event and checks it is the first thing on the connection
+    /// (what was sent before it would stand in front of it).
+    /// </summary>
+    public bool NothingArrivedYet() => client.Available == 0;
 
     /// <summary>Closes the connection from the server side.</summary>
     public void Drop()
