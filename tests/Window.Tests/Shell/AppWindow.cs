@@ -117,6 +117,10 @@ public sealed class AppWindow : IDisposable
             GameCopies.SetStatic(n + ".Main", "started", false);
             GameCopies.SetStatic(n + ".Main", "mainThreadName", "Main");
             foreach (string field in new[] { "homeUrl", "IP", "keyclient" }) GameCopies.SetStatic(n + ".GameCanvas", field, "");
+            // the copies stay loaded from run to run: the tab selector's pictures of an earlier run's release go, so
+            // this run's are loaded from its own
+            foreach (string field in new[] { "_imgClose", "_imgLogout" }) GameCopies.SetStatic(n + ".TabController", field, null);
+            foreach (string field in new[] { "menu", "menu1" }) GameCopies.SetStatic(n + ".TabCommand", field, null);
         }
     }
 

@@ -113,6 +113,9 @@ public class Main : Behaviour
         }
         _kept = this;
         EngineObject.KeepAcrossScenes(Owner);
+        // The button's number was set when this copy's selector was first touched, which another copy may have
+        // done before this copy's tab was ever shown: it is set again for the tab that now shows this copy.
+        TabController.updateCaption();
     }
 
     /// <summary>A live entry object of the current engine run (one of an earlier run or of a reset world is not).</summary>
