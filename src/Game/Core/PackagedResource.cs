@@ -1,3 +1,4 @@
+#nullable enable
 namespace Game.Core;
 
 /// <summary>
@@ -10,7 +11,7 @@ public static class PackagedResource
     private static readonly string[] Extensions = { ".bytes", ".txt", "" };
 
     /// <summary>The file of that resource, or null when there is none (or the name is not acceptable).</summary>
-    public static string Find(string name)
+    public static string? Find(string? name)
     {
         if (string.IsNullOrEmpty(name))
             return null;
@@ -36,7 +37,7 @@ public static class PackagedResource
         // Any other extension: the first file of the folder named like the resource.
         try
         {
-            string dir = Path.GetDirectoryName(full);
+            string? dir = Path.GetDirectoryName(full);
             string stem = Path.GetFileName(full);
             if (dir != null && Directory.Exists(dir))
             {
@@ -55,9 +56,9 @@ public static class PackagedResource
     }
 
     /// <summary>The bytes of that resource, or null when it is missing or cannot be read.</summary>
-    public static byte[] Read(string name)
+    public static byte[]? Read(string? name)
     {
-        string file = Find(name);
+        string? file = Find(name);
         if (file == null)
             return null;
         try
