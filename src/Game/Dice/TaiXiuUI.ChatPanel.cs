@@ -1,3 +1,4 @@
+#nullable enable
 namespace Game.Dice;
 
 /// <summary>
@@ -6,7 +7,7 @@ namespace Game.Dice;
 /// </summary>
 public static partial class TaiXiuUI
 {
-    public static Imagee imgScrollUp, imgScrollUpPressed, imgScrollDown, imgScrollDownPressed;
+    public static Imagee? imgScrollUp, imgScrollUpPressed, imgScrollDown, imgScrollDownPressed;
     public static int scrollUpButtonX, scrollUpButtonY, scrollUpButtonW, scrollUpButtonH;
     public static int scrollDownButtonX, scrollDownButtonY, scrollDownButtonW, scrollDownButtonH;
     public static bool isScrollUpPressed, isScrollDownPressed;
@@ -156,7 +157,7 @@ public static partial class TaiXiuUI
 
     public static void scrollChatUp()
     {
-        Scroll s = chatScroll;
+        Scroll? s = chatScroll;
         if (s == null) return;
         s.cmy -= 30;
         s.cmtoY -= 30;
@@ -166,7 +167,7 @@ public static partial class TaiXiuUI
 
     public static void scrollChatDown()
     {
-        Scroll s = chatScroll;
+        Scroll? s = chatScroll;
         if (s == null) return;
         s.cmy += 30;
         s.cmtoY += 30;
@@ -177,7 +178,7 @@ public static partial class TaiXiuUI
     /// <summary>The dialog at the bottom centre of the screen: a field of at most 80 characters, "OK" and "Hủy".</summary>
     public static void openChatInputDialog()
     {
-        ChatTextField d = chatInputDialog;
+        ChatTextField? d = chatInputDialog;
         if (d == null) return;
         chatDialogW = 220;
         chatDialogH = 100;
@@ -214,7 +215,7 @@ public static partial class TaiXiuUI
     /// <summary>The dialog's keys: Enter sends, other keys go to the field, a release on "OK" or "Hủy" performs it.</summary>
     private static void handleChatDialogKeys()
     {
-        ChatTextField d = chatInputDialog;
+        ChatTextField? d = chatInputDialog;
         if (d?.tfChat == null) return;
         try
         {
