@@ -1,3 +1,4 @@
+#nullable enable
 namespace Game.Net;
 
 /// <summary>The player's own character: full information (-30/0), the item lists and the stat rows.</summary>
@@ -18,9 +19,9 @@ public partial class Controller
         for (int i = 0; i < skillIds.Length; i++)
             skillIds[i] = r.readShort();
         long xu = r.readLong(), luongKhoa = r.readLong(), luong = r.readLong();
-        Item[] body = readSlots(r, r.readSByte(), true, false);
-        Item[] bag = readSlots(r, r.readSByte(), false, true);
-        Item[] box = readSlots(r, r.readSByte(), false, true);
+        Item?[] body = readSlots(r, r.readSByte(), true, false);
+        Item?[] bag = readSlots(r, r.readSByte(), false, true);
+        Item?[] box = readSlots(r, r.readSByte(), false, true);
         int heads = r.readShort();
         if (heads < 0 || heads * 4 > r.available())
             throw new InvalidDataException("head list of " + heads + " with " + r.available() + " bytes left");
@@ -88,7 +89,7 @@ public partial class Controller
 
         me1.arrItemBody = body;
         me1.setDefaultPart();
-        foreach (Item it in body)
+        foreach (Item? it in body)
         {
             if (it == null || it.template == null) continue;
             if (it.template.type == 0) me1.body = it.template.part;
@@ -98,14 +99,14 @@ public partial class Controller
         GameScr.hpPotion = 0;
         for (int i = 0; i < bag.Length; i++)
         {
-            Item it = bag[i];
+            Item? it = bag[i];
             if (it == null) continue;
             it.indexUI = i;
             if (it.template != null && it.template.type == 6) GameScr.hpPotion += it.quantity;
         }
         me1.arrItemBox = box;
         GameCanvas.panel.hasUse = 0;
-        foreach (Item it in box)
+        foreach (Item? it in box)
             if (it != null) GameCanvas.panel.hasUse++;
         me1.statusMe = 4;
         GameScr.isViewClanInvite = Rms.loadRMSInt(me1.cName + "vci") >= 1;
@@ -133,9 +134,9 @@ public partial class Controller
     }
 
     /// <summary>A list of item slots of the given count (a negative count fails).</summary>
-    private static Item[] readSlots(myReader r, int count, bool unsignedOptionCount, bool compare)
+    private static Item?[] readSlots(myReader r, int count, bool unsignedOptionCount, bool compare)
     {
-        var items = new Item[count];
+        var items = new Item?[count];
         for (int i = 0; i < items.Length; i++)
             items[i] = readItemSlot(r, unsignedOptionCount, compare);
         return items;
@@ -145,7 +146,7 @@ public partial class Controller
     /// One item slot. A template id of -1 is an empty slot (null). The option count is unsigned in the
     /// body list and in the list commands, signed in the full information's bag and box.
     /// </summary>
-    internal static Item readItemSlot(myReader r, bool unsignedOptionCount, bool compare)
+    internal static Item? readItemSlot(myReader r, bool unsignedOptionCount, bool compare)
     {
         short templateId = r.readShort();
         if (templateId == -1)
@@ -189,7 +190,7 @@ public partial class Controller
     }
 
     /// <summary>The slot of an item list at an index the server sent (empty slots are null); an index outside the list fails.</summary>
-    private static Item slotAt(Item[] list, int index, string what)
+    private static Item? slotAt(Item?[]? list, int index, string what)
     {
         if (list == null || (uint)index >= (uint)list.Length)
             throw new InvalidDataException(what + " " + index + " is not in the list of " + (list?.Length ?? 0));
@@ -209,11 +210,11 @@ public partial class Controller
     {
         if (r.readSByte() != 0) return;
         short head = r.readShort();
-        Item[] body = readSlots(r, r.readUnsignedByte(), true, false);
+        Item?[] body = readSlots(r, r.readUnsignedByte(), true, false);
         Char me1 = Char.myCharz();
         me1.head = head;
         me1.setDefaultPart();
-        foreach (Item it in body)
+        foreach (Item? it in body)
         {
             if (it?.template == null) continue;
             if (it.template.type == 0) me1.body = it.template.part;
@@ -228,11 +229,11 @@ public partial class Controller
         Char me1 = Char.myCharz();
         if (action == 0)
         {
-            var bag = new Item[r.readUnsignedByte()];
+            var bag = new Item?[r.readUnsignedByte()];
             int potions = 0;
             for (int i = 0; i < bag.Length; i++)
             {
-                Item it = readItemSlot(r, true, true);
+                Item? it = readItemSlot(r, true, true);
                 bag[i] = it;
                 if (it == null) continue;
                 it.indexUI = i;
@@ -245,7 +246,7 @@ public partial class Controller
         {
             int index = r.readSByte();
             int quantity = r.readInt();
-            Item it = slotAt(me1.arrItemBag, index, "bag slot");
+            Item? it = slotAt(me1.arrItemBag, index, "bag slot");
             if (it == null) return;
             int before = it.quantity;
             it.quantity = quantity;
@@ -262,7 +263,7 @@ public partial class Controller
         Char me1 = Char.myCharz();
         if (action == 0)
         {
-            var box = new Item[r.readUnsignedByte()];
+            var box = new Item?[r.readUnsignedByte()];
             for (int i = 0; i < box.Length; i++)
                 box[i] = readItemSlot(r, true, true);
             me1.arrItemBox = box;
@@ -281,7 +282,7 @@ public partial class Controller
         {
             int index = r.readSByte();
             int quantity = r.readInt();
-            Item it = slotAt(me1.arrItemBox, index, "box slot");
+            Item? it = slotAt(me1.arrItemBox, index, "box slot");
             if (it == null) return;
             it.quantity = quantity;
             if (quantity == 0)
@@ -649,8 +650,8 @@ public partial class Controller
         sbyte where = r.readSByte();
         int index = r.readSByte();
         Char me1 = Char.myCharz();
-        Item[] list = where == 0 ? me1.arrItemBody : where == 1 ? me1.arrItemBag : null;
-        Item it = readItemSlot(r, true, where == 1);
+        Item?[]? list = where == 0 ? me1.arrItemBody : where == 1 ? me1.arrItemBag : null;
+        Item? it = readItemSlot(r, true, where == 1);
         if (list == null)
             return;
         if ((uint)index >= (uint)list.Length)

@@ -214,9 +214,11 @@ public sealed class CharacterTests : DispatchTestBase
     {
         var p = new Payload().Short(0).Int(1).Utf("").Utf("").Byte(200);
         for (int i = 0; i < 200; i++) p.Int(1).Int(i);
-        Item body = Controller.readItemSlot(new myReader(ArrayCast.cast(p.ToArray())), true, false);
+        Item? body = Controller.readItemSlot(new myReader(ArrayCast.cast(p.ToArray())), true, false);
+        Assert.NotNull(body);
         Assert.Equal(200, body.itemOption.Length);
-        Item bag = Controller.readItemSlot(new myReader(ArrayCast.cast(p.ToArray())), false, true);
+        Item? bag = Controller.readItemSlot(new myReader(ArrayCast.cast(p.ToArray())), false, true);
+        Assert.NotNull(bag);
         Assert.Empty(bag.itemOption); // -56 options read as none
         var empty = new myReader(ArrayCast.cast(new Payload().Short(-1).Byte(9).ToArray()));
         Assert.Null(Controller.readItemSlot(empty, true, false));
