@@ -1,3 +1,4 @@
+#nullable enable
 namespace Game.Ui.Controls;
 
 /// <summary>
@@ -27,7 +28,7 @@ public class Scroll
     public int ITEM_PER_LINE;
     public bool styleUPDOWN = true;
 
-    public static Scroll gI;
+    public static Scroll? gI;
 
     public static Scroll gIz() => gI ??= new Scroll();
 
