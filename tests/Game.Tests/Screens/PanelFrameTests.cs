@@ -493,7 +493,7 @@ public sealed class PanelFrameTests : PanelTestBase
         me.statusMe = 14;
         me.meDead = true;
         panel.hide();
-        Assert.Equal(11038, GameScr.gI().center.idAction);
+        Assert.Equal(11038, GameScr.gI().center?.idAction);
         Assert.Equal(0, me.cHP);
     }
 }

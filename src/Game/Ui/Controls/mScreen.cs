@@ -1,3 +1,6 @@
+#nullable enable
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.Ui.Controls;
 
 /// <summary>
@@ -7,10 +10,10 @@ namespace Game.Ui.Controls;
 /// </summary>
 public class mScreen
 {
-    public Command left;
-    public Command center;
-    public Command right;
-    public Command cmdClose;
+    public Command? left;
+    public Command? center;
+    public Command? right;
+    public Command? cmdClose;
 
     /// <summary>Row height of lists (the canvas sets it from the bold text style).</summary>
     public static int ITEM_HEIGHT;
@@ -46,7 +49,7 @@ public class mScreen
     {
         bool[] kp = GameCanvas.keyPressed;
         int fire = Main.isPC ? 25 : 5;
-        mScreen cur = GameCanvas.currentScreen;
+        mScreen? cur = GameCanvas.currentScreen;
         if (kp[fire] || getCmdPointerLast(cur?.center))
         {
             kp[fire] = false;
@@ -100,12 +103,12 @@ public class mScreen
     /// The command-bar hit test: whether the pointer was released on cmd this tick as a click. Marks the
     /// slot under the pointer in <see cref="keyTouch"/>.
     /// </summary>
-    public static bool getCmdPointerLast(Command cmd)
+    public static bool getCmdPointerLast([NotNullWhen(true)] Command? cmd)
     {
         if (cmd == null) return false;
         if (cmd.x >= 0 && cmd.y != 0) return cmd.isPointerPressInside();
         bool fires = GameCanvas.isPointerClick && GameCanvas.isPointerJustRelease;
-        Dialog dlg = GameCanvas.currentDialog;
+        Dialog? dlg = GameCanvas.currentDialog;
         if (dlg != null)
         {
             if (dlg.center != null && inSlot(SLOT_CENTER))
@@ -126,7 +129,7 @@ public class mScreen
             }
             return false;
         }
-        mScreen cur = GameCanvas.currentScreen;
+        mScreen? cur = GameCanvas.currentScreen;
         if (cur != null && cmd == cur.left && inSlot(SLOT_LEFT))
         {
             keyTouch = 0;
