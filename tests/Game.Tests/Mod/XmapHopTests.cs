@@ -38,7 +38,7 @@ public sealed class XmapHopTests : ClientTest
     {
         if (captions == null)
         {
-            GameCanvas.menu.menuItems = null;
+            GameCanvas.menu.menuItems = new MyVector();
             return;
         }
         var v = new MyVector();

@@ -1,3 +1,4 @@
+#nullable enable
 namespace Game.Ui.Controls;
 
 /// <summary>
@@ -7,7 +8,8 @@ namespace Game.Ui.Controls;
 public class Menu : IActionListener
 {
     public bool showMenu;
-    public MyVector menuItems;
+    /// <summary>The entries of the last opening (empty until the menu first opens with entries).</summary>
+    public MyVector menuItems = new MyVector();
     public int menuSelectedItem;
     public int menuX;
     public int menuY;
@@ -15,7 +17,7 @@ public class Menu : IActionListener
     public int menuH;
     public Command left;
     public Command right;
-    public Command center;
+    public Command? center;
     public bool disableClose;
     public int tDelay;
     public int w;
@@ -34,14 +36,14 @@ public class Menu : IActionListener
     public int cmvx;
     public int cmdx;
     public bool isClose;
-    public bool[] isNotClose;
+    public bool[] isNotClose = System.Array.Empty<bool>();
 
     /// <summary>Current top of each tile while the tiles slide.</summary>
-    public static int[] menuTemY;
+    public static int[] menuTemY = System.Array.Empty<int>();
     /// <summary>Target, current and largest horizontal scroll of the row.</summary>
     public static int cmtoX, cmx, cmxLim;
     /// <summary>The tile pictures, normal and selected.</summary>
-    public static Imagee imgMenu1, imgMenu2;
+    public static Imagee? imgMenu1, imgMenu2;
 
     public Menu()
     {
@@ -61,10 +63,10 @@ public class Menu : IActionListener
 
     private static bool freezed => GameScr.activeWishDragon && GameScr.isUseFreez;
 
-    private int itemCount => menuItems?.size() ?? 0;
+    private int itemCount => menuItems.size();
 
     /// <summary>The selected entry, when the selection names one of the entries.</summary>
-    private Command selectedCommand =>
+    private Command? selectedCommand =>
         menuSelectedItem >= 0 && menuSelectedItem < itemCount ? (Command)menuItems.elementAt(menuSelectedItem) : null;
 
     private static int fireKey => Main.isPC ? 25 : 5;
@@ -144,7 +146,7 @@ public class Menu : IActionListener
     /// <summary>Whether a tile slide (opening or closing) is still running.</summary>
     public bool isScrolling()
     {
-        if (menuTemY == null || menuTemY.Length == 0) return false;
+        if (menuTemY.Length == 0) return false;
         int last = menuTemY[menuTemY.Length - 1];
         return isClose ? last < GameCanvas.h : last > menuY;
     }
@@ -153,7 +155,7 @@ public class Menu : IActionListener
     {
         moveCamera();
         tDelay++;
-        int n = menuTemY?.Length ?? 0;
+        int n = menuTemY.Length;
         if (isClose)
         {
             for (int i = 0; i < n; i++)
@@ -367,7 +369,7 @@ public class Menu : IActionListener
         {
             GameCanvas.panel.cp = null;
             if (GameCanvas.panel2 != null) GameCanvas.panel2.cp = null;
-            Command cmd = selectedCommand;
+            Command? cmd = selectedCommand;
             if (cmd != null)
             {
                 SoundMn.gI().buttonClose();
@@ -396,7 +398,7 @@ public class Menu : IActionListener
         {
             var cmd = (Command)menuItems.elementAt(i);
             bool selected = i == menuSelectedItem;
-            Imagee tile = selected ? imgMenu2 : imgMenu1;
+            Imagee? tile = selected ? imgMenu2 : imgMenu1;
             if (tile != null) g.drawImage(tile, menuX + menuW * i + 1, menuTemY[i], 0);
             else PlainControl.Paint(g, menuX + menuW * i + 1, menuTemY[i], menuW - 2, menuH, null, selected);   // no tile picture: the entry's box
             string[] lines = cmd.subCaption ?? new[] { cmd.caption };
