@@ -1,3 +1,4 @@
+#nullable enable
 using System.Globalization;
 using System.Numerics;
 using Eng;
@@ -18,11 +19,11 @@ namespace Game.Ui.Canvas;
 public class Main : Behaviour
 {
     /// <summary>The persistent entry object of this copy; none until its first real tick.</summary>
-    public static Main main;
+    public static Main? main;
     /// <summary>The drawing context handed to the canvas's paint.</summary>
-    public static mGraphics g;
+    public static mGraphics? g;
     /// <summary>The start-up object.</summary>
-    public static GameMidlet midlet;
+    public static GameMidlet? midlet;
     /// <summary>The engine main thread's name; code compares the current thread's name with it.</summary>
     public static string mainThreadName = "Main";
     public static bool started;
@@ -85,7 +86,7 @@ public class Main : Behaviour
     /// Key events (down or up, game key code) and typed texts (a text set), in the order they came, waiting for a
     /// tick after the last key-down delivered, and that tick count (-1: none).
     /// </summary>
-    private readonly InputEdges<(int code, string text)> keyEdges = new(MaxKeyEdges, "key edge");
+    private readonly InputEdges<(int code, string? text)> keyEdges = new(MaxKeyEdges, "key edge");
     private long keyDownTick = -1;
     private const int MaxKeyEdges = 64;
 
@@ -97,7 +98,7 @@ public class Main : Behaviour
     /// The entry object this copy keeps, remembered at its creation. <see cref="main"/> follows only at the
     /// first real tick, so a reload of the tab scene before that tick must still find the running one here.
     /// </summary>
-    private static Main _kept;
+    private static Main? _kept;
 
     /// <summary>Every load of the tab scene creates an entry object: hand over to the running one, or stay alive.</summary>
     protected override void OnCreate()
@@ -119,7 +120,7 @@ public class Main : Behaviour
     }
 
     /// <summary>A live entry object of the current engine run (one of an earlier run or of a reset world is not).</summary>
-    private static bool IsRunning(Main m)
+    private static bool IsRunning(Main? m)
     {
         if (m == null || m.IsDestroyed) return false;
         foreach (Main live in EngineObject.FindAll<Main>())
@@ -365,7 +366,7 @@ public class Main : Behaviour
         var kept = new List<(string key, sbyte[] data)>();
         foreach (string key in KeptRecords)
         {
-            sbyte[] data = Rms.loadRMS(key);
+            sbyte[]? data = Rms.loadRMS(key);
             if (data != null) kept.Add((key, data));
         }
         Rms.clearAll();
@@ -405,17 +406,17 @@ public class Main : Behaviour
     /// <summary>Paints this copy's canvas with its own drawing context (nothing before the set-up made them).</summary>
     public static void paintOwnCanvas()
     {
-        GameCanvas canvas = GameMidlet.gameCanvas;
+        GameCanvas? canvas = GameMidlet.gameCanvas;
         if (canvas == null || g == null) return;
         canvas.paint(g);
         g.reset();
     }
 
     /// <summary>The other copies' canvas painters, each resolved once, when its copy is first loaded.</summary>
-    private static readonly Action[] OtherPainters = new Action[3];
+    private static readonly Action?[] OtherPainters = new Action?[3];
     private static readonly bool[] OtherResolved = new bool[3];
 
-    private static Action otherPainter(int copy)
+    private static Action? otherPainter(int copy)
     {
         if (OtherResolved[copy]) return OtherPainters[copy];
         if (!Shell.Copies.GameCopies.IsLoaded(copy)) return null;
