@@ -171,7 +171,7 @@ public sealed class ServerDialogTests : DispatchTestBase
         // the bubbles over the NPCs' heads, as the game screen draws them
         foreach (Npc n in GameScr.vNpc.a.OfType<Npc>()) n.paintChatInfo(g);
         // the info line is drawn over the game screen only
-        mScreen screen = GameCanvas.currentScreen;
+        mScreen? screen = GameCanvas.currentScreen;
         GameCanvas.currentScreen = GameScr.gI();
         GameScr.isPaint = true;
         GameScr.info1.paint(g);

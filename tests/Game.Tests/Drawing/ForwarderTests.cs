@@ -45,12 +45,14 @@ public sealed class ForwarderTests : ClientTest
         Assert.Equal((8, 4), (a.w, a.h));
         Assert.Equal((4, 2), (a.getWidth(), a.getHeight()));
         var again = GameCanvas.loadImage("/mainImage/a.png");
+        Assert.NotNull(again);
         Assert.Same(a.texture, again.texture);
         Assert.Equal((8, 4), (again.texture.Width, again.texture.Height));   // not shrunk a second time
         Assert.Equal(new Color32(255, 0, 0, 255), again.texture.GetPixel32(3, 1));
 
         mGraphics.zoomLevel = 4;
         var b = GameCanvas.loadImage("/mainImage/b.png");
+        Assert.NotNull(b);
         Assert.Equal((16, 8), (b.texture.Width, b.texture.Height));
         Assert.Equal((4, 2), (b.getWidth(), b.getHeight()));
 
@@ -73,6 +75,7 @@ public sealed class ForwarderTests : ClientTest
         Rms.saveRMS("x2Big0.png", (sbyte[])(Array)png);
 
         var img = GameCanvas.loadImageRMS("/img/Big0.png");
+        Assert.NotNull(img);
         Assert.Equal((6, 4), (img.w, img.h));
         Assert.Null(GameCanvas.loadImageRMS("/img/Big1.png"));
         mGraphics.zoomLevel = 3;

@@ -52,7 +52,7 @@ public sealed class AutoLoginTests : ClientTest
         HeadlessHost.Run(StartRig.Scene(), d =>
         {
             StartRig.StepUntilServerListConnected(d);
-            StartRig.Tap(d, GameCanvas.serverScreen.cmdLogin);
+            StartRig.Tap(d, GameCanvas.serverScreen!.cmdLogin);
             var login = Assert.IsType<LoginScr>(GameCanvas.currentScreen);
             Assert.Equal(new[] { "ban1", "ban2" }, ModFunc.accounts.Select(a => a.username));
 

@@ -298,7 +298,7 @@ public sealed class PanelBagTests : DispatchTestBase
         DialogRig.Screen(400, 300);
         _panel.setTypeBox();
         Assert.Equal((Panel.TYPE_BOX, 3, 29), (_panel.type, _panel.currentListLength, _panel.ITEM_HEIGHT));
-        Panel beside = GameCanvas.panel2;
+        Panel? beside = GameCanvas.panel2;
         Assert.NotNull(beside);
         Assert.Equal((Panel.TYPE_BODY, 1, 21, true), (beside.type, beside.position, beside.currentListLength, beside.isShow));
 
@@ -324,7 +324,8 @@ public sealed class PanelBagTests : DispatchTestBase
         Char.myCharz().arrItemBox = new Item[2];
         DialogRig.Screen(400, 300);
         _panel.setTypeBox();
-        Panel beside = GameCanvas.panel2;
+        Panel? beside = GameCanvas.panel2;
+        Assert.NotNull(beside);
         for (int i = 0; i < 60 && beside.cmx != beside.cmtoX; i++) beside.moveCamera();
         Assert.Equal(beside.cmtoX, beside.cmx);
         var trace = Game.Tests.Drawing.DrawingFixture.Paint(() => beside.paint(new mGraphics()));

@@ -52,7 +52,7 @@ public sealed class PanelCombineTests : PanelTestBase
     public void On_a_wide_screen_the_bag_offers_the_combine_and_the_list_beside_it_takes_items_back_out()
     {
         Pump(CombineMsg(GameFixtures.CombineOpen("Nâng cấp", "Cần 1 trang bị\nvà 1 viên đá")));
-        Panel list = GameCanvas.panel2;
+        Panel? list = GameCanvas.panel2;
         Assert.NotNull(list);
         Assert.Equal((Panel.TYPE_BODY, 0, true), (panel.type, panel.position, panel.isShow));
         Assert.Equal((Panel.TYPE_COMBINE, 1, true), (list.type, list.position, list.isShow));
@@ -142,7 +142,7 @@ public sealed class PanelCombineTests : PanelTestBase
         Tick(Panel.COMBINE_EFF_TICKS);
         Assert.Equal(((sbyte)-1, true), (panel.combineSuccess, panel.isDoneCombine));
         Assert.Empty(Chosen());
-        Assert.Equal(0, GameCanvas.panel2.currentListLength);
+        Assert.Equal(0, GameCanvas.panel2?.currentListLength);
         Assert.Equal(line, Game.Tests.Mod.ModRig.Notices().Last());
         Key(13);
         Tick();
@@ -169,7 +169,7 @@ public sealed class PanelCombineTests : PanelTestBase
         Assert.Equal(new[] { 402 }, Chosen().Select(i => (int)i.template.id));
         Assert.Equal(new[] { "Tỉ lệ 50%" }, panel.combineInfo);
         Assert.Equal(((sbyte)-1, true), (panel.combineSuccess, panel.isDoneCombine));
-        Assert.Equal(1, GameCanvas.panel2.currentListLength);
+        Assert.Equal(1, GameCanvas.panel2?.currentListLength);
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public sealed class PanelCombineTests : PanelTestBase
 
         conn.Send(GameFixtures.Combine, GameFixtures.CombineChoice("Thêm 1 viên đá", 0, 1));
         Wait.Until(() => Chosen().Count == 2, "the two chosen items", () => Session_ME.gI().update());
-        Assert.Equal(2, GameCanvas.panel2.currentListLength);
+        Assert.Equal(2, GameCanvas.panel2?.currentListLength);
         conn.Send(GameFixtures.Combine, GameFixtures.CombineResult(true, 61, "Thành công"));
         Wait.Until(() => panel.combineSuccess == 1, "the combine's success", () => Session_ME.gI().update());
         Assert.Equal(0, ErrorCount());

@@ -52,7 +52,7 @@ public sealed class PanelTradeTests : PanelTestBase
         OpenTrade(w);
         Assert.Equal((Panel.TYPE_GIAODICH, true, 77, "Ca Đíc"), (panel.type, panel.isShow, panel.tradePartnerId, panel.tradePartnerName));
         Assert.Equal((0, 4), (panel.currentTabIndex, panel.currentListLength)); // page row and three bag items
-        Panel p2 = GameCanvas.panel2;
+        Panel? p2 = GameCanvas.panel2;
         if (beside)
         {
             Assert.Equal(2, panel.currentTabName.Length);
@@ -168,7 +168,7 @@ public sealed class PanelTradeTests : PanelTestBase
         switch (how)
         {
             case "main panel": panel.hide(); break;
-            case "second panel": GameCanvas.panel2.hide(); break;
+            case "second panel": GameCanvas.panel2!.hide(); break;
             default: panel.hideNow(); break;
         }
         Assert.Equal(new[] { "03" }, TradeSent());
@@ -310,7 +310,7 @@ public sealed class PanelTradeTests : PanelTestBase
         panel.updateKey();
         Assert.Equal((1, true), (panel.currentTabIndex, GameCanvas.isFocusPanel2));
         Key(Main.isPC ? 23 : 4);
-        GameCanvas.panel2.updateKey();
+        GameCanvas.panel2!.updateKey();
         Assert.False(GameCanvas.isFocusPanel2);
         Key(Main.isPC ? 23 : 4);
         panel.updateKey();
@@ -324,7 +324,8 @@ public sealed class PanelTradeTests : PanelTestBase
         GameCanvas.currentScreen = new Game.Tests.Canvas.LogScreen(new List<string>());
         GameCanvas.isTouch = false;
         OpenTrade();
-        Panel partner = GameCanvas.panel2;
+        Panel? partner = GameCanvas.panel2;
+        Assert.NotNull(partner);
         panel.currentTabIndex = 1;
         panel.setTabGiaoDich();
         (panel.selected, partner.selected) = (0, 0);

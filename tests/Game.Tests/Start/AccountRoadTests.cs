@@ -52,7 +52,7 @@ public sealed class AccountRoadTests : ClientTest
     private static LoginScr ToLogin(EngineDriver d)
     {
         StartRig.StepUntilServerListConnected(d);
-        StartRig.Tap(d, GameCanvas.serverScreen.cmdLogin);
+        StartRig.Tap(d, GameCanvas.serverScreen!.cmdLogin);
         return Assert.IsType<LoginScr>(GameCanvas.currentScreen);
     }
 
@@ -91,7 +91,7 @@ public sealed class AccountRoadTests : ClientTest
             StartRig.Tap(d, login.cmdLogin);
 
             Wait.Until(() => GameCanvas.currentScreen is CreateCharScr, "the character creation", () => d.Step());
-            var create = (CreateCharScr)GameCanvas.currentScreen;
+            var create = (CreateCharScr)GameCanvas.currentScreen!;
             StartRig.Type(d, "   ");
             StartRig.Tap(d, create.cmdCreate);   // a blank name only refocuses the field
             Assert.True(create.tfName.isFocus);

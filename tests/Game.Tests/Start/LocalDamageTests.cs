@@ -75,7 +75,7 @@ public sealed class LocalDamageTests : ClientTest
         {
             Wait.Until(() => GameCanvas.currentScreen is ServerListScreen, "the server list", () => d.Step());
             StartRig.StepUntilServerListConnected(d);
-            StartRig.Tap(d, GameCanvas.serverScreen.cmdLogin);
+            StartRig.Tap(d, GameCanvas.serverScreen!.cmdLogin);
             var login = Assert.IsType<LoginScr>(GameCanvas.currentScreen);
             StartRig.Tap(d, login.tfUser.x + 10, login.tfUser.y + login.tfUser.height / 2);
             StartRig.Type(d, "Zqxwv Ngườ");

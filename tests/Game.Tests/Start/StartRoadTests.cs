@@ -34,7 +34,7 @@ public sealed class StartRoadTests : ClientTest
             Assert.Equal(("127.0.0.1", server.Port, "Vũ trụ 1"), (GameMidlet.IP, GameMidlet.PORT, LoginScr.serverName));
             StartRig.StepUntilServerListConnected(d);
 
-            StartRig.Tap(d, GameCanvas.serverScreen.cmdLogin);
+            StartRig.Tap(d, GameCanvas.serverScreen!.cmdLogin);
             var login = Assert.IsType<LoginScr>(GameCanvas.currentScreen);
             Assert.True(login.tfUser.isFocus);
             StartRig.Type(d, "Người Chơi");
@@ -45,7 +45,7 @@ public sealed class StartRoadTests : ClientTest
             StartRig.Tap(d, login.cmdLogin);
 
             Wait.Until(() => GameCanvas.currentScreen is ChooseCharScr, "the character choice", () => d.Step());
-            var (x, y, w, h) = GameCanvas.chooseCharScr.box(0);
+            var (x, y, w, h) = GameCanvas.chooseCharScr!.box(0);
             StartRig.Tap(d, x + w / 2, y + h / 2);
             Wait.Until(() => script.Done || serverSide.IsFaulted, "the map", () => d.Step());
             Wait.Until(() => GameCanvas.currentScreen is GameScr, "the game screen", () => d.Step());
@@ -85,7 +85,7 @@ public sealed class StartRoadTests : ClientTest
                 Wait.Until(() => { lock (fails) return fails.Count > 0; }, "the splash's connection to fail", () => d.Step());
                 d.Step(5);
                 lock (fails) fails.Clear();
-                GameCanvas.serverScreen.selectServer();
+                GameCanvas.serverScreen!.selectServer();
                 Wait.Until(() => Offer() != null, "the offer to change server", () => d.Step());
                 lock (fails) { first = fails.ToArray(); fails.Clear(); }
 
@@ -129,7 +129,7 @@ public sealed class StartRoadTests : ClientTest
         {
             Wait.Until(() => GameCanvas.currentScreen is ServerListScreen or ServerScr, "the screen after the splash", () => d.Step());
             Assert.Equal(picker, GameCanvas.currentScreen is ServerScr);
-            if (picker) Assert.Equal(servers, ((ServerScr)GameCanvas.currentScreen).vecServer.size());
+            if (picker) Assert.Equal(servers, ((ServerScr)GameCanvas.currentScreen!).vecServer.size());
         });
     }
 

@@ -1,3 +1,4 @@
+#nullable enable
 using Shell.Updater;
 
 namespace Game.Ui.Canvas;
@@ -16,18 +17,18 @@ public partial class GameCanvas : IActionListener
     public static bool isLoading;
     /// <summary>The loading deadline (ms of mSystem.currentTimeMillis).</summary>
     public static long timeBreakLoading;
-    public static mScreen currentScreen;
+    public static mScreen? currentScreen;
     /// <summary>The one open modal dialog, or none.</summary>
-    public static Dialog currentDialog;
-    public static LoginScr loginScr;
-    public static ServerListScreen serverScreen;
+    public static Dialog? currentDialog;
+    public static LoginScr? loginScr;
+    public static ServerListScreen? serverScreen;
     /// <summary>The server picker, made with the canvas (or by the actions that need it).</summary>
-    public static ServerScr serverScr;
+    public static ServerScr? serverScr;
     /// <summary>The registration screen, made when the player first asks for it.</summary>
-    public static RegisterScr registerScr;
+    public static RegisterScr? registerScr;
     public static Panel panel = new Panel();
     /// <summary>The second panel beside the main one, or none.</summary>
-    public static Panel panel2;
+    public static Panel? panel2;
     public static bool lowGraphic;
     public static bool open3Hour;
     public static bool isTouch;
@@ -59,7 +60,7 @@ public partial class GameCanvas : IActionListener
     /// <summary>Ticks since the on-screen keyboard became visible.</summary>
     public static int timeOpenKeyBoard;
     /// <summary>The clear button of text fields.</summary>
-    public static Imagee imgClear;
+    public static Imagee? imgClear;
 
     /// <summary>Undoes g's translation.</summary>
     public static void resetTrans(mGraphics g) => g.translate(-g.getTranslateX(), -g.getTranslateY());
@@ -103,9 +104,9 @@ public partial class GameCanvas : IActionListener
     /// <summary>A bundle picture brought to this copy's zoom level: the bundle's texture it was made from (not kept alive), the zoom level, the copy's own texture.</summary>
     private sealed class ScaledPicture
     {
-        public WeakReference<Eng.Graphics.Texture2D> source;
+        public required WeakReference<Eng.Graphics.Texture2D> source;
         public int zoom;
-        public Eng.Graphics.Texture2D texture;
+        public required Eng.Graphics.Texture2D texture;
     }
 
     /// <summary>This copy's own resampled textures of bundle pictures, by path.</summary>
@@ -119,9 +120,9 @@ public partial class GameCanvas : IActionListener
     /// below 4 a texture of this copy's own, resampled once from the bundle's and kept by path, so the
     /// bundle's texture, which every copy shares, is never changed. Null when the picture is missing.
     /// </summary>
-    public static Imagee loadImage(string path)
+    public static Imagee? loadImage(string path)
     {
-        Imagee img;
+        Imagee? img;
         try
         {
             // asked for every frame by some painters: a missing picture is told by null, not by an exception
@@ -143,14 +144,14 @@ public partial class GameCanvas : IActionListener
         if (img?.texture == null) return null;
         int z = mGraphics.zoomLevel;
         if (z == 4) return img;
-        Eng.Graphics.Texture2D own = scaledTexture(path, img.texture, z);
+        Eng.Graphics.Texture2D? own = scaledTexture(path, img.texture, z);
         if (own == null) return img;
         return Imagee.overTexture(own);
     }
 
-    private static Eng.Graphics.Texture2D scaledTexture(string path, Eng.Graphics.Texture2D source, int z)
+    private static Eng.Graphics.Texture2D? scaledTexture(string path, Eng.Graphics.Texture2D source, int z)
     {
-        if (scaledPictures.TryGetValue(path, out ScaledPicture kept) && kept.zoom == z && !kept.texture.IsDestroyed
+        if (scaledPictures.TryGetValue(path, out ScaledPicture? kept) && kept.zoom == z && !kept.texture.IsDestroyed
             && kept.source.TryGetTarget(out var was) && ReferenceEquals(was, source))
             return kept.texture;
         try
@@ -169,11 +170,11 @@ public partial class GameCanvas : IActionListener
     }
 
     /// <summary>The stored picture "x" + zoom level + the last piece of the path; null when there is no such record.</summary>
-    public static Imagee loadImageRMS(string path)
+    public static Imagee? loadImageRMS(string? path)
     {
         if (path == null) return null;
         string[] parts = path.Split('/');
-        sbyte[] data = Rms.loadRMS("x" + mGraphics.zoomLevel + parts[parts.Length - 1]);
+        sbyte[]? data = Rms.loadRMS("x" + mGraphics.zoomLevel + parts[parts.Length - 1]);
         if (data == null) return null;
         return Imagee.createImage(data, 0, data.Length);
     }
@@ -224,7 +225,7 @@ public partial class GameCanvas : IActionListener
     // ---- input owners and cached screens ----
     /// <summary>The second panel holds the key focus.</summary>
     public static bool isFocusPanel2;
-    public static ChooseCharScr chooseCharScr;
+    public static ChooseCharScr? chooseCharScr;
     public static MyVector currentPopup = new MyVector();
     public static MyVector listPoint = new MyVector();
 
@@ -240,7 +241,7 @@ public partial class GameCanvas : IActionListener
     public static Position[] arrPos = new Position[4];
     public static int curPos;
     public static List<Imagee> draggableImages = new();
-    public static Imagee draggedImage;
+    public static Imagee? draggedImage;
     public static int dragOffsetX, dragOffsetY;
     /// <summary>On the game screen the number keys 1-6 and 8 set game keys.</summary>
     public static bool isMoveNumberPad = true;
@@ -257,7 +258,7 @@ public partial class GameCanvas : IActionListener
     // ---- server-notice marquee ----
     public static MyVector messageServer = new MyVector();
     /// <summary>The notice being shown, or none.</summary>
-    public static string thongBaoTest;
+    public static string? thongBaoTest;
     public static int xThongBaoTranslate = w - 60;
     /// <summary>The marquee's step: -1 while it moves in, 0 once parked.</summary>
     public static int dir_ = -1;
@@ -272,7 +273,7 @@ public partial class GameCanvas : IActionListener
     public static int typeChiso = 2;
     public static bool isConnectFail, bRun, isResume, isBlackScreen, isGetResFromServer;
     public static int clearOldData;
-    public static Imagee imgSlThoiVang;
+    public static Imagee? imgSlThoiVang;
     public static int borderConnerW, borderConnerH, borderCenterW, borderCenterH;
     public static MyVector debugUpdate = new MyVector();
     public static MyVector debugPaint = new MyVector();
