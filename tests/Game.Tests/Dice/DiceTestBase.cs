@@ -99,7 +99,8 @@ public abstract class DiceTestBase : DispatchTestBase
     protected static Imagee Pic(int w, int h, string name)
     {
         var img = Imagee.createImage(w, h);
-        img.texture.Name = name;
+        Assert.NotNull(img);
+        img.texture!.Name = name;
         return img;
     }
 

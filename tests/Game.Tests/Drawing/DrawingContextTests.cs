@@ -437,13 +437,14 @@ public sealed class DrawingContextTests : ClientTest
     public void BlendTintsAllButTheKeyColours()
     {
         var img = Imagee.createImage(3, 1);
-        img.texture.SetPixel(0, 0, new Color(1, 0, 0, 1));
+        Assert.NotNull(img);
+        img.texture!.SetPixel(0, 0, new Color(1, 0, 0, 1));
         img.texture.SetPixel(1, 0, new Color(0, 0, 0, 0));
         img.texture.SetPixel(2, 0, new Color(1, 1, 1, 0));
         img.texture.Apply();
         var tinted = mGraphics.blend(img, 0.5f, 0x0000FF);
         Assert.NotSame(img.texture, tinted.texture);
-        Assert.Equal(new Color32(128, 0, 127, 255), tinted.texture.GetPixel32(0, 0));
+        Assert.Equal(new Color32(128, 0, 127, 255), tinted.texture!.GetPixel32(0, 0));
         Assert.Equal(new Color32(0, 0, 0, 0), tinted.texture.GetPixel32(1, 0));
         Assert.Equal(new Color32(255, 255, 255, 0), tinted.texture.GetPixel32(2, 0));
         Assert.Equal(TextureFilter.Point, tinted.texture.Filter);

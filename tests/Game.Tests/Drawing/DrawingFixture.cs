@@ -81,7 +81,8 @@ public sealed class DrawingFixture : IDisposable
     public static Imagee Picture(int w, int h, string name = "pic")
     {
         var img = Imagee.createImage(w, h);
-        img.texture.Name = name;
+        Assert.NotNull(img);
+        img.texture!.Name = name;
         return img;
     }
 

@@ -41,19 +41,19 @@ public sealed class ForwarderTests : ClientTest
         mGraphics.zoomLevel = 2;
 
         var a = mSystem.loadImage("/mainImage/a.png");
-        Assert.Equal((8, 4), (a.texture.Width, a.texture.Height));
+        Assert.Equal((8, 4), (a.texture!.Width, a.texture!.Height));
         Assert.Equal((8, 4), (a.w, a.h));
         Assert.Equal((4, 2), (a.getWidth(), a.getHeight()));
         var again = GameCanvas.loadImage("/mainImage/a.png");
         Assert.NotNull(again);
         Assert.Same(a.texture, again.texture);
-        Assert.Equal((8, 4), (again.texture.Width, again.texture.Height));   // not shrunk a second time
+        Assert.Equal((8, 4), (again.texture!.Width, again.texture!.Height));   // not shrunk a second time
         Assert.Equal(new Color32(255, 0, 0, 255), again.texture.GetPixel32(3, 1));
 
         mGraphics.zoomLevel = 4;
         var b = GameCanvas.loadImage("/mainImage/b.png");
         Assert.NotNull(b);
-        Assert.Equal((16, 8), (b.texture.Width, b.texture.Height));
+        Assert.Equal((16, 8), (b.texture!.Width, b.texture!.Height));
         Assert.Equal((4, 2), (b.getWidth(), b.getHeight()));
 
         Assert.Null(GameCanvas.loadImage("/mainImage/none.png"));

@@ -82,6 +82,7 @@ public sealed class ImageFixture : IDisposable
     public static Color32 Top(Imagee img, int x, int y)
     {
         var t = img.texture;
+        Assert.NotNull(t);
         if (t.IsReadable) return t.GetPixel32(x, img.h - 1 - y);
         var p = t.ReadBack();
         int i = ((img.h - 1 - y) * t.Width + x) * 4;
@@ -114,10 +115,11 @@ public sealed class ImageFixture : IDisposable
     public static Imagee Grid4x3()
     {
         var img = Imagee.createImage(4, 3);
+        Assert.NotNull(img);
         for (int r = 0; r < 3; r++)
         for (int c = 0; c < 4; c++)
-            img.texture.SetPixel(c, 2 - r, Rgb(r * 16 + c + 1).ToColor());
-        img.texture.Apply();
+            img.texture!.SetPixel(c, 2 - r, Rgb(r * 16 + c + 1).ToColor());
+        img.texture!.Apply();
         return img;
     }
 }

@@ -25,6 +25,7 @@ public sealed class ImageeTests : ClientTest
     public void LogicalSizeIsPixelSizeDividedByZoom(int zoom, int w, int h)
     {
         var img = Imagee.createImage(41, 20);
+        Assert.NotNull(img);
         mGraphics.zoomLevel = zoom;
         Assert.Equal((w, h), (img.getWidth(), img.getHeight()));
         Assert.Equal((w, h), (Imagee.getImageWidth(img), Imagee.getImageHeight(img)));
@@ -35,8 +36,9 @@ public sealed class ImageeTests : ClientTest
     public void BlankEmptyAndSharedImages()
     {
         var blank = Imagee.createImage(7, 3);
+        Assert.NotNull(blank);
         Assert.Equal((7, 3), (blank.w, blank.h));
-        Assert.Equal((7, 3), (blank.texture.Width, blank.texture.Height));
+        Assert.Equal((7, 3), (blank.texture!.Width, blank.texture!.Height));
         Assert.Equal(new Color32(0, 0, 0, 0), blank.texture.GetPixel32(6, 2));
         Assert.Equal(TextureFilter.Point, blank.texture.Filter);
         Assert.Equal(TextureWrap.Clamp, blank.texture.Wrap);
@@ -45,13 +47,14 @@ public sealed class ImageeTests : ClientTest
 
         var empty = Imagee.createEmptyImage();
         Assert.Equal((0, 0), (empty.w, empty.h));
-        Assert.Equal((1, 1), (empty.texture.Width, empty.texture.Height));
+        Assert.Equal((1, 1), (empty.texture!.Width, empty.texture!.Height));
 
         blank.texture.Filter = TextureFilter.Bilinear;
         var shared = Imagee.createImage(blank);
+        Assert.NotNull(shared);
         Assert.Same(blank.texture, shared.texture);
         Assert.Equal((7, 3), (shared.w, shared.h));
-        Assert.Equal(TextureFilter.Bilinear, shared.texture.Filter);     // a shared texture keeps its settings
+        Assert.Equal(TextureFilter.Bilinear, shared.texture!.Filter);     // a shared texture keeps its settings
 
         shared.Dispose();
         Assert.Null(shared.texture);
@@ -67,6 +70,7 @@ public sealed class ImageeTests : ClientTest
         var src = Grid4x3();
         // Columns 1..3, rows 1..2 counted from the top.
         var part = Imagee.createImage(src, 1, 1, 3, 2, transform);
+        Assert.NotNull(part);
         Assert.Equal((3, 2), (part.w, part.h));
         for (int r = 0; r < 2; r++)
         for (int c = 0; c < 3; c++)
@@ -74,7 +78,7 @@ public sealed class ImageeTests : ClientTest
             int srcCol = transform == 2 ? 3 - c : 1 + c;
             Assert.Equal(Rgb((1 + r) * 16 + srcCol + 1), Top(part, c, r));
         }
-        Assert.Equal(TextureFilter.Point, part.texture.Filter);
+        Assert.Equal(TextureFilter.Point, part.texture!.Filter);
     }
 
     [Fact]
@@ -82,6 +86,7 @@ public sealed class ImageeTests : ClientTest
     {
         var src = Grid4x3();
         var part = Imagee.createImage(src, 3, 2, 3, 2, 0);      // one column and one row inside
+        Assert.NotNull(part);
         Assert.Equal(Rgb(2 * 16 + 4), Top(part, 0, 0));
         Assert.Equal(Rgb(2 * 16 + 4), Top(part, 2, 1));
     }
@@ -90,6 +95,7 @@ public sealed class ImageeTests : ClientTest
     public void GetRgbReadsUpwardsFromRowYCountedFromTheTop()
     {
         var img = Imagee.createImageold(Png);
+        Assert.NotNull(img);
         Assert.Equal((3, 2), (img.w, img.h));
         var one = new int[1];
         img.getRGB(one, 99, 99, 0, 0, 1, 1);
@@ -106,11 +112,13 @@ public sealed class ImageeTests : ClientTest
     public void PicturesDecodedWithoutReadablePixelsCanStillBeRead()
     {
         var img = Imagee.createImage(Png);
-        Assert.False(img.texture.IsReadable);
+        Assert.NotNull(img);
+        Assert.False(img.texture!.IsReadable);
         var one = new int[1];
         img.getRGB(one, 0, 0, 1, 0, 1, 1);
         Assert.Equal(0x00FF00, one[0]);
         var part = Imagee.createImage(img, 0, 0, 1, 1, 0);
+        Assert.NotNull(part);
         Assert.Equal(Rgb(0xFF0000), Top(part, 0, 0));
     }
 
@@ -118,8 +126,9 @@ public sealed class ImageeTests : ClientTest
     public void RgbImageDividesChannelsBy256AndFillsFromTheBottomRow()
     {
         var img = Imagee.createRGBImage(new[] { 0xFFFFFF, 0x000000, 0x102030, 0x7F0001 }, 2, 2, false);
+        Assert.NotNull(img);
         // White is 255/256 per channel, not pure white; 0 is opaque black.
-        Assert.Equal(new Color32(254, 254, 254, 255), img.texture.GetPixel32(0, 0));
+        Assert.Equal(new Color32(254, 254, 254, 255), img.texture!.GetPixel32(0, 0));
         Assert.Equal(new Color32(0, 0, 0, 255), img.texture.GetPixel32(1, 0));
         Assert.Equal(Rgb(0x102030), Top(img, 0, 0));     // the third value starts the row above
         Assert.Equal(Rgb(0x7F0001), Top(img, 1, 0));
@@ -132,12 +141,15 @@ public sealed class ImageeTests : ClientTest
     public void RgbImageWithAlphaHonoursTheTopByteSoThePlaceholderIsClear()
     {
         var placeholder = Imagee.createRGBImage(new[] { 0 }, 1, 1, true);
-        Assert.Equal(new Color32(0, 0, 0, 0), placeholder.texture.GetPixel32(0, 0));
+        Assert.NotNull(placeholder);
+        Assert.Equal(new Color32(0, 0, 0, 0), placeholder.texture!.GetPixel32(0, 0));
         var half = Imagee.createRGBImage(new[] { unchecked((int)0x80102030), unchecked((int)0xFF102030) }, 2, 1, true);
-        Assert.Equal(Rgb(0x102030, 128), half.texture.GetPixel32(0, 0));
+        Assert.NotNull(half);
+        Assert.Equal(Rgb(0x102030, 128), half.texture!.GetPixel32(0, 0));
         Assert.Equal(Rgb(0x102030, 255), half.texture.GetPixel32(1, 0));
         var opaque = Imagee.createRGBImage(new[] { 0 }, 1, 1, false);
-        Assert.Equal(255, opaque.texture.GetPixel32(0, 0).A);
+        Assert.NotNull(opaque);
+        Assert.Equal(255, opaque.texture!.GetPixel32(0, 0).A);
     }
 
     [Fact]
@@ -147,10 +159,11 @@ public sealed class ImageeTests : ClientTest
         Assert.Equal(PngEncrypted, Imagee.EncryptImageData(Png));
 
         var img = Imagee.createImageNew(PngEncrypted);
+        Assert.NotNull(img);
         Assert.Equal((3, 2), (img.w, img.h));
         Assert.Equal(Rgb(0x0000FF), Top(img, 2, 0));
         Assert.Equal(Rgb(0x646464, 128), Top(img, 2, 1));
-        Assert.Equal(TextureFilter.Point, img.texture.Filter);
+        Assert.Equal(TextureFilter.Point, img.texture!.Filter);
     }
 
     [Fact]
@@ -178,6 +191,7 @@ public sealed class ImageeTests : ClientTest
         ImageKeys.SetKey(key);
         Imagee.KEY = ImageKeys.imageKeyText;
         var img = Imagee.createImageNew(encrypted);
+        Assert.NotNull(img);
         Assert.Equal((5, 4), (img.w, img.h));
         for (int y = 0; y < 4; y++)
         for (int x = 0; x < 5; x++)
@@ -207,6 +221,7 @@ public sealed class ImageeTests : ClientTest
         ImageKeys.SetKey("other-key-16byte");
         Imagee.KEY = ImageKeys.imageKeyText;
         var img = Imagee.createImageNew(PngEncryptedOtherKey);
+        Assert.NotNull(img);
         Assert.Equal((3, 2), (img.w, img.h));
     }
 
@@ -275,8 +290,9 @@ public sealed class ImageeTests : ClientTest
         var img = Imagee.createImage(s, offset, length);
         if (ok)
         {
+            Assert.NotNull(img);
             Assert.Equal((3, 2), (img.w, img.h));
-            Assert.True(img.texture.IsReadable);
+            Assert.True(img.texture!.IsReadable);
         }
         else Assert.Null(img);
     }
@@ -306,7 +322,7 @@ public sealed class ImageeTests : ClientTest
 
         var img = Imagee.createImage("/e/e_3.png");
         Assert.Equal((3, 2), (img.w, img.h));
-        Assert.Equal(TextureFilter.Point, img.texture.Filter);
+        Assert.Equal(TextureFilter.Point, img.texture!.Filter);
         var e = Assert.ThrowsAny<Exception>(() => Imagee.createImage("/e/e_4.png"));
         Assert.Equal("NULL POINTER EXCEPTION AT Image __createImage /e/e_4.png", e.Message);
     }
@@ -322,7 +338,7 @@ public sealed class ImageeTests : ClientTest
 
         var img = Imagee.createImage2("res/x4/mainImage/pic.png");
         Assert.Equal((3, 2), (img.w, img.h));
-        Assert.Equal(TextureFilter.Point, img.texture.Filter);
+        Assert.Equal(TextureFilter.Point, img.texture!.Filter);
         Assert.Equal(TextureWrap.Clamp, img.texture.Wrap);
         Assert.Equal(Rgb(0xFF0000), Top(img, 0, 0));
         var e = Assert.ThrowsAny<Exception>(() => Imagee.createImage2("res/x4/mainImage/none.png"));
@@ -344,7 +360,7 @@ public sealed class ImageeTests : ClientTest
     [Fact]
     public void SecondRequestIsRefusedAndAnUnservedOneTimesOut()
     {
-        Imagee first = new Imagee();
+        Imagee? first = new Imagee();
         var t = new Thread(() => first = Imagee._createImage(Png));
         t.Start();
         Wait.Until(() => Imagee.status == 4, "the first request");

@@ -1,3 +1,4 @@
+#nullable enable
 using System.Security.Cryptography;
 using System.Text;
 using Eng.Assets;
@@ -38,7 +39,7 @@ public class Imagee
     private static readonly object RequestGate = new();
     private static long _generation;
     private static long _servedGeneration;
-    private static Imagee _served;
+    private static Imagee? _served;
 
     public static int status
     {
@@ -50,18 +51,19 @@ public class Imagee
     public static long requestGeneration => Interlocked.Read(ref _generation);
 
     /// <summary>Tests: runs on the main thread inside <see cref="update"/>, after the request was taken and before its picture is made.</summary>
-    internal static Action<long> creating;
+    internal static Action<long>? creating;
 
     /// <summary>How many waits of <see cref="INTERVAL"/> ms a requester makes before it gives up (tests shorten it).</summary>
     internal static int waitRounds = MAXTIME;
 
-    public static Imagee imgTemp;
-    public static string filenametemp;
-    public static byte[] datatemp;
-    public static Imagee imgSrcTemp;
+    public static Imagee? imgTemp;
+    public static string? filenametemp;
+    public static byte[]? datatemp;
+    public static Imagee? imgSrcTemp;
     public static int xtemp, ytemp, wtemp, htemp, transformtemp;
 
-    public Texture2D texture;
+    /// <summary>The picture's texture; none once <see cref="Dispose"/> dropped it.</summary>
+    public Texture2D? texture;
     public int w, h;
     public bool draggable;
     public int x, y;
@@ -71,7 +73,7 @@ public class Imagee
     public Imagee() => texture = new Texture2D(1, 1);
 
     // A picture over a texture made or found elsewhere, without the throw-away 1 x 1 texture.
-    private Imagee(Texture2D tex) => texture = tex;
+    private Imagee(Texture2D? tex) => texture = tex;
 
     /// <summary>A picture over a texture made elsewhere (its size, the copy's texture quality).</summary>
     public static Imagee overTexture(Texture2D tex) => Over(tex);
@@ -101,9 +103,9 @@ public class Imagee
         }
     }
 
-    public static int getImageWidth(Imagee img) => img == null ? 0 : img.getWidth();
+    public static int getImageWidth(Imagee? img) => img == null ? 0 : img.getWidth();
 
-    public static int getImageHeight(Imagee img) => img == null ? 0 : img.getHeight();
+    public static int getImageHeight(Imagee? img) => img == null ? 0 : img.getHeight();
 
     public int getRealImageWidth() => w;
 
@@ -135,7 +137,7 @@ public class Imagee
         findImage2(filename) ?? throw new ImageMissingException("NULL POINTER EXCEPTION AT Image __createImage " + filename);
 
     /// <summary>As <see cref="createImage2"/>, but null when there is none: for callers that ask every frame.</summary>
-    public static Imagee findImage2(string filename)
+    public static Imagee? findImage2(string filename)
     {
         var tex = LoadAssetHelper.Load<Texture2D>(filename);
         return tex == null ? null : Over(tex);
@@ -146,7 +148,7 @@ public class Imagee
 
     public static Imagee __createImage2Optimized(string filename)
     {
-        Texture2D tex = null;
+        Texture2D? tex = null;
         if (GlobalAssetManager.IsPreloaded)
             tex = GlobalAssetManager.LoadAssetFromExtracted<Texture2D>(GlobalAssetManager.AssetPrefix + filename);
         tex ??= LoadAssetHelper.Load<Texture2D>(filename);
@@ -156,9 +158,9 @@ public class Imagee
     }
 
     /// <summary>Encoded picture bytes; the texture drops its main-memory pixels after the upload.</summary>
-    public static Imagee createImage(byte[] imageData) => __createImage(imageData);
+    public static Imagee? createImage(byte[]? imageData) => __createImage(imageData);
 
-    public static Imagee __createImage(byte[] imageData)
+    public static Imagee? __createImage(byte[]? imageData)
     {
         if (imageData == null || imageData.Length == 0)
         {
@@ -177,9 +179,9 @@ public class Imagee
     }
 
     /// <summary>Encoded picture bytes; the pixels stay readable.</summary>
-    public static Imagee createImageold(byte[] imageData) => __createImageold(imageData);
+    public static Imagee? createImageold(byte[]? imageData) => __createImageold(imageData);
 
-    public static Imagee __createImageold(byte[] imageData)
+    public static Imagee? __createImageold(byte[]? imageData)
     {
         if (imageData == null || imageData.Length == 0)
         {
@@ -198,9 +200,9 @@ public class Imagee
     }
 
     /// <summary>Encrypted picture bytes: decrypted with the picture key, then decoded as <see cref="createImage(byte[])"/>.</summary>
-    public static Imagee createImageNew(byte[] imageData) => __createImageNew(imageData);
+    public static Imagee? createImageNew(byte[]? imageData) => __createImageNew(imageData);
 
-    public static Imagee __createImageNew(byte[] imageData)
+    public static Imagee? __createImageNew(byte[]? imageData)
     {
         if (imageData == null || imageData.Length == 0)
         {
@@ -219,9 +221,9 @@ public class Imagee
     }
 
     /// <summary>The bytes offset .. offset + length - 1 of a signed-byte array, decoded with readable pixels.</summary>
-    public static Imagee createImage(sbyte[] imageData, int offset, int length) => __createImage(imageData, offset, length);
+    public static Imagee? createImage(sbyte[]? imageData, int offset, int length) => __createImage(imageData, offset, length);
 
-    public static Imagee __createImage(sbyte[] imageData, int offset, int length)
+    public static Imagee? __createImage(sbyte[]? imageData, int offset, int length)
     {
         if (imageData == null || offset < 0 || length < 0 || (long)offset + length > imageData.LongLength)
         {
@@ -238,10 +240,10 @@ public class Imagee
     /// The region of src whose left column is x and top row y (counted from the top), w x h pixels;
     /// transform 2 mirrors it left to right. Rows keep their order; pixels outside src are clamped to its edge.
     /// </summary>
-    public static Imagee createImage(Imagee src, int x, int y, int w, int h, int transform) =>
+    public static Imagee? createImage(Imagee? src, int x, int y, int w, int h, int transform) =>
         __createImage(src, x, y, w, h, transform);
 
-    public static Imagee __createImage(Imagee src, int x, int y, int w, int h, int transform)
+    public static Imagee? __createImage(Imagee? src, int x, int y, int w, int h, int transform)
     {
         if (!SizeOk(w, h, "region copy")) return null;
         var st = src?.texture;
@@ -276,18 +278,18 @@ public class Imagee
     }
 
     /// <summary>A blank (transparent) w x h picture: RGBA, 32 bits a pixel, no mip levels.</summary>
-    public static Imagee createImage(int w, int h) => __createImage(w, h);
+    public static Imagee? createImage(int w, int h) => __createImage(w, h);
 
-    public static Imagee __createImage(int w, int h)
+    public static Imagee? __createImage(int w, int h)
     {
         if (!SizeOk(w, h, "blank picture")) return null;
         return Over(new Texture2D(w, h));
     }
 
     /// <summary>A new picture of img's size that shares img's texture (and its settings).</summary>
-    public static Imagee createImage(Imagee img) => __createImage(img);
+    public static Imagee? createImage(Imagee? img) => __createImage(img);
 
-    public static Imagee __createImage(Imagee img)
+    public static Imagee? __createImage(Imagee? img)
     {
         if (img == null) return null;
         return new Imagee(img.texture) { w = img.w, h = img.h };
@@ -298,9 +300,9 @@ public class Imagee
     /// right. Channels are the bytes of 0xRRGGBB divided by 256; with <paramref name="alpha"/> the top byte is
     /// the pixel's alpha (0 transparent, 255 opaque), without it every pixel is opaque.
     /// </summary>
-    public static Imagee createRGBImage(int[] rgb, int w, int h, bool alpha) => __createRGBImage(rgb, w, h, alpha);
+    public static Imagee? createRGBImage(int[]? rgb, int w, int h, bool alpha) => __createRGBImage(rgb, w, h, alpha);
 
-    public static Imagee __createRGBImage(int[] rgb, int w, int h, bool alpha)
+    public static Imagee? __createRGBImage(int[]? rgb, int w, int h, bool alpha)
     {
         if (!SizeOk(w, h, "RGB picture")) return null;
         if (rgb == null || rgb.LongLength < (long)w * h)
@@ -309,8 +311,9 @@ public class Imagee
                 + " for " + w + " x " + h + " pixels");
             return null;
         }
-        var img = createImage(w, h);
-        var p = img.texture.GetRawData();
+        var tex = new Texture2D(w, h);
+        var img = Over(tex);
+        var p = tex.GetRawData();
         int n = w * h;
         for (int k = 0; k < n; k++)
         {
@@ -320,7 +323,7 @@ public class Imagee
             p[o + 2] = ChannelByte[v & 255];
             p[o + 3] = alpha ? (byte)((v >> 24) & 255) : (byte)255;
         }
-        img.texture.Apply();
+        tex.Apply();
         return img;
     }
 
@@ -331,7 +334,7 @@ public class Imagee
     /// from the top, row by row from row y upwards, each left to right, as 0xRRGGBB (alpha dropped).
     /// x1 and x2 have no effect.
     /// </summary>
-    public void getRGB(int[] data, int x1, int x2, int x, int y, int w, int h)
+    public void getRGB(int[]? data, int x1, int x2, int x, int y, int w, int h)
     {
         if (w <= 0 || h <= 0) return;
         if (data == null || data.LongLength < (long)w * h)
@@ -371,13 +374,13 @@ public class Imagee
 
     // ---- texture settings -----------------------------------------------------------------------------
 
-    public static void setTextureQuality(Imagee img)
+    public static void setTextureQuality(Imagee? img)
     {
         if (img?.texture != null) setTextureQuality(img.texture);
     }
 
     /// <summary>No anisotropy, point filtering (hard-edged pixels at every zoom), mip bias 0, clamped edges.</summary>
-    public static void setTextureQuality(Texture texture)
+    public static void setTextureQuality(Texture? texture)
     {
         if (texture == null) return;
         texture.AnisoLevel = 0;
@@ -406,7 +409,7 @@ public class Imagee
 
     public static byte convertSbyteToByte(sbyte value) => unchecked((byte)value);
 
-    public static byte[] convertArrSbyteToArrByte(sbyte[] array)
+    public static byte[]? convertArrSbyteToArrByte(sbyte[]? array)
     {
         if (array == null) return null;
         var r = new byte[array.Length];
@@ -416,26 +419,26 @@ public class Imagee
 
     // ---- requests from other threads ----------------------------------------------------------------
 
-    public static Imagee _createEmptyImage() =>
+    public static Imagee? _createEmptyImage() =>
         Request(2, () => { }, () => __createEmptyImage(),
             "CANNOT CREATE EMPTY IMAGE WHEN CREATING OTHER IMAGE", "TOO LONG FOR CREATE EMPTY IMAGE");
 
-    public static Imagee _createImage(string filename) =>
+    public static Imagee? _createImage(string filename) =>
         Request(3, () => filenametemp = filename, () => __createImage(filename),
             "CANNOT CREATE IMAGE " + filename + " WHEN CREATING OTHER IMAGE", "TOO LONG FOR CREATE IMAGE " + filename);
 
-    public static Imagee _createImage(byte[] imageData) =>
+    public static Imagee? _createImage(byte[]? imageData) =>
         Request(4, () => datatemp = imageData, () => __createImage(imageData),
             "CANNOT CREATE IMAGE(FromArray) WHEN CREATING OTHER IMAGE", "TOO LONG FOR CREATE IMAGE(FromArray)");
 
-    public static Imagee _createImage(Imagee src, int x, int y, int w, int h, int transform) =>
+    public static Imagee? _createImage(Imagee? src, int x, int y, int w, int h, int transform) =>
         Request(5, () =>
             {
                 imgSrcTemp = src; xtemp = x; ytemp = y; wtemp = w; htemp = h; transformtemp = transform;
             }, () => __createImage(src, x, y, w, h, transform),
             "CANNOT CREATE IMAGE(FromSrcPart) WHEN CREATING OTHER IMAGE", "TOO LONG FOR CREATE IMAGE(FromSrcPart)");
 
-    public static Imagee _createImage(int w, int h) =>
+    public static Imagee? _createImage(int w, int h) =>
         Request(6, () => { wtemp = w; htemp = h; }, () => __createImage(w, h),
             "CANNOT CREATE IMAGE(w,h) WHEN CREATING OTHER IMAGE", "TOO LONG FOR CREATE IMAGE(w,h)");
 
@@ -448,9 +451,9 @@ public class Imagee
     {
         int s;
         long gen;
-        string filename;
-        byte[] data;
-        Imagee src;
+        string? filename;
+        byte[]? data;
+        Imagee? src;
         int x, y, w, h, transform;
         lock (RequestGate)
         {
@@ -461,14 +464,15 @@ public class Imagee
             (filename, data, src) = (filenametemp, datatemp, imgSrcTemp);
             (x, y, w, h, transform) = (xtemp, ytemp, wtemp, htemp, transformtemp);
         }
-        Imagee r = null;
+        Imagee? r = null;
         try
         {
             creating?.Invoke(gen);
             r = s switch
             {
                 2 => __createEmptyImage(),
-                3 => __createImage(filename),
+                // a request of kind 3 is made only by _createImage(string), which stores its file name first
+                3 => __createImage(filename!),
                 4 => __createImage(data),
                 5 => __createImage(src, x, y, w, h, transform),
                 _ => __createImage(w, h),
@@ -508,7 +512,7 @@ public class Imagee
         }
     }
 
-    private static Imagee Request(int kind, Action store, Func<Imagee> direct, string refused, string tooLong)
+    private static Imagee? Request(int kind, Action store, Func<Imagee?> direct, string refused, string tooLong)
     {
         // On the main thread the request would block the very tick that serves it: create at once.
         if (Eng.MainThread.IsCurrent) return direct();
@@ -529,7 +533,7 @@ public class Imagee
         for (int i = 0; i < waitRounds; i++)
         {
             Thread.Sleep(INTERVAL);
-            if (TryTake(gen, out Imagee img)) return img;
+            if (TryTake(gen, out Imagee? img)) return img;
         }
         lock (RequestGate)
         {
@@ -542,7 +546,7 @@ public class Imagee
         }
     }
 
-    private static bool TryTake(long gen, out Imagee img)
+    private static bool TryTake(long gen, out Imagee? img)
     {
         lock (RequestGate)
         {
@@ -552,9 +556,9 @@ public class Imagee
     }
 
     // The served picture, once: the store keeps no reference after its requester took it.
-    private static Imagee Take()
+    private static Imagee? Take()
     {
-        Imagee r = _served;
+        Imagee? r = _served;
         _served = null;
         return r;
     }
@@ -578,13 +582,10 @@ public class Imagee
     private static Imagee Decode(byte[] bytes, bool keepReadable)
     {
         CheckEncodedSize(bytes);
-        var img = new Imagee();
-        if (!img.texture.LoadImage(bytes, markNonReadable: !keepReadable))
+        var tex = new Texture2D(1, 1);
+        if (!tex.LoadImage(bytes, markNonReadable: !keepReadable))
             throw new InvalidDataException("the " + bytes.Length + " bytes are not a picture");
-        img.w = img.texture.Width;
-        img.h = img.texture.Height;
-        setTextureQuality(img.texture);
-        return img;
+        return Over(tex);
     }
 
     /// <summary>Refuses, before decoding, a picture whose header asks for more than a picture may take.</summary>

@@ -25,8 +25,8 @@ public sealed class DiceWindowShotTests : DiceTestBase
         var c = new Eng.Graphics.Color((rgb >> 16 & 0xFF) / 255f, (rgb >> 8 & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
-            img.texture.SetPixel(x, y, c);
-        img.texture.Apply();
+            img.texture!.SetPixel(x, y, c);
+        img.texture!.Apply();
         return img;
     }
 

@@ -54,7 +54,7 @@ public sealed class TransportWindowTests : DispatchTestBase
         {
             var rgb = new int[w * h];
             Array.Fill(rgb, unchecked((int)0xFF000000) | c.r << 16 | c.g << 8 | c.b);
-            return Imagee.createRGBImage(rgb, w, h, false);
+            return Imagee.createRGBImage(rgb, w, h, false)!;   // a filled array of a small size always makes one
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class ImageWindowTests : ClientTest
         RunInWindow(640, 360, 4, backend => saved = backend.SaveScreenshot(shot, out uniform));
         Assert.True(saved, "screenshot not saved");
         Assert.False(uniform, "screenshot is one colour");
-        Assert.Equal(TextureFilter.Point, Painter.Picture!.texture.Filter);
+        Assert.Equal(TextureFilter.Point, Painter.Picture!.texture!.Filter);
 
         var screen = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         // Every screen pixel of both drawings is exactly one picture pixel: no blend at any block edge.
