@@ -149,7 +149,7 @@ public sealed class InGameActionTests : ClientTest
         var sub = (Command)GameCanvas.menu.menuItems.elementAt(1);
         Assert.Equal(("Bán", 88821), (sub.caption, sub.idAction));
         GameCanvas.menu.menuSelectedItem = 1;
-        sub.actionListener.perform(sub.idAction, sub.p);
+        sub.actionListener!.perform(sub.idAction, sub.p);
         Assert.EndsWith("22:13,2,1", Sent(), StringComparison.Ordinal);
 
         GChar.myCharz().npcFocus = null;

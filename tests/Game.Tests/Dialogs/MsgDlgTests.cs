@@ -232,7 +232,7 @@ public sealed class MsgDlgTests : ClientTest
     {
         GameCanvas.instance.openWeb("Mở", "Đóng", "https://example.org/tin", "Có bản mới");
         Assert.Same(Box, GameCanvas.currentDialog);
-        Assert.Equal(("Mở", 8881, "https://example.org/tin"), (Box.left.caption, Box.left.idAction, (string)Box.left.p));
+        Assert.Equal(("Mở", 8881, "https://example.org/tin"), (Box.left.caption, Box.left.idAction, (string?)Box.left.p));
         Assert.Equal(("Đóng", 8882), (Box.right.caption, Box.right.idAction));
 
         List<string>? opened = null;

@@ -134,7 +134,7 @@ public sealed class DiceChatTests : DiceTestBase
     {
         using var wire = new DiceWire();
         ChatTextField d = OpenDialog("một hai ba");
-        var handler = (TaiXiuChatHandler)d.tfChat.cmdDoneAction.actionListener;
+        var handler = (TaiXiuChatHandler)d.tfChat.cmdDoneAction.actionListener!;
         handler.perform(8000, null);
         handler.perform(1, null);
         Assert.Empty(wire.Frames());

@@ -156,7 +156,7 @@ public sealed class AutoFightControlTests : ClientTest
             "Né siêu quái [Tắt]", "Vượt địa hình [Bật]", "Dịch chuyển\n[Bật]", "Goback Tọa Độ [Tắt]", "Xoá danh sách tàn sát",
         }, rows.Select(r => r.caption));
         Assert.Equal(new[] { 49, 49, 44, 48, 58, 42, 43, 76, 80, 38, 51 }, rows.Select(r => r.idAction));
-        Assert.Equal(new[] { 1, 5 }, rows.Take(2).Select(r => ((Mob)r.p).mobId));
+        Assert.Equal(new[] { 1, 5 }, rows.Take(2).Select(r => ((Mob)r.p!).mobId));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class ModControlsTests : ClientTest
         {
             var c = (Command)m.menuItems.elementAt(i);
             Assert.Null(c.actionListener);
-            r[i] = (c.caption, c.idAction);
+            r[i] = (c.caption!, c.idAction);   // every entry of these menus has a caption
         }
         m.showMenu = false;
         return r;

@@ -303,7 +303,7 @@ public sealed class GameScrActionTests : ClientTest
         GameScr.gI().actionPerform(11111, null);
         var v = GameCanvas.panel.vPlayerMenu;
         var entries = Enumerable.Range(0, v.size()).Select(i => (Command)v.elementAt(i)).ToList();
-        Assert.Equal(new[] { ("Kết bạn", 11112), ("Giao dịch", 11113) }, entries.Take(2).Select(c => (c.caption, c.idAction)));
+        Assert.Equal(new (string?, int)[] { ("Kết bạn", 11112), ("Giao dịch", 11113) }, entries.Take(2).Select(c => (c.caption, c.idAction)));
         Assert.All(entries.Take(2), c => Assert.Same(other, c.p));
         entries[1].performAction();
         Assert.Equal("-86:0,0,0,0,55", Sent().Split(' ').Last());

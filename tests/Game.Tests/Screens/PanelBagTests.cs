@@ -135,7 +135,7 @@ public sealed class PanelBagTests : DispatchTestBase
     public enum Beside { None, Combine, Trade }
 
     private static string Cmds(MyVector v) => string.Join(" | ",
-        v.a.Cast<Command>().Select(c => c.caption.Replace("\n", " ") + " " + c.idAction + (c.actionListener is ModFunc ? " mod" : "")));
+        v.a.Cast<Command>().Select(c => c.caption!.Replace("\n", " ") + " " + c.idAction + (c.actionListener is ModFunc ? " mod" : "")));
 
     [Theory]
     // the item: kind, template id, quantity, worn; what is beside, pets, panel position, listed for auto-use: the commands

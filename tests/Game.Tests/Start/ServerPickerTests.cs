@@ -104,10 +104,10 @@ public sealed class ServerPickerTests : ClientTest
         s.switchToMe();
         Assert.Same(s, GameCanvas.currentScreen);
         Assert.Equal(("VIỆT NAM", 98, "GLOBAL", 97), (s.cmdGlobal.caption, s.cmdGlobal.idAction, s.cmdVietNam.caption, s.cmdVietNam.idAction));
-        Assert.Equal(new[] { ("S0", 100), ("S2", 102) }, Enumerable.Range(0, s.vecServer.size()).Select(i => (Button(s, i).caption, Button(s, i).idAction)));
+        Assert.Equal(new (string?, int)[] { ("S0", 100), ("S2", 102) }, Enumerable.Range(0, s.vecServer.size()).Select(i => (Button(s, i).caption, Button(s, i).idAction)));
 
         s.perform(97, null);
-        Assert.Equal(new[] { ("S1", 101), ("S3", 103) }, Enumerable.Range(0, s.vecServer.size()).Select(i => (Button(s, i).caption, Button(s, i).idAction)));
+        Assert.Equal(new (string?, int)[] { ("S1", 101), ("S3", 103) }, Enumerable.Range(0, s.vecServer.size()).Select(i => (Button(s, i).caption, Button(s, i).idAction)));
     }
 
     [Fact]

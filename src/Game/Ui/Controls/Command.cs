@@ -1,3 +1,4 @@
+#nullable enable
 namespace Game.Ui.Controls;
 
 /// <summary>
@@ -7,14 +8,14 @@ namespace Game.Ui.Controls;
 public class Command
 {
     public bool isDisplay;
-    public ActionChat actionChat;
-    public string caption;
-    public string[] subCaption;
-    public IActionListener actionListener;
+    public ActionChat? actionChat;
+    public string? caption;
+    public string[]? subCaption;
+    public IActionListener? actionListener;
     public int idAction;
     public bool isPlaySoundButton = true;
-    public Imagee img;
-    public Imagee imgFocus;
+    public Imagee? img;
+    public Imagee? imgFocus;
     public int x;
     public int y;
     public int w = mScreen.cmdW;
@@ -22,16 +23,16 @@ public class Command
     public int hw;
     public int lenCaption;
     public bool isFocus;
-    public object p;
+    public object? p;
     public int type;
     public string caption2 = "";
     public bool cmdClosePanel;
-    public Action action;
+    public Action? action;
 
     /// <summary>The three-slice button pictures: normal and focused.</summary>
-    public static Imagee btn0left, btn0mid, btn0right, btn1left, btn1mid, btn1right;
+    public static Imagee? btn0left, btn0mid, btn0right, btn1left, btn1mid, btn1right;
 
-    public Command(string caption, IActionListener actionListener, int action, object p, int x, int y)
+    public Command(string? caption, IActionListener? actionListener, int action, object? p, int x, int y)
     {
         this.caption = caption;
         idAction = action;
@@ -41,7 +42,7 @@ public class Command
         this.y = y;
     }
 
-    public Command(string caption, IActionListener actionListener, int action, object p)
+    public Command(string? caption, IActionListener? actionListener, int action, object? p)
     {
         this.caption = caption;
         idAction = action;
@@ -51,26 +52,26 @@ public class Command
 
     public Command() { }
 
-    public Command(string caption, Action action)
+    public Command(string? caption, Action? action)
     {
         this.caption = caption;
         this.action = action;
     }
 
-    public Command(string caption, int action, object p)
+    public Command(string? caption, int action, object? p)
     {
         this.caption = caption;
         idAction = action;
         this.p = p;
     }
 
-    public Command(string caption, int action)
+    public Command(string? caption, int action)
     {
         this.caption = caption;
         idAction = action;
     }
 
-    public Command(string caption, int action, int x, int y)
+    public Command(string? caption, int action, int x, int y)
     {
         this.caption = caption;
         idAction = action;
@@ -153,7 +154,7 @@ public class Command
             }
             if (caption != null && caption != "menu")
             {
-                mFont font = isFocus ? mFont.tahoma_7b_green2 : mFont.tahoma_7b_dark;
+                mFont? font = isFocus ? mFont.tahoma_7b_green2 : mFont.tahoma_7b_dark;
                 font?.drawString(g, caption, x + img.getWidth() / 2, y + img.getHeight() / 2 - 5, 2);
             }
             return;
@@ -170,12 +171,12 @@ public class Command
             paintOngMau(btn1left, btn1mid, btn1right, x, y, size, g);
         else
             paintOngMau(btn0left, btn0mid, btn0right, x, y, size, g);
-        mFont f = isFocus ? mFont.tahoma_7b_green2 : mFont.tahoma_7b_dark;
+        mFont? f = isFocus ? mFont.tahoma_7b_green2 : mFont.tahoma_7b_dark;
         f?.drawString(g, caption, type == 1 || type == 2 ? x + hw : x + 38, y + 7, 2);
     }
 
     /// <summary>Draws a three-slice button of the given width: left piece, middle tiles, right piece.</summary>
-    public void paintOngMau(Imagee img0, Imagee img1, Imagee img2, int x, int y, int size, mGraphics g)
+    public void paintOngMau(Imagee? img0, Imagee? img1, Imagee? img2, int x, int y, int size, mGraphics g)
     {
         int ix = x, iy = y, isize = size;
         if (img0 == null && img1 == null && img2 == null)

@@ -401,7 +401,7 @@ public class Menu : IActionListener
             Imagee? tile = selected ? imgMenu2 : imgMenu1;
             if (tile != null) g.drawImage(tile, menuX + menuW * i + 1, menuTemY[i], 0);
             else PlainControl.Paint(g, menuX + menuW * i + 1, menuTemY[i], menuW - 2, menuH, null, selected);   // no tile picture: the entry's box
-            string[] lines = cmd.subCaption ?? new[] { cmd.caption };
+            string?[] lines = cmd.subCaption ?? new[] { cmd.caption };
             mFont font = selected ? mFont.tahoma_7b_green2 : cmd.isDisplay ? mFont.tahoma_7b_red : mFont.tahoma_7b_dark;
             int y = menuTemY[i] + (menuH - 14 * lines.Length) / 2 + 1;
             for (int k = 0; k < lines.Length; k++)

@@ -383,7 +383,7 @@ public sealed class NoPictureWindowTests : DispatchTestBase
             {
                 int i = frame - 21;
                 Click((menu.menuX + menu.menuW * i + 1 - Menu.cmx, Menu.menuTemY[i], menu.menuW - 2, menu.menuH), menu.updateMenuKey);
-                if (menu.menuSelectedItem == i) hit.Add(((Command)menu.menuItems.elementAt(i)).caption);
+                if (menu.menuSelectedItem == i) hit.Add(((Command)menu.menuItems.elementAt(i)).caption!);
                 menu.waitToPerform = 0;      // chosen, not performed: the next entry is tried on the same menu
             }
             if (frame == 30)
