@@ -336,6 +336,6 @@ public sealed class ConnectionFlagTests : DispatchTestBase
     {
         private readonly List<int> _done;
         public Listener(List<int> done) => _done = done;
-        public void perform(int idAction, object p) => _done.Add(idAction);
+        public void perform(int idAction, object? p) => _done.Add(idAction);
     }
 }

@@ -193,7 +193,7 @@ public sealed class MsgDlgTests : ClientTest
     {
         public readonly List<int> Ids = new();
 
-        void IActionListener.perform(int idAction, object p) => Ids.Add(idAction);
+        void IActionListener.perform(int idAction, object? p) => Ids.Add(idAction);
     }
 
     // Touch layout of a 400-wide screen: "Có" spans x 127..195, the invisible centre 165..233, "Không" 205..273.

@@ -20,7 +20,7 @@ public sealed class PanelClickTests : PanelTestBase
     private sealed class Counter : IActionListener
     {
         public readonly List<int> Seen = new();
-        public void perform(int idAction, object p) => Seen.Add(idAction);
+        public void perform(int idAction, object? p) => Seen.Add(idAction);
     }
 
     public override void Dispose()

@@ -240,7 +240,7 @@ public sealed class PanelFrameTests : PanelTestBase
         TapRow(0);
         Tick(10);
         RunUntilHidden();
-        Assert.Equal(new[] { (11112, (object)other) }, recorder.Calls);
+        Assert.Equal(new[] { (11112, (object?)other) }, recorder.Calls);
     }
 
     [Fact]

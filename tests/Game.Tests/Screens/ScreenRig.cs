@@ -78,7 +78,7 @@ public sealed class ScreenRig : IDisposable
 /// <summary>Records what reaches it.</summary>
 public sealed class Recorder : IActionListener
 {
-    public readonly List<(int id, object p)> Calls = new();
+    public readonly List<(int id, object? p)> Calls = new();
 
-    public void perform(int idAction, object p) => Calls.Add((idAction, p));
+    public void perform(int idAction, object? p) => Calls.Add((idAction, p));
 }

@@ -320,7 +320,7 @@ public class Main : Behaviour
     {
         public static readonly UnwritableNoticeSeen Instance = new();
 
-        public void perform(int idAction, object p)
+        public void perform(int idAction, object? p)
         {
             Rms.unwritableNoticeSeen = true;
             GameCanvas.endDlg();

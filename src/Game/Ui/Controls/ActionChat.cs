@@ -1,3 +1,4 @@
+#nullable enable
 namespace Game.Ui.Controls;
 
 /// <summary>A callback that takes one text (the text commands of chat).</summary>

@@ -53,7 +53,7 @@ public class Menu : IActionListener
     }
 
     /// <summary>Deliberately empty: the menu's entries carry their own commands.</summary>
-    public void perform(int idAction, object p) { }
+    public void perform(int idAction, object? p) { }
 
     public void loadBg()
     {

@@ -1,3 +1,4 @@
+#nullable enable
 namespace Game.Ui.Controls;
 
 /// <summary>What one tick of a list's pointer handling decided.</summary>

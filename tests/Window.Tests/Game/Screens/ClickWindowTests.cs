@@ -30,7 +30,7 @@ public sealed class ClickWindowTests : PanelTestBase
     private sealed class Counter : IActionListener
     {
         public readonly List<int> Seen = new();
-        public void perform(int idAction, object p) => Seen.Add(idAction);
+        public void perform(int idAction, object? p) => Seen.Add(idAction);
     }
 
     private static void Xdo(params string[] args)
