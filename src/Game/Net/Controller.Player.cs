@@ -76,7 +76,7 @@ public partial class Controller
         GameScr.gI().dMP = me1.cMP;
         foreach (short id in skillIds)
         {
-            Skill s = Skills.get(id);
+            Skill? s = Skills.get(id);
             if (s != null)
                 useSkill(s);
         }
@@ -180,7 +180,7 @@ public partial class Controller
         if (me1.myskill == null || me1.myskill.template == skill.template)
             me1.myskill = skill;
         me1.vSkill.addElement(skill);
-        SkillTemplate t = skill.template;
+        SkillTemplate? t = skill.template;
         if (t != null && t.type >= 1 && t.type <= 4 && (t.maxPoint == 0 || skill.point >= 1))
         {
             if (me1.skillTemplateId == t.id)
@@ -359,7 +359,7 @@ public partial class Controller
     /// <summary>Command -30/23: a skill learned, with an info line.</summary>
     private static void readSkillLearned(myReader r)
     {
-        Skill s = Skills.get(r.readShort());
+        Skill? s = Skills.get(r.readShort());
         if (s == null) return;
         useSkill(s);
         GameScr.info1.addInfo(s.template?.name ?? "", 0);
@@ -511,7 +511,7 @@ public partial class Controller
     /// <summary>Command -64: a character's bag sprite.</summary>
     private static void readBagSprite(myReader r)
     {
-        Char c = charById(r.readInt());
+        Char? c = charById(r.readInt());
         if (c == null) return;
         c.bag = r.readUnsignedByte();
         applyBagEffect(c);
@@ -525,7 +525,7 @@ public partial class Controller
             rows[i] = (r.readInt(), r.readInt());
         foreach (var (id, clan) in rows)
         {
-            Char c = charById(id);
+            Char? c = charById(id);
             if (c == null) continue;
             c.clanID = clan;
             c.isCopy = clan == -2;
@@ -543,7 +543,7 @@ public partial class Controller
             Teleport.addTeleport(new Teleport(me1.cx, me1.cy, me1.head, me1.cdir, 0, true, me1.cgender));
             return;
         }
-        Char c = GameScr.findCharInMap(id);
+        Char? c = GameScr.findCharInMap(id);
         if (c == null) return;
         c.isUsePlane = true;
         c.isHide = true;
@@ -578,7 +578,7 @@ public partial class Controller
         me1.myskill = null;
         foreach (short id in ids)
         {
-            Skill s = Skills.get(id);
+            Skill? s = Skills.get(id);
             if (s != null)
                 useSkill(s);
         }
@@ -608,7 +608,7 @@ public partial class Controller
     {
         int id = r.readInt();
         Char me1 = Char.myCharz();
-        Char c = GameScr.findCharInMap(id);
+        Char? c = GameScr.findCharInMap(id);
         me1.killCharId = id;
         clearTargets(me1);
         if (c == null)
@@ -630,7 +630,7 @@ public partial class Controller
     /// <summary>64: a character's kill target.</summary>
     private static void charKillTarget(myReader r)
     {
-        Char c = charById(r.readInt());
+        Char? c = charById(r.readInt());
         int target = r.readInt();
         if (c != null)
             c.killCharId = target;
