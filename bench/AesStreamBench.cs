@@ -19,6 +19,15 @@ namespace Bench;
 /// per byte what 16 KB reads cost. The stream beats the bare cipher at 4 KB and 64 KB because it makes one
 /// decryptor call per 64 KB where the one-shot call sets the cipher up again for every 16 KB chunk.
 /// </para>
+/// <para>
+/// The setup of the 16 KB case prints the openssl command's own speed for the same cipher and buffer size,
+/// measured in the same run. Seen on 1 January (load about 20): openssl 8.97-9.03 GB/s, the stream's 16 KB
+/// reads 10.5 ms for the 64 MB (6.4 GB/s, 0.71 of openssl's speed). Where the rest goes, measured apart: the
+/// decryptor alone reaches 7.9 GB/s in 64 KB calls and 8.5 GB/s in 256 KB calls (openssl's own figure, so the
+/// cipher itself loses nothing), reading the file from the page cache runs at about 25 GB/s, and the copy out
+/// of the window is the rest. A 256 KB window would bring the stream to about 0.73, at four times the cost of
+/// every seek outside the window, which the bundle reader makes at each entry: the window stays at 64 KB.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
 public class AesStreamBench
@@ -58,6 +67,36 @@ public class AesStreamBench
         _plainChunk = new byte[Chunk];
         _stream = new AesStream(path, Password, Iterations);
         _readBuffer = new byte[ReadSize];
+        if (ReadSize == Chunk) PrintOpenSslFigure();
+    }
+
+    /// <summary>
+    /// The machine's own AES-256-CBC decryption speed for 16 KB buffers, as the openssl command measures it
+    /// at this moment (when it is installed), so the stream's figure can be set against it from the same run.
+    /// </summary>
+    private static void PrintOpenSslFigure()
+    {
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("openssl", "speed -evp aes-256-cbc -decrypt -bytes 16384 -seconds 2")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = System.Diagnostics.Process.Start(start)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            var m = System.Text.RegularExpressions.Regex.Match(output, @"AES-256-CBC\s+([0-9.]+)k");
+            if (m.Success)
+                Console.WriteLine("// openssl aes-256-cbc decrypt, 16 KB buffers: " +
+                    (double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * 1000 / 1e9).ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " GB/s");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.WriteLine("// openssl not found: no reference figure (" + e.Message + ")");
+        }
     }
 
     [Benchmark(Baseline = true)]

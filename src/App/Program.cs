@@ -25,9 +25,6 @@ public static class Program
         "    default 3600), save the window to PNG; exit 0 only when that happened and the picture is not one uniform\n" +
         "    colour (exit 4 when it never happened)";
 
-    /// <summary>The start-up object's type, looked up by its assembly-qualified name when the start scene is built.</summary>
-    public const string GameInitializerTypeName = "Shell.Tabs.GameInitializer, Shell";
-
     /// <summary>The screen the smoke run waits for in the first copy.</summary>
     public const string SmokeScreen = "ServerListScreen";
 
@@ -150,7 +147,6 @@ public static class Program
             Identifier = Product.Identifier,
             StartScene = "Kiv1",
         };
-        Type? initializer = Type.GetType(GameInitializerTypeName);
         for (int i = 0; i < GameCopies.Count; i++)
         {
             int copy = i;
@@ -159,7 +155,7 @@ public static class Program
             {
                 if (copy == 0)
                 {
-                    if (initializer != null) s.Add("GameInitializer", initializer);
+                    s.Add("GameInitializer", typeof(Shell.Tabs.GameInitializer));
                     s.Add("UpdaterStart", typeof(UpdaterStart));
                 }
                 var main = GameCopies.FindType(copy, "Main");

@@ -45,7 +45,9 @@ public partial class HeadlessBackend : IGuiTrace, ICameraTrace, IDropTrace
     public void UpdateTexture(int id, ReadOnlySpan<byte> rgbaBottomUp)
     {
         if (!_textures.TryGetValue(id, out var t)) return;
-        t.Pixels = rgbaBottomUp.ToArray();
+        // The texture's "GPU" copy is rewritten in place, as a GPU's would be: an upload allocates nothing.
+        if (t.Pixels != null && t.Pixels.Length == rgbaBottomUp.Length) rgbaBottomUp.CopyTo(t.Pixels);
+        else t.Pixels = rgbaBottomUp.ToArray();
         t.Uploads++;
     }
 

@@ -38,7 +38,8 @@ public static class SampleContent
             map.Bytes("res/x4/bg/" + m.Background + "/0.png", Hills(240, 160, 60, look.FarHills, 0.021 + 0.004 * (m.TileSet - 1), 0.047));
             map.Bytes("res/x4/bg/" + m.Background + "/1.png", Hills(200, 110, 40, look.NearHills, 0.013, 0.031 - 0.003 * (m.TileSet - 1)));
         }
-        return new() { ("core", core), ("login", login), ("map", map), ("figures", SampleFigures.Bundle()), ("screens", SampleScreens.Bundle()), ("skins", SampleSkins.Bundle()) };
+        foreach (var (path, png) in SampleBgItems.Pictures()) map.Bytes("res/x4/" + path, png);
+        return new() { ("core", core), ("login", login), ("map", map), ("figures", SampleFigures.Bundle()), ("screens", SampleScreens.Bundle()), ("skins", SampleSkins.Bundle()), ("actions", SampleActions.Bundle()) };
     }
 
     /// <summary>The colours of one tile set and its background: the top of the ground, the earth, the stone and two ranges of hills.</summary>

@@ -57,17 +57,17 @@ public static class SampleFigures
         .Bytes("res/x4/mainImage/myTexture2dfocus.png", Button(0x3090E0, false))
         .Bytes("res/x4/mainImage/myTexture2dfocus2.png", Button(0x60B8FF, true));
 
-    private static string Small(int id) => "res/x4/SmallImage/Small" + id + ".png";
+    internal static string Small(int id) => "res/x4/SmallImage/Small" + id + ".png";
 
-    private static (byte, byte, byte, byte) Rgb(int c, byte a = 255) => ((byte)(c >> 16), (byte)(c >> 8), (byte)c, a);
+    internal static (byte, byte, byte, byte) Rgb(int c, byte a = 255) => ((byte)(c >> 16), (byte)(c >> 8), (byte)c, a);
 
-    private static readonly (byte, byte, byte, byte) Clear = (0, 0, 0, 0);
+    internal static readonly (byte, byte, byte, byte) Clear = (0, 0, 0, 0);
 
-    private static bool InEllipse(double x, double y, double cx, double cy, double rx, double ry)
+    internal static bool InEllipse(double x, double y, double cx, double cy, double rx, double ry)
         => (x - cx) * (x - cx) / (rx * rx) + (y - cy) * (y - cy) / (ry * ry) <= 1;
 
     /// <summary>A picture w x h in logical pixels; the pixel function sees logical coordinates (fractions inside a pixel).</summary>
-    private static byte[] Logical(int w, int h, Func<double, double, (byte, byte, byte, byte)> pixel)
+    internal static byte[] Logical(int w, int h, Func<double, double, (byte, byte, byte, byte)> pixel)
         => TinyPng.Encode(w * X4, h * X4, (x, y) => pixel((x + 0.5) / X4, (y + 0.5) / X4));
 
     /// <summary>

@@ -38,6 +38,8 @@ public sealed class SampleMap
     public List<(int template, int x, int y, int status, bool boss)> Mobs { get; init; } = new();
     public List<(int status, int x, int y, int template, int avatar)> Npcs { get; init; } = new();
     public List<(int id, int template, int x, int y, int owner, int range)> Items { get; init; } = new();
+    /// <summary>The background items: template, column and row (<see cref="SampleBgItems"/>).</summary>
+    public List<(int id, int x, int y)> BgItems { get; init; } = new();
 
     /// <summary>The map's width in pixels.</summary>
     public int Pxw => Width * 24;
@@ -80,6 +82,7 @@ public sealed class SampleMap
             Mobs = Mobs.ToList(),
             Npcs = Npcs.ToList(),
             Items = Items.ToList(),
+            BgItems = BgItems.ToList(),
         };
     }
 

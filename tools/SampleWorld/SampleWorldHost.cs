@@ -55,7 +55,7 @@ public sealed class SampleWorldHost : IDisposable
     /// <summary>Raised after a client reported the map loaded.</summary>
     public event Action<WorldSession>? OnMapLoaded;
 
-    private SampleWorldHost(string folder, int gamePort, int releasePort, string company, TextWriter log)
+    private SampleWorldHost(string folder, int gamePort, int releasePort, string company, TextWriter log, bool steppedClock)
     {
         this.log = log;
         Company = company;
@@ -86,14 +86,18 @@ public sealed class SampleWorldHost : IDisposable
             server.Dispose();
             throw;
         }
-        Rules = new WorldRules(this);
+        Rules = new WorldRules(this, steppedClock);
         acceptThread = new Thread(AcceptLoop) { IsBackground = true, Name = "sample world accept" };
         acceptThread.Start();
     }
 
-    /// <summary>Writes the release below <paramref name="folder"/> and starts serving it and the game.</summary>
-    public static SampleWorldHost Start(string folder, int gamePort, int releasePort, string company, TextWriter? log) =>
-        new(folder, gamePort, releasePort, company, log ?? TextWriter.Null);
+    /// <summary>
+    /// Writes the release below <paramref name="folder"/> and starts serving it and the game. With
+    /// <paramref name="steppedClock"/> the world's clock moves only when its owner steps it (<see cref="WorldRules.Step(DateTime)"/>);
+    /// otherwise its own thread ticks it on the wall clock.
+    /// </summary>
+    public static SampleWorldHost Start(string folder, int gamePort, int releasePort, string company, TextWriter? log, bool steppedClock = false) =>
+        new(folder, gamePort, releasePort, company, log ?? TextWriter.Null, steppedClock);
 
     private void AcceptLoop()
     {

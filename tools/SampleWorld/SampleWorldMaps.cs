@@ -20,9 +20,11 @@ public static class SampleWorldMaps
         {
             Id = Village, Name = "Làng Aru", Width = 60, TileSet = 1, Background = 2, Left = Hill, StartX = 300,
             Ledges = new[] { (24, 32, SampleMap.GroundRow - 4) },
-            Mobs = new() { (Boar, 520, SampleMap.GroundY, 5, false), (Wolf, 440, SampleMap.GroundY, 5, false) },
-            Npcs = new() { (1, 250, SampleMap.GroundY, OldMan, 5) },
-            Items = new() { (11, 3, 400, SampleMap.GroundY, -1, 0) },
+            // right of the arrival, where the skill grid at the bottom left and the buttons at the bottom right leave the ground free
+            Mobs = new() { (Boar, 610, SampleMap.GroundY, 5, false), (Wolf, 530, SampleMap.GroundY, 5, false) },
+            Npcs = new() { (1, 420, SampleMap.GroundY, OldMan, 5) },
+            Items = new() { (11, 3, 470, SampleMap.GroundY, -1, 0) },
+            BgItems = SampleBgItems.On((SampleBgItems.Tree, 3), (SampleBgItems.Tree, 15), (SampleBgItems.Bush, 14), (SampleBgItems.Tree, 34), (SampleBgItems.Bush, 42)),
         },
         new SampleMap
         {
@@ -30,12 +32,14 @@ public static class SampleWorldMaps
             Ledges = new[] { (8, 13, SampleMap.GroundRow - 3), (16, 21, SampleMap.GroundRow - 6), (30, 38, SampleMap.GroundRow - 4) },
             Mobs = new() { (Boar, 420, SampleMap.GroundY, 5, false), (Boar, 820, SampleMap.GroundY, 5, false) },
             Items = new() { (21, 3, 700, SampleMap.GroundY, -1, 0) },
+            BgItems = SampleBgItems.On((SampleBgItems.Bush, 6), (SampleBgItems.Tree, 24), (SampleBgItems.Tree, 41)),
         },
         new SampleMap
         {
             Id = Valley, Name = "Thung Lũng Sương", Width = 70, TileSet = 3, Background = 4, Left = Forest, Right = Hill, StartX = 800,
             Ledges = new[] { (12, 20, SampleMap.GroundRow - 4), (22, 26, SampleMap.GroundRow - 7), (44, 56, SampleMap.GroundRow - 3) },
             Mobs = new() { (Wolf, 600, SampleMap.GroundY, 5, false), (Wolf, 1200, SampleMap.GroundY, 5, false) },
+            BgItems = SampleBgItems.On((SampleBgItems.Tree, 8), (SampleBgItems.Tree, 30), (SampleBgItems.Bush, 38)),
         },
         new SampleMap
         {
@@ -43,6 +47,7 @@ public static class SampleWorldMaps
             Ledges = new[] { (6, 10, SampleMap.GroundRow - 3), (10, 14, SampleMap.GroundRow - 6), (26, 34, SampleMap.GroundRow - 4) },
             Mobs = new() { (Wolf, 700, SampleMap.GroundY, 5, false) },
             Items = new() { (41, 3, 300, SampleMap.GroundY, -1, 0) },
+            BgItems = SampleBgItems.On((SampleBgItems.Tree, 4), (SampleBgItems.Tree, 18), (SampleBgItems.Tree, 23), (SampleBgItems.Bush, 36)),
         },
     };
 

@@ -4,11 +4,12 @@ namespace SampleWorld;
 
 /// <summary>
 /// The boss announcements: every few minutes while players are in the game, every player gets a VIP chat line
-/// (93) "BOSS name vừa xuất hiện tại map khu vực zone", the line the boss tracker reads.
+/// (93) "BOSS name vừa xuất hiện tại map khu vực zone", the line the boss tracker reads, and the same text on the info
+/// line (94).
 /// </summary>
 public sealed class WorldBoss : IWorldPart
 {
-    public const sbyte ChatVip = 93;
+    public const sbyte ChatVip = 93, InfoLine = 94;
 
     public static readonly string[] Bosses = { "Heo Rừng Chúa", "Sói Xám", "Quỷ Đất" };
 
@@ -25,7 +26,7 @@ public sealed class WorldBoss : IWorldPart
 
     public void Entered(WorldSession s)
     {
-        if (next == DateTime.MaxValue) next = DateTime.UtcNow + First;
+        if (next == DateTime.MaxValue) next = rules.Now + First;
     }
 
     /// <summary>The line of the n-th announcement.</summary>
@@ -35,8 +36,10 @@ public sealed class WorldBoss : IWorldPart
     /// <summary>Announces the next boss at once.</summary>
     public void Announce()
     {
-        rules.ToAll(ChatVip, new Payload().Utf(Line(count++, SampleWorldMaps.First.Name)).ToArray());
-        next = DateTime.UtcNow + Every;
+        string line = Line(count++, SampleWorldMaps.First.Name);
+        rules.ToAll(ChatVip, new Payload().Utf(line).ToArray());
+        rules.ToAll(InfoLine, new Payload().Utf(line).ToArray());
+        next = rules.Now + Every;
     }
 
     public void Tick(DateTime now)

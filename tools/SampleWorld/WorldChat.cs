@@ -30,10 +30,17 @@ public sealed class WorldChat : IWorldPart
     public TimeSpan StepEvery = TimeSpan.FromSeconds(1), SpeakEvery = TimeSpan.FromSeconds(12);
 
     private readonly WorldRules rules;
-    private int botX = 180, botDir = 1, botLine;
-    private DateTime nextStep, nextLine = DateTime.UtcNow + TimeSpan.FromSeconds(4);
+    /// <summary>The bot's walk on the home map: right of the figures a player clicks at arrival, so she never stands over them.</summary>
+    public const int BotFrom = 680, BotTo = 1000;
 
-    public WorldChat(WorldRules rules) => this.rules = rules;
+    private int botX = BotFrom, botDir = 1, botLine;
+    private DateTime nextStep, nextLine;
+
+    public WorldChat(WorldRules rules)
+    {
+        this.rules = rules;
+        nextLine = rules.Now + TimeSpan.FromSeconds(4);
+    }
 
     /// <summary>The bot's place: the first zone of the world's home map.</summary>
     public (int map, int zone) BotPlace => (SampleWorldMaps.First.Id, 0);
@@ -92,8 +99,8 @@ public sealed class WorldChat : IWorldPart
         if (now >= nextStep)
         {
             nextStep = now + StepEvery;
-            int width = map.Pxw;
-            if (botX + 30 * botDir > width - 60 || botX + 30 * botDir < 60) botDir = -botDir;
+            int to = Math.Min(BotTo, map.Pxw - 60);
+            if (botX + 30 * botDir > to || botX + 30 * botDir < BotFrom) botDir = -botDir;
             botX += 30 * botDir;
             rules.ToPlace(place, CharMove, new Payload().Int(BotId).Short(botX).Short(SampleMap.GroundY).ToArray());
         }

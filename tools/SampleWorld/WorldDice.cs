@@ -6,10 +6,12 @@ namespace SampleWorld;
 /// <summary>
 /// The dice game (-58), one table for the whole world. A round takes bets for <see cref="BetSeconds"/> (the
 /// countdown, sub-command 0, each second to every player), then throws three dice (1): 11 to 17 is Tài, 4 to 10
-/// Xỉu, a triple neither; a winning stake comes back twice (4, the balance, and 6, the purse), and the history
-/// (3, "0" Tài, "1" Xỉu, "2" a triple) follows. After <see cref="ResultSeconds"/> the next round starts. Bets come as
-/// map chat texts "Đặt cược Tài_N" or "Đặt cược Xỉu_N" with N within 1..9999 and the player's gold, during the
-/// countdown; "getmybet", "gethistory" and "getmytotalmoney" answer with 2, 3 and 4.
+/// Xỉu, a triple neither; a winning stake comes back twice (4, the balance, and the gold message), and the history
+/// (3, "0" for a round Tài won, "1" for one Xỉu won; a triple, won by neither, leaves no mark) follows. After
+/// <see cref="ResultSeconds"/> the next round starts. Bets come as map chat texts "Đặt cược Tài_N" or "Đặt cược Xỉu_N"
+/// with N within 1..9999 and the player's gold, during the countdown; "getmybet", "gethistory" and "getmytotalmoney"
+/// answer with 2, 3 and 4. The table's own chat (-58 sub-command 2) comes back to every player as a line (5); the
+/// table's look (6) goes out on the first map entry.
 /// </summary>
 public sealed class WorldDice : IWorldPart
 {
@@ -49,7 +51,11 @@ public sealed class WorldDice : IWorldPart
 
     public bool Handle(WorldSession s, ClientFrame f)
     {
-        if (f.Command == Dice) return true; // the table's own chat and the admin's commands: not in this world
+        if (f.Command == Dice)
+        {
+            TableChat(s, f); // the admin's commands (7) have no admin in this world
+            return true;
+        }
         if (f.Command != WorldChat.Chat) return false;
         string text = new FrameReader(f.Body).Utf();
         switch (text)
@@ -101,7 +107,7 @@ public sealed class WorldDice : IWorldPart
     {
         if (s.MapLoads > 1) return;
         // the table: gold's icon, the Tài side drawn as the player's figure, the Xỉu side as the old man's
-        var p = new Payload().Short(SampleFigures.ItemIcon)
+        var p = new Payload().Byte(6).Short(SampleFigures.ItemIcon)
             .Utf("Tài").Byte(1).Short(SampleFigures.PlayerHeadPart).Short(SampleFigures.PlayerBodyPart).Short(SampleFigures.PlayerLegPart).Short(-1)
             .Utf("Xỉu").Byte(0).Short(SampleFigures.NpcHeadPart).Short(SampleFigures.NpcBodyPart).Short(SampleFigures.NpcLegPart).Short(-1)
             .Byte(Chips.Length);
@@ -148,7 +154,8 @@ public sealed class WorldDice : IWorldPart
         int sum = x + y + z;
         bool tai = !triple && sum >= 11, xiu = !triple && sum <= 10;
         // The new history is published once the bets are paid, so whoever reads it sees the round settled.
-        string next = (history + (triple ? "2" : tai ? "0" : "1"))[Math.Max(0, history.Length + 1 - HistoryKept)..];
+        string grown = triple ? history : history + (tai ? "0" : "1");
+        string next = grown[Math.Max(0, grown.Length - HistoryKept)..];
         rules.ToAll(Dice, new Payload().Byte(1).Byte(x).Byte(y).Byte(z).ToArray());
         foreach (var (s, b) in bets)
         {
@@ -164,5 +171,17 @@ public sealed class WorldDice : IWorldPart
         foreach (var s in rules.Players) SendBet(s);
         showingResult = true;
         countdown = ResultSeconds;
+    }
+
+    /// <summary>-58 sub-command 2 from a player: the line goes to every player as sub-command 5 (name, id, text).</summary>
+    private void TableChat(WorldSession s, ClientFrame f)
+    {
+        var r = new FrameReader(f.Body);
+        if (r.Left < 1 || r.SByte() != 2 || r.Left < 2) return;
+        string text = r.Utf().Trim();
+        if (text.Length == 0) return;
+        if (text.Length > WorldChat.MaxLine) text = text[..WorldChat.MaxLine];
+        rules.Note(s.ShownName + " says at the dice table \"" + WorldSession.Printable(text) + "\"");
+        rules.ToAll(Dice, new Payload().Byte(5).Utf(s.ShownName).Int(s.CharId).Utf(text).ToArray());
     }
 }

@@ -17,15 +17,22 @@ public sealed class WorldItems : IWorldPart
 
     private readonly WorldRules rules;
 
+    /// <summary>The start bag's item that the shop does not sell (it buys it for <see cref="WorldShop.OtherPrice"/>).</summary>
+    public const int OtherItem = 8;
+
     public WorldItems(WorldRules rules) => this.rules = rules;
 
-    /// <summary>The bag the login announces (two stacks of potions, an empty slot, an item with options), then empty slots.</summary>
+    /// <summary>
+    /// The bag the login announces (two stacks of potions, an empty slot, an item with options, an item the shop does
+    /// not sell), then empty slots.
+    /// </summary>
     public static (int Template, int Quantity)[] StartBag()
     {
         var bag = Enumerable.Repeat((-1, 0), BagSize).ToArray();
         bag[0] = (6, 5);
         bag[1] = (6, 7);
         bag[3] = (7, 1);
+        bag[4] = (OtherItem, 1);
         return bag;
     }
 

@@ -4,7 +4,8 @@ namespace SampleWorld;
 
 /// <summary>
 /// One concern of the world's rules (fight, items, chat...): it answers the client frames it knows, hears of a
-/// player entering or leaving a map, and is ticked about ten times a second on the world's clock thread.
+/// player entering or leaving a map, and is ticked by the world's clock (about ten times a second on its own thread, or
+/// whenever a test steps it).
 /// </summary>
 public interface IWorldPart
 {
@@ -17,5 +18,6 @@ public interface IWorldPart
     /// <summary>The player leaves its map (a map or zone change, or the connection ended).</summary>
     void Left(WorldSession s) { }
 
+    /// <summary>A tick of the world's clock at the world's time <paramref name="now"/> (see <see cref="WorldRules.Now"/>, which a part takes for any time it keeps, never the wall clock).</summary>
     void Tick(DateTime now) { }
 }

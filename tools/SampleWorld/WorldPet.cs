@@ -5,7 +5,9 @@ namespace SampleWorld;
 
 /// <summary>
 /// The disciple: every character has one, drawn with the NPC's figure, wearing two items, with fixed values and
-/// one open skill. The pet request (-107) answers with it; a status change (-108) is kept and answered likewise.
+/// one open skill. It is announced (-107) on the first map entry, as the client learns of a disciple only from that
+/// message (the character window's Disciple tab and the panel's pet row wait for it); the pet request (-107) answers
+/// with it too, and a status change (-108) is kept and answered likewise.
 /// </summary>
 public sealed class WorldPet : IWorldPart
 {
@@ -31,6 +33,11 @@ public sealed class WorldPet : IWorldPart
         return true;
     }
 
+    public void Entered(WorldSession s)
+    {
+        if (s.MapLoads > 1) return;
+        s.Send(PetInfo, Body(status.GetValueOrDefault(s)));
+    }
 
     /// <summary>-107: the disciple with its figure, worn items (templates 0 and 1), values and skills.</summary>
     public static byte[] Body(int status)

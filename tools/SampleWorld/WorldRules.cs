@@ -5,8 +5,11 @@ namespace SampleWorld;
 
 /// <summary>
 /// The world's rules: the places (a map's zone with its monsters and items), the players on them, the parts
-/// that answer each concern, and the clock thread that ticks them. The whole state is guarded by one lock,
-/// taken by every session thread and the clock for each frame or tick: the world is small and plays slowly.
+/// that answer each concern, and the clock that ticks them. The whole state is guarded by one lock, taken by
+/// every session thread and the clock for each frame or tick: the world is small and plays slowly.
+/// The clock is either the world's own thread, ticking about ten times a second on the wall clock, or a
+/// stepped one: nothing ticks until the owner calls <see cref="Step"/>, and the world's time (<see cref="Now"/>)
+/// is the last time stepped to, so a test decides when a round ends or a bot moves.
 /// </summary>
 public sealed class WorldRules : IDisposable
 {
@@ -16,8 +19,10 @@ public sealed class WorldRules : IDisposable
     private readonly SampleWorldHost host;
     private readonly Dictionary<(int map, int zone), WorldPlace> places = new();
     private readonly List<WorldSession> players = new();
-    private readonly Thread clock;
-    private volatile bool stopping;
+    private readonly Thread? clock;
+    private readonly ManualResetEventSlim stopping = new();
+    private readonly bool stepped;
+    private DateTime steppedNow;
     private int nextItemId = 1000;
 
     public readonly WorldFight Fight;
@@ -30,14 +35,19 @@ public sealed class WorldRules : IDisposable
     public readonly WorldDice Dice;
     public readonly WorldBoss Boss;
     public readonly WorldTransport Transport;
+    public readonly WorldTasks Tasks;
+    public readonly WorldTalk Talk;
+    public readonly WorldActions Actions;
     private readonly IWorldPart[] parts;
 
     /// <summary>The zones every map has.</summary>
     public const int ZoneCount = 3;
 
-    public WorldRules(SampleWorldHost host)
+    public WorldRules(SampleWorldHost host, bool steppedClock = false)
     {
         this.host = host;
+        stepped = steppedClock;
+        steppedNow = DateTime.UtcNow;
         Fight = new WorldFight(this);
         Items = new WorldItems(this);
         Shop = new WorldShop(this);
@@ -48,11 +58,51 @@ public sealed class WorldRules : IDisposable
         Dice = new WorldDice(this);
         Boss = new WorldBoss(this);
         Transport = new WorldTransport(this);
-        // the dice hears its bets in the map chat, so it goes before the chat
-        parts = new IWorldPart[] { Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport };
+        Tasks = new WorldTasks(this);
+        Talk = new WorldTalk(this);
+        Actions = new WorldActions(this);
+        // the dice hears its bets in the map chat, so it goes before the chat; the task sees the old man's menu asked
+        // for before the shop answers it; the actions follow the chat's bot in
+        parts = new IWorldPart[] { Tasks, Fight, Items, Shop, Dice, Chat, Zones, Social, Pet, Boss, Transport, Talk, Actions };
+        if (stepped) return;
         clock = new Thread(Run) { IsBackground = true, Name = "sample world clock" };
         clock.Start();
     }
+
+    /// <summary>
+    /// The world's time: the wall clock on the world's own clock, the last time stepped to on a stepped one
+    /// (the time the world was made before the first step). Parts take it for any time they keep.
+    /// </summary>
+    public DateTime Now
+    {
+        get
+        {
+            if (!stepped) return DateTime.UtcNow;
+            lock (Gate) return steppedNow;
+        }
+    }
+
+    /// <summary>Whether the world's clock is stepped by its owner (<see cref="Step"/>) in place of its own thread.</summary>
+    public bool Stepped => stepped;
+
+    /// <summary>
+    /// Moves a stepped clock to <paramref name="now"/> and ticks every part once at that time, on the caller's
+    /// thread. The time never goes back; a world on its own clock refuses to be stepped.
+    /// </summary>
+    public void Step(DateTime now)
+    {
+        if (!stepped) throw new InvalidOperationException("the world runs on its own clock");
+        lock (Gate)
+        {
+            if (now < steppedNow)
+                throw new ArgumentOutOfRangeException(nameof(now), now, "the world's time is " + steppedNow.ToString("O") + " already");
+            steppedNow = now;
+            Tick(now);
+        }
+    }
+
+    /// <summary>Steps a stepped clock on by <paramref name="by"/>.</summary>
+    public void Step(TimeSpan by) => Step(Now + by);
 
     /// <summary>The map of an id (the world's maps), or null.</summary>
     public SampleMap? MapOf(int id) => SampleWorldMaps.Has(id) ? SampleWorldMaps.Get(id) : null;
@@ -151,17 +201,25 @@ public sealed class WorldRules : IDisposable
 
     private void Run()
     {
-        while (!stopping)
+        while (!stopping.Wait(100))
         {
-            Thread.Sleep(100);
             if (Paused) continue;
-            DateTime now = DateTime.UtcNow;
-            lock (Gate)
-                foreach (var part in parts) Safely(part, p => p.Tick(now));
+            Tick(DateTime.UtcNow);
         }
+    }
+
+    private void Tick(DateTime now)
+    {
+        lock (Gate)
+            foreach (var part in parts) Safely(part, p => p.Tick(now));
     }
 
     internal void Note(string line) => host.Note(line);
 
-    public void Dispose() => stopping = true;
+    /// <summary>Stops the clock and waits for its thread to end (a tick under way finishes first).</summary>
+    public void Dispose()
+    {
+        stopping.Set();
+        if (clock != null && clock != Thread.CurrentThread) clock.Join();
+    }
 }

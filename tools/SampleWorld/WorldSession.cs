@@ -13,8 +13,21 @@ public sealed class WorldSession
     private readonly SampleWorldHost world;
     private readonly ServerConnection connection;
     private readonly int number;
-    private readonly object sendGate = new();
     private volatile bool closed;
+
+    // What the world sends after the login waits here for the session's writer thread, so the world never
+    // writes to a socket under its lock and a client that reads slowly (or not at all) holds up nobody.
+    private readonly Queue<(sbyte command, byte[] body)> outbox = new();
+    private long outboxBytes;
+
+    /// <summary>How many bytes may wait unsent for one client before the world gives up on it and closes its connection.</summary>
+    public const long MaxUnsentBytes = 8 << 20;
+
+    /// <summary>How many bytes wait for the writer now.</summary>
+    public long Unsent
+    {
+        get { lock (outbox) return outboxBytes; }
+    }
 
     /// <summary>The session's number, in the order the sessions connected.</summary>
     public int Number => number;
@@ -90,17 +103,17 @@ public sealed class WorldSession
             Versions = (1, SampleWorldMaps.MapTableVersion, 4, 5),
             TileTables = SampleMap.TileTables(),
             Skills = SampleFigures.LearnedSkills.ToArray(),
+            // the background items' templates, which the maps' items refer to
+            BeforeMap = new[] { ((sbyte)-31, SampleBgItems.TemplatesBody()) },
         };
         try
         {
             Script.Run(connection);
             world.Note("session " + number + ": " + Printable(Script.LoginUser) + " is on the map");
             // the player's HP and MP for the info bar (the walking speed stays the client's own 4)
-            lock (sendGate)
-            {
-                connection.Send(-42, GameFixtures.MyStats(950, 1200, 640, 800));
-                InGame = true;
-            }
+            connection.Send(-42, GameFixtures.MyStats(950, 1200, 640, 800));
+            InGame = true;
+            new Thread(Write) { IsBackground = true, Name = "sample world writer " + number }.Start();
             Loaded();
             for (;;)
             {
@@ -115,7 +128,7 @@ public sealed class WorldSession
                 }
                 else if (f.Command == -28 && f.Body.Length > 0 && f.Body[0] == 10)
                 {
-                    connection.Send(-28, GameFixtures.Sub(10, Map.GridBytes()));
+                    Send(-28, GameFixtures.Sub(10, Map.GridBytes()));
                 }
                 else if (f.Command == -39)
                 {
@@ -142,28 +155,70 @@ public sealed class WorldSession
         }
         finally
         {
-            closed = true;
+            Close();
             world.Rules.Left(this, gone: true);
             connection.Dispose();
         }
     }
 
+    private void Close()
+    {
+        lock (outbox)
+        {
+            closed = true;
+            outbox.Clear();
+            outboxBytes = 0;
+            Monitor.PulseAll(outbox);
+        }
+    }
+
     /// <summary>
-    /// Sends a message to this player once it is in the game; from any thread. A connection that fails is
-    /// closed and sends nothing more.
+    /// Sends a message to this player once it is in the game; from any thread, under the world's lock or not:
+    /// the message is queued for the session's writer and this never waits for the network. A client that
+    /// leaves more than <see cref="MaxUnsentBytes"/> unread is closed (noted), and a closed one sends nothing more.
     /// </summary>
     public void Send(sbyte command, byte[] body)
     {
         if (closed || !InGame) return;
-        lock (sendGate)
+        bool overflow;
+        lock (outbox)
         {
+            if (closed) return;
+            overflow = outboxBytes + body.Length > MaxUnsentBytes;
+            if (!overflow)
+            {
+                outbox.Enqueue((command, body));
+                outboxBytes += body.Length;
+                Monitor.Pulse(outbox);
+            }
+        }
+        if (!overflow) return;
+        world.Note("session " + number + ": closed, the client left more than " + MaxUnsentBytes + " bytes unread");
+        Close();
+        // the session's reader ends on the closed connection and the player leaves the world
+        connection.Dispose();
+    }
+
+    private void Write()
+    {
+        for (;;)
+        {
+            (sbyte command, byte[] body) next;
+            lock (outbox)
+            {
+                while (outbox.Count == 0 && !closed) Monitor.Wait(outbox);
+                if (closed) return;
+                next = outbox.Dequeue();
+                outboxBytes -= next.body.Length;
+            }
             try
             {
-                connection.Send(command, body);
+                connection.Send(next.command, next.body);
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
             {
-                closed = true;
+                Close();
+                return;
             }
         }
     }

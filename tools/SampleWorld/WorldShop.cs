@@ -5,10 +5,12 @@ namespace SampleWorld;
 
 /// <summary>
 /// The NPC and its shop. Opening the old man's menu (33) answers with his menu (32: his id, his line and the
-/// entries); choosing an entry (32) opens the shop (-44), starts the trip of the transport, or closes the talk.
+/// entries); choosing an entry (32) opens the shop (-44), asks about the trip of the transport, offers his topics or
+/// his message box (<see cref="WorldTalk"/>), or closes the talk.
 /// The shop sells three items at fixed prices in gold; buying (6) takes the price from the purse and puts the items
 /// in the bag; selling a bag item (7 action 0) asks first (7) and a yes (7 action 1) pays half the shop's price, or
-/// <see cref="OtherPrice"/> for an item the shop does not sell.
+/// <see cref="OtherPrice"/> for an item the shop does not sell; a worn item is refused with a line saying why. Each
+/// purchase and sale ends with a line (-25).
 /// </summary>
 public sealed class WorldShop : IWorldPart
 {
@@ -18,12 +20,15 @@ public sealed class WorldShop : IWorldPart
     public const int NpcTemplate = 0;
 
     public const string Greeting = "Ta có thể giúp gì cho con?";
-    public static readonly string[] Entries = { "Cửa hàng", "Đi tàu vũ trụ", "Thôi" };
+    public static readonly string[] Entries = { "Cửa hàng", "Đi tàu vũ trụ", "Hỏi chuyện", "Nhắn lại", "Thôi" };
 
     /// <summary>The shop's items: template and price in gold.</summary>
     public static readonly (int Template, int Price)[] Goods = { (6, 100), (7, 500), (WorldFight.DropTemplate, 1000) };
 
     public const int OtherPrice = 10;
+
+    /// <summary>The answer to selling a worn item.</summary>
+    public const string WornRefusal = "Hãy tháo vật phẩm ra trước khi bán";
 
     /// <summary>How far from the NPC (pixels, sideways) the menu may be opened.</summary>
     public const int Reach = 150;
@@ -43,6 +48,7 @@ public sealed class WorldShop : IWorldPart
                 var p = new Payload().Short(npc).Utf(Greeting).Byte(Entries.Length);
                 foreach (string e in Entries) p.Utf(e);
                 s.Send(Menu, p.ToArray());
+                rules.Note("session " + s.Number + ": NPC " + npc + "'s menu sent");
                 return true;
             }
             case Menu:
@@ -50,8 +56,14 @@ public sealed class WorldShop : IWorldPart
                 var r = new FrameReader(f.Body);
                 int npc = r.Short(), select = r.SByte();
                 if (!Near(s, npc)) return true;
-                if (select == 0) s.Send(Shop, ShopBody());
-                else if (select == 1) rules.Transport.Start(s);
+                if (select == 0)
+                {
+                    s.Send(Shop, ShopBody());
+                    rules.Note("session " + s.Number + ": NPC " + npc + "'s shop sent");
+                }
+                else if (select == 1) rules.Talk.AskTrip(s);
+                else if (select == 2) rules.Talk.OfferTopics(s);
+                else if (select == 3) rules.Talk.OpenBox(s);
                 return true;
             }
             case Buy:
@@ -76,8 +88,11 @@ public sealed class WorldShop : IWorldPart
     /// <summary>Whether the player stands near an NPC of that template in its place.</summary>
     private bool Near(WorldSession s, int template)
     {
-        bool near = template == NpcTemplate && s.Map.Npcs.Any(n => n.template == template && Math.Abs(n.x - s.X) <= Reach);
-        if (!near) rules.Note("session " + s.Number + ": NPC " + template + " is not within reach");
+        var npcs = s.Map.Npcs.Where(n => n.template == template).ToList();
+        bool near = template == NpcTemplate && npcs.Any(n => Math.Abs(n.x - s.X) <= Reach);
+        if (!near)
+            rules.Note("session " + s.Number + ": NPC " + template + " is not within reach" + (npcs.Count == 0 ? " (none on this map)"
+                : " (the player at x " + s.X + ", " + npcs.Min(n => Math.Abs(n.x - s.X)) + " px from him, more than " + Reach + ")"));
         return near;
     }
 
@@ -110,6 +125,7 @@ public sealed class WorldShop : IWorldPart
         WorldItems.SendBag(s);
         WorldItems.SendMoney(s);
         Say(s, "Mua thành công " + quantity + " vật phẩm");
+        rules.Actions.Bought(s);
     }
 
     private static int SalePrice(int template)
@@ -120,6 +136,13 @@ public sealed class WorldShop : IWorldPart
 
     private void SellItem(WorldSession s, int action, int list, int slot)
     {
+        rules.Note(s.ShownName + " sells list " + list + " slot " + slot + (action == 0 ? ", asking" : ", action " + action));
+        if (list == 0)
+        {
+            // the shop offers the sale of worn items too; the world keeps no worn items of its own
+            Say(s, WornRefusal);
+            return;
+        }
         if (list != 1 || slot < 0 || slot >= s.Bag.Length || s.Bag[slot].Template == -1)
         {
             Say(s, "Không thể bán vật phẩm này");

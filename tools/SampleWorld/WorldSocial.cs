@@ -7,12 +7,15 @@ namespace SampleWorld;
 /// Friends and the clan. The friends list (-80 action 0) holds three players, the bot online among them; adding
 /// a player the world knows (action 1) puts it in the list. The enemies list (-99) is empty. Every character is a
 /// member of the world's one clan, announced on the first map entry (-53) with four members besides the player;
-/// a clan chat line (-51 type 0) comes back to every player as a clan message, and the member list (-50) and the
-/// emblem's pictures (-62) answer.
+/// a clan chat line (-51 type 0) comes back to every player as a clan message, and the member list (-50), the
+/// emblem list (-46 action 3: the world's one emblem, which the character window's Clan tab asks for while it does
+/// not know the clan's emblem) and the emblem's pictures (-62) answer.
 /// </summary>
 public sealed class WorldSocial : IWorldPart
 {
-    public const sbyte Friends = -80, Enemies = -99, ClanMessage = -51, ClanMembers = -50, Clan = -53, ClanImage = -62;
+    public const sbyte Friends = -80, Enemies = -99, ClanMessage = -51, ClanMembers = -50, Clan = -53, ClanImage = -62, ClanEmblems = -46;
+
+    public const string EmblemName = "Sao Vàng";
 
     /// <summary>The clan's emblem id (its one picture is the world's emblem).</summary>
     public const int Emblem = 0;
@@ -73,6 +76,11 @@ public sealed class WorldSocial : IWorldPart
                 s.Send(ClanImage, new Payload().Byte(id).Byte(1).Short(SampleScreens.ClanEmblem).ToArray());
                 return true;
             }
+            case ClanEmblems:
+                // the emblem list: the world's one emblem, free; creating a clan or changing the emblem is not in this world
+                if (new FrameReader(f.Body).SByte() == 3)
+                    s.Send(ClanEmblems, new Payload().Byte(3).Byte(1).Byte(Emblem).Utf(EmblemName).Int(0).Int(0).ToArray());
+                return true;
             case ClanMembers:
                 s.Send(ClanMembers, new Payload().Int(ClanId).Bytes(MemberRows(s)).ToArray());
                 return true;

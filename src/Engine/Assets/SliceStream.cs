@@ -34,13 +34,7 @@ internal sealed class SliceStream : Stream
 
     public override long Seek(long offset, SeekOrigin origin)
     {
-        long target = origin switch
-        {
-            SeekOrigin.Begin => offset,
-            SeekOrigin.Current => _position + offset,
-            SeekOrigin.End => _length + offset,
-            _ => _position,
-        };
+        long target = SeekTarget.Of(offset, origin, _position, _length);
         if (target < 0) throw new IOException("Seek before the start of the archive.");
         _position = target;
         return _position;

@@ -404,6 +404,24 @@ public static class Gui
         entry.TraceOrigin = d + _matrix.Apply(r.X, r.Y);
     }
 
+    /// <summary>
+    /// Rasterises the letters of <paramref name="text"/> in the style without drawing anything: labels drawn after
+    /// it (the lines of one box, say) then find their letters in the atlas, and a page that took new letters is
+    /// sent to the GPU once for all of them, not once for every label.
+    /// </summary>
+    public static void PrepareLetters(string? text, GuiStyle? style = null)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        style ??= Skin;
+        var font = style.Font ?? Fonts.Default;
+        Layout.Build(text, style, font, 0);
+        for (int i = 0; i < Layout.Glyphs.Count; i++)
+        {
+            var g = Layout.Glyphs[i];
+            if (g.Cp > 0x20 && g.Face != null) GlyphSet.For(g.Face, g.Size).Get(g.Cp);
+        }
+    }
+
     /// <summary>Size of <paramref name="text"/> as label content (widest line, lines × line height, plus padding); tags excluded, &lt;size&gt; honoured. No wrapping.</summary>
     public static Vector2 CalcSize(GuiStyle? style, string? text)
     {

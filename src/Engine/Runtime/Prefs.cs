@@ -57,18 +57,34 @@ public static class Prefs
         return def;
     }
 
-    private static string KindOf(JsonNode? n) => n is JsonValue v
-        ? v.GetValueKind() switch
+    // What the value is, with its text as the file holds it (one line, cut when long).
+    private static string KindOf(JsonNode? n)
+    {
+        string kind = n switch
         {
-            JsonValueKind.String => "a text",
-            JsonValueKind.Number => "the number " + v.ToJsonString(),
-            JsonValueKind.True or JsonValueKind.False => "true or false",
-            JsonValueKind.Null => "null",
+            null => "null",
+            JsonArray => "an array",
+            JsonObject => "an object",
+            JsonValue v => v.GetValueKind() switch
+            {
+                JsonValueKind.String => "a text",
+                JsonValueKind.Number => "a number",
+                JsonValueKind.True or JsonValueKind.False => "true or false",
+                JsonValueKind.Null => "null",
+                _ => "of another kind",
+            },
             _ => "of another kind",
-        }
-        : "null";
+        };
+        if (n == null) return kind;
+        string raw = n.ToJsonString();
+        if (raw.Length > 60) raw = raw[..60] + "...";
+        return kind + " (" + raw + ")";
+    }
 
-    /// <summary>A JSON true or false, a number (non-zero is true) or a text "1", "true", "on" or "yes".</summary>
+    /// <summary>
+    /// A JSON true or false, a number (non-zero is true) or a text: "1", "true", "on" or "yes" are true, "0",
+    /// "false", "off", "no" and the empty text false; any other text is not taken (logged, the default used).
+    /// </summary>
     public static bool GetBool(string key, bool def = false)
     {
         lock (Gate)
@@ -82,8 +98,11 @@ public static class Prefs
                 case JsonValueKind.Number: return TryNumber(v, out double d) ? d != 0 : def;
                 case JsonValueKind.String:
                     string t = (v.GetValue<string>() ?? "").Trim();
-                    return t == "1" || t.Equals("true", StringComparison.OrdinalIgnoreCase) || t.Equals("on", StringComparison.OrdinalIgnoreCase)
-                        || t.Equals("yes", StringComparison.OrdinalIgnoreCase);
+                    if (t == "1" || t.Equals("true", StringComparison.OrdinalIgnoreCase) || t.Equals("on", StringComparison.OrdinalIgnoreCase)
+                        || t.Equals("yes", StringComparison.OrdinalIgnoreCase)) return true;
+                    if (t.Length == 0 || t == "0" || t.Equals("false", StringComparison.OrdinalIgnoreCase) || t.Equals("off", StringComparison.OrdinalIgnoreCase)
+                        || t.Equals("no", StringComparison.OrdinalIgnoreCase)) return false;
+                    return WrongType(key, n, "true or false", def ? "true" : "false", def);
                 default: return WrongType(key, n, "true or false", def ? "true" : "false", def);
             }
         }

@@ -19,6 +19,12 @@ public static class RecordFiles
     /// </summary>
     public static Func<string, Exception?>? WriteFault { get; set; }
 
+    /// <summary>
+    /// A fault put in front of every delete of the file layer (tests of a folder whose entries cannot be removed):
+    /// when it returns an exception for the path, the delete throws it and the entry stays. Null: no fault.
+    /// </summary>
+    public static Func<string, Exception?>? DeleteFault { get; set; }
+
     /// <summary>Whether a file can be written in the folder at all: a probe file written and removed.</summary>
     public static bool CanWrite(string folder)
     {
@@ -108,33 +114,52 @@ public static class RecordFiles
         lock (Gate)
         {
             if (!File.Exists(path)) return false;
+            if (DeleteFault?.Invoke(path) is { } fault) throw fault;
             File.Delete(path);
             return true;
         }
     }
 
-    /// <summary>Deletes every file directly in the folder, and with <paramref name="folders"/> every sub-folder too.</summary>
-    public static void Clear(string folder, bool folders)
+    /// <summary>
+    /// Deletes every file directly in the folder, and with <paramref name="folders"/> every sub-folder too.
+    /// False when an entry could not be deleted (each one is logged); a missing folder has nothing left to delete.
+    /// </summary>
+    public static bool Clear(string folder, bool folders)
     {
         lock (Gate)
         {
-            if (!Directory.Exists(folder)) return;
+            if (!Directory.Exists(folder)) return true;
+            bool all = true;
             foreach (string f in Directory.EnumerateFiles(folder))
             {
-                try { File.Delete(f); }
-                catch (Exception e) { Log.Error("Cannot delete " + f + ": " + e.Message); }
+                try
+                {
+                    if (DeleteFault?.Invoke(f) is { } fault) throw fault;
+                    File.Delete(f);
+                }
+                catch (Exception e)
+                {
+                    all = false;
+                    Log.Error("Cannot delete " + f + ": " + e.Message);
+                }
             }
-            if (!folders) return;
+            if (!folders) return all;
             foreach (string d in Directory.EnumerateDirectories(folder))
             {
                 try
                 {
+                    if (DeleteFault?.Invoke(d) is { } fault) throw fault;
                     // A link to a folder elsewhere is removed, never followed.
                     if (new DirectoryInfo(d).LinkTarget != null) Directory.Delete(d);
                     else Directory.Delete(d, recursive: true);
                 }
-                catch (Exception e) { Log.Error("Cannot delete " + d + ": " + e.Message); }
+                catch (Exception e)
+                {
+                    all = false;
+                    Log.Error("Cannot delete " + d + ": " + e.Message);
+                }
             }
+            return all;
         }
     }
 }

@@ -118,7 +118,7 @@ public sealed class UiImage : Component
     }
 }
 
-/// <summary>A text in its rectangle: font, size (em pixels), alignment, colour.</summary>
+/// <summary>A text in its rectangle: font, size (em pixels), alignment, colour, wrapping.</summary>
 public sealed class UiText : Component
 {
     public Font? Font;
@@ -127,11 +127,13 @@ public sealed class UiText : Component
     public string Text = "";
     public Color Color = Color.White;
     public bool RichText;
+    /// <summary>Lines wider than the rectangle wrap at its width.</summary>
+    public bool WordWrap;
 
     internal void Draw(Rect r)
     {
         if (string.IsNullOrEmpty(Text)) return;
-        var style = new GuiStyle { Font = Font, FontSize = FontSize, Alignment = Alignment, TextColor = Color, RichText = RichText };
+        var style = new GuiStyle { Font = Font, FontSize = FontSize, Alignment = Alignment, TextColor = Color, RichText = RichText, WordWrap = WordWrap };
         Eng.Gui.Gui.Label(r, Text, style);
     }
 }

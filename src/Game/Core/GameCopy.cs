@@ -1,3 +1,4 @@
+#nullable enable
 using Shell.Tabs;
 
 namespace Game.Core;

@@ -47,8 +47,9 @@ public static class PackagedResource
                 }
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            Eng.Log.Warning("packaged resource " + name + ": its folder cannot be listed (" + e.Message + ")");
         }
         return null;
     }

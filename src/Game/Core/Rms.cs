@@ -44,6 +44,8 @@ public static class Rms
             return;
         }
         byte[] bytes = MemoryMarshal.AsBytes(data.AsSpan()).ToArray();
+        // A record written again is logged again should it be found empty later.
+        lock (emptyNumberKeys) emptyNumberKeys.Remove(filename);
         try
         {
             lock (RecordFiles.Gate)
@@ -159,45 +161,63 @@ public static class Rms
     /// <summary>A one-byte record of x's low 8 bits.</summary>
     public static void saveRMSInt(string filename, int x) => saveRMS(filename, [(sbyte)x]);
 
-    /// <summary>The record's first byte as a signed number, or -1 when it is absent.</summary>
+    /// <summary>
+    /// The record's first byte as a signed number, or -1 when it is absent. An empty record (a write cut
+    /// short, a full disk) holds no number: it reads as absent, so every caller takes its own default for a
+    /// missing record, and the key is logged once.
+    /// </summary>
     public static int loadRMSInt(string filename)
     {
         sbyte[] record = loadRMS(filename);
         if (record == null) return -1;
         if (record.Length == 0)
         {
-            Log.Error("RMS " + filename + " is an empty number record");
-            throw new IndexOutOfRangeException("RMS " + filename + " is an empty number record");
+            bool first;
+            lock (emptyNumberKeys) first = emptyNumberKeys.Add(filename);
+            if (first) Log.Error("RMS " + filename + " is an empty number record: it reads as absent (-1)");
+            return -1;
         }
         return record[0];
     }
+
+    // The keys of empty number records logged since they were last written.
+    private static readonly HashSet<string> emptyNumberKeys = new(StringComparer.Ordinal);
 
     // ---- tick and clearing ----
 
     /// <summary>Deliberately empty: calls from other threads are made at once under the folder's lock, so no job waits for the tick.</summary>
     public static void update() { }
 
-    /// <summary>Deletes every record file directly in the folder, and every stored secret record; sub-folders stay.</summary>
-    public static void clearAll() => Clear(folders: false);
+    /// <summary>
+    /// Deletes every record file directly in the folder, and every stored secret record; sub-folders stay. False
+    /// when something was not deleted.
+    /// </summary>
+    public static bool clearAll() => Clear(folders: false, asked: false);
 
-    /// <summary>Deletes every record file and every sub-folder with its content, and every stored secret record.</summary>
-    public static void clearAllNew() => Clear(folders: true);
+    /// <summary>
+    /// The player's own delete: every record file and every sub-folder with its content, and every stored secret
+    /// record. It is tried even on a folder that takes no writes (a full disk still deletes). False when something
+    /// was not deleted.
+    /// </summary>
+    public static bool clearAllNew() => Clear(folders: true, asked: true);
 
-    private static void Clear(bool folders)
+    private static bool Clear(bool folders, bool asked)
     {
         Cout.Log("clean rms");
         lock (RecordFiles.Gate)
         {
-            // A folder that takes no writes keeps what it holds: the markers that asked for the clearing
-            // could not be stored, so it would be asked for again at every start, and nothing could take its place.
-            if (Directory.Exists(GetiPhoneDocumentsPath()) && !RecordFiles.CanWrite(GetiPhoneDocumentsPath()))
+            // The clear routine keeps what a folder that takes no writes holds: the markers that asked for the
+            // clearing could not be stored, so it would be asked for again at every start, and nothing could take its place.
+            if (!asked && Directory.Exists(GetiPhoneDocumentsPath()) && !RecordFiles.CanWrite(GetiPhoneDocumentsPath()))
             {
                 Log.Error("The records in " + GetiPhoneDocumentsPath() + " are not cleared: the folder cannot be written");
-                return;
+                return false;
             }
-            RecordFiles.Clear(GetiPhoneDocumentsPath(), folders);
+            bool all = RecordFiles.Clear(GetiPhoneDocumentsPath(), folders);
             foreach (string key in SecretStore.Keys())
                 if (isSecretKey(key)) SecretStore.Delete(key);
+            if (!all) Log.Error("The records in " + GetiPhoneDocumentsPath() + " are not all deleted");
+            return all;
         }
     }
 

@@ -13,6 +13,9 @@ public static partial class TaiXiuUI
     /// that fails while it is applied, is logged and dropped, and the next one is handled normally. A first
     /// byte above 6 (as unsigned) is not a sub-command of ours: nothing more is read.
     /// </summary>
+    // The round whose debug line was written last (none yet: the lowest number, which no round has).
+    private static int roundLogged = int.MinValue;
+
     public static void handleMessage(Message msg)
     {
         int sub = -1;
@@ -29,8 +32,13 @@ public static partial class TaiXiuUI
                     int taiCount = r.readInt(), xiuCount = r.readInt();
                     int session = r.readInt();
                     long taiTotal = r.readLong(), xiuTotal = r.readLong();
-                    Res.outz("taixiu round: time " + countdown + " icon " + icon + " players " + taiCount + "/" + xiuCount
-                        + " session " + session + " totals " + taiTotal + "/" + xiuTotal);
+                    // The round's state comes every second: its debug line is written once per round, while the window is open.
+                    if (isShow && session != roundLogged)
+                    {
+                        roundLogged = session;
+                        Res.outz("taixiu round: time " + countdown + " icon " + icon + " players " + taiCount + "/" + xiuCount
+                            + " session " + session + " totals " + taiTotal + "/" + xiuTotal);
+                    }
                     TaiXiuMessageHandler.updateCountdownTime(countdown);
                     TaiXiuMessageHandler.updateMoneyIconId(icon);
                     TaiXiuMessageHandler.updateBettingCount(taiCount, xiuCount);

@@ -297,6 +297,7 @@ public static partial class TaiXiuUI
     public static void Reset()
     {
         isShow = false;
+        roundLogged = int.MinValue;
         countdownTime = sessionCounter = taiPlayerCount = xiuPlayerCount = 0;
         totalBetTai = totalBetXiu = 0;
         diceX = diceY = diceZ = 0;

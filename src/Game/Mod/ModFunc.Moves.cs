@@ -46,6 +46,7 @@ public partial class ModFunc
             var mobs = new MyVector();
             mobs.addElement(mob);
             Service.gI().sendPlayerAttack(mobs, new MyVector(), 1);
+            Char.myCharz().startAttackPose(Skill.ATT_STAND);
         }
         catch (Exception e)
         {
@@ -61,6 +62,7 @@ public partial class ModFunc
             var chars = new MyVector();
             chars.addElement(Char.myCharz().charFocus);
             Service.gI().sendPlayerAttack(new MyVector(), chars, 2);
+            Char.myCharz().startAttackPose(Skill.ATT_STAND);
         }
         catch (Exception e)
         {

@@ -273,7 +273,38 @@ public partial class ModFunc
     private static void PaintNoticeTicker(mGraphics g, GuiStyle style)
     {
         if (notifTichXanh.Count == 0) return;
-        string text = notifTichXanh[^1].text;
+        string text = TickerLine(notifTichXanh[^1].text);
         Utils.DrawStringWithOutline(g, text, 0, 3 + TOP_BUTTON + 4, style, "#7fff7f", "#000000", 0);
+    }
+
+    /// <summary>The ticker shows at most this many characters in at most this many lines of a notice.</summary>
+    public const int TickerMaxChars = 256, TickerMaxLines = 3;
+
+    private static string tickerSource, tickerShown;
+
+    /// <summary>
+    /// What the ticker shows of a notice: a line under the top buttons holds a few hundred letters, so a longer
+    /// notice (a hostile one of thousands, in many lines) shows its beginning, and costs what a short one costs.
+    /// Made once per notice.
+    /// </summary>
+    public static string TickerLine(string text)
+    {
+        if (ReferenceEquals(text, tickerSource)) return tickerShown;
+        string shown = text ?? "";
+        int lines = 0, cut = -1;
+        for (int i = 0; i < shown.Length && i < TickerMaxChars; i++)
+            if (shown[i] == '\n' && ++lines == TickerMaxLines) { cut = i; break; }
+        if (cut >= 0) shown = shown[..cut];
+        else if (shown.Length > TickerMaxChars) shown = ShownTextCut(shown, TickerMaxChars);
+        tickerSource = text;
+        return tickerShown = shown;
+    }
+
+    // The first characters of a text, never half a surrogate pair (the cut is the ticker's own: not logged).
+    private static string ShownTextCut(string s, int max)
+    {
+        int n = max;
+        if (char.IsHighSurrogate(s[n - 1])) n--;
+        return s[..n];
     }
 }

@@ -306,9 +306,8 @@ public partial class Controller
         bool crit = r.readBool();
         double dame = num(r);
         c.cHP = hp;
+        // the hurt and the flying damage are the character's own
         c.doInjure((int)dame, 0, crit, false);
-        GameScr.startFlyText(dame == 0 ? mResources.miss : "-" + Res.formatNumberDouble(dame), c.cx, c.cy - c.ch, 0, -2,
-            c == Char.myCharz() ? (crit ? mFont.FATAL_ME : mFont.RED) : (crit ? mFont.FATAL : mFont.ORANGE));
     }
 
     /// <summary>-30/15: a character comes back to life at a position.</summary>

@@ -21,6 +21,7 @@ public partial class Controller
         int infoAt = r.posRead;
         MapInfoRows info = MapInfoRows.Read(r);
         bool isMapDouble = r.readSByte() != 0;
+        TileMap.checkTileSet(tileID);
 
         long now = mSystem.currentTimeMillis();
         GameCanvas.timeBreakLoading = now + (GameCanvas.currentScreen is GameScr ? 3000 : 30000);
@@ -550,6 +551,7 @@ public partial class Controller
             if (mGraphics.zoomLevel > 1)
                 GameScr.doiMauTroi();
         }
+        applyWishDragonSky();
         // The open dialog is closed first: closing it hides the status box too, which would take the
         // map title with it.
         GameCanvas.endDlg();

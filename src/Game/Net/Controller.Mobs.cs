@@ -4,12 +4,7 @@ namespace Game.Net;
 public partial class Controller
 {
     /// <summary>Starts a monster's attack on a character (the monster's own update plays it out).</summary>
-    internal static void mobSetAttack(Mob mob, Char target)
-    {
-        mob.cFocus = target;
-        mob.status = Mob.MA_ATTACK;
-        mob.isBusyAttackSomeOne = true;
-    }
+    internal static void mobSetAttack(Mob mob, Char target) => mob.setAttack(target);
 
     private static void flyOverMob(Mob mob, string text, int color)
         => GameScr.startFlyText(text, mob.x, mob.y - mob.h, 0, -2, color);

@@ -111,7 +111,7 @@ public partial class Controller : IMessageHandler
             // ---- map entry and map objects ----
             case -24: mapInfo(msg); break;
             case -82: readTileTables(r); break;
-            case -31: GameScr.readServerMessage(msg); break; // background item templates
+            case -31: readBgItemTemplates(r); break;
             case -32: storeBgItemPicture(r); break;
             case -93: readBgItemVersion(r); break;
             case -77: readSmallVersion(r); break;
@@ -169,27 +169,47 @@ public partial class Controller : IMessageHandler
             case -94: skillCoolDown(r); break;
             case 47: GameScr.gI().resetButton(); break;
 
+            // ---- what characters and monsters do on the map ----
+            case -95: case -90: case -83: case -60: case -45: case -4: case 54: case 56: case 58:
+                readMapAction(msg);
+                break;
+
             // ---- canvas, dialogs, sound ----
             case -88: GameCanvas.endDlg(); break;
             case 69: soundIsDelAcc = r.readBool(); break; // SoundMn.IsDelAcc
-            case -70: ModFunc.GI().perform(-70, msg); ChatPopup.addBigMessage(msg); break;
+            case -70: ModFunc.GI().perform(-70, msg); ChatPopup.addBigMessage(msg); break; // ChatPopup.BigMessage.cs
             case 112: readSpecialSkill(r); break;
             case -91: readTransportMaps(r); break;
             case 11: readFrameBoss(r); break;
             case 29: Panel.readServerMessage(msg); break; // zone list
+
+            // ---- tasks, timers and data ----
+            case 40: readTask(r); break;
+            case 41: readTaskNext(r); break;
+            case 43: readTaskCount(r); break;
+            case 65: readMessageTime(r); break;
+            case 46: readResetPoint(r); break;
+            case 39: readTradeWait(r); break;
+            case -66: readEffectData(r); break;
+            case 66: readGetImgByName(r); break;
+            case 24: read_opt(r); break;
+            case 20: phuban_Info(r); break;
+            case -63: readClanPictureParts(r); break;
+            case -34: readMagicTree(r); break;
+            case 90: requestItemPlayer(r); break;
 
             // ---- the screens' and panels' messages (read by those screens) ----
             case -62: readClanImagePictures(r); break;
             case -57: readClanInvite(r); break;
             case -51: readClanMsg(msg, 0); break;
             case -46: readClanCreateInfo(r); break;
-            case -99: case -96: case -86: case -81: case -80: case -76: case -63: case -53: case -52:
-            case -50: case -47: case -44: case -43: case -34: case -107: case 3: case 7: case 90: case -79: case 50: case 23:
+            case -99: case -96: case -86: case -81: case -80: case -76: case -53: case -52:
+            case -50: case -47: case -44: case -43: case -107: case 3: case 7: case -79: case 50: case 23:
                 Panel.readServerMessage(msg);
                 break;
-            case -98: case -95: case -90: case -85: case -4: case -83: case -66: case -60: case -59:
-            case -45: case 20: case 24: case 27: case 32: case 33: case 38: case 39: case 40: case 41: case 43: case 46:
-            case 54: case 56: case 57: case 58: case 65: case 66: case 88:
+            case -98: case -85: case -59:
+            case 27: case 32: case 33: case 38:
+            case 57: case 88:
             case 92: case 94:
                 GameScr.readServerMessage(msg);
                 break;
@@ -227,8 +247,8 @@ public partial class Controller : IMessageHandler
             case 45: mobDodges(r); break;
             case 74: itemDroppedByMob(r); break;
             case 95: moneyGain2(r); break;
-            case 96: GameScr.readServerMessage(msg); break; // task orders
-            case 97: GameScr.readServerMessage(msg); break; // task order progress
+            case 96: readTaskOrders(r); break;
+            case 97: readTaskOrderCount(r); break;
         }
     }
 
@@ -250,9 +270,9 @@ public partial class Controller : IMessageHandler
                 case 10: mapTemplate(msg); break;
                 case 12: break;
                 case 13: readMapsNotFighting(r); break;
-                case 16: GameScr.readServerMessage(msg); break; // money-charge window
+                case 16: GameScr.readMoneyCharge(r); break;
                 case 17: Char.myCharz().taskMaint = null; break;
-                case 18: GameScr.readServerMessage(msg); break; // number input
+                case 18: GameScr.readTextBox(r, true); break; // a number
                 case 20:
                     Char.myCharz().cPk = r.readSByte();
                     GameScr.info1.addInfo(mResources.PK_NOW + " " + Char.myCharz().cPk, 0);
@@ -313,9 +333,8 @@ public partial class Controller : IMessageHandler
                 case -69: charTitleSkin(r); break;
                 case -70: charMount(r); break;
                 case 63: GameCanvas.panel.readPlayerMenu(r); break;
-                case 19: case 62:
-                    Panel.readServerMessage(msg);
-                    break;
+                case 19: sortBox(r); break;
+                case 62: read_UpdateSkill(r); break;
             }
         }
         catch (Exception e)
@@ -369,5 +388,6 @@ public partial class Controller : IMessageHandler
         engineLog = s => Eng.Log.Info(s);
         engineError = s => Eng.Log.Error(s);
         mapsNotFighting = DefaultMapsNotFighting;
+        skyBeforeDragon = dragonSky = -1;
     }
 }

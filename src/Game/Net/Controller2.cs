@@ -107,9 +107,15 @@ public class Controller2
                 case 93: GameScr.chatVip(r.readUTF()); break; // a VIP chat line
                 case -127: CrackBallScr.readMessage(msg); break; // the ball-cracking screen
                 case -100: Panel.readServerMessage(msg); break; // the consignment market
-                case -128: case -126: case -125: case -124: case -122: case -117: case -111:
-                case 31: case 42: case 51: case 52: case 101: case 102: case 113: case 123:
-                case 124: case 125: case 127:
+                case -128: case -124: case 31: case 51: case 52: case 101: case 102: case 113: case 123:
+                    Controller.readMapAction(msg); // what characters and monsters do on the map
+                    break;
+                case -122: Controller.readNpcStatuses(r); break;
+                case -117: Controller.readGorvo(r); break;
+                case -111: Controller.readImageSources(r); break;
+                case 127: Controller.readRadar(r); break;
+                case -126: case -125:
+                case 42: case 124: case 125:
                     GameScr.readServerMessage(msg);
                     break;
             }

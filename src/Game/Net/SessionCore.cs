@@ -1,3 +1,4 @@
+#nullable enable
 using System.Globalization;
 using System.Net.Sockets;
 
@@ -20,12 +21,12 @@ public abstract class SessionCore : ISession
     /// <summary>The largest body a frame's 16-bit length can carry.</summary>
     public const int MaxBodyLength = 65535;
 
-    public IMessageHandler messageHandler;
+    public IMessageHandler? messageHandler;
 
     public readonly Sender sender = new Sender();
     public readonly MyVector recieveMsg = new MyVector();
 
-    public string host;
+    public string? host;
     public int port;
 
     /// <summary>Monotonic milliseconds before which a new connect is ignored.</summary>
@@ -39,13 +40,13 @@ public abstract class SessionCore : ISession
     private volatile bool _connected, _connecting, _getKeyComplete;
 
     /// <summary>The second endpoint named by the last key reply.</summary>
-    public volatile string IP2;
+    public volatile string? IP2;
     public volatile int PORT2;
     public volatile bool isConnect2;
 
     private readonly object gate = new object();
     private readonly object sendGate = new object();
-    private Attempt current;
+    private Attempt? current;
 
     /// <summary>The monotonic millisecond clock of the 50 ms connect guard and the 500 ms failure line.</summary>
     internal static Func<long> monotonicClock = mSystem.monotonicMillis;
@@ -90,11 +91,11 @@ public abstract class SessionCore : ISession
 
     public bool isConnected()
     {
-        Attempt a = current;
+        Attempt? a = current;
         return _connected && a != null && a.socket != null && a.input != null;
     }
 
-    public void setHandler(IMessageHandler messageHandler)
+    public void setHandler(IMessageHandler? messageHandler)
     {
         this.messageHandler = messageHandler;
     }
@@ -150,7 +151,7 @@ public abstract class SessionCore : ISession
     /// </summary>
     public void update()
     {
-        IMessageHandler h = messageHandler;
+        IMessageHandler? h = messageHandler;
         if (h == null)
             return;
         while (true)
@@ -205,7 +206,7 @@ public abstract class SessionCore : ISession
 
     private void CleanUpLocked()
     {
-        Attempt a = current;
+        Attempt? a = current;
         current = null;
         _connected = false;
         _connecting = false;
@@ -244,7 +245,7 @@ public abstract class SessionCore : ISession
 
     private void Raise(Action<IMessageHandler> ev, string what)
     {
-        IMessageHandler h = messageHandler;
+        IMessageHandler? h = messageHandler;
         if (h == null)
             return;
         try
@@ -289,7 +290,7 @@ public abstract class SessionCore : ISession
                 sendingMessage.Add(message);
         }
 
-        internal Message Peek()
+        internal Message? Peek()
         {
             lock (sendingMessage)
                 return sendingMessage.Count > 0 ? sendingMessage[0] : null;
@@ -326,15 +327,15 @@ public abstract class SessionCore : ISession
         private readonly string host;
         private readonly int port;
 
-        public volatile Socket socket;
-        public volatile NetworkStream stream;
-        public volatile Stream input;
-        public Thread initThread, sendThread, collectorThread;
+        public volatile Socket? socket;
+        public volatile NetworkStream? stream;
+        public volatile Stream? input;
+        public Thread? initThread, sendThread, collectorThread;
         private volatile bool alive = true;
         private volatile bool keyRequestSent;
 
         // The cipher: the key, published before keyed is set; each cursor is used by one thread only.
-        private volatile sbyte[] key;
+        private volatile sbyte[]? key;
         private volatile bool keyed;
         private int curR, curW;
         private long connectedAt;
@@ -351,7 +352,7 @@ public abstract class SessionCore : ISession
         public void Shut()
         {
             alive = false;
-            Socket sc = socket;
+            Socket? sc = socket;
             try { sc?.Shutdown(SocketShutdown.Both); } catch (Exception) { }
             try { sc?.Close(); } catch (Exception) { }
             try { stream?.Dispose(); } catch (Exception) { }
@@ -448,7 +449,7 @@ public abstract class SessionCore : ISession
             {
                 if (!alive || !s.IsCurrent(this))
                     return false;
-                Message m = s.sender.Peek();
+                Message? m = s.sender.Peek();
                 if (m == null)
                     return false;
                 sbyte[] body;
@@ -473,7 +474,7 @@ public abstract class SessionCore : ISession
                 frame[0] = (byte)m.command;
                 frame[1] = (byte)(len >> 8);
                 frame[2] = (byte)len;
-                if (len > 0)
+                if (body != null && len > 0)
                     Buffer.BlockCopy(body, 0, frame, 3, len);
                 // The frame is ciphered into a copy, so a failed write never leaves the cursor half-moved for
                 // a retry: a failed write ends this connection.
@@ -482,8 +483,9 @@ public abstract class SessionCore : ISession
                 {
                     lock (writeGate)
                     {
-                        stream.Write(frame, 0, frame.Length);
-                        stream.Flush();
+                        NetworkStream out_ = stream ?? throw new IOException("the connection has no stream");
+                        out_.Write(frame, 0, frame.Length);
+                        out_.Flush();
                     }
                 }
                 catch (Exception e)
@@ -505,7 +507,7 @@ public abstract class SessionCore : ISession
 
         private void Encipher(byte[] frame)
         {
-            sbyte[] k = key;
+            sbyte[] k = key ?? throw new InvalidOperationException("a frame enciphered before the key arrived");
             int c = curW;
             int n = k.Length;
             if (c >= n)
@@ -522,7 +524,7 @@ public abstract class SessionCore : ISession
 
         private int ReadKey(int b)
         {
-            sbyte[] k = key;
+            sbyte[] k = key ?? throw new InvalidOperationException("a frame deciphered before the key arrived");
             int n = k.Length;
             int c = curR;
             if (c >= n)
@@ -535,9 +537,11 @@ public abstract class SessionCore : ISession
             return r;
         }
 
+        private Stream Input => input ?? throw new IOException("the connection has no stream");
+
         private int NextByte()
         {
-            int b = input.ReadByte();
+            int b = Input.ReadByte();
             if (b < 0)
                 throw new EndOfStreamException("the server closed the connection");
             return b;
@@ -578,7 +582,7 @@ public abstract class SessionCore : ISession
             {
                 if (got == body.Length)
                     Array.Resize(ref body, (int)System.Math.Min(length, (long)body.Length * 2));
-                int r = input.Read(body, got, body.Length - got);
+                int r = Input.Read(body, got, body.Length - got);
                 if (r <= 0)
                     throw new EndOfStreamException("frame " + command + " cut short: " + got + " of " + length + " body bytes");
                 got += r;

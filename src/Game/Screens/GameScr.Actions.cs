@@ -111,8 +111,12 @@ public partial class GameScr
                 actDead();
                 break;
             case 11057:
+                // the NPC's speech goes with the effects; it no longer holds back the notice bubble
+                if (Char.chatPopup is ChatPopup said && (Effect2.vEffect2.contains(said) || Effect2.vEffect2Outside.contains(said))) Char.chatPopup = null;
                 Effect2.vEffect2Outside.removeAllElements();
                 Effect2.vEffect2.removeAllElements();
+                // the NPC's speech went with the effects: no speech is shown now, so the notices and exit labels it held back show again
+                if (Char.chatPopup is ChatPopup) Char.chatPopup = null;
                 if (p is not Npc npc)
                 {
                     wrongParameter(idAction, p, "an NPC");

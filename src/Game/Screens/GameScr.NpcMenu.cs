@@ -13,20 +13,15 @@ public partial class GameScr
     {
         short template = r.readShort();
         string text = r.readUTF();
-        var captions = new string[r.readUnsignedByte()];
-        for (int i = 0; i < captions.Length; i++) captions[i] = r.readUTF();
-        Npc npc = null;
-        for (int i = 0; i < vNpc.size() && npc == null; i++)
-            if (vNpc.elementAt(i) is Npc n && n.template != null && n.template.npcTemplateId == template) npc = n;
+        string[] captions = readTexts(r);
+        Npc npc = npcOfTemplate(template);
         if (npc == null)
         {
             Eng.Log.Error("[GameScr] the menu of NPC " + template + ", who is not on the map, is ignored");
             return;
         }
-        Char.myCharz().npcFocus = npc;
         var items = new MyVector();
         foreach (string caption in captions) items.addElement(new Command(caption, 11057, npc));
-        if (items.size() > 0) GameCanvas.menu.startAt(items, 3);
-        if (text.Length > 0) ChatPopup.addChatPopup(text, 100000, npc);
+        openNpcMenu(npc, text, items, withoutClose: false);
     }
 }

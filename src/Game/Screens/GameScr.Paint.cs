@@ -56,6 +56,7 @@ public partial class GameScr
         EffecMn.paintLayer1(g);
         TileMap.paintTilemap(g);
         TileMap.paintOutTilemap(g);
+        paintBgItems(g, BgBehind);
         BackgroudEffect.paintMid(g);
         EffectManager.low.paintAll(g);
         PaintGuard.Each<Mob>(vMob, g, "monster", static (m, gr) => m.paint(gr));
@@ -65,18 +66,23 @@ public partial class GameScr
         EffecMn.paintLayer2(g);
         Teleport.paintAll(g);
         eachChar(g, "Loi ham paint char gamescr: ", static (c, gr) => c.paint(gr));
+        eachChar(g, "Loi ham paint pet gamescr: ", static (c, gr) => (c.petFollow as PetFollow)?.paint(gr));
         PaintGuard.Each<ItemMap>(vItemMap, g, "map item", static (it, gr) => it.paint(gr));
         GameCanvas.paintWaterSplash(g);
         GameCanvas.paintDust(g);
+        paintBgItems(g, BgFront);
         for (int i = 0; i < Effect2.vEffect2.size(); i++)
             if (Effect2.vEffect2.elementAt(i) is Effect2 e && e is not ChatPopup) e.paint(g);
         PaintGuard.Each<Npc>(vNpc, g, "NPC name", static (n, gr) => n.paintName(gr));
         EffecMn.paintLayer3(g);
+        paintChatBubbles(g);
         EffectManager.mid.paintAll(g);
         BackgroudEffect.paintFront(g);
+        paintBgItems(g, BgTop);
         PopUp.paintAll(g);
         BackgroudEffect.paintFog(g);
         paintFlyTexts(g);
+        Hint.paint(g);
     }
 
     /// <summary>The other characters, then the player's; an error logs <paramref name="what"/> with its text (once a minute per text) and skips that character.</summary>
@@ -103,6 +109,7 @@ public partial class GameScr
         paintOutOfView(g);
         NewBagUI.Paint(g);
         paintItemTimes(g);
+        paintGorvo(g);
         GameHud.lottery(g);
         paintDate(g);
         ChatTextField chat = ChatTextField.gI();

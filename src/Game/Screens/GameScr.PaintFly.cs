@@ -38,7 +38,7 @@ public partial class GameScr
     };
 
     /// <summary>
-    /// Draws the floating texts as plain text in map coordinates, each risen by the ticks since it started; a text
+    /// Draws the floating texts as plain text in map coordinates (a critical hit's on its mark), each risen by the ticks since it started; a text
     /// older than <see cref="FlyTextTicks"/> (or from before the tick count wrapped) frees its slot.
     /// </summary>
     public static void paintFlyTexts(mGraphics g)
@@ -52,7 +52,17 @@ public partial class GameScr
                 flyTextState[i] = -1;
                 continue;
             }
+            if (flyTextColor[i] is mFont.FATAL or mFont.FATAL_ME) paintCritMark(g, flyTextX[i], flyTextY[i] - age, flyTextString[i]);
             flyTextFont(flyTextColor[i])?.drawString(g, flyTextString[i], flyTextX[i], flyTextY[i] - age, mFont.CENTER);
         }
+    }
+
+    /// <summary>The mark of a critical hit behind its number: a yellow burst as wide as the text, a little larger than it.</summary>
+    private static void paintCritMark(mGraphics g, int x, int y, string text)
+    {
+        int w = (mFont.tahoma_7b_red?.getWidth(text) ?? 6 * text.Length) + 8;
+        g.setColor(0xFFD030);
+        g.fillRect(x - w / 2, y + 1, w, 10, 5);
+        g.fillRect(x - 3, y - 3, 6, 18);
     }
 }

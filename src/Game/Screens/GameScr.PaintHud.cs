@@ -306,7 +306,9 @@ public partial class GameScr
         for (int i = 0; texts != null && i < texts.size(); i++)
         {
             if (texts.elementAt(i) is not ItemTime t || t.Text == null) continue;
-            string time = t.DontClear ? "" : " " + t.minute + ":" + t.second.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            // the seconds left, as minutes and seconds (the countdown's own second runs 60 down to 1)
+            int left = System.Math.Max(t.coutTime, 0);
+            string time = t.DontClear ? "" : " " + left / 60 + ":" + (left % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
             mFont.tahoma_7b_yellow?.drawString(g, t.Text + time, 4, ty, mFont.LEFT);
             ty += 12;
         }

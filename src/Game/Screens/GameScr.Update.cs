@@ -114,6 +114,7 @@ public partial class GameScr
             (vCharInMap.elementAt(i) as Char)?.update();
         Teleport.updateAll();
         Char.myCharz().update();
+        PetFollow.updateAll();
         popUpYesNo?.update();
         EffecMn.update();
         for (int i = 0; i < vMob.size(); i++)
@@ -130,6 +131,7 @@ public partial class GameScr
         updateEffectList(Effect2.vEffect3);
         info1.update();
         info2.update();
+        updateSpeech();
         ItemTime.updateAll();
         updateChatVip();
         updateCameraFollow();

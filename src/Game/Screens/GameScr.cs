@@ -121,7 +121,8 @@ public partial class GameScr : mScreen, IChatable
         return null;
     }
 
-    public static Npc getNpcTask() => null;
+    /// <summary>The NPC the player's task points at on the map (the task hint's NPC template), or null.</summary>
+    public static Npc getNpcTask() => Char.myCharz().taskMaint != null && Hint.type == Hint.NPC ? findNPCInMap(Hint.templateId) : null;
 
     /// <summary>Deliberately empty: the game screen keeps no state of the character selection to prepare.</summary>
     public void initSelectChar() { }
@@ -275,6 +276,20 @@ public partial class GameScr : mScreen, IChatable
             case Cmd.FUSION: readFusion(msg.reader()); break;
             case Cmd.QUAYSO: readXoSo(msg.reader()); break;
             case Cmd.OPEN_UI_CONFIRM: readNpcMenu(msg.reader()); break;
+            // the server's dialogs, menus, notices and screens (GameScr.ServerDialogs.cs, GameScr.ServerNotices.cs)
+            case Cmd.ANDROID_IAP: readYesNo(msg.reader()); break;
+            case Cmd.OPEN_MENU_ID: readMenuWithoutClose(msg.reader()); break;
+            case Cmd.OPEN_UI_MENU: readTextMenu(msg.reader()); break;
+            case Cmd.OPEN_UI_NEWMENU: readServerMenu(msg.reader()); break;
+            case Cmd.OPEN_TEXT_BOX_ID: readTextBox(msg.reader(), false); break;
+            case Cmd.CLIENT_INPUT: readClientInput(msg.reader()); break;
+            case Cmd.OPEN_UI_SAY: readNpcSay(msg.reader()); break;
+            case Cmd.NPC_CHAT: readNpcChat(msg.reader()); break;
+            case Cmd.SERVER_ALERT: readServerAlert(msg.reader()); break;
+            case Cmd.CHAT_THEGIOI_SERVER: readMessageLog(msg.reader()); break;
+            case Cmd.PLAYER_VS_PLAYER: player_vs_player(msg.reader()); break;
+            case Cmd.USER_INFO: readOpenRegister(msg.reader()); break;
+            case 2: readBackToCharacters(msg.reader()); break; // back to the character choice
         }
     }
 
@@ -314,5 +329,8 @@ public partial class GameScr : mScreen, IChatable
         touchHeld = TouchButton.None;
         isNotPaintTouchControl = false;
         gamePad = new GamePad();
+        percentGorvo = gorvoMapId = -1;
+        phuban = null;
+        Hint.Reset();
     }
 }

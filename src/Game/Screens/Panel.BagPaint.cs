@@ -159,7 +159,7 @@ public partial class Panel
     {
         if (partID is { Length: >= 3 })
         {
-            if (ItemTemplates.headToSpine.Count == 0) ItemTemplates.LoadClientSpineConfig();
+            if (ItemTemplates.headToSpine.Count == 0 && !ItemTemplates.spineConfigLoaded) ItemTemplates.LoadClientSpineConfig();
             if (ItemTemplates.headToSpine.TryGetValue(partID[0], out LocalSpineConfig entry))
             {
                 Char c = charInfo ?? new Char { me = true, cName = "", cdir = 1 };

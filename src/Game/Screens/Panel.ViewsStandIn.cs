@@ -2,8 +2,8 @@ namespace Game.Screens;
 
 /// <summary>
 /// What the frame calls for what is not built: the top-up, and a view of a type no built view answers. Such a view
-/// has an empty list of 29-pixel rows that the keys scroll and no top line; its fire, painter, actions, text entry
-/// and server messages do nothing. The top-up and each of these log "not built" once. Whoever builds one replaces its
+/// has an empty list of 29-pixel rows that the keys scroll and no top line; its fire, painter, actions and text entry
+/// do nothing. The top-up and each of these log "not built" once. Whoever builds one replaces its
 /// entry here.
 /// </summary>
 public partial class Panel
@@ -30,8 +30,5 @@ public partial class Panel
         if (chatTField != null) chatTField.isShow = false;
         notBuiltView("text entry of view " + type);
     }
-
-    /// <summary>The panel's server messages of the views not built yet: read by nobody.</summary>
-    private static void readServerMessageOther(Message msg) => notBuiltView("server message " + msg.command);
 
 }

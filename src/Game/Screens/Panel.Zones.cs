@@ -250,7 +250,7 @@ public partial class Panel
             case Cmd.ITEM_SALE: p.saleRequest(msg.reader()); break;
             case Cmd.OPEN_UI: p.readInformation(msg.reader()); break;
             default:
-                if (!p.readClanServerMessage(msg)) readServerMessageOther(msg);
+                p.readClanServerMessage(msg);
                 break;
         }
     }

@@ -305,9 +305,9 @@ public class ServerListScreen : mScreen, IActionListener
     /// Deletes the game data the player asked to delete: both bundle stores unload; the first copy also empties
     /// the data folder (records, bundle store, mod data; links inside it are removed, never followed) and forgets
     /// the bundle version, so that the next start downloads the resources again. The other copies leave the
-    /// folder to the first.
+    /// folder to the first. False when something in the folder could not be deleted.
     /// </summary>
-    public static void deleteData()
+    public static bool deleteData()
     {
         try
         {
@@ -318,11 +318,17 @@ public class ServerListScreen : mScreen, IActionListener
         {
             Eng.Log.Error("[ServerListScreen] the bundles could not be unloaded: " + e.Message);
         }
-        if (!CopyProfile.ClearsDataFolder) return;
-        Rms.clearAllNew();
+        if (!CopyProfile.ClearsDataFolder) return true;
+        bool deleted = Rms.clearAllNew();
+        // Even a partial delete may have taken bundles away: the next start checks the resources afresh.
         Eng.Prefs.DeleteKey(DownBundle.BundleVersionKey);
         Eng.Prefs.Save();
+        return deleted;
     }
+
+    /// <summary>What the player is told when the delete left data in the folder: nothing to restart for.</summary>
+    public static string notDeletedNotice(string folder) =>
+        "Không xóa được dữ liệu trong thư mục " + folder + ". Dữ liệu còn lại vẫn được giữ, không cần khởi động lại trò chơi.";
 
     /// <summary>Stops the screen's pending data download.</summary>
     public void cancel()
@@ -557,8 +563,8 @@ public class ServerListScreen : mScreen, IActionListener
                 GameCanvas.startYesNoDlg(mResources.deletaDataNote, new Command(mResources.YES, this, 15, null), new Command(mResources.NO, this, 16, null));
                 break;
             case 15:
-                deleteData();
-                GameCanvas.startOK(mResources.plsRestartGame, 8885, null);
+                if (deleteData()) GameCanvas.startOK(mResources.plsRestartGame, 8885, null);
+                else GameCanvas.startOKDlg(notDeletedNotice(Rms.GetiPhoneDocumentsPath()));
                 break;
             case 16:
                 InfoDlg.hide();

@@ -1,3 +1,4 @@
+#nullable enable
 namespace Game.Tabs;
 
 /// <summary>
@@ -8,21 +9,21 @@ namespace Game.Tabs;
 public class TabCommand
 {
     /// <summary>The normal picture; none until <see cref="loadBG"/> (or when the release lacks it).</summary>
-    public static Imagee menu;
+    public static Imagee? menu;
     /// <summary>The picture while the pointer is held down inside.</summary>
-    public static Imagee menu1;
+    public static Imagee? menu1;
 
     /// <summary>The fill of the plain box drawn in place of a missing picture.</summary>
     public const int PlainColour = 0x4A6FA5;
 
     public string caption;
-    public Action action;
+    public Action? action;
     public int x, y;
     public int w = 32, h = 32;
     /// <summary>The pointer is held down inside the button.</summary>
     public bool isFocus;
 
-    public TabCommand(string caption, Action action)
+    public TabCommand(string caption, Action? action)
     {
         this.caption = caption;
         this.action = action;
@@ -41,7 +42,7 @@ public class TabCommand
     /// </summary>
     public void paint(mGraphics g)
     {
-        Imagee pic = isFocus ? menu1 : menu;
+        Imagee? pic = isFocus ? menu1 : menu;
         if (pic != null)
         {
             g.drawImage(pic, x, y, 0);

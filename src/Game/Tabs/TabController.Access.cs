@@ -1,3 +1,4 @@
+#nullable enable
 using System.Globalization;
 using System.Reflection;
 using Shell.Copies;
@@ -31,16 +32,16 @@ public partial class TabController
     public static string XmapNamespace(int tabIndex) => GameCopies.ContextName(tabIndex) + ".Mod.XMAP";
 
     /// <summary>The type of that qualified name ("Game2.TileMap", "Game2.Mod.XMAP.PickMob"), or null. Never fails, logs nothing.</summary>
-    public static Type FindCopyType(string qualifiedName) =>
+    public static Type? FindCopyType(string qualifiedName) =>
         GameCopies.TryFindType(qualifiedName, out var t) ? t : null;
 
-    public static Type TileMapType(int tabIndex) => FindCopyType(CopyNamespace(tabIndex) + ".TileMap");
-    public static Type ModFuncType(int tabIndex) => FindCopyType(CopyNamespace(tabIndex) + ".ModFunc");
-    public static Type ServiceType(int tabIndex) => FindCopyType(CopyNamespace(tabIndex) + ".Service");
-    public static Type GameCanvasType(int tabIndex) => FindCopyType(CopyNamespace(tabIndex) + ".GameCanvas");
-    public static Type XmapControllerType(int tabIndex) => FindCopyType(CopyNamespace(tabIndex) + ".Mod.XMAP.XmapController");
-    public static Type ManualXmapType(int tabIndex) => FindCopyType(XmapNamespace(tabIndex) + ".ManualXmap");
-    public static Type PickMobType(int tabIndex) => FindCopyType(XmapNamespace(tabIndex) + ".PickMob");
+    public static Type? TileMapType(int tabIndex) => FindCopyType(CopyNamespace(tabIndex) + ".TileMap");
+    public static Type? ModFuncType(int tabIndex) => FindCopyType(CopyNamespace(tabIndex) + ".ModFunc");
+    public static Type? ServiceType(int tabIndex) => FindCopyType(CopyNamespace(tabIndex) + ".Service");
+    public static Type? GameCanvasType(int tabIndex) => FindCopyType(CopyNamespace(tabIndex) + ".GameCanvas");
+    public static Type? XmapControllerType(int tabIndex) => FindCopyType(CopyNamespace(tabIndex) + ".Mod.XMAP.XmapController");
+    public static Type? ManualXmapType(int tabIndex) => FindCopyType(XmapNamespace(tabIndex) + ".ManualXmap");
+    public static Type? PickMobType(int tabIndex) => FindCopyType(XmapNamespace(tabIndex) + ".PickMob");
 
     // ---- lookups of the action paths: a miss is logged ------------------------------------------
 
@@ -48,7 +49,7 @@ public partial class TabController
     /// The type namespaceText + "." + simpleName, or null with the error
     /// "[TabController] Cannot find {simpleName} type for namespace {namespaceText}".
     /// </summary>
-    public static Type FindCopyTypeOrLog(string namespaceText, string simpleName)
+    public static Type? FindCopyTypeOrLog(string namespaceText, string simpleName)
     {
         var t = FindCopyType(namespaceText + "." + simpleName);
         if (t == null) Res.err("[TabController] Cannot find " + simpleName + " type for namespace " + namespaceText);
@@ -56,28 +57,28 @@ public partial class TabController
     }
 
     /// <summary>The public static field, or null with the error "[TabController] Cannot find {name} field for tab {n}".</summary>
-    public static FieldInfo FindStaticFieldOrLog(Type type, string name, int tabIndex) =>
+    public static FieldInfo? FindStaticFieldOrLog(Type? type, string name, int tabIndex) =>
         FieldOrLog(FindStaticField(type, name), name, tabIndex);
 
     /// <summary>The public instance field, or null with the error "[TabController] Cannot find {name} field for tab {n}".</summary>
-    public static FieldInfo FindInstanceFieldOrLog(Type type, string name, int tabIndex) =>
+    public static FieldInfo? FindInstanceFieldOrLog(Type? type, string name, int tabIndex) =>
         FieldOrLog(FindInstanceField(type, name), name, tabIndex);
 
     /// <summary>The public static method, or null with the error "[TabController] Cannot find {name} method for tab {n}".</summary>
-    public static MethodInfo FindStaticMethodOrLog(Type type, string name, int tabIndex) =>
+    public static MethodInfo? FindStaticMethodOrLog(Type? type, string name, int tabIndex) =>
         MethodOrLog(FindStaticMethod(type, name), name, tabIndex);
 
     /// <summary>The public instance method, or null with the error "[TabController] Cannot find {name} method for tab {n}".</summary>
-    public static MethodInfo FindInstanceMethodOrLog(Type type, string name, int tabIndex) =>
+    public static MethodInfo? FindInstanceMethodOrLog(Type? type, string name, int tabIndex) =>
         MethodOrLog(FindInstanceMethod(type, name), name, tabIndex);
 
-    private static FieldInfo FieldOrLog(FieldInfo f, string name, int tabIndex)
+    private static FieldInfo? FieldOrLog(FieldInfo? f, string name, int tabIndex)
     {
         if (f == null) Res.err(string.Format("[TabController] Cannot find {0} field for tab {1}", name, tabIndex + 1));
         return f;
     }
 
-    private static MethodInfo MethodOrLog(MethodInfo m, string name, int tabIndex)
+    private static MethodInfo? MethodOrLog(MethodInfo? m, string name, int tabIndex)
     {
         if (m == null) Res.err(string.Format("[TabController] Cannot find {0} method for tab {1}", name, tabIndex + 1));
         return m;
@@ -86,87 +87,60 @@ public partial class TabController
     // ---- members ---------------------------------------------------------------------------------
 
     /// <summary>The public static field of that name declared by the type, or null.</summary>
-    public static FieldInfo FindStaticField(Type type, string name) => PublicField(type, name, PublicStatic);
+    public static FieldInfo? FindStaticField(Type? type, string name) => PublicField(type, name, PublicStatic);
 
     /// <summary>The public instance field of that name, or null.</summary>
-    public static FieldInfo FindInstanceField(Type type, string name) => PublicField(type, name, PublicInstance);
+    public static FieldInfo? FindInstanceField(Type? type, string name) => PublicField(type, name, PublicInstance);
 
     /// <summary>The public static method of that name declared by the type (it must be the only one of its name), or null.</summary>
-    public static MethodInfo FindStaticMethod(Type type, string name) => PublicMethod(type, name, PublicStatic);
+    public static MethodInfo? FindStaticMethod(Type? type, string name) => PublicMethod(type, name, PublicStatic);
 
     /// <summary>The public instance method of that name (it must be the only one of its name), or null.</summary>
-    public static MethodInfo FindInstanceMethod(Type type, string name) => PublicMethod(type, name, PublicInstance);
+    public static MethodInfo? FindInstanceMethod(Type? type, string name) => PublicMethod(type, name, PublicInstance);
 
     /// <summary>The public method of that name, static or instance (it must be the only one of its name), or null.</summary>
-    public static MethodInfo FindMethodByName(Type type, string name) => PublicMethod(type, name, PublicStaticOrInstance);
+    public static MethodInfo? FindMethodByName(Type? type, string name) => PublicMethod(type, name, PublicStaticOrInstance);
 
     /// <summary>The public property of that name, or null.</summary>
-    public static PropertyInfo FindProperty(Type type, string name, BindingFlags binding)
-    {
-        var p = type == null ? null : GameCopies.Member(type, name).Property;
-        return p != null && Binds(p.GetMethod ?? p.SetMethod, type, binding) ? p : null;
-    }
+    public static PropertyInfo? FindProperty(Type? type, string name, BindingFlags binding) =>
+        type == null ? null : GameCopies.Member(type, name).PropertyWith(binding & ~BindingFlags.NonPublic);
 
-    // The registry's field of that name when it has the binding asked for (a static one of a base class
-    // only with FlattenHierarchy, as reflection binds it).
-    private static FieldInfo PublicField(Type type, string name, BindingFlags binding)
-    {
-        var f = type == null ? null : GameCopies.Member(type, name).Field;
-        if (f == null || !f.IsPublic) return null;
-        if (f.IsStatic ? (binding & BindingFlags.Static) == 0 : (binding & BindingFlags.Instance) == 0) return null;
-        return f.IsStatic && f.DeclaringType != type && (binding & BindingFlags.FlattenHierarchy) == 0 ? null : f;
-    }
+    // The registry's field of that name when it is public and has the binding asked for.
+    private static FieldInfo? PublicField(Type? type, string name, BindingFlags binding) =>
+        type == null ? null : GameCopies.Member(type, name).FieldWith(binding & ~BindingFlags.NonPublic);
 
-    // The one method of that name with the binding asked for; two of them are ambiguous, as reflection says.
-    private static MethodInfo PublicMethod(Type type, string name, BindingFlags binding)
-    {
-        if (type == null) return null;
-        MethodInfo found = null;
-        foreach (var m in GameCopies.Member(type, name).Methods)
-        {
-            if (!Binds(m, type, binding)) continue;
-            if (found != null && !SameSlot(found, m)) throw new AmbiguousMatchException("Ambiguous match found for '" + type.FullName + " " + name + "'.");
-            found ??= m;
-        }
-        return found;
-    }
-
-    private static bool Binds(MethodInfo m, Type type, BindingFlags binding) =>
-        m != null && m.IsPublic
-        && (m.IsStatic ? (binding & BindingFlags.Static) != 0 : (binding & BindingFlags.Instance) != 0)
-        && !(m.IsStatic && m.DeclaringType != type && (binding & BindingFlags.FlattenHierarchy) == 0);
-
-    // An override and the method it overrides are one method to a name lookup.
-    private static bool SameSlot(MethodInfo a, MethodInfo b) => a.GetBaseDefinition() == b.GetBaseDefinition();
+    // The one public method of that name with the binding asked for; two of them are ambiguous, as reflection says.
+    private static MethodInfo? PublicMethod(Type? type, string name, BindingFlags binding) =>
+        type == null ? null : GameCopies.Member(type, name).MethodWith(binding & ~BindingFlags.NonPublic);
 
     /// <summary>Reads a static field.</summary>
-    public static object GetStaticValue(FieldInfo field) => field.GetValue(null);
+    public static object? GetStaticValue(FieldInfo field) => field.GetValue(null);
 
     /// <summary>Writes a boxed value into a static field.</summary>
-    public static void SetStaticValue(FieldInfo field, object value) => field.SetValue(null, value);
+    public static void SetStaticValue(FieldInfo field, object? value) => field.SetValue(null, value);
 
     /// <summary>Reads an instance field of an object.</summary>
-    public static object GetFieldValue(FieldInfo field, object target) => field.GetValue(target);
+    public static object? GetFieldValue(FieldInfo field, object target) => field.GetValue(target);
 
     /// <summary>Writes a boxed value into an instance field of an object.</summary>
-    public static void SetFieldValue(FieldInfo field, object target, object value) => field.SetValue(target, value);
+    public static void SetFieldValue(FieldInfo field, object target, object? value) => field.SetValue(target, value);
 
     /// <summary>
     /// Calls a method (target null for a static one) with boxed arguments and gives its result (null for
     /// none). Integer arguments widen to the parameter's integer type. An exception thrown inside the
     /// method is thrown on here as it was, not wrapped.
     /// </summary>
-    public static object InvokeMethod(MethodInfo method, object target, params object[] args) =>
+    public static object? InvokeMethod(MethodInfo method, object? target, params object?[] args) =>
         method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, CultureInfo.InvariantCulture);
 
     // ---- the character fields ------------------------------------------------------------------
 
     /// <summary>The character class the cache was last built for.</summary>
-    public static Type _cachedCharType;
-    public static FieldInfo _cHPField, _cHPFullField;
-    public static FieldInfo _cNameField;
-    public static PropertyInfo _cNameProp;
-    public static FieldInfo _cfField;
+    public static Type? _cachedCharType;
+    public static FieldInfo? _cHPField, _cHPFullField;
+    public static FieldInfo? _cNameField;
+    public static PropertyInfo? _cNameProp;
+    public static FieldInfo? _cfField;
     /// <summary>True after a build without failure; false at start and after a failed build.</summary>
     public static bool _fieldsInitialized;
 
@@ -199,6 +173,7 @@ public partial class TabController
         _cHPField = _cHPFullField = _cNameField = _cfField = null;
         _cNameProp = null;
         _fieldsInitialized = false;
+        compatibleGraphics.Clear();
     }
 
     /// <summary>The name of the character in a tab's slot, or the empty text.</summary>
@@ -208,11 +183,11 @@ public partial class TabController
         try
         {
             var slots = TabManagement.playerChars;
-            object c = slots != null && tabIndex < slots.Length ? slots[tabIndex] : null;
+            object? c = slots != null && tabIndex < slots.Length ? slots[tabIndex] : null;
             if (c == null) return "";
             InitializeReflectionCache(c.GetType());
             if (!_fieldsInitialized) return "";
-            object value;
+            object? value;
             if (_cNameField != null) value = _cNameField.GetValue(_cNameField.IsStatic ? null : c);
             else if (_cNameProp != null) value = _cNameProp.GetValue(_cNameProp.GetMethod is { IsStatic: true } ? null : c);
             else return "";
@@ -230,14 +205,14 @@ public partial class TabController
         tabIndex >= 0 && tabIndex <= 2 && TabManagement.playerChars?[tabIndex] != null && getPlayerName(tabIndex) != "";
 
     /// <summary>The body frame for drawing a character: the cached <c>cf</c> when the cache is built and holds it, else 0.</summary>
-    public static int BodyFrameOf(object c)
+    public static int BodyFrameOf(object? c)
     {
         if (c == null || !_fieldsInitialized || _cfField == null || _cachedCharType != c.GetType()) return 0;
         return Convert.ToInt32(_cfField.GetValue(_cfField.IsStatic ? null : c), CultureInfo.InvariantCulture);
     }
 
     /// <summary>Whether an object is a character of this copy: its class comes from this copy and is <see cref="Char"/> or derives from it.</summary>
-    public static bool IsOwnChar(object o) => o is Char && o.GetType().Assembly == typeof(Char).Assembly;
+    public static bool IsOwnChar(object? o) => o is Char && o.GetType().Assembly == typeof(Char).Assembly;
 
     // ---- character values by name --------------------------------------------------------------
 
@@ -256,7 +231,7 @@ public partial class TabController
     public static readonly string[] CriticalNames = { "cCriticalFull", "cCriticalGoc" };
 
     /// <summary>The first public field (static or instance) of the object's class among the names, or null.</summary>
-    public static FieldInfo FindCharField(object c, string[] names)
+    public static FieldInfo? FindCharField(object? c, string[] names)
     {
         if (c == null) return null;
         var t = c.GetType();
@@ -269,7 +244,7 @@ public partial class TabController
     }
 
     /// <summary>The raw value of the first of the names the character has; false when it has none of them.</summary>
-    public static bool TryReadCharValue(object c, string[] names, out object value)
+    public static bool TryReadCharValue(object? c, string[] names, out object? value)
     {
         value = null;
         var f = FindCharField(c, names);
@@ -279,7 +254,7 @@ public partial class TabController
     }
 
     /// <summary>A value as a double; false when the character has none of the names. A value that does not convert throws.</summary>
-    public static bool TryReadDouble(object c, string[] names, out double value)
+    public static bool TryReadDouble(object? c, string[] names, out double value)
     {
         value = 0;
         if (!TryReadCharValue(c, names, out var v)) return false;
@@ -291,7 +266,7 @@ public partial class TabController
     /// A value as a 64-bit integer (a floating value rounded to the nearest, halves to even); false when
     /// the character has none of the names. A value that does not convert throws.
     /// </summary>
-    public static bool TryReadLong(object c, string[] names, out long value)
+    public static bool TryReadLong(object? c, string[] names, out long value)
     {
         value = 0;
         if (!TryReadCharValue(c, names, out var v)) return false;
@@ -300,7 +275,7 @@ public partial class TabController
     }
 
     /// <summary>A value as an int (rounded as <see cref="TryReadLong"/>); false when the character has none of the names.</summary>
-    public static bool TryReadInt(object c, string[] names, out int value)
+    public static bool TryReadInt(object? c, string[] names, out int value)
     {
         value = 0;
         if (!TryReadCharValue(c, names, out var v)) return false;
@@ -309,7 +284,7 @@ public partial class TabController
     }
 
     /// <summary>A value as an unsigned byte; false when the character has none of the names. A value outside 0 to 255 throws.</summary>
-    public static bool TryReadByte(object c, string[] names, out byte value)
+    public static bool TryReadByte(object? c, string[] names, out byte value)
     {
         value = 0;
         if (!TryReadCharValue(c, names, out var v)) return false;
@@ -334,7 +309,7 @@ public partial class TabController
             {
                 for (int i = 0; i < 3; i++)
                 {
-                    object c = i < slots.Length ? slots[i] : null;
+                    object? c = i < slots.Length ? slots[i] : null;
                     if (c == null) Res.outz(string.Format("Tab {0}: NULL", i));
                     else Res.outz(string.Format("Tab {0}: {1} - {2}", i, c.GetType().Name, c is Char ? "Is Char" : "Not Char"));
                 }
@@ -350,7 +325,7 @@ public partial class TabController
     // ---- drawing through another copy ----------------------------------------------------------
 
     /// <summary>The <c>paintCharBody</c> of the object's class found by name, when it takes exactly 6 parameters; else null.</summary>
-    public static MethodInfo FindPaintCharBody(object c)
+    public static MethodInfo? FindPaintCharBody(object? c)
     {
         var m = FindMethodByName(c?.GetType(), "paintCharBody");
         return m != null && m.GetParameters().Length == 6 ? m : null;
@@ -364,34 +339,82 @@ public partial class TabController
     /// second call fails too; the caller then draws its own figure. <paramref name="failure"/> holds the
     /// last failure's message.
     /// </summary>
-    public static bool PaintCharBodyByName(object c, mGraphics g, int x, int y, out string failure)
+    public static bool PaintCharBodyByName(object c, mGraphics g, int x, int y, out string? failure)
     {
         failure = null;
         var m = FindPaintCharBody(c);
         if (m == null) return false;
-        object[] args = { g, x, y, 1, BodyFrameOf(c), true };
+        return PaintBody(c, m, g, x, y, BodyFrameOf(c), null, null, out failure) is BodyPaint.Direct or BodyPaint.Converted;
+    }
+
+    /// <summary>How a call of another copy's <c>paintCharBody</c> went.</summary>
+    public enum BodyPaint { Direct, Converted, NoCompatibleGraphics, ConvertedFailed }
+
+    /// <summary>
+    /// Calls <paramref name="m"/> (a 6-parameter <c>paintCharBody</c>) on <paramref name="c"/> with (g, x, y, 1, frame,
+    /// true). A method whose first parameter does not take <paramref name="g"/> (a character of another copy) is not
+    /// called with it: that call would fail with the argument mismatch below, so the mismatch is reported as the
+    /// direct call's failure without making it, and nothing is thrown. Then <paramref name="directFailed"/> hears the
+    /// failure's message, the compatible graphics object of the method's class is taken (made once, then kept,
+    /// <see cref="CompatibleGraphics"/>), <paramref name="converting"/> runs, and the method is called with that
+    /// object. <paramref name="failure"/> holds the last failure's message.
+    /// </summary>
+    public static BodyPaint PaintBody(object c, MethodInfo m, mGraphics g, int x, int y, int frame,
+        Action<string>? directFailed, Action? converting, out string? failure)
+    {
+        Type wanted = m.GetParameters()[0].ParameterType;
+        if (wanted.IsInstanceOfType(g))
+        {
+            try
+            {
+                InvokeMethod(m, c, g, x, y, 1, frame, true);
+                failure = null;
+                return BodyPaint.Direct;
+            }
+            catch (Exception e)
+            {
+                failure = e.Message;
+            }
+        }
+        else
+        {
+            failure = "Object of type '" + g.GetType() + "' cannot be converted to type '" + wanted + "'.";
+        }
+        directFailed?.Invoke(failure);
+        var other = CompatibleGraphics(wanted, g);
+        if (other == null) return BodyPaint.NoCompatibleGraphics;
+        converting?.Invoke();
         try
         {
-            InvokeMethod(m, c, args);
-            return true;
+            InvokeMethod(m, c, other, x, y, 1, frame, true);
+            return BodyPaint.Converted;
         }
         catch (Exception e)
         {
             failure = e.Message;
+            return BodyPaint.ConvertedFailed;
         }
-        var other = CreateCompatibleGraphics(m.GetParameters()[0].ParameterType, g);
-        if (other == null) return false;
-        args[0] = other;
-        try
+    }
+
+    // The compatible graphics objects made so far, one per graphics class of another copy.
+    private static readonly Dictionary<Type, object> compatibleGraphics = new();
+
+    /// <summary>
+    /// The compatible graphics object of the target class: made by <see cref="CreateCompatibleGraphics"/> the first
+    /// time and kept, so a painter that draws another copy's character every frame makes it once. A kept object of
+    /// another copy is reset (clip and translation off, its initial state) before it is handed out again.
+    /// </summary>
+    public static object? CompatibleGraphics(Type targetType, mGraphics source)
+    {
+        if (targetType == typeof(mGraphics)) return source;
+        if (compatibleGraphics.TryGetValue(targetType, out var kept))
         {
-            InvokeMethod(m, c, args);
-            return true;
+            GameCopies.Member(targetType, "reset").Invoke(kept, Array.Empty<object>(), out _);
+            return kept;
         }
-        catch (Exception e)
-        {
-            failure = e.Message;
-            return false;
-        }
+        var made = CreateCompatibleGraphics(targetType, source);
+        if (made != null) compatibleGraphics[targetType] = made;
+        return made;
     }
 
     /// <summary>
@@ -400,7 +423,7 @@ public partial class TabController
     /// copied over), by a constructor taking this copy's graphics class, or by the first one-parameter
     /// constructor that accepts it; null when none does.
     /// </summary>
-    public static object CreateCompatibleGraphics(Type targetType, mGraphics source)
+    public static object? CreateCompatibleGraphics(Type targetType, mGraphics source)
     {
         try
         {

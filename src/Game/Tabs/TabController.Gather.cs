@@ -1,3 +1,4 @@
+#nullable enable
 using Shell.Tabs;
 
 namespace Game.Tabs;
@@ -61,7 +62,7 @@ public partial class TabController
         try
         {
             string ns = CopyNamespace(tabIndex);
-            Type tileMap = TileMapType(tabIndex);
+            Type? tileMap = TileMapType(tabIndex);
             if (tileMap == null)
             {
                 Res.err("[TabController] Cannot find TileMap for " + ns);
@@ -121,10 +122,10 @@ public partial class TabController
     /// <summary>The tab's copy's <c>ModFunc.GI().MoveTo(x, y)</c>; false when a name is missing or GI gives none.</summary>
     private static bool TryMoveTo(int tabIndex, int x, int y)
     {
-        Type t = ModFuncType(tabIndex);
+        Type? t = ModFuncType(tabIndex);
         var gi = FindStaticMethod(t, "GI");
         var move = FindMethodByName(t, "MoveTo");
-        object mod = gi != null ? InvokeMethod(gi, null) : null;
+        object? mod = gi != null ? InvokeMethod(gi, null) : null;
         if (mod == null || move == null) return false;
         InvokeMethod(move, mod, x, y);
         return true;
@@ -133,10 +134,10 @@ public partial class TabController
     /// <summary>The tab's copy's <c>Service.gI().requestChangeZone(zone, -1)</c>; false when a name is missing or gI gives none.</summary>
     private static bool TryRequestZone(int tabIndex, int zone)
     {
-        Type t = ServiceType(tabIndex);
+        Type? t = ServiceType(tabIndex);
         var gi = FindStaticMethod(t, "gI");
         var request = FindMethodByName(t, "requestChangeZone");
-        object service = gi != null ? InvokeMethod(gi, null) : null;
+        object? service = gi != null ? InvokeMethod(gi, null) : null;
         if (service == null || request == null) return false;
         InvokeMethod(request, service, (sbyte)zone, -1);
         return true;
@@ -171,7 +172,7 @@ public partial class TabController
         try
         {
             if (!Mod.XmapData.CanNextMap()) return;
-            Type tileMap = TileMapType(tabIndex);
+            Type? tileMap = TileMapType(tabIndex);
             var mapField = FindStaticField(tileMap, "mapID");
             var zoneField = FindStaticField(tileMap, "zoneID");
             if (mapField == null || zoneField == null) return;
@@ -190,10 +191,10 @@ public partial class TabController
             {
                 long now = mSystem.currentTimeMillis();
                 if (d.lastZoneRequest != long.MinValue && now - d.lastZoneRequest < GatherZoneRequestIntervalMs) return;
-                Type service = ServiceType(tabIndex);
+                Type? service = ServiceType(tabIndex);
                 var gi = FindStaticMethod(service, "gI");
                 var request = FindMethodByName(service, "requestChangeZone");
-                object s = gi != null ? InvokeMethod(gi, null) : null;
+                object? s = gi != null ? InvokeMethod(gi, null) : null;
                 if (s != null && request != null)
                 {
                     InvokeMethod(request, s, (sbyte)d.zoneID, -1);
@@ -221,11 +222,11 @@ public partial class TabController
         int n = tabIndex + 1;
         try
         {
-            Type canvas = FindCopyTypeOrLog(CopyNamespace(tabIndex), "GameCanvas");
+            Type? canvas = FindCopyTypeOrLog(CopyNamespace(tabIndex), "GameCanvas");
             if (canvas == null) return;
             var field = FindStaticFieldOrLog(canvas, "loginScr", tabIndex);
             if (field == null) return;
-            object login = GetStaticValue(field);
+            object? login = GetStaticValue(field);
             if (login == null)
             {
                 Res.err(string.Format("[TabController] loginScr instance is null for tab {0}", n));
@@ -248,7 +249,7 @@ public partial class TabController
         int n = tabIndex + 1;
         try
         {
-            Type t = FindCopyTypeOrLog(XmapNamespace(tabIndex), "ManualXmap");
+            Type? t = FindCopyTypeOrLog(XmapNamespace(tabIndex), "ManualXmap");
             if (t == null) return;
             var load = FindStaticMethodOrLog(t, "LoadMap", tabIndex);
             if (load == null) return;
@@ -271,7 +272,7 @@ public partial class TabController
         try
         {
             bool on = _tabTanSatStatus[tabIndex] = !_tabTanSatStatus[tabIndex];
-            Type t = FindCopyTypeOrLog(XmapNamespace(tabIndex), "PickMob");
+            Type? t = FindCopyTypeOrLog(XmapNamespace(tabIndex), "PickMob");
             if (t == null) return;
             var f = FindStaticFieldOrLog(t, "tanSat", tabIndex);
             if (f == null) return;
@@ -294,10 +295,10 @@ public partial class TabController
         int n = tabIndex + 1;
         try
         {
-            Type t = FindCopyTypeOrLog(CopyNamespace(tabIndex), "ModFunc");
+            Type? t = FindCopyTypeOrLog(CopyNamespace(tabIndex), "ModFunc");
             if (t == null) return;
             var gi = FindStaticMethod(t, "GI");
-            object mod = gi != null ? InvokeMethod(gi, null) : null;
+            object? mod = gi != null ? InvokeMethod(gi, null) : null;
             if (mod == null) return;
             var f = FindInstanceFieldOrLog(t, field, tabIndex);
             if (f == null) return;
@@ -317,7 +318,7 @@ public partial class TabController
         int n = tabIndex + 1;
         try
         {
-            Type t = FindCopyTypeOrLog(CopyNamespace(tabIndex), "ModFunc");
+            Type? t = FindCopyTypeOrLog(CopyNamespace(tabIndex), "ModFunc");
             if (t == null) return;
             var f = FindStaticFieldOrLog(t, "isAutoLogin", tabIndex);
             if (f == null) return;

@@ -1,3 +1,4 @@
+#nullable enable
 using Shell.Tabs;
 
 namespace Game.Tabs;
@@ -12,7 +13,7 @@ namespace Game.Tabs;
 public partial class TabController
 {
     /// <summary>The close and logout pictures, loaded on first use and kept for the run.</summary>
-    public static Imagee _imgClose, _imgLogout;
+    public static Imagee? _imgClose, _imgLogout;
 
     /// <summary>The remembered "Tàn Sát" switch of each tab, as this copy's selector last set it.</summary>
     public static bool[] _tabTanSatStatus = new bool[3];
@@ -275,7 +276,7 @@ public partial class TabController
     {
         var t = ModFuncType(tabIndex);
         var gi = FindStaticMethod(t, "GI");
-        object mod = gi != null ? InvokeMethod(gi, null) : null;
+        object? mod = gi != null ? InvokeMethod(gi, null) : null;
         var f = FindInstanceField(t, field);
         return mod != null && f != null && GetFieldValue(f, mod) is true;
     }

@@ -1,3 +1,4 @@
+#nullable enable
 using System.Globalization;
 using System.Reflection;
 using Shell.Tabs;
@@ -20,7 +21,7 @@ public partial class TabController
     /// <summary>The tab the preview shows: the previewed one, else the active one.</summary>
     public static int PreviewedTab => _previewTabIndex >= 0 ? _previewTabIndex : TabManagement.tabIndex;
 
-    private static object SlotOf(int i)
+    private static object? SlotOf(int i)
     {
         var slots = TabManagement.playerChars;
         return slots != null && i >= 0 && i < slots.Length ? slots[i] : null;
@@ -87,7 +88,7 @@ public partial class TabController
         int px = centreX, py = centreY;
         try
         {
-            object c = SlotOf(tabIndex);
+            object? c = SlotOf(tabIndex);
             if (c == null)
             {
                 WarnLimited(string.Format("[PaintCharacterInPreview] Tab {0}: playerChar is NULL!", tabIndex));
@@ -119,7 +120,7 @@ public partial class TabController
                     Res.outz(string.Format("[PaintCharacterInPreview] Tab {0}: Painted Game1 character successfully", tabIndex));
                     return;
                 }
-                MethodInfo m = FindPaintCharBody(c);
+                MethodInfo? m = FindPaintCharBody(c);
                 if (m == null)
                 {
                     PaintCharacterAvatar(g, tabIndex, px, py, FallbackColour);
@@ -130,35 +131,21 @@ public partial class TabController
                 InitializeReflectionCache(c.GetType());
                 int bodyFrame = BodyFrameOf(c);
                 PaintShadow(g, px, py);
-                try
+                var painted = PaintBody(c, m, g, px, py, bodyFrame,
+                    why => Res.outz(string.Format("[PaintCharacterInPreview] Tab {0}: Direct call failed: {1}, trying graphics conversion", tabIndex, why)),
+                    () => PaintShadow(g, px, py),
+                    out string? failure);
+                if (painted is BodyPaint.Direct or BodyPaint.Converted)
                 {
-                    InvokeMethod(m, c, g, px, py, 1, bodyFrame, true);
                     g.reset();
                     clipped = false;
-                    Res.outz(string.Format("[PaintCharacterInPreview] Tab {0}: Painted cross-module character (direct) successfully", tabIndex));
+                    Res.outz(string.Format(painted == BodyPaint.Direct
+                        ? "[PaintCharacterInPreview] Tab {0}: Painted cross-module character (direct) successfully"
+                        : "[PaintCharacterInPreview] Tab {0}: Painted cross-module character (converted) successfully", tabIndex));
                     return;
                 }
-                catch (Exception direct)
-                {
-                    Res.outz(string.Format("[PaintCharacterInPreview] Tab {0}: Direct call failed: {1}, trying graphics conversion", tabIndex, direct.Message));
-                }
-                object other = CreateCompatibleGraphics(m.GetParameters()[0].ParameterType, g);
-                if (other != null)
-                {
-                    PaintShadow(g, px, py);
-                    try
-                    {
-                        InvokeMethod(m, c, other, px, py, 1, bodyFrame, true);
-                        g.reset();
-                        clipped = false;
-                        Res.outz(string.Format("[PaintCharacterInPreview] Tab {0}: Painted cross-module character (converted) successfully", tabIndex));
-                        return;
-                    }
-                    catch (Exception converted)
-                    {
-                        Res.err(string.Format("[PaintCharacterInPreview] Tab {0}: Graphics conversion failed: {1}", tabIndex, converted.Message));
-                    }
-                }
+                if (painted == BodyPaint.ConvertedFailed)
+                    Res.err(string.Format("[PaintCharacterInPreview] Tab {0}: Graphics conversion failed: {1}", tabIndex, failure));
                 g.reset();
                 clipped = false;
                 PaintCharacterAvatar(g, tabIndex, px, py, FallbackColour);
@@ -209,7 +196,7 @@ public partial class TabController
     {
         try
         {
-            object c = SlotOf(tabIndex);
+            object? c = SlotOf(tabIndex);
             if (c == null) return;
             if (FindCharField(c, HpNames) == null || FindCharField(c, HpFullNames) == null
                 || FindCharField(c, MpNames) == null || FindCharField(c, MpFullNames) == null) return;
@@ -257,7 +244,7 @@ public partial class TabController
             try
             {
                 string ns = CopyNamespace(tabIndex);
-                Type t = FindCopyType(ns + ".TileMap");
+                Type? t = FindCopyType(ns + ".TileMap");
                 if (t == null) Res.outz(string.Format("[TabController] Tab {0}: Cannot find TileMap type for namespace {1}", n, ns));
                 else
                 {
@@ -295,7 +282,7 @@ public partial class TabController
     {
         try
         {
-            object c = SlotOf(tabIndex);
+            object? c = SlotOf(tabIndex);
             if (c == null) return;
             MoneyRow(g, c, GoldNames, Screens.Panel.imgXu, x, y, 0);
             MoneyRow(g, c, GemNames, Screens.Panel.imgLuong, x, y, 12);
@@ -320,7 +307,7 @@ public partial class TabController
     {
         try
         {
-            object c = SlotOf(tabIndex);
+            object? c = SlotOf(tabIndex);
             if (c == null) return;
             InitializeReflectionCache(c.GetType());
             if (!_fieldsInitialized) return;
@@ -328,7 +315,7 @@ public partial class TabController
             try
             {
                 bool first = !CopyProfile.PreviewShowsFullValues;
-                Line(g, x, y + 5, TryValue(c, PowerNames, first, false, out string v) ? "Sức Mạnh: " + v : "SC: N/A");
+                Line(g, x, y + 5, TryValue(c, PowerNames, first, false, out string? v) ? "Sức Mạnh: " + v : "SC: N/A");
                 Line(g, x, y + 15, TryValue(c, PotentialNames, first, false, out v) ? "Tiềm Năng: " + v : "Tiềm Năng: N/A");
                 Line(g, x, y + 25, TryDamage(c, first, out v) ? "Sức Đánh: " + v : "Sức Đánh: N/A");
                 Line(g, x, y + 35, TryValue(c, DefenceNames, first, false, out v) ? "Giáp: " + v : "Giáp: N/A");
@@ -349,7 +336,7 @@ public partial class TabController
     private static void Line(mGraphics g, int x, int y, string text) => mFont.tahoma_7b_dark.drawString(g, text, x + 5, y, 0);
 
     // The first copy: whole numbers (the critical as a byte); the others: doubles in the short form.
-    private static bool TryValue(object c, string[] names, bool first, bool asByte, out string text)
+    private static bool TryValue(object c, string[] names, bool first, bool asByte, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
     {
         text = null;
         if (first)
@@ -369,7 +356,7 @@ public partial class TabController
         return true;
     }
 
-    private static bool TryDamage(object c, bool first, out string text)
+    private static bool TryDamage(object c, bool first, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
     {
         text = null;
         if (!first) return TryValue(c, DamageNames, false, false, out text);

@@ -1,3 +1,4 @@
+#nullable enable
 using Shell.Tabs;
 
 namespace Game.Tabs;
@@ -11,7 +12,7 @@ namespace Game.Tabs;
 /// </summary>
 public partial class TabController
 {
-    private static TabController _Instance;
+    private static TabController? _Instance;
 
     /// <summary>Game time (s) of the last caption refresh asked for by the continuous update.</summary>
     public static float _lastRefreshTime;

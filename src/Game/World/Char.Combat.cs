@@ -52,13 +52,14 @@ public partial class Char
         return efs != null && i >= 0 && i < efs.Length ? efs[i] : null;
     }
 
-    /// <summary>A skill's animation starts: the next <see cref="setAttack"/> may send again.</summary>
+    /// <summary>A skill's animation starts: the attack pose plays (its middle starts the hit effects), and the next <see cref="setAttack"/> may send again.</summary>
     public void setSkillPaint(SkillPaint sp, int type)
     {
         if (type == Skill.ATT_FLY) skillPaintRandomPaint = sp;
         else skillPaintRandomPaint = sp;
         skillPaint = sp;
         hasSendAttack = false;
+        startAttackPose(type);
     }
 
     public void useChargeSkill(bool isFly)
@@ -163,8 +164,16 @@ public partial class Char
         }
     }
 
+    /// <summary>
+    /// Puts an effect on the character in place of one of the same id; an effect icon with a length (seconds) and
+    /// no end yet ends that long from now.
+    /// </summary>
     public void addEffChar(object e)
     {
-        if (e != null) vEffChar.addElement(e);
+        if (e == null) return;
+        if (e is ICharEffect ce) removeEffChar(0, ce.effId);
+        if (e is EffectChar ec && ec.endAt == 0 && ec.timeLenght > 0)
+            ec.endAt = mSystem.currentTimeMillis() + ec.timeLenght * 1000L;
+        vEffChar.addElement(e);
     }
 }

@@ -60,6 +60,7 @@ public partial class Char
     public virtual void update()
     {
         updateFusion();
+        updateActing();
         if (currentMovePoint == null)
         {
             if (me && this == myChar) updateMyMotion();
@@ -103,8 +104,9 @@ public partial class Char
 
     /// <summary>
     /// Draws the character at its point: its body by parts (or its skin) in its frame and direction, a body by parts
-    /// over its mount while it has one, then its name over the head (and, for other characters, the HP bar above the
-    /// name) while it shows names. Nothing while a teleport carries it in (the capsule shows its head).
+    /// over its mount while it has one, lying on the ground while dead; the effects on it and the light of a revival;
+    /// then its name over the head (and, for other characters, the HP bar above the name) while it shows names.
+    /// Nothing while a teleport carries it in (the capsule shows its head).
     /// </summary>
     public virtual void paint(object g)
     {
@@ -112,9 +114,18 @@ public partial class Char
         int y = cy + fy;
         if (idSpineServer < 0 || !WorldSeams.paintSpine(mg, this, cx, y + 3))
         {
-            paintMount(mg, cx, y, cdir);
-            paintCharBodyParts(mg, cx, y, cdir, cf, true);
+            if (isDeadPose())
+            {
+                paintLying(mg, cx, y, cdir);
+            }
+            else
+            {
+                paintMount(mg, cx, y, cdir);
+                paintCharBodyParts(mg, cx, y, cdir, cf, true);
+            }
         }
+        paintEffChars(mg);
+        paintRevive(mg, cx, y);
         if (paintName) paintNameAndHp(mg, cx, y - ch - 4);
     }
 
@@ -183,22 +194,6 @@ public partial class Char
     {
         currentMovePoint = new MovePoint(toX, toY);
     }
-
-    public void doInjure(int HPShow, int MPShow, bool isCrit, bool isMob)
-    {
-        this.isCrit = isCrit;
-        cHPShow = HPShow;
-        isInjureHp = HPShow > 0;
-    }
-
-    public void liveFromDead()
-    {
-        isDie = false;
-        meDead = false;
-        statusMe = A_STAND;
-    }
-
-    public void addInfo(string info) => chatInfo = ShownText.Cut(info);
 
     public void setPowerInfo(string info, short p, short maxP, short sc)
     {

@@ -235,7 +235,8 @@ public partial class Char : IMapObject
     // ---- effects and chat ----
     public MyVector vEff;
     public MyVector vEffChar;
-    public object chatInfo;
+    /// <summary>The speech bubble over the character's head (null while it says nothing).</summary>
+    public Info chatInfo;
     public bool paintName = true, isOutMap, isDirtyPostion, changePos, IsAddDust1, IsAddDust2, isFeetEff, isCreateDark, isSoundJump;
     public object cmdMenu;
 
@@ -328,15 +329,41 @@ public partial class Char : IMapObject
     }
 
     /// <summary>
-    /// The part placement of the 33 body frames: four triples each, the last three a part frame with its
-    /// x and y offsets (head, leg, body). Frames after the first take the standing placement until the
-    /// art tables are loaded.
+    /// The part placement of the 33 body frames: four triples each, the first three a part frame with its x offset
+    /// and its height above the feet (head, leg, body). The poses are the client's own: standing and breathing (0, 1),
+    /// a bobbing run (2 to 6), a jump with the legs drawn up (7, 8), an attack that winds up, strikes forward and
+    /// follows through on the ground (9 to 11) and in the air (17 to 19), a fall with the legs let down (12, 13) and
+    /// the hurt leaning back (23); every other frame stands. The dead body is drawn lying, not from a frame.
     /// </summary>
     private static int[][][] BuildCharInfo()
     {
+        // head dx, head dy, leg dx, leg dy, body dx, body dy
+        var poses = new Dictionary<int, int[]>
+        {
+            [1] = new[] { -13, 33, -8, 10, -9, 15 },
+            [2] = new[] { -12, 35, -8, 10, -9, 17 },
+            [3] = new[] { -12, 34, -7, 10, -9, 16 },
+            [4] = new[] { -12, 35, -8, 11, -9, 17 },
+            [5] = new[] { -12, 34, -9, 10, -9, 16 },
+            [6] = new[] { -12, 35, -8, 10, -9, 17 },
+            [7] = new[] { -13, 36, -8, 13, -9, 18 },
+            [8] = new[] { -13, 36, -8, 13, -9, 18 },
+            [9] = new[] { -16, 34, -8, 10, -11, 16 },
+            [10] = new[] { -9, 33, -7, 10, -5, 15 },
+            [11] = new[] { -10, 33, -8, 10, -7, 15 },
+            [12] = new[] { -13, 35, -8, 9, -9, 16 },
+            [13] = new[] { -13, 35, -8, 9, -9, 16 },
+            [17] = new[] { -16, 36, -8, 13, -11, 18 },
+            [18] = new[] { -9, 35, -7, 13, -5, 17 },
+            [19] = new[] { -10, 35, -8, 13, -7, 17 },
+            [23] = new[] { -16, 33, -9, 10, -11, 15 },
+        };
         var t = new int[33][][];
         for (int f = 0; f < t.Length; f++)
-            t[f] = new[] { new[] { 0, -13, 34 }, new[] { 1, -8, 10 }, new[] { 1, -9, 16 }, new[] { 1, -9, 45 } };
+        {
+            int[] p = poses.TryGetValue(f, out int[] pose) ? pose : new[] { -13, 34, -8, 10, -9, 16 };
+            t[f] = new[] { new[] { 0, p[0], p[1] }, new[] { 1, p[2], p[3] }, new[] { 1, p[4], p[5] }, new[] { 1, -9, 45 } };
+        }
         return t;
     }
 

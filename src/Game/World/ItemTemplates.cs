@@ -39,14 +39,14 @@ public static class ItemTemplates
 
     public static int GetSpineIdByHead(int headId)
     {
-        if (headToSpine.Count == 0)
+        if (headToSpine.Count == 0 && !spineConfigLoaded)
             LoadClientSpineConfig();
         return headToSpine.TryGetValue(headId, out var e) ? e.spineId : -1;
     }
 
     public static int GetSpineIdByItems(Item[] items)
     {
-        if (itemToSpine.Count == 0)
+        if (itemToSpine.Count == 0 && !spineConfigLoaded)
             LoadClientSpineConfig();
         if (items == null) return -1;
         foreach (var it in items)
@@ -60,7 +60,7 @@ public static class ItemTemplates
 
     public static void ApplyOverrides()
     {
-        if (itemToSpine.Count == 0)
+        if (itemToSpine.Count == 0 && !spineConfigLoaded)
             LoadClientSpineConfig();
         foreach (System.Collections.DictionaryEntry de in itemTemplates)
         {
@@ -69,11 +69,18 @@ public static class ItemTemplates
         }
     }
 
+    /// <summary>
+    /// True once the skin table was read from the bundles: a table without head (or item) lines is not read again
+    /// at every look-up; <see cref="LoadClientSpineConfig"/> reads it again, <see cref="Reset"/> forgets it.
+    /// </summary>
+    public static bool spineConfigLoaded;
+
     /// <summary>(Re)loads the skin table from the bundles.</summary>
     public static void LoadClientSpineConfig()
     {
         itemToSpine.Clear();
         headToSpine.Clear();
+        spineConfigLoaded = false;
         string text = WorldSeams.loadTextAsset(SpineConfigPath);
         if (text != null)
         {
@@ -92,6 +99,7 @@ public static class ItemTemplates
                 return;
             }
         }
+        spineConfigLoaded = true;
         Parse(text, itemToSpine, headToSpine);
     }
 
@@ -137,6 +145,7 @@ public static class ItemTemplates
         itemTemplates.clear();
         itemToSpine.Clear();
         headToSpine.Clear();
+        spineConfigLoaded = false;
         lastWarningAt = long.MinValue;
         suppressedWarnings = 0;
     }

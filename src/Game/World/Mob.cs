@@ -5,7 +5,7 @@ namespace Game.World;
 /// (or requested from the server) and kept in a small cache: all art is dropped when ten templates hold
 /// some, and the list of loaded templates keeps at most 101 entries in the first copy, 16 in the others.
 /// </summary>
-public class Mob : IMapObject
+public partial class Mob : IMapObject
 {
     public const sbyte TYPE_DUNG = 0, TYPE_DI = 1, TYPE_NHAY = 2, TYPE_LET = 3, TYPE_BAY = 4, TYPE_BAY_DAU = 5;
     public const sbyte MA_INHELL = 0, MA_DEADFLY = 1, MA_STANDWAIT = 2, MA_ATTACK = 3, MA_STANDFLY = 4, MA_WALK = 5, MA_FALL = 6, MA_INJURE = 7;
@@ -238,26 +238,6 @@ public class Mob : IMapObject
         w_hp_bar = len * per / 100;
     }
 
-    public void setInjure()
-    {
-        status = MA_INJURE;
-        timeStatus = 0;
-    }
-
-    public void startDie()
-    {
-        hp = 0;
-        isDie = true;
-        status = MA_DEADFLY;
-        lastDie = mSystem.currentTimeMillis();
-    }
-
-    public void attackOtherMob(Mob target)
-    {
-        mobToAttack = target;
-        status = MA_ATTACK;
-    }
-
     public virtual void setBody(short id)
     {
         changBody = true;
@@ -265,97 +245,6 @@ public class Mob : IMapObject
     }
 
     public virtual void clearBody() => changBody = false;
-
-    /// <summary>Deliberately empty: a monster has no per-tick work in this client.</summary>
-    public virtual void update() { }
-
-    /// <summary>
-    /// Draws the monster: nothing while hidden; a monster with a server skin goes whole to the skin
-    /// renderer, and its own figure is drawn when no skin can be. Then its name and HP bar over it.
-    /// </summary>
-    public virtual void paint(object g)
-    {
-        if (isHide) return;
-        bool skinned = idSpineServer >= 1 && WorldSeams.paintSpineMob(g, this, 1);
-        if (!skinned) drawFigure(g);
-        if (g is mGraphics mg && !isMobMe && status > MA_DEADFLY) paintNameAndHp(mg);
-    }
-
-    /// <summary>The template's art when it can be drawn: a picture and at least one frame.</summary>
-    public EffectData art()
-    {
-        MobTemplate[] templates = arrMobTemplate;
-        MobTemplate t = templates != null && templateId >= 0 && templateId < templates.Length ? templates[templateId] : null;
-        EffectData d = t?.data;
-        return d?.img is Imagee && d.frame != null && d.frame.Length > 0 ? d : null;
-    }
-
-    /// <summary>The animation the monster's state plays: walking, attacking, hurt or standing.</summary>
-    public int[] animation() => status switch
-    {
-        MA_WALK => move,
-        MA_ATTACK => attack1,
-        MA_INJURE => hurt,
-        _ => stand,
-    };
-
-    /// <summary>
-    /// Draws the monster's own frames: the frame of its animation at this tick (one table entry per tick),
-    /// mirrored facing left, with the frame's parts placed from its point. While its template's art is missing
-    /// (unknown template, art not loaded, asked of the server, or without frames) a plain figure stands in:
-    /// a rounded box of the monster's size (24 x 24 while it has none) standing on its point, with two eyes looking
-    /// its way.
-    /// </summary>
-    protected virtual void drawFigure(object g)
-    {
-        if (g is not mGraphics mg) return;
-        EffectData d = art();
-        if (d != null)
-        {
-            int[] anim = animation();
-            int f = anim == null || anim.Length == 0 ? 0 : anim[(int)((uint)GameCanvas.gameTick % (uint)anim.Length)];
-            if (f < 0 || f >= d.frame.Length) f = 0;
-            d.paintFrame(mg, f, x, y, dir == -1 ? 1 : -1, 0);
-            return;
-        }
-        int fw = w > 0 ? w : 24, fh = h > 0 ? h : 24;
-        mg.setColor(0x8b4513);
-        mg.fillRect(x - fw / 2, y - fh, fw, fh, System.Math.Max(1, System.Math.Min(fw, fh) / 3));
-        // two eyes looking its way, a third of the way down
-        int ey = y - fh + fh / 3, look = dir == -1 ? -1 : 1;
-        foreach (int ex in new[] { x - fw / 5, x + fw / 5 })
-        {
-            mg.setColor(0xFFFFFF);
-            mg.fillRect(ex - 2 + look, ey - 2, 4, 4);
-            mg.setColor(0x202020);
-            mg.fillRect(ex + look + (look > 0 ? 0 : -1), ey - 1, 2, 2);
-        }
-    }
-
-    /// <summary>The name of the monster: its own, else its template's; empty when neither is known.</summary>
-    public string displayName()
-    {
-        if (!string.IsNullOrEmpty(mobName)) return mobName;
-        MobTemplate[] templates = arrMobTemplate;
-        return templates != null && templateId >= 0 && templateId < templates.Length ? templates[templateId]?.name ?? "" : "";
-    }
-
-    /// <summary>
-    /// The HP bar (24 px, the share of HP left in <see cref="per"/>) 4 px above the monster's top, and its name as
-    /// plain text above the bar (a boss's in red).
-    /// </summary>
-    public void paintNameAndHp(mGraphics g)
-    {
-        int top = y - (h > 0 ? h : 24) - 4;
-        int full = 24, fill = System.Math.Clamp(maxHp > 0 ? (int)(hp * full / maxHp) : 0, 0, full);
-        g.setColor(0x202020);
-        g.fillRect(x - full / 2 - 1, top - 4, full + 2, 5);
-        g.setColor(0xE03030);
-        g.fillRect(x - full / 2, top - 3, fill, 3);
-        string name = displayName();
-        mFont font = isBoss || levelBoss > 0 ? mFont.tahoma_7_red : mFont.tahoma_7_white;
-        if (name.Length > 0 && font != null) font.drawString(g, name, x, top - 16, mFont.CENTER);
-    }
 
     public virtual int getX() => x;
     public virtual int getY() => y;

@@ -187,6 +187,8 @@ public class TileMap
         Res.outz("load tile ID= " + tileID);
         try
         {
+            checkTileSet(tileId);
+            if (tileType == null || tileIndex == null) throw new InvalidDataException("no tile tables yet");
             int n = tmw * tmh;
             int[] flags = tileType[tileId - 1];
             int[][] ids = tileIndex[tileId - 1];
@@ -202,6 +204,21 @@ public class TileMap
             Eng.Log.Error("Error Load Map: map " + mapID + ", tile set " + tileId + ": " + e.Message);
             if (types != null) Array.Clear(types);
         }
+    }
+
+    /// <summary>
+    /// Refuses a tile set id that the tile tables (once they arrived) do not hold: the map information that names
+    /// it is refused before anything of the map changes. The tables are numbered from 1.
+    /// </summary>
+    public static void checkTileSet(int tileId)
+    {
+        if (tileType == null || tileIndex == null) return;
+        int sets = System.Math.Min(tileType.Length, tileIndex.Length);
+        if (tileId < 1 || tileId > sets)
+            throw new InvalidDataException("tile set " + tileId + " is not in the tile tables (1 to " + sets + "); refused");
+        if (tileType[tileId - 1] == null || tileIndex[tileId - 1] == null || tileIndex[tileId - 1].Length < tileType[tileId - 1].Length
+            || System.Array.IndexOf(tileIndex[tileId - 1], null) >= 0)
+            throw new InvalidDataException("tile set " + tileId + " has incomplete tile lists; refused");
     }
 
     public static void setTile(int index, int[] mapsArr, int type)

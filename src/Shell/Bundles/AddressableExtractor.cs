@@ -49,17 +49,8 @@ public static class AddressableExtractor
             buffer = new byte[CopyBufferSize];
             for (int i = 0; i < count; i++)
             {
-                string name;
-                string? refusal;
-                int length;
-                try { (name, refusal, length) = reader.ReadHeader(); }
-                catch (Exception e)
-                {
-                    BundleLog.Err("ExtractFromFile: Loi doc metadata file " + i + " - " + e.Message);
-                    yield break;
-                }
-                onProgress?.Invoke(i / (float)Math.Max(count, 1), name);
-                if (!UnpackEntry(reader, package, buffer, null, name, refusal, length, extractFolder, "ExtractFromFile"))
+                if (!UnpackNext(reader, package, buffer, null, i, extractFolder, "ExtractFromFile", MetadataFailed, out _,
+                        name => onProgress?.Invoke(i / (float)Math.Max(count, 1), name)))
                     yield break;
                 if (i % 2 == 0) yield return null;
             }
@@ -101,16 +92,7 @@ public static class AddressableExtractor
         }
         for (int i = 0; i < count; i++)
         {
-            string name;
-            string? refusal;
-            int length;
-            try { (name, refusal, length) = reader.ReadHeader(); }
-            catch (Exception e)
-            {
-                BundleLog.Err("ExtractFromBytes: Loi doc metadata file " + i + " - " + e.Message);
-                yield break;
-            }
-            if (!UnpackEntry(reader, package, null, fullData, name, refusal, length, extractFolder, "ExtractFromBytes"))
+            if (!UnpackNext(reader, package, null, fullData, i, extractFolder, "ExtractFromBytes", MetadataFailed, out _))
                 yield break;
             if (i % 10 == 0) yield return null;
         }
@@ -142,11 +124,9 @@ public static class AddressableExtractor
             var lines = new List<string>();
             for (int i = 0; i < count; i++)
             {
-                var (name, refusal, length) = reader.ReadHeader();
-                bool written = refusal == null && PackageFormat.CheckEntryName(name, extractFolder) == null;
-                if (!UnpackEntry(reader, package, null, data, name, refusal, length, extractFolder, "ExtractAndDecrypt"))
-                    throw new InvalidDataException("file " + BundleLog.Printable(name) + " khong giai nen duoc");
-                if (written) lines.Add(" - " + name);
+                if (!UnpackNext(reader, package, null, data, i, extractFolder, "ExtractAndDecrypt", Rethrow, out string? written))
+                    throw new InvalidDataException("file " + BundleLog.Printable(written ?? "") + " khong giai nen duoc");
+                if (written != null) lines.Add(" - " + written);
             }
             BundleLog.Out(string.Format("Cac file da duoc giai nen:\n{0}", string.Join("\n", lines)));
             BundleLog.Out("Da giai ma & giai nen xong, ban co the tiep tuc load asset o buoc sau.");
@@ -171,6 +151,43 @@ public static class AddressableExtractor
     public static byte[] EncryptAES(byte[] data, string password) => BundleCrypto.Encrypt(data, password);
 
     /// <summary>
+    /// Reads the header of entry <paramref name="index"/> and unpacks it (<see cref="UnpackEntry"/>); false ends the
+    /// unpack. A header that cannot be read goes to <paramref name="headerFailed"/> (which logs it, or throws) and
+    /// ends the unpack. <paramref name="written"/> is the entry's name when it was written (null when refused or
+    /// passed over), or, on a false return after the header, the name that failed.
+    /// </summary>
+    private static bool UnpackNext(PackageReader reader, Stream package, byte[]? buffer, byte[]? whole, int index,
+        string folder, string tag, Action<string, int, Exception> headerFailed, out string? written, Action<string>? onHeader = null)
+    {
+        written = null;
+        string name;
+        string? refusal;
+        int length;
+        try { (name, refusal, length) = reader.ReadHeader(); }
+        catch (Exception e)
+        {
+            headerFailed(tag, index, e);
+            return false;
+        }
+        onHeader?.Invoke(name);
+        bool writes = refusal == null && PackageFormat.CheckEntryName(name, folder) == null;
+        if (!UnpackEntry(reader, package, buffer, whole, name, refusal, length, folder, tag))
+        {
+            written = name;
+            return false;
+        }
+        if (writes) written = name;
+        return true;
+    }
+
+    private static void MetadataFailed(string tag, int index, Exception e) =>
+        BundleLog.Err(tag + ": Loi doc metadata file " + index + " - " + e.Message);
+
+    // The one-go unpack reports every failure through its own catch.
+    private static void Rethrow(string tag, int index, Exception e) =>
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+
+    /// <summary>
     /// Writes (or refuses and passes over) one entry whose header was just read. False ends the unpack:
     /// a truncated entry or a failed write. A refused name is logged and its data passed over.
     /// </summary>
@@ -192,6 +209,7 @@ public static class AddressableExtractor
         string path = Path.Combine(folder, name);
         try
         {
+            Shell.Updater.FullDisk.BeforeWrite(path);
             using (var output = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 if (whole != null)
@@ -217,6 +235,7 @@ public static class AddressableExtractor
         catch (Exception e)
         {
             BundleLog.Err(tag + ": Loi ghi file " + name + " - " + e.Message);
+            Shell.Updater.FullDisk.Note(e, Eng.Paths.PersistentData);
             try { File.Delete(path); } catch { }
             return false;
         }

@@ -103,14 +103,7 @@ public sealed class AesStream : Stream
 
     public override long Seek(long offset, SeekOrigin origin)
     {
-        long target = origin switch
-        {
-            SeekOrigin.Begin => offset,
-            SeekOrigin.Current => _position + offset,
-            SeekOrigin.End => _length + offset,
-            _ => _position,
-        };
-        _position = Math.Clamp(target, 0, _length);
+        _position = Math.Clamp(Eng.Assets.SeekTarget.Of(offset, origin, _position, _length), 0, _length);
         return _position;
     }
 

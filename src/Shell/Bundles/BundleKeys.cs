@@ -43,8 +43,10 @@ public static class BundleKeys
         }
         var derived = BundleCrypto.DeriveKeyIv(password, salt, iterations);
         Interlocked.Increment(ref _derivations);
+        // The copy is taken first: once kept, the table may drop (and wipe) the key at any time.
+        var copy = ((byte[])derived.Key.Clone(), (byte[])derived.Iv.Clone());
         Keep(id, derived);
-        return ((byte[])derived.Key.Clone(), (byte[])derived.Iv.Clone());
+        return copy;
     }
 
     /// <summary>
@@ -86,25 +88,40 @@ public static class BundleKeys
     /// <summary>Forgets every key (tests, and a process that changes its bundle password).</summary>
     public static void Clear()
     {
-        lock (Gate)
-        {
-            foreach (var k in Kept.Values)
-            {
-                CryptographicOperations.ZeroMemory(k.Key);
-                CryptographicOperations.ZeroMemory(k.Iv);
-            }
-            Kept.Clear();
-        }
+        lock (Gate) DropAll();
     }
 
+    // Every key that leaves the table is wiped: a full table that starts again, and a key derived twice at once.
     private static void Keep(string id, (byte[] Key, byte[] Iv) derived)
     {
         lock (Gate)
         {
-            if (Kept.ContainsKey(id)) return;
-            if (Kept.Count >= MaxKept) Kept.Clear();
+            if (Kept.ContainsKey(id))
+            {
+                Wipe(derived);
+                return;
+            }
+            if (Kept.Count >= MaxKept) DropAll();
             Kept[id] = derived;
         }
+    }
+
+    private static void DropAll()
+    {
+        foreach (var k in Kept.Values) Wipe(k);
+        Kept.Clear();
+    }
+
+    private static void Wipe((byte[] Key, byte[] Iv) k)
+    {
+        CryptographicOperations.ZeroMemory(k.Key);
+        CryptographicOperations.ZeroMemory(k.Iv);
+    }
+
+    /// <summary>The arrays held now, as they are (tests that check what is wiped).</summary>
+    internal static (byte[] Key, byte[] Iv)[] Held()
+    {
+        lock (Gate) return Kept.Values.ToArray();
     }
 
     private static byte[]? ReadSalt(string file)

@@ -151,7 +151,11 @@ public static class LoadAssetHelper
             {
                 foreach (string f in Directory.GetFiles(folder, "*" + BundleStore.DecryptedSuffix))
                 {
-                    try { File.Delete(f); } catch { }
+                    try { File.Delete(f); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        BundleLog.Err("Khong xoa duoc file tam " + BundleLog.Printable(Path.GetFileName(f)) + ": " + e.Message);
+                    }
                 }
             }
         }

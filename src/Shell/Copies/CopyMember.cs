@@ -59,6 +59,55 @@ public sealed class CopyMember
         methods = type.GetMethods(AllFlags).Where(m => m.Name == name && !m.IsGenericMethodDefinition).ToArray();
     }
 
+    // ---- lookups with a binding ------------------------------------------------------------------
+    // What a name lookup of reflection with these flags would give, taken from what this member found: the
+    // same FieldInfo, PropertyInfo and MethodInfo objects every time, so a caller may compare them by identity.
+    // Public, NonPublic, Static, Instance and FlattenHierarchy count; a static member of a base class binds only
+    // with FlattenHierarchy, as reflection binds it.
+
+    /// <summary>The field with that binding, or null.</summary>
+    public FieldInfo? FieldWith(BindingFlags binding)
+    {
+        var f = fieldInfo;
+        if (f == null || !Visible(f.IsPublic, binding) || !Kind(f.IsStatic, binding)) return null;
+        return f.IsStatic && f.DeclaringType != Type && (binding & BindingFlags.FlattenHierarchy) == 0 ? null : f;
+    }
+
+    /// <summary>The non-indexed property with that binding (by its getter, else its setter), or null.</summary>
+    public PropertyInfo? PropertyWith(BindingFlags binding)
+    {
+        var p = propertyInfo;
+        return p != null && Binds(p.GetMethod ?? p.SetMethod, binding) ? p : null;
+    }
+
+    /// <summary>
+    /// The one method of that name with that binding, or null. Two that bind and are not one method (an override
+    /// and what it overrides are one) are ambiguous, as reflection's lookup by name says: it throws
+    /// <see cref="AmbiguousMatchException"/>.
+    /// </summary>
+    public MethodInfo? MethodWith(BindingFlags binding)
+    {
+        MethodInfo? found = null;
+        foreach (var m in methods)
+        {
+            if (!Binds(m, binding)) continue;
+            if (found != null && found.GetBaseDefinition() != m.GetBaseDefinition())
+                throw new AmbiguousMatchException("Ambiguous match found for '" + Type.FullName + " " + Name + "'.");
+            found ??= m;
+        }
+        return found;
+    }
+
+    private bool Binds(MethodInfo? m, BindingFlags binding) =>
+        m != null && Visible(m.IsPublic, binding) && Kind(m.IsStatic, binding)
+        && !(m.IsStatic && m.DeclaringType != Type && (binding & BindingFlags.FlattenHierarchy) == 0);
+
+    private static bool Visible(bool isPublic, BindingFlags binding) =>
+        (binding & (isPublic ? BindingFlags.Public : BindingFlags.NonPublic)) != 0;
+
+    private static bool Kind(bool isStatic, BindingFlags binding) =>
+        (binding & (isStatic ? BindingFlags.Static : BindingFlags.Instance)) != 0;
+
     /// <summary>The value (target null for a static member); null when there is no such field or property to read there.</summary>
     public object? Get(object? target = null)
     {

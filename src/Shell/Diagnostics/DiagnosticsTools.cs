@@ -26,10 +26,8 @@ public static class DiagnosticsTools
         if (commandLineSwitch) return true;
         try
         {
-            if (Prefs.GetInt(PrefsKey, 0) != 0) return true;
-            string s = Prefs.GetString(PrefsKey, "").Trim();
-            return s == "1" || s.Equals("true", StringComparison.OrdinalIgnoreCase)
-                || s.Equals("on", StringComparison.OrdinalIgnoreCase) || s.Equals("yes", StringComparison.OrdinalIgnoreCase);
+            // A number (non-zero) or a text that says yes; any other value is logged once by the settings.
+            return Prefs.GetBool(PrefsKey, false);
         }
         catch (Exception e)
         {

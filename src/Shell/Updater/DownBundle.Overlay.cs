@@ -91,6 +91,7 @@ public sealed partial class DownBundle
         text.Font = Packaged.Load<Font>("FontSys/x" + getSizeTextDowloading() + "/barmeneb");
         text.Alignment = TextAnchor.MiddleCenter;
         text.FontSize = TextSize;
+        text.WordWrap = true; // a notice (the full disk's) is longer than the screen is wide
         Place(textObject, Vector2.Zero, new Vector2(1f, 0.33f));
 
         bgObject.SetAsFirstSibling();

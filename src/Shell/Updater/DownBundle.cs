@@ -55,6 +55,7 @@ public sealed partial class DownBundle : Behaviour
     {
         isExtractDone = false;
         bundlesLoaded = false;
+        FullDisk.Reset();
         string store = BundleStore.Folder;
         string temp = store + TempSuffix;
         string password = BundleSettings.Password;
@@ -124,6 +125,7 @@ public sealed partial class DownBundle : Behaviour
         if (download.Fault != null)
         {
             BundleLog.Err("Loi tai tai nguyen: " + download.Fault.Message);
+            FullDisk.Note(download.Fault, Paths.PersistentData);
             lastDownloadSucceeded = false;
         }
 
@@ -145,7 +147,7 @@ public sealed partial class DownBundle : Behaviour
                 BundleLog.Err("Khong the cap nhat thu muc Extracted.");
                 RemoveTempFolder(temp);
                 // The previous store was moved back when it had gone: use it, without taking the new version.
-                SetStatus(StatusFailed);
+                SetStatus(FailedText());
                 if (IsUsable(store))
                 {
                     yield return PreloadBundlesRoutine();
@@ -161,7 +163,7 @@ public sealed partial class DownBundle : Behaviour
 
         // Nothing of a failed download is kept: on a full disk its half-unpacked store would hold the space.
         RemoveTempFolder(temp);
-        SetStatus(StatusFailed);
+        SetStatus(FailedText());
         if (IsUsable(store))
         {
             yield return PreloadBundlesRoutine();
@@ -169,6 +171,9 @@ public sealed partial class DownBundle : Behaviour
         }
         // Otherwise: stopped, the overlay keeps the failure text and no client starts.
     }
+
+    /// <summary>The failure text of the overlay: the full folder named when a write found its disk full.</summary>
+    private static string FailedText() => FullDisk.Folder is { } full ? FullDisk.Notice(full) : StatusFailed;
 
     /// <summary>Preloads the existing store into the active tab's bundle store (the fallback after a failed download).</summary>
     public static IEnumerator PreloadBundlesRoutine() => Preload(FormatFallbackPreload);
@@ -231,6 +236,7 @@ public sealed partial class DownBundle : Behaviour
         Directory.CreateDirectory(extractFolder);
         long cap = UpdaterSettings.MaxWholePackageBytes;
         long joined = 0;
+        FullDisk.BeforeWrite(combined);
         var output = new FileStream(combined, FileMode.Create, FileAccess.Write, FileShare.None);
         try
         {
@@ -454,6 +460,7 @@ public sealed partial class DownBundle : Behaviour
         catch (Exception e)
         {
             BundleLog.Err("Loi tao thu muc tam: " + e.Message);
+            FullDisk.Note(e, Paths.PersistentData);
         }
     }
 

@@ -77,7 +77,7 @@ public static class UpdaterSettings
         {
             if (_idle is { } t) return t;
             double s = Number(IdleSecondsVariable, IdleSecondsKey, DefaultIdleSeconds);
-            return TimeSpan.FromSeconds(s > 0 ? s : DefaultIdleSeconds);
+            return TimeSpan.FromSeconds(Positive(s, IdleSecondsKey, DefaultIdleSeconds));
         }
         set => _idle = value;
     }
@@ -89,7 +89,7 @@ public static class UpdaterSettings
         {
             if (_maxPackage is { } b) return b;
             double mb = Number(MaxPackageMbVariable, MaxPackageMbKey, DefaultMaxPackageMb);
-            return (long)((mb > 0 ? mb : DefaultMaxPackageMb) * 1024 * 1024);
+            return (long)(Positive(mb, MaxPackageMbKey, DefaultMaxPackageMb) * 1024 * 1024);
         }
         set => _maxPackage = value;
     }
@@ -181,8 +181,29 @@ public static class UpdaterSettings
     private static double Number(string variable, string key, double def)
     {
         string? env = Environment.GetEnvironmentVariable(variable);
-        if (!string.IsNullOrEmpty(env) && double.TryParse(env, NumberStyles.Float, CultureInfo.InvariantCulture, out double e)) return e;
+        if (!string.IsNullOrEmpty(env))
+        {
+            if (double.TryParse(env, NumberStyles.Float, CultureInfo.InvariantCulture, out double e)) return e;
+            NotTaken(variable, "the environment variable " + variable + " is \"" + BundleLog.Printable(env) + "\", not a number", def);
+        }
         if (Prefs.HasKey(key)) return Prefs.GetFloat(key, (float)def);
         return def;
+    }
+
+    // A number that must be above 0: one that is not (a setting of 0 or below, not a number) is logged once and the default used.
+    private static double Positive(double v, string key, double def)
+    {
+        if (v > 0 && double.IsFinite(v)) return v;
+        NotTaken(key, "the setting \"" + key + "\" is " + v.ToString(CultureInfo.InvariantCulture) + ", not a number above 0", def);
+        return def;
+    }
+
+    private static readonly HashSet<string> _notTaken = new(StringComparer.Ordinal);
+
+    private static void NotTaken(string name, string what, double def)
+    {
+        lock (_notTaken)
+            if (!_notTaken.Add(name + "|" + what)) return;
+        Log.Warning("[UpdaterSettings] " + what + "; the default " + def.ToString(CultureInfo.InvariantCulture) + " is used");
     }
 }

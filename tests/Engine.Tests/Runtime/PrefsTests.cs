@@ -99,13 +99,15 @@ public class PrefsTests : RuntimeTestBase
         Assert.Equal(60, Prefs.GetInt("fps", 60));
         Assert.True(Prefs.GetBool("volume", true));
         Assert.Equal(3, Prefs.GetInt("ok"));
-        Assert.False(Prefs.GetBool("debug"));   // a text that does not say yes is a no, as it always was
+        Assert.False(Prefs.GetBool("debug"));   // a text that is neither yes nor no: the default
+        Assert.True(Prefs.GetBool("debug", true));
 
-        Assert.Equal(4, Warnings.Count);
-        Assert.Contains(Warnings, w => w.Contains("\"zoom\"") && w.Contains("default 7"));
-        Assert.Contains(Warnings, w => w.Contains("\"name\"") && w.Contains("default \"x\""));
-        Assert.Contains(Warnings, w => w.Contains("\"volume\"") && w.Contains("default 0.5"));
-        Assert.Contains(Warnings, w => w.Contains("\"fps\"") && w.Contains("default 60"));
+        Assert.Equal(5, Warnings.Count);
+        Assert.Contains(Warnings, w => w.Contains("\"zoom\"") && w.Contains("a text (\"big\")") && w.Contains("default 7"));
+        Assert.Contains(Warnings, w => w.Contains("\"name\"") && w.Contains("a number (12)") && w.Contains("default \"x\""));
+        Assert.Contains(Warnings, w => w.Contains("\"volume\"") && w.Contains("an array ([1])") && w.Contains("default 0.5"));
+        Assert.Contains(Warnings, w => w.Contains("\"fps\"") && w.Contains("a number (1.5)") && w.Contains("default 60"));
+        Assert.Contains(Warnings, w => w.Contains("\"debug\"") && w.Contains("a text (\"loud\")") && w.Contains("not true or false") && w.Contains("default false"));
 
         Prefs.SetInt("ok", 4);
         Prefs.Save();

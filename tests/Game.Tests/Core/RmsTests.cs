@@ -82,11 +82,12 @@ public sealed class RmsTests : ClientTest
     }
 
     [Fact]
-    public void EmptyNumberRecordIsAnIndexErrorWithALoggedLine()
+    public void EmptyNumberRecordReadsAsAbsentWithOneLoggedLine()
     {
         File.WriteAllBytes(_f.DataFile("svselect"), Array.Empty<byte>());
-        Assert.Throws<IndexOutOfRangeException>(() => Rms.loadRMSInt("svselect"));
-        Assert.Contains(_f.Errors, e => e.Contains("svselect"));
+        Assert.Equal(-1, Rms.loadRMSInt("svselect"));
+        Assert.Equal(-1, Rms.loadRMSInt("svselect"));
+        Assert.Single(_f.Errors, e => e.Contains("svselect"));
     }
 
     [Fact]

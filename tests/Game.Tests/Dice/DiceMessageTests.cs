@@ -48,6 +48,28 @@ public sealed class DiceMessageTests : DiceTestBase
         Assert.Equal(new[] { "getmytotalmoney" }, sent.Where(f => f.Command == Cmd.CHAT_MAP).Select(f => Utf(f.Body)));
     }
 
+    [Fact]
+    public void With_debug_on_the_round_line_is_written_once_per_round_and_only_while_the_window_is_open()
+    {
+        mSystem.isTest = true;
+        int RoundLines() => InfoLines().Count(l => l.StartsWith("taixiu round:", StringComparison.Ordinal));
+
+        for (int t = 30; t > 25; t--) TaiXiuUI.handleMessage(Dice(Round(t, 861, 1, 2, 100, 0, 0)));   // closed: nothing
+        Assert.Equal(0, RoundLines());
+
+        OpenWindow();
+        for (int t = 25; t > 0; t--) TaiXiuUI.handleMessage(Dice(Round(t, 861, 1, 2, 100, 0, 0)));
+        Assert.Equal(1, RoundLines());
+        Assert.Contains(InfoLines(), l => l.Contains("session 100", StringComparison.Ordinal));
+        for (int t = 30; t > 0; t--) TaiXiuUI.handleMessage(Dice(Round(t, 861, 1, 2, 101, 0, 0)));
+        Assert.Equal(2, RoundLines());
+
+        TaiXiuUI.close();
+        for (int t = 30; t > 0; t--) TaiXiuUI.handleMessage(Dice(Round(t, 861, 1, 2, 102, 0, 0)));
+        Assert.Equal(2, RoundLines());
+        Assert.Equal(102, TaiXiuUI.sessionCounter);   // the state is still taken while closed
+    }
+
     [Theory]
     [InlineData(6, 6, 6)]
     [InlineData(-1, 0, 20)]

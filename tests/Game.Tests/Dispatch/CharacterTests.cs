@@ -132,8 +132,8 @@ public sealed class CharacterTests : DispatchTestBase
 
         Char.myCharz().charID = 77;
         Pump(Msg(44, new Payload().Int(77).Utf("xin chào")), Msg(44, new Payload().Int(602).Utf("hi")));
-        Assert.Equal("xin chào", Char.myCharz().chatInfo);
-        Assert.Equal("hi", Listed(602).chatInfo);
+        Assert.Equal("xin chào", Char.myCharz().chatText());
+        Assert.Equal("hi", Listed(602).chatText());
 
         Pump(Msg(-8, new Payload().Int(602).Byte(3).Short(10).Short(11)));
         Assert.Equal(3, Listed(602).cPk);

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Shell.Tabs;
 
 namespace Game.Tests.Dispatch;
 
@@ -16,8 +15,6 @@ internal sealed class DeepSnapshot
 {
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private const BindingFlags Static = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
-    private static readonly Dictionary<Type, FieldInfo[]> FieldsOf = new();
 
     private readonly List<(FieldInfo field, object? value)> statics = new();
     private readonly List<(object target, FieldInfo[] fields, object?[] values)> objects = new();
@@ -48,7 +45,7 @@ internal sealed class DeepSnapshot
         return s;
     }
 
-    private static bool IsOwn(Type t) => t.Assembly == typeof(Game.Net.Controller).Assembly || t.Assembly == typeof(TabManagement).Assembly;
+    private static bool IsOwn(Type t) => ClientFields.IsOwn(t);
 
     private void Keep(object v, HashSet<object> seen, Stack<object> pending)
     {
@@ -110,18 +107,7 @@ internal sealed class DeepSnapshot
     }
 
     /// <summary>The instance fields of a type and of its bases of the client's types.</summary>
-    private static FieldInfo[] Fields(Type type)
-    {
-        lock (FieldsOf)
-        {
-            if (FieldsOf.TryGetValue(type, out FieldInfo[]? known))
-                return known;
-            var fields = new List<FieldInfo>();
-            for (Type? t = type; t != null && IsOwn(t); t = t.BaseType)
-                fields.AddRange(t.GetFields(Instance));
-            return FieldsOf[type] = fields.ToArray();
-        }
-    }
+    private static FieldInfo[] Fields(Type type) => ClientFields.Of(type);
 
     private static bool CanRefill(object v)
         => v is IList { IsFixedSize: false, IsReadOnly: false } || Refill(v.GetType()) != null;

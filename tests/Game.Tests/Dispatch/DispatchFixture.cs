@@ -128,6 +128,25 @@ public abstract class DispatchTestBase : ClientTest
 
     protected int ErrorCount() { lock (errors) return errors.Count; }
 
+    /// <summary>The client's whole state after one message that no handler reads, so the per-message fields stand as every message leaves them.</summary>
+    protected List<string> Settled()
+    {
+        Pump(Msg(77, Array.Empty<byte>()));
+        lock (log) log.Clear();
+        return ModelState.Take();
+    }
+
+    /// <summary>Everything the client sent before a marker it sends now (the send thread keeps the order).</summary>
+    protected static List<ClientFrame> FramesUntilMarker(ServerConnection conn)
+    {
+        var marker = new Message(120);
+        marker.writer().writeUTF("end");
+        Session_ME.gI().sendMessage(marker);
+        var frames = new List<ClientFrame>();
+        for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
+        return frames;
+    }
+
     // ---- the world's tables ----
 
     /// <summary>Loads the map, skill and item tables and the tile flags, as after a login.</summary>

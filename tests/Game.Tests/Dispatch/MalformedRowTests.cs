@@ -132,14 +132,6 @@ public sealed class MalformedRowTests : DispatchTestBase
     private static byte[] Stats()
         => new Payload().Double(1).Double(2).Double(3).Double(4).Byte(5).Long(6).Double(7).Double(8).Double(9).Double(10).Double(11).Double(12).Byte(13).Byte(14).ToArray();
 
-    /// <summary>The state after one message that no handler reads, so the per-message fields stand as every message leaves them.</summary>
-    private List<string> Settled()
-    {
-        Pump(Msg(77, Array.Empty<byte>()));
-        lock (log) log.Clear();
-        return ModelState.Take();
-    }
-
     [Theory]
     [MemberData(nameof(Rows))]
     public void A_malformed_row_is_logged_and_changes_nothing(string row, sbyte cmd, byte[] whole, byte[] malformed)

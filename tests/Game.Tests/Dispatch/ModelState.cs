@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Game.Core;
-using Shell.Tabs;
 
 namespace Game.Tests.Dispatch;
 
@@ -45,11 +44,7 @@ internal static class ModelState
         {
             if (FieldsOf.TryGetValue(type, out FieldInfo[]? known))
                 return known;
-            var fields = new List<FieldInfo>();
-            for (Type? t = type; t != null && IsOwn(t); t = t.BaseType)
-                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(f => !f.IsDefined(typeof(CompilerGeneratedAttribute))));
-            return FieldsOf[type] = fields.ToArray();
+            return FieldsOf[type] = ClientFields.Of(type).Where(f => !f.IsDefined(typeof(CompilerGeneratedAttribute))).ToArray();
         }
     }
 
@@ -64,7 +59,7 @@ internal static class ModelState
             .ToList();
     }
 
-    private static bool IsOwn(Type t) => t.Assembly == typeof(Game.Net.Controller).Assembly || t.Assembly == typeof(TabManagement).Assembly;
+    private static bool IsOwn(Type t) => ClientFields.IsOwn(t);
 
     private static void Write(List<string> lines, Dictionary<object, string> seen, string path, object? v, int depth)
     {

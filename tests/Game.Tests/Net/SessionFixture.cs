@@ -157,6 +157,21 @@ public abstract class SessionTestBase : ClientTest
         }
     }
 
+    /// <summary>
+    /// Waits (bounded) until the connect thread of each session's current attempt has ended: a connection that any
+    /// connect call so far has opened is then made (a connect that goes through makes its attempt the current one),
+    /// so the double's marker connection comes after it (<see cref="GameServerDouble.NoConnectionBeforeMarker"/>).
+    /// </summary>
+    protected static void WaitForTheConnectsOf(params SessionCore[] sessions)
+    {
+        foreach (SessionCore s in sessions)
+        {
+            if (CurrentAttempt.GetValue(s) is not { } attempt) continue;
+            var t = (Thread?)Member(attempt, "initThread");
+            Assert.True(t == null || t.Join(TimeSpan.FromSeconds(30)), "the attempt's connect thread did not end");
+        }
+    }
+
     private static object? Member(object attempt, string name)
         => (attempt.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public)
             ?? throw new MissingFieldException(attempt.GetType().Name, name)).GetValue(attempt);

@@ -125,7 +125,8 @@ public class SessionLifecycleTests : SessionTestBase
         Main.connect(Server.Host, Server.Port);
         ServerConnection c = Server.Accept();
         c.ReadKeyRequest();
-        Assert.True(Server.NoConnectionWithin(TimeSpan.FromMilliseconds(200)));
+        WaitForTheConnectsOf(Main);
+        Assert.True(Server.NoConnectionBeforeMarker(), "the connect while connecting opened a connection");
         WaitEvent(Handler, "ok:True");
 
         // A drop, then a new connect within 50 ms of the last accepted one is ignored; later it goes through.
@@ -133,7 +134,8 @@ public class SessionLifecycleTests : SessionTestBase
         c.Drop();
         Wait.Until(() => Handler.EventList.Length == 2, "the drop");
         Main.connect(Server.Host, Server.Port);
-        Assert.True(Server.NoConnectionWithin(TimeSpan.FromMilliseconds(200)));
+        WaitForTheConnectsOf(Main);
+        Assert.True(Server.NoConnectionBeforeMarker(), "the connect within 50 ms opened a connection");
         Advance(60);
         Main.connect(Server.Host, Server.Port);
         Server.Accept().ReadKeyRequest();

@@ -186,8 +186,10 @@ public class SessionProtocolTests : SessionTestBase
         Assert.Equal(new byte[] { 0, 0, 0, 42 }, f.Body);
         c2.Send(-67, new byte[] { 5 });
         PumpUntil(Second, Handler2, 1);
-        // The second session's key reply never opens a further session.
-        Assert.True(data.NoConnectionWithin(TimeSpan.FromMilliseconds(200)));
+        // The second session's key reply never opens a further session: its frame after the key came, so the reply
+        // was read, and any connect it made has ended before the double's marker.
+        WaitForTheConnectsOf(Main, Second);
+        Assert.True(data.NoConnectionBeforeMarker(), "the second session's key reply opened a further session");
 
         // The main connection is unaffected.
         Main.sendMessage(Msg(3));
@@ -218,7 +220,8 @@ public class SessionProtocolTests : SessionTestBase
         ClientFrame f = c.ReadFrame();
         Assert.Equal(8, f.Command);
         Assert.Equal(new byte[] { 1 }, f.Body);
-        Assert.True(data.NoConnectionWithin(TimeSpan.FromMilliseconds(100)));
+        WaitForTheConnectsOf(Main, Second);
+        Assert.True(data.NoConnectionBeforeMarker(), "a key reply ending after the key opened the second session");
     }
 
     [Theory]

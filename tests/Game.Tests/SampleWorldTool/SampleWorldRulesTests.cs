@@ -8,11 +8,12 @@ namespace Game.Tests.SampleWorldTool;
 /// <summary>
 /// The sample world's rules played by the client's own code over real connections: the mod core's automations
 /// (auto fight and pick-up, the players list) and the dice window's requests against what the world answers.
+/// The world's clock is stepped: what comes with time (a bot's step, a dice round) comes when a wait steps it.
 /// </summary>
 [Collection("Dispatch")]
 public sealed class SampleWorldRulesTests : DispatchTestBase
 {
-    private sealed class Rig : IDisposable
+    internal sealed class Rig : IDisposable
     {
         public readonly string Folder = Path.Combine(Path.GetTempPath(), "kiv-world-" + Guid.NewGuid().ToString("N"));
         public readonly StringWriter Log = new();
@@ -27,7 +28,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
             onLine = (level, line) => { if (level >= Eng.Log.Level.Warning) errors.Enqueue(line); };
             Eng.Log.Line += onLine;
             Assert.True(GameCopies.LoadAll());
-            World = SampleWorldHost.Start(Folder, 0, 0, "Kiv", TextWriter.Synchronized(Log));
+            World = SampleWorldHost.Start(Folder, 0, 0, "Kiv", TextWriter.Synchronized(Log), steppedClock: true);
             setUp?.Invoke(World.Rules);
             Clients = new CopyClient[copies];
             for (int i = 0; i < copies; i++)
@@ -43,6 +44,9 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         }
 
         public WorldSession SessionOf(CopyClient c) => World.SessionOf(c.User)!;
+
+        /// <summary>A pump that moves the world's clock on by <paramref name="by"/> at each poll.</summary>
+        public Action Stepping(TimeSpan by) => () => World.Rules.Step(by);
 
         /// <summary>Ticks every copy (and <paramref name="extra"/>) until the condition holds.</summary>
         public void Until(Func<bool> done, Action extra, string what)
@@ -102,6 +106,10 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
             .Any(it => it != null && (short)CopyClient.Field(CopyClient.Field(it, "template"), "id") == WorldFight.DropTemplate && (int)CopyClient.Field(it, "quantity") == gems),
             () => { }, "the client's bag with the drop");
         Assert.Contains(Elements(c.Get("GameScr", "vMob")), m => (double)CopyClient.Field(m, "hp") <= 0);
+        // the monster hit back at the player beside it, and once killed it fell and blinked out of sight
+        Assert.True((double)CopyClient.Field(c.MyChar, "cHP") < (double)CopyClient.Field(c.MyChar, "cHPFull"), "the monster never hit back");
+        rig.Until(() => Elements(c.Get("GameScr", "vMob")).Any(m => (int)CopyClient.Field(m, "status") == 0),
+            () => CopyClient.CallOn(c.Call("GameScr", "gI"), "updateWorld"), "the killed monster gone");
     }
 
     private static string[] Listed(CopyClient c)
@@ -113,7 +121,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
     [Fact]
     public void The_players_list_shows_the_bot_and_the_other_player_and_the_bot_walks_and_speaks()
     {
-        using var rig = new Rig(2, r => { r.Chat.StepEvery = TimeSpan.FromMilliseconds(200); r.Chat.SpeakEvery = TimeSpan.FromMilliseconds(500); });
+        using var rig = new Rig(2);
         CopyClient first = rig.Clients[0];
         string other = rig.SessionOf(rig.Clients[1]).ShownName;
         rig.Until(() => Listed(first).Contains(WorldChat.BotName) && Listed(first).Contains(other), () => { }, "the bot and the other player listed");
@@ -121,9 +129,9 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
 
         object Bot() => Elements(first.Get("GameScr", "vCharInMap")).First(ch => (string)CopyClient.Field(ch, "cName") == WorldChat.BotName);
         int x0 = rig.World.Rules.Chat.BotX;
-        rig.Until(() => rig.World.Rules.Chat.BotX != x0, () => { }, "the bot to step");
+        rig.Until(() => rig.World.Rules.Chat.BotX != x0, rig.Stepping(rig.World.Rules.Chat.StepEvery), "the bot to step");
         // the bot's line reaches the client as its chat over its head
-        rig.Until(() => CopyClient.Field(Bot(), "chatInfo") != null, () => { }, "the bot to speak");
+        rig.Until(() => CopyClient.Field(Bot(), "chatInfo") != null, rig.Stepping(TimeSpan.FromSeconds(1)), "the bot to speak");
 
         // the second player's map chat comes back to both
         CopyClient.CallOn(rig.Clients[1].Service, "chat", "xin chào");
@@ -139,7 +147,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         // leaving the zone takes the player off the other's list
         CopyClient.CallOn(rig.Clients[1].Service, "requestChangeZone", 1, 0);
         rig.Until(() => !Listed(first).Contains(other), () => { }, "the player who changed zone off the list");
-        Assert.Equal(1, rig.SessionOf(rig.Clients[1]).Zone);
+        // the world tells the others before it sets the mover's zone, on its own thread
+        rig.Until(() => rig.SessionOf(rig.Clients[1]).Zone == 1, () => { }, "the world's session in zone 1");
         rig.Until(() => (int)rig.Clients[1].Get("TileMap", "zoneID") == 1, () => { }, "the client in zone 1");
     }
 
@@ -150,6 +159,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         CopyClient c = rig.Clients[0];
         WorldSession s = rig.SessionOf(c);
         long xu = s.Xu;
+        // the first second of the round: the countdown; the world's clock stands still while the bets go
+        rig.World.Rules.Step(TimeSpan.FromSeconds(1));
         rig.Until(() => (int)c.Get("TaiXiuUI", "countdownTime") > 0 && (int)c.Get("TaiXiuUI", "sessionCounter") >= 1, () => { }, "the countdown");
         int round = rig.World.Rules.Dice.Round;
         c.Call("TaiXiuUI", "datcuoc", 0, 1000L);
@@ -161,7 +172,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         rig.Until(() => (long)c.Get("TaiXiuUI", "myBetXiu") == 0 && (long)c.Get("TaiXiuUI", "myTotalMoney") == xu - 1000, () => { }, "the refused bet put right");
 
         // 6 + 5 + 4 = 15 is Tài: the stake comes back twice
-        rig.Until(() => rig.World.Rules.Dice.History.Length > 0, () => { }, "the throw");
+        rig.Until(() => rig.World.Rules.Dice.History.Length > 0, rig.Stepping(TimeSpan.FromSeconds(1)), "the throw");
         Assert.Equal(round, rig.World.Rules.Dice.Round);
         Assert.Equal("0", rig.World.Rules.Dice.History);
         Assert.Equal(xu + 1000, s.Xu);
@@ -174,7 +185,20 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         c.Call("TaiXiuUI", "requestHistory");
         c.Call("TaiXiuUI", "requestPlayerBetInfo");
         rig.Until(() => (string)c.Get("TaiXiuUI", "historyResults") == "0", () => { }, "the history");
-        rig.Until(() => rig.World.Rules.Dice.Round == round + 1, () => { }, "the next round");
+        rig.Until(() => rig.World.Rules.Dice.Round == round + 1, rig.Stepping(TimeSpan.FromSeconds(1)), "the next round");
+
+        // the table's look names the sides; a triple, won by neither side, leaves the history as it was
+        Assert.Equal(("Tài", "Xỉu"), ((string)CopyClient.Field(c.Get("TaiXiuUI", "leftPlayer"), "cName"),
+            (string)CopyClient.Field(c.Get("TaiXiuUI", "rightPlayer"), "cName")));
+        rig.World.Rules.Dice.Roll = () => (3, 3, 3);
+        int throws = rig.World.Rules.Dice.Throws;
+        rig.Until(() => rig.World.Rules.Dice.Throws > throws, rig.Stepping(TimeSpan.FromSeconds(1)), "the triple");
+        Assert.Equal("0", rig.World.Rules.Dice.History);
+
+        // the table's chat comes back as a line of the window's chat
+        c.Call("TaiXiuUI", "sendTaiXiuChat", "chúc may mắn");
+        rig.Until(() => Elements(c.Get("TaiXiuUI", "chatMessages")).Any(m => (string)CopyClient.Field(m, "content") == "chúc may mắn"),
+            () => { }, "the dice chat line");
     }
 
     [Fact]
@@ -221,11 +245,12 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         // far from the old man his menu does not open
         MoveTo(rig, c, 800);
         CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
-        rig.Until(() => rig.Log.ToString().Contains("NPC 0 is not within reach"), () => { }, "the refusal");
+        // the world's refusal names its reason: where the player stands and how far that is
+        rig.Until(() => rig.Log.ToString().Contains("NPC 0 is not within reach (the player at x 800, "), () => { }, "the refusal");
         Assert.False((bool)CopyClient.Field(menu, "showMenu"));
 
         // beside him: his three entries; the first opens the shop
-        MoveTo(rig, c, 260);
+        MoveTo(rig, c, SampleWorldMaps.First.Npcs[0].x + 10);
         CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
         rig.Until(() => (bool)CopyClient.Field(menu, "showMenu"), () => { }, "the old man's menu");
         var items = Elements(CopyClient.Field(menu, "menuItems")).Select(i => (string)CopyClient.Field(i, "caption")).ToArray();
@@ -251,12 +276,74 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         rig.Until(() => BagCount(c, 7) == 0, () => { }, "the sold item out of the bag");
         Assert.Equal(xu - 400 + WorldShop.Goods.Single(g => g.Template == 7).Price / 2, s.Xu);
 
-        // the second entry: the transport screen, and at the trip's end the next map
+        // the second entry asks first; its yes starts the transport screen, and at the trip's end the next map
         CopyClient.CallOn(panel, "hideNow");
         CopyClient.CallOn(c.Service, "confirmMenu", (short)WorldShop.NpcTemplate, (sbyte)1);
+        object box = c.Get("GameCanvas", "msgdlg");
+        // (the box's lines are cut by the fonts a test before may have left, so its commands tell it)
+        rig.Until(() => c.Get("GameCanvas", "currentDialog") == box && CopyClient.Field(CopyClient.Field(box, "left"), "caption") as string == WorldTalk.TripYesCaption,
+            () => { }, "the trip's question");
+        Assert.Equal(WorldTalk.TripNoCaption, CopyClient.Field(CopyClient.Field(box, "right"), "caption"));
+        CopyClient.CallOn(CopyClient.Field(box, "left"), "performAction");
         rig.Until(() => c.Get("GameCanvas", "currentScreen")?.GetType().Name == "TransportScr", () => { }, "the transport screen");
         CopyClient.CallOn(c.Service, "transportNow");
         rig.Until(() => (int)c.Get("TileMap", "mapID") == SampleWorldMaps.Hill && s.Map.Id == SampleWorldMaps.Hill, () => { }, "the landing");
+    }
+
+    [Fact]
+    public void The_old_man_greets_on_arrival_tells_a_story_of_the_topic_chosen_and_acknowledges_a_message()
+    {
+        using var rig = new Rig(1);
+        CopyClient c = rig.Clients[0];
+        object menu = c.Get("GameCanvas", "menu");
+        foreach (string font in new[] { "tahoma_7_yellow", "tahoma_7_red", "tahoma_8b" })
+            if (c.Get("mFont", font) == null) c.Set("mFont", font, Activator.CreateInstance(c.T("mFont"), " a", "/myfont/none.png", "/myfont/absent", 0));
+        // the canvas answers the menus of texts and the input boxes
+        object? canvas = c.Get("GameCanvas", "instance");
+        c.Set("GameCanvas", "instance", Activator.CreateInstance(c.T("GameCanvas")));
+        try
+        {
+            TalkWithTheOldMan(rig, c, menu);
+        }
+        finally
+        {
+            c.Set("GameCanvas", "instance", canvas);
+        }
+    }
+
+    private static void TalkWithTheOldMan(Rig rig, CopyClient c, object menu)
+    {
+        object oldMan = Elements(c.Get("GameScr", "vNpc")).Single();
+        rig.Until(() => CopyClient.CallOn(oldMan, "chatText") as string == WorldTalk.Greeting, () => { }, "the greeting over his head");
+
+        // "Hỏi chuyện" of his menu: the menu of texts; its second topic, two pages of his speech
+        MoveTo(rig, c, 260);
+        string[] Captions() => Elements(CopyClient.Field(menu, "menuItems")).Select(i => (string)CopyClient.Field(i, "caption")).ToArray();
+        void Choose(int i)
+        {
+            GameCopies.Set(menu, "menuSelectedItem", i);
+            GameCopies.Set(menu, "touch", true);
+            CopyClient.CallOn(menu, "doCloseMenu");
+        }
+        GameCopies.Set(menu, "showMenu", false);     // a menu a test before left open is not his
+        CopyClient.CallOn(c.Service, "openMenu", WorldShop.NpcTemplate);
+        rig.Until(() => (bool)CopyClient.Field(menu, "showMenu") && Captions()[0] == WorldShop.Entries[0], () => { }, "the old man's menu");
+        Choose(Array.IndexOf(WorldShop.Entries, "Hỏi chuyện"));
+        rig.Until(() => (bool)CopyClient.Field(menu, "showMenu") && Captions()[0] == WorldTalk.Topics[0], () => { }, "the topics");
+        Assert.Equal(WorldTalk.Topics, Captions());
+        Choose(1);
+        rig.Until(() => c.Get("ChatPopup", "currChatPopup") != null, () => { }, "the story");
+        Assert.Equal(WorldTalk.Stories[1].Split('\n'), (string[])CopyClient.Field(c.Get("ChatPopup", "currChatPopup"), "lines"));
+
+        // "Nhắn lại": the input box; the typed text comes back on the info line
+        CopyClient.CallOn(c.Service, "confirmMenu", (short)WorldShop.NpcTemplate, (sbyte)3);
+        rig.Until(() => c.Get("GameCanvas", "currentDialog")?.GetType().Name == "InputDlg", () => { }, "the message box");
+        object dlg = c.Get("GameCanvas", "currentDialog");
+        CopyClient.CallOn(CopyClient.Field(dlg, "tfInput"), "setText", "mai con về");
+        CopyClient.CallOn(CopyClient.Field(dlg, "center"), "performAction");
+        object info = CopyClient.Field(c.Get("GameScr", "info1"), "info");
+        rig.Until(() => Elements(CopyClient.Field(info, "infoWaitToShow")).Any(i => (string)CopyClient.Field(i, "s") == WorldTalk.Received + "mai con về"),
+            () => { }, "the acknowledgement");
     }
 
     [Fact]
@@ -273,9 +360,10 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         Assert.Equal(WorldSocial.Members.Length + 1, (int)CopyClient.CallOn(CopyClient.Field(panel, "myMember"), "size"));
         int messages = (int)CopyClient.CallOn(c.Get("ClanMessage", "vMessage"), "size");
         Assert.Equal(1, messages);
-        // its emblem's picture
-        object emblem = c.Call("ClanImage", "getOrRequest", (short)WorldSocial.Emblem);
-        rig.Until(() => CopyClient.Field(emblem, "idImage") is int[] ids && ids.SequenceEqual(new[] { SampleScreens.ClanEmblem }), () => { }, "the emblem's picture");
+        // its emblem, as the character window's Clan tab learns it: the emblem list, then the emblem's picture
+        CopyClient.CallOn(c.Service, "getClan", (sbyte)3, (sbyte)-1, null!);
+        rig.Until(() => c.Call("ClanImage", "getClanImage", (short)WorldSocial.Emblem) is { } e
+            && CopyClient.Field(e, "idImage") is int[] ids && ids.SequenceEqual(new[] { SampleScreens.ClanEmblem }), () => { }, "the emblem's picture");
         CopyClient.CallOn(c.Service, "clanMessage", 0, "chào cả hội", -1);
         rig.Until(() => (int)CopyClient.CallOn(c.Get("ClanMessage", "vMessage"), "size") == 2, () => { }, "the clan chat line");
 
@@ -283,7 +371,8 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         CopyClient.CallOn(c.Service, "friend", (sbyte)0, -1);
         rig.Until(() => ((IList)CopyClient.Field(panel, "vFriend")).Count == 3, () => { }, "the friends list");
 
-        // the disciple
+        // the disciple: announced at the first entry (the Disciple tab and the pet row wait for it), and answered when asked
+        rig.Until(() => (bool)CopyClient.Field(c.MyChar, "havePet"), () => { }, "the disciple announced");
         CopyClient.CallOn(c.Service, "petInfo");
         rig.Until(() => (string?)CopyClient.Field(c.Call("Char", "myPetz"), "cName") == WorldPet.Name, () => { }, "the disciple");
 
@@ -299,6 +388,9 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         int before = ((ICollection)c.Get("Boss", "listBosses")).Count;
         lock (rig.World.Rules.Gate) rig.World.Rules.Boss.Announce();
         rig.Until(() => ((ICollection)c.Get("Boss", "listBosses")).Count == before + 1, () => { }, "the boss line");
+        object infoLine = CopyClient.Field(c.Get("GameScr", "info1"), "info");
+        rig.Until(() => Elements(CopyClient.Field(infoLine, "infoWaitToShow")).Any(i => ((string)CopyClient.Field(i, "s")).StartsWith("BOSS " + WorldBoss.Bosses[0])),
+            () => { }, "the boss's info line");
         object boss = ((IList)c.Get("Boss", "listBosses"))[before]!;
         Assert.Equal((WorldBoss.Bosses[0], SampleWorldMaps.First.Name), ((string)CopyClient.Field(boss, "name"), (string)CopyClient.Field(boss, "map")));
     }
@@ -314,7 +406,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         var cut = Activator.CreateInstance(c.T("Message"), (sbyte)WorldItems.Pick)!;
         CopyClient.CallOn(session, "sendMessage", cut);
         CopyClient.CallOn(c.Service, "chat", "vẫn còn đây");
-        rig.Until(() => CopyClient.Field(c.MyChar, "chatInfo") is string t && t == "vẫn còn đây", () => { }, "the chat line after the cut frame");
+        rig.Until(() => CopyClient.CallOn(c.MyChar, "chatText") is string t && t == "vẫn còn đây", () => { }, "the chat line after the cut frame");
         Assert.Contains("command -20 dropped", rig.Log.ToString());
 
         // a position far outside the map is kept at the map's edge
@@ -322,5 +414,35 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         CopyClient.CallOn(c.Service, "charMove");
         rig.Until(() => s.LastMove.x == 30000, () => { }, "the far report");
         Assert.Equal(s.Map.Pxw, s.X);
+    }
+
+    [Fact]
+    public void The_bot_fights_the_boar_with_her_skill_her_bird_follows_her_and_a_purchases_buff_shows_to_the_zone()
+    {
+        using var rig = new Rig(2, r => r.Actions.FightEvery = TimeSpan.FromSeconds(2));
+        CopyClient buyer = rig.Clients[0], watcher = rig.Clients[1];
+        object? CharIn(CopyClient c, int id) => Elements(c.Get("GameScr", "vCharInMap")).FirstOrDefault(ch => (int)CopyClient.Field(ch, "charID") == id);
+
+        // her bird, from the moment the watcher came into her zone
+        rig.Until(() => CharIn(watcher, WorldChat.BotId) is object b && CopyClient.Field(b, "petFollow") != null, () => { }, "the bot's bird");
+        object bird = CopyClient.Field(CharIn(watcher, WorldChat.BotId)!, "petFollow");
+        Assert.Equal((short)SampleActions.Bird, (short)CopyClient.Field(bird, "smallID"));
+
+        // her fight: as she walks by the boar, her skill starts and her attack on it comes, and the boar is hit
+        object boar = CopyClient.CallOn(watcher.Get("GameScr", "vMob"), "elementAt", 0);
+        rig.Until(() => CopyClient.Field(CharIn(watcher, WorldChat.BotId)!, "attMobs") is Array a && a.Length == 1 && a.GetValue(0) == boar,
+            rig.Stepping(rig.World.Rules.Chat.StepEvery), "the bot's attack on the boar");
+        object bot = CharIn(watcher, WorldChat.BotId)!;
+        Assert.Equal((int)WorldActions.BotSkill, (int)CopyClient.Field(CopyClient.Field(bot, "skillPaint"), "id"));
+        rig.Until(() => (double)CopyClient.Field(boar, "hp") < WorldFight.MobHp, () => { }, "the boar hit");
+
+        // the purchase: the buff's icon on the buyer, in its own copy and in the watcher's
+        CopyClient.CallOn(buyer.Service, "buyItem", (sbyte)1, 6, 1);
+        int buyerId = rig.SessionOf(buyer).CharId;
+        bool Buffed(object ch) => Elements(CopyClient.Field(ch, "vEffChar")).Any(e => e.GetType().Name == "EffectChar"
+            && (int)CopyClient.Field(CopyClient.Field(e, "template"), "iconId") == SampleActions.BuffIcon);
+        rig.Until(() => Buffed(buyer.MyChar) && CharIn(watcher, buyerId) is object b && Buffed(b), () => { }, "the buff's icon on the buyer");
+        // and taken off when the buff ends
+        rig.Until(() => !Buffed(buyer.MyChar) && !Buffed(CharIn(watcher, buyerId)!), rig.Stepping(TimeSpan.FromSeconds(1)), "the buff's end");
     }
 }

@@ -36,7 +36,7 @@ public sealed class SampleWorldTests : DispatchTestBase
             var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
             Action<Eng.Log.Level, string> onLine = (level, line) => { if (level == Eng.Log.Level.Error && line.Contains("KV_")) errors.Enqueue(line); };
             Eng.Log.Line += onLine;
-            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log));
+            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log), steppedClock: true);
             for (int i = 0; i < 3; i++)
             {
                 clients[i] = new CopyClient(GameCopies.Load(i)!, "ban" + (i + 1), "mk" + (i + 1));
@@ -92,7 +92,7 @@ public sealed class SampleWorldTests : DispatchTestBase
         try
         {
             var log = new StringWriter();
-            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log));
+            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log), steppedClock: true);
             client = new CopyClient(GameCopies.Load(0)!, "lukhach", "mk");
             CopyClient c = client;
             c.Set("WorldSeams", "readFile", (Func<string, byte[]?>)(_ => null));
@@ -138,7 +138,7 @@ public sealed class SampleWorldTests : DispatchTestBase
         try
         {
             var log = new StringWriter();
-            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log));
+            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Synchronized(log), steppedClock: true);
             client = new CopyClient(GameCopies.Load(0)!, "nhayban", "mk");
             CopyClient c = client;
             c.Set("WorldSeams", "readFile", (Func<string, byte[]?>)(_ => null));
@@ -180,7 +180,7 @@ public sealed class SampleWorldTests : DispatchTestBase
         string folder = Folder();
         try
         {
-            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null);
+            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null, steppedClock: true);
             using var http = new HttpClient();
             string tag = world.ReleaseUrl + "bundle-Kiv-brivodevAPK/";
             Assert.Equal(world.Version, (await http.GetStringAsync(tag + "version.txt")).Trim());
@@ -231,6 +231,49 @@ public sealed class SampleWorldTests : DispatchTestBase
         Assert.Empty(heads);
     }
 
+    [Fact]
+    public void A_stepped_clock_moves_only_when_stepped_and_the_own_clock_is_waited_for_at_the_end()
+    {
+        string folder = Folder();
+        try
+        {
+            // stepped: each step is one tick at the time given; a round of one second throws at the second step
+            using (var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null, steppedClock: true))
+            {
+                WorldRules rules = world.Rules;
+                rules.Dice.BetSeconds = 1;
+                DateTime start = rules.Now;
+                rules.Step(start + TimeSpan.FromSeconds(1));
+                Assert.Equal(0, rules.Dice.Throws);
+                rules.Step(start + TimeSpan.FromSeconds(2));
+                Assert.Equal((1, start + TimeSpan.FromSeconds(2)), (rules.Dice.Throws, rules.Now));
+                Assert.Throws<ArgumentOutOfRangeException>(() => rules.Step(start));
+            }
+
+            // the own clock: not stepped by anyone, and its Dispose returns once a tick under way has ended
+            using var own = SampleWorldHost.Start(folder + "-own", 0, 0, "Kiv", TextWriter.Null);
+            Assert.Throws<InvalidOperationException>(() => own.Rules.Step(TimeSpan.FromSeconds(1)));
+            using var rolling = new ManualResetEventSlim();
+            bool rolled = false;
+            own.Rules.Dice.BetSeconds = 0;
+            own.Rules.Dice.Roll = () =>
+            {
+                rolling.Set();
+                Thread.Sleep(300);
+                Volatile.Write(ref rolled, true);
+                return (1, 2, 3);
+            };
+            Assert.True(rolling.Wait(Wait.Bound), "the own clock never threw the dice");
+            own.Dispose();
+            Assert.True(Volatile.Read(ref rolled), "Dispose returned while the clock was still ticking");
+        }
+        finally
+        {
+            foreach (string f in new[] { folder, folder + "-own" })
+                if (Directory.Exists(f)) Directory.Delete(f, true);
+        }
+    }
+
     [Theory]
     [InlineData("game server")]
     [InlineData("release host")]
@@ -239,7 +282,7 @@ public sealed class SampleWorldTests : DispatchTestBase
         string folder = Folder();
         try
         {
-            using var first = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null);
+            using var first = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null, steppedClock: true);
             int game = which == "game server" ? first.GamePort : 0;
             int release = which == "release host" ? first.ReleasePort : 0;
             var e = Assert.Throws<PortInUseException>(() => SampleWorldHost.Start(folder + "-2", game, release, "Kiv", TextWriter.Null));
@@ -274,7 +317,7 @@ public sealed class SampleWorldTests : DispatchTestBase
         try
         {
             Assert.True(global::SampleWorld.Program.TryParse(new[] { "--folder", folder, "--", "--smoke", "a.png" }, out var o, out _));
-            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null);
+            using var world = SampleWorldHost.Start(folder, 0, 0, "Kiv", TextWriter.Null, steppedClock: true);
             var args = global::SampleWorld.Program.ClientCommand(world, o).ArgumentList.ToList();
             Assert.Equal(new[] { "--smoke", "a.png" }, args.TakeLast(2));
             foreach (string sub in new[] { "data", "config", "cache" })

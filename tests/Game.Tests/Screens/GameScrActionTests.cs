@@ -215,6 +215,20 @@ public sealed class GameScrActionTests : ClientTest
     }
 
     [Fact]
+    public void Choosing_an_NPC_entry_ends_his_speech_so_the_notices_it_held_back_are_painted()
+    {
+        var npc = new Npc(-1, 0, 300, GameScrRig.GroundY, 13, 0) { template = new NpcTemplate { npcTemplateId = 13 } };
+        ChatPopup.addChatPopup("Ta có thể giúp gì cho con?", 100000, npc);
+        Assert.NotNull(GChar.chatPopup);
+        GameCanvas.menu.menuSelectedItem = 0;
+
+        GameScr.gI().actionPerform(11057, npc);
+
+        Assert.Equal(0, Effect2.vEffect2.size());
+        Assert.Null(GChar.chatPopup);   // no speech is shown any more, so none holds the notice bubble back
+    }
+
+    [Fact]
     public void A_command_with_a_parameter_of_the_wrong_kind_ends_nothing_else_of_the_tick()
     {
         GameScr.gI().left = new Command("Kết bạn", 11112, "55");

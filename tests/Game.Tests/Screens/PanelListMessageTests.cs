@@ -126,11 +126,7 @@ public sealed class PanelListMessageTests : PanelTestBase
             if (c.After < 0) Assert.True(panel.isClose);
             else Assert.Equal((c.After, false), (panel.type, panel.isClose));
 
-            var marker = new Message(120);
-            marker.writer().writeUTF("end");
-            Session_ME.gI().sendMessage(marker);
-            var frames = new List<ClientFrame>();
-            for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
+            List<ClientFrame> frames = FramesUntilMarker(conn);
             var commands = c.Frames.Select(f => f.cmd).ToHashSet();
             Assert.Equal(c.Frames.Select(f => (f.cmd, Convert.ToHexString(f.body))),
                 frames.Where(f => commands.Contains(f.Command)).Select(f => (f.Command, Convert.ToHexString(f.Body))));

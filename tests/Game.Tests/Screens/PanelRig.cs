@@ -120,17 +120,6 @@ public abstract class PanelTestBase : DispatchTestBase
         p.update();
     }
 
-    /// <summary>Everything the client sent before a marker it sends now (the send thread keeps the order).</summary>
-    protected static List<ClientFrame> FramesUntilMarker(ServerConnection conn)
-    {
-        var marker = new Message(120);
-        marker.writer().writeUTF("end");
-        Session_ME.gI().sendMessage(marker);
-        var frames = new List<ClientFrame>();
-        for (ClientFrame f = conn.ReadFrame(); f.Command != 120; f = conn.ReadFrame()) frames.Add(f);
-        return frames;
-    }
-
     /// <summary>The menu's i-th command.</summary>
     protected static Command MenuItem(int i) => (Command)GameCanvas.menu.menuItems.a[i];
 

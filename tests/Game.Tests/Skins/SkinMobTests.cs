@@ -121,7 +121,7 @@ public sealed class SkinMobTests : SkinTestBase
         Run(d =>
         {
             var m = SpineManager.gI();
-            var bare = new OwnArtMob { templateId = 5, idSpineServer = 9, x = 100, y = 100 };
+            var bare = new OwnArtMob { templateId = 5, idSpineServer = 9, x = 100, y = 100, status = Mob.MA_STANDWAIT };
             bare.paint(null!);
             Assert.Equal(1, bare.figures);
             Assert.True(m.activeSpines.ContainsKey(Key(bare)));
@@ -129,7 +129,7 @@ public sealed class SkinMobTests : SkinTestBase
             Assert.False(SpineManager.IsSpineReadyMob(bare));
 
             Give(m, "monster", "7", Animated(MobAnims));
-            var mob = new OwnArtMob { templateId = 5, idSpineServer = 7, x = 100, y = 100 };
+            var mob = new OwnArtMob { templateId = 5, idSpineServer = 7, x = 100, y = 100, status = Mob.MA_STANDWAIT };
             mob.paint(null!);
             Assert.Equal(0, mob.figures);
             var data = m.activeSpines[Key(mob)]!;

@@ -9,9 +9,6 @@ public sealed class WindowSizeTests : ClientTest
 {
     [Theory]
     [InlineData(null, -1, 1224, 750)]        // missing: written with the defaults
-    [InlineData("abcx600", -1, 1224, 600)]   // a part that is no number keeps its default
-    [InlineData("800", -1, 1224, 750)]       // not two parts: both defaults
-    [InlineData("800x500x2", -1, 1224, 750)]
     [InlineData("800x500", -1, 800, 500)]
     [InlineData("800x500", 1, 720, 320)]     // the small screen choice whatever the file says
     [InlineData(null, 1, 720, 320)]
@@ -30,6 +27,33 @@ public sealed class WindowSizeTests : ClientTest
         });
         Assert.Equal(text ?? "1224x750", File.ReadAllText(file));
         Assert.Empty(rig.Errors());
+    }
+
+    [Theory]
+    [InlineData("abcx600", 1224, 600, "the width \"abc\" is not a whole number; the default width 1224 is used")]
+    [InlineData("800xdef", 800, 750, "the height \"def\" is not a whole number; the default height 750 is used")]
+    [InlineData("abcxdef", 1224, 750, "the width \"abc\"", "the height \"def\"")]
+    [InlineData("800", 1224, 750, "\"800\" is not a size (width x height); the window keeps 1224x750")]
+    [InlineData("800x500x2", 1224, 750, "\"800x500x2\" is not a size")]
+    [InlineData(null, 1224, 750, "is not a size", "\\u0001")]  // random bytes
+    public void A_size_file_value_that_is_not_taken_is_logged_once_with_its_text_and_the_default_used(string? text, int w, int h, params string[] lines)
+    {
+        using var rig = new StartRig(resourcesReady: false);
+        string file = Path.Combine(rig.Folders.Config, "size.txt");
+        if (text != null) File.WriteAllText(file, text);
+        else File.WriteAllBytes(file, new byte[] { 0x9f, 0x01, 0xfe, 0x7f, 0x00, 0xc3, 0x28, 0xff, 0x10, 0x80 });
+
+        HeadlessHost.Run(StartRig.Scene(), d =>
+        {
+            d.Step(2);
+            Assert.Equal((w, h), d.ScreenSize);
+        });
+        // Read again (as another copy would): no further line.
+        Game.Ui.Canvas.Main.readWindowSize(rig.Folders.Config);
+
+        var errors = rig.Errors();
+        Assert.Equal(lines.Length == 2 && text != null ? 2 : 1, errors.Length);
+        foreach (string line in lines) Assert.Contains(errors, e => e.Contains(line, StringComparison.Ordinal) && e.Contains(file, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -67,7 +91,7 @@ public sealed class WindowSizeTests : ClientTest
 
     [Theory]
     [InlineData(null, -1, 1024, 600)]       // the defaults cut to the display
-    [InlineData("abcx600", -1, 1024, 600)]
+    [InlineData("abcx600", -1, 1024, 600)] // the width not taken (its one line), the default cut to the display
     [InlineData(null, 1, 720, 320)]
     public void A_display_smaller_than_the_window_gets_a_window_that_fits_it(string? text, int level, int w, int h)
     {
@@ -84,7 +108,7 @@ public sealed class WindowSizeTests : ClientTest
             });
         }
         finally { HeadlessBackend.Display = default; }
-        Assert.Empty(rig.Errors());
+        Assert.All(rig.Errors(), e => Assert.Contains("the width \"abc\" is not a whole number", e));
     }
 
     [Fact]

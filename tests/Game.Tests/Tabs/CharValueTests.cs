@@ -190,9 +190,9 @@ public sealed class CharValueTests : ClientTest
     public void An_invoked_member_widens_a_byte_argument_and_its_failure_reaches_the_caller_unwrapped()
     {
         var target = new Invoked();
-        TabController.InvokeMethod(TabController.FindMethodByName(typeof(Invoked), "requestChangeZone"), target, (sbyte)7, -1);
+        TabController.InvokeMethod(TabController.FindMethodByName(typeof(Invoked), "requestChangeZone")!, target, (sbyte)7, -1);
         Assert.Equal(69, target.Zone);
-        var e = Assert.Throws<InvalidOperationException>(() => TabController.InvokeMethod(TabController.FindStaticMethod(typeof(Invoked), "Fail"), null));
+        var e = Assert.Throws<InvalidOperationException>(() => TabController.InvokeMethod(TabController.FindStaticMethod(typeof(Invoked), "Fail")!, null));
         Assert.Equal("máy chủ từ chối", e.Message);
         Assert.Null(TabController.FindInstanceMethod(typeof(Invoked), "Fail"));
         Assert.Null(TabController.FindStaticMethod(typeof(Invoked), "requestChangeZone"));
@@ -243,7 +243,7 @@ public sealed class CharValueTests : ClientTest
     [InlineData("none")]
     public void A_method_by_name_comes_from_the_copy_registry_and_binds_as_reflection_does(string name)
     {
-        foreach (var (flags, find) in new (BindingFlags, Func<Type, string, MethodInfo>)[]
+        foreach (var (flags, find) in new (BindingFlags, Func<Type, string, MethodInfo?>)[]
         {
             (TabController.PublicStatic, TabController.FindStaticMethod),
             (TabController.PublicInstance, TabController.FindInstanceMethod),
@@ -279,7 +279,7 @@ public sealed class CharValueTests : ClientTest
     {
         bool debug = mSystem.isTest;
         mSystem.isTest = true;
-        object made;
+        object? made;
         var g = new mGraphics();
         try { made = TabController.CreateCompatibleGraphics(target, g); }
         finally { mSystem.isTest = debug; }

@@ -19,15 +19,7 @@ public sealed class BodyPaintTests : ClientTest
     public BodyPaintTests()
     {
         // Small pictures 100.. (head), 200.. (leg), 300.. (body): heads 10 x 8, legs 6 x 12, bodies 8 x 10.
-        SmallImage.imgbig = new[] { DrawingFixture.Picture(16, 16, "parts") };
-        var rows = new int[320][];
-        for (int k = 0; k < 20; k++)
-        {
-            rows[100 + k] = new[] { 0, 0, 0, 10, 8 };
-            rows[200 + k] = new[] { 0, 0, 0, 6, 12 };
-            rows[300 + k] = new[] { 0, 0, 0, 8, 10 };
-        }
-        SmallImage.smallImg = rows;
+        PartPictures.Install();
         // Frame 0 places head piece 2 at (-5, 30), leg piece 1 at (-4, 10), body piece 3 at (-6, 20).
         Char.CharInfo = new[] { new[] { new[] { 2, -5, 30 }, new[] { 1, -4, 10 }, new[] { 3, -6, 20 }, new[] { 0, 0, 0 } } };
         Log.Line += OnLine;

@@ -82,7 +82,7 @@ public class ItemTemplatesTests : WorldTestBase
     }
 
     [Fact]
-    public void A_file_without_entries_loads_cleanly_and_is_read_again_on_the_next_lookup()
+    public void A_file_without_entries_loads_cleanly_and_is_not_read_again_by_the_lookups()
     {
         assets[ItemTemplates.SpineConfigPath] = "# only comments\n\n   \n1|2|3\n";
         ItemTemplates.LoadClientSpineConfig();
@@ -91,7 +91,27 @@ public class ItemTemplatesTests : WorldTestBase
         Assert.Equal(0, LogCount("Failed to load"));
         lookups.Clear();
         Assert.Equal(-1, ItemTemplates.GetSpineIdByHead(3));
-        Assert.Equal(new[] { ItemTemplates.SpineConfigPath }, lookups);
+        Assert.Equal(-1, ItemTemplates.GetSpineIdByItems([]));
+        Assert.Empty(lookups);
+    }
+
+    [Theory]
+    [InlineData("900|0|7|knight")]   // items only (the sample world's table): the head table stays empty
+    [InlineData("0|56|7|head")]      // heads only
+    public void A_table_with_one_side_empty_is_read_and_logged_once_per_load_however_often_it_is_looked_up(string text)
+    {
+        assets[ItemTemplates.SpineConfigPath] = text;
+        for (int i = 0; i < 1000; i++)
+        {
+            ItemTemplates.GetSpineIdByHead(56);
+            ItemTemplates.GetSpineIdByItems([]);
+            ItemTemplates.ApplyOverrides();
+        }
+        Assert.Equal(1, LogCount("[ItemTemplates] Loaded spine config from res/spine_item_config.txt"));
+        Assert.Single(lookups);
+
+        ItemTemplates.LoadClientSpineConfig();   // a load of its own is read and logged again
+        Assert.Equal(2, LogCount("[ItemTemplates] Loaded spine config from res/spine_item_config.txt"));
     }
 
     [Fact]

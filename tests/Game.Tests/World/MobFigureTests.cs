@@ -21,7 +21,7 @@ public sealed class MobFigureTests : ClientTest
     public void A_monster_without_art_draws_a_plain_figure_standing_on_its_point(int w, int h, float fx, float fy, float fw, float fh)
     {
         Mob.arrMobTemplate = null;
-        var m = new Mob { x = 100, y = 80, w = w, h = h };
+        var m = new Mob { x = 100, y = 80, w = w, h = h, status = Mob.MA_STANDWAIT };
         var drawn = DrawingFixture.Paint(() => m.paint(new mGraphics())).ToList();
         Assert.NotEmpty(drawn);
         var box = drawn.Select(Box).First(b => b != null)!.Value;

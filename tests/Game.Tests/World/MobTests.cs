@@ -238,7 +238,7 @@ public class MobTests : WorldTestBase
     {
         int painted = 0;
         WorldSeams.paintSpineMob = (g, m, k) => { Assert.Equal(1, k); painted++; return skinDraws; };
-        var mob = new FigureMob { isHide = hidden, idSpineServer = skin };
+        var mob = new FigureMob { isHide = hidden, idSpineServer = skin, status = Mob.MA_STANDWAIT };
         mob.paint(null);
         Assert.Equal((skinPaints, ownPaints), (painted, mob.figures));
     }

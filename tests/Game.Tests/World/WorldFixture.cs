@@ -91,3 +91,25 @@ public sealed class FreshCopy : IDisposable
 
     public void Dispose() => alc.Unload();
 }
+
+/// <summary>
+/// The small pictures of the fixture parts (<c>GameFixtures.PartTable</c>): 100.. heads 10 x 8, 200.. legs 6 x 12,
+/// 300.. bodies 8 x 10, all on one picture named "parts".
+/// </summary>
+public static class PartPictures
+{
+    /// <summary>Installs the rows in a table of <paramref name="size"/> rows and returns it (for more rows of a test's own).</summary>
+    public static int[][] Install(int size = 320)
+    {
+        SmallImage.imgbig = new[] { Game.Tests.Drawing.DrawingFixture.Picture(16, 16, "parts") };
+        var rows = new int[size][];
+        for (int k = 0; k < 20; k++)
+        {
+            rows[100 + k] = new[] { 0, 0, 0, 10, 8 };
+            rows[200 + k] = new[] { 0, 0, 0, 6, 12 };
+            rows[300 + k] = new[] { 0, 0, 0, 8, 10 };
+        }
+        SmallImage.smallImg = rows;
+        return rows;
+    }
+}

@@ -1,4 +1,3 @@
-#nullable enable
 using Eng.Assets;
 using Shell.Bundles;
 using TestKit.Release;
@@ -46,6 +45,24 @@ public sealed class BundleKeysTests : BundleTestBase
         Assert.NotEqual(expected.Key, BundleKeys.Get(Password + "x", Salt(1), Iterations).Key);
         Assert.NotEqual(expected.Key, BundleKeys.Get(Password, Salt(1), Iterations + 1).Key);
         Assert.Equal(4, BundleKeys.Derivations - before);
+    }
+
+    [Fact]
+    public void A_full_table_that_starts_again_wipes_every_key_it_drops()
+    {
+        for (int i = 0; i < BundleKeys.MaxKept; i++)
+            BundleKeys.Get(Password, BitConverter.GetBytes(i).Concat(new byte[BundleCrypto.SaltSize - 4]).ToArray(), 1);
+        var dropped = BundleKeys.Held();
+        Assert.Equal(BundleKeys.MaxKept, dropped.Length);
+
+        var (key, iv) = BundleKeys.Get(Password, Salt(0xEE), 1);
+
+        Assert.Equal(1, BundleKeys.Count);
+        Assert.All(dropped, k => Assert.True(k.Key.All(b => b == 0) && k.Iv.All(b => b == 0)));
+        // The key handed out is whole.
+        var expected = BundleCrypto.DeriveKeyIv(Password, Salt(0xEE), 1);
+        Assert.Equal(expected.Key, key);
+        Assert.Equal(expected.Iv, iv);
     }
 
     [Fact]

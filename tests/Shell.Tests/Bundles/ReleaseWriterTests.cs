@@ -1,4 +1,3 @@
-#nullable enable
 using Eng.Assets;
 using Shell.Bundles;
 using TestKit.Release;

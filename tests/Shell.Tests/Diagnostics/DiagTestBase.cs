@@ -1,4 +1,3 @@
-#nullable enable
 using System.Globalization;
 using Eng;
 using Eng.Assets;

@@ -1,4 +1,3 @@
-#nullable enable
 extern alias AppExe;
 using System.Diagnostics;
 using Program = AppExe::App.Program;
@@ -16,12 +15,6 @@ public class FirstRunTests : ShellTest
         var neutral = new Eng.EngineConfig();
         foreach (string name in new[] { neutral.CompanyName, neutral.ProductName, neutral.Identifier, neutral.StartScene, new Eng.Backend.BackendOptions().Title })
             Assert.DoesNotContain(Product.Name, name, StringComparison.OrdinalIgnoreCase);
-    }
-
-    [Fact]
-    public void The_app_finds_the_start_up_object_by_its_name()
-    {
-        Assert.Same(typeof(Shell.Tabs.GameInitializer), Type.GetType(Program.GameInitializerTypeName));
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-#nullable enable
 using Eng.Assets;
 using Eng.Skeletal;
 using Shell.Bundles;

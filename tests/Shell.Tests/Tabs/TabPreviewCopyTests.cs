@@ -221,4 +221,65 @@ public class TabPreviewCopyTests : TabTestBase
             GameCopies.SetStatic("Game1.TabController", "_previewTabIndex", -1);
         }
     }
+
+    [Fact]
+    public void A_preview_frame_of_the_other_copies_throws_nothing_once_its_graphics_objects_are_made()
+    {
+        var seams = new[] { GameCopies.FindType(1, "WorldSeams")!.GetField("paintSpine")!, GameCopies.FindType(2, "WorldSeams")!.GetField("paintSpine")! };
+        object?[] oldSeams = seams.Select(f => f.GetValue(null)).ToArray();
+        SkinGraphics.Clear();
+        int thrown = 0;
+        int painter = -1;                                  // the thread the frames paint on
+        void Count(object? sender, FirstChanceExceptionEventArgs e)
+        {
+            if (Environment.CurrentManagedThreadId == Volatile.Read(ref painter)) Interlocked.Increment(ref thrown);
+        }
+        try
+        {
+            foreach (var seam in seams)
+            {
+                var ps = seam.FieldType.GetMethod("Invoke")!.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
+                var body = Expression.Call(typeof(TabPreviewCopyTests).GetMethod(nameof(PaintSkin), BindingFlags.NonPublic | BindingFlags.Static)!, ps[0], Expression.Convert(ps[1], typeof(object)), ps[2], ps[3]);
+                seam.SetValue(null, Expression.Lambda(seam.FieldType, body, ps).Compile());
+            }
+            TabManagement.tabIndex = 0;
+            object me = GameCopies.CallStatic("Game1.Char", "myCharz")!;
+            GameCopies.Set(me, "cName", "Một");
+            TabManagement.playerChars[0] = me;
+            for (int copy = 1; copy < 3; copy++)
+            {
+                var c = NewChar(copy, copy == 1 ? "Hai" : "Ba");
+                Assert.True(GameCopies.Set(c, "idSpineServer", 5));
+                TabManagement.playerChars[copy] = c;
+            }
+            GameCopies.SetStatic("Game1.GameCanvas", "w", 400);
+            GameCopies.SetStatic("Game1.GameCanvas", "h", 300);
+            void Frame()
+            {
+                Volatile.Write(ref painter, Environment.CurrentManagedThreadId);
+                for (int tab = 1; tab < 3; tab++)
+                {
+                    GameCopies.SetStatic("Game1.TabController", "_previewTabIndex", tab);
+                    Tc(0, "PaintCharacterPreview", Graphics(0), 160, 44, 230, 212, 1f);
+                }
+            }
+            Paint(Frame);                                  // the first frame makes each copy's graphics object
+            int made = SkinGraphics.Count;
+            AppDomain.CurrentDomain.FirstChanceException += Count;
+            try { Paint(Frame); }
+            finally { AppDomain.CurrentDomain.FirstChanceException -= Count; }
+            Assert.Equal(0, thrown);
+            // both other copies' characters were drawn again, each with its own copy's kept graphics object
+            var again = SkinGraphics.Skip(made).ToList();
+            Assert.Equal(new[] { GameCopies.FindType(1, "mGraphics"), GameCopies.FindType(2, "mGraphics") }, again.Select(g => g.GetType()));
+            Assert.Same(SkinGraphics[0], again[0]);
+            Assert.Same(SkinGraphics[1], again[1]);
+            Assert.Empty(Errors());
+        }
+        finally
+        {
+            for (int i = 0; i < seams.Length; i++) seams[i].SetValue(null, oldSeams[i]);
+            GameCopies.SetStatic("Game1.TabController", "_previewTabIndex", -1);
+        }
+    }
 }

@@ -44,6 +44,8 @@ public abstract class TabTestBase : ShellTest
     public override void Dispose()
     {
         DebugSwitch = false;
+        // each copy's selector keeps what it found by name (the character fields, the graphics objects of the others)
+        for (int i = 0; i < GameCopies.Count; i++) GameCopies.CallStatic(GameCopies.ContextName(i) + ".TabController", "ClearReflectionCache");
         TabOptimizer.ResetForTests();
         GlobalAssetManager.UnloadAllBundles(true);
         CopyEntry.ResetAll();

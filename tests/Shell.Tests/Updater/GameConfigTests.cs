@@ -1,4 +1,3 @@
-#nullable enable
 using Eng.Headless;
 using Shell.Bundles;
 using Shell.Updater;

@@ -1,4 +1,3 @@
-#nullable enable
 using System.Collections;
 using System.Numerics;
 using Eng;
@@ -96,6 +95,32 @@ public sealed class UpdaterRulesTests : UpdaterTestBase
         UpdaterSettings.ReleaseBaseUrl = setting;
         Assert.Equal(UpdaterSettings.DefaultReleaseBaseUrl, UpdaterSettings.ReleaseBaseUrl);
         Assert.True(Logs.HasError("release base address is not an absolute http/https address"));
+    }
+
+    [Theory]
+    [InlineData("{ \"config.characterWindow\": \"maybe\" }", "\"config.characterWindow\" in prefs.json is a text (\"maybe\"), not true or false; the default false")]
+    [InlineData("{ \"config.characterWindow\": [true] }", "\"config.characterWindow\" in prefs.json is an array ([true]), not true or false; the default false")]
+    [InlineData("{ \"config.characterWindow\": { \"on\": 1 } }", "is an object ({\"on\":1})")]
+    [InlineData("{ \"release.idleSeconds\": \"abcxdef\" }", "\"release.idleSeconds\" in prefs.json is a text (\"abcxdef\"), not a number; the default 30")]
+    [InlineData("{ \"release.idleSeconds\": -4 }", "\"release.idleSeconds\" is -4, not a number above 0; the default 30 is used")]
+    [InlineData("{ \"release.maxPackageMB\": 0 }", "\"release.maxPackageMB\" is 0, not a number above 0; the default 512 is used")]
+    [InlineData("{ \"release.baseUrl\": 12 }", "\"release.baseUrl\" in prefs.json is a number (12), not a text")]
+    public void A_setting_that_is_not_taken_is_logged_once_with_its_text_its_kind_and_the_default(string file, string line)
+    {
+        UpdaterSettings.Reset();
+        Directory.CreateDirectory(Paths.Config);
+        File.WriteAllText(Prefs.FilePath, file);
+        Prefs.Reload();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.False(UpdaterSettings.CharacterWindow);
+            Assert.Equal(TimeSpan.FromSeconds(UpdaterSettings.DefaultIdleSeconds), UpdaterSettings.InactivityTimeout);
+            Assert.Equal((long)UpdaterSettings.DefaultMaxPackageMb * 1024 * 1024, UpdaterSettings.MaxWholePackageBytes);
+            Assert.Equal(UpdaterSettings.DefaultReleaseBaseUrl, UpdaterSettings.ReleaseBaseUrl);
+        }
+        Assert.Single(Logs.Lines, l => l.Level >= Log.Level.Warning && l.Text.Contains(line, StringComparison.Ordinal));
+        Assert.DoesNotContain(Logs.Lines, l => l.Text.Contains("is null", StringComparison.Ordinal));
+        Prefs.DeleteAll();
     }
 
     [Fact]

@@ -75,7 +75,35 @@ public sealed class GameServerDouble : IDisposable
         return c;
     }
 
-    /// <summary>True when no further client connects within the wait.</summary>
+    /// <summary>
+    /// True when no further client connected before a marker connection this call makes itself. The listen queue
+    /// is served first come, first served, so a client connection whose connect has returned before this call is
+    /// accepted ahead of the marker: called once the client's work that would make a wrong connection has ended
+    /// (its connect threads joined), it shows the absence with no time waited out. A connection found before the
+    /// marker is kept (and closed with the double).
+    /// </summary>
+    public bool NoConnectionBeforeMarker()
+    {
+        using var marker = new TcpClient();
+        marker.Connect(Host, Port);
+        int markerPort = ((IPEndPoint)marker.Client.LocalEndPoint!).Port;
+        if (!TryAccept(DefaultWait, out TcpClient? client))
+            throw new TimeoutException("the double's own marker connection was not accepted");
+        if (((IPEndPoint)client!.Client.RemoteEndPoint!).Port == markerPort)
+        {
+            client.Dispose();
+            return true;
+        }
+        var c = new ServerConnection(client, SessionKind.Main);
+        lock (connections)
+            connections.Add(c);
+        return false;
+    }
+
+    /// <summary>
+    /// True when no further client connects within the wait. A slow wrong connection can come after it: where the
+    /// client's work can be waited for, <see cref="NoConnectionBeforeMarker"/> is the check.
+    /// </summary>
     public bool NoConnectionWithin(TimeSpan wait)
     {
         if (!TryAccept(wait, out TcpClient? client))

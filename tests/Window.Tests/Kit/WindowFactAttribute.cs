@@ -1,18 +1,30 @@
 using Xunit;
+using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace TestKit.Window;
 
 /// <summary>
 /// The convention of every test that opens the real window: it runs only when the environment variable
 /// <see cref="WindowRun.FolderVariable"/> names the folder for its screenshots (the window run, .ci/window, under
-/// Xvfb), and is skipped otherwise. Put <c>[Trait("Category", "Window")]</c> on the class as well, so the
-/// window run can pick these tests out with <c>--filter Category=Window</c>.
+/// Xvfb), and is skipped otherwise. The attribute carries the trait <c>Category=Window</c> itself, so the window
+/// run picks every such test out with <c>--filter Category=Window</c> whatever its class says.
 /// </summary>
-public sealed class WindowFactAttribute : FactAttribute
+[TraitDiscoverer("TestKit.Window.WindowTraitDiscoverer", "Window.Tests")]
+public sealed class WindowFactAttribute : FactAttribute, ITraitAttribute
 {
     public WindowFactAttribute()
     {
         if (!WindowRun.IsAsked) Skip = "the window run is not asked for (set " + WindowRun.FolderVariable + " to a screenshot folder)";
+    }
+}
+
+/// <summary>Gives every <see cref="WindowFactAttribute"/> test the trait <c>Category=Window</c>.</summary>
+public sealed class WindowTraitDiscoverer : ITraitDiscoverer
+{
+    public IEnumerable<KeyValuePair<string, string>> GetTraits(IAttributeInfo traitAttribute)
+    {
+        yield return new KeyValuePair<string, string>("Category", WindowRun.Category);
     }
 }
 
@@ -37,6 +49,17 @@ public static class WindowRun
             Directory.CreateDirectory(full);
             return full;
         }
+    }
+
+    /// <summary>
+    /// Fails the test, naming the tool and its package, when a program the test starts is not on PATH: without
+    /// it the test would fail later with what reads like a fault of the product.
+    /// </summary>
+    public static void RequireTool(string tool, string package)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, tool))) return;
+        throw new InvalidOperationException("this window test starts " + tool + ", which is not on PATH (Debian package " + package + "; .ci/run installs it)");
     }
 
     /// <summary>The path of a file in the screenshot folder; an earlier file of that name is removed.</summary>

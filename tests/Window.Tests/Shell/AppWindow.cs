@@ -208,11 +208,14 @@ public sealed class AppWindow : IDisposable
     }
 
     /// <summary>Waits frame by frame until <paramref name="condition"/> holds; fails after <paramref name="frames"/> frames.</summary>
-    public static IEnumerator Until(Func<bool> condition, string what, int frames = 1800)
+    public static IEnumerator Until(Func<bool> condition, string what, int frames = 1800) => Until(condition, () => what, frames);
+
+    /// <summary>As <see cref="Until(Func{bool}, string, int)"/>, with the name made when the wait fails (it may tell the state reached).</summary>
+    public static IEnumerator Until(Func<bool> condition, Func<string> what, int frames = 1800)
     {
         for (int i = 0; !condition(); i++)
         {
-            if (i >= frames) throw new Xunit.Sdk.XunitException("waited " + frames + " frames for " + what);
+            if (i >= frames) throw new Xunit.Sdk.XunitException("waited " + frames + " frames for " + what());
             yield return null;
         }
     }

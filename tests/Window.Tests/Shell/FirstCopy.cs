@@ -1,4 +1,7 @@
 #nullable enable
+using System.Collections;
+using Eng.Input;
+using SampleWorld;
 using Shell.Copies;
 using TestKit.Window;
 
@@ -21,6 +24,33 @@ internal static class FirstCopy
     {
         int z = Zoom();
         input.Tap((x + w / 2) * z + z / 2, (y + h / 2) * z + z / 2);
+    }
+
+    /// <summary>
+    /// The way a player comes into the sample world: the server list's login, the user name and password typed,
+    /// the first character chosen, until its map is loaded (the world heard it).
+    /// </summary>
+    public static IEnumerator LogIn(ScriptedWindowBackend input, SampleWorldHost world, string user, string password)
+    {
+        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
+        yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
+            && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
+        yield return AppWindow.Frames(10);
+        TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
+        yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
+        yield return AppWindow.Frames(5);
+        input.Type(user);
+        yield return AppWindow.Frames(3);
+        input.Key(KeyCode.Tab);
+        yield return AppWindow.Frames(3);
+        input.Type(password);
+        yield return AppWindow.Frames(5);
+        TapCommand(input, GameCopies.Get(Screen()!, "cmdLogin"));
+        yield return AppWindow.Until(() => ScreenName() == "ChooseCharScr", "the character choice");
+        yield return AppWindow.Frames(10);
+        var box = ((int, int, int, int))GameCopies.Call(Screen(), "box", 0)!;
+        TapLogical(input, box.Item1, box.Item2, box.Item3, box.Item4);
+        yield return AppWindow.Until(() => ScreenName() == "GameScr" && world.SessionOf(user)?.MapLoads > 0, "the map");
     }
 
     /// <summary>A tap in the middle of a command's box.</summary>

@@ -62,6 +62,28 @@ public sealed class ScriptedWindowBackend : RaylibBackend, IBackend
         });
     }
 
+    /// <summary>
+    /// Pointer down and up again at (x, y from the top) within the next frame, a click quicker than a poll; the pointer
+    /// stays there in the frame after, as a mouse does.
+    /// </summary>
+    public void InstantTap(float x, float yFromTop)
+    {
+        void At(FrameInput f)
+        {
+            f.MouseX = x;
+            f.MouseY = ((IBackend)this).ScreenSize.H - yFromTop;
+        }
+        Add(f =>
+        {
+            At(f);
+            f.MouseHeld[0] = false;
+            f.MousePressed[0] = true;
+            f.MouseReleased[0] = true;
+            f.Events.Add(new InputEvent(InputEventType.MouseDown, button: 0, x: f.MouseX, y: f.MouseY));
+            f.Events.Add(new InputEvent(InputEventType.MouseUp, button: 0, x: f.MouseX, y: f.MouseY));
+        }, At);
+    }
+
     /// <summary>A key down in the next frame, up in the frame after.</summary>
     public void Key(KeyCode k)
     {

@@ -48,14 +48,21 @@ public partial class GameCanvas
     /// the typed characters and, on Ctrl+V or Shift+Insert, the clipboard's first line go to
     /// <see cref="keyTyped"/>. The client entry's input poll calls it with the key events.
     /// </summary>
-    public static void pollTypedInput()
+    public static void pollTypedInput() => pollTypedInput(keyPressedz, keyTyped);
+
+    /// <summary>
+    /// The same, handing each Backspace repeat to <paramref name="key"/> and the typed text to <paramref name="text"/>,
+    /// so a poll that holds key events back for the ticks keeps the text in line with them.
+    /// </summary>
+    public static void pollTypedInput(System.Action<int> key, System.Action<string> text)
     {
         int frame = Eng.Clock.FrameCount;
         if (frame == typedFrame) return;
         typedFrame = frame;
-        for (int i = 0; i < Eng.Input.Input.BackspaceRepeats; i++) keyPressedz(-8);
-        keyTyped(Eng.Input.Input.TypedText);
-        if (isPasteChord()) keyTyped(firstLine(Eng.Input.Input.ClipboardText));
+        for (int i = 0; i < Eng.Input.Input.BackspaceRepeats; i++) key(-8);
+        string typed = Eng.Input.Input.TypedText;
+        if (!string.IsNullOrEmpty(typed)) text(typed);
+        if (isPasteChord()) text(firstLine(Eng.Input.Input.ClipboardText));
     }
 
     /// <summary>Ctrl+V or Shift+Insert went down this frame.</summary>

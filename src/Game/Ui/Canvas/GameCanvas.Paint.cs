@@ -26,7 +26,6 @@ public partial class GameCanvas
             GameScr.info2.paint(g);
             GameScr.gI().popUpYesNo?.paint(g);
             ChatPopup.currChatPopup?.paint(g);
-            Hint.paint(g);
             ChatPopup.serverChatPopUp?.paint(g);
             for (int i = 0; i < Effect2.vEffect2.size(); i++)
             {

@@ -124,15 +124,16 @@ public partial class GameCanvas : IActionListener
         Imagee img;
         try
         {
-            img = Imagee.createImage2("res" + "/x4" + path);
-        }
-        catch (ImageMissingException)
-        {
-            // Many pictures the server may name are not in every bundle: one warning per path, no error.
-            bool first;
-            lock (missingPictures) first = missingPictures.TryAdd(path, true);
-            if (first) Cout.LogWarning("picture missing: res/x4" + path);
-            return null;
+            // asked for every frame by some painters: a missing picture is told by null, not by an exception
+            img = Imagee.findImage2("res" + "/x4" + path);
+            if (img == null)
+            {
+                // Many pictures the server may name are not in every bundle: one warning per path, no error.
+                bool first;
+                lock (missingPictures) first = missingPictures.TryAdd(path, true);
+                if (first) Cout.LogWarning("picture missing: res/x4" + path);
+                return null;
+            }
         }
         catch (Exception e)
         {

@@ -72,17 +72,20 @@ public class Main : Behaviour
     private int pointerFrame = -1;
 
     /// <summary>Pointer edges (down or up, logical point, pointer vector) waiting for a tick to pass since the last one delivered.</summary>
-    private readonly Queue<(bool down, int x, int y, Vector2 pos)> pointerEdges = new();
+    private readonly InputEdges<(int x, int y, Vector2 pos)> pointerEdges = new(MaxPointerEdges, "pointer edge");
 
     /// <summary>The engine's tick count at the last edge delivered to the canvas (-1: none); whether the canvas holds the pointer down.</summary>
     private long pointerEdgeTick = -1;
     private bool pointerHeld;
 
-    /// <summary>Edges beyond this many waiting (ticks stopped) are dropped.</summary>
+    /// <summary>Presses beyond this many waiting edges (ticks stopped) are dropped with their releases.</summary>
     private const int MaxPointerEdges = 8;
 
-    /// <summary>Key events (down or up, game key code) waiting for a tick after the last key-down delivered, and that tick count (-1: none).</summary>
-    private readonly Queue<(bool down, int code)> keyEdges = new();
+    /// <summary>
+    /// Key events (down or up, game key code) and typed texts (a text set), in the order they came, waiting for a
+    /// tick after the last key-down delivered, and that tick count (-1: none).
+    /// </summary>
+    private readonly InputEdges<(int code, string text)> keyEdges = new(MaxKeyEdges, "key edge");
     private long keyDownTick = -1;
     private const int MaxKeyEdges = 64;
 
@@ -190,18 +193,21 @@ public class Main : Behaviour
                 string text = File.ReadAllText(path);
                 string[] parts = text.Split('x');
                 bool tooSmall = false, tooBig = false;
+                bool wTaken = false, hTaken = false;
                 if (parts.Length == 2)
                 {
                     // Only what the file gives is checked; a default that the display cannot hold is cut to it later.
                     if (int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int pw))
                     {
                         w = pw;
+                        wTaken = true;
                         tooSmall |= pw < MinWidth;
                         tooBig |= display.W > 0 && pw > display.W;
                     }
                     if (int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int ph))
                     {
                         h = ph;
+                        hTaken = true;
                         tooSmall |= ph < MinHeight;
                         tooBig |= display.H > 0 && ph > display.H;
                     }
@@ -212,6 +218,14 @@ public class Main : Behaviour
                         + (tooBig ? " (the display is " + display.W + "x" + display.H + ")" : " (the smallest is " + MinWidth + "x" + MinHeight + ")")
                         + "; the window keeps " + DefaultWidth + "x" + DefaultHeight);
                     return (DefaultWidth, DefaultHeight);
+                }
+                if (parts.Length != 2)
+                    LogOnce("[Main] window size file " + path + ": \"" + Printable(text) + "\" is not a size (width x height); the window keeps "
+                        + DefaultWidth + "x" + DefaultHeight);
+                else
+                {
+                    if (!wTaken) LogOnce("[Main] window size file " + path + ": the width \"" + Printable(parts[0]) + "\" is not a whole number; the default width " + DefaultWidth + " is used");
+                    if (!hTaken) LogOnce("[Main] window size file " + path + ": the height \"" + Printable(parts[1]) + "\" is not a whole number; the default height " + DefaultHeight + " is used");
                 }
             }
             else
@@ -250,10 +264,19 @@ public class Main : Behaviour
         Log.Error(line);
     }
 
+    // The file's text on one line and short: control characters (random bytes) shown by their code.
     private static string Printable(string text)
     {
         string t = text.Length > 40 ? text[..40] + "..." : text;
-        return t.Replace("\r", "\\r").Replace("\n", "\\n");
+        var b = new System.Text.StringBuilder(t.Length);
+        foreach (char c in t)
+        {
+            if (c == '\r') b.Append("\\r");
+            else if (c == '\n') b.Append("\\n");
+            else if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD') b.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            else b.Append(c);
+        }
+        return b.ToString();
     }
 
     /// <summary>Once per fixed step, in every copy, whichever tab is shown; nothing until the resources are ready.</summary>
@@ -420,11 +443,11 @@ public class Main : Behaviour
         if (pointerFrame != Clock.FrameCount)
         {
             pointerFrame = Clock.FrameCount;
-            if (Input.GetMouseButtonDown(0) && pointerEdges.Count < MaxPointerEdges) pointerEdges.Enqueue((true, lx, ly, pos));
-            if (Input.GetMouseButtonUp(0) && pointerEdges.Count < MaxPointerEdges) pointerEdges.Enqueue((false, lx, ly, pos));
+            if (Input.GetMouseButtonDown(0)) pointerEdges.Press(0, (lx, ly, pos));
+            if (Input.GetMouseButtonUp(0)) pointerEdges.Release(0, (lx, ly, pos));
             if (pointerEdges.Count > 0 && pointerEdgeTick != Clock.FixedStepCount)
             {
-                var (down, ex, ey, epos) = pointerEdges.Dequeue();
+                var (down, (ex, ey, epos)) = pointerEdges.Dequeue();
                 pointerEdgeTick = Clock.FixedStepCount;
                 pointerHeld = down;
                 if (down) GameCanvas.pointerPressed(ex, ey);
@@ -443,24 +466,30 @@ public class Main : Behaviour
             // tick has read the steps before it (the lists that scroll on their tick see every step once).
             if (isPC) pollWheel((int)(Input.MouseScrollWheel * 10));
         }
-        // The frame's typed characters, held Backspace repeats and pastes (read once a frame).
-        GameCanvas.pollTypedInput();
+        // The frame's typed characters, held Backspace repeats and pastes (read once a frame), queued with the
+        // keys: text typed after a Tab still waiting for its tick goes to the field the Tab moves to.
+        GameCanvas.pollTypedInput(k => keyEdges.Add((k, null)), t => keyEdges.Add((0, t)));
         GuiEvent e = Gui.Event;
         if (Input.AnyKeyDown && e.Type == GuiEventType.KeyDown)
         {
             int k = MyKeyMap.map(e.KeyCode, e.Shift || Input.Shift);
-            if (k != 0 && keyEdges.Count < MaxKeyEdges) keyEdges.Enqueue((true, k));
+            if (k != 0) keyEdges.Press(k, (k, null));
         }
         if (e.Type == GuiEventType.KeyUp)
         {
             int k = MyKeyMap.map(e.KeyCode);
-            if (k != 0 && keyEdges.Count < MaxKeyEdges) keyEdges.Enqueue((false, k));
+            if (k != 0) keyEdges.Release(k, (k, null));
         }
         // A key-down leaves its key for the next tick to read (the typed key is forgotten at the next key-up), so
         // the key events after it wait until a tick has run: a key tapped within one frame still acts.
         while (keyEdges.Count > 0 && keyDownTick != Clock.FixedStepCount)
         {
-            var (down, code) = keyEdges.Dequeue();
+            var (down, (code, text)) = keyEdges.Dequeue();
+            if (text != null)
+            {
+                GameCanvas.keyTyped(text);
+                continue;
+            }
             if (!down)
             {
                 GameCanvas.keyReleasedz(code);

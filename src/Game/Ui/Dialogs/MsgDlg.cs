@@ -48,11 +48,27 @@ public class MsgDlg : Dialog
         mFont f = mFont.tahoma_8b;
         info = ShownText.Cut(info);
         // Before the text styles are made there is nothing to measure with: the text stays one line.
-        this.info = f != null ? f.splitFontArray(info ?? "", GameCanvas.w - padLeft * 2 - 20) : new[] { info ?? "" };
+        this.info = f != null ? fitScreen(f.splitFontArray(info ?? "", GameCanvas.w - padLeft * 2 - 20, maxLines(f.getHeight())), f.getHeight())
+            : new[] { info ?? "" };
         h = 80;
         if (this.info.Length > 4)
             h = f.getHeight() * this.info.Length + 20;
     }
+
+    /// <summary>
+    /// The lines that fit on the screen above the commands (the box keeps 10 px above it): a longer text shows
+    /// its beginning, its last line ending in "...", and costs no more to draw than a box that fills the screen.
+    /// </summary>
+    private static string[] fitScreen(string[] lines, int lineH)
+    {
+        int max = maxLines(lineH);
+        if (lines.Length <= max) return lines;
+        var kept = lines[..max];
+        kept[max - 1] += "...";
+        return kept;
+    }
+
+    private static int maxLines(int lineH) => System.Math.Max(1, (GameCanvas.h - 38 - 10 - 20) / System.Math.Max(1, lineH));
 
     /// <summary>"Xin chờ" without commands, open, closing itself after 5 seconds.</summary>
     public void pleasewait()
@@ -67,6 +83,9 @@ public class MsgDlg : Dialog
         GameCanvas.currentDialog = this;
         time = -1;
     }
+
+    // The lines whose letters were made ready last.
+    private string[] prepared;
 
     public override void paint(mGraphics g)
     {
@@ -84,6 +103,12 @@ public class MsgDlg : Dialog
         else
         {
             ty -= 2;
+        }
+        // The lines of a new text are made ready together: new letters reach the GPU once, not once a line.
+        if (!ReferenceEquals(prepared, info))
+        {
+            prepared = info;
+            mFont.tahoma_7b_dark.prepare(string.Join("\n", info));
         }
         for (int i = 0; i < info.Length; i++)
             mFont.tahoma_7b_dark.drawString(g, info[i], GameCanvas.hw, ty + i * lineH, mFont.CENTER);

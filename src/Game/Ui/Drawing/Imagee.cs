@@ -131,11 +131,14 @@ public class Imagee
     /// <summary>A picture of the decrypted bundles at a short path; raises an error when there is none.</summary>
     public static Imagee createImage2(string filename) => __createImage2(filename);
 
-    public static Imagee __createImage2(string filename)
+    public static Imagee __createImage2(string filename) =>
+        findImage2(filename) ?? throw new ImageMissingException("NULL POINTER EXCEPTION AT Image __createImage " + filename);
+
+    /// <summary>As <see cref="createImage2"/>, but null when there is none: for callers that ask every frame.</summary>
+    public static Imagee findImage2(string filename)
     {
         var tex = LoadAssetHelper.Load<Texture2D>(filename);
-        if (tex == null) throw new ImageMissingException("NULL POINTER EXCEPTION AT Image __createImage " + filename);
-        return Over(tex);
+        return tex == null ? null : Over(tex);
     }
 
     /// <summary>As <see cref="createImage2"/>, asking the global bundle store first when it is preloaded.</summary>

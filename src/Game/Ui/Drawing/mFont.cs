@@ -507,6 +507,16 @@ public class mFont
         _drawString(g, st, x - 1, y - yAdd, align);
     }
 
+    /// <summary>
+    /// Makes the letters of a text ready in this style's typeface (nothing with the zoom-1 glyph strips): the
+    /// lines of a box drawn one by one after it cost one atlas upload between them.
+    /// </summary>
+    public void prepare(string st)
+    {
+        if (glyphs || string.IsNullOrEmpty(st)) return;
+        Eng.Gui.Gui.PrepareLetters(st, mGraphics.textStyle(myFont, color1, TextAnchor.UpperLeft));
+    }
+
     // One label in this style's typeface and colour; right and centre alignments put the text's right
     // edge or centre at x0 within the screen-wide label rectangle. An alignment outside 0..3 is centred,
     // as the glyph styles centre it.
@@ -539,13 +549,17 @@ public class mFont
     /// the next line; a character wider than the line stands on a line of its own. No line is as narrow as
     /// 0 pixels: for a width of 0 or less the wrapping ends at once, with no lines.
     /// </summary>
-    public MyVector splitFontVector(string src, int lineWidth)
+    public MyVector splitFontVector(string src, int lineWidth) => splitFontVector(src, lineWidth, int.MaxValue);
+
+    /// <summary>As <see cref="splitFontVector(string, int)"/>, stopping once more than <paramref name="maxLines"/> lines are made.</summary>
+    public MyVector splitFontVector(string src, int lineWidth, int maxLines)
     {
         var lines = new MyVector();
         if (lineWidth <= 0 || src == null) return lines;
         string line = "";
         for (int i = 0; i < src.Length; i++)
         {
+            if (lines.size() > maxLines) break;
             char c = src[i];
             if (c == '\n' || c == '\b')
             {
@@ -580,9 +594,12 @@ public class mFont
         return lines;
     }
 
-    public string[] splitFontArray(string src, int lineWidth)
+    public string[] splitFontArray(string src, int lineWidth) => splitFontArray(src, lineWidth, int.MaxValue);
+
+    /// <summary>The first lines of the wrapping, at least <paramref name="maxLines"/> + 1 when the text has more.</summary>
+    public string[] splitFontArray(string src, int lineWidth, int maxLines)
     {
-        MyVector v = splitFontVector(src, lineWidth);
+        MyVector v = splitFontVector(src, lineWidth, maxLines);
         var a = new string[v.size()];
         for (int i = 0; i < a.Length; i++) a[i] = (string)v.elementAt(i);
         return a;

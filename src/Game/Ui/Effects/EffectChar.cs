@@ -1,7 +1,7 @@
 namespace Game.Ui.Effects;
 
 /// <summary>A timed effect on a character (the entries of <c>Char.vEff</c>).</summary>
-public class EffectChar
+public class EffectChar : ICharEffect
 {
     /// <summary>The effect kinds by id (from the game data); an unknown id gets a kind of type 0.</summary>
     public static EffectTemplate[] effTemplates = new EffectTemplate[0];
@@ -9,6 +9,11 @@ public class EffectChar
     public EffectTemplate template;
     public int timeStart, timeLenght;
     public short param;
+    /// <summary>When the effect ends (ms of the clock); 0 while no end is set.</summary>
+    public long endAt;
+
+    /// <summary>The effect's id: its kind's id.</summary>
+    public int effId => template?.id ?? -1;
 
     public EffectChar(sbyte templateId, int timeStart, int timeLenght, short param)
     {

@@ -5,7 +5,7 @@ namespace Game.Ui.Notices;
 /// line markup (colours, alignment, rules, countdowns), pages, a scrollable server message, and the star slots
 /// of the item details.
 /// </summary>
-public class ChatPopup : Effect2, IActionListener
+public partial class ChatPopup : Effect2, IActionListener
 {
     public int sayWidth = 100;
     public int delay;
@@ -47,9 +47,6 @@ public class ChatPopup : Effect2, IActionListener
     {
         sayWidth = 100;
     }
-
-    /// <summary>Deliberately empty: the message's fields are read by its own handler.</summary>
-    public static void addBigMessage(Message msg) { }
 
     /// <summary>Makes and shows a speech popup of the speaker (or none) for howLong ticks.</summary>
     public static ChatPopup addChatPopup(string chat, int howLong, Npc c)
@@ -135,6 +132,8 @@ public class ChatPopup : Effect2, IActionListener
         {
             vEffect2Outside.removeElement(this);
             vEffect2.removeElement(this);
+            // a speech that has gone no longer holds back the notice bubble and the exits' names
+            if (Char.chatPopup == this) Char.chatPopup = null;
         }
     }
 
@@ -234,6 +233,7 @@ public class ChatPopup : Effect2, IActionListener
         g.translate(ttx - g.getTranslateX(), tty - g.getTranslateY());
         saved.Restore(g);
         paintStars(g);
+        if (this == currChatPopup || this == serverChatPopUp) paintCmd(g);
     }
 
     private void paintLines(mGraphics g)
@@ -397,10 +397,14 @@ public class ChatPopup : Effect2, IActionListener
                 if (scr.cmtoY > scr.cmyLim) scr.cmtoY = scr.cmyLim;
             }
         }
-        if (kp[fire] || mScreen.getCmdPointerLast(GameCanvas.currentScreen?.center))
+        // The page command has its own place on the screen: a click on it turns the page too (the screen's
+        // centre command, which the bar's test asks about, is often none).
+        bool pageClicked = cmdNextLine != null && mScreen.getCmdPointerLast(cmdNextLine);
+        if (kp[fire] || pageClicked || mScreen.getCmdPointerLast(GameCanvas.currentScreen?.center))
         {
             kp[fire] = false;
             mScreen.keyTouch = -1;
+            if (pageClicked) GameCanvas.isPointerClick = GameCanvas.isPointerJustRelease = false;
             (cmdNextLine ?? cmdMsg1 ?? cmdMsg2)?.performAction();
         }
         if (scr != null && scr.pointerIsDowning) return;
@@ -441,6 +445,7 @@ public class ChatPopup : Effect2, IActionListener
                 {
                     GameCanvas.endDlg();
                     close();
+                    dropBox();
                 }
                 else
                 {
@@ -450,6 +455,7 @@ public class ChatPopup : Effect2, IActionListener
                 break;
             case 1001:
                 close();
+                dropBox();
                 break;
         }
     }

@@ -181,7 +181,7 @@ public class InfoMe
     }
 
     /// <summary>One step of a timed notice per 100 ms of the clock; true once it has run out.</summary>
-    private static bool countDown(InfoItem item)
+    internal static bool countDown(InfoItem item)
     {
         item.curr = mSystem.currentTimeMillis();
         long steps = (item.curr - item.last) / 100;

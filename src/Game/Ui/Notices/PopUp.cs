@@ -140,7 +140,12 @@ public class PopUp
             if (!isPaint)
             {
                 tDelay++;
-                if (tDelay >= 50) isPaint = true;
+                if (tDelay >= 50)
+                {
+                    isPaint = true;
+                    // a task that came while the count hid the hint arrow gets its arrow back with the label
+                    Hint.isPaint = true;
+                }
             }
         }
         else

@@ -50,9 +50,6 @@ public class Menu : IActionListener
         pointerDownLastX = new int[3];
     }
 
-    /// <summary>Deliberately empty: the client reads no server menu here.</summary>
-    public static void readServerMenu(Message msg) { }
-
     /// <summary>Deliberately empty: the menu's entries carry their own commands.</summary>
     public void perform(int idAction, object p) { }
 

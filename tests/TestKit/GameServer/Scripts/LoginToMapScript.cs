@@ -35,6 +35,8 @@ public sealed class LoginToMapScript
     public byte[]? TileTables;
     /// <summary>The ids of the character's learned skills in the player's information (-30/0); null: the fixtures' two.</summary>
     public short[]? Skills;
+    /// <summary>Messages sent after the player's information and before the map (templates the map refers to).</summary>
+    public (sbyte Command, byte[] Body)[] BeforeMap = Array.Empty<(sbyte, byte[])>();
 
     /// <summary>What the client sent, in order.</summary>
     public readonly List<ClientFrame> Received = new();
@@ -114,12 +116,14 @@ public sealed class LoginToMapScript
         }
 
         if (SmallPictures > 0) c.Send(-77, GameFixtures.SmallPictureVersions(SmallPictures));
-        c.SendMany(new (sbyte, byte[])[]
+        var first = new List<(sbyte, byte[])>
         {
             (-30, GameFixtures.Sub(0, GameFixtures.CharInfo(CharId, CharName, Gender, skills: Skills))),
             (-82, TileTables ?? GameFixtures.TileTables()),
-            (-24, Map.Body()),
-        });
+        };
+        first.AddRange(BeforeMap);
+        first.Add((-24, Map.Body()));
+        c.SendMany(first.ToArray());
         for (;;)
         {
             ClientFrame f = Next();

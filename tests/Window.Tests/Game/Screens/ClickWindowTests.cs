@@ -83,6 +83,7 @@ public sealed class ClickWindowTests : PanelTestBase
     /// <summary>The clicks of the table whose description starts with <paramref name="which"/>, in one window run.</summary>
     private void Table(string which)
     {
+        WindowRun.RequireTool("xdotool", "xdotool");
         var backend = new RaylibBackend();
         float scaleW = ScaleGUI.WIDTH, scaleH = ScaleGUI.HEIGHT;
         ScaleGUI.WIDTH = W;
@@ -239,14 +240,22 @@ public sealed class ClickWindowTests : PanelTestBase
                 phaseFrame++;
                 // the panel slides in and refuses taps while it shows; the press starts once it has settled
                 const int start = 40;
-                if (phaseFrame == start)
+                // the engine only logs what this hook throws: a pointer that could not be driven is a failure of its own
+                try
                 {
-                    var (x, y) = s.At();
-                    MoveTo(window.x + x, window.y + y);
-                    if (s.Frames == 0) Xdo("click", "1");
-                    else Xdo("mousedown", "1");
+                    if (phaseFrame == start)
+                    {
+                        var (x, y) = s.At();
+                        MoveTo(window.x + x, window.y + y);
+                        if (s.Frames == 0) Xdo("click", "1");
+                        else Xdo("mousedown", "1");
+                    }
+                    else if (s.Frames > 0 && phaseFrame == start + s.Frames) Xdo("mouseup", "1");
                 }
-                else if (s.Frames > 0 && phaseFrame == start + s.Frames) Xdo("mouseup", "1");
+                catch (Exception e)
+                {
+                    failures.Add(s.What + ": the pointer was not driven: " + e.Message);
+                }
             }, ClickPoll.Clear);
         }
         finally
