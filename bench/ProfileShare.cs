@@ -4,8 +4,9 @@ namespace Bench;
 
 /// <summary>
 /// Reads a CPU profile that BenchmarkDotNet's EventPipe profiler exported (speedscope JSON, "--profiler EP") and
-/// prints the share of the time, inside the frames a benchmark's set-up measures (<see cref="MapCopies.Frame"/>
-/// called straight from the set-up), spent in methods whose names contain the given texts, callees included.
+/// prints the share of the time, inside the game's frames that the benchmark measures (<see cref="MapCopies.Frame"/>
+/// called straight from <see cref="MapFrameBench"/>'s set-up or from its benchmark method), spent in methods whose
+/// names contain the given texts, callees included.
 /// <c>dotnet run -c Release --project bench -- share FILE.speedscope.json Gui.Label Gui.CalcSize</c>
 /// </summary>
 public static class ProfileShare
@@ -48,7 +49,8 @@ public static class ProfileShare
     private static bool Measured(List<int> stack, string[] frames)
     {
         for (int i = 0; i + 1 < stack.Count; i++)
-            if (frames[stack[i]].Contains("Bench.MapFrameBench.Setup", StringComparison.Ordinal) && frames[stack[i + 1]].Contains("Bench.MapCopies.Frame", StringComparison.Ordinal))
+            if ((frames[stack[i]].Contains("Bench.MapFrameBench.Setup", StringComparison.Ordinal) || frames[stack[i]].Contains("Bench.MapFrameBench.Frame", StringComparison.Ordinal))
+                && frames[stack[i + 1]].Contains("Bench.MapCopies.Frame", StringComparison.Ordinal))
                 return true;
         return false;
     }
