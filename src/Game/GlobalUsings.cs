@@ -4,7 +4,7 @@ global using Game.Core;
 global using Game.World;
 global using Game.Ui.Drawing;
 global using Game.Ui.Canvas;
-global using Game.Ui.Screens;
+global using Game.Ui.Controls;
 global using Game.Ui.Dialogs;
 global using Game.Ui.Fields;
 global using Game.Ui.Effects;

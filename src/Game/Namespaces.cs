@@ -4,7 +4,7 @@ namespace Game.Core { }
 namespace Game.World { }
 namespace Game.Ui.Drawing { }
 namespace Game.Ui.Canvas { }
-namespace Game.Ui.Screens { }
+namespace Game.Ui.Controls { }
 namespace Game.Ui.Dialogs { }
 namespace Game.Ui.Fields { }
 namespace Game.Ui.Effects { }

@@ -15,6 +15,6 @@ internal static class TestRun
     internal static void Start()
     {
         TestKit.Folders.TestRoot.Install("Window.Tests");
-        Game.Tests.ClientTest.TakeBaseline();
+        global::Game.Tests.ClientTest.TakeBaseline();
     }
 }

@@ -35,7 +35,8 @@ public static class SampleScreens
         void Add(string path, Sketch s) => list.Add((path, s.Png()));
 
         // ---- the panel and the dialogs ----
-        Add(MainImage("myTexture2dimgPopup"), PopupStrip(Brown, Sand));
+        // the face is the fill the popups put inside the frame (0xFFE5C7 and 0xB7E8B0), so a box is one colour within its rim
+        Add(MainImage("myTexture2dimgPopup"), PopupStrip(Brown, 0xFFE5C7));
         Add(MainImage("myTexture2dimgPopup2"), PopupStrip(LeafDark, 0xB7E8B0));
         Add(MainImage("myTexture2dimgMoney"), new Sketch(12, 12).Disc(6, 6, 5.5, GoldDark).Disc(6, 6, 4.3, Gold).Rect(5, 3, 2, 6, GoldDark));
         Add(MainImage("myTexture2dimgDiamond"), GemIcon(12, 0x1E6FD0, 0x8CC8FF));

@@ -21,9 +21,9 @@ public static class SampleWorldMaps
             Id = Village, Name = "Làng Aru", Width = 60, TileSet = 1, Background = 2, Left = Hill, StartX = 300,
             Ledges = new[] { (24, 32, SampleMap.GroundRow - 4) },
             // right of the arrival, where the skill grid at the bottom left and the buttons at the bottom right leave the ground free
-            Mobs = new() { (Boar, 610, SampleMap.GroundY, 5, false), (Wolf, 530, SampleMap.GroundY, 5, false) },
-            Npcs = new() { (1, 420, SampleMap.GroundY, OldMan, 5) },
-            Items = new() { (11, 3, 470, SampleMap.GroundY, -1, 0) },
+            Mobs = new() { (Boar, 550, SampleMap.GroundY, 5, false), (Wolf, 500, SampleMap.GroundY, 5, false) },
+            Npcs = new() { (1, 400, SampleMap.GroundY, OldMan, 5) },
+            Items = new() { (11, 3, 450, SampleMap.GroundY, -1, 0) },
             BgItems = SampleBgItems.On((SampleBgItems.Tree, 3), (SampleBgItems.Tree, 15), (SampleBgItems.Bush, 14), (SampleBgItems.Tree, 34), (SampleBgItems.Bush, 42)),
         },
         new SampleMap

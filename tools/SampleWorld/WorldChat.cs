@@ -31,7 +31,7 @@ public sealed class WorldChat : IWorldPart
 
     private readonly WorldRules rules;
     /// <summary>The bot's walk on the home map: right of the figures a player clicks at arrival, so she never stands over them.</summary>
-    public const int BotFrom = 680, BotTo = 1000;
+    public const int BotFrom = 620, BotTo = 1000;
 
     private int botX = BotFrom, botDir = 1, botLine;
     private DateTime nextStep, nextLine;

@@ -166,7 +166,11 @@ public static class Prefs
             catch (Exception e)
             {
                 Log.Error("could not save the settings to " + path + ": " + e.Message);
-                try { File.Delete(tmp); } catch { }
+                try { File.Delete(tmp); }
+                catch (Exception gone) when (gone is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning("could not remove the unfinished settings file " + tmp + ": " + gone.Message);
+                }
             }
         }
     }
@@ -206,8 +210,17 @@ public static class Prefs
         }
         catch (Exception e)
         {
-            Log.Error("the settings file " + path + " is damaged (" + e.Message + "); kept as " + FileName + ".bad, starting empty");
-            try { File.Copy(path, path + ".bad", overwrite: true); } catch { }
+            string kept;
+            try
+            {
+                File.Copy(path, path + ".bad", overwrite: true);
+                kept = "kept as " + FileName + ".bad";
+            }
+            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
+            {
+                kept = "it could not be kept as " + FileName + ".bad (" + copy.Message + ")";
+            }
+            Log.Error("the settings file " + path + " is damaged (" + e.Message + "); " + kept + ", starting empty");
             d.Clear();
         }
         return d;

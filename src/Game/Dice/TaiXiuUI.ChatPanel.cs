@@ -71,8 +71,7 @@ public static partial class TaiXiuUI
             int chatPanelX = X + W + 2;
             chatInputButtonX = chatPanelX + (W / 2 - chatInputButtonW - 4) / 2;
             chatInputButtonY = Y + H;
-            try { updateScrollButtonsPosition(chatPanelX, Y - 23, W / 2 - 4, H + 26); }
-            catch { }
+            updateScrollButtonsPosition(chatPanelX, Y - 23, W / 2 - 4, H + 26);
         }
         else
         {

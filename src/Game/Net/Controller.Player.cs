@@ -441,10 +441,7 @@ public partial class Controller
         me1.meDead = true;
         me1.cHP = 0;
         me1.statusMe = Char.A_DEAD;
-        me1.mobFocus = null;
-        me1.charFocus = null;
-        me1.npcFocus = null;
-        me1.itemFocus = null;
+        clearTargets(me1);
     }
 
     /// <summary>Command -16: the player comes back to life where the server says.</summary>

@@ -126,50 +126,9 @@ public static partial class GlobalAssetManager
         }
         encryptionKey = GetEncryptionKey();
         int total = files.Length;
-        int loaded = 0;
         try
         {
-            // the keys of every bundle still to load, derived side by side on the thread pool; the bundles are
-            // then opened here, one after another, with the keys already at hand
-            var keys = BundleKeys.DeriveAll(files.Where(f => !bundleCache.ContainsKey(BundleStore.BundleName(f))), encryptionKey, iterationCount);
-            while (!keys.IsCompleted)
-            {
-                SetPreloadStatus("Đang chuẩn bị load bundle...");
-                yield return null;
-            }
-            if (keys.IsFaulted) BundleLog.Err("[GlobalAsset] Loi tao khoa bundle: " + keys.Exception?.GetBaseException().Message);
-            foreach (string file in files)
-            {
-                string name = BundleStore.BundleName(file);
-                if (bundleCache.ContainsKey(name))
-                {
-                    loaded++;
-                    UpdateOverallProgress(loaded, total, "Đã có bundle " + name);
-                    continue;
-                }
-                SetPreloadStatus("Đang giải mã và nạp bundle " + name + "...");
-                var stream = SafeCreateAesStream(file, encryptionKey, iterationCount, name);
-                if (stream == null) continue;
-                var load = AssetBundle.LoadFromStreamAsync(stream);
-                while (!load.IsDone)
-                {
-                    UpdateOverallProgress(loaded, total, "Đang giải mã " + name + "...");
-                    yield return null;
-                }
-                var bundle = load.Bundle;
-                if (bundle != null)
-                {
-                    Keep(name, bundle, stream);
-                    loaded++;
-                    UpdateOverallProgress(loaded, total, "Đã nạp " + name);
-                }
-                else
-                {
-                    stream.Dispose();
-                    BundleLog.Err("[GlobalAsset] Nạp bundle thất bại: " + name);
-                }
-                yield return null;
-            }
+            yield return BundleOpening.OneByOne ? LoadOneByOne(files, total) : LoadSideBySide(files, total);
             isPreloaded = true;
             isPreloading = false;
             UpdateOverallProgress(total, total, string.Format("Hoàn tất preload {0} bundle", total));
@@ -180,6 +139,53 @@ public static partial class GlobalAssetManager
             isPreloading = false;
         }
         PreloadCommonAssets();
+    }
+
+    // The stepwise preload's walk as it was before the bundles were opened side by side (the start benchmark's baseline).
+    private static IEnumerator LoadOneByOne(string[] files, int total)
+    {
+        int loaded = 0;
+        // the keys of every bundle still to load, derived side by side on the thread pool; the bundles are
+        // then opened here, one after another, with the keys already at hand
+        var keys = BundleKeys.DeriveAll(files.Where(f => !bundleCache.ContainsKey(BundleStore.BundleName(f))), encryptionKey, iterationCount);
+        while (!keys.IsCompleted)
+        {
+            SetPreloadStatus("Đang chuẩn bị load bundle...");
+            yield return null;
+        }
+        if (keys.IsFaulted) BundleLog.Err("[GlobalAsset] Loi tao khoa bundle: " + keys.Exception?.GetBaseException().Message);
+        foreach (string file in files)
+        {
+            string name = BundleStore.BundleName(file);
+            if (bundleCache.ContainsKey(name))
+            {
+                loaded++;
+                UpdateOverallProgress(loaded, total, "Đã có bundle " + name);
+                continue;
+            }
+            SetPreloadStatus("Đang giải mã và nạp bundle " + name + "...");
+            var stream = SafeCreateAesStream(file, encryptionKey, iterationCount, name);
+            if (stream == null) continue;
+            var load = AssetBundle.LoadFromStreamAsync(stream);
+            while (!load.IsDone)
+            {
+                UpdateOverallProgress(loaded, total, "Đang giải mã " + name + "...");
+                yield return null;
+            }
+            var bundle = load.Bundle;
+            if (bundle != null)
+            {
+                Keep(name, bundle, stream);
+                loaded++;
+                UpdateOverallProgress(loaded, total, "Đã nạp " + name);
+            }
+            else
+            {
+                stream.Dispose();
+                BundleLog.Err("[GlobalAsset] Nạp bundle thất bại: " + name);
+            }
+            yield return null;
+        }
     }
 
     /// <summary>
@@ -294,10 +300,13 @@ public static partial class GlobalAssetManager
         }
         catch (Exception e)
         {
-            BundleLog.Err("[GlobalAsset] Lỗi mở AesStream cho " + bundleName + ": " + e.Message);
+            StreamFailed(bundleName, e.Message);
             return null;
         }
     }
+
+    private static void StreamFailed(string bundleName, string error) =>
+        BundleLog.Err("[GlobalAsset] Lỗi mở AesStream cho " + bundleName + ": " + error);
 
     public static void SetPreloadStatus(string status)
     {

@@ -392,8 +392,8 @@ public sealed partial class DownBundle : Behaviour
 
     /// <summary>
     /// Opens every bundle file of a freshly unpacked store as the stores will (one key derivation and the
-    /// archive directory per bundle, each on a worker so that frames keep coming) and reports whether all of
-    /// them open; the first that does not is logged.
+    /// archive directory per bundle, all side by side on the thread pool while the frames go on) and reports
+    /// whether all of them open; the first in name order that does not is logged.
     /// </summary>
     internal static IEnumerator CheckNewBundles(string folder, string password, Action<bool> result)
     {
@@ -405,7 +405,34 @@ public sealed partial class DownBundle : Behaviour
             result(false);
             yield break;
         }
-        // every bundle's key at once on the thread pool; the stores' loads reuse them after the check
+        if (BundleOpening.OneByOne)
+        {
+            yield return CheckOneByOne(files, password, result);
+            yield break;
+        }
+        // every bundle's key, then every bundle opened, side by side on the thread pool; the stores' loads reuse the keys
+        var checks = BundleOpening.CheckAll(files, password, GlobalAssetManager.iterationCount);
+        while (!checks.IsCompleted) yield return null;
+        for (int i = 0; i < files.Length; i++)
+        {
+            string? why = checks.IsCompletedSuccessfully ? checks.Result[i] : checks.Exception?.GetBaseException().Message ?? "failed";
+            if (why != null)
+            {
+                NotOpenable(files[i], why);
+                result(false);
+                yield break;
+            }
+        }
+        result(files.Length > 0);
+    }
+
+    private static void NotOpenable(string file, string why) =>
+        BundleLog.Err("The new package's bundle " + BundleLog.Printable(Path.GetFileName(file))
+            + " cannot be opened (" + why + "): the package is not installed and the store stays as it was.");
+
+    // The check as it was before the bundles were opened side by side (the start benchmark's baseline).
+    private static IEnumerator CheckOneByOne(string[] files, string password, Action<bool> result)
+    {
         var keys = BundleKeys.DeriveAll(files, password, GlobalAssetManager.iterationCount);
         while (!keys.IsCompleted) yield return null;
         foreach (string file in files)
@@ -415,8 +442,7 @@ public sealed partial class DownBundle : Behaviour
             string? why = open.IsCompletedSuccessfully ? open.Result : open.Exception?.GetBaseException().Message ?? "failed";
             if (why != null)
             {
-                BundleLog.Err("The new package's bundle " + BundleLog.Printable(Path.GetFileName(file))
-                    + " cannot be opened (" + why + "): the package is not installed and the store stays as it was.");
+                NotOpenable(file, why);
                 result(false);
                 yield break;
             }

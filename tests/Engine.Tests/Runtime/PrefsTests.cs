@@ -64,6 +64,17 @@ public class PrefsTests : RuntimeTestBase
         Assert.Contains(Errors, e => e.Contains("damaged"));
     }
 
+    [Fact]
+    public void ADamagedFileThatCannotBeKeptAsideSaysSo()
+    {
+        Directory.CreateDirectory(Paths.Config);
+        File.WriteAllText(Prefs.FilePath, "{ half");
+        Directory.CreateDirectory(Prefs.FilePath + ".bad");     // the copy cannot take that name
+        Assert.Equal("none", Prefs.GetString("a", "none"));
+        Assert.Contains(Errors, e => e.Contains("damaged") && e.Contains("could not be kept"));
+        Assert.DoesNotContain(Errors, e => e.Contains("; kept as"));
+    }
+
     /// <summary>A number reads the same whether it was set in this run or read back from the file.</summary>
     [Theory]
     [InlineData(false)]

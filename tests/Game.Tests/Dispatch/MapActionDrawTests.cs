@@ -16,7 +16,7 @@ namespace Game.Tests.Dispatch;
 /// <summary>
 /// What the map's action messages make drawn, on the headless draw trace of the game screen: a following pet
 /// beside its owner, catching up when the owner moves and playing its frames, gone when it is called off; a
-/// disguise's parts in place of the character's own.
+/// disguise's parts in place of the character's own; an effect icon over a character's head for its seconds.
 /// </summary>
 [Collection("Dispatch")]
 public sealed class MapActionDrawTests : DispatchTestBase
@@ -37,11 +37,12 @@ public sealed class MapActionDrawTests : DispatchTestBase
             (10, 0, 1010), (57, 2, 1011), (58, 1, 1012), (101, 0, 1020), (201, 2, 1021), (302, 1, 1022)));
         GameScr.readPart();
         // the pet's picture: three frames of 12 x 12 one under the other
-        SmallImage.imgbig = new[] { DrawingFixture.Picture(8, 8, "own"), DrawingFixture.Picture(8, 8, "disguise"), DrawingFixture.Picture(12, 36, "pet") };
+        SmallImage.imgbig = new[] { DrawingFixture.Picture(8, 8, "own"), DrawingFixture.Picture(8, 8, "disguise"), DrawingFixture.Picture(12, 36, "pet"), DrawingFixture.Picture(16, 16, "icon") };
         var rows = new int[3100][];
         for (int id = 1010; id <= 1012; id++) rows[id] = new[] { 0, 0, 0, 8, 8 };
         for (int id = 1020; id <= 1022; id++) rows[id] = new[] { 1, 0, 0, 8, 8 };
         rows[3003] = new[] { 2, 0, 0, 12, 36 };
+        rows[3021] = new[] { 3, 0, 0, 16, 16 };
         SmallImage.smallImg = rows;
         var map = new GameFixtures.MapInfo { X = 100, Y = 120, Mobs = new(), Npcs = new(), Items = new() };
         Pump(Msg(-24, map.Body()), Msg(-5, GameFixtures.CharEnter(Other, "Bạn", x: 200, y: 120)));
@@ -108,5 +109,38 @@ public sealed class MapActionDrawTests : DispatchTestBase
         Assert.Empty(errors);
         Assert.DoesNotContain(Quads("own"), q => q.Bounds.X >= fx - 30 && q.Bounds.X <= fx + 30);
         Assert.Equal(3, Quads("disguise").Count(q => q.Bounds.X >= fx - 30 && q.Bounds.X <= fx + 30));
+    }
+
+    /// <summary>The effect icons drawn: 12 px (24 on the screen at zoom level 2), cut from the icon's picture.</summary>
+    private static List<QuadEntry> Icons()
+        => DrawingFixture.Paint(() => GameScr.gI().paint(new mGraphics())).OfType<QuadEntry>().Where(q => q.Bounds.W == 24 && q.Bounds.H == 24).ToList();
+
+    [Fact]
+    public void An_effect_icon_shows_over_the_characters_head_until_its_seconds_are_up_or_it_is_taken_off()
+    {
+        long now = 1_000_000;
+        mSystem.clock = () => now;
+        Pump(Msg(-128, new Payload().Byte(0).Int(Other).Byte(1).Byte(1).Short(3021).Int(3).Short(0).ToArray()));
+        Assert.Empty(errors);
+
+        // the buff's icon, 12 px, over the character's head (above its name)
+        var (fx, fy) = Screen(200, 120);
+        QuadEntry icon = Assert.Single(Icons());
+        Assert.InRange(icon.Bounds.X + icon.Bounds.W / 2, fx - 2, fx + 2);
+        Assert.True(icon.Bounds.YMax < fy - 32 * 2, "the icon stands over the head");
+        Assert.True(Quads("own").All(q => q.Bounds.Y > icon.Bounds.YMax), "the icon stands above the body's parts");
+
+        // its seconds are up: gone
+        now += 3_000;
+        Friend.update();
+        Assert.Empty(Icons());
+
+        // another, taken off by the server before its end
+        Pump(Msg(-128, new Payload().Byte(0).Int(Other).Byte(1).Byte(1).Short(3021).Int(60).Short(0).ToArray()));
+        Friend.update();
+        Assert.Single(Icons());
+        Pump(Msg(-128, new Payload().Byte(1).Int(Other).Byte(1).Byte(1).ToArray()));
+        Assert.Empty(Icons());
+        Assert.Empty(errors);
     }
 }

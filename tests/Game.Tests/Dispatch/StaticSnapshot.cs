@@ -35,7 +35,7 @@ internal sealed class StaticSnapshot : TestKit.State.StaticSnapshot
     {
         // Objects that statics hold from the start and the code changes in place: the canvas's menu and panel, the
         // info lines, the pad, the effect layers, the mod core and its lists, the clan icon's scroll.
-        ContentRule.Fields(typeof(Game.Ui.Screens.Menu)),
+        ContentRule.Fields(typeof(Game.Ui.Controls.Menu)),
         ContentRule.Fields(typeof(Game.Screens.Panel)),
         ContentRule.Fields(typeof(Game.Ui.Notices.InfoMe)),
         ContentRule.Fields(typeof(Game.Screens.GamePad)),
@@ -43,7 +43,7 @@ internal sealed class StaticSnapshot : TestKit.State.StaticSnapshot
         ContentRule.Fields(typeof(Game.Mod.ModFunc)),
         ContentRule.Fields(typeof(Game.Mod.XmapController)),
         ContentRule.Fields(typeof(Game.Mod.OverlayListPanel)),
-        ContentRule.Fields(typeof(Game.Ui.Screens.Scroll)),
+        ContentRule.Fields(typeof(Game.Ui.Controls.Scroll)),
         new(typeof(TabCommand), v => new ButtonState((TabCommand)v), (target, saved) =>
         {
             var c = (TabCommand)target;

@@ -317,7 +317,7 @@ public sealed class SampleWorldRulesTests : DispatchTestBase
         rig.Until(() => CopyClient.CallOn(oldMan, "chatText") as string == WorldTalk.Greeting, () => { }, "the greeting over his head");
 
         // "Hỏi chuyện" of his menu: the menu of texts; its second topic, two pages of his speech
-        MoveTo(rig, c, 260);
+        MoveTo(rig, c, SampleWorldMaps.First.Npcs[0].x + 10);
         string[] Captions() => Elements(CopyClient.Field(menu, "menuItems")).Select(i => (string)CopyClient.Field(i, "caption")).ToArray();
         void Choose(int i)
         {

@@ -6,7 +6,7 @@ using Game.Screens;
 using Game.Tests.Drawing;
 using Game.Ui;
 using Game.Ui.Notices;
-using Game.Ui.Screens;
+using Game.Ui.Controls;
 using Game.World;
 using TestKit.GameServer;
 using TestKit.GameServer.Scripts;

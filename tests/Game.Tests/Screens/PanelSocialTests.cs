@@ -3,7 +3,7 @@ using Game.Net;
 using Game.Screens;
 using Game.Ui;
 using Game.Ui.Notices;
-using Game.Ui.Screens;
+using Game.Ui.Controls;
 using Game.World;
 using TestKit.GameServer.Scripts;
 using Char = Game.World.Char;

@@ -65,6 +65,7 @@ public sealed class StoreTests : BundleTestBase
 
     [Theory]
     [InlineData(Route.GlobalSync)]
+    [InlineData(Route.GlobalStepwise)]
     [InlineData(Route.OwnStore)]
     public void Lookup_rules_exact_suffix_case_slashes_first_bundle_and_kind(Route route)
     {
@@ -192,6 +193,15 @@ public sealed class StoreTests : BundleTestBase
         Assert.True(Logs.HasError("[GlobalAsset] Lỗi mở AesStream cho d_short: File quá nhỏ, không chứa Salt."));
         Assert.True(Logs.HasError("[GlobalAsset] Load bundle thất bại (null): e_garbage"));
 
+        // The stepwise route opens them side by side and still names each in its own line.
+        GlobalAssetManager.UnloadAllBundles(false);
+        Steps.Run(GlobalAssetManager.PreloadAllBundlesAsync());
+        Assert.Equal(new[] { "a_main", "b_more" }, GlobalAssetManager.GetLoadedBundleNames());
+        Assert.True(Logs.HasError("[GlobalAsset] Nạp bundle thất bại: c_wrong"));
+        Assert.Equal(2, Logs.Lines.Count(l => l.Text == "[GlobalAsset] Lỗi mở AesStream cho d_short: File quá nhỏ, không chứa Salt."));
+        Assert.True(Logs.HasError("[GlobalAsset] Nạp bundle thất bại: e_garbage"));
+        GlobalAssetManager.UnloadAllBundles(false);
+
         LoadAssetHelper.PreloadBundles();
         Assert.Equal(2, LoadAssetHelper.GetLoadedBundleCount());
         Assert.True(Logs.HasError("Loi giai ma bundle c_wrong: "));
@@ -209,14 +219,14 @@ public sealed class StoreTests : BundleTestBase
     }
 
     [Fact]
-    public void The_stepwise_preload_reports_progress_and_takes_a_frame_per_bundle()
+    public void The_stepwise_preload_reports_progress_in_the_folder_order_while_frames_go_on()
     {
         WriteStandardStore();
         File.WriteAllBytes(Path.Combine(Extracted, "c_short.brivodev"), new byte[3]);
         var events = new List<(float P, string S)>();
         GlobalAssetManager.OnPreloadProgress += (p, s) => events.Add((p, s));
         int frames = Steps.Run(GlobalAssetManager.PreloadAllBundlesAsync());
-        Assert.True(frames >= 2);
+        Assert.True(frames >= 1);   // the bundles are opened on the thread pool while the frames go on
         Assert.Equal((0f, "Đang chuẩn bị load bundle..."), events[0]);
         Assert.Contains((0f, "Đang giải mã và nạp bundle a_main..."), events);
         Assert.Contains((1f / 3, "Đã nạp a_main"), events);

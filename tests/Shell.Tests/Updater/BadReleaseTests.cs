@@ -85,6 +85,35 @@ public sealed class BadReleaseTests : UpdaterTestBase
     }
 
     [Fact]
+    public void Of_several_bundles_that_cannot_be_opened_the_first_in_name_order_is_named_once_and_the_store_stays()
+    {
+        StoreWith("old", "v1");
+        var before = Snapshot(Extracted);
+        var text = new BundleFixture().Text("res/x.txt", "x");
+        (string, byte[]) Entry(string name, byte[] data) => (name + BundleStore.BundleExtension, data);
+        // The bundles are opened side by side: the last one (random bytes) fails at once, the second only after its key.
+        ReleaseWriter.Write(TagFolder, PackageFormat.Build(new[]
+        {
+            Entry("d_random", RandomNumberGenerator.GetBytes(64)),
+            Entry("c_other", text.Brivodev("another password")),
+            Entry("b_cut", text.Brivodev(Password)[..^40]),
+            Entry("a_good", text.Brivodev(Password)),
+        }), "v2", 1);
+        Serve();
+
+        var r = RunUpdater();
+
+        var named = Logs.Lines.Where(l => l.Level == Log.Level.Error && l.Text.Contains("cannot be opened")).Select(l => l.Text).ToList();
+        Assert.Single(named);
+        Assert.StartsWith("The new package's bundle b_cut.brivodev cannot be opened (", named[0]);
+        Assert.True(r.IsExtractDone && r.BundlesLoaded, Logs.All);
+        Assert.Equal(before, Snapshot(Extracted));
+        Assert.Equal(BundleNames("old"), LoadedBundles());
+        Assert.Equal("v1", StoredVersion());
+        Assert.Empty(StoreFiles(Temp));
+    }
+
+    [Fact]
     public void Without_a_store_a_package_that_cannot_be_opened_stops_with_the_failure_text_and_saves_nothing()
     {
         Content("new").WriteRelease(ReleaseRoot, Company, "v2", 2, "another password");

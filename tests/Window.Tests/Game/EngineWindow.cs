@@ -1,7 +1,7 @@
 using Eng;
 using Eng.Raylib;
 
-namespace Game.Tests;
+namespace Window.Tests.Game;
 
 /// <summary>The engine in the real window for the window tests of the client's drawing: one scene with one object.</summary>
 internal static class EngineWindow

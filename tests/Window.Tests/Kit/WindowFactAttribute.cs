@@ -2,7 +2,7 @@ using Xunit;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
-namespace TestKit.Window;
+namespace Window.Tests.Kit;
 
 /// <summary>
 /// The convention of every test that opens the real window: it runs only when the environment variable
@@ -10,7 +10,7 @@ namespace TestKit.Window;
 /// Xvfb), and is skipped otherwise. The attribute carries the trait <c>Category=Window</c> itself, so the window
 /// run picks every such test out with <c>--filter Category=Window</c> whatever its class says.
 /// </summary>
-[TraitDiscoverer("TestKit.Window.WindowTraitDiscoverer", "Window.Tests")]
+[TraitDiscoverer("Window.Tests.Kit.WindowTraitDiscoverer", "Window.Tests")]
 public sealed class WindowFactAttribute : FactAttribute, ITraitAttribute
 {
     public WindowFactAttribute()

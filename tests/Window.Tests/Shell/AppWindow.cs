@@ -13,10 +13,10 @@ using Shell.Updater;
 using TestKit.Release;
 using TestKit.ReleaseHost;
 using TestKit.State;
-using TestKit.Window;
+using Window.Tests.Kit;
 using Program = AppExe::App.Program;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The application in the real window: the scenes of <see cref="Program.BuildConfig"/> with the three copies of the

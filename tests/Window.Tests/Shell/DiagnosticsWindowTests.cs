@@ -5,12 +5,11 @@ using Eng.Ui;
 using Shell.Diagnostics;
 using Shell.Tabs;
 using Shell.Updater;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>The diagnostics tools placed in "Kiv1" at start, as the --diagnostics switch does, in the real window.</summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class DiagnosticsWindowTests : ShellTest
 {
     private readonly AppWindow _w = new("diagnostics");

@@ -6,16 +6,15 @@ using SampleWorld;
 using Shell.Copies;
 using Shell.Tabs;
 using StbImageSharp;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The engine's draw list in the real window: on the game screen of the sample world with the two other
 /// copies logged in beneath the shown one, a frozen frame looks the same, pixel for pixel, whether the draws
 /// under the window-wide cover are dropped or sent.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class DrawListWindowTests : ShellTest
 {
     private readonly AppWindow _w = new("draw-list");

@@ -6,9 +6,9 @@ using Shell.Copies;
 using Shell.Tabs;
 using StbImageSharp;
 using TestKit.Release;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The map acting out what the sample world's messages start, in the real window: the player's chat line and the
@@ -17,7 +17,6 @@ namespace Shell.Tests.Window;
 /// over its head in all three tabs, each kept as a screenshot ("acting-*.png"; the three tabs side by side in
 /// "acting-speech-three-tabs.png").
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldActingWindowTests : ShellTest
 {
     private static readonly (string user, string pass)[] Users = { ("Người Nói", "matkhau3"), ("Người Nghe", "matkhau4"), ("Người Xem Ba", "matkhau5") };

@@ -2,16 +2,15 @@
 using System.Collections;
 using SampleWorld;
 using Shell.Copies;
-using TestKit.Window;
-using static Shell.Tests.Window.FirstCopy;
+using Window.Tests.Kit;
+using static Window.Tests.Shell.FirstCopy;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// What the sample world's characters do, in the real window: the bot's bird following her, her fight with the
 /// boar with her skill, and the buff icon over the player's head after a purchase, each kept as a screenshot.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldActionsWindowTests : ShellTest
 {
     private const string User = "Người Ngắm", Password = "matkhau3";
@@ -58,13 +57,14 @@ public sealed class SampleWorldActionsWindowTests : ShellTest
         object service = GameCopies.CallStatic(Copy("Service"), "gI")!;
 
         // the player stands by the boar, where the bot comes by
-        GameCopies.Set(Me(), "cx", 470);
+        int byTheBoar = SampleWorldMaps.First.Mobs[0].x - 50;
+        GameCopies.Set(Me(), "cx", byTheBoar);
         GameCopies.Call(service, "charMove");
-        yield return AppWindow.Until(() => player.X == 470, "the world to hear the walk to the boar");
+        yield return AppWindow.Until(() => player.X == byTheBoar, "the world to hear the walk to the boar");
 
         // the bird: it follows the bot from the moment the player arrived in her zone
         yield return AppWindow.Until(() => Bot() is object b && GameCopies.Get(b, "petFollow") != null, "the bot's bird");
-        yield return AppWindow.Until(() => Bot() is object b && Math.Abs((int)GameCopies.Get(b, "cx")! - 470) < 140, "the bot within the view", 1800);
+        yield return AppWindow.Until(() => Bot() is object b && Math.Abs((int)GameCopies.Get(b, "cx")! - byTheBoar) < 140, "the bot within the view", 1800);
         yield return AppWindow.Frames(20);
         _w.Shot("sample-world-bot-bird.png");
 

@@ -4,10 +4,10 @@ using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
 using StbImageSharp;
-using TestKit.Window;
-using static Shell.Tests.Window.FirstCopy;
+using Window.Tests.Kit;
+using static Window.Tests.Shell.FirstCopy;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// What the README says the sample world answers, as a player sees it in the real window: the login typed fast
@@ -17,7 +17,6 @@ namespace Shell.Tests.Window;
 /// Screenshots: "sample-world-claims-*.png". The texts drawn on the world's own pictures are checked for contrast
 /// against the screenshots' pixels.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldClaimsWindowTests : ShellTest
 {
     private const string User = "claims", Password = "mk87";
@@ -50,6 +49,7 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
         try
         {
             _w.Run(() => Scenario(input, world, was => wasNewTab = was), backendFactory: () => input);
+            ContrastTable();
         }
         finally
         {
@@ -71,6 +71,55 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
                 }));
             }
         }
+    }
+
+    /// <summary>
+    /// The texts the README's claims showed hard to read, each found in its screenshot by the draw trace: its box and
+    /// colour against the pixels around it. Each reads at 4.5:1 at least, or the README's last section names it with
+    /// the reason (its colour and the ground under it are both the client's own, or the client draws it in a light
+    /// and a dark colour on the same picture, so no picture of the world's gives both the contrast).
+    /// </summary>
+    private void ContrastTable()
+    {
+        var rows = new (string Shot, string What, Func<TextTrace.Drawn, bool> Which, string Listed)[]
+        {
+            ("shop-bought", "a shop price", t => t.Text.EndsWith(" vàng", StringComparison.Ordinal) && t.Color.B < 0.5f, "shop's prices"),
+            ("friends", "a friend's power line", t => t.Text.StartsWith("Sức mạnh:", StringComparison.Ordinal), "friends' power lines"),
+            ("clan-emblem", "the clan's slogan", t => t.Text == WorldSocial.Slogan, "clan's slogan"),
+            ("exit-label", "an exit's label", t => t.Text == SampleWorldMaps.All[1].Name && t.Color.R > 0.9f, "exits' labels"),
+            ("tab-selector", "the shown tab's name in the tab selector", t => t.Text.EndsWith(" *", StringComparison.Ordinal) && t.Color.R > 0.7f && t.Color.G < 0.5f, "tab selector's names"),
+            ("login-empty", "the password's placeholder", t => t.Text == "Mật khẩu", "password's placeholder"),
+            ("dice-stake", "the dice stake being put together", t => t.Text == "100" && t.Color.R < 0.5f, "stake being put together"),
+        };
+        string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        string lastSection = readme[readme.LastIndexOf("\n## ", StringComparison.Ordinal)..];
+        var failures = new List<string>();
+        var report = new List<string>();
+        foreach (var (shot, what, which, listed) in rows)
+        {
+            var (path, texts) = _shots.Single(s => Path.GetFileName(s.Path) == "sample-world-claims-" + shot + ".png");
+            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+            var found = texts.Where(t => which(t) && t.Box.X >= 0 && t.Box.Y >= 0).ToList();
+            if (found.Count == 0)
+            {
+                failures.Add(what + ": not drawn in " + shot);
+                continue;
+            }
+            double worst = found.Min(t => TextTrace.Contrast(image, t));
+            report.Add(what + "\t" + worst.ToString("0.00") + "\t" + (worst >= 4.5 ? "reads" : "listed: " + listed));
+            if (worst < 4.5 && !lastSection.Contains(listed, StringComparison.Ordinal))
+                failures.Add(what + " reads at " + worst.ToString("0.00") + ":1 and the README's last section does not name the " + listed);
+        }
+        string? shots = Environment.GetEnvironmentVariable("KIV_WINDOW_DIR");
+        if (!string.IsNullOrEmpty(shots)) File.WriteAllLines(Path.Combine(shots, "sample-world-claims-contrast.txt"), report);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Kiv.sln"))) return d.FullName;
+        throw new DirectoryNotFoundException("no Kiv.sln above " + AppContext.BaseDirectory);
     }
 
     private void Shot(string name)
@@ -112,13 +161,9 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
     private IEnumerator Scenario(ScriptedWindowBackend input, SampleWorldHost world, Action<bool> keepNewTab)
     {
         _texts = TextTrace.Install();
-        yield return AppWindow.Until(AppWindow.StartFinished, "the start to finish");
-        yield return AppWindow.Until(() => ScreenName() == "ServerListScreen"
-            && GameCopies.GetStatic(Copy("ServerListScreen"), "testConnect") is int t && t == 2, "the server list connected to the world");
-        yield return AppWindow.Frames(10);
-        TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
-        yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
-        yield return AppWindow.Frames(5);
+        yield return ToLoginScreen(input);
+
+        Shot("login-empty");
 
         // ---- the login typed fast: Tab moves the focus to the password, and what follows goes there ----
         yield return TypeFast(input, User + "\t" + Password);
@@ -263,10 +308,10 @@ public sealed class SampleWorldClaimsWindowTests : ShellTest
 
         // ---- the tab selector with its tabs' names ----
         GameCopies.CallStatic(Copy("TabController"), "showTabSelect");
-        yield return AppWindow.Until(() => Shell.Tabs.TabManagement.isVisualSelectorShowing, "the tab selector", 60);
+        yield return AppWindow.Until(() => global::Shell.Tabs.TabManagement.isVisualSelectorShowing, "the tab selector", 60);
         yield return AppWindow.Frames(30);
         Shot("tab-selector");
-        Shell.Tabs.TabManagement.isVisualSelectorShowing = false;
+        global::Shell.Tabs.TabManagement.isVisualSelectorShowing = false;
         yield return AppWindow.Frames(10);
 
         // ---- the character window: the Disciple tab by an instant click, the Clan tab's emblem ----

@@ -2,16 +2,15 @@
 using System.Collections;
 using SampleWorld;
 using Shell.Copies;
-using TestKit.Window;
-using static Shell.Tests.Window.FirstCopy;
+using Window.Tests.Kit;
+using static Window.Tests.Shell.FirstCopy;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The sample world's answers in the real window: a fight, the old man's menu and shop, a dice round's result, the
 /// boss panel's line and the character window's Clan and Disciple tabs, each kept as a screenshot.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldRulesWindowTests : ShellTest
 {
     private const string User = "Người Xem", Password = "matkhau2";

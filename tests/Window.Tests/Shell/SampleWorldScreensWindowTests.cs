@@ -5,9 +5,9 @@ using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
 using Shell.Tabs;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The sample world's screens in the real window, on the pictures and skins the tool makes at start: the map
@@ -15,7 +15,6 @@ namespace Shell.Tests.Window;
 /// list of the world's maps, the character window on its six tabs, the dice window, and the tab selector with
 /// two tabs logged in. Screenshots: "sample-world-*.png".
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldScreensWindowTests : ShellTest
 {
     private readonly AppWindow _w = new("sample-world-screens");

@@ -2,10 +2,10 @@
 using System.Collections;
 using SampleWorld;
 using Shell.Copies;
-using TestKit.Window;
-using static Shell.Tests.Window.FirstCopy;
+using Window.Tests.Kit;
+using static Window.Tests.Shell.FirstCopy;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The server's dialogs of the sample world in the real window, as a player meets them: the old man's greeting over
@@ -13,7 +13,6 @@ namespace Shell.Tests.Window;
 /// confirmed by a tap), a boss line on the info line, and the trip's yes/no question, answered by a tap on "Đi",
 /// which starts the transport screen. Each is kept as a screenshot.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldTalkWindowTests : ShellTest
 {
     private const string User = "Người Nghe", Password = "matkhau3";
@@ -95,9 +94,10 @@ public sealed class SampleWorldTalkWindowTests : ShellTest
         object Me() => GameCopies.CallStatic(Copy("Char"), "myCharz")!;
         object service = GameCopies.CallStatic(Copy("Service"), "gI")!;
         object menu = GameCopies.GetStatic(Copy("GameCanvas"), "menu")!;
-        GameCopies.Set(Me(), "cx", 260);
+        int besideHim = SampleWorldMaps.First.Npcs[0].x + 10;
+        GameCopies.Set(Me(), "cx", besideHim);
         GameCopies.Call(service, "charMove");
-        yield return AppWindow.Until(() => player.X == 260, "the world to hear the walk to the old man");
+        yield return AppWindow.Until(() => player.X == besideHim, "the world to hear the walk to the old man");
         IEnumerator OpenHisMenu()
         {
             yield return AppWindow.Until(() => !(bool)GameCopies.Get(menu, "showMenu")!, "no menu open");

@@ -3,17 +3,16 @@ using System.Collections;
 using SampleWorld;
 using Shell.Copies;
 using StbImageSharp;
-using TestKit.Window;
-using static Shell.Tests.Window.FirstCopy;
+using Window.Tests.Kit;
+using static Window.Tests.Shell.FirstCopy;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The sample world's task, timed notice and background items in the real window: the arrow over the boar with the
 /// task's count and the notice under the info bar beside the village's trees, the count after a boar falls, and the
 /// arrow on the old man once the five boars are down. Each kept as a screenshot ("sample-world-task-*.png").
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldTasksWindowTests : ShellTest
 {
     private const string User = "Người Làm", Password = "matkhau3";

@@ -3,16 +3,15 @@ using System.Collections;
 using Eng.Input;
 using SampleWorld;
 using Shell.Copies;
-using TestKit.Window;
-using static Shell.Tests.Window.FirstCopy;
+using Window.Tests.Kit;
+using static Window.Tests.Shell.FirstCopy;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The application in the real window against the local sample world: the server list connects to the
 /// world, a player types a user name and password, logs in, picks the character and plays on the map.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SampleWorldWindowTests : ShellTest
 {
     private const string User = "Người Thử", Password = "matkhau1";
@@ -52,12 +51,7 @@ public sealed class SampleWorldWindowTests : ShellTest
         TapCommand(input, GameCopies.Get(GameCopies.GetStatic(Copy("GameCanvas"), "serverScreen"), "cmdLogin"));
         yield return AppWindow.Until(() => ScreenName() == "LoginScr", "the login screen");
         yield return AppWindow.Frames(5);
-        input.Type(User);
-        yield return AppWindow.Frames(3);
-        input.Key(KeyCode.Tab);
-        yield return AppWindow.Frames(3);
-        input.Type(Password);
-        yield return AppWindow.Frames(5);
+        yield return TypeLogin(input, User, Password);
         object login = Screen()!;
         Assert.Equal(User, GameCopies.Get(GameCopies.Get(login, "tfUser"), "text"));
         yield return null;

@@ -3,7 +3,7 @@ using Eng.Backend;
 using Eng.Input;
 using Eng.Raylib;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The window back end with input added by a test: taps, keys and typed text, each placed into the frame

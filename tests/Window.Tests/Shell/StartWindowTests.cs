@@ -6,16 +6,15 @@ using Shell.Updater;
 using TestKit.GameServer;
 using TestKit.GameServer.Scripts;
 using TestKit.Release;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The road into the game in the real window: a release whose server list names the game-server double; the first
 /// copy shows its server list, connected, then the login screen with the saved login seeded before the copy started,
 /// logs in with it, chooses its character and shows the game screen on the loaded map.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class StartWindowTests : ShellTest
 {
     private readonly AppWindow _w = new("start");

@@ -4,9 +4,9 @@ using Eng;
 using Shell.Copies;
 using Shell.Tabs;
 using StbImageSharp;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The tab button and the tab selector of the application in the real window with the three copies: the button in
@@ -14,7 +14,6 @@ namespace Shell.Tests.Window;
 /// brings its copy on screen. The clicks are the first copy's pointer state set by name for its next tick (no
 /// pointer device drives the window here). Screenshots: "tab-selector-*.png".
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class TabSelectorWindowTests : ShellTest
 {
     private readonly AppWindow _w = new("tab-selector");

@@ -3,12 +3,11 @@ using System.Collections;
 using Eng;
 using Shell.Copies;
 using Shell.Tabs;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>The three tabs of the application in the real window, switched through the scene-switching singleton.</summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class TabWindowTests : ShellTest
 {
     private readonly AppWindow _w = new("tabs");
@@ -78,7 +77,7 @@ public sealed class TabWindowTests : ShellTest
         // One entry object per copy in the end, whatever the number of scene loads.
         for (int copy = 0; copy < 3; copy++)
         {
-            var type = Shell.Copies.GameCopies.FindType(copy, "Main");
+            var type = global::Shell.Copies.GameCopies.FindType(copy, "Main");
             Assert.Single(EngineObject.FindAll<Behaviour>(), b => b.GetType() == type);
         }
     }

@@ -5,7 +5,7 @@ using Eng.Graphics;
 using Eng.Gui;
 using StbImageSharp;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>
 /// The texts the window draws, frame by frame, as the GUI reports them (text, box in window pixels from the

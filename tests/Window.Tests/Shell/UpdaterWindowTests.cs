@@ -5,12 +5,11 @@ using Eng;
 using Eng.Ui;
 using Shell.Bundles;
 using Shell.Updater;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Shell.Tests.Window;
+namespace Window.Tests.Shell;
 
 /// <summary>The whole start of the application in the real window against a local release host, then a second start.</summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class UpdaterWindowTests : ShellTest
 {
     private const string Version = "w-2";

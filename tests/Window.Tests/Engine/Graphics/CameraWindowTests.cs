@@ -6,16 +6,15 @@ using Eng;
 using Eng.Graphics;
 using Eng.Gui;
 using Eng.Raylib;
-using TestKit.Window;
+using Window.Tests.Kit;
 using G = Eng.Gui.Gui;
 
-namespace Engine.Tests.Graphics;
+namespace Window.Tests.Engine.Graphics;
 
 /// <summary>
 /// A camera render in the real window (only in the window run, under a display such as Xvfb): a
 /// half-transparent quad and a marker rendered into a render texture, drawn over a coloured background.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public class CameraWindowTests
 {
     private const int ScreenW = 640, ScreenH = 400;

@@ -5,10 +5,10 @@ using Eng.Gui;
 using Eng.Headless;
 using Eng.Raylib;
 using Eng.Text;
-using TestKit.Window;
+using Window.Tests.Kit;
 using G = Eng.Gui.Gui;
 
-namespace Engine.Tests.Gui;
+namespace Window.Tests.Engine.Gui;
 
 /// <summary>
 /// The test scene in the headless trace, and (only in the window run: KIV_WINDOW_DIR names the screenshot
@@ -37,7 +37,7 @@ public class WindowSceneTests : GuiTestBase
             Assert.True(Fonts.Load(name).HasAllGlyphs(TestScene.Vietnamese, out var missing), name + " misses " + missing);
     }
 
-    [WindowFact, Trait("Category", WindowRun.Category)]
+    [WindowFact]
     public void Scene_in_the_window()
     {
         string png = WindowRun.Fresh("engine-scene.png");
@@ -74,7 +74,7 @@ public class WindowSceneTests : GuiTestBase
             Assert.Equal(arrow.GetRawData().ToArray(), window.ReadTexture(arrow.GpuIdRaw));
 
             // audio: with a device a loop plays until stopped; without one every call is a silent no-op
-            int clip = window.LoadClip(Engine.Tests.Audio.Sounds.Wav(0.3f), ".wav");
+            int clip = window.LoadClip(global::Engine.Tests.Audio.Sounds.Wav(0.3f), ".wav");
             int loop = window.Play(clip, 0.5f, true);
             window.UpdateAudio();
             Assert.Equal(window.HasAudio, clip != 0 && loop != 0 && window.IsPlaying(loop));

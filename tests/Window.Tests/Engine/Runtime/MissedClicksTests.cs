@@ -1,6 +1,6 @@
 using Eng.Raylib;
 
-namespace Engine.Tests.Runtime;
+namespace Window.Tests.Engine.Runtime;
 
 /// <summary>
 /// The window back end's repair of clicks the window library missed. Each poll gives the raw edges read at the start

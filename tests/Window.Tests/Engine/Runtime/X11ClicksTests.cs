@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Eng;
 using Eng.Raylib;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Engine.Tests.Runtime;
+namespace Window.Tests.Engine.Runtime;
 
 /// <summary>
 /// The raw click reader of X11 sessions: where it finds its fields for the running pointer size, what it takes

@@ -6,17 +6,16 @@ using Game.Tests.Dialogs;
 using Game.Ui;
 using Game.World;
 using StbImageSharp;
-using TestKit.Window;
+using Window.Tests.Kit;
 using Char = Game.World.Char;
 
-namespace Game.Tests.CharacterWindow;
+namespace Window.Tests.Game.CharacterWindow;
 
 /// <summary>
 /// The character window's Character tab in the real window on a 400 x 300 screen at zoom level 1, made from
 /// fixture pictures (blank ones for the size picture, the item cell and the cross) with a bag of 30 items, the
 /// fifth selected. A window test: the screenshot is "character-window-bag.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class CharacterWindowShotTests : ClientTest
 {
     private const int W = 400, H = 300;
@@ -25,11 +24,7 @@ public sealed class CharacterWindowShotTests : ClientTest
     public void TheCharacterTabShowsItsPanesAndTheBagGrid()
     {
         string shot = WindowRun.Fresh("character-window-bag.png");
-        float scaleW = ScaleGUI.WIDTH, scaleH = ScaleGUI.HEIGHT;
-        ScaleGUI.WIDTH = W; // the labels' rectangle: the screen's width, as the client sets it
-        ScaleGUI.HEIGHT = H;
-        DialogRig.Screen(W, H);
-        mGraphics.zoomLevel = 1;
+        var screenOfTheShot = new ShotScreen(W, H);
         Main.isPC = true;
         mFont.init();
         ModFunc.GI().isnewTab = true;
@@ -58,8 +53,7 @@ public sealed class CharacterWindowShotTests : ClientTest
             }
             if (frame == 7) EngineWindow.Save(backend, shot);
         }, () => Painter.Window = null);
-        ScaleGUI.WIDTH = scaleW;
-        ScaleGUI.HEIGHT = scaleH;
+        screenOfTheShot.Dispose();
 
         Assert.NotNull(bag);
         var screen = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);

@@ -5,16 +5,15 @@ using Game.Dice;
 using Game.Net;
 using Game.World;
 using StbImageSharp;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Game.Tests.Dice;
+namespace Window.Tests.Game.Dice;
 
 /// <summary>
 /// The dice window in the real window, 800 x 480 at zoom level 1, on coloured fixture pictures: a betting round
 /// with the betting panel open and a few chat lines, then a result with the admin panel. A window test: the
 /// screenshots are "dice-*.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 [Collection("Dispatch")]
 public sealed class DiceWindowShotTests : DiceTestBase
 {

@@ -5,16 +5,15 @@ using Game.Screens;
 using Game.Ui;
 using StbImageSharp;
 using TestKit.GameServer.Scripts;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Game.Tests.Dispatch;
+namespace Window.Tests.Game.Dispatch;
 
 /// <summary>
 /// The transport screen in the real window, opened by the server's -105 through the dispatcher: first a
 /// spaceship trip on the night sky, then a capsule trip on the day sky, each vehicle drawn where the screen puts
 /// it. A window test: the screenshots are "transport-*.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 [Collection("Dispatch")]
 public sealed class TransportWindowTests : DispatchTestBase
 {

@@ -9,17 +9,16 @@ using Game.Tests.Dispatch;
 using Game.Ui;
 using Game.World;
 using Shell.Tabs;
-using TestKit.Window;
+using Window.Tests.Kit;
 using Char = Game.World.Char;
 
-namespace Game.Tests.Drawing;
+namespace Window.Tests.Game.Drawing;
 
 /// <summary>
 /// The windows in the real window on a release without a single picture, 1224 x 750 at zoom level 2 (the
 /// desktop's window): each one is drawn in its plain forms, a click reaches every control drawn, and the window
 /// can be left by its close control. A window test: the screenshots are "plain-*.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 [Collection("Dispatch")]
 public sealed class NoPictureWindowTests : DispatchTestBase
 {
@@ -167,7 +166,7 @@ public sealed class NoPictureWindowTests : DispatchTestBase
                 int i = frame - 6;
                 Click(bag.TabBox(i), bag.updateKey);
                 // Without a disciple the Disciple tab answers with its notice and stays where it was.
-                if (bag.currTab == i || i == bag.DE_TU && Game.Tests.Mod.ModRig.Notices().Contains("Bạn chưa có đệ tử")) tabsHit.Add(i);
+                if (bag.currTab == i || i == bag.DE_TU && global::Game.Tests.Mod.ModRig.Notices().Contains("Bạn chưa có đệ tử")) tabsHit.Add(i);
             }
             if (frame == 12) Click(bag.TabBox(bag.THONG_TIN), bag.updateKey);
             // The item popup, opened again for each of its buttons.
@@ -374,7 +373,7 @@ public sealed class NoPictureWindowTests : DispatchTestBase
             if (frame == 4)
             {
                 // As the panel opens it for its first row: under that row, over the rows below.
-                Game.Core.MyVector cmds = panel.inventoryCommands(item, false);
+                global::Game.Core.MyVector cmds = panel.inventoryCommands(item, false);
                 menu.startAt(cmds, panel.X, panel.yScroll - panel.cmy + panel.ITEM_HEIGHT);
                 entries = menu.menuItems.size();
             }
@@ -431,7 +430,7 @@ public sealed class NoPictureWindowTests : DispatchTestBase
             if (frame == 5) EngineWindow.Save(backend, shot);
             if (frame == 6)
             {
-                box = Game.Ui.Dialogs.Paint.PlainBarButton(0, scr.left.caption);
+                box = global::Game.Ui.Dialogs.Paint.PlainBarButton(0, scr.left.caption);
                 int x = box.x + box.w / 2, y = box.y + box.h / 2;
                 GameCanvas.pointerPressed(x, y);
                 GameCanvas.pointerReleased(x, y);

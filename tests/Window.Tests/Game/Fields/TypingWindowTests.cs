@@ -5,9 +5,9 @@ using Game.Tests.Canvas;
 using Game.Tests.Dialogs;
 using Game.Ui;
 using StbImageSharp;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Game.Tests.Fields;
+namespace Window.Tests.Game.Fields;
 
 /// <summary>
 /// Text in the real window on a 720 x 320 screen at zoom level 1, where no glyph data of the release is
@@ -16,7 +16,6 @@ namespace Game.Tests.Fields;
 /// difference must lie in the field or box and be as wide as a good part of the text. A window test: the
 /// screenshots are "typing-*.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class TypingWindowTests : ClientTest
 {
     private const int W = 720, H = 320;

@@ -6,17 +6,16 @@ using Game.Ui;
 using Shell.Bundles;
 using StbImageSharp;
 using TestKit.Release;
-using TestKit.Window;
+using Window.Tests.Kit;
 using G = Eng.Gui.Gui;
 
-namespace Game.Tests.Images;
+namespace Window.Tests.Game.Images;
 
 /// <summary>
 /// A picture from the bundle store drawn in the real window, 64 screen pixels per picture pixel, with
 /// its mirrored region copy beside it. A window test: it runs in the window run only, and its screenshot
 /// is "images-bundle-picture.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class ImageWindowTests : ClientTest
 {
     private const int Side = 4, Scale = 64, Left = 24, Top = 24, Gap = 32;

@@ -6,18 +6,17 @@ using Game.Mod;
 using Game.Screens;
 using Game.World;
 using StbImageSharp;
-using TestKit.Window;
+using Window.Tests.Kit;
 using Char = Game.World.Char;
 using G = Eng.Gui.Gui;
 
-namespace Game.Tests.Mod;
+namespace Window.Tests.Game.Mod;
 
 /// <summary>
 /// The mod overlay in the real window at zoom level 2: the map-information button and the minimap at the top
 /// right, the full boss panel under them and the full players list under it, over a plain ground. A window
 /// test: it runs in the window run only; its screenshot is "mod-overlay.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class ModOverlayWindowTests : ClientTest
 {
     private const int ScreenW = 800, ScreenH = 500, Zoom = 2;
@@ -77,8 +76,8 @@ public sealed class ModOverlayWindowTests : ClientTest
             mGraphics.zoomLevel = Zoom;
             GameCanvas.w = ScreenW / Zoom;
             GameCanvas.h = ScreenH / Zoom;
-            Game.Ui.Drawing.ScaleGUI.WIDTH = ScreenW;                   // texts are laid out across the whole screen
-            Game.Ui.Drawing.ScaleGUI.HEIGHT = ScreenH;
+            global::Game.Ui.Drawing.ScaleGUI.WIDTH = ScreenW;                   // texts are laid out across the whole screen
+            global::Game.Ui.Drawing.ScaleGUI.HEIGHT = ScreenH;
             GameCanvas.isTouch = true;
             GameCanvas.pxMouse = GameCanvas.pyMouse = -100;
             Mob.imgHP = Imagee.createImage(18, 120);

@@ -7,9 +7,9 @@ using Game.Screens;
 using Game.Tests.Dialogs;
 using Game.Ui;
 using Game.World;
-using TestKit.Window;
+using Window.Tests.Kit;
 
-namespace Game.Tests.Screens;
+namespace Window.Tests.Game.Screens;
 
 /// <summary>
 /// Real mouse clicks in the real window: the X server's pointer, driven by xdotool, presses the left button for 1, 3,
@@ -19,7 +19,6 @@ namespace Game.Tests.Screens;
 /// poll (on every GUI event) and the canvas's turn of the panel (two key passes a tick) are the real ones; each click
 /// acts exactly once. Screenshots: "click-*.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 [Collection("Dispatch")]
 public sealed class ClickWindowTests : PanelTestBase
 {
@@ -85,14 +84,10 @@ public sealed class ClickWindowTests : PanelTestBase
     {
         WindowRun.RequireTool("xdotool", "xdotool");
         var backend = new RaylibBackend();
-        float scaleW = ScaleGUI.WIDTH, scaleH = ScaleGUI.HEIGHT;
-        ScaleGUI.WIDTH = W;
-        ScaleGUI.HEIGHT = H;
-        DialogRig.Screen(W, H);
-        mGraphics.zoomLevel = 1;
+        var screenOfTheShot = new ShotScreen(W, H);
         mFont.init();
         GameCanvas.initPaint();
-        mResources.quayso = Game.Mod.ModFunc.strModFunc;
+        mResources.quayso = global::Game.Mod.ModFunc.strModFunc;
         var counter = new Counter();
         var steps = new List<Step>();
 
@@ -261,8 +256,7 @@ public sealed class ClickWindowTests : PanelTestBase
         finally
         {
             ClickPoll.Clear();
-            ScaleGUI.WIDTH = scaleW;
-            ScaleGUI.HEIGHT = scaleH;
+            screenOfTheShot.Dispose();
         }
         Assert.True(index >= steps.Count, "the window ended after " + index + " of " + steps.Count + " clicks");
         Assert.True(failures.Count == 0, string.Join("\n", failures));

@@ -11,10 +11,10 @@ using Shell.Bundles;
 using StbImageSharp;
 using TestKit.GameServer.Scripts;
 using TestKit.Release;
-using TestKit.Window;
+using Window.Tests.Kit;
 using GChar = Game.World.Char;
 
-namespace Game.Tests.Screens;
+namespace Window.Tests.Game.Screens;
 
 /// <summary>
 /// The game screen in the real window, 1120 x 640 at zoom level 2 with the view at the map's left end, on the sample world's own pictures (its tiles,
@@ -22,7 +22,6 @@ namespace Game.Tests.Screens;
 /// on the tiles with the info bar and the skill bar. A window test: the screenshot is "game-screen-figures.png" in
 /// the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 [Collection("Dispatch")]
 public sealed class GameScrWindowShotTests : ClientTest
 {
@@ -97,8 +96,8 @@ public sealed class GameScrWindowShotTests : ClientTest
         var (ns, nx, ny, nt, na) = info.Npcs[0];
         GameScr.vNpc.addElement(new Npc(1, ns, nx, ny, nt, na));
         Mob.arrMobTemplate = new[] { new MobTemplate(), new MobTemplate { name = "Heo Rừng" } };
-        var (mt, mx, my, mst, _) = info.Mobs[0];
-        GameScr.vMob.addElement(new Mob { templateId = mt, x = mx, y = my, status = (sbyte)mst, hp = 300, maxHp = 500 });
+        var (mt, _, my, mst, _) = info.Mobs[0];
+        GameScr.vMob.addElement(new Mob { templateId = mt, x = MobX(info), y = my, status = (sbyte)mst, hp = 300, maxHp = 500 });
         var (iid, itemplate, ix, iy, _, _) = info.Items[0];
         GameScr.vItemMap.addElement(new ItemMap { itemMapID = iid, x = ix, y = iy, template = new ItemTemplate { id = (short)itemplate, iconID = SampleFigures.ItemIcon } });
 
@@ -115,6 +114,9 @@ public sealed class GameScrWindowShotTests : ClientTest
     }
 
     /// <summary>Some pixel of the screen box (logical pixels of the view) is near <paramref name="rgb"/>.</summary>
+    // the world's boars graze right of the old man, past this small view: the monster stands between the player and him
+    private static int MobX(TestKit.GameServer.Scripts.GameFixtures.MapInfo info) => info.Npcs[0].x - 60;
+
     private static void Shows(ImageResult img, int rgb, (int x, int y, int w, int h) box, string what, int near = 12)
     {
         for (int y = box.y * Zoom; y < (box.y + box.h) * Zoom; y++)
@@ -154,7 +156,7 @@ public sealed class GameScrWindowShotTests : ClientTest
         // the NPC: its purple robe; the monster: its plain figure
         var (nx, ny) = At(info.Npcs[0].x, info.Npcs[0].y);
         Shows(img, 0x7B3FA0, (nx - 9, ny - 16, 18, 12), "the NPC's robe");
-        var (mx, my) = At(info.Mobs[0].x, info.Mobs[0].y);
+        var (mx, my) = At(MobX(info), info.Mobs[0].y);
         Shows(img, 0x8B4513, (mx - 12, my - 24, 24, 24), "the monster");
         // the grass of the tiles under them
         Shows(img, 0x4CB03C, (px - 12, py, 24, 6), "the grass under the player");

@@ -6,16 +6,15 @@ using Game.Tests.Dialogs;
 using Game.Ui;
 using Game.World;
 using StbImageSharp;
-using TestKit.Window;
+using Window.Tests.Kit;
 using Char = Game.World.Char;
 
-namespace Game.Tests.Screens;
+namespace Window.Tests.Game.Screens;
 
 /// <summary>
 /// The panel's mod-switch view in the real window on a 400 x 300 screen at zoom level 1, slid in, with its third
 /// row selected. A window test: the screenshot is "panel-mod-switches.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class PanelShotTests : ClientTest
 {
     private const int W = 400, H = 300;
@@ -24,11 +23,7 @@ public sealed class PanelShotTests : ClientTest
     public void TheModSwitchViewShowsItsBandsAndRowsAtTheLeftEdge()
     {
         string shot = WindowRun.Fresh("panel-mod-switches.png");
-        float scaleW = ScaleGUI.WIDTH, scaleH = ScaleGUI.HEIGHT;
-        ScaleGUI.WIDTH = W;
-        ScaleGUI.HEIGHT = H;
-        DialogRig.Screen(W, H);
-        mGraphics.zoomLevel = 1;
+        var screenOfTheShot = new ShotScreen(W, H);
         Main.isPC = true;
         GameCanvas.isTouch = true;
         mFont.init();
@@ -51,8 +46,7 @@ public sealed class PanelShotTests : ClientTest
             if (frame > 2) panel!.update();
             if (frame == 29) EngineWindow.Save(backend, shot);
         }, () => Painter.Panel = null);
-        ScaleGUI.WIDTH = scaleW;
-        ScaleGUI.HEIGHT = scaleH;
+        screenOfTheShot.Dispose();
 
         Assert.NotNull(panel);
         Assert.Equal(0, panel!.cmx);

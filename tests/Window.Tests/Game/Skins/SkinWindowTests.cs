@@ -7,10 +7,10 @@ using Game.Skins;
 using Char = Game.World.Char;
 using StbImageSharp;
 using TestKit.Skins;
-using TestKit.Window;
+using Window.Tests.Kit;
 using G = Eng.Gui.Gui;
 
-namespace Game.Tests.Skins;
+namespace Window.Tests.Game.Skins;
 
 /// <summary>
 /// Skins in the real window: a generated figure rendered off screen and drawn at two screen points, the
@@ -18,7 +18,6 @@ namespace Game.Tests.Skins;
 /// with that skin painted by the world's body painter, facing left. A window test:
 /// it runs in the window run only; its screenshot is "skins-feet.png" in the window run's folder.
 /// </summary>
-[Trait("Category", WindowRun.Category)]
 public sealed class SkinWindowTests : SkinTestBase
 {
     private const int ScreenW = 800, ScreenH = 400, FeetY = 330;
@@ -122,9 +121,9 @@ public sealed class SkinWindowTests : SkinTestBase
             var me = Char.myCharz();
             (me.cx, me.cy) = (EffX, EffY);
             GameScr.info1.info.infoWaitToShow.removeAllElements();
-            Game.Mod.ModFunc.GI().Chat("eff " + EffName);
+            global::Game.Mod.ModFunc.GI().Chat("eff " + EffName);
             var q = GameScr.info1.info.infoWaitToShow;
-            Notice = q.size() == 1 ? ((Game.Ui.Notices.InfoItem)q.elementAt(0)).s : "notices: " + q.size();
+            Notice = q.size() == 1 ? ((global::Game.Ui.Notices.InfoItem)q.elementAt(0)).s : "notices: " + q.size();
         }
 
         protected internal override void OnGui()

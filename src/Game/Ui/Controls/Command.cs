@@ -1,4 +1,4 @@
-namespace Game.Ui.Screens;
+namespace Game.Ui.Controls;
 
 /// <summary>
 /// A button: a caption, an action (an id for a listener, or a callback), an optional picture and an

@@ -1,4 +1,4 @@
-namespace Game.Ui.Screens;
+namespace Game.Ui.Controls;
 
 /// <summary>
 /// Scrolling of lists and text boxes: drag, tap to select, long press, fling with friction and eased

@@ -1,4 +1,4 @@
-namespace Game.Ui.Screens;
+namespace Game.Ui.Controls;
 
 /// <summary>
 /// The base of every full screen. The canvas updates and paints exactly one current screen. A screen owns

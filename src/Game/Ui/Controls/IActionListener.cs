@@ -1,4 +1,4 @@
-namespace Game.Ui.Screens;
+namespace Game.Ui.Controls;
 
 /// <summary>A receiver of command actions: an action id and its argument.</summary>
 public interface IActionListener

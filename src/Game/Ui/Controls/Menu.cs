@@ -1,4 +1,4 @@
-namespace Game.Ui.Screens;
+namespace Game.Ui.Controls;
 
 /// <summary>
 /// The canvas's pop-up menu: a row of square tiles that slides up from the bottom of the screen, scrolls

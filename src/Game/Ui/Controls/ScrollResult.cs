@@ -1,4 +1,4 @@
-namespace Game.Ui.Screens;
+namespace Game.Ui.Controls;
 
 /// <summary>What one tick of a list's pointer handling decided.</summary>
 public class ScrollResult

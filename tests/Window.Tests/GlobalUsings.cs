@@ -1,0 +1,20 @@
+// The fixtures this project takes from the other test projects (Linked/ in the project file), by their own
+// projects' namespaces.
+global using Engine.Tests.Audio;
+global using Engine.Tests.Gui;
+global using Game.Tests;
+global using Game.Tests.Canvas;
+global using Game.Tests.Core;
+global using Game.Tests.Dialogs;
+global using Game.Tests.Dice;
+global using Game.Tests.Dispatch;
+global using Game.Tests.Drawing;
+global using Game.Tests.Fields;
+global using Game.Tests.Images;
+global using Game.Tests.Mod;
+global using Game.Tests.Screens;
+global using Game.Tests.Skins;
+global using Game.Tests.World;
+global using Shell.Tests;
+global using Shell.Tests.Bundles;
+global using Window.Tests.Kit;
