@@ -31,7 +31,8 @@ public class BossListBench
         DrawList.Enabled = true;
         _game = MapCopies.Start(3);
         const int frames = 1200;
-        BytesPerFrame(_game, 300);
+        // the world's first messages after the log-in are over before anything is measured
+        BytesPerFrame(_game, 1800);
         double without = BytesPerFrame(_game, frames);
         if (!BossList)
         {
@@ -39,7 +40,7 @@ public class BossListBench
             return;
         }
         _game.AnnounceBoss();
-        BytesPerFrame(_game, 300);
+        BytesPerFrame(_game, 600);
         using var sampler = new AllocationSampler();
         sampler.Start();
         double with = BytesPerFrame(_game, frames * 5);

@@ -10,6 +10,7 @@ if (own)
         Environment.SetEnvironmentVariable(name, Path.Combine(root, sub));
     Eng.Paths.Reset();
 }
+if (args.Length > 0 && args[0] == "share") return Bench.ProfileShare.Run(args[1..]);
 try
 {
     BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
@@ -23,3 +24,4 @@ finally
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("could not remove " + root + ": " + e.Message); }
     }
 }
+return 0;

@@ -304,38 +304,33 @@ public static class Gui
         var font = style.Font ?? Fonts.Default;
         var d = Offset;
         Rect? clip = CurrentClip;
-        LabelCache.Entry entry;
-        if (LabelCache.Enabled)
+        if (!LabelCache.Keeps(text))
         {
-            var key = new LabelCache.Key(text, style, font, r, clip, _matrix, d, _tint);
-            if (!LabelCache.TryGet(key, out entry))
-            {
-                entry = LabelCache.Add(key);
-                BuildLabel(entry, r, text, style, font, d, clip);
-            }
+            // laid out and sent glyph by glyph, nothing kept
+            var (origin, box) = BuildLabel(null, r, text, style, font, d, clip);
+            TraceSink.Gui?.TraceLabel(text, origin, box, new GuiStyle(style) { Font = font }, clip);
+            return;
         }
-        else
+        var key = new LabelCache.Key(text, style, font, r, clip, _matrix, d, _tint);
+        if (!LabelCache.TryGet(key, out var entry))
         {
-            entry = _scratchLabel;
-            entry.Clear();
-            BuildLabel(entry, r, text, style, font, d, clip);
+            entry = LabelCache.Add(key);
+            (entry.TraceOrigin, entry.TraceBox) = BuildLabel(entry, r, text, style, font, d, clip);
         }
         Texture2D? last = null;
         int id = 0;
-        foreach (var (page, start, count) in entry.Draws)
+        foreach (ref readonly var g in LabelCache.DrawsOf(entry))
         {
             // the glyphs of a label mostly share a page: it is made ready once for the run
-            if (!ReferenceEquals(page, last))
+            if (!ReferenceEquals(g.Page, last))
             {
-                id = page.PrepareForDraw();
-                last = page;
+                id = g.Page.PrepareForDraw();
+                last = g.Page;
             }
-            if (id != 0) DrawList.Draw(id, entry.Verts.AsSpan(start, count), BlendMode.Alpha);
+            if (id != 0) DrawList.Draw(id, LabelCache.Vertices(g), BlendMode.Alpha);
         }
         TraceSink.Gui?.TraceLabel(text, entry.TraceOrigin, entry.TraceBox, new GuiStyle(style) { Font = font }, clip);
     }
-
-    private static readonly LabelCache.Entry _scratchLabel = new();
 
     /// <summary>
     /// True (the default): a label drawn with the same text, style, rectangle, clip, matrix and tint as in the last
@@ -348,7 +343,8 @@ public static class Gui
     }
 
     // Lays the label out and keeps its glyph quads, clipped, in screen pixels.
-    private static void BuildLabel(LabelCache.Entry entry, Rect r, string text, GuiStyle style, Font font, Vector2 d, Rect? clip)
+    // (kept in entry, or sent glyph by glyph without one); what the trace reports: the label's origin and text box
+    private static (Vector2 Origin, Rect Box) BuildLabel(LabelCache.Entry? entry, Rect r, string text, GuiStyle style, Font font, Vector2 d, Rect? clip)
     {
         var pad = style.Padding;
         float innerW = r.W - pad.Horizontal, innerH = r.H - pad.Vertical;
@@ -393,15 +389,17 @@ public static class Gui
                 Vector2 tl = d + _matrix.Apply(gx, gy), tr = d + _matrix.Apply(gx + info.W, gy);
                 Vector2 br = d + _matrix.Apply(gx + info.W, gy + info.H), bl = d + _matrix.Apply(gx, gy + info.H);
                 int n = QuadVertices(tl, tr, br, bl, uv, (g.Color * _tint).ToColor32(), clip);
-                if (n > 0) entry.Add(info.Page, Verts.AsSpan(0, n));
+                if (n == 0) continue;
+                if (entry != null) LabelCache.AddQuad(entry, info.Page, Verts.AsSpan(0, n));
+                else if (info.Page.PrepareForDraw() is int id && id != 0) DrawList.Draw(id, Verts.AsSpan(0, n), BlendMode.Alpha);
             }
             y += line.Height;
         }
         if (blockLeft == float.MaxValue) blockLeft = r.X + pad.Left;
         var p0 = d + _matrix.Apply(blockLeft, top);
         var p1 = d + _matrix.Apply(blockLeft + Layout.Width, top + Layout.Height);
-        entry.TraceBox = Rect.MinMax(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y), MathF.Max(p0.X, p1.X), MathF.Max(p0.Y, p1.Y));
-        entry.TraceOrigin = d + _matrix.Apply(r.X, r.Y);
+        var box = Rect.MinMax(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y), MathF.Max(p0.X, p1.X), MathF.Max(p0.Y, p1.Y));
+        return (d + _matrix.Apply(r.X, r.Y), box);
     }
 
     /// <summary>
@@ -430,10 +428,11 @@ public static class Gui
         text ??= "";
         // measured again only when the text or what it is measured with changed since the last frame
         var key = new LabelCache.SizeKey(text, font, style.FontSize, style.FontStyle, style.RichText, style.Padding);
-        if (LabelCache.Enabled && LabelCache.TryGetSize(key, out var known)) return known;
+        bool keep = LabelCache.KeepsSize(text);
+        if (keep && LabelCache.TryGetSize(key, out var known)) return known;
         Layout.Build(text, style, font, 0);
         var size = new Vector2(Layout.Width + style.Padding.Horizontal, Layout.Height + style.Padding.Vertical);
-        if (LabelCache.Enabled) LabelCache.AddSize(key, size);
+        if (keep) LabelCache.AddSize(key, size);
         return size;
     }
 

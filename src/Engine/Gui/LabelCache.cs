@@ -6,7 +6,7 @@ using Eng.Text;
 namespace Eng.Gui;
 
 /// <summary>
-/// The glyph quads of the labels drawn in the last frames. A label drawn again with the same text, font,
+/// The glyph quads of the labels drawn in the last two frames. A label drawn again with the same text, font,
 /// size, weight, alignment, rich-text and wrap settings, colour, padding, rectangle, clip, matrix, clip
 /// offset and tint as before sends the quads it made then: the layout, the glyph lookups and the clipping
 /// are not done again, and what reaches the back end is the same. A label not drawn for two frames is
@@ -72,37 +72,72 @@ internal static class LabelCache
         public override int GetHashCode() => _hash;
     }
 
-    /// <summary>One label's quads: per glyph its page and its vertices; what the trace reports of it.</summary>
+    /// <summary>One label: where its glyph draws lie in the frame's store, and what the trace reports of it.</summary>
     internal sealed class Entry
     {
-        public Vertex[] Verts = new Vertex[64];
-        public int VertCount;
-        public readonly List<(Texture2D Page, int Start, int Count)> Draws = new();
+        public int DrawStart, DrawCount;
         public Rect TraceBox;
         public Vector2 TraceOrigin;
         public int LastFrame;
+    }
 
-        public void Clear()
-        {
-            VertCount = 0;
-            Draws.Clear();
-        }
+    /// <summary>One glyph's draw: its page and its vertices in the store.</summary>
+    internal struct GlyphDraw
+    {
+        public Texture2D Page;
+        public int Start, Count;
+    }
 
-        public void Add(Texture2D page, ReadOnlySpan<Vertex> verts)
-        {
-            if (VertCount + verts.Length > Verts.Length) Array.Resize(ref Verts, Math.Max(Verts.Length * 2, VertCount + verts.Length));
-            verts.CopyTo(Verts.AsSpan(VertCount));
-            Draws.Add((page, VertCount, verts.Length));
-            VertCount += verts.Length;
-        }
+    // The glyph quads of the labels drawn in this frame and in the last, each in one store reused from frame to
+    // frame (no allocation once they have grown to a frame of letters): a label drawn again is copied from the
+    // last frame's store into this frame's.
+    private static Vertex[] _verts = new Vertex[1024], _lastVerts = new Vertex[1024];
+    private static GlyphDraw[] _draws = new GlyphDraw[256], _lastDraws = new GlyphDraw[256];
+    private static int _vertCount, _drawCount;
+    private static int _storeFrame = int.MinValue;
 
-        /// <summary>Whether every page it draws from is still there (a destroyed page makes the label lay out again).</summary>
-        public bool Usable()
+    /// <summary>This frame's glyph draws (the store they index into: <see cref="Vertices"/>).</summary>
+    public static ReadOnlySpan<GlyphDraw> DrawsOf(Entry e) => _draws.AsSpan(e.DrawStart, e.DrawCount);
+
+    public static ReadOnlySpan<Vertex> Vertices(in GlyphDraw d) => _verts.AsSpan(d.Start, d.Count);
+
+    // the stores follow the frame count: the last frame's store is kept, anything older is gone
+    private static void Roll()
+    {
+        int frame = Clock.FrameCount;
+        if (frame == _storeFrame) return;
+        if (frame == _storeFrame + 1)
         {
-            foreach (var d in Draws)
-                if (d.Page.IsDestroyed) return false;
-            return true;
+            (_verts, _lastVerts) = (_lastVerts, _verts);
+            (_draws, _lastDraws) = (_lastDraws, _draws);
         }
+        else Array.Clear(_lastDraws);
+        _vertCount = _drawCount = 0;
+        Array.Clear(_draws, 0, _draws.Length);
+        _storeFrame = frame;
+    }
+
+    /// <summary>Adds a glyph quad to the label being built (it is the last one added or found).</summary>
+    public static void AddQuad(Entry e, Texture2D page, ReadOnlySpan<Vertex> verts)
+    {
+        int start = PutVertices(verts);
+        PutDraw(page, start, verts.Length);
+        e.DrawCount++;
+    }
+
+    private static int PutVertices(ReadOnlySpan<Vertex> verts)
+    {
+        if (_vertCount + verts.Length > _verts.Length) Array.Resize(ref _verts, Math.Max(_verts.Length * 2, _vertCount + verts.Length));
+        verts.CopyTo(_verts.AsSpan(_vertCount));
+        int start = _vertCount;
+        _vertCount += verts.Length;
+        return start;
+    }
+
+    private static void PutDraw(Texture2D page, int start, int count)
+    {
+        if (_drawCount == _draws.Length) Array.Resize(ref _draws, _draws.Length * 2);
+        _draws[_drawCount++] = new GlyphDraw { Page = page, Start = start, Count = count };
     }
 
     /// <summary>What a measurement depends on: the text and the style's font, size, weight, rich text and padding.</summary>
@@ -124,21 +159,40 @@ internal static class LabelCache
         return false;
     }
 
-    /// <summary>
-    /// Measurements kept at the most. A frame measures a few hundred texts; a text wrapped on arrival (a long notice)
-    /// measures thousands of pieces once each, which are not worth keeping and would only grow the table.
-    /// </summary>
-    public const int MaxSizes = 1024;
-
     public static void AddSize(in SizeKey key, Vector2 size)
     {
-        if (Sizes.Count < MaxSizes || Sizes.ContainsKey(key)) Sizes[key] = (size, Clock.FrameCount);
+        int frame = Clock.FrameCount;
+        if (frame != _newSizesFrame)
+        {
+            _newSizesFrame = frame;
+            _newSizes = 0;
+        }
+        if (_newSizes >= MaxNewSizesPerFrame || Sizes.Count >= MaxSizes) return;
+        _newSizes++;
+        Sizes[key] = (size, frame);
     }
 
     private static readonly Dictionary<Key, Entry> Entries = new();
     private static readonly Stack<Entry> Spare = new();
     private static readonly List<Key> Stale = new();
     private static int _sweptFrame;
+
+    /// <summary>Longest text kept: a longer label (a hostile payload, a whole page) is laid out at every draw.</summary>
+    public const int MaxText = 1024;
+
+    /// <summary>Longest text whose measurement is kept, and most measurements kept (texts measured piece by piece).</summary>
+    public const int MaxMeasuredText = 256, MaxSizes = 1024, MaxEntries = 2048;
+
+    /// <summary>New measurements kept per frame at most: a text measured piece by piece (word wrap, trimming) keeps none of its pieces past it.</summary>
+    public const int MaxNewSizesPerFrame = 64;
+
+    private static int _newSizes, _newSizesFrame;
+
+    /// <summary>Whether a label of this text may be kept.</summary>
+    public static bool Keeps(string text) => Enabled && text.Length <= MaxText && Entries.Count < MaxEntries;
+
+    /// <summary>Whether a measurement of this text may be kept or looked up.</summary>
+    public static bool KeepsSize(string text) => Enabled && text.Length <= MaxMeasuredText;
 
     /// <summary>True (the default) reuses unchanged labels' quads; false lays every label out at every draw.</summary>
     public static bool Enabled { get; set; } = true;
@@ -150,25 +204,53 @@ internal static class LabelCache
 
     public static bool TryGet(in Key key, out Entry entry)
     {
-        if (Entries.TryGetValue(key, out entry!) && entry.Usable())
+        Roll();
+        int frame = Clock.FrameCount;
+        if (Entries.TryGetValue(key, out entry!))
         {
-            entry.LastFrame = Clock.FrameCount;
-            Hits++;
-            return true;
+            if (entry.LastFrame == frame && Usable(_draws, entry))
+            {
+                Hits++;
+                return true;
+            }
+            if (entry.LastFrame == frame - 1 && Usable(_lastDraws, entry))
+            {
+                // from the last frame's store into this frame's
+                int first = _drawCount;
+                for (int i = 0; i < entry.DrawCount; i++)
+                {
+                    var d = _lastDraws[entry.DrawStart + i];
+                    PutDraw(d.Page, PutVertices(_lastVerts.AsSpan(d.Start, d.Count)), d.Count);
+                }
+                entry.DrawStart = first;
+                entry.LastFrame = frame;
+                Hits++;
+                return true;
+            }
         }
         Misses++;
         return false;
     }
 
-    /// <summary>An empty entry stored under <paramref name="key"/> (replacing one that could not be used).</summary>
+    // whether every page a kept label draws from is still there (a destroyed page makes it lay out again)
+    private static bool Usable(GlyphDraw[] draws, Entry e)
+    {
+        for (int i = 0; i < e.DrawCount; i++)
+            if (draws[e.DrawStart + i].Page is not { IsDestroyed: false }) return false;
+        return true;
+    }
+
+    /// <summary>An empty entry stored under <paramref name="key"/> (replacing one that could not be used); its quads follow with <see cref="AddQuad"/>.</summary>
     public static Entry Add(in Key key)
     {
+        Roll();
         if (!Entries.TryGetValue(key, out var entry))
         {
             entry = Spare.Count > 0 ? Spare.Pop() : new Entry();
             Entries[key] = entry;
         }
-        entry.Clear();
+        entry.DrawStart = _drawCount;
+        entry.DrawCount = 0;
         entry.LastFrame = Clock.FrameCount;
         return entry;
     }
@@ -176,6 +258,7 @@ internal static class LabelCache
     /// <summary>Once per frame: labels not drawn in this frame or the last are forgotten.</summary>
     public static void Sweep()
     {
+        Roll();
         int frame = Clock.FrameCount;
         if (frame == _sweptFrame) return;
         _sweptFrame = frame;
@@ -185,11 +268,7 @@ internal static class LabelCache
             if (e.LastFrame != frame && e.LastFrame != frame - 1) Stale.Add(k);
         foreach (var k in Stale)
         {
-            if (Entries.Remove(k, out var e))
-            {
-                e.Clear();
-                if (Spare.Count < 256) Spare.Push(e);
-            }
+            if (Entries.Remove(k, out var e) && Spare.Count < 256) Spare.Push(e);
         }
         Stale.Clear();
         foreach (var (k, v) in Sizes)
@@ -202,6 +281,10 @@ internal static class LabelCache
     {
         Entries.Clear();
         Sizes.Clear();
+        _vertCount = _drawCount = 0;
+        Array.Clear(_draws);
+        Array.Clear(_lastDraws);
+        _storeFrame = int.MinValue;
         Spare.Clear();
     }
 }

@@ -85,14 +85,21 @@ public static class App
         && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(u.Host);
 
-    /// <summary>Collects garbage, runs finalisers and lets the graphics layer release what they queued.</summary>
-    public static void UnloadUnusedAssets()
+    /// <summary>
+    /// Asks for the assets no longer in use to be released: the garbage they are is collected and the GPU objects
+    /// of the textures among them are freed. Returns at once; how and when the engine collects is
+    /// <see cref="Collections"/>'s (one background collection at the end of the frame for all requests of the frame).
+    /// </summary>
+    public static void UnloadUnusedAssets() => Eng.Collections.UnloadUnusedAssets();
+
+    /// <summary>Asks for a garbage collection; honoured as <see cref="UnloadUnusedAssets"/> is.</summary>
+    public static void CollectGarbage() => Eng.Collections.CollectGarbage();
+
+    /// <summary>How the requests above are honoured (background collections unless a benchmark compares).</summary>
+    public static CollectionMode Collections
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        EngineHooks.Invoke(Graphics.Gpu.Drain, "GPU release queue");
-        EngineHooks.Invoke(EngineHooks.UnloadUnusedAssets, "UnloadUnusedAssets");
+        get => Eng.Collections.Mode;
+        set => Eng.Collections.Mode = value;
     }
 
     public static long MemoryInUse => GC.GetTotalMemory(false);

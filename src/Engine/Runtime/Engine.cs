@@ -173,6 +173,7 @@ public static class Engine
         Display.ApplyRequest();
         World.FinishDestroys();
         EngineHooks.Invoke(Gpu.Drain, "GPU release queue");
+        EngineHooks.Invoke(Collections.EndOfFrame, "collections");
         EngineHooks.Invoke(EngineHooks.EndOfFrame, "EndOfFrame");
         World.ClearSnapshot();
 
@@ -250,6 +251,7 @@ public static class Engine
         Scenes.Reset();
         Clock.Reset();
         Gui.LabelCache.Clear();
+        Collections.Reset();
         Display.Reset();
         App.Reset();
         MainThread.Reset();

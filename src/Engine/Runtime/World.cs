@@ -14,7 +14,7 @@ internal static class World
     public static long NextObjectId;
     private static readonly ConcurrentDictionary<Type, CallbackMask> Masks = new();
     private static Behaviour[] _buffer = new Behaviour[64];
-    private static Behaviour[] _startBuffer = new Behaviour[16];
+    private static readonly List<Behaviour> _ready = new();
     private static bool _startsRunning;
 
     public static void ComponentAdded(Component c)
@@ -61,43 +61,41 @@ internal static class World
     public static void RunPendingStarts()
     {
         if (PendingStart.Count == 0) return;
-        // Starts may create further behaviours: loop until none is left to start.
-        for (int guard = 0; guard < 100 && PendingStart.Count > 0; guard++)
+        // Starts may create further behaviours: loop until none is left to start. A behaviour on an inactive
+        // object waits here frame after frame, so the list is only read until one can start (a start that runs
+        // the starts again gets a list of its own).
+        var ready = _startsRunning ? new List<Behaviour>() : _ready;
+        bool outer = !_startsRunning;
+        _startsRunning = true;
+        try
         {
-            // A behaviour on an inactive object waits here frame after frame: the copy walked over is reused
-            // (a start that runs the starts again gets a copy of its own).
-            int count = PendingStart.Count;
-            var now = _startsRunning ? new Behaviour[count]
-                : _startBuffer.Length >= count ? _startBuffer : _startBuffer = new Behaviour[Math.Max(count, _startBuffer.Length * 2)];
-            PendingStart.CopyTo(now);
-            bool outer = !_startsRunning;
-            _startsRunning = true;
-            bool any;
-            try { any = StartAll(now, count); }
-            finally
+            for (int guard = 0; guard < 100 && PendingStart.Count > 0; guard++)
             {
-                if (outer) _startsRunning = false;
-                Array.Clear(now, 0, count);
+                ready.Clear();
+                for (int i = 0; i < PendingStart.Count; i++)
+                {
+                    var b = PendingStart[i];
+                    if (b._started || b.IsDestroyed || b.IsActiveAndEnabled) ready.Add(b);
+                }
+                if (ready.Count == 0) break;
+                bool any = false;
+                foreach (var b in ready)
+                {
+                    if (b._started || b.IsDestroyed) { PendingStart.Remove(b); continue; }
+                    if (!b.IsActiveAndEnabled) continue;
+                    b._started = true;
+                    PendingStart.Remove(b);
+                    any = true;
+                    if ((b._mask & CallbackMask.Start) != 0) Call(b, static x => x.OnStart(), "OnStart");
+                }
+                if (!any) break;
             }
-            if (!any) break;
         }
-    }
-
-    // Starts those of the first count behaviours that can start; whether any did.
-    private static bool StartAll(Behaviour[] now, int count)
-    {
-        bool any = false;
-        for (int i = 0; i < count; i++)
+        finally
         {
-            var b = now[i];
-            if (b._started || b.IsDestroyed) { PendingStart.Remove(b); continue; }
-            if (!b.IsActiveAndEnabled) continue;
-            b._started = true;
-            PendingStart.Remove(b);
-            any = true;
-            if ((b._mask & CallbackMask.Start) != 0) Call(b, static x => x.OnStart(), "OnStart");
+            ready.Clear();
+            if (outer) _startsRunning = false;
         }
-        return any;
     }
 
     public static void MarkDestroyed(EngineObject o)

@@ -56,7 +56,7 @@ public class mSystem
     public static void gcc()
     {
         Eng.App.UnloadUnusedAssets();
-        GC.Collect();
+        Eng.App.CollectGarbage();
     }
 
     /// <summary>The short form of a number with k, m and b and at most two decimals after ",".</summary>

@@ -255,4 +255,35 @@ public sealed class BossPanelTests : ClientTest
         Assert.Equal(rows[0].TextRect.H, rows[1].TextRect.H);            // no 90 px letters
         Assert.True(rows[1].TextRect.W > rows[0].TextRect.W + 20);       // the tag's letters are shown
     }
+
+    [Fact]
+    public void Rows_are_formatted_and_measured_once_per_change_of_what_they_show()
+    {
+        Records(3);
+        string? first = null, later = null, next = null;
+        var trace = DrawingFixture.Run((d, _) =>
+        {
+            var g = new mGraphics();
+            Boss.Paint(Top, g);
+            first = L(0);
+            // frames go by with nothing shown changing: the rows' texts are not made again
+            for (int i = 0; i < 5; i++)
+            {
+                Boss.Paint(Top, g);
+                d.Step();
+            }
+            later = L(0);
+            rig.Now += 1000;
+            d.Step();
+            Boss.Paint(Top, g);
+            next = L(0);
+        }, () => Boss.Paint(Top, new mGraphics()));
+
+        Assert.Same(first, later);
+        Assert.NotSame(later, next);
+        Assert.EndsWith(" - 1s", next);
+        Assert.Contains(Rows(trace), r => r.Text == next);
+    }
+
+    private static string L(int k) => Boss.listBosses[k].GetDisplayStringCached(true);
 }

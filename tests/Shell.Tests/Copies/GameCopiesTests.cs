@@ -59,7 +59,17 @@ public class GameCopiesTests : ShellTest
             WeakReference dropped = HoldAndDrop();
 
             var release = (Action)GameCopies.GetStatic("Game1.TileMap", "releaseUnusedAssets")!;
-            release();
+            // the request returns at once; the collection it asks for comes at the end of an engine frame
+            Eng.Headless.HeadlessHost.Run(Eng.Headless.HeadlessHost.Config(_ => { }), d =>
+            {
+                release();
+                for (int i = 0; i < 400 && dropped.IsAlive; i++)
+                {
+                    d.Step();
+                    Thread.Sleep(5);
+                    if (i % 20 == 19) release();
+                }
+            });
 
             Assert.False(dropped.IsAlive, "the first copy's dropped picture was not released");
             for (int i = 1; i < 3; i++)
