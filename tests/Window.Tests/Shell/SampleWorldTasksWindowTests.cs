@@ -61,7 +61,10 @@ public sealed class SampleWorldTasksWindowTests : ShellTest
         // the task's arrow over the boar with "0/5", the notice under the info bar, the trees of the village
         yield return AppWindow.Until(() => GameCopies.GetStatic(Copy("Hint"), "mob") != null
             && GameCopies.CallStatic(Copy("ItemTime"), "getMessageById", WorldTasks.NoticeId) != null, "the task and the notice");
-        yield return AppWindow.Frames(30);
+        // the exit labels keep the arrow back for their first 50 ticks after the arrival (at least a second)
+        yield return AppWindow.Frames(90);
+        yield return AppWindow.Until(() => GameCopies.GetStatic(Copy("Hint"), "isPaint") is true, "the arrow let out by the exit labels");
+        yield return AppWindow.Frames(5);
         Assert.Equal("0/5", GameCopies.CallStatic(Copy("Hint"), "countText"));
         shots.Add(_w.Shot("sample-world-task-hint.png"));
 
