@@ -1,4 +1,3 @@
-#nullable enable
 using Eng;
 using Shell.Updater;
 

@@ -1,4 +1,3 @@
-#nullable enable
 extern alias AppExe;
 using System.Collections;
 using System.Globalization;

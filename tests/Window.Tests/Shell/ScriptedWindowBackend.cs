@@ -1,4 +1,3 @@
-#nullable enable
 using Eng.Backend;
 using Eng.Input;
 using Eng.Raylib;

@@ -1,4 +1,3 @@
-#nullable enable
 using System.Numerics;
 using Eng;
 using Eng.Graphics;
